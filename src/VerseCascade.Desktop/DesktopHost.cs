@@ -1,0 +1,144 @@
+using System.Numerics;
+using Raylib_cs;
+using VerseCascade.Host;
+using VerseCascade.Shell;
+
+namespace VerseCascade.Desktop;
+
+/// <summary>The window: runs the engine's frame loop with Raylib drawing, sound and input.</summary>
+public static class DesktopHost
+{
+    public static int Run(DesktopOptions options)
+    {
+        var log = MakeLog(options);
+        var dataDir = options.DataDir ?? FileStore.DefaultDataFolder();
+        var clock = TrustedClock.System();
+        var seed = (ulong)clock.UtcNow.Ticks;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(540, 960, "Verse Cascade");
+        Raylib.SetWindowMinSize(270, 400);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "quit"
+        Raylib.SetTargetFPS(60);
+
+        var platform = new DesktopPlatform();
+        using var renderer = new RaylibRenderer();
+        Engine engine;
+        try
+        {
+            engine = new Engine(platform, Content.Services(Content.Root(), dataDir, log, clock, seed, release: !IsDebugBuild));
+        }
+        catch (Exception e)
+        {
+            log.Error($"start-up failed: {e}");
+            Console.Error.WriteLine($"Verse Cascade could not start: {e.Message}");
+            Raylib.CloseWindow();
+            return 1;
+        }
+        engine.SceneBuilder = PlaceholderScene.Build;
+        PlaceholderScene.Build(engine);
+
+        var exit = 0;
+        var frame = 0;
+        var minimised = false;
+        while (!Raylib.WindowShouldClose())
+        {
+            var nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised) { minimised = nowMinimised; engine.SetPaused(minimised); }
+            // Screenshots run on a fixed step so they show the same moment every time.
+            var dt = options.Screenshot != null ? 1f / 60f : Raylib.GetFrameTime();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(12, 14, 28, 255));
+            engine.Frame(dt, renderer);
+            frame++;
+            if (options.Screenshot != null && frame >= options.Frames)
+            {
+                exit = SaveScreenshot(options.Screenshot, log) ? 0 : 1;
+                Raylib.EndDrawing();
+                break;
+            }
+            Raylib.EndDrawing();
+        }
+
+        // Closing the window is a pause for the game: it saves, then the store is flushed.
+        engine.SetPaused(true);
+        engine.Dispose();
+        engine.Prefs?.Dispose();
+        renderer.Dispose();
+        platform.Dispose();
+        Raylib.CloseWindow();
+        return exit;
+    }
+
+    private static bool IsDebugBuild
+    {
+        get
+        {
+#if DEBUG
+            return true;
+#else
+            return false;
+#endif
+        }
+    }
+
+    private static Log MakeLog(DesktopOptions options)
+    {
+        if (options.LogFile != null)
+        {
+            try
+            {
+                var writer = new StreamWriter(options.LogFile, append: true) { AutoFlush = true };
+                return new Log(writer);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"cannot write the log to {options.LogFile}: {e.Message}");
+            }
+        }
+        return IsDebugBuild ? new Log(Console.Error) : new Log(null, enabled: false);
+    }
+
+    private static bool SaveScreenshot(string path, Log log)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (dir != null) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok) Console.Error.WriteLine($"could not save the screenshot to {full}");
+        else log.Info($"screenshot saved to {full}");
+        return ok;
+    }
+}
+
+/// <summary>Window size, input and sound for the engine.</summary>
+internal sealed class DesktopPlatform : IPlatform, IDisposable
+{
+    private readonly RaylibAudio _audio = new();
+
+    public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public string DeviceModel => "Desktop " + Environment.OSVersion.Platform;
+    public IAudioDevice Audio => _audio;
+
+    public void PollInput(InputState input)
+    {
+        var h = Raylib.GetScreenHeight();
+        var touches = Raylib.GetTouchPointCount();
+        // The desktop backend mirrors a pressed mouse as touch point 0; only other points are real touches.
+        input.TouchSupported = touches > 0 && !Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (input.TouchSupported)
+            for (var i = 0; i < touches; i++)
+            {
+                var p = Raylib.GetTouchPosition(i);
+                input.ReportTouch(Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y));
+            }
+        var m = Raylib.GetMousePosition();
+        input.ReportMouse(new Vector2(m.X, h - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.ReportBack();
+    }
+
+    public void Dispose() => _audio.Dispose();
+}

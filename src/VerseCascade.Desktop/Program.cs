@@ -1,0 +1,85 @@
+using System.Reflection;
+using VerseCascade.Host;
+
+namespace VerseCascade.Desktop;
+
+public static class Program
+{
+    private const string Usage = """
+        Usage: VerseCascade.Desktop [options]
+          --data-dir DIR       keep the player's data in DIR (default: $XDG_DATA_HOME/verse-cascade
+                               or ~/.local/share/verse-cascade)
+          --log FILE           write the debug log to FILE (debug builds log to stderr by default)
+          --screenshot FILE    run a fixed number of frames, save the window as a PNG and quit
+          --frames N           frames to run before the screenshot (default 120)
+          --version            print the version and quit
+          --help               print this text and quit
+        """;
+
+    public static int Main(string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(Usage); return 0; }
+        if (options.Version)
+        {
+            Console.WriteLine("Verse Cascade " + typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+            return 0;
+        }
+        return DesktopHost.Run(options);
+    }
+}
+
+/// <summary>The command line of the desktop game.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+    public string? LogFile { get; init; }
+    public string? Screenshot { get; init; }
+    public int Frames { get; init; } = 120;
+    public bool Help { get; init; }
+    public bool Version { get; init; }
+
+    public static DesktopOptions? Parse(string[] args, out string error)
+    {
+        var o = new DesktopOptions();
+        error = "";
+        for (var i = 0; i < args.Length; i++)
+        {
+            var flag = args[i];
+            if (flag is "--help" or "-h") { o = o with { Help = true }; continue; }
+            if (flag == "--version") { o = o with { Version = true }; continue; }
+            if (flag is not ("--data-dir" or "--log" or "--screenshot" or "--frames"))
+            {
+                error = $"unknown option {flag}";
+                return null;
+            }
+            if (i + 1 >= args.Length || args[i + 1].Length == 0)
+            {
+                error = $"{flag} needs a value";
+                return null;
+            }
+            var value = args[++i];
+            switch (flag)
+            {
+                case "--data-dir": o = o with { DataDir = value }; break;
+                case "--log": o = o with { LogFile = value }; break;
+                case "--screenshot": o = o with { Screenshot = value }; break;
+                default:
+                    if (!int.TryParse(value, out var frames) || frames < 1)
+                    {
+                        error = "--frames needs a positive number";
+                        return null;
+                    }
+                    o = o with { Frames = frames };
+                    break;
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,129 @@
+#pragma warning disable RS0030 // the asset store is the layer that reads packaged files
+namespace VerseCascade.Host;
+
+/// <summary>A picture asset: PNG bytes and their pixel size. Hosts that draw keep their texture in <see cref="Native"/>.</summary>
+public sealed class Picture
+{
+    public Picture(string name, byte[] data, int width, int height)
+    {
+        Name = name;
+        Data = data;
+        Width = width;
+        Height = height;
+    }
+
+    public string Name { get; }
+    public byte[] Data { get; }
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>The drawing host's handle for this picture.</summary>
+    public object? Native { get; set; }
+
+    /// <summary>Width and height from a PNG header, or null when the bytes are not a PNG.</summary>
+    public static (int w, int h)? PngSize(byte[] data)
+    {
+        ReadOnlySpan<byte> sig = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (data.Length < 24 || !data.AsSpan(0, 8).SequenceEqual(sig)) return null;
+        int Be(int at) => data[at] << 24 | data[at + 1] << 16 | data[at + 2] << 8 | data[at + 3];
+        var w = Be(16);
+        var h = Be(20);
+        return w > 0 && h > 0 ? (w, h) : null;
+    }
+}
+
+/// <summary>A text asset.</summary>
+public sealed record TextAsset(string Name, string Text);
+
+/// <summary>
+/// Packaged assets addressed by path without extension ("Bible/_LevelData/level12_Default").
+/// A missing asset is simply absent: the loaders return null.
+/// </summary>
+public sealed class AssetStore
+{
+    private static readonly string[] PictureExt = [".png"];
+    private static readonly string[] TextExt = [".json", ".txt", ".asset"];
+    private static readonly string[] AudioExt = [".wav"];
+
+    private readonly string _root;
+    private readonly Log _log;
+    private readonly Dictionary<string, Picture?> _pictures = new();
+    private readonly Dictionary<string, TextAsset?> _texts = new();
+    private readonly Dictionary<string, AudioClip?> _clips = new();
+
+    public AssetStore(string root, Log log)
+    {
+        _root = Path.GetFullPath(root);
+        _log = log;
+    }
+
+    public string Root => _root;
+
+    public Picture? LoadPicture(string path) => Cached(_pictures, path, p =>
+    {
+        var bytes = ReadFirst(p, PictureExt);
+        if (bytes == null) return null;
+        var size = Picture.PngSize(bytes);
+        if (size == null) { _log.Warn($"picture {p} is not a PNG"); return null; }
+        return new Picture(p, bytes, size.Value.w, size.Value.h);
+    });
+
+    public TextAsset? LoadText(string path) => Cached(_texts, path, p =>
+    {
+        var bytes = ReadFirst(p, TextExt);
+        return bytes == null ? null : new TextAsset(p, System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'));
+    });
+
+    public AudioClip? LoadAudio(string path) => Cached(_clips, path, p =>
+    {
+        var bytes = ReadFirst(p, AudioExt);
+        if (bytes == null) return null;
+        var clip = AudioClip.FromWav(p, bytes);
+        if (clip == null) _log.Warn($"audio {p} is not a readable WAV");
+        return clip;
+    });
+
+    /// <summary>Paths (without extension) of the assets in a folder, sorted.</summary>
+    public List<string> List(string folder)
+    {
+        var result = new List<string>();
+        var dir = Resolve(folder);
+        if (dir == null || !Directory.Exists(dir)) return result;
+        foreach (var f in Directory.GetFiles(dir))
+        {
+            var rel = Path.GetRelativePath(_root, f).Replace('\\', '/');
+            var noExt = rel[..^Path.GetExtension(rel).Length];
+            if (!result.Contains(noExt)) result.Add(noExt);
+        }
+        result.Sort(StringComparer.Ordinal);
+        return result;
+    }
+
+    private T? Cached<T>(Dictionary<string, T?> cache, string path, Func<string, T?> load) where T : class
+    {
+        if (cache.TryGetValue(path, out var v)) return v;
+        T? loaded = null;
+        try { loaded = load(path); }
+        catch (Exception e) { _log.Warn($"asset {path} unreadable: {e.Message}"); }
+        cache[path] = loaded;
+        return loaded;
+    }
+
+    private string? Resolve(string path)
+    {
+        if (string.IsNullOrEmpty(path) || Path.IsPathRooted(path) || path.Split('/', '\\').Contains("..")) return null;
+        var full = Path.GetFullPath(Path.Combine(_root, path));
+        return full.StartsWith(_root, StringComparison.Ordinal) ? full : null;
+    }
+
+    private byte[]? ReadFirst(string path, string[] extensions)
+    {
+        var basePath = Resolve(path);
+        if (basePath == null) return null;
+        foreach (var ext in extensions)
+        {
+            var f = basePath + ext;
+            if (File.Exists(f)) return File.ReadAllBytes(f);
+        }
+        return null;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Reflection;
+
+namespace VerseCascade.Host;
+
+/// <summary>Original-to-copy map of one clone, for pointing references at the copies.</summary>
+public sealed class CloneMap
+{
+    internal readonly Dictionary<SceneObject, SceneObject> Objects = new();
+    internal readonly Dictionary<Behaviour, Behaviour> Components = new();
+
+    public T? Map<T>(T? value) where T : class => (T?)MapAny(value);
+
+    internal object? MapAny(object? value) => value switch
+    {
+        SceneObject o when Objects.TryGetValue(o, out var c) => c,
+        Behaviour b when Components.TryGetValue(b, out var c) => c,
+        _ => value,
+    };
+}
+
+/// <summary>Mutable helpers (event lists) that a copied component must not share.</summary>
+internal interface ICopyOnClone
+{
+    object CopyForClone();
+}
+
+/// <summary>
+/// Deep copies of object trees (live templates). Component fields are copied; references into the
+/// copied tree are pointed at the copies, and lists, sets, maps and arrays are copied rather than shared.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static SceneObject Clone(SceneObject source, SceneObject? parent, string? name)
+    {
+        var map = new CloneMap();
+        var top = new SceneObject(name ?? source.Name + "(Clone)", parent);
+        // Built hidden so no hook runs before every reference is in place.
+        top.SetActive(false);
+        CopyTree(source, top, map);
+        foreach (var (src, copy) in map.Components)
+        {
+            FixFields(copy, map);
+            copy.OnCloned(src, map);
+        }
+        foreach (var (src, copy) in map.Components) copy.Owner!.AddCloned(copy);
+        top.SetActive(source.ActiveSelf);
+        return top;
+    }
+
+    private static void CopyTree(SceneObject src, SceneObject dst, CloneMap map)
+    {
+        map.Objects[src] = dst;
+        dst.Tag = src.Tag;
+        dst.Rect.CopyFrom(src.Rect);
+        foreach (var c in src.ComponentList)
+        {
+            if (c.IsDestroyed) continue;
+            var copy = c.ShallowCopy();
+            copy.Owner = dst;
+            map.Components[c] = copy;
+        }
+        foreach (var ch in src.ChildList)
+        {
+            if (ch.IsDying || ch.IsDestroyed) continue;
+            var copy = new SceneObject(ch.Name, dst);
+            copy.SetActiveSelfRaw(ch.ActiveSelf);
+            CopyTree(ch, copy, map);
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type t)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(t, out var f)) return f;
+            var list = new List<FieldInfo>();
+            for (var x = t; x != null && x != typeof(Behaviour); x = x.BaseType)
+                list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            f = list.ToArray();
+            FieldCache[t] = f;
+            return f;
+        }
+    }
+
+    private static void FixFields(Behaviour copy, CloneMap map)
+    {
+        foreach (var f in FieldsOf(copy.GetType()))
+        {
+            var v = f.GetValue(copy);
+            if (v == null || f.FieldType.IsValueType) continue;
+            var fixedValue = CopyValue(v, map);
+            if (!ReferenceEquals(fixedValue, v)) f.SetValue(copy, fixedValue);
+        }
+    }
+
+    private static object? CopyValue(object v, CloneMap map)
+    {
+        switch (v)
+        {
+            case SceneObject or Behaviour:
+                return map.MapAny(v);
+            case ICopyOnClone c:
+                return c.CopyForClone();
+            case string or Delegate or Picture or AudioClip or TextAsset or FontMetrics or FontSet:
+                return v;
+            case Array a:
+            {
+                var c = (Array)a.Clone();
+                if (!a.GetType().GetElementType()!.IsValueType)
+                    for (var i = 0; i < c.Length; i++) c.SetValue(map.MapAny(c.GetValue(i)), i);
+                return c;
+            }
+            case IList list when v.GetType().IsGenericType:
+            {
+                var c = (IList)Activator.CreateInstance(v.GetType())!;
+                foreach (var item in list) c.Add(map.MapAny(item));
+                return c;
+            }
+            case IDictionary dict when v.GetType().IsGenericType:
+            {
+                var c = (IDictionary)Activator.CreateInstance(v.GetType())!;
+                foreach (DictionaryEntry e in dict) c[map.MapAny(e.Key)!] = map.MapAny(e.Value);
+                return c;
+            }
+            default:
+            {
+                var t = v.GetType();
+                if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(HashSet<>))
+                    return Activator.CreateInstance(t, v);
+                return v;
+            }
+        }
+    }
+}

@@ -1,0 +1,208 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace VerseCascade.Host;
+
+/// <summary>The services a host hands to the engine.</summary>
+public sealed record EngineServices(
+    Log Log,
+    FileStore Files,
+    PrefStore? Prefs,
+    AssetStore Assets,
+    FontSet? Fonts,
+    TrustedClock TrustedClock,
+    ulong Seed,
+    bool ReleaseBuild = false);
+
+/// <summary>
+/// The engine: one scene, one clock and the frame loop. Both hosts drive the same
+/// <see cref="Frame"/>; the headless host only passes a fixed time step and no renderer.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static readonly List<Action> StaticResets = new();
+    private readonly ConcurrentQueue<(string obj, string method, string arg)> _messages = new();
+    private readonly List<Behaviour> _pauseTargets = new();
+    private bool _reloadRequested;
+
+    /// <summary>The running engine; objects are made in its scene.</summary>
+    public static Engine? Current { get; private set; }
+
+    /// <summary>
+    /// Game code keeping process-wide state registers how to reset it; every new engine runs the
+    /// resets so that each run (and each test) starts clean.
+    /// </summary>
+    public static void RegisterStaticReset(Action reset)
+    {
+        lock (StaticResets) if (!StaticResets.Contains(reset)) StaticResets.Add(reset);
+    }
+
+    public Engine(IPlatform platform, EngineServices services)
+    {
+        Platform = platform;
+        Log = services.Log;
+        Files = services.Files;
+        Prefs = services.Prefs;
+        Assets = services.Assets;
+        Fonts = services.Fonts;
+        TrustedClock = services.TrustedClock;
+        Random = new Rng(services.Seed);
+        ReleaseBuild = services.ReleaseBuild;
+        Scene = new Scene(this);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Timers = new TimerRunner(this);
+        Layout = new LayoutSystem(this);
+        Ui = new UiEvents(this);
+        Overlaps = new OverlapSystem(this);
+        Tweens = new TweenRunner(this);
+        Audio = new AudioMixer(platform.Audio);
+        Drawing = new SceneDrawer(this);
+        Camera.Fit(platform.ScreenSize);
+        Current = this;
+        lock (StaticResets)
+            foreach (var reset in StaticResets) reset();
+    }
+
+    public IPlatform Platform { get; }
+    public Log Log { get; }
+    public FileStore Files { get; }
+    public PrefStore? Prefs { get; }
+    public AssetStore Assets { get; }
+    public FontSet? Fonts { get; }
+    public TrustedClock TrustedClock { get; }
+    public Rng Random { get; }
+    public bool ReleaseBuild { get; }
+    public Scene Scene { get; }
+    public GameClock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public Camera Camera { get; } = new();
+    public AudioMixer Audio { get; }
+    public bool Paused { get; private set; }
+    public string DeviceModel => Platform.DeviceModel;
+
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineRunner Routines { get; }
+    internal TimerRunner Timers { get; }
+    internal LayoutSystem Layout { get; }
+    internal UiEvents Ui { get; }
+    internal OverlapSystem Overlaps { get; }
+    internal TweenRunner Tweens { get; }
+    internal SceneDrawer Drawing { get; }
+
+    /// <summary>Builds the scene again after a reload request.</summary>
+    public Action<Engine>? SceneBuilder { get; set; }
+
+    /// <summary>One frame, in the documented order.</summary>
+    public void Frame(float rawDelta, IRenderer? renderer = null)
+    {
+        Clock.Advance(rawDelta);
+        Camera.Fit(Platform.ScreenSize);
+
+        // 1. input
+        Input.BeginReport();
+        Platform.PollInput(Input);
+        Input.Commit();
+        DispatchMessages();
+        Ui.Process();
+
+        // 2. start hooks of components shown since the last frame
+        Lifecycle.RunStarts();
+
+        // 3. fixed steps, each followed by the overlap reports
+        var steps = 0;
+        while (Clock.Accumulator >= GameClock.FixedStep - 1e-6 && steps < GameClock.MaxFixedStepsPerFrame)
+        {
+            Lifecycle.Run(Lifecycle.Physics, 1);
+            Overlaps.Step();
+            Clock.Accumulator -= GameClock.FixedStep;
+            steps++;
+        }
+        // A backlog beyond the cap is dropped, not carried into later frames.
+        if (Clock.Accumulator >= GameClock.FixedStep) Clock.Accumulator = 0;
+        Clock.FixedStepsThisFrame = steps;
+
+        // 4. frame hooks, 5. routines, timers and movements, 6. late hooks
+        Lifecycle.Run(Lifecycle.Frame, 0);
+        Routines.Resume();
+        Timers.Run();
+        Tweens.Run();
+        Audio.Update(Clock.Time);
+        Lifecycle.Run(Lifecycle.Late, 2);
+
+        // 7. layout, 8. drawing
+        Layout.Run();
+        if (renderer != null) Drawing.Draw(renderer);
+
+        // 9. end-of-frame routines, 10. deferred destruction
+        Routines.ResumeEndOfFrame();
+        Scene.SweepDestroyed();
+        if (_reloadRequested) Reload();
+    }
+
+    /// <summary>Forces the pending layout of an object's tree now.</summary>
+    public void ForceLayout(SceneObject obj) => Layout.ForceRebuild(obj);
+
+    /// <summary>The app was paused (window closed or minimised) or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        _pauseTargets.Clear();
+        Scene.FindComponents(_pauseTargets);
+        foreach (var b in _pauseTargets)
+            if (b.IsActiveAndEnabled && b.Created)
+            {
+                if (paused) Lifecycle.Safe(b, static x => x.OnAppPause(true), "pause");
+                else Lifecycle.Safe(b, static x => x.OnAppPause(false), "resume");
+            }
+        _pauseTargets.Clear();
+        Audio.SetPaused(paused);
+        Prefs?.Flush();
+    }
+
+    /// <summary>
+    /// Delivers a named message to a component method taking one text, on the object of that name.
+    /// Safe to call from any thread; delivery happens in the next frame's input phase.
+    /// </summary>
+    public void SendMessage(string objectName, string method, string argument) => _messages.Enqueue((objectName, method, argument));
+
+    /// <summary>Rebuilds the scene at the end of this frame.</summary>
+    public void RequestSceneReload() => _reloadRequested = true;
+
+    private void Reload()
+    {
+        _reloadRequested = false;
+        Scene.Clear();
+        lock (StaticResets)
+            foreach (var reset in StaticResets) reset();
+        SceneBuilder?.Invoke(this);
+    }
+
+    private void DispatchMessages()
+    {
+        while (_messages.TryDequeue(out var m))
+        {
+            var target = Scene.Find(m.obj);
+            if (target == null) { Log.Warn($"message {m.method}: no object {m.obj}"); continue; }
+            var delivered = false;
+            foreach (var c in target.ComponentList.ToArray())
+            {
+                var method = c.GetType().GetMethod(m.method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(string)]);
+                if (method == null) continue;
+                delivered = true;
+                try { method.Invoke(c, [m.arg]); }
+                catch (TargetInvocationException e) { Log.Error($"message {m.method} on {m.obj} failed: {e.InnerException}"); }
+            }
+            if (!delivered) Log.Warn($"message {m.method}: no receiver on {m.obj}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Scene.Clear();
+        Audio.StopAll();
+        Prefs?.Flush();
+        if (Current == this) Current = null;
+    }
+}

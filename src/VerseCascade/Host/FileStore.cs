@@ -1,0 +1,175 @@
+#pragma warning disable RS0030 // host layer: the one place game code reaches the file system
+using System.Text;
+
+namespace VerseCascade.Host;
+
+/// <summary>
+/// Plain files: the player's data folder (read and write) and the packaged content (read only).
+/// Names are relative to their folder and cannot step outside it. Storage trouble is logged and
+/// reported through the return value, never thrown.
+/// </summary>
+public sealed class FileStore
+{
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private readonly Log _log;
+
+    public FileStore(string dataFolder, string packagedFolder, Log log)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        ArgumentException.ThrowIfNullOrEmpty(packagedFolder);
+        ArgumentNullException.ThrowIfNull(log);
+        DataFolder = Path.GetFullPath(dataFolder);
+        PackagedFolder = Path.GetFullPath(packagedFolder);
+        _log = log;
+    }
+
+    public string DataFolder { get; }
+    public string PackagedFolder { get; }
+
+    /// <summary>$XDG_DATA_HOME/verse-cascade when that is set to an absolute path, else ~/.local/share/verse-cascade.</summary>
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        // A relative value is invalid by the XDG rules and would depend on the working folder.
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
+            return Path.Combine(xdg, "verse-cascade");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "verse-cascade");
+    }
+
+    /// <exception cref="ArgumentException">The name is rooted, has a ".." part, or lands outside the folder.</exception>
+    public string DataPath(string name) => Resolve(DataFolder, name);
+
+    /// <exception cref="ArgumentException">The name is rooted, has a ".." part, or lands outside the folder.</exception>
+    public string PackagedPath(string name) => Resolve(PackagedFolder, name);
+
+    public bool Exists(string name) => File.Exists(DataPath(name));
+
+    public string? ReadText(string name) => Decode(Read(DataPath(name)));
+    public byte[]? ReadBytes(string name) => Read(DataPath(name));
+    public string? ReadPackagedText(string name) => Decode(Read(PackagedPath(name)));
+    public byte[]? ReadPackagedBytes(string name) => Read(PackagedPath(name));
+
+    /// <summary>Replaces the file whole or not at all; false (and logged) when it could not.</summary>
+    public bool WriteText(string name, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return WriteAtomic(DataPath(name), Utf8.GetBytes(text));
+    }
+
+    /// <summary>Replaces the file whole or not at all; false (and logged) when it could not.</summary>
+    public bool WriteBytes(string name, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        return WriteAtomic(DataPath(name), bytes);
+    }
+
+    public bool AppendText(string name, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var path = DataPath(name);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.AppendAllText(path, text, Utf8);
+            return true;
+        }
+        catch (Exception ex) when (IsStorageError(ex))
+        {
+            _log.Error($"files: append to {path} failed: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>True when the file is gone afterwards, including when it never existed.</summary>
+    public bool Delete(string name)
+    {
+        var path = DataPath(name);
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception ex) when (IsStorageError(ex))
+        {
+            _log.Error($"files: delete of {path} failed: {ex.Message}");
+            return false;
+        }
+    }
+
+    private bool WriteAtomic(string path, byte[] bytes)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        // Same folder as the target, so the final rename never crosses file systems.
+        var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true); // the data must be on disk before the rename makes it live
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (IsStorageError(ex))
+        {
+            _log.Error($"files: write of {path} failed, old file left as it was: {ex.Message}");
+            try { File.Delete(temp); }
+            catch (Exception ex2) when (IsStorageError(ex2))
+            {
+                _log.Error($"files: could not remove temporary {temp}: {ex2.Message}");
+            }
+            return false;
+        }
+    }
+
+    private byte[]? Read(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null; // missing is normal (first run), not worth a log line
+        }
+        catch (Exception ex) when (IsStorageError(ex))
+        {
+            _log.Error($"files: read of {path} failed: {ex.Message}");
+            return null;
+        }
+    }
+
+    private static string? Decode(byte[]? bytes)
+    {
+        if (bytes == null) return null;
+        // Tolerate a byte-order mark written by other editors.
+        var span = bytes.AsSpan();
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
+        return Utf8.GetString(span);
+    }
+
+    private static bool IsStorageError(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or NotSupportedException;
+
+    private static string Resolve(string root, string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (name.Length == 0 || name.Contains('\0'))
+            throw new ArgumentException("File name is empty or has a NUL character.", nameof(name));
+        if (Path.IsPathRooted(name) || name[0] is '/' or '\\')
+            throw new ArgumentException($"File name '{name}' must be relative.", nameof(name));
+        foreach (var part in name.Split('/', '\\'))
+            if (part == "..")
+                throw new ArgumentException($"File name '{name}' must not contain '..'.", nameof(name));
+
+        var full = Path.GetFullPath(Path.Combine(root, name));
+        var prefix = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+        // Catches what the checks above miss, such as a drive-relative name on Windows.
+        if (!full.StartsWith(prefix, OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"File name '{name}' lands outside its folder.", nameof(name));
+        return full;
+    }
+}

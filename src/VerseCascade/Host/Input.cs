@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace VerseCascade.Host;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen; positions in screen pixels, origin bottom left, y up.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>
+/// The input of the current frame. Hosts report where fingers and the mouse are; phases and
+/// pressed/released edges are worked out here, the same way for both hosts.
+/// </summary>
+public sealed class InputState
+{
+    private const int MaxTouches = 10;
+    private readonly Touch[] _touches = new Touch[MaxTouches];
+    private readonly (int id, Vector2 pos)[] _reported = new (int, Vector2)[MaxTouches];
+    private readonly (int id, Vector2 pos)[] _previous = new (int, Vector2)[MaxTouches];
+    private int _reportedCount, _previousCount;
+    private bool _mouseHeld, _mouseWasHeld;
+    private bool _backQueued;
+
+    public int TouchCount { get; private set; }
+    public Touch GetTouch(int index) => _touches[index];
+    /// <summary>The pointer in screen pixels, origin bottom left, y up.</summary>
+    public Vector2 MousePosition { get; private set; }
+    public bool BackPressed { get; private set; }
+    public bool TouchSupported { get; set; }
+
+    /// <summary>Held (0 is the first button; only the first is tracked).</summary>
+    public bool GetMouseButton(int button) => button == 0 && _mouseHeld;
+    public bool GetMouseButtonDown(int button) => button == 0 && _mouseHeld && !_mouseWasHeld;
+    public bool GetMouseButtonUp(int button) => button == 0 && !_mouseHeld && _mouseWasHeld;
+
+    // ---------- fed by the host ----------
+
+    /// <summary>Start of a frame's report.</summary>
+    public void BeginReport()
+    {
+        _mouseWasHeld = _mouseHeld;
+        _reportedCount = 0;
+    }
+
+    public void ReportMouse(Vector2 screenPos, bool firstButtonHeld)
+    {
+        MousePosition = screenPos;
+        _mouseHeld = firstButtonHeld;
+    }
+
+    public void ReportTouch(int fingerId, Vector2 screenPos)
+    {
+        if (_reportedCount < MaxTouches) _reported[_reportedCount++] = (fingerId, screenPos);
+    }
+
+    /// <summary>The back key (Escape) was pressed since the last frame.</summary>
+    public void ReportBack() => _backQueued = true;
+
+    /// <summary>Turns the report into this frame's state.</summary>
+    internal void Commit()
+    {
+        BackPressed = _backQueued;
+        _backQueued = false;
+        var n = 0;
+        for (var i = 0; i < _reportedCount && n < MaxTouches; i++)
+        {
+            var (id, pos) = _reported[i];
+            var prev = FindPrevious(id);
+            if (prev is { } p)
+            {
+                var delta = pos - p;
+                _touches[n++] = new Touch(id, pos, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+            }
+            else _touches[n++] = new Touch(id, pos, Vector2.Zero, TouchPhase.Began);
+        }
+        // Fingers gone since the last frame are reported once as ended.
+        for (var i = 0; i < _previousCount && n < MaxTouches; i++)
+        {
+            var (id, pos) = _previous[i];
+            if (!IsReported(id)) _touches[n++] = new Touch(id, pos, Vector2.Zero, TouchPhase.Ended);
+        }
+        TouchCount = n;
+        Array.Copy(_reported, _previous, _reportedCount);
+        _previousCount = _reportedCount;
+    }
+
+    private Vector2? FindPrevious(int id)
+    {
+        for (var i = 0; i < _previousCount; i++) if (_previous[i].id == id) return _previous[i].pos;
+        return null;
+    }
+
+    private bool IsReported(int id)
+    {
+        for (var i = 0; i < _reportedCount; i++) if (_reported[i].id == id) return true;
+        return false;
+    }
+}

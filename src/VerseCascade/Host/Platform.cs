@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace VerseCascade.Host;
+
+/// <summary>What a host (desktop window or headless) provides to the engine.</summary>
+public interface IPlatform
+{
+    /// <summary>Screen size in pixels.</summary>
+    Vector2 ScreenSize { get; }
+    string DeviceModel { get; }
+    /// <summary>Fills this frame's raw input: pointer, touches and keys.</summary>
+    void PollInput(InputState input);
+    /// <summary>Sound output; a silent device when there is none.</summary>
+    IAudioDevice Audio { get; }
+}
+
+/// <summary>
+/// Draws in screen pixels, origin top left, y down. Calls arrive in draw order.
+/// </summary>
+public interface IRenderer
+{
+    void FillRect(in RectF screenRect, Rgba color, float cornerRadius);
+    /// <summary>Draws a part of a picture; <paramref name="uv"/> is in 0..1 with v down.</summary>
+    void DrawPicture(Picture picture, in RectF screenRect, in RectF uv, Rgba tint);
+    /// <summary>One line of text; (x, y) is the left end of the line's top.</summary>
+    void DrawText(FontMetrics font, float pixelSize, string text, float x, float y, Rgba color);
+    void PushClip(in RectF screenRect);
+    void PopClip();
+}

@@ -1,0 +1,136 @@
+using System.Text;
+using VerseCascade.Host;
+
+namespace VerseCascade.Tests.Host;
+
+public sealed class FileStoreTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "vc-files-" + Guid.NewGuid().ToString("N"));
+    private readonly Log _log = Log.Memory();
+    private readonly FileStore _files;
+
+    public FileStoreTests() =>
+        _files = new FileStore(Path.Combine(_root, "data"), Path.Combine(_root, "packaged"), _log);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
+    }
+
+    [Fact]
+    public void WriteReadAppendDeleteRoundTrip()
+    {
+        const string name = "saves/slot 1/game.txt";
+        Assert.False(_files.Exists(name));
+
+        Assert.True(_files.WriteText(name, "first"));
+        Assert.True(_files.WriteText(name, "héllo ✓"));
+        Assert.True(_files.AppendText(name, " 🎲\n"));
+        Assert.True(_files.Exists(name));
+        Assert.Equal("héllo ✓ 🎲\n", _files.ReadText(name));
+        Assert.Equal(Encoding.UTF8.GetBytes("héllo ✓ 🎲\n"), _files.ReadBytes(name)); // no byte-order mark
+        // The overwrite left no temporary behind.
+        Assert.Equal(new[] { _files.DataPath(name) }, Directory.GetFiles(Path.Combine(_files.DataFolder, "saves"), "*", SearchOption.AllDirectories));
+
+        Assert.True(_files.WriteBytes("blob.bin", [0, 255, 7]));
+        Assert.Equal(new byte[] { 0, 255, 7 }, _files.ReadBytes("blob.bin"));
+        Assert.True(_files.AppendText("new/log.txt", "line"));
+        Assert.Equal("line", _files.ReadText("new/log.txt"));
+
+        Assert.True(_files.Delete(name));
+        Assert.False(_files.Exists(name));
+        Assert.Null(_files.ReadText(name));
+        Assert.True(_files.Delete(name)); // already gone is not a failure
+        Assert.Equal(0, _log.Count);
+    }
+
+    [Fact]
+    public void FailedWriteLeavesTargetIntactAndNoTemporary()
+    {
+        // A non-empty folder in the target's place: the final rename fails even for root.
+        var target = _files.DataPath("save.json");
+        Directory.CreateDirectory(target);
+        File.WriteAllText(Path.Combine(target, "keep.txt"), "old");
+
+        Assert.False(_files.WriteText("save.json", "new"));
+        Assert.False(_files.WriteBytes("save.json", [1, 2]));
+
+        Assert.Equal("old", File.ReadAllText(Path.Combine(target, "keep.txt")));
+        Assert.Equal(new[] { target }, Directory.GetFileSystemEntries(_files.DataFolder));
+        Assert.True(_log.Contains("save.json"));
+        Assert.All(_log.Recent, l => Assert.StartsWith("error:", l));
+    }
+
+    [Fact]
+    public void UnreadableFileGivesNullAndIsLogged()
+    {
+        Directory.CreateDirectory(_files.DataPath("dir.txt"));
+        Assert.Null(_files.ReadText("dir.txt"));
+        Assert.False(_files.AppendText("dir.txt", "x"));
+        Assert.Equal(2, _log.Count);
+    }
+
+    [Theory]
+    [InlineData("../x")]
+    [InlineData("/etc/passwd")]
+    [InlineData("a/../../b")]
+    [InlineData("a/..")]
+    [InlineData("..\\x")]
+    [InlineData("")]
+    public void NamesThatEscapeAreRejected(string name)
+    {
+        Assert.Throws<ArgumentException>(() => _files.DataPath(name));
+        Assert.Throws<ArgumentException>(() => _files.PackagedPath(name));
+        Assert.Throws<ArgumentException>(() => _files.WriteText(name, "x"));
+        Assert.Throws<ArgumentException>(() => _files.ReadPackagedText(name));
+        Assert.False(Directory.Exists(_root));
+    }
+
+    [Fact]
+    public void NamesInsideResolveUnderTheirFolder()
+    {
+        Assert.Equal(Path.Combine(_root, "data", "a", "b..c.txt"), _files.DataPath("a/b..c.txt"));
+        Assert.Equal(Path.Combine(_root, "packaged", "Fonts", "x.ttf"), _files.PackagedPath("Fonts/x.ttf"));
+    }
+
+    [Fact]
+    public void MissingFilesReadAsNullWithoutLogging()
+    {
+        Assert.Null(_files.ReadText("nope.txt"));
+        Assert.Null(_files.ReadBytes("no/such/dir.bin"));
+        Assert.Null(_files.ReadPackagedText("nope.txt"));
+        Assert.Null(_files.ReadPackagedBytes("nope.bin"));
+        Assert.Equal(0, _log.Count);
+    }
+
+    [Fact]
+    public void PackagedFilesAreReadFromThePackagedFolder()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "packaged", "words"));
+        File.WriteAllBytes(Path.Combine(_root, "packaged", "words", "en.txt"), [0xEF, 0xBB, 0xBF, (byte)'h', (byte)'i']);
+
+        Assert.Equal("hi", _files.ReadPackagedText("words/en.txt"));
+        Assert.Equal(5, _files.ReadPackagedBytes("words/en.txt")!.Length);
+        Assert.Null(_files.ReadText("words/en.txt"));
+    }
+
+    [Theory]
+    [InlineData("/srv/xdg", "/srv/xdg/verse-cascade")]
+    [InlineData("relative/xdg", null)]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    public void DefaultDataFolderHonoursXdgDataHome(string? xdg, string? expected)
+    {
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "verse-cascade"), FileStore.DefaultDataFolder());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
+}

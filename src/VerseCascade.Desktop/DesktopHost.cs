@@ -138,6 +138,7 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
         var m = Raylib.GetMousePosition();
         input.ReportMouse(new Vector2(m.X, h - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.ReportBack();
+        input.ReportBackHeld(Raylib.IsKeyDown(KeyboardKey.Escape));
     }
 
     public void Dispose() => _audio.Dispose();

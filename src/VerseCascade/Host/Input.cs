@@ -19,13 +19,16 @@ public sealed class InputState
     private readonly (int id, Vector2 pos)[] _previous = new (int, Vector2)[MaxTouches];
     private int _reportedCount, _previousCount;
     private bool _mouseHeld, _mouseWasHeld;
-    private bool _backQueued;
+    private bool _backQueued, _backHeld;
 
     public int TouchCount { get; private set; }
     public Touch GetTouch(int index) => _touches[index];
     /// <summary>The pointer in screen pixels, origin bottom left, y up.</summary>
     public Vector2 MousePosition { get; private set; }
+    /// <summary>The back key went down this frame.</summary>
     public bool BackPressed { get; private set; }
+    /// <summary>The back key is held.</summary>
+    public bool BackHeld { get; private set; }
     public bool TouchSupported { get; set; }
 
     /// <summary>Held (0 is the first button; only the first is tracked).</summary>
@@ -56,10 +59,14 @@ public sealed class InputState
     /// <summary>The back key (Escape) was pressed since the last frame.</summary>
     public void ReportBack() => _backQueued = true;
 
+    /// <summary>Whether the back key is down now.</summary>
+    public void ReportBackHeld(bool held) => _backHeld = held;
+
     /// <summary>Turns the report into this frame's state.</summary>
     internal void Commit()
     {
         BackPressed = _backQueued;
+        BackHeld = _backHeld || _backQueued;
         _backQueued = false;
         var n = 0;
         for (var i = 0; i < _reportedCount && n < MaxTouches; i++)

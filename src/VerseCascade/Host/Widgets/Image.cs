@@ -18,6 +18,9 @@ public sealed class Image : Graphic, ILayoutElement
     public float CornerRadius { get; set; }
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Shows the picture at an asset path; a missing asset leaves the image plain.</summary>
+    public void SetPicture(string assetPath) => Picture = Engine.Assets.LoadPicture(assetPath);
+
     /// <summary>Sizes the rectangle to the picture's pixels.</summary>
     public void SetNativeSize()
     {

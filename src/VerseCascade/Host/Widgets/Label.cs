@@ -36,6 +36,10 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>Shrinks the font (down to <see cref="MinFontSize"/>) until the text fits the rectangle.</summary>
     public bool BestFit { get; set; }
     public float MinFontSize { get; set; } = 10;
+    /// <summary>A drop shadow drawn under the text when its alpha is above zero.</summary>
+    public Rgba ShadowColor { get; set; } = new(0, 0, 0, 0);
+    /// <summary>Shadow offset in canvas units (x right, y up).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(3, -3);
 
     private void Changed()
     {
@@ -132,6 +136,11 @@ public sealed class Label : Graphic, ILayoutElement
                 _ => world.XMax - w,
             };
             var y = top - i * lineHeight * MathF.Abs(scale.Y);
+            if (ShadowColor.A > 0)
+            {
+                var shadow = ctx.Camera.WorldToScreen(new Vector2(x, y) + ShadowOffset);
+                ctx.Renderer.DrawText(font, pxSize, line, shadow.X, ctx.Camera.ScreenSize.Y - shadow.Y, ShadowColor.WithAlpha(ShadowColor.A * alpha));
+            }
             var screen = ctx.Camera.WorldToScreen(new Vector2(x, y));
             ctx.Renderer.DrawText(font, pxSize, line, screen.X, ctx.Camera.ScreenSize.Y - screen.Y, color);
         }

@@ -118,11 +118,13 @@ internal sealed class LayoutSystem
     private void Place(SceneObject o, bool horizontal)
     {
         if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.ComponentList)
-        {
-            if (c is not ILayoutController lc || !c.Enabled) continue;
-            if (horizontal) lc.SetLayoutHorizontal(); else lc.SetLayoutVertical();
-        }
+        // Controllers that size their own object go before groups that place children in it.
+        for (var pass = 0; pass < 2; pass++)
+            foreach (var c in o.ComponentList)
+            {
+                if (c is not ILayoutController lc || !c.Enabled || (c is LayoutGroup) != (pass == 1)) continue;
+                if (horizontal) lc.SetLayoutHorizontal(); else lc.SetLayoutVertical();
+            }
         for (var i = 0; i < o.ChildList.Count; i++) Place(o.ChildList[i], horizontal);
     }
 }

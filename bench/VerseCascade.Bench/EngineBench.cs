@@ -7,7 +7,7 @@ using VerseCascade.Host.Headless;
 namespace VerseCascade.Bench;
 
 /// <summary>One frame of a scene of 300 objects: images, labels, per-frame and physics hooks, routines, hit areas.</summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class FrameBench
 {
     private HeadlessHost _host = null!;

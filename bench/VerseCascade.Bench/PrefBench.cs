@@ -5,7 +5,7 @@ using VerseCascade.Host;
 namespace VerseCascade.Bench;
 
 /// <summary>Preference store writes (committed to SQLite) and cached reads.</summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class PrefBench
 {
     private string _dir = "";

@@ -36,8 +36,8 @@ public static class DesktopHost
             Raylib.CloseWindow();
             return 1;
         }
-        engine.SceneBuilder = PlaceholderScene.Build;
-        PlaceholderScene.Build(engine);
+        engine.SceneBuilder = GameScene.Build;
+        GameScene.Build(engine);
 
         var exit = 0;
         var frame = 0;
@@ -64,7 +64,7 @@ public static class DesktopHost
         // Closing the window is a pause for the game: it saves, then the store is flushed.
         engine.SetPaused(true);
         engine.Dispose();
-        engine.Prefs?.Dispose();
+        engine.Prefs.Dispose();
         renderer.Dispose();
         platform.Dispose();
         Raylib.CloseWindow();

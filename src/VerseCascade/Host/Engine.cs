@@ -7,7 +7,7 @@ namespace VerseCascade.Host;
 public sealed record EngineServices(
     Log Log,
     FileStore Files,
-    PrefStore? Prefs,
+    PrefStore Prefs,
     AssetStore Assets,
     FontSet? Fonts,
     TrustedClock TrustedClock,
@@ -67,7 +67,7 @@ public sealed class Engine : IDisposable
     public IPlatform Platform { get; }
     public Log Log { get; }
     public FileStore Files { get; }
-    public PrefStore? Prefs { get; }
+    public PrefStore Prefs { get; }
     public AssetStore Assets { get; }
     public FontSet? Fonts { get; }
     public TrustedClock TrustedClock { get; }
@@ -158,7 +158,7 @@ public sealed class Engine : IDisposable
             }
         _pauseTargets.Clear();
         Audio.SetPaused(paused);
-        Prefs?.Flush();
+        Prefs.Flush();
     }
 
     /// <summary>
@@ -202,7 +202,7 @@ public sealed class Engine : IDisposable
     {
         Scene.Clear();
         Audio.StopAll();
-        Prefs?.Flush();
+        Prefs.Flush();
         if (Current == this) Current = null;
     }
 }

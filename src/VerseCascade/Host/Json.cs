@@ -7,6 +7,7 @@ namespace VerseCascade.Host;
 public static class Json
 {
     private static readonly JsonSerializerOptions WriteOptions = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions RecordOptions = new() { IncludeFields = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip };
     private static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     public static JsonNode? Parse(string? text, Log? log = null)
@@ -25,7 +26,7 @@ public static class Json
     public static T? Read<T>(string? text, Log? log = null)
     {
         if (string.IsNullOrWhiteSpace(text)) return default;
-        try { return JsonSerializer.Deserialize<T>(text.TrimStart('\uFEFF'), new JsonSerializerOptions { IncludeFields = true, AllowTrailingCommas = true }); }
+        try { return JsonSerializer.Deserialize<T>(text.TrimStart('\uFEFF'), RecordOptions); }
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             log?.Warn($"bad JSON record: {e.Message}");

@@ -111,7 +111,7 @@ public sealed class EngineLoopTests : SceneTestBase
         var hidden = new SceneObject("H");
         hidden.SetActive(false);
         hidden.Add(new Probe { Events = Events, Name = "h" });
-        Engine.Prefs!.SetInt("coins", 5);
+        Engine.Prefs.SetInt("coins", 5);
         Events.Clear();
         Host.Pause();
         Host.Resume();

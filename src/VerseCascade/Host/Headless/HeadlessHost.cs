@@ -140,7 +140,7 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        Engine.Prefs?.Dispose();
+        Engine.Prefs.Dispose();
         if (!_ownsDataFolder) return;
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }

@@ -1,0 +1,95 @@
+using VerseCascade.Host;
+using VerseCascade.Level;
+
+namespace VerseCascade.Profile;
+
+/// <summary>The version check, the migration steps and the player switches.</summary>
+public sealed partial class CurrentGameData
+{
+    private static readonly string[] NotchedModels = ["iPhone10,3", "iPhone10,6", "iPhone11,8", "iPhone11,2", "iPhone11,6"];
+
+    private void SetDeviceFlags()
+    {
+        IsIphoneXDevice = NotchedModels.Contains(Engine.DeviceModel);
+        var screen = Engine.Platform.ScreenSize;
+        IsIpadResolutionDevice = screen.X > 0 && screen.Y / screen.X < 1.7777778f;
+    }
+
+    /// <summary>Upgrades a stored profile to this version's layout.</summary>
+    public void UpdateVersionInfo()
+    {
+        if (Store.HasKey(version) && Version == AppVersion)
+        {
+            Version = AppVersion;
+            return;
+        }
+        SaveCurrentLevelData.ClearText();
+        UnlockScore = 0;
+        if (!Store.HasKey(score)) UpdateVersionVersion1_1();
+        UpdateVersionVersion1_2();
+        if (!Store.HasKey(piggyCoinLevel)) UpdateVersionVersion1_4();
+        if (!Store.HasKey(propHintToolCountL)) UpdateVersionVersion1_5();
+        if (!Store.HasKey(piggyDelayShowFlag)) UpdateVersionVersion1_7();
+        Version = AppVersion;
+    }
+
+    /// <summary>Quests and score.</summary>
+    public void UpdateVersionVersion1_1()
+    {
+        DailyGiftClaim = PreDay >= CurDay ? 1 : 0;
+        Score = 0;
+        UnlockScore = 0;
+        var daily = Math.Max(0, GameSettingData.DailyQuestNumber);
+        setDailyQuestPrcent(new int[daily]);
+        setDailyQuestIndex(new int[daily]);
+        var life = QuestSettingData.LifeQuestList.Count;
+        setLifeQuestLevel(new int[life]);
+        var percent = new int[life];
+        // The level goals start from the levels already completed.
+        for (var i = 0; i < Math.Min(2, life); i++) percent[i] = UnlockLevel - 1;
+        setLifeQuestCompletePercent(percent);
+    }
+
+    /// <summary>Bonus rewards.</summary>
+    public void UpdateVersionVersion1_2() => BonusWordUnlockCount = BonusWordUnlockLevel;
+
+    /// <summary>Piggy bank.</summary>
+    public void UpdateVersionVersion1_4()
+    {
+        SetI(piggyCoinLevel, -1);
+        PiggyCoinCount = 0;
+        var unlocked = UnlockLevel;
+        NextPiggyLevel = unlocked < 7 ? 6 : unlocked + 3;
+        PiggyLetterCount = 0;
+        PiggyLevelFull = 0;
+        AutoDisPiggyLevel = 0;
+    }
+
+    /// <summary>Clue tool.</summary>
+    public void UpdateVersionVersion1_5()
+    {
+        PropHintToolCountD = 5;
+        PropHintToolCountL = 2;
+        PropHintDailyShow = 0;
+    }
+
+    /// <summary>Piggy bank, delayed show.</summary>
+    public void UpdateVersionVersion1_7()
+    {
+        PiggyDelayShowFlag = 1;
+        if (PiggyCoinLevel != -1) return;
+        UpdateVersionVersion1_4();
+        var unlocked = UnlockLevel;
+        NextPiggyLevel = unlocked <= 50 ? 50 : unlocked + 3;
+    }
+
+    public void ABUserSwitch() =>
+        DifficultyNumber8 = GameManager.Instance.IsUserA() ? GameManager.Instance.currentABStringB : GameManager.Instance.currentABStringA;
+
+    public void LuckDogUserSwitch() => LuckyDogUser = LuckyDogUser != "1" ? "1" : "0";
+
+    public void UpdateUserType()
+    {
+        if (!Store.HasKey(userType)) UserType = 1;
+    }
+}

@@ -15,6 +15,7 @@ public sealed partial class CurrentGameData : Behaviour
     {
         IsIphoneXDevice = false;
         IsIpadResolutionDevice = false;
+        ResetLevelStatics();
     });
 
     /// <summary>The application's version string, the assembly's informational version.</summary>

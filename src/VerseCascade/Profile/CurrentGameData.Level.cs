@@ -1,0 +1,69 @@
+using VerseCascade.Host;
+using VerseCascade.Level;
+using static VerseCascade.Level.LevelScriptableObject;
+
+namespace VerseCascade.Profile;
+
+/// <summary>The level being played: its working record and the theme words not yet found.</summary>
+public sealed partial class CurrentGameData
+{
+    public static LevelScriptableObject gameData = new();
+    public static List<ThemeWordObject> themeWordListRemain = new();
+    public LevelScriptableObject? gameDataTem;
+
+    private static void ResetLevelStatics()
+    {
+        gameData = new LevelScriptableObject();
+        themeWordListRemain = new List<ThemeWordObject>();
+    }
+
+    public static string LevelPath(int level) => GameManager.Instance.getLanguageTypePath() + "/_LevelData/" + "level" + level + "_Default";
+
+    /// <summary>Loads a level into a fresh working record and refills the remaining theme words.</summary>
+    public void ReadEditLevel(int level)
+    {
+        var working = new LevelScriptableObject();
+        gameData = working;
+        var text = Engine.Assets.LoadText(LevelPath(level));
+        gameDataTem = text == null ? null : Json.Read<LevelScriptableObject>(text.Text, Engine.Log);
+        if (gameDataTem == null)
+        {
+            // Nothing to play: the level starts with an empty board rather than failing.
+            Engine.Log.Error($"level {level} is missing or unreadable at {LevelPath(level)}");
+            working.level = level;
+            return;
+        }
+        var asset = gameDataTem;
+        foreach (var l in asset.letterList) working.letterList.Add(l.Copy());
+        for (var i = 0; i < asset.themeWordList.Count; i++)
+        {
+            var w = asset.themeWordList[i];
+            working.themeWordList.Add(new ThemeWordObject { word = w.word, vertical = w.vertical, reverse = w.reverse, wordIndex = i });
+        }
+        working.verse.AddRange(asset.verse);
+        working.verseIndex.AddRange(asset.verseIndex);
+        working.chapterIndex = asset.chapterIndex;
+        working.theme = asset.theme;
+        working.totalLetter = asset.totalLetter;
+        working.mapSize = asset.mapSize;
+        working.rewardLetterCount = asset.rewardLetterCount;
+        working.rewardPass = asset.rewardPass;
+        working.initialStep = asset.initialStep;
+        working.level = level;
+        if (working.themeWordList.Count == 0)
+        {
+            Engine.Log.Error($"level {level} has no theme words");
+            return;
+        }
+        themeWordListRemain.Clear();
+        foreach (var w in working.themeWordList) themeWordListRemain.Add(w.Copy());
+    }
+
+    /// <summary>Letters of all theme words of the level being played.</summary>
+    public int getLetterCount()
+    {
+        var n = 0;
+        foreach (var w in gameData.themeWordList) n += w.word.Length;
+        return n;
+    }
+}

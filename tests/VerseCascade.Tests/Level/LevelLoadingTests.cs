@@ -1,0 +1,80 @@
+using VerseCascade.Host.Headless;
+using VerseCascade.Level;
+using VerseCascade.Profile;
+using VerseCascade.Host;
+
+namespace VerseCascade.Tests.Level;
+
+[Collection(SceneCollection.Name)]
+public sealed class LevelLoadingTests : IDisposable
+{
+    private readonly string _content = Path.Combine(Path.GetTempPath(), "vc-content-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host;
+    private readonly CurrentGameData _profile;
+
+    public LevelLoadingTests()
+    {
+        var levels = Path.Combine(_content, "Assets", "Bible", "_LevelData");
+        Directory.CreateDirectory(levels);
+        File.WriteAllText(Path.Combine(levels, "level3_Default.json"), """
+            { "level": 99, "theme": "Love", "chapterIndex": 1, "verse": ["God", " is", " love"], "verseIndex": [0, 2],
+              "firstWordPos": { "x": 4, "y": 0 }, "autoBuild": true, "finished": true, "totalLetter": 7,
+              "mapSize": { "x": 4, "y": 5 }, "rewardLetterCount": 2, "rewardPass": 3, "initialStep": 1,
+              "themeWordList": [ { "word": "LOVE", "reverse": true, "vertical": false, "wordIndex": 5 },
+                                 { "word": "GRACE", "reverse": false, "vertical": true, "wordIndex": 9 } ],
+              "letterList": [ { "letter": "E", "position": { "x": 0, "y": 0 }, "firstLetter": false, "wordIndex": 0 },
+                              { "letter": "L", "position": { "x": 3, "y": 0 }, "firstLetter": true, "wordIndex": 0 } ] }
+            """);
+        File.WriteAllText(Path.Combine(levels, "level10_Default.json"), """{ "theme": "Ten", "themeWordList": [ { "word": "TEN" } ], "mapSize": { "x": 3, "y": 3 } }""");
+        File.WriteAllText(Path.Combine(_content, "Assets", "score.json"), """[1, 2, 3]""");
+        _host = new HeadlessHost(contentRoot: _content);
+        _profile = new SceneObject("GameData").Add<CurrentGameData>();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_content, recursive: true);
+    }
+
+    [Fact]
+    public void A_level_loads_into_a_fresh_working_record()
+    {
+        _profile.ReadEditLevel(3);
+        var g = CurrentGameData.gameData;
+        Assert.Equal((3, "Love", 1, 7, new IntPair(4, 5)), (g.level, g.theme, g.chapterIndex, g.totalLetter, g.mapSize));
+        Assert.Equal((2, 3, 1), (g.rewardLetterCount, g.rewardPass, g.initialStep));
+        Assert.Equal(new IntPair(0, 0), g.firstWordPos);
+        Assert.False(g.autoBuild || g.finished);
+        Assert.Equal(new[] { 0, 1 }, g.themeWordList.Select(w => w.wordIndex)); // stored indices are ignored
+        Assert.Equal(new[] { ('E', false), ('L', true) }, g.letterList.Select(l => (l.letter, l.firstLetter)));
+        Assert.Equal(["God", " is", " love"], g.verse);
+        Assert.Equal(9, _profile.getLetterCount());
+
+        CurrentGameData.themeWordListRemain.RemoveAt(0);
+        CurrentGameData.themeWordListRemain[0].word = "CHANGED";
+        Assert.Equal(["LOVE", "GRACE"], g.themeWordList.Select(w => w.word));
+
+        _profile.ReadEditLevel(10);
+        Assert.NotSame(g, CurrentGameData.gameData);
+        Assert.Empty(CurrentGameData.gameData.letterList);
+        Assert.Equal(["TEN"], CurrentGameData.themeWordListRemain.Select(w => w.word));
+    }
+
+    [Fact]
+    public void A_missing_level_gives_an_empty_record_and_a_log_line()
+    {
+        _profile.ReadEditLevel(4);
+        Assert.Empty(CurrentGameData.gameData.themeWordList);
+        Assert.Equal(4, CurrentGameData.gameData.level);
+        Assert.True(_host.Log.Contains("level 4"));
+    }
+
+    [Fact]
+    public void Tables_load_with_or_without_the_json_extension()
+    {
+        Assert.Equal("[1,2,3]", ReadJson.LoadResourceTextfile("score.json")!.ToJsonString());
+        Assert.Equal("[1,2,3]", ReadJson.LoadResourceTextfile("score")!.ToJsonString());
+        Assert.Null(ReadJson.LoadResourceTextfile("nothing"));
+    }
+}

@@ -1,5 +1,6 @@
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Words;
 
 namespace VerseCascade.Shell;
 
@@ -13,6 +14,7 @@ public static class GameScene
     {
         var profileObject = new SceneObject(ProfileObjectName);
         profileObject.Add<CurrentGameData>();
+        profileObject.Add<WordData>();
         profileObject.Add<ProfileStartup>();
         profileObject.Add<LanguageUISetting>();
         PlaceholderScene.Build(engine);

@@ -16,6 +16,7 @@ public static class GameScene
         profileObject.Add<CurrentGameData>();
         profileObject.Add<WordData>();
         profileObject.Add<ProfileStartup>();
+        profileObject.Add<LanguageUISetting>();
         PlaceholderScene.Build(engine);
     }
 

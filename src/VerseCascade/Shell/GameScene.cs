@@ -14,6 +14,7 @@ public static class GameScene
         var profileObject = new SceneObject(ProfileObjectName);
         profileObject.Add<CurrentGameData>();
         profileObject.Add<ProfileStartup>();
+        profileObject.Add(new Sound { audioClipList = Sound.LoadClipList(engine.Assets, engine.Log) });
         PlaceholderScene.Build(engine);
     }
 

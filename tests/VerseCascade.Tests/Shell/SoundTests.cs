@@ -265,6 +265,22 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_destroyed_by_a_scene_reload_is_no_longer_registered()
+    {
+        Engine.SceneBuilder = PlaceholderScene.Build; // a scene without a sound
+        GameScene.Build(Engine);
+        _host.Step();
+        var old = Sound.Instance;
+        Engine.RequestSceneReload();
+        _host.Step();
+        Assert.True(old.IsDestroyed);
+        Assert.Null(Sound.instance);
+        Assert.Null(Sound.audiosource);
+        Sound.Instance.playMusic(14, 1, false);
+        _host.Step();
+    }
+
+    [Fact]
     public void The_settings_panel_face_is_set_at_creation_and_the_map_bar_face_before_its_first_frame()
     {
         Engine.Prefs.SetInt("sound", 0);

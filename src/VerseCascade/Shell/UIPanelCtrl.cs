@@ -28,6 +28,7 @@ public sealed partial class UIPanelCtrl : Behaviour
     public VerseLayoutGroup? VersedWord;
     public SceneObject? RemindBuyCoinPanel;
     public CurrentGameData? currentGameDataScrip;
+    public NewGuideCtrl? newGuideCtrlScr;
     public NewGuideUI? newGuideUIScr;
     public List<ButtonCtrl> ButtonList = new();
     public ImageChange? imageChangeScri;
@@ -55,6 +56,11 @@ public sealed partial class UIPanelCtrl : Behaviour
         WinPanelCtrlScr?.InitialWinPanel();
         UpdateUI();
         gameDictionaryManager?.OnGameBegin();
+        if (NewGuideCtrl.mapNewGuide != -1)
+        {
+            newGuideCtrlScr?.InteractToggle(true);
+            NewGuideCtrl.mapNewGuide = -1;
+        }
     }
 
     /// <summary>Refreshes the tool buttons and both coin counters.</summary>

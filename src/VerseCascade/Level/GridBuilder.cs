@@ -1,5 +1,6 @@
 using VerseCascade.Host;
 using VerseCascade.Play;
+using VerseCascade.Profile;
 
 namespace VerseCascade.Level;
 
@@ -25,8 +26,45 @@ public sealed partial class GridBuilder : Behaviour
     public static int shuffleTileNum;
     public static int reviewTileNum;
 
+    /// <summary>The tile template, an object named "Letter_Tile".</summary>
+    public SceneObject? tileCtrl;
+    /// <summary>Tile objects reused between boards; a board uses the first ones.</summary>
+    public List<TileCtrl> tileCtrlPool = new();
+    public SceneObject? NewGuidPanel;
+    public SceneObject? NewHandPanel;
+    /// <summary>Parent of every tile.</summary>
+    public SceneObject? LetterPanel;
+    public SceneObject? FlyVerseGroup;
+    /// <summary>The score display; its height limits the board.</summary>
+    public SceneObject? ScoreUI;
+    public SceneObject? ToolsUI;
+    /// <summary>Full-screen input blocker.</summary>
+    public SceneObject? BlockPanel;
+    /// <summary>The pointing hand of the swipe tutorial.</summary>
+    public SceneObject? HandTran;
     /// <summary>The board: list x holds column x from the bottom up.</summary>
     public List<List<TileCtrl>> tileList = new();
+    public int totalLetters;
+    public int currentLevel;
+    public List<TileCtrl> tileNumbDisList = new();
+    /// <summary>The level-start transition has finished; set by the play driver.</summary>
+    public bool cloudFinish;
+    public float tileSizeOri;
+    public float highRatio;
+    public bool IsIphoneXDevice;
+    public CurrentGameData? currentGameDataScr;
+    public int swipeGuideIndex = -1;
+    public int targetNumber;
+    public int curReviewNumber;
+    public float maxL = float.MinValue;
+    public float minL = float.MaxValue;
+    public float maxY = float.MinValue;
+    public float minY = float.MaxValue;
+    public float YPosition;
+    /// <summary>Hand speed, in units per physics step.</summary>
+    public float speed = 7;
+    public List<TileCtrl> temkk = new();
+    public List<TileCtrl> temTarget = new();
 
     private static void ResetStatics()
     {

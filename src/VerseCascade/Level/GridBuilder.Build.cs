@@ -1,0 +1,188 @@
+using VerseCascade.Host;
+using VerseCascade.Play;
+using VerseCascade.Profile;
+
+namespace VerseCascade.Level;
+
+public sealed partial class GridBuilder
+{
+    /// <summary>Tiles made when the screen is created.</summary>
+    public const int InitialPoolSize = 50;
+
+    private static readonly string[] NotchedModels = ["iPhone10,3", "iPhone10,6", "iPhone11,8", "iPhone11,2", "iPhone11,6"];
+
+    // Per-word coin countdown of the last build, kept to avoid an allocation per build.
+    private readonly List<int> _coinCountdown = new();
+
+    /// <summary>The profile, found once on first use.</summary>
+    private CurrentGameData? Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>();
+
+    /// <summary>Screen start: the panel's size, the tile pool and the reference geometry.</summary>
+    public override void OnCreated()
+    {
+        var size = Rect.Size;
+        ScreenWidth = size.X;
+        ScreenHeight = size.Y;
+        for (var i = tileCtrlPool.Count; i < InitialPoolSize; i++) MakePoolTile();
+        tileSizeOri = ScreenHeight * 0.5f / 7;
+        var scoreY = ScoreUI?.Rect.LocalPosition.Y ?? DefaultScoreY(ScreenHeight);
+        highRatio = (ScreenHeight * 0.5f + scoreY - 65) / ScreenHeight - 0.2f;
+        offsetY = 400;
+        IsIphoneXDevice = Array.IndexOf(NotchedModels, Engine.DeviceModel) >= 0;
+        currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>();
+    }
+
+    private TileCtrl? MakePoolTile()
+    {
+        if (tileCtrl == null || LetterPanel == null)
+        {
+            Engine.Log.Error("board has no tile template or letter panel");
+            return null;
+        }
+        var copy = tileCtrl.Clone(LetterPanel);
+        copy.SetActive(false);
+        var tile = copy.Get<TileCtrl>();
+        if (tile == null)
+        {
+            Engine.Log.Error("tile template has no TileCtrl");
+            copy.Destroy();
+            return null;
+        }
+        tileCtrlPool.Add(tile);
+        return tile;
+    }
+
+    /// <summary>Board start: reads the board size and clears the per-board state.</summary>
+    public void GridInit()
+    {
+        var screen = Engine.Platform.ScreenSize;
+        ratio = screen.X > 0 ? screen.Y / screen.X : 0;
+        row = CurrentGameData.gameData.mapSize.y;
+        column = CurrentGameData.gameData.mapSize.x;
+        FinishVerticleCol = false;
+        finishInit = false;
+        targetNumber = 0;
+        curReviewNumber = 0;
+    }
+
+    /// <summary>Builds the board from the level's letter list; tiles drop in or grow in (<see cref="buildOrShuffle"/>).</summary>
+    public void BuidlGrid()
+    {
+        GridInit();
+        var letters = CurrentGameData.gameData.letterList;
+        tileList = new List<List<TileCtrl>>(column);
+        for (var x = 0; x < column; x++) tileList.Add(new List<TileCtrl>());
+        totalLetters = letters.Count;
+        // Stale counts of an interrupted collapse must not hold up this board's landing or appearing.
+        tilesCollapseX = 0;
+        TileCtrl.ArmCollapseReport();
+
+        while (tileCtrlPool.Count < totalLetters)
+            if (MakePoolTile() == null) break;
+
+        var first = int.MaxValue;
+        var last = -1;
+        var placed = new bool[totalLetters];
+        for (var i = 0; i < totalLetters && i < tileCtrlPool.Count; i++)
+        {
+            var x = letters[i].position.x;
+            if (x < 0 || x >= column)
+            {
+                Engine.Log.Error($"letter {i} lies in column {x} outside a board of {column}");
+                continue;
+            }
+            var tile = tileCtrlPool[i];
+            tile.Object.SetActive(true);
+            tileList[x].Add(tile);
+            placed[i] = true;
+            first = Math.Min(first, x);
+            last = Math.Max(last, x);
+        }
+        if (last < 0) first = last = 0;
+        // Only placed tiles land; a letter outside the board must not hold the landing up.
+        var placedCount = 0;
+        foreach (var p in placed) if (p) placedCount++;
+        tilesCollapseY = placedCount;
+        if (!buildOrShuffle) shuffleTileNum = placedCount;
+
+        var rows = Math.Max(1, row);
+        if (ratio < 1.7777778f)
+        {
+            tileSize = ScreenHeight * 0.5f / rows;
+            textSizeScale = tileSize / tileSizeOri * 0.85f;
+        }
+        else
+        {
+            tileSize = MathF.Min(ScreenHeight * highRatio / rows * 1.08f, ScreenWidth * 0.95f / Math.Max(1, column)) * 0.83f;
+            textSizeScale = tileSize / tileSizeOri;
+        }
+        offsetX = (ScreenWidth - tileSize * (last - first + 1)) * 0.5f;
+        offsetY = (IsIphoneXDevice ? 380 : 345) + tileSize * 0.5f;
+
+        var coins = CoinFlags(letters);
+        var rowInColumn = new int[column];
+        for (var i = 0; i < totalLetters && i < tileCtrlPool.Count; i++)
+        {
+            if (!placed[i]) continue;
+            var l = letters[i];
+            var x = l.position.x;
+            var y = rowInColumn[x]++;
+            tileList[x][y].InitialTile(i, x, y, offsetX, offsetY, l.letter.ToString(), coins[i], first, OpenQuestionLogic());
+        }
+
+        NewGuidPanel?.MoveToFront();
+    }
+
+    /// <summary>Which letters carry a coin: at most one per word, on its c-th letter, and at most "piggyLetterCount" in all.</summary>
+    private bool[] CoinFlags(List<LevelScriptableObject.LetterObject> letters)
+    {
+        var words = CurrentGameData.gameData.themeWordList;
+        _coinCountdown.Clear();
+        foreach (var w in words) _coinCountdown.Add(Engine.Random.Range(1, w.word.Length));
+        var profile = Profile;
+        var n = 0;
+        if (profile != null && GameManager.Instance.currentLevel == profile.UnlockLevel)
+            n = Math.Max(0, profile.PiggyLetterCount);
+        var coins = new bool[letters.Count];
+        for (var i = 0; i < letters.Count; i++)
+        {
+            var w = letters[i].wordIndex;
+            if (w < 0 || w >= _coinCountdown.Count) continue;
+            _coinCountdown[w]--;
+            if (n > 0 && _coinCountdown[w] == 0)
+            {
+                coins[i] = true;
+                n--;
+            }
+        }
+        return coins;
+    }
+
+    /// <summary>Returns every pooled tile to the pool and forgets the board.</summary>
+    public void ClearPreBuild()
+    {
+        ResetTiles();
+        tileList = new List<List<TileCtrl>>();
+    }
+
+    /// <summary>Returns every pooled tile to the pool.</summary>
+    public void ResetTiles()
+    {
+        foreach (var t in tileCtrlPool) t.ResetTile();
+    }
+
+    /// <summary>Question-mark tiles are on: a positive step, beyond level 30, on the newest unlocked level.</summary>
+    public bool OpenQuestionLogic()
+    {
+        var profile = Profile;
+        if (profile == null) return false;
+        var gm = GameManager.Instance;
+        return profile.QuestionMarkStep > 0 && gm.unlockLevel > 30 && gm.currentLevel == gm.unlockLevel;
+    }
+
+    /// <summary>Slot x of a column, counted from the board's first used column, in panel units from the centre.</summary>
+    public static float SlotX(int column, int first) => offsetX - ScreenWidth * 0.5f + tileSize * (column - first) + tileSize * 0.5f;
+
+    /// <summary>Slot y of a row, in panel units from the centre.</summary>
+    public static float SlotY(int row) => offsetY - ScreenHeight * 0.5f + tileSize * row;
+}

@@ -1,0 +1,120 @@
+using VerseCascade.Play;
+
+namespace VerseCascade.Level;
+
+public sealed partial class GridBuilder
+{
+    /// <summary>
+    /// Collapses the board after the tiles of a found word were marked removed: every column with a
+    /// removed tile closes its gaps (its tiles fall), then empty columns inside the board close up.
+    /// </summary>
+    public void CollapseGrid()
+    {
+        BlockPanel?.SetActive(true);
+        tilesCollapseY = 0;
+        TileCtrl.ArmCollapseReport();
+        foreach (var col in tileList)
+        {
+            if (!HasRemoved(col)) continue;
+            var d = 0;
+            var kept = 0;
+            for (var i = 0; i < col.Count; i++)
+            {
+                var tile = col[i];
+                if (tile.removed) { d++; continue; }
+                tile.posIndex = new IntPair(tile.posIndex.x, tile.posIndex.y - d);
+                col[kept++] = tile;
+            }
+            col.RemoveRange(kept, col.Count - kept);
+            foreach (var tile in col)
+            {
+                tile.UpdateData();
+                tilesCollapseY++;
+            }
+        }
+        HorizonalMove();
+    }
+
+    private static bool HasRemoved(List<TileCtrl> col)
+    {
+        foreach (var t in col)
+            if (t.removed) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Closes the empty columns between the first and last used column. When the mean index of the
+    /// gaps is at most half the span, the columns left of the gaps move right; otherwise those right
+    /// of them move left. Rows never change, so every run of tiles stays intact.
+    /// </summary>
+    public void HorizonalMove()
+    {
+        tilesCollapseX = 0;
+        int first = -1, last = -1;
+        for (var x = 0; x < tileList.Count; x++)
+        {
+            if (tileList[x].Count == 0) continue;
+            if (first < 0) first = x;
+            last = x;
+        }
+        if (first < 0) return;
+        var span = last - first;
+        int m = 0, lo = -1, hi = -1, sum = 0;
+        for (var x = first; x <= last; x++)
+        {
+            if (tileList[x].Count != 0) continue;
+            m++;
+            if (lo < 0) lo = x;
+            hi = x;
+            sum += x;
+        }
+        if (m == 0) return;
+        if ((float)sum / m <= span * 0.5f)
+        {
+            var d = hi;
+            for (var c = hi; c >= first; c--)
+                if (tileList[c].Count > 0) MoveColumn(c, d--, right: true);
+        }
+        else
+        {
+            var d = lo;
+            for (var c = lo; c <= last; c++)
+                if (tileList[c].Count > 0) MoveColumn(c, d++, right: false);
+        }
+    }
+
+    private void MoveColumn(int from, int to, bool right)
+    {
+        var source = tileList[from];
+        var target = tileList[to];
+        foreach (var tile in source)
+        {
+            tile.posIndex = new IntPair(to, tile.posIndex.y);
+            tile.UpdateDataX(right);
+            tilesCollapseX++;
+        }
+        target.AddRange(source);
+        source.Clear();
+    }
+
+    /// <summary>Every tile of the board vanishes before a rebuild; the rebuilt board's appearing ends in <see cref="FinishShuffle"/>.</summary>
+    public void ShuffleDisapperaTile()
+    {
+        shuffleTileNum = 0;
+        reviewTileNum = 0;
+        foreach (var col in tileList)
+            foreach (var tile in col)
+            {
+                tile.removed = true;
+                shuffleTileNum++;
+                tile.ScaleTileDis();
+            }
+    }
+
+    /// <summary>The last tile of a rebuilt board has appeared: set up its question marks afresh.</summary>
+    public void FinishShuffle()
+    {
+        targetNumber = 0;
+        SetUpQuestMark();
+    }
+}

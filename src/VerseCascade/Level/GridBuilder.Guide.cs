@@ -1,0 +1,109 @@
+using System.Numerics;
+using VerseCascade.Play;
+using VerseCascade.Profile;
+using VerseCascade.Shell;
+
+namespace VerseCascade.Level;
+
+public sealed partial class GridBuilder
+{
+    private NewGuideCtrl? Guide => NewGuidPanel?.Get<NewGuideCtrl>() ?? Engine.Scene.FindComponent<NewGuideCtrl>();
+
+    /// <summary>Once the level-start transition is over, waits for every tile to land.</summary>
+    public override void OnFrame()
+    {
+        if (!cloudFinish || finishInit) return;
+        finishInit = SetUpFinish();
+        if (finishInit) WaitforSetup();
+    }
+
+    /// <summary>Moves the tutorial hand along the word it points at.</summary>
+    public override void OnPhysicsStep()
+    {
+        if (!finishInit || NewHandPanel is not { ActiveInHierarchy: true } || HandTran == null) return;
+        var p = HandTran.Rect.LocalPosition;
+        if (maxL != minL)
+        {
+            p = new Vector3(p.X + speed, minY, p.Z);
+            if (p.X > maxL) p = new Vector3(minL, minY, p.Z);
+        }
+        else if (minY != maxY)
+        {
+            p = new Vector3(minL, p.Y - speed, p.Z);
+            if (p.Y < minY) p = new Vector3(minL, maxY, p.Z);
+        }
+        else return;
+        HandTran.Rect.LocalPosition = p;
+    }
+
+    /// <summary>True when no tile of the board is still falling.</summary>
+    public bool SetUpFinish()
+    {
+        foreach (var l in CurrentGameData.gameData.letterList)
+        {
+            var (x, y) = (l.position.x, l.position.y);
+            if (x < 0 || x >= tileList.Count || y < 0 || y >= tileList[x].Count) continue;
+            if (tileList[x][y].updatePos) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The board has landed: starts the first level's swipe tutorial and the lessons due now.</summary>
+    public void WaitforSetup()
+    {
+        NewHandPanel?.SetActive(false);
+        NewGuidPanel?.MoveToFront();
+        var profile = Profile;
+        var unlock = profile?.UnlockLevel ?? 0;
+        var driver = Object.Get<WordGame>();
+        var newLevel = driver?.newLevel ?? GameManager.Instance.currentLevel == unlock;
+        if (profile != null && profile.NewGuidStep == 0 && newLevel && unlock == 1) NewGuid_Swipe(1);
+        var guide = Guide;
+        if (guide == null) return;
+        guide.NewGuidePanelShow(unlock);
+        guide.NewGuide_PropHint();
+        guide.ShowReviewTileGuide();
+    }
+
+    /// <summary>Points the hand along the tiles of theme word (count − <paramref name="swipeIndex"/>).</summary>
+    public void NewGuid_Swipe(int swipeIndex)
+    {
+        NewGuidPanel?.MoveToFront();
+        swipeGuideIndex = swipeIndex;
+        Guide?.SwipeWordGuide(swipeIndex);
+        maxL = maxY = float.MinValue;
+        minL = minY = float.MaxValue;
+        var wordIndex = CurrentGameData.gameData.themeWordList.Count - swipeIndex;
+        foreach (var col in tileList)
+            foreach (var tile in col)
+            {
+                if (tile.wordIndex != wordIndex) continue;
+                // In front of the tutorial overlay.
+                tile.Object.MoveToFront();
+                var p = tile.Rect.LocalPosition;
+                minL = MathF.Min(minL, p.X);
+                maxL = MathF.Max(maxL, p.X);
+                minY = MathF.Min(minY, p.Y);
+                maxY = MathF.Max(maxY, p.Y);
+            }
+        if (HandTran != null)
+        {
+            var z = HandTran.Rect.LocalPosition.Z;
+            HandTran.Rect.LocalPosition = new Vector3(minL, minY, z);
+            HandTran.SetActive(true);
+        }
+        NewGuidPanel?.SetActive(true);
+        NewHandPanel?.SetActive(true);
+    }
+
+    /// <summary>After a collapse: the first found word ends the swipe tutorial.</summary>
+    public void NewGuide_SwipLogic()
+    {
+        var profile = Profile;
+        if (!finishInit || profile == null || profile.NewGuidStep != 0) return;
+        HandTran?.SetActive(false);
+        NewHandPanel?.SetActive(false);
+        profile.NewGuidStep = 1;
+        Guide?.NewGuidePanelShow(profile.UnlockLevel);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Level;
+using VerseCascade.Play;
+using VerseCascade.Profile;
+using VerseCascade.Tests.Host;
+
+namespace VerseCascade.Tests.Level;
+
+/// <summary>
+/// A board on a headless scene. Layouts are columns separated by '|', each bottom up; '!' before a
+/// letter marks the first letter of its word, a lower-case letter is a tile that a collapse removes.
+/// </summary>
+public abstract class BoardTestBase : SceneTestBase
+{
+    protected readonly CurrentGameData Profile;
+    private GridBuilder? _grid;
+    protected GridBuilder Grid => _grid ?? throw new InvalidOperationException("no screen yet");
+    protected int Collapses;
+
+    protected BoardTestBase()
+    {
+        Profile = new SceneObject(VerseCascade.Shell.GameScene.ProfileObjectName).Add<CurrentGameData>();
+        TileCtrl.FinishCollapsedEvent += () => Collapses++;
+    }
+
+    /// <summary>Builds the screen on a layer of the current screen size.</summary>
+    protected void MakeScreen(Vector2? screenPixels = null)
+    {
+        if (screenPixels is { } px)
+        {
+            Host.ScreenSize = px;
+            Host.Step();
+        }
+        var layer = Build.Layer("InGameCanvas", 0);
+        var screen = Build.Fill(layer, "GameScreen");
+        _grid = GridBuilder.BuildScreen(screen);
+    }
+
+    /// <summary>Puts a level with this layout into the working record and builds it.</summary>
+    protected void BuildBoard(string layout, int rows = 9, string words = "", bool dropIn = true)
+    {
+        if (_grid == null) MakeScreen();
+        var columns = layout.Split('|');
+        var level = new LevelScriptableObject { mapSize = new IntPair(columns.Length, rows) };
+        foreach (var w in words.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            level.themeWordList.Add(new LevelScriptableObject.ThemeWordObject { word = w, wordIndex = level.themeWordList.Count });
+        for (var x = 0; x < columns.Length; x++)
+        {
+            var y = 0;
+            var first = false;
+            foreach (var c in columns[x])
+            {
+                if (c == '!') { first = true; continue; }
+                level.letterList.Add(new LevelScriptableObject.LetterObject { letter = char.ToUpperInvariant(c), position = new IntPair(x, y++), firstLetter = first });
+                first = false;
+            }
+        }
+        CurrentGameData.gameData = level;
+        WordGame.RemainedWord = level.themeWordList.Select(w => w.word).ToList();
+        GridBuilder.buildOrShuffle = dropIn;
+        Grid.ClearPreBuild();
+        Grid.GridInit();
+        Grid.BuidlGrid();
+        _removed = layout.Where(c => c != '|' && c != '!').Select(char.IsLower).ToList();
+    }
+
+    private List<bool> _removed = new();
+
+    /// <summary>Steps until the drop-in has reported its landing.</summary>
+    protected void Land()
+    {
+        var before = Collapses;
+        Assert.True(Host.StepUntil(() => Collapses > before, 300), "the drop-in lands");
+    }
+
+    /// <summary>Marks the layout's lower-case tiles removed and collapses, as the play driver does.</summary>
+    protected void Collapse()
+    {
+        for (var i = 0; i < _removed.Count; i++)
+            if (_removed[i]) Grid.tileCtrlPool[i].RemoveBegin();
+        GridBuilder.FinishVerticleCol = true;
+        Grid.CollapseGrid();
+    }
+
+    /// <summary>The driver lets the marked tiles fall once the removal has started.</summary>
+    protected static void ReleaseFall() => GridBuilder.FinishVerticleCol = false;
+
+    protected IEnumerable<TileCtrl> Tiles => Grid.tileList.SelectMany(c => c);
+
+    protected TileCtrl Tile(char letter) => Tiles.Single(t => t.LetterText!.Text == letter.ToString());
+
+    protected static string Letters(IEnumerable<TileCtrl> tiles) => string.Concat(tiles.Select(t => t.LetterText!.Text));
+
+    /// <summary>The board as a layout, columns bottom up.</summary>
+    protected string Columns() => string.Join("|", Grid.tileList.Select(Letters));
+
+    protected static void AssertAtSlot(TileCtrl t)
+    {
+        var p = t.Rect.LocalPosition;
+        Assert.Equal(t.SlotPosition.X, p.X, 2);
+        Assert.Equal(t.SlotPosition.Y, p.Y, 2);
+    }
+}

@@ -55,6 +55,12 @@ public sealed class WordMapLayout
     private bool _canUndo;
     private List<ThemeWordObject>? _fallbackOrder;
 
+    /// <summary>How often the last play-time build started over; each start reverses the word list once more.</summary>
+    public int restarts;
+
+    /// <summary>The last play-time build gave up on the insertion rules and used <see cref="BuildFallback"/>.</summary>
+    public bool UsedFallback => _fallbackOrder != null;
+
     /// <summary>The words of the current layout in the order they went in; removing them from the end clears the board.</summary>
     public List<ThemeWordObject> InsertedWords() =>
         _fallbackOrder != null ? new List<ThemeWordObject>(_fallbackOrder)
@@ -76,7 +82,7 @@ public sealed class WordMapLayout
         }
         // A restart is the same rebuild: its first word still avoids the previous rebuild's column.
         var previousStart = gameData.firstWordPos;
-        for (var attempt = 0; attempt <= maxRestarts; attempt++)
+        for (restarts = 0; restarts <= maxRestarts; restarts++)
         {
             gameData.firstWordPos = previousStart;
             letterObjectList = NewLayout();
@@ -97,6 +103,7 @@ public sealed class WordMapLayout
                 return true;
             }
         }
+        restarts = maxRestarts;
         log?.Warn($"no layout after {maxRestarts} restarts; laying the words out one by one");
         if (BuildFallback(remain))
         {

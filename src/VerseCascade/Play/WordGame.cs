@@ -18,4 +18,7 @@ public sealed partial class WordGame : Behaviour
     public static List<string> RemainedWord = new();
     /// <summary>Bonus words found in this level.</summary>
     public static List<string> SolvedBonusWord = new();
+
+    /// <summary>The level being played is the player's newest unlocked level.</summary>
+    public bool newLevel;
 }

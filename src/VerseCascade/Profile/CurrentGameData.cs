@@ -226,15 +226,12 @@ public sealed partial class CurrentGameData : Behaviour
         UserType = 1;
     }
 
-    /// <summary>The word lists on the same object; found by name until their component type exists.</summary>
-    public Behaviour? wordData;
+    /// <summary>The word lists on the same object.</summary>
+    public Words.WordData? wordData;
 
-    private Behaviour? FindWordData()
-    {
-        foreach (var c in Object.Components)
-            if (c.GetType().Name == "WordData") return c;
-        return null;
-    }
+    private Words.WordData? FindWordData() => Object.Get<Words.WordData>();
+
+    public int returnExistExtraWords() => wordData?.returnExistExtraWords() ?? 0;
 
     /// <summary>Writes the first-launch values.</summary>
     public void ReSetData()

@@ -1,5 +1,6 @@
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Words;
 
 namespace VerseCascade.Shell;
 
@@ -13,7 +14,10 @@ public static class GameScene
     {
         var profileObject = new SceneObject(ProfileObjectName);
         profileObject.Add<CurrentGameData>();
+        profileObject.Add<WordData>();
         profileObject.Add<ProfileStartup>();
+        profileObject.Add<LanguageUISetting>();
+        profileObject.Add(new Sound { audioClipList = Sound.LoadClipList(engine.Assets, engine.Log) });
         PlaceholderScene.Build(engine);
     }
 

@@ -1,0 +1,92 @@
+using System.Collections;
+using VerseCascade.Host;
+using VerseCascade.Play;
+using VerseCascade.Profile;
+
+namespace VerseCascade.Words;
+
+/// <summary>
+/// Knows which selections are words: the level's theme words, and bonus words from the English
+/// word list. Bonus words found are appended to a file so they count once per profile.
+/// </summary>
+public sealed class WordData : Behaviour
+{
+    public const string WordListFile = "English_Dic.txt";
+    public const string UsedWordsFile = "UsedExtraWord.txt";
+
+    public Dictionary<char, List<string>> wordsMap = new();
+    public List<string> allWords = new();
+    public List<string> themeWords = new();
+    public List<string> existExtraWords = new();
+
+    /// <summary>True once the word list and the found words have been read.</summary>
+    public bool Loaded { get; private set; }
+
+    /// <summary>Empties the lists and starts loading them.</summary>
+    public void InitData()
+    {
+        wordsMap = new Dictionary<char, List<string>>();
+        existExtraWords = new List<string>();
+        Loaded = false;
+        StartRoutine(LoadWordData());
+    }
+
+    private IEnumerator LoadWordData()
+    {
+        // Reading takes a moment; let the frame that asked for it finish first.
+        yield return null;
+        ProcessWordSource(Engine.Files.ReadPackagedText(WordListFile) ?? "");
+        var used = Engine.Files.ReadText(UsedWordsFile);
+        if (used != null) ProcessExtraWordData(used);
+        Loaded = true;
+    }
+
+    /// <summary>Groups the words of the list by first character.</summary>
+    public void ProcessWordSource(string text)
+    {
+        foreach (var piece in text.Split('\n'))
+        {
+            var word = piece.TrimEnd();
+            // An empty line (or the end after a final line feed) has no first character to group by.
+            if (word.Length == 0) continue;
+            if (!wordsMap.TryGetValue(word[0], out var list)) wordsMap[word[0]] = list = new List<string>();
+            list.Add(word);
+        }
+    }
+
+    /// <summary>The found words, in the order found; the first empty piece (the end after the last line) is dropped.</summary>
+    public void ProcessExtraWordData(string text)
+    {
+        var pieces = text.Split('\n').Select(p => p.TrimEnd('\r')).ToList();
+        var empty = pieces.IndexOf("");
+        if (empty >= 0) pieces.RemoveAt(empty);
+        existExtraWords = pieces;
+    }
+
+    public void UpdateThemeWordData() => themeWords = CurrentGameData.gameData.themeWordList.Select(w => w.word).ToList();
+
+    public bool IsValidWord(string word) => word.Length > 0 && themeWords.Contains(word);
+
+    public bool IsExtraWordExist(string word) => word.Length > 0 && existExtraWords.Contains(word);
+
+    /// <summary>A new bonus word is recorded and answered true. The first level never accepts one.</summary>
+    public bool IsExtraWord(string word)
+    {
+        if (word.Length == 0) return false;
+        if (!wordsMap.TryGetValue(word[0], out var list)) return false;
+        var newLevel = Engine.Scene.FindComponent<WordGame>()?.newLevel ?? false;
+        if (newLevel && GameManager.Instance.unlockLevel == 1) return false;
+        if (!list.Contains(word)) return false;
+        WriteFile(word);
+        existExtraWords.Add(word);
+        return true;
+    }
+
+    public void WriteFile(string extraWord)
+    {
+        if (!Engine.Files.AppendText(UsedWordsFile, extraWord + "\n"))
+            Engine.Log.Error($"could not record the bonus word {extraWord}");
+    }
+
+    public int returnExistExtraWords() => existExtraWords.Count;
+}

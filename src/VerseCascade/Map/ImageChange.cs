@@ -41,6 +41,8 @@ public sealed class ImageChange : Behaviour
             LevelButtons.Add(button);
         }
         for (var i = 0; i < LevelButtons.Count; i++) LevelButtons[i].Interactable = i < level;
+        if (moneyText != null && Engine.Scene.FindComponent<CurrentGameData>() is { } profile)
+            moneyText.Text = profile.Money.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Leaves the map for a level.</summary>

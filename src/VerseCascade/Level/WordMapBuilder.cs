@@ -87,9 +87,8 @@ public sealed class WordMapBuilder : Behaviour
         VerticleT?.SetIsOnWithoutNotify(stored?.vertical ?? false);
     }
 
-    // The board's own operations (clearing the tiles, making tiles from the saved letters) belong
-    // to the grid builder; these are where the layout is handed over to it.
-    private void ClearPreBuild() { }
+    // The board's own operations: the layout is handed over to the grid builder on the same object.
+    private void ClearPreBuild() => Object.Get<GridBuilder>()?.ClearPreBuild();
 
-    private void BuidlGrid() { }
+    private void BuidlGrid() => Object.Get<GridBuilder>()?.BuidlGrid();
 }

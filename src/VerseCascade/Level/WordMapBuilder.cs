@@ -48,6 +48,9 @@ public sealed class WordMapBuilder : Behaviour
     public int insertToTopIndex => Map.insertToTopIndex;
     public int insertToSeparateIndex { get => Map.insertToSeparateIndex; set => Map.insertToSeparateIndex = value; }
 
+    /// <summary>Calls of <see cref="AutoBuildForPlayer"/> on this builder, for players and tools that count rebuilds.</summary>
+    public int PlayerRebuilds { get; private set; }
+
     /// <summary>
     /// Rebuilds the board from <see cref="CurrentGameData.themeWordListRemain"/> (whose order it
     /// reverses). When the words cannot be laid out at all the error is logged and the board is
@@ -55,6 +58,7 @@ public sealed class WordMapBuilder : Behaviour
     /// </summary>
     public void AutoBuildForPlayer()
     {
+        PlayerRebuilds++;
         if (!Map.AutoBuildForPlayer(CurrentGameData.themeWordListRemain)) return;
         BuidlGrid();
     }

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace VerseCascade.Autoplay;
+
+/// <summary>
+/// Plays shipped levels headless through the real input path and reports each:
+///   Autoplay [--from N] [--to M] [--seed S] [--max-frames F]
+/// Levels default to all shipped ones; F bounds each level's frames. Exits 1 when a level is not won.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Contains("-h") || args.Contains("--help"))
+        {
+            Console.WriteLine("usage: Autoplay [--from N] [--to M] [--seed S] [--max-frames F]");
+            return 0;
+        }
+        int from, to, maxFrames;
+        ulong seed;
+        try
+        {
+            from = Option(args, "--from") is { } f ? int.Parse(f, CultureInfo.InvariantCulture) : 1;
+            seed = Option(args, "--seed") is { } s ? ulong.Parse(s, CultureInfo.InvariantCulture) : 1;
+            maxFrames = Option(args, "--max-frames") is { } m ? int.Parse(m, CultureInfo.InvariantCulture) : 18000;
+            to = Option(args, "--to") is { } t ? int.Parse(t, CultureInfo.InvariantCulture) : LevelPlayer.ShippedLevels(seed);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 2;
+        }
+        if (from < 1 || to < from || maxFrames < 1)
+        {
+            Console.Error.WriteLine("error: need 1 <= from <= to and max-frames >= 1");
+            return 2;
+        }
+
+        var wall = Stopwatch.StartNew();
+        int won = 0, words = 0, rebuilds = 0;
+        long frames = 0;
+        double game = 0;
+        try
+        {
+            using var player = new LevelPlayer(to, seed);
+            for (var level = from; level <= to; level++)
+            {
+                var r = player.Play(level, maxFrames);
+                Console.WriteLine(Format(r));
+                frames += r.Frames;
+                game += r.GameSeconds;
+                rebuilds += r.Rebuilds;
+                words += r.Words.Count;
+                if (!r.Won) break;
+                won++;
+            }
+        }
+        catch (Exception e)
+        {
+            Console.WriteLine($"error: {e}");
+            return 1;
+        }
+        var seconds = wall.Elapsed.TotalSeconds;
+        var levels = to - from + 1;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"won {won}/{levels} levels: {words} words, {rebuilds} rebuilds, {frames} frames, {game:F1} s game time in {seconds:F2} s wall ({game / Math.Max(seconds, 1e-9):F0}x real time)"));
+        return won == levels ? 0 : 1;
+    }
+
+    private static string Format(LevelResult r)
+    {
+        var state = r.Won ? "won" : "FAILED";
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"level {r.Level}: {state}; words {string.Join(" ", r.Words)}; rebuilds {r.Rebuilds}; frames {r.Frames}; game {r.GameSeconds:F2} s; wall {r.Wall.TotalMilliseconds:F0} ms");
+        return r.Failure == null ? line : line + Environment.NewLine + "  error: " + r.Failure;
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        if (i < 0) return null;
+        if (i + 1 >= args.Length) throw new ArgumentException($"{name} needs a value");
+        return args[i + 1];
+    }
+}

@@ -19,6 +19,9 @@ public sealed class WordData : Behaviour
     public List<string> themeWords = new();
     public List<string> existExtraWords = new();
 
+    // Every word of wordsMap, for a membership test that does not scan a letter's list; filled beside it.
+    private HashSet<string> _known = new(StringComparer.Ordinal);
+
     /// <summary>True once the word list and the found words have been read.</summary>
     public bool Loaded { get; private set; }
 
@@ -26,6 +29,7 @@ public sealed class WordData : Behaviour
     public void InitData()
     {
         wordsMap = new Dictionary<char, List<string>>();
+        _known = new HashSet<string>(StringComparer.Ordinal);
         existExtraWords = new List<string>();
         Loaded = false;
         StartRoutine(LoadWordData());
@@ -44,13 +48,16 @@ public sealed class WordData : Behaviour
     /// <summary>Groups the words of the list by first character.</summary>
     public void ProcessWordSource(string text)
     {
-        foreach (var piece in text.Split('\n'))
+        var pieces = text.Split('\n');
+        _known.EnsureCapacity(_known.Count + pieces.Length);
+        foreach (var piece in pieces)
         {
             var word = piece.TrimEnd();
             // An empty line (or the end after a final line feed) has no first character to group by.
             if (word.Length == 0) continue;
             if (!wordsMap.TryGetValue(word[0], out var list)) wordsMap[word[0]] = list = new List<string>();
             list.Add(word);
+            _known.Add(word);
         }
     }
 
@@ -72,11 +79,10 @@ public sealed class WordData : Behaviour
     /// <summary>A new bonus word is recorded and answered true. The first level never accepts one.</summary>
     public bool IsExtraWord(string word)
     {
-        if (word.Length == 0) return false;
-        if (!wordsMap.TryGetValue(word[0], out var list)) return false;
+        // A miss, the usual case, is answered before the scene is searched for the driver.
+        if (word.Length == 0 || !_known.Contains(word)) return false;
         var newLevel = Engine.Scene.FindComponent<WordGame>()?.newLevel ?? false;
         if (newLevel && GameManager.Instance.unlockLevel == 1) return false;
-        if (!list.Contains(word)) return false;
         WriteFile(word);
         existExtraWords.Add(word);
         return true;

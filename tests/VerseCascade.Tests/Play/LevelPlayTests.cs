@@ -245,4 +245,23 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(2, _host.Engine.Prefs.GetInt("NowLevel"));
         Assert.Equal(["02alllevel"], Profile.AchievementEvents.Where(e => e.EndsWith("level", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void The_mouse_plays_a_word_as_well()
+    {
+        StartLevel(1);
+        var tiles = Grid.FindTipsLetter();
+        var from = tiles[0].Rect.WorldRect.Center;
+        var to = tiles[^1].Rect.WorldRect.Center;
+        _host.MouseDown(from);
+        _host.Step();
+        for (var i = 1; i <= 4 * tiles.Count; i++)
+        {
+            _host.MouseMove(Vector2.Lerp(from, to, i / (4f * tiles.Count)));
+            _host.Step();
+        }
+        _host.MouseUp();
+        _host.Step();
+        Assert.Single(WordGame.SolvedWord);
+    }
 }

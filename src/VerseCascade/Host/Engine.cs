@@ -170,12 +170,11 @@ public sealed class Engine : IDisposable
     /// <summary>Rebuilds the scene at the end of this frame.</summary>
     public void RequestSceneReload() => _reloadRequested = true;
 
+    /// <summary>A reload rebuilds the scene; process-wide state and objects marked to survive stay.</summary>
     private void Reload()
     {
         _reloadRequested = false;
-        Scene.Clear();
-        lock (StaticResets)
-            foreach (var reset in StaticResets) reset();
+        Scene.Clear(keepSurvivors: true);
         SceneBuilder?.Invoke(this);
     }
 

@@ -99,11 +99,12 @@ public sealed class Scene
         if (detach) b.Owner?.ComponentList.Remove(b);
     }
 
-    /// <summary>Destroys the whole scene (shutdown or a scene reload).</summary>
-    internal void Clear()
+    /// <summary>Destroys the scene: everything at shutdown, all but the survivors at a reload.</summary>
+    internal void Clear(bool keepSurvivors = false)
     {
-        for (var i = Roots.Count - 1; i >= 0; i--) DestroyNow(Roots[i]);
-        Roots.Clear();
+        for (var i = Roots.Count - 1; i >= 0; i--)
+            if (!keepSurvivors || !Roots[i].SurvivesReload) DestroyNow(Roots[i]);
+        if (!keepSurvivors) Roots.Clear();
         _dying.Clear();
         _dyingComponents.Clear();
     }

@@ -48,6 +48,8 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; }
     public bool IsDestroyed { get; internal set; }
+    /// <summary>A root object kept when the scene is reloaded.</summary>
+    public bool SurvivesReload { get; set; }
     /// <summary>Marked for destruction at the end of this frame.</summary>
     public bool IsDying { get; internal set; }
 

@@ -17,7 +17,12 @@ public sealed class GameManager : SingletonTemplate<GameManager>
     public string currentABStringB = "0613b";
     public CurrentGameData? CurrentGameDataScr;
 
-    public override void OnCreated() => CurrentGameDataScr = Engine.Scene.FindComponent<CurrentGameData>();
+    public override void OnCreated()
+    {
+        // Kept across scene reloads: otherwise the debug level picker's choice would be lost with it.
+        Object.SurvivesReload = true;
+        CurrentGameDataScr = Engine.Scene.FindComponent<CurrentGameData>();
+    }
 
     public int getLanguageType() => languageType;
     public int getLanguageTypeNoBible() => 0;

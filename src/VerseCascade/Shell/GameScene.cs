@@ -16,6 +16,8 @@ public static class GameScene
         profileObject.Add<CurrentGameData>();
         profileObject.Add<WordData>();
         profileObject.Add<ProfileStartup>();
+        profileObject.Add<LanguageUISetting>();
+        profileObject.Add(new Sound { audioClipList = Sound.LoadClipList(engine.Assets, engine.Log) });
         PlaceholderScene.Build(engine);
     }
 

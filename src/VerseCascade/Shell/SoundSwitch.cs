@@ -1,0 +1,63 @@
+using VerseCascade.Host;
+using VerseCascade.Profile;
+
+namespace VerseCascade.Shell;
+
+/// <summary>
+/// The sound switch of a settings screen: two faces, and an action that flips the profile's
+/// "sound" and mutes or unmutes the effects.
+/// </summary>
+public abstract class SoundSwitch : Behaviour
+{
+    public CurrentGameData? currentGameDataScr;
+    public SceneObject? SoundOn;
+    public SceneObject? SoundOff;
+    /// <summary>The profile's object, which carries the <see cref="Sound"/>.</summary>
+    public SceneObject? gameData;
+
+    public void SoundToggle()
+    {
+        var sound = gameData?.Get<Sound>() ?? Sound.Instance;
+        sound.playMusic(2, 1, false);
+        var profile = Profile();
+        if (Sound.IsSoundOn(profile))
+        {
+            profile.Sound = 0;
+            sound.closeMusic();
+            ShowFace(false);
+        }
+        else
+        {
+            profile.Sound = 1;
+            sound.openMusic();
+            ShowFace(true);
+        }
+    }
+
+    /// <summary>Shows the face matching the stored switch.</summary>
+    protected void ShowStoredFace() => ShowFace(Sound.IsSoundOn(Profile()));
+
+    private void ShowFace(bool on)
+    {
+        SoundOn?.SetActive(on);
+        SoundOff?.SetActive(!on);
+    }
+
+    private CurrentGameData Profile()
+    {
+        currentGameDataScr ??= gameData?.Get<CurrentGameData>() ?? Engine.Scene.FindComponent<CurrentGameData>();
+        return Sound.ProfileOf(currentGameDataScr);
+    }
+}
+
+/// <summary>The sound switch of the map's settings bar; its face is set before its first frame.</summary>
+public sealed class SoundInitialization : SoundSwitch
+{
+    public override void OnStart() => ShowStoredFace();
+}
+
+/// <summary>The sound switch of the settings panel; its face is set when it is created.</summary>
+public sealed class SettiingInitialization : SoundSwitch
+{
+    public override void OnCreated() => ShowStoredFace();
+}

@@ -1,0 +1,359 @@
+using System.Diagnostics;
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Host.Headless;
+using VerseCascade.Shell;
+using Xunit.Abstractions;
+
+namespace VerseCascade.Tests.Shell;
+
+[Collection(SceneCollection.Name)]
+public sealed class SoundTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "vc-sound-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost _host;
+
+    public SoundTests() => _host = new HeadlessHost(dataFolder: _data);
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private Engine Engine => _host.Engine;
+
+    private List<AudioClip?> PackagedClips() => Sound.LoadClipList(Engine.Assets, Engine.Log);
+
+    /// <summary>A sound on an object of its own, with the packaged clips unless told otherwise.</summary>
+    private Sound AddSound(List<AudioClip?>? clips = null) =>
+        new SceneObject("SoundHolder").Add(new Sound { audioClipList = clips ?? PackagedClips() });
+
+    /// <summary>The real scene, with a settings switch under a button that a tap presses.</summary>
+    private (SettiingInitialization toggle, SceneObject on, SceneObject off) StartGameWithSwitch()
+    {
+        GameScene.Build(Engine);
+        var layer = Build.Layer("Settings", 10);
+        var profileObject = _host.Get(GameScene.ProfileObjectName);
+        var button = Build.Button(layer, "SoundButton", "Sound", new Vector2(300, 120), new Vector2(0, -880), Rgba.White);
+        var on = Build.Box(button.Object, "SoundOn", new Vector2(40, 40));
+        var off = Build.Box(button.Object, "SoundOff", new Vector2(40, 40));
+        var toggle = button.Object.Add(new SettiingInitialization { SoundOn = on, SoundOff = off, gameData = profileObject });
+        button.OnClick.AddListener(toggle.SoundToggle);
+        _host.Step();
+        return (toggle, on, off);
+    }
+
+    private void Restart()
+    {
+        _host.Dispose();
+        _host = new HeadlessHost(dataFolder: _data);
+    }
+
+    [Fact]
+    public void The_packaged_clips_are_42_readable_short_mono_wavs_with_a_long_music_clip_first()
+    {
+        var clips = PackagedClips();
+        Assert.Equal(42, clips.Count);
+        Assert.Equal(Sound.ClipPaths.OrderBy(p => p, StringComparer.Ordinal), Engine.Assets.List("Sound"));
+        long bytes = 0;
+        foreach (var clip in clips)
+        {
+            Assert.NotNull(clip);
+            Assert.Equal(1, BitConverter.ToInt16(clip.Data, 22)); // mono
+            Assert.Equal(22050, BitConverter.ToInt32(clip.Data, 24));
+            Assert.Equal(16, BitConverter.ToInt16(clip.Data, 34));
+            bytes += clip.Data.Length;
+        }
+        Assert.InRange(clips[0]!.Length, 8f, 12f);
+        Assert.All(clips.Skip(1), c => Assert.InRange(c!.Length, 0.05f, 3f));
+        Assert.True(bytes < 3_000_000, $"{bytes} bytes of sound");
+    }
+
+    [Fact]
+    public void Creating_the_sound_adds_three_silent_channels_and_registers_it()
+    {
+        var sound = AddSound();
+        Assert.Same(sound, Sound.Instance);
+        Assert.Same(sound, Sound.instance);
+        AudioChannel[] channels = [Sound.audiosource!, Sound.audiosource1!, Sound.backgroundaudiosource!];
+        Assert.Equal(3, channels.Distinct().Count());
+        Assert.All(channels, c => Assert.Same(sound.Object, c.Object));
+        Assert.All(channels, c => Assert.False(c.IsPlaying));
+        Assert.Same(sound.audioClipList[0], Sound.backgroundaudiosource!.Clip);
+        Assert.False(Sound.backgroundaudiosource.Loop);
+    }
+
+    [Theory]
+    [InlineData(1, 1, false, false)]
+    [InlineData(0, 1, true, false)]
+    [InlineData(1, 0, false, true)]
+    [InlineData(0, 0, true, true)]
+    [InlineData(null, null, false, false)] // before the first launch wrote its values
+    public void The_stored_switches_mute_the_channels_at_creation(int? sound, int? music, bool effectsMuted, bool musicMuted)
+    {
+        if (sound != null) Engine.Prefs.SetInt("sound", sound.Value);
+        if (music != null) Engine.Prefs.SetInt("music", music.Value);
+        AddSound();
+        Assert.Equal(effectsMuted, Sound.audiosource!.Mute);
+        Assert.Equal(effectsMuted, Sound.audiosource1!.Mute);
+        Assert.Equal(musicMuted, Sound.backgroundaudiosource!.Mute);
+    }
+
+    [Theory]
+    [InlineData(2, 1f, false, false)]
+    [InlineData(28, 1.5f, true, false)]
+    [InlineData(42, 0.5f, false, false)]
+    [InlineData(6, 1f, false, true)]
+    public void Playing_a_number_plays_its_clip_with_pitch_and_loop_on_its_channel(int number, float pitch, bool loop, bool second)
+    {
+        var sound = AddSound();
+        if (second) sound.playMusic2(number, pitch, loop);
+        else sound.playMusic(number, pitch, loop);
+        var (used, other) = second ? (Sound.audiosource1!, Sound.audiosource!) : (Sound.audiosource!, Sound.audiosource1!);
+        Assert.Same(sound.audioClipList[number - 1], used.Clip);
+        Assert.Equal(Sound.ClipPaths[number - 1], used.Clip!.Name);
+        Assert.True(used.IsPlaying);
+        Assert.Equal(pitch, used.Pitch);
+        Assert.Equal(loop, used.Loop);
+        Assert.False(other.IsPlaying);
+        Assert.False(Sound.backgroundaudiosource!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_sound_plays_to_its_end_and_a_new_one_cuts_it_off()
+    {
+        var sound = AddSound();
+        var channel = Sound.audiosource!;
+        sound.playMusic(5, 1, false);
+        sound.playMusic(6, 1, false); // same frame: only the second is heard
+        Assert.Equal(Sound.ClipPaths[5], channel.Clip!.Name);
+        _host.StepSeconds(0.5f);
+        sound.playMusic(6, 1, false);
+        Assert.Equal(0, channel.PlayTime); // restarted from the beginning
+        Assert.True(_host.StepUntil(() => !channel.IsPlaying, maxFrames: (int)(channel.Clip.Length * 60) + 3));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(43)]
+    public void A_number_outside_the_list_is_silent_and_logged(int number)
+    {
+        var sound = AddSound();
+        sound.playMusic(2, 1, false);
+        sound.playMusic(number, 1, false);
+        sound.playMusic2(number, 1, false);
+        Assert.Equal(Sound.ClipPaths[1], Sound.audiosource!.Clip!.Name);
+        Assert.False(Sound.audiosource1!.IsPlaying);
+        Assert.True(_host.Log.Contains($"sound {number} is not in the clip list"));
+        _host.Step(); // the frame loop carries on
+    }
+
+    [Fact]
+    public void A_missing_clip_is_silent_and_stops_the_sound_it_replaces()
+    {
+        var clips = PackagedClips();
+        clips[3] = null;
+        var sound = AddSound(clips);
+        sound.playMusic(2, 1, false);
+        sound.playMusic(4, 1, false);
+        Assert.False(Sound.audiosource!.IsPlaying);
+        _host.Step();
+        Assert.False(Sound.audiosource.IsPlaying);
+    }
+
+    [Fact]
+    public void Clips_missing_from_the_package_are_logged_and_left_empty()
+    {
+        var empty = Directory.CreateTempSubdirectory("vc-nosound-");
+        try
+        {
+            var clips = Sound.LoadClipList(new AssetStore(empty.FullName, _host.Log), _host.Log);
+            Assert.Equal(42, clips.Count);
+            Assert.All(clips, c => Assert.Null(c));
+            Assert.True(_host.Log.Contains("sound clip Sound/13_board_rebuild is missing"));
+            var sound = AddSound(clips);
+            sound.playMusic(13, 1, false);
+            sound.playBackgroundMusic();
+            Assert.False(Sound.audiosource!.IsPlaying);
+            Assert.False(Sound.backgroundaudiosource!.IsPlaying);
+        }
+        finally { empty.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void Before_the_sound_exists_playing_is_silent()
+    {
+        Assert.Null(Sound.instance);
+        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.closeMusic();
+        Sound.Instance.playBackgroundMusic();
+        Assert.Null(Sound.audiosource);
+    }
+
+    [Fact]
+    public void Music_starts_only_when_asked_and_is_not_restarted_while_playing()
+    {
+        var sound = AddSound();
+        var music = Sound.backgroundaudiosource!;
+        _host.Step(10);
+        Assert.False(music.IsPlaying);
+        sound.playBackgroundMusic();
+        _host.StepSeconds(1);
+        sound.playBackgroundMusic();
+        Assert.InRange(music.PlayTime, 0.95f, 1.05f);
+        sound.closeBackgroundMusic();
+        Assert.True(music.Mute);
+        Assert.True(music.IsPlaying);
+        sound.openBackgroundMusic();
+        Assert.False(music.Mute);
+    }
+
+    [Fact]
+    public void Mute_operations_cover_both_effect_channels_and_not_the_music()
+    {
+        var sound = AddSound();
+        sound.closeMusic();
+        Assert.True(Sound.audiosource!.Mute && Sound.audiosource1!.Mute);
+        Assert.False(Sound.backgroundaudiosource!.Mute);
+        sound.playMusic(2, 1, false);
+        Assert.True(Sound.audiosource.IsPlaying); // a muted channel still plays, silently
+        sound.openMusic();
+        Assert.False(Sound.audiosource.Mute || Sound.audiosource1.Mute);
+    }
+
+    [Fact]
+    public void Tapping_the_sound_switch_stores_it_mutes_the_effects_and_swaps_the_faces()
+    {
+        var (_, on, off) = StartGameWithSwitch();
+        Assert.Equal(1, Engine.Prefs.GetInt("sound"));
+        Assert.True(on.ActiveSelf);
+        Assert.False(off.ActiveSelf);
+        Assert.False(Sound.audiosource!.Mute);
+
+        _host.PressButton("SoundButton");
+        Assert.Equal(0, Engine.Prefs.GetInt("sound"));
+        Assert.True(Sound.audiosource.Mute && Sound.audiosource1!.Mute);
+        Assert.Equal(Sound.ClipPaths[1], Sound.audiosource.Clip!.Name); // the click, started and then muted
+        Assert.True(Sound.audiosource.IsPlaying);
+        Assert.Equal(0, Sound.audiosource.PlayTime);
+        Assert.False(on.ActiveSelf);
+        Assert.True(off.ActiveSelf);
+        Assert.False(Sound.backgroundaudiosource!.Mute);
+
+        _host.PressButton("SoundButton");
+        Assert.Equal(1, Engine.Prefs.GetInt("sound"));
+        Assert.False(Sound.audiosource.Mute || Sound.audiosource1!.Mute);
+        Assert.Equal(0, Sound.audiosource.PlayTime); // a fresh click, unmuted
+        Assert.True(on.ActiveSelf);
+        Assert.False(off.ActiveSelf);
+    }
+
+    [Fact]
+    public void Sound_switched_off_stays_off_at_the_next_launch()
+    {
+        StartGameWithSwitch();
+        _host.PressButton("SoundButton");
+        Restart();
+        var (_, on, off) = StartGameWithSwitch();
+        Assert.True(Sound.audiosource!.Mute);
+        Assert.False(on.ActiveSelf);
+        Assert.True(off.ActiveSelf);
+        _host.PressButton("SoundButton");
+        Assert.False(Sound.audiosource.Mute);
+    }
+
+    [Fact]
+    public void A_sound_destroyed_by_a_scene_reload_is_no_longer_registered()
+    {
+        Engine.SceneBuilder = PlaceholderScene.Build; // a scene without a sound
+        GameScene.Build(Engine);
+        _host.Step();
+        var old = Sound.Instance;
+        Engine.RequestSceneReload();
+        _host.Step();
+        Assert.True(old.IsDestroyed);
+        Assert.Null(Sound.instance);
+        Assert.Null(Sound.audiosource);
+        Sound.Instance.playMusic(14, 1, false);
+        _host.Step();
+    }
+
+    [Fact]
+    public void The_settings_panel_face_is_set_at_creation_and_the_map_bar_face_before_its_first_frame()
+    {
+        Engine.Prefs.SetInt("sound", 0);
+        AddSound();
+        SceneObject[] faces = [.. Enumerable.Range(0, 4).Select(i => new SceneObject($"Face{i}"))];
+        var holder = new SceneObject("Switches");
+        holder.Add(new SettiingInitialization { SoundOn = faces[0], SoundOff = faces[1] });
+        holder.Add(new SoundInitialization { SoundOn = faces[2], SoundOff = faces[3] });
+        Assert.False(faces[0].ActiveSelf);
+        Assert.True(faces[1].ActiveSelf);
+        Assert.True(faces[2].ActiveSelf && faces[3].ActiveSelf); // not yet
+        _host.Step();
+        Assert.False(faces[2].ActiveSelf);
+        Assert.True(faces[3].ActiveSelf);
+    }
+}
+
+/// <summary>Builds no scene, so it runs beside the scene tests.</summary>
+public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void The_generator_rewrites_the_packaged_clips_byte_for_byte()
+    {
+        var repo = RepoRoot();
+        var script = Path.Combine(repo, "tools", "make_sounds.py");
+        Assert.True(File.Exists(script), script);
+        var python = FindOnPath("python3");
+        if (python == null)
+        {
+            output.WriteLine("python3 is not installed; the generator was not run");
+            return;
+        }
+        var committed = Path.Combine(repo, "content", "Assets", "Sound");
+        var runs = new[] { Directory.CreateTempSubdirectory("vc-sound-a-"), Directory.CreateTempSubdirectory("vc-sound-b-") };
+        try
+        {
+            foreach (var run in runs)
+            {
+                using var p = Process.Start(new ProcessStartInfo(python, [script, run.FullName]) { RedirectStandardError = true })!;
+                var errors = p.StandardError.ReadToEnd();
+                Assert.True(p.WaitForExit(120_000), "the generator did not finish");
+                Assert.True(p.ExitCode == 0, errors);
+            }
+            var expected = Directory.GetFiles(committed, "*.wav").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
+            Assert.Equal(42, expected.Count);
+            foreach (var run in runs)
+            {
+                Assert.Equal(expected, Directory.GetFiles(run.FullName).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal));
+                foreach (var name in expected)
+                    Assert.True(File.ReadAllBytes(Path.Combine(committed, name!)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(run.FullName, name!))),
+                        $"{name} differs from the committed clip");
+            }
+        }
+        finally
+        {
+            foreach (var run in runs) run.Delete(recursive: true);
+        }
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "VerseCascade.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

@@ -23,7 +23,9 @@ public sealed partial class GridBuilder
         var size = Rect.Size;
         ScreenWidth = size.X;
         ScreenHeight = size.Y;
-        for (var i = tileCtrlPool.Count; i < InitialPoolSize; i++) MakePoolTile();
+        // A board without a template (a bare board in a test) gets its tiles from elsewhere.
+        if (tileCtrl != null && LetterPanel != null)
+            for (var i = tileCtrlPool.Count; i < InitialPoolSize; i++) MakePoolTile();
         tileSizeOri = ScreenHeight * 0.5f / 7;
         var scoreY = ScoreUI?.Rect.LocalPosition.Y ?? DefaultScoreY(ScreenHeight);
         highRatio = (ScreenHeight * 0.5f + scoreY - 65) / ScreenHeight - 0.2f;

@@ -1,20 +1,31 @@
 #!/usr/bin/env python3
-"""Writes the placeholder background picture (a soft dawn gradient with light rays) as a PNG.
+"""Writes the background pictures (soft gradients with light rays) as PNGs.
+
+The placeholder scene's background and one background per chapter under Bible/BG/.
 
 Run from the repository root: python3 tools/make_placeholder_art.py
 """
 import math
+import os
 import struct
 import zlib
 
 W, H = 270, 480  # drawn stretched over the canvas; small keeps the package light
 
 
-def pixel(x, y):
+DAWN = ((32, 44, 92), (126, 92, 150), (246, 178, 120))
+# One palette per chapter: top, middle and bottom colours.
+CHAPTERS = [
+    ((22, 52, 88), (64, 120, 150), (236, 196, 128)),   # morning sea
+    ((40, 30, 70), (150, 80, 110), (250, 170, 110)),   # evening
+    ((20, 60, 60), (70, 130, 100), (230, 210, 150)),   # garden
+    ((30, 30, 60), (90, 90, 150), (200, 190, 230)),    # night sky
+]
+
+
+def pixel(x, y, palette):
     t = y / (H - 1)
-    top = (32, 44, 92)
-    mid = (126, 92, 150)
-    low = (246, 178, 120)
+    top, mid, low = palette
     if t < 0.6:
         k = t / 0.6
         c = [a + (b - a) * k for a, b in zip(top, mid)]
@@ -35,10 +46,17 @@ def chunk(kind, data):
     return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
 
 
-rows = b"".join(b"\x00" + b"".join(pixel(x, y) for x in range(W)) for y in range(H))
-png = (b"\x89PNG\r\n\x1a\n"
-       + chunk(b"IHDR", struct.pack(">IIBBBBB", W, H, 8, 2, 0, 0, 0))
-       + chunk(b"IDAT", zlib.compress(rows, 9))
-       + chunk(b"IEND", b""))
-with open("content/Assets/Shell/Background.png", "wb") as f:
-    f.write(png)
+def write(path, palette):
+    rows = b"".join(b"\x00" + b"".join(pixel(x, y, palette) for x in range(W)) for y in range(H))
+    png = (b"\x89PNG\r\n\x1a\n"
+           + chunk(b"IHDR", struct.pack(">IIBBBBB", W, H, 8, 2, 0, 0, 0))
+           + chunk(b"IDAT", zlib.compress(rows, 9))
+           + chunk(b"IEND", b""))
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "wb") as f:
+        f.write(png)
+
+
+write("content/Assets/Shell/Background.png", DAWN)
+for i, palette in enumerate(CHAPTERS, start=1):
+    write(f"content/Assets/Bible/BG/{i}.png", palette)

@@ -39,6 +39,7 @@ public static class DesktopHost
         engine.SceneBuilder = GameScene.Build;
         GameScene.Build(engine);
 
+
         var exit = 0;
         var frame = 0;
         var minimised = false;
@@ -52,6 +53,8 @@ public static class DesktopHost
             Raylib.ClearBackground(new Color(12, 14, 28, 255));
             engine.Frame(dt, renderer);
             frame++;
+            // The debug level starts once the scene has run its start hooks.
+            if (frame == 2 && options.Level is { } level) engine.Scene.FindComponent<VerseCascade.Map.ImageChange>()?.ChooseLevel(level);
             if (options.Screenshot != null && frame >= options.Frames)
             {
                 exit = SaveScreenshot(options.Screenshot, log) ? 0 : 1;
@@ -105,6 +108,8 @@ public static class DesktopHost
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (dir != null) Directory.CreateDirectory(dir);
+        // Draws still batched would be missing from the picture.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);

@@ -12,6 +12,7 @@ public static class Program
           --log FILE           write the debug log to FILE (debug builds log to stderr by default)
           --screenshot FILE    run a fixed number of frames, save the window as a PNG and quit
           --frames N           frames to run before the screenshot (default 120)
+          --level N            debug: start level N at once
           --version            print the version and quit
           --help               print this text and quit
         """;
@@ -42,6 +43,7 @@ public sealed record DesktopOptions
     public string? LogFile { get; init; }
     public string? Screenshot { get; init; }
     public int Frames { get; init; } = 120;
+    public int? Level { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 
@@ -54,7 +56,7 @@ public sealed record DesktopOptions
             var flag = args[i];
             if (flag is "--help" or "-h") { o = o with { Help = true }; continue; }
             if (flag == "--version") { o = o with { Version = true }; continue; }
-            if (flag is not ("--data-dir" or "--log" or "--screenshot" or "--frames"))
+            if (flag is not ("--data-dir" or "--log" or "--screenshot" or "--frames" or "--level"))
             {
                 error = $"unknown option {flag}";
                 return null;
@@ -70,6 +72,14 @@ public sealed record DesktopOptions
                 case "--data-dir": o = o with { DataDir = value }; break;
                 case "--log": o = o with { LogFile = value }; break;
                 case "--screenshot": o = o with { Screenshot = value }; break;
+                case "--level":
+                    if (!int.TryParse(value, out var level) || level < 1)
+                    {
+                        error = "--level needs a level number";
+                        return null;
+                    }
+                    o = o with { Level = level };
+                    break;
                 default:
                     if (!int.TryParse(value, out var frames) || frames < 1)
                     {

@@ -60,10 +60,21 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return tex;
     }
 
+    // Atlases are made at a few sizes and scaled down when drawn, so animated text sizes
+    // do not make a new atlas every frame.
+    private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192];
+
+    private static int AtlasSize(float pixelSize)
+    {
+        foreach (var s in AtlasSizes)
+            if (s >= pixelSize) return s;
+        return AtlasSizes[^1];
+    }
+
     public void DrawText(FontMetrics font, float pixelSize, string text, float x, float y, Rgba color)
     {
         if (pixelSize < 1) return;
-        var size = (int)MathF.Round(pixelSize);
+        var size = AtlasSize(pixelSize);
         if (!_fonts.TryGetValue((font, size), out var f))
         {
             f = Raylib.LoadFontFromMemory(".ttf", font.Data, size, Codepoints, Codepoints.Length);

@@ -56,9 +56,9 @@ public static class Build
 
     /// <summary>
     /// A vertical scroll view: "Viewport" (clipped, catches drags) holding "Content", which is
-    /// anchored to the top, stacks its children and grows to fit them.
+    /// anchored to the top, stacks its children (or lays them out with <paramref name="contentLayout"/>) and grows to fit them.
     /// </summary>
-    public static ScrollView ScrollView(SceneObject parent, string name, Vector2 size, Vector2 position, float spacing = 10)
+    public static ScrollView ScrollView(SceneObject parent, string name, Vector2 size, Vector2 position, float spacing = 10, LayoutGroup? contentLayout = null)
     {
         var o = Box(parent, name, size, position);
         var viewport = Fill(o, "Viewport");
@@ -67,7 +67,7 @@ public static class Build
         var content = new SceneObject("Content", viewport);
         content.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
         content.Rect.SizeDelta = Vector2.Zero;
-        content.Add(new VerticalLayoutGroup { Spacing = spacing, ChildControlWidth = true, ChildForceExpandWidth = true, ChildAlignment = ChildAlignment.UpperCenter });
+        content.Add(contentLayout ?? new VerticalLayoutGroup { Spacing = spacing, ChildControlWidth = true, ChildForceExpandWidth = true, ChildAlignment = ChildAlignment.UpperCenter });
         content.Add(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         return o.Add(new ScrollView { Viewport = viewport, Content = content });
     }

@@ -23,7 +23,7 @@ public sealed partial class GridBuilder
         var size = Rect.Size;
         ScreenWidth = size.X;
         ScreenHeight = size.Y;
-        // A board without a template (a bare board in a test) gets its tiles from elsewhere.
+        // A board without its template (a bare holder of tiles) gets its pool when it first builds.
         if (tileCtrl != null && LetterPanel != null)
             for (var i = tileCtrlPool.Count; i < InitialPoolSize; i++) MakePoolTile();
         tileSizeOri = ScreenHeight * 0.5f / 7;

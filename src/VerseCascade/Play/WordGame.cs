@@ -1,8 +1,20 @@
+using System.Collections;
+using System.Numerics;
+using VerseCascade.Ads;
 using VerseCascade.Host;
+using VerseCascade.Level;
+using VerseCascade.Map;
+using VerseCascade.Profile;
+using VerseCascade.Shell;
+using VerseCascade.Verse;
+using VerseCascade.Words;
 
 namespace VerseCascade.Play;
 
-/// <summary>The level play driver.</summary>
+/// <summary>
+/// The level play driver: starts a level, owns its state while it is played, hands touches to the
+/// selection and found words to the resolution, ends the level and moves on.
+/// </summary>
 public sealed partial class WordGame : Behaviour
 {
     static WordGame() => Engine.RegisterStaticReset(static () =>
@@ -10,6 +22,7 @@ public sealed partial class WordGame : Behaviour
         SolvedWord = new List<string>();
         RemainedWord = new List<string>();
         SolvedBonusWord = new List<string>();
+        UINotifEvent = null;
     });
 
     /// <summary>Theme words found in this level, in the order found.</summary>
@@ -19,6 +32,283 @@ public sealed partial class WordGame : Behaviour
     /// <summary>Bonus words found in this level.</summary>
     public static List<string> SolvedBonusWord = new();
 
+    /// <summary>Play notices for the heads-up display.</summary>
+    public static event Action<string>? UINotifEvent;
+
     /// <summary>The level being played is the player's newest unlocked level.</summary>
     public bool newLevel;
+
+    public TileCtrl? selectedTile;
+    public List<TileCtrl> selectedTiles = new();
+    public List<TileCtrl> tipsLetters = new();
+    public int tipsLetterCount;
+    public Label? currentWordText;
+    public SceneObject? currentWordObject;
+    public SceneObject? thumb;
+    public GridBuilder? grid;
+    public UIPanelCtrl? UIPanelCtrlScr;
+    public CurrentGameData? currentGameDataScr;
+    public Vector2 touch;
+    public int comboCount;
+    public ImageChange? imageChangeScr;
+    public SceneObject? InGameCanvas;
+    public SceneObject? BlockPanel;
+    public SceneObject? EndGameBlockPanel;
+    public SceneObject? MovingObject;
+    public SceneObject? MovingMoeny;
+    public AdmobInGameScene? AdmobInGameSceneScr;
+    public SceneObject? ExtraWordsCount_Button;
+    public ThemeWordUI? ThemeWordShow;
+    public PropHintUI? propHintUIScr;
+    public Camera? CameraObject;
+    public SceneObject? VerseFly;
+    public bool FirstCollapsed = true;
+    public int WordRewardCount;
+
+    private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
+
+    private static void Notify(string key)
+    {
+        var e = UINotifEvent;
+        if (e != null) e(LanguageUISetting.DisplayWord[key]);
+    }
+
+    private static void PlaySound(int number) => Sound.Instance?.playMusic(number, 1, false);
+
+    public override void OnCreated()
+    {
+        CameraObject ??= Engine.Camera;
+        Profile.PreSetupData();
+        Engine.Log.Enabled = !GameManager.Instance.Release || !Engine.ReleaseBuild;
+        Profile.InitialGameData();
+        GameManager.Instance.unlockLevel = Profile.UnlockLevel;
+        ImageChange.SelectLevelEvent += InitGame;
+        TileCtrl.FinishCollapsedEvent += FinshCollapsedRoutine;
+    }
+
+    public override void OnDestroyed()
+    {
+        ImageChange.SelectLevelEvent -= InitGame;
+        TileCtrl.FinishCollapsedEvent -= FinshCollapsedRoutine;
+    }
+
+    public override void OnStart() => InGameCanvas?.SetActive(false);
+
+    /// <summary>Starts a level.</summary>
+    public void InitGame(int level)
+    {
+        BlockPanel?.SetActive(true);
+        InGameCanvas?.SetActive(true);
+        UIPanelCtrlScr?.WinPanelCtrlScr?.Object.SetActive(false);
+        UIPanelCtrlScr?.WinPanelCtrlScr?.VideoPanelUIScr?.SetActive(false);
+        GameManager.Instance.currentLevel = level;
+        GameManager.Instance.unlockLevel = Profile.UnlockLevel;
+        Profile.ReadEditLevel(level);
+        grid = Object.Get<GridBuilder>();
+        selectedTiles.Clear();
+        tipsLetters.Clear();
+        tipsLetterCount = 0;
+        propHintUIScr?.InitPropHintUI();
+        if (currentWordText != null) currentWordText.Text = "";
+        if (currentWordObject != null)
+        {
+            currentWordObject.SetActive(false);
+            currentWordObject.Rect.AnchoredPosition = new Vector2(0, -650);
+            Engine.ForceLayout(currentWordObject);
+        }
+        comboCount = 0;
+        grid?.ClearPreBuild();
+        grid?.GridInit();
+        UIPanelCtrlScr?.InitialUI();
+        if (ThemeWordShow?.ThemeText != null) ThemeWordShow.ThemeText.Text = "";
+        SolvedWord.Clear();
+        RemainedWord.Clear();
+        SolvedBonusWord.Clear();
+        RestoreSavedLevel();
+        foreach (var w in CurrentGameData.themeWordListRemain) RemainedWord.Add(w.word);
+        UIPanelCtrlScr?.InitiVerse();
+        Profile.wordData?.UpdateThemeWordData();
+        newLevel = GameManager.Instance.currentLevel == Profile.UnlockLevel;
+        var data = CurrentGameData.gameData;
+        if (newLevel && CurrentGameData.themeWordListRemain.Count == data.themeWordList.Count)
+            Profile.QuestionMarkStep = data.initialStep != 0 ? data.initialStep + 1 : 0;
+        GridBuilder.buildOrShuffle = true;
+        HandleTouchUp(Vector2.Zero);
+        if (selectedTile != null)
+        {
+            selectedTile.Select(false);
+            selectedTile = null;
+        }
+        UIPanelCtrlScr?.changeBackground(data.chapterIndex);
+        FirstCollapsed = true;
+        StartRoutine(cloudProcess());
+    }
+
+    private void RestoreSavedLevel()
+    {
+        var save = Object.Get<SaveCurrentLevelData>();
+        if (save == null || save.GetSavedLevel() != GameManager.Instance.currentLevel) return;
+        if (!save.HasSavedLetter()) return;
+        var letters = save.GetCurrentAsset();
+        if (letters.Count > 0) CurrentGameData.gameData.letterList = letters;
+        save.setSolvedWord();
+        save.setSolvedBonusWord();
+        var remain = CurrentGameData.gameData.themeWordList.Where(w => !SolvedWord.Contains(w.word)).ToList();
+        foreach (var w in SolvedWord) UIPanelCtrlScr?.UpdateUIAfterSolvedWord(w);
+        foreach (var w in SolvedBonusWord) UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
+        CurrentGameData.themeWordListRemain.Clear();
+        CurrentGameData.themeWordListRemain = remain;
+    }
+
+    /// <summary>The opening transition, then the board drops in.</summary>
+    private IEnumerator cloudProcess()
+    {
+        if (grid != null) grid.cloudFinish = false;
+        grid?.NewGuidPanel?.Get<NewGuideCtrl>()?.PreSetUpUI(Profile.UnlockLevel);
+        ThemeWordShow?.ThemeText?.Object.SetActive(false);
+        yield return Wait.Seconds(1);
+        AdmobInGameSceneScr?.OnGameBegin();
+        UIPanelCtrlScr?.newGuideCtrlScr?.ShowBonusRemind();
+        if (grid != null)
+        {
+            grid.cloudFinish = true;
+            grid.BuidlGrid();
+        }
+        ThemeWordShow?.ShowTheme();
+        yield return Wait.Seconds(1);
+        MovingMoeny?.MoveToFront();
+    }
+
+    public override void OnFrame()
+    {
+        // Leaving saves the board, so only a level on screen may be left, once per press.
+        if (Engine.Input.BackPressed && InGameCanvas is { ActiveInHierarchy: true }) LeaveGame();
+    }
+
+    public override void OnPhysicsStep()
+    {
+        if (thumb != null) thumb.Rect.LocalPosition = new Vector3(touch.X, touch.Y, 0);
+    }
+
+    public IEnumerator BlcokPanelEndGame(float delatTime)
+    {
+        EndGameBlockPanel?.SetActive(true);
+        yield return Wait.Seconds(delatTime);
+        BlockPanel?.SetActive(false);
+        EndGameBlockPanel?.SetActive(false);
+    }
+
+    public void SetEndGameData()
+    {
+        PlaySound(23);
+        Engine.Prefs.SetInt("NowLevel", GameManager.Instance.currentLevel + 1);
+        Profile.AchievementEvent("02alllevel", false, 0, 0);
+        if (!newLevel) return;
+        Profile.UnlockLevel = Profile.UnlockLevel + 1;
+        GameManager.Instance.unlockLevel = Profile.UnlockLevel;
+        Profile.AchievementEvent("01newlevel", false, 0, 0);
+        Profile.UnlockScore = 0;
+    }
+
+    public IEnumerator EndGameLogic()
+    {
+        yield return null;
+        UIPanelCtrlScr?.WinPanelCtrlScr?.ShowWinPanel(newLevel);
+        if (GameManager.Instance.currentLevel + 1 == Profile.UnlockLevel)
+        {
+            selectedTiles.Clear();
+            selectedTile = null;
+        }
+    }
+
+    /// <summary>The next button of a won level.</summary>
+    public void NextGameLogic()
+    {
+        AdsManager.Instance.OnShowInterstitial();
+        PlaySound(2);
+        var gm = GameManager.Instance;
+        if (Profile.UnlockLevel >= gm.totalLevel && gm.currentLevel == gm.totalLevel)
+        {
+            StartRoutine(LeaveGameIE());
+            return;
+        }
+        NextLevel();
+    }
+
+    public void NextLevel()
+    {
+        GameManager.Instance.currentLevel += 1;
+        PlaySound(18);
+        InitGame(GameManager.Instance.currentLevel);
+    }
+
+    /// <summary>Saves the unfinished level and returns to the map.</summary>
+    public void LeaveGame()
+    {
+        AdsManager.Instance.OnShowInterstitial();
+        PlaySound(2);
+        if (BoardTileCount() > 0 || DetectEndGame()) Object.Get<SaveCurrentLevelData>()?.SaveLevelData(CurrentGameData.gameData);
+        UpdateChapterList();
+        imageChangeScr?.LevelButtonCtrlScr?.DisplayOrHidePanel(true);
+    }
+
+    private IEnumerator LeaveGameIE()
+    {
+        StartRoutine(cloudProcessExit());
+        yield return Wait.Seconds(1);
+        UpdateChapterList();
+        imageChangeScr?.LevelButtonCtrlScr?.DisplayOrHidePanel(true);
+    }
+
+    private IEnumerator cloudProcessExit()
+    {
+        if (grid != null) grid.cloudFinish = false;
+        grid?.NewGuidPanel?.Get<NewGuideCtrl>()?.PreSetUpUI(Profile.UnlockLevel);
+        yield return Wait.Seconds(1);
+        UIPanelCtrlScr?.newGuideCtrlScr?.ShowBonusRemind();
+        if (grid != null) grid.cloudFinish = true;
+        yield return Wait.Seconds(1);
+    }
+
+    public void UpdateChapterList()
+    {
+        imageChangeScr?.updateLevel(Profile.UnlockLevel);
+        grid?.ClearPreBuild();
+        grid?.GridInit();
+        InGameCanvas?.SetActive(false);
+        if (imageChangeScr != null) imageChangeScr.Object.SetActive(true);
+    }
+
+    /// <summary>Rebuilds the board from the remaining words, growing the tiles in place.</summary>
+    public void CallAutoBuild()
+    {
+        PlaySound(13);
+        GridBuilder.buildOrShuffle = false;
+        Object.Get<WordMapBuilder>()?.AutoBuildForPlayer();
+    }
+
+    public override void OnAppPause(bool paused)
+    {
+        if (!paused || InGameCanvas is not { ActiveInHierarchy: true }) return;
+        try
+        {
+            HandleTouchUp(Vector2.Zero);
+            // While the board is being built or rebuilt it is empty; saving then would lose the progress.
+            if (BoardTileCount() == 0 && !DetectEndGame()) return;
+            Object.Get<SaveCurrentLevelData>()?.SaveLevelData(CurrentGameData.gameData);
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Error($"saving on pause failed: {e.Message}");
+        }
+    }
+
+    public bool DetectEndGame() => CurrentGameData.themeWordListRemain.Count == 0;
+
+    private int BoardTileCount()
+    {
+        var n = 0;
+        if (grid != null) foreach (var column in grid.tileList) n += column.Count;
+        return n;
+    }
 }

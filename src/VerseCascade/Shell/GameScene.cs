@@ -1,4 +1,5 @@
 using VerseCascade.Host;
+using VerseCascade.Map;
 using VerseCascade.Profile;
 using VerseCascade.Words;
 
@@ -13,24 +14,20 @@ public static class GameScene
     public static void Build(Engine engine)
     {
         var profileObject = new SceneObject(ProfileObjectName);
-        profileObject.Add<CurrentGameData>();
-        profileObject.Add<WordData>();
-        profileObject.Add<ProfileStartup>();
+        var profile = profileObject.Add<CurrentGameData>();
+        var words = profileObject.Add<WordData>();
         profileObject.Add<LanguageUISetting>();
         profileObject.Add(new Sound { audioClipList = Sound.LoadClipList(engine.Assets, engine.Log) });
-        PlaceholderScene.Build(engine);
-    }
 
-    /// <summary>Runs the profile start-up when the scene is made, in the place of the play driver.</summary>
-    internal sealed class ProfileStartup : Behaviour
-    {
-        public override void OnCreated()
-        {
-            var profile = Object.Get<CurrentGameData>();
-            if (profile == null) return;
-            profile.PreSetupData();
-            profile.InitialGameData();
-            GameManager.Instance.unlockLevel = profile.UnlockLevel;
-        }
+        var game = Host.Build.Layer("Game", 0);
+        var mapLayer = Host.Build.Layer("Map", 1);
+        var popups = Host.Build.Layer("Popups", 10);
+        var map = ImageChange.Build(mapLayer);
+        // The play driver runs the profile start-up when it is created.
+        LevelScreen.Build(game, popups, map);
+
+        // Entering the game from the home screen: the level count and the word lists.
+        GameManager.Instance.totalLevel = profile.GameSettingData.TotalLevel;
+        words.InitData();
     }
 }

@@ -223,7 +223,8 @@ public sealed class ProfileTests : IDisposable
         Assert.True(s.InitialGold > 0 && s.DailyQuestNumber == 3);
         Assert.True(s.BounsWordUnlock.Count >= 3 && s.BounsWordReward.Count >= 3);
         Assert.True(s.BounsWordReward.Zip(s.BounsWordReward.Skip(1)).All(p => p.First < p.Second));
-        Assert.Equal(_host.Engine.Assets.List("Bible/_LevelData").Count, s.TotalLevel);
+        // the folder also holds the verse text notice
+        Assert.Equal(_host.Engine.Assets.List("Bible/_LevelData").Count(p => p.StartsWith("Bible/_LevelData/level", StringComparison.Ordinal)), s.TotalLevel);
         var q = Profile.QuestSettingData;
         string[] goals = ["01newlevel", "02alllevel", "03clue", "04shuffle", "05tips", "06good", "07wonderful", "08amazing", "09awesome", "10excellent", "11incredible", "12score", "13bonus"];
         Assert.Equal(goals, q.LifeQuestList.Select(x => x.goalType));

@@ -20,7 +20,7 @@ public sealed class WordDataTests : IDisposable
     {
         var host = new HeadlessHost(dataFolder: _data);
         GameScene.Build(host.Engine);
-        _game = new VerseCascade.Host.SceneObject("Game").Add<WordGame>();
+        _game = host.FindComponent<WordGame>()!;
         _words = host.FindComponent<WordData>()!;
         _words.InitData();
         Assert.True(host.StepUntil(() => _words.Loaded, 10));

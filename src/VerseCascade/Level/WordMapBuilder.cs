@@ -1,0 +1,94 @@
+using VerseCascade.Host;
+using VerseCascade.Profile;
+using static VerseCascade.Level.LevelScriptableObject;
+
+namespace VerseCascade.Level;
+
+/// <summary>
+/// Stacks the level's theme words into letter columns: the play-time rebuild from the words still
+/// to find, and the operations of the level-authoring screen. The layout work is
+/// <see cref="WordMapLayout"/>'s; this component feeds it the board size, the working record and
+/// the host's random numbers, and hands the finished layout to the board.
+/// </summary>
+public sealed class WordMapBuilder : Behaviour
+{
+    private WordMapLayout? _map;
+
+    /// <summary>Authoring screen: the next word and its flags.</summary>
+    public Label? NextWord;
+    public Label? Hint;
+    public Toggle? ReverseT;
+    public Toggle? VerticleT;
+
+    /// <summary>The layout state, bound to this game's board size, working record and random numbers.</summary>
+    public WordMapLayout Map
+    {
+        get
+        {
+            _map ??= new WordMapLayout(0, 0, Engine.Random, Engine.Log) { ClearBoard = ClearPreBuild };
+            _map.column = GridBuilder.column > 0 ? GridBuilder.column : CurrentGameData.gameData.mapSize.x;
+            _map.row = GridBuilder.row > 0 ? GridBuilder.row : CurrentGameData.gameData.mapSize.y;
+            _map.gameData = CurrentGameData.gameData;
+            _map.random = Engine.Random;
+            _map.log = Engine.Log;
+            return _map;
+        }
+    }
+
+    public int currentIndex { get => Map.currentIndex; set => Map.currentIndex = value; }
+    public int changPosIndex { get => Map.changPosIndex; set => Map.changPosIndex = value; }
+    public bool changPosMode { get => Map.changPosMode; set => Map.changPosMode = value; }
+    public string currentWord => Map.currentWord;
+    public List<ThemeWordObject> themeWordListLocal => Map.themeWordListLocal;
+    public List<List<LetterObject>> letterObjectList => Map.letterObjectList;
+    public List<List<LetterObject>> letterObjectListTem => Map.letterObjectListTem;
+    public IntPair lastWordFirstLetterPos => Map.lastWordFirstLetterPos;
+    public IntPair lastWordFirstLetterPosTem => Map.lastWordFirstLetterPosTem;
+    public bool lastWordVerticle => Map.lastWordVerticle;
+    public int insertToTopIndex => Map.insertToTopIndex;
+    public int insertToSeparateIndex { get => Map.insertToSeparateIndex; set => Map.insertToSeparateIndex = value; }
+
+    /// <summary>
+    /// Rebuilds the board from <see cref="CurrentGameData.themeWordListRemain"/> (whose order it
+    /// reverses). When the words cannot be laid out at all the error is logged and the board is
+    /// left as it was.
+    /// </summary>
+    public void AutoBuildForPlayer()
+    {
+        if (!Map.AutoBuildForPlayer(CurrentGameData.themeWordListRemain)) return;
+        BuidlGrid();
+    }
+
+    public void ReAutoBuild() => AutoBuildForPlayer();
+
+    public void InsertWord() => Map.InsertWord();
+    public void AutoBuild() => Map.AutoBuild();
+    public void SaveWordMap() => Map.SaveWordMap();
+    public void InsertToTop() => Map.InsertToTop();
+    public void ResetWordMap() => Map.ResetWordMap();
+    public void InitialThemeWordList() => Map.InitialThemeWordList();
+    public void BackToLastStep() => Map.BackToLastStep();
+    public void ChangePos() => Map.ChangePos();
+    public void InsertToSeparate() => Map.InsertToSeparate();
+
+    public List<List<LetterObject>> CopyList(List<List<LetterObject>> layout) => Map.CopyList(layout);
+    public static string Reverse(string text) => WordMapLayout.Reverse(text);
+
+    /// <summary>Shows the next word and its reverse and upright flags on the authoring screen.</summary>
+    public void UpdateWordInfoUI()
+    {
+        var map = Map;
+        var words = CurrentGameData.gameData.themeWordList;
+        var i = map.currentIndex;
+        var local = i >= 0 && i < map.themeWordListLocal.Count ? map.themeWordListLocal[i] : null;
+        if (NextWord != null) NextWord.Text = local?.word ?? "";
+        var stored = i >= 0 && i < words.Count ? words[i] : null;
+        ReverseT?.SetIsOnWithoutNotify(stored?.reverse ?? false);
+        VerticleT?.SetIsOnWithoutNotify(stored?.vertical ?? false);
+    }
+
+    // The board's own operations: the layout is handed over to the grid builder on the same object.
+    private void ClearPreBuild() => Object.Get<GridBuilder>()?.ClearPreBuild();
+
+    private void BuidlGrid() => Object.Get<GridBuilder>()?.BuidlGrid();
+}

@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Level;
+using VerseCascade.Profile;
+using VerseCascade.Shell;
+using VerseCascade.Verse;
+
+namespace VerseCascade.Play;
+
+/// <summary>What a released run spells, and the removal and collapse of a found word.</summary>
+public sealed partial class WordGame
+{
+    private static readonly string[] ComboIds = ["06good", "07wonderful", "08amazing", "09awesome", "10excellent", "11incredible"];
+
+    /// <summary>Theme word, then a bonus word found before, then a new bonus word; otherwise no word.</summary>
+    private void CheckWord(string w)
+    {
+        var words = Profile.wordData;
+        var upper = w.ToUpperInvariant();
+        var lower = w.ToLowerInvariant();
+        if (words != null && words.IsValidWord(upper))
+        {
+            var remain = CurrentGameData.themeWordListRemain;
+            var i = remain.FindIndex(t => t.word == upper);
+            if (i >= 0)
+            {
+                RemainedWord.Remove(upper);
+                remain.RemoveAt(i);
+                PlaySound(6);
+                StartRoutine(CollapsedRoutine(upper));
+            }
+            ClearCurrentWord();
+            return;
+        }
+        if (words != null && words.IsExtraWordExist(lower))
+        {
+            PlaySound(4);
+            currentWordObject?.Get<ShakeCurrent>()?.StartShake();
+            if (currentWordObject != null) Engine.ForceLayout(currentWordObject);
+            Notify(LanguageUISetting.game_repeatbonus);
+            return;
+        }
+        if (words != null && words.IsExtraWord(lower))
+        {
+            FlyWord(ExtraWordsCount_Button);
+            PlaySound(5);
+            Profile.BonusCount += 1;
+            SolvedBonusWord.Add(w);
+            UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
+            UIPanelCtrlScr?.UpdateBonusWordButton();
+            Profile.AchievementEvent("13bonus", false, 0, 0);
+            UIPanelCtrlScr?.newGuideCtrlScr?.ShowBonusRemind();
+            ClearCurrentWord();
+            return;
+        }
+        currentWordObject?.Get<ShakeCurrent>()?.StartShake();
+        comboCount = 0;
+        PlaySound(4);
+    }
+
+    /// <summary>Removes a found theme word's tiles and collapses the board.</summary>
+    public IEnumerator CollapsedRoutine(string s)
+    {
+        WordRewardCount = 0;
+        foreach (var tile in selectedTiles)
+        {
+            tile.RemoveBegin();
+            if (!tile.hasCoin) continue;
+            WordRewardCount += 1;
+            Profile.PiggyLetterCount -= 1;
+        }
+        if (WordRewardCount > 0 && MovingMoeny != null && selectedTiles.Count > 0)
+        {
+            MovingMoeny.Rect.WorldPosition = selectedTiles[selectedTiles.Count / 2].Rect.WorldPosition;
+            MovingMoeny.MoveToFront();
+            MovingMoeny.Get<MoveMoney>()?.PiggyMove(0);
+        }
+        UIPanelCtrlScr?.UpdateUIAfterSolvedWord(s);
+        FlyVerseWord(UIPanelCtrlScr?.UpdateVerse(s));
+        SolvedWord.Add(s);
+        if (grid != null && grid.OpenQuestionLogic()) Profile.QuestionMarkStep -= 1;
+        if (DetectEndGame())
+        {
+            StartRoutine(BlcokPanelEndGame(2.2f));
+            ComboEffect(true);
+            SetEndGameData();
+            StartRoutine(EndGameLogic());
+        }
+        else
+        {
+            BlockPanel?.SetActive(true);
+            ComboEffect(false);
+        }
+        propHintUIScr?.InitPropHintUI();
+        GridBuilder.FinishVerticleCol = true;
+        grid?.CollapseGrid();
+        yield return Wait.Seconds(0.25f);
+        GridBuilder.FinishVerticleCol = false;
+    }
+
+    public void ComboEffect(bool endGame)
+    {
+        comboCount += 1;
+        if (comboCount < 2) return;
+        Profile.AchievementEvent(ComboIds[Math.Min(comboCount, 7) - 2], false, 0, 0);
+    }
+
+    /// <summary>After the board has settled: first landing, hint search, or a rebuild when no word can be swiped.</summary>
+    public void FinshCollapsedRoutine()
+    {
+        if (UIPanelCtrlScr?.SolvedWord?.SolvedWordList.Count == 1) UIPanelCtrlScr.newGuideUIScr?.ShowDicGuide();
+        if (FirstCollapsed)
+        {
+            FirstCollapsed = false;
+            UIPanelCtrlScr?.VersedWord?.FinishBeginAnim();
+            ThemeWordShow?.ThemeText?.Object.SetActive(true);
+        }
+        if (grid == null) return;
+        if (!DetectEndGame())
+        {
+            tipsLetters = grid.FindTipsLetter();
+            if (tipsLetters.Count == 0)
+            {
+                grid.ShuffleDisapperaTile();
+                tipsLetters = new List<TileCtrl>();
+                tipsLetterCount = 0;
+                Invoke(nameof(CallAutoBuild), 0.5f);
+                return;
+            }
+        }
+        grid.SetUpQuestMark();
+        UIPanelCtrlScr?.UpdateUI();
+        grid.RemovTipShow();
+        tipsLetters = new List<TileCtrl>();
+        tipsLetterCount = 0;
+        grid.NewGuide_SwipLogic();
+    }
+
+    /// <summary>Copies of the run's tiles fly to the bonus counter.</summary>
+    public void FlyWord(SceneObject? destination)
+    {
+        var mover = MovingObject?.Get<MoneyMove>();
+        mover?.ClearObject();
+        var panel = grid?.LetterPanel;
+        if (panel == null || destination == null) return;
+        var positions = selectedTiles.Select(t => t.Rect.LocalPosition).ToList();
+        for (var i = 0; i < selectedTiles.Count; i++)
+        {
+            var copy = selectedTiles[i].Object.Clone(panel);
+            copy.Rect.LocalPosition = positions[i];
+            copy.Rect.LocalScale = Vector3.One;
+            copy.MoveToFront();
+            // The copy is only a picture: it must not be hit, selected or overlapped.
+            foreach (var c in copy.Components.ToArray())
+                if (c is TileCtrl or HitArea or Animator) c.Enabled = false;
+            if (copy.Get<Image>() is { } img) img.CatchesTouches = false;
+            copy.Name = "FlyingLetter";
+            var move = copy.Add(new MoneyMove { ori = copy, des = destination, xchange = 50, ychange = 50, time = 2, scaleSpeed = 3, Y = -1 });
+            move.move();
+        }
+    }
+
+    public void FlyVerseWord(SceneObject? verse)
+    {
+        if (VerseFly == null || currentWordObject == null) return;
+        VerseFly.Get<VerseTileCtrl>()?.MoveVerse(currentWordObject.Rect.WorldPosition, verse);
+    }
+}

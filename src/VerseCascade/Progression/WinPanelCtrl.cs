@@ -1,0 +1,45 @@
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Play;
+using VerseCascade.Shell;
+
+namespace VerseCascade.Progression;
+
+/// <summary>
+/// The level-complete panel. Stand-in until level completion is built: a title and a next button
+/// that moves on through the play driver.
+/// </summary>
+public sealed class WinPanelCtrl : Behaviour
+{
+    public SceneObject? VideoPanelUIScr;
+    public Label? Title;
+    public WordGame? game;
+    public bool LastNewLevel { get; private set; }
+
+    public void ShowWinPanel(bool newLevel)
+    {
+        LastNewLevel = newLevel;
+        if (Title != null)
+            Title.Text = LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_title], Profile.GameManager.Instance.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Object.SetActive(true);
+    }
+
+    public void InitialWinPanel() => Object.SetActive(false);
+
+    public void NextGame()
+    {
+        Object.SetActive(false);
+        (game ?? Engine.Scene.FindComponent<WordGame>())?.NextGameLogic();
+    }
+
+    public static WinPanelCtrl Build(SceneObject parent)
+    {
+        var o = Host.Build.Fill(parent, "WinPanel");
+        o.Add(new Image { Color = new Rgba(0.05f, 0.06f, 0.15f, 0.82f) });
+        var title = Host.Build.Label(o, "Title", "", 90, new Vector2(1000, 200), new Vector2(0, 250), SolveWordUI.FoundColor, bold: true);
+        var panel = o.Add(new WinPanelCtrl { Title = title });
+        Host.Build.Button(o, "NextButton", "Next", new Vector2(480, 140), new Vector2(0, -150), Rgba.FromBytes(236, 120, 60), panel.NextGame);
+        o.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using VerseCascade.Ads;
+using VerseCascade.Host;
+using VerseCascade.Level;
+using VerseCascade.Map;
+using VerseCascade.Play;
+using VerseCascade.Progression;
+using VerseCascade.Verse;
+using VerseCascade.Words;
+
+namespace VerseCascade.Shell;
+
+/// <summary>Builds the level screen: the heads-up display, the verse, the board and the driver.</summary>
+public static class LevelScreen
+{
+    public static readonly Rgba Gold = Rgba.FromBytes(255, 214, 90);
+
+    /// <summary>The level screen on the game layer; the popups layer holds what blocks gestures.</summary>
+    public static WordGame Build(SceneObject gameLayer, SceneObject popupLayer, ImageChange map)
+    {
+        var canvas = Host.Build.Fill(gameLayer, "InGameCanvas");
+        var hud = canvas.Add(new UIPanelCtrl { imageChangeScri = map });
+
+        // Chapter background: the display copies the template at index 5 behind everything.
+        for (var i = 0; i < 6; i++)
+        {
+            var bg = Host.Build.Fill(canvas, "Background" + i);
+            bg.Add(new Image { CatchesTouches = false, Color = Rgba.White });
+            bg.SetActive(false);
+            hud.backgroundList.Add(bg);
+        }
+
+        // The board and the driver share one panel, so touches and tiles use the same coordinates.
+        var board = Host.Build.Fill(canvas, "GameBoard");
+        var grid = GridBuilder.BuildScreen(board);
+        board.Add<WordMapBuilder>();
+        board.Add<SaveCurrentLevelData>();
+
+        var top = TopBar(canvas, hud);
+        hud.VersedWord = VerseScreen.BuildVerse(canvas);
+
+        var current = CurrentWord(canvas, out var currentLabel);
+        var found = new SceneObject("SolvedWords", canvas);
+        found.Rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        found.Rect.Size = new Vector2(1000, 100);
+        hud.SolvedWord = found.Add(new FlowLayoutGroup { SolvedWordPre = VerseScreen.SolvedEntryTemplate(found, "SolvedWordPre"), SpacingX = 20 });
+        found.SetActive(false);
+
+        var bonusButton = Host.Build.Button(canvas, "BonusWordButton", "Bonus!", new Vector2(260, 100), new Vector2(-380, -880), Gold).Object;
+        bonusButton.Rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        bonusButton.SetActive(false);
+        hud.BonusWordButton = bonusButton;
+        var bonusPanel = Host.Build.Fill(popupLayer, "BonusWordPanel");
+        hud.BonusWordPanelScr = bonusPanel.Add<BonusWordPanel>();
+        bonusPanel.SetActive(false);
+        hud.gameDictionaryManager = canvas.Add<GameDictionaryManager>();
+        hud.newGuideUIScr = canvas.Add<NewGuideUI>();
+        hud.newGuideCtrlScr = grid.NewGuidPanel?.Get<NewGuideCtrl>();
+
+        var notice = Host.Build.Image(canvas, "Notice", new Rgba(0.05f, 0.05f, 0.12f, 0.85f), new Vector2(880, 130), new Vector2(0, 120), cornerRadius: 40);
+        notice.CatchesTouches = false;
+        hud.NotifObject = notice.Object;
+        hud.NotifText = Host.Build.Label(notice.Object, "Text", "", 44, new Vector2(840, 120), color: Rgba.White);
+        notice.Object.SetActive(false);
+
+        var theme = new SceneObject("Theme", canvas);
+        theme.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        theme.Rect.Size = new Vector2(800, 70);
+        theme.Rect.AnchoredPosition = new Vector2(0, -150);
+        var themeLabel = theme.Add(new Label { FontSize = 40, Bold = true, Color = Gold });
+        var banner = Host.Build.Image(canvas, "ThemeBanner", new Rgba(0.1f, 0.08f, 0.2f, 0.9f), new Vector2(1080, 200), new Vector2(0, 200));
+        banner.CatchesTouches = false;
+        var bannerText = Host.Build.Label(banner.Object, "Text", "", 80, new Vector2(1000, 180), color: Gold, bold: true);
+        banner.Object.SetActive(false);
+        var themeUi = canvas.Add(new ThemeWordUI { ThemeText = themeLabel, Banner = banner.Object, BannerText = bannerText });
+
+        var flyLayer = Host.Build.Fill(canvas, "FlyLayer");
+        var verseFly = VerseScreen.BuildFlyingWord(flyLayer);
+        var movingObject = Host.Build.Fill(flyLayer, "MovingObject");
+        movingObject.Add<MoneyMove>();
+        var coin = Host.Build.Image(flyLayer, "MovingMoney", Gold, new Vector2(70, 70), cornerRadius: 35);
+        coin.CatchesTouches = false;
+        coin.Object.Add(new MoveMoney { PiggyTarget = top.Find("Coins") });
+        coin.Object.SetActive(false);
+
+        var endBlock = Host.Build.Fill(popupLayer, "EndGameBlockPanel");
+        endBlock.Add(new Image { Color = Rgba.Clear });
+        endBlock.SetActive(false);
+        hud.WinPanelCtrlScr = WinPanelCtrl.Build(popupLayer);
+
+        var thumb = Host.Build.Box(grid.LetterPanel!, "Thumb", new Vector2(10, 10));
+        var area0 = thumb.Add(new HitArea { Size = new Vector2(4, 4) });
+        var area1 = thumb.Add(new HitArea { Size = new Vector2(4, 4) });
+        area0.Enabled = area1.Enabled = false;
+
+        var game = board.Add(new WordGame
+        {
+            currentWordText = currentLabel,
+            currentWordObject = current,
+            thumb = thumb,
+            UIPanelCtrlScr = hud,
+            imageChangeScr = map,
+            InGameCanvas = canvas,
+            BlockPanel = grid.BlockPanel,
+            EndGameBlockPanel = endBlock,
+            MovingObject = movingObject,
+            MovingMoeny = coin.Object,
+            AdmobInGameSceneScr = canvas.Add<AdmobInGameScene>(),
+            ExtraWordsCount_Button = bonusButton,
+            ThemeWordShow = themeUi,
+            propHintUIScr = Host.Build.Box(canvas, "PropHint", new Vector2(10, 10)).Add<PropHintUI>(),
+            VerseFly = verseFly.Object,
+        });
+        thumb.Add(new Thumb { game = game, Area0 = area0, Area1 = area1 });
+        hud.WinPanelCtrlScr.game = game;
+        board.Add(new InputController { game = game, raycasterOther = popupLayer.Get<UiHitTest>() });
+        return game;
+    }
+
+    private static SceneObject TopBar(SceneObject canvas, UIPanelCtrl hud)
+    {
+        var bar = new SceneObject("UpPanel", canvas);
+        bar.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        bar.Rect.SizeDelta = new Vector2(0, 130);
+        bar.Add(new Image { Color = new Rgba(0, 0, 0, 0.28f), CatchesTouches = false });
+        var title = new SceneObject("LevelTitle", bar);
+        title.Rect.Stretch(left: 200, right: 200);
+        hud.LevelText = title.Add(new Label { FontSize = 58, Bold = true, Color = Rgba.White, ShadowColor = new Rgba(0, 0, 0, 0.4f) });
+        var coins = new SceneObject("Coins", bar);
+        coins.Rect.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f));
+        coins.Rect.Size = new Vector2(230, 80);
+        coins.Rect.AnchoredPosition = new Vector2(-30, 0);
+        coins.Add(new Image { Color = new Rgba(0, 0, 0, 0.35f), CornerRadius = 40, CatchesTouches = false });
+        var icon = Host.Build.Image(coins, "Icon", Gold, new Vector2(56, 56), new Vector2(-75, 0), cornerRadius: 28);
+        icon.CatchesTouches = false;
+        hud.MoneyObject = icon.Object;
+        hud.MoneyText = Host.Build.Label(coins, "Money", "0", 46, new Vector2(140, 70), new Vector2(25, 0), Gold, bold: true);
+        return bar;
+    }
+
+    private static SceneObject CurrentWord(SceneObject canvas, out Label label)
+    {
+        var o = new SceneObject("CurrentWord", canvas);
+        o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        o.Rect.Size = new Vector2(700, 110);
+        o.Add(new Image { Color = new Rgba(1, 1, 1, 0.92f), CornerRadius = 55, CatchesTouches = false });
+        var text = Host.Build.Fill(o, "Text");
+        label = text.Add(new Label { FontSize = 64, Bold = true, Color = Rgba.FromBytes(60, 44, 90) });
+        var anim = o.Add(new Animator());
+        // A quick side-to-side shake while the animation's "Type" is 1.
+        anim.AddState(new Animator.State
+        {
+            Name = "Shake", Length = 0.2f, Loop = true, Enter = static a => a.GetInteger("Type") == 1,
+            Apply = static (a, t) => a.Rect.AnchoredPosition = new Vector2(MathF.Sin(t * MathF.PI * 2) * 18, a.Rect.AnchoredPosition.Y),
+        });
+        anim.AddState(new Animator.State
+        {
+            Name = "Still", Length = 0.01f, Enter = static a => a.GetInteger("Type") == 0 && a.CurrentState == "Shake",
+            Apply = static (a, t) => a.Rect.AnchoredPosition = new Vector2(0, a.Rect.AnchoredPosition.Y),
+        });
+        o.Add<ShakeCurrent>();
+        o.SetActive(false);
+        return o;
+    }
+}

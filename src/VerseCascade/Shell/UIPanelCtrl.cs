@@ -1,0 +1,172 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Map;
+using VerseCascade.Play;
+using VerseCascade.Profile;
+using VerseCascade.Progression;
+using VerseCascade.Verse;
+using VerseCascade.Words;
+
+namespace VerseCascade.Shell;
+
+/// <summary>The heads-up display of the level screen: title, coins, notices, found words and the verse.</summary>
+public sealed partial class UIPanelCtrl : Behaviour
+{
+    public List<SceneObject> backgroundList = new();
+    public Label? LevelText;
+    public Image? ThemeHintImage;
+    public Label? NotifText;
+    public SceneObject? NotifObject;
+    public Label? MoneyText;
+    public SceneObject? MoneyObject;
+    public WinPanelCtrl? WinPanelCtrlScr;
+    public BonusWordPanel? BonusWordPanelScr;
+    public SceneObject? BonusWordButton;
+    public FlowLayoutGroup? SolvedWord;
+    public VerseLayoutGroup? VersedWord;
+    public SceneObject? RemindBuyCoinPanel;
+    public CurrentGameData? currentGameDataScrip;
+    public NewGuideCtrl? newGuideCtrlScr;
+    public NewGuideUI? newGuideUIScr;
+    public List<ButtonCtrl> ButtonList = new();
+    public ImageChange? imageChangeScri;
+    public GameDictionaryManager? gameDictionaryManager;
+    public SceneObject? background;
+    public int lastChapter = -1;
+
+    private CurrentGameData? Profile => currentGameDataScrip ??= Engine.Scene.FindComponent<CurrentGameData>();
+
+    public override void OnStart() => WordGame.UINotifEvent += NotifyInfo;
+
+    /// <summary>Resets the display for a new level.</summary>
+    public void InitialUI()
+    {
+        if (LevelText != null)
+            LevelText.Text = LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.game_level], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
+        SolvedWord?.ResetSolvedWord();
+        BonusWordPanelScr?.ResetSolvedBonusWord();
+        RemindBuyCoinPanel?.SetActive(false);
+        BonusWordPanelScr?.DisplayBonusWordPanel(false);
+        if (ThemeHintImage != null) ThemeHintImage.Rect.LocalPosition = new Vector3(ThemeHintImage.Rect.Width, 0, 0);
+        foreach (var b in ButtonList) b.ResetButton();
+        if (NotifText != null) NotifText.Text = "";
+        NotifObject?.SetActive(false);
+        WinPanelCtrlScr?.InitialWinPanel();
+        UpdateUI();
+        gameDictionaryManager?.OnGameBegin();
+        if (NewGuideCtrl.mapNewGuide != -1)
+        {
+            newGuideCtrlScr?.InteractToggle(true);
+            NewGuideCtrl.mapNewGuide = -1;
+        }
+    }
+
+    /// <summary>Refreshes the tool buttons and both coin counters.</summary>
+    public void UpdateUI()
+    {
+        if (ButtonList.Count > 0) ButtonList[0].UpdateTipsToolButton();
+        if (ButtonList.Count > 1) ButtonList[1].UpdateResetToolButton();
+        if (ButtonList.Count > 2) ButtonList[2].UpdatePropHintButton();
+        var money = (Profile?.Money ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (MoneyText != null) MoneyText.Text = money;
+        if (imageChangeScri?.moneyText != null) imageChangeScri.moneyText.Text = money;
+    }
+
+    public void UpdateMoney(string m)
+    {
+        if (MoneyText != null) MoneyText.Text = m;
+    }
+
+    /// <summary>Shows a notice for 1.5 s; a newer notice replaces the text at once.</summary>
+    public void NotifyInfo(string info) => StartRoutine(NotifyInSecond(info));
+
+    private IEnumerator NotifyInSecond(string info)
+    {
+        NotifObject?.SetActive(true);
+        if (NotifText != null) NotifText.Text = info;
+        yield return Wait.Seconds(1.5f);
+        if (NotifText != null) NotifText.Text = "";
+        NotifObject?.SetActive(false);
+    }
+
+    /// <summary>Puts the chapter's background behind the board.</summary>
+    public void changeBackground(int chapter)
+    {
+        if (chapter == lastChapter) return;
+        background?.Destroy();
+        background = null;
+        if (backgroundList.Count > 5)
+        {
+            background = backgroundList[5].Clone(Object);
+            background.SetActive(true);
+            background.MoveToBack();
+            background.Rect.LocalScale = Vector3.One;
+            if (background.ChildCount > 0 && background.GetChild(0).Get<SpriteRenderer>() is { } sprite)
+                sprite.Picture = Engine.Assets.LoadPicture(bgPath(chapter));
+            else if (background.GetInChildren<Image>(includeHidden: true) is { } image)
+                image.Picture = Engine.Assets.LoadPicture(bgPath(chapter));
+        }
+        lastChapter = chapter;
+    }
+
+    /// <summary>The chapter's picture; chapters without a table entry use their own number.</summary>
+    public string bgPath(int chapterNumber) => "Bible/BG/" + chapterNumber.ToString(CultureInfo.InvariantCulture);
+
+    public void InitiVerse() => VersedWord?.InitVerse();
+
+    public SceneObject? UpdateVerse(string w) => VersedWord?.ReviewSolvedWord(w);
+
+    public void UpdateUIAfterSolvedWord(string w)
+    {
+        gameDictionaryManager?.OnPlayerUnlockNewWord(w);
+        SolvedWord?.AddSolvedWord(w);
+    }
+
+    public void UpdateUIAfterSolvedBonusWord(string w)
+    {
+        gameDictionaryManager?.OnPlayerUnlockNewBonusWord(w);
+        BonusWordPanelScr?.AddBonusWordList(w);
+    }
+
+    /// <summary>The bonus reward button shows once enough bonus words are found.</summary>
+    public void UpdateBonusWordButton()
+    {
+        if (BonusWordButton == null || Profile == null) return;
+        var goals = Profile.GameSettingData.BounsWordUnlock;
+        var index = Profile.BonusWordUnlockLevel;
+        var show = index >= 0 && index < goals.Count && Profile.BonusCount >= goals[index];
+        BonusWordButton.SetActive(show);
+    }
+
+    public void DisplayRemindBuyCoinPanel(bool flag) => RemindBuyCoinPanel?.SetActive(flag);
+
+    public void DisplayButtonEffect(int i)
+    {
+        switch (i)
+        {
+            case 0 when ButtonList.Count > 0: ButtonList[0].PressTipsToolButton(); break;
+            case 1 when ButtonList.Count > 1: ButtonList[1].PressResetToolButton(); break;
+            case 2 when ButtonList.Count > 2: ButtonList[2].PressPropHintButton(); break;
+        }
+    }
+}
+
+public sealed partial class UIPanelCtrl
+{
+    /// <summary>Debug: unlocks up to a level and sets the chapter reward progress to match.</summary>
+    public void Test_UnlockLevel(int level)
+    {
+        if (Profile == null) return;
+        Profile.UnlockLevel = level;
+        Profile.ChapterUnlockRewardCount = (Profile.UnlockLevel - 1) % 10;
+    }
+
+    public void AddMoneyTest()
+    {
+        if (Profile == null) return;
+        Profile.Money += 1000;
+        UpdateUI();
+    }
+}

@@ -1,0 +1,101 @@
+using VerseCascade.Host;
+using VerseCascade.Level;
+using VerseCascade.LevelTool;
+using VerseCascade.Profile;
+using VerseCascade.Tests.Host;
+using static VerseCascade.Level.LevelScriptableObject;
+
+namespace VerseCascade.Tests.Level;
+
+/// <summary>The builder on the game screen: rebuilds from the remaining words of the level being played.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class WordMapBuilderTests : SceneTestBase
+{
+    private readonly WordMapBuilder _builder;
+
+    public WordMapBuilderTests() => _builder = new SceneObject("Game").Add<WordMapBuilder>();
+
+    private static void Level(int columns, int rows, params string[] words)
+    {
+        CurrentGameData.gameData = new LevelScriptableObject { mapSize = new IntPair(columns, rows) };
+        (GridBuilder.column, GridBuilder.row) = (columns, rows);
+        CurrentGameData.themeWordListRemain.Clear();
+        for (var i = 0; i < words.Length; i++)
+        {
+            var w = new ThemeWordObject { word = words[i], wordIndex = i };
+            CurrentGameData.gameData.themeWordList.Add(w);
+            CurrentGameData.themeWordListRemain.Add(w.Copy());
+        }
+    }
+
+    private static string Order() => string.Join(' ', CurrentGameData.themeWordListRemain.Select(w => w.word));
+
+    [Fact]
+    public void Successive_rebuilds_insert_the_remaining_words_in_alternating_orders()
+    {
+        Level(6, 7, "AAA", "BBB", "CCC");
+        var remain = CurrentGameData.themeWordListRemain;
+        _builder.AutoBuildForPlayer();
+        Assert.Same(remain, _builder.themeWordListLocal);
+        Assert.Equal("CCC BBB AAA", Order());
+        // The last word in is a straight run now: it comes off first.
+        var board = BoardModel.From(CurrentGameData.gameData.letterList, 6, 7).board!;
+        Assert.Null(board.Remove(remain[2]));
+
+        _builder.AutoBuildForPlayer();
+        Assert.Equal("AAA BBB CCC", Order());
+        Assert.Null(LevelCheck.Solve(CurrentGameData.gameData.letterList, remain, 6, 7));
+        Assert.Equal(CurrentGameData.gameData.letterList, _builder.letterObjectListTem.SelectMany(c => c));
+    }
+
+    [Theory]
+    [InlineData(6, "LOVE", false)] // shorter than the board is wide: never column 0 first, never the same column twice running
+    [InlineData(4, "LOVE", true)]  // as wide as the board: always column 0
+    [InlineData(3, "LOVE", true)]  // wider: upright in column 0
+    public void The_first_word_moves_to_another_column_at_every_rebuild_unless_it_fills_the_row(int columns, string word, bool columnZero)
+    {
+        Level(columns, 5, word);
+        var starts = new List<int>();
+        for (var i = 0; i < 40; i++)
+        {
+            _builder.AutoBuildForPlayer();
+            starts.Add(CurrentGameData.gameData.firstWordPos.x);
+            var letters = CurrentGameData.gameData.letterList;
+            var upright = word.Length > columns;
+            Assert.Equal(word, new string(letters.Select(l => l.letter).ToArray()));
+            Assert.All(letters, (l, k) => Assert.Equal(upright ? new IntPair(0, k) : new IntPair(starts[^1] + k, 0), l.position));
+        }
+        if (columnZero) Assert.All(starts, x => Assert.Equal(0, x));
+        else
+        {
+            Assert.NotEqual(0, starts[0]);
+            Assert.All(starts.Zip(starts.Skip(1)), p => Assert.NotEqual(p.First, p.Second));
+            Assert.Equal(columns - word.Length + 1, starts.Distinct().Count());
+        }
+    }
+
+    [Fact]
+    public void Words_that_cannot_fit_leave_the_board_as_it_was_and_log_an_error()
+    {
+        Level(3, 3, "ABCD", "EFG");
+        var kept = new LetterObject { letter = 'K' };
+        CurrentGameData.gameData.letterList.Add(kept);
+        _builder.AutoBuildForPlayer();
+        Assert.Equal([kept], CurrentGameData.gameData.letterList);
+        Assert.Equal("ABCD EFG", Order());
+        Assert.True(Host.Log.Contains("cannot be laid out"));
+    }
+
+    [Fact]
+    public void The_authoring_screen_shows_the_next_word_and_its_flags()
+    {
+        Level(5, 6, "GOD", "LOVE");
+        CurrentGameData.gameData.themeWordList[1].reverse = true;
+        _builder.NextWord = new SceneObject("Next").Add(new Label());
+        _builder.ReverseT = new SceneObject("R").Add(new Toggle());
+        _builder.VerticleT = new SceneObject("V").Add(new Toggle());
+        _builder.ResetWordMap();
+        _builder.UpdateWordInfoUI();
+        Assert.Equal(("LOVE", true, false), (_builder.NextWord.Text, _builder.ReverseT.IsOn, _builder.VerticleT.IsOn));
+    }
+}

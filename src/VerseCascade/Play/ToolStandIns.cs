@@ -7,12 +7,6 @@ namespace VerseCascade.Play;
 // Stand-ins for the level screen's tools and panels until they are built; each keeps the names
 // the play driver and the heads-up display call, and does the least that keeps a level flowing.
 
-/// <summary>The clue letters panel.</summary>
-public sealed class PropHintUI : Behaviour
-{
-    public void InitPropHintUI() => Object.SetActive(false);
-}
-
 /// <summary>The theme banner and the lasting theme label.</summary>
 public sealed class ThemeWordUI : Behaviour
 {
@@ -35,18 +29,6 @@ public sealed class ThemeWordUI : Behaviour
         yield return Wait.Seconds(2);
         Banner?.SetActive(false);
     }
-}
-
-/// <summary>One hint-tool button.</summary>
-public sealed class ButtonCtrl : Behaviour
-{
-    public void ResetButton() { }
-    public void UpdateTipsToolButton() { }
-    public void UpdateResetToolButton() { }
-    public void UpdatePropHintButton() { }
-    public void PressTipsToolButton() { }
-    public void PressResetToolButton() { }
-    public void PressPropHintButton() { }
 }
 
 /// <summary>The bonus-word panel: keeps the level's bonus words.</summary>

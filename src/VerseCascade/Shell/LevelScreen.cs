@@ -35,6 +35,7 @@ public static class LevelScreen
         var grid = GridBuilder.BuildScreen(board);
         board.Add<WordMapBuilder>();
         board.Add<SaveCurrentLevelData>();
+        hud.ButtonList.AddRange(ToolScreen.BuildButtons(grid.ToolsUI ?? board));
 
         var top = TopBar(canvas, hud);
         hud.VersedWord = VerseScreen.BuildVerse(canvas);
@@ -74,6 +75,7 @@ public static class LevelScreen
         banner.Object.SetActive(false);
         var themeUi = canvas.Add(new ThemeWordUI { ThemeText = themeLabel, Banner = banner.Object, BannerText = bannerText });
 
+        var clue = ToolScreen.BuildCluePanel(canvas);
         var flyLayer = Host.Build.Fill(canvas, "FlyLayer");
         var verseFly = VerseScreen.BuildFlyingWord(flyLayer);
         var movingObject = Host.Build.Fill(flyLayer, "MovingObject");
@@ -87,6 +89,7 @@ public static class LevelScreen
         endBlock.Add(new Image { Color = Rgba.Clear });
         endBlock.SetActive(false);
         hud.WinPanelCtrlScr = WinPanelCtrl.Build(popupLayer);
+        hud.RemindBuyCoinPanel = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);
 
         var thumb = Host.Build.Box(grid.LetterPanel!, "Thumb", new Vector2(10, 10));
         var area0 = thumb.Add(new HitArea { Size = new Vector2(4, 4) });
@@ -108,11 +111,12 @@ public static class LevelScreen
             AdmobInGameSceneScr = canvas.Add<AdmobInGameScene>(),
             ExtraWordsCount_Button = bonusButton,
             ThemeWordShow = themeUi,
-            propHintUIScr = Host.Build.Box(canvas, "PropHint", new Vector2(10, 10)).Add<PropHintUI>(),
+            propHintUIScr = clue,
             VerseFly = verseFly.Object,
         });
         thumb.Add(new Thumb { game = game, Area0 = area0, Area1 = area1 });
         hud.WinPanelCtrlScr.game = game;
+        foreach (var b in hud.ButtonList) b.wordGameScri = game;
         board.Add(new InputController { game = game, raycasterOther = popupLayer.Get<UiHitTest>() });
         return game;
     }

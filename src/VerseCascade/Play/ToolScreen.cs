@@ -122,19 +122,19 @@ public static class ToolScreen
     {
         var o = new SceneObject("PropHint", canvas);
         o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        o.Rect.Size = new Vector2(480, 200);
+        o.Rect.Size = new Vector2(460, 176);
         o.Rect.AnchoredPosition = PropHintUI.RestPosition;
         o.Add(new Image { Color = new Rgba(0.1f, 0.07f, 0.18f, 0.72f), CornerRadius = 44, CatchesTouches = false });
-        var caption = Build.Label(o, "Caption", "", 32, new Vector2(450, 46), new Vector2(0, 68), Cream);
+        var caption = Build.Label(o, "Caption", "", 30, new Vector2(430, 40), new Vector2(0, 60), Cream);
         caption.Wrap = false;
         SetInGameText(canvas, 6, caption);
         var slots = new List<SceneObject>();
         var slotPicture = canvas.Engine.Assets.LoadPicture(SlotPicture);
         for (var i = 0; i < PropHintUI.MaxLetters; i++)
         {
-            var slot = Build.Image(o, "Letter" + i, Rgba.White, new Vector2(116, 116), new Vector2((i - 1) * 136, -22), slotPicture);
+            var slot = Build.Image(o, "Letter" + i, Rgba.White, new Vector2(104, 104), new Vector2((i - 1) * 124, -20), slotPicture);
             slot.CatchesTouches = false;
-            var letter = Build.Label(slot.Object, "Text", "", 76, new Vector2(116, 116), new Vector2(0, 3), Brown, bold: true);
+            var letter = Build.Label(slot.Object, "Text", "", 68, new Vector2(104, 104), new Vector2(0, 3), Brown, bold: true);
             letter.Wrap = false;
             slot.Object.SetActive(false);
             slots.Add(slot.Object);

@@ -37,6 +37,7 @@ public static class LevelScreen
         board.Add<SaveCurrentLevelData>();
 
         var top = TopBar(canvas, hud);
+        canvas.Add(new UpPanelCtrl { upper = top });
         hud.VersedWord = VerseScreen.BuildVerse(canvas);
 
         var current = CurrentWord(canvas, out var currentLabel);
@@ -68,6 +69,13 @@ public static class LevelScreen
         theme.Rect.Size = new Vector2(800, 70);
         theme.Rect.AnchoredPosition = new Vector2(0, -150);
         var themeLabel = theme.Add(new Label { FontSize = 40, Bold = true, Color = Gold });
+        // Tapping the theme slides in the theme hint from the right.
+        theme.Add(new Image { Color = Rgba.Clear });
+        theme.Add<Button>().OnClick.AddListener(hud.ShowHintCall);
+        var hint = Host.Build.Image(canvas, "ThemeHint", new Rgba(0.1f, 0.08f, 0.2f, 0.88f), new Vector2(700, 100), new Vector2(0, 560), cornerRadius: 50);
+        hint.CatchesTouches = false;
+        Host.Build.Label(hint.Object, "Text", "", 44, new Vector2(660, 90), color: Gold, bold: true);
+        hud.ThemeHintImage = hint;
         var banner = Host.Build.Image(canvas, "ThemeBanner", new Rgba(0.1f, 0.08f, 0.2f, 0.9f), new Vector2(1080, 200), new Vector2(0, 200));
         banner.CatchesTouches = false;
         var bannerText = Host.Build.Label(banner.Object, "Text", "", 80, new Vector2(1000, 180), color: Gold, bold: true);
@@ -134,6 +142,16 @@ public static class LevelScreen
         var icon = Host.Build.Image(coins, "Icon", Gold, new Vector2(56, 56), new Vector2(-75, 0), cornerRadius: 28);
         icon.CatchesTouches = false;
         hud.MoneyObject = icon.Object;
+        // The coin shines (a quick pulse) while the display's "shine" is on.
+        icon.Object.Add(new Animator()).AddState(new Animator.State
+        {
+            Name = "Shine", Length = 0.3f, Loop = true, Enter = static a => a.GetBool("shine"),
+            Apply = static (a, t) =>
+            {
+                var k = a.GetBool("shine") ? 1 + 0.25f * MathF.Sin(t * MathF.PI) : 1;
+                a.Rect.LocalScale = new Vector3(k, k, 1);
+            },
+        });
         hud.MoneyText = Host.Build.Label(coins, "Money", "0", 46, new Vector2(140, 70), new Vector2(25, 0), Gold, bold: true);
         return bar;
     }

@@ -72,9 +72,10 @@ public static class LevelScreen
         // Tapping the theme slides in the theme hint from the right.
         theme.Add(new Image { Color = Rgba.Clear });
         theme.Add<Button>().OnClick.AddListener(hud.ShowHintCall);
-        var hint = Host.Build.Image(canvas, "ThemeHint", new Rgba(0.1f, 0.08f, 0.2f, 0.88f), new Vector2(700, 100), new Vector2(0, 560), cornerRadius: 50);
+        // As wide as the canvas, so resting one width to the right it is fully off screen.
+        var hint = Host.Build.Image(canvas, "ThemeHint", new Rgba(0.1f, 0.08f, 0.2f, 0.88f), new Vector2(1440, 120), Vector2.Zero);
         hint.CatchesTouches = false;
-        Host.Build.Label(hint.Object, "Text", "", 44, new Vector2(660, 90), color: Gold, bold: true);
+        Host.Build.Label(hint.Object, "Text", "", 56, new Vector2(900, 110), color: Gold, bold: true);
         hud.ThemeHintImage = hint;
         var banner = Host.Build.Image(canvas, "ThemeBanner", new Rgba(0.1f, 0.08f, 0.2f, 0.9f), new Vector2(1080, 200), new Vector2(0, 200));
         banner.CatchesTouches = false;

@@ -36,8 +36,10 @@ public static class LevelScreen
         board.Add<WordMapBuilder>();
         board.Add<SaveCurrentLevelData>();
         hud.ButtonList.AddRange(ToolScreen.BuildButtons(grid.ToolsUI ?? board));
+        canvas.Add(new DownPanelCtrl { downer = grid.ToolsUI });
 
         var top = TopBar(canvas, hud);
+        canvas.Add(new UpPanelCtrl { upper = top });
         hud.VersedWord = VerseScreen.BuildVerse(canvas);
 
         var current = CurrentWord(canvas, out var currentLabel);
@@ -69,6 +71,14 @@ public static class LevelScreen
         theme.Rect.Size = new Vector2(800, 70);
         theme.Rect.AnchoredPosition = new Vector2(0, -150);
         var themeLabel = theme.Add(new Label { FontSize = 40, Bold = true, Color = Gold });
+        // Tapping the theme slides in the theme hint from the right.
+        theme.Add(new Image { Color = Rgba.Clear });
+        theme.Add<Button>().OnClick.AddListener(hud.ShowHintCall);
+        // As wide as the canvas, so resting one width to the right it is fully off screen.
+        var hint = Host.Build.Image(canvas, "ThemeHint", new Rgba(0.1f, 0.08f, 0.2f, 0.88f), new Vector2(1440, 120), Vector2.Zero);
+        hint.CatchesTouches = false;
+        Host.Build.Label(hint.Object, "Text", "", 56, new Vector2(900, 110), color: Gold, bold: true);
+        hud.ThemeHintImage = hint;
         var banner = Host.Build.Image(canvas, "ThemeBanner", new Rgba(0.1f, 0.08f, 0.2f, 0.9f), new Vector2(1080, 200), new Vector2(0, 200));
         banner.CatchesTouches = false;
         var bannerText = Host.Build.Label(banner.Object, "Text", "", 80, new Vector2(1000, 180), color: Gold, bold: true);
@@ -138,6 +148,16 @@ public static class LevelScreen
         var icon = Host.Build.Image(coins, "Icon", Gold, new Vector2(56, 56), new Vector2(-75, 0), cornerRadius: 28);
         icon.CatchesTouches = false;
         hud.MoneyObject = icon.Object;
+        // The coin shines (a quick pulse) while the display's "shine" is on.
+        icon.Object.Add(new Animator()).AddState(new Animator.State
+        {
+            Name = "Shine", Length = 0.3f, Loop = true, Enter = static a => a.GetBool("shine"),
+            Apply = static (a, t) =>
+            {
+                var k = a.GetBool("shine") ? 1 + 0.25f * MathF.Sin(t * MathF.PI) : 1;
+                a.Rect.LocalScale = new Vector3(k, k, 1);
+            },
+        });
         hud.MoneyText = Host.Build.Label(coins, "Money", "0", 46, new Vector2(140, 70), new Vector2(25, 0), Gold, bold: true);
         return bar;
     }

@@ -236,6 +236,7 @@ public sealed class ToolTests : IDisposable
         Assert.False(Reminder.ActiveSelf);
         Assert.False(Game.IsInvoking(nameof(WordGame.CallAutoBuild)));
         Assert.True(_host.Get("WinPanel").ActiveSelf);
+        Assert.True(_host.Get("ToolsUI").Rect.AnchoredPosition.Y < -300); // the tools slid away under the panel
     }
 
     [Fact]

@@ -264,4 +264,15 @@ public sealed class LevelPlayTests : IDisposable
         _host.Step();
         Assert.Single(WordGame.SolvedWord);
     }
+
+    [Theory]
+    [InlineData(12, false)]
+    [InlineData(13, true)]
+    [InlineData(14, false)]
+    public void The_clue_tool_appears_on_the_first_new_level_from_13(int level, bool shown)
+    {
+        StartLevel(level);
+        Assert.Equal(shown, _host.Engine.Prefs.HasKey(CurrentGameData.propHintNewGuide));
+        Assert.Equal(shown, _host.FindComponent<UIPanelCtrl>()!.ButtonList[2].Object.ActiveSelf);
+    }
 }

@@ -78,12 +78,16 @@ public sealed partial class TileCtrl
 
         var coin = Build.Box(root, "Coin", new Vector2(s, s));
         var ring = new SceneObject("Rim", coin);
-        ring.Rect.SetAnchors(new Vector2(0.66f, 0.66f), new Vector2(0.95f, 0.95f));
+        ring.Rect.SetAnchors(new Vector2(0.62f, 0.62f), new Vector2(0.93f, 0.93f));
         ring.Rect.SizeDelta = Vector2.Zero;
         ring.Add(new Image { Color = CoinRimColor, CornerRadius = 9999, CatchesTouches = false });
         var disc = Build.Fill(ring, "Disc");
         disc.Rect.Stretch(3, 3, 3, 3);
         disc.Add(new Image { Color = CoinColor, CornerRadius = 9999, CatchesTouches = false });
+        var shine = new SceneObject("Shine", disc);
+        shine.Rect.SetAnchors(new Vector2(0.25f, 0.5f), new Vector2(0.55f, 0.8f));
+        shine.Rect.SizeDelta = Vector2.Zero;
+        shine.Add(new Image { Color = new Rgba(1, 1, 1, 0.55f), CornerRadius = 9999, CatchesTouches = false });
         coin.SetActive(false);
 
         var question = Child(root, "QuestionMark", QuestionColor, 6, 6, 6, 11);

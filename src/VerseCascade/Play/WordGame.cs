@@ -276,6 +276,9 @@ public sealed partial class WordGame : Behaviour
         grid?.ClearPreBuild();
         grid?.GridInit();
         InGameCanvas?.SetActive(false);
+        // Panels of the level live on the popup layer; they go with the level screen.
+        UIPanelCtrlScr?.WinPanelCtrlScr?.InitialWinPanel();
+        EndGameBlockPanel?.SetActive(false);
         if (imageChangeScr != null) imageChangeScr.Object.SetActive(true);
     }
 

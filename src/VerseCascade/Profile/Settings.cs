@@ -65,12 +65,12 @@ public sealed class QuestSetting
 public static class SettingsLoader
 {
     /// <summary>The record at a path, or a fresh default (logged) when it is missing or unreadable.</summary>
-    public static T Load<T>(Engine engine, string path) where T : class, new()
+    public static T Load<T>(Engine engine, string path, bool quiet = false) where T : class, new()
     {
         var text = engine.Assets.LoadText(path);
         if (text == null)
         {
-            engine.Log.Error($"tuning asset {path} is missing");
+            if (!quiet) engine.Log.Error($"tuning asset {path} is missing");
             return new T();
         }
         // Unknown members such as a "_comment" explaining the numbers are ignored.

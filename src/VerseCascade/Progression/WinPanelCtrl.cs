@@ -22,9 +22,17 @@ public sealed class WinPanelCtrl : Behaviour
         if (Title != null)
             Title.Text = LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_title], Profile.GameManager.Instance.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Object.SetActive(true);
+        Engine.Scene.FindComponent<UpPanelCtrl>()?.HideUpPanelWin(true);
+        Engine.Scene.FindComponent<DownPanelCtrl>()?.HideDownPanelWin(true);
     }
 
-    public void InitialWinPanel() => Object.SetActive(false);
+    /// <summary>Closes the panel and brings both bars of the display back.</summary>
+    public void InitialWinPanel()
+    {
+        Object.SetActive(false);
+        Engine.Scene.FindComponent<UpPanelCtrl>()?.HideUpPanelWin(false);
+        Engine.Scene.FindComponent<DownPanelCtrl>()?.HideDownPanelWin(false);
+    }
 
     public void NextGame()
     {

@@ -35,8 +35,11 @@ public static class LevelScreen
         var grid = GridBuilder.BuildScreen(board);
         board.Add<WordMapBuilder>();
         board.Add<SaveCurrentLevelData>();
+        hud.ButtonList.AddRange(ToolScreen.BuildButtons(grid.ToolsUI ?? board));
+        canvas.Add(new DownPanelCtrl { downer = grid.ToolsUI });
 
         var top = TopBar(canvas, hud);
+        canvas.Add(new UpPanelCtrl { upper = top });
         hud.VersedWord = VerseScreen.BuildVerse(canvas);
 
         var current = CurrentWord(canvas, out var currentLabel);
@@ -50,10 +53,10 @@ public static class LevelScreen
         bonusButton.Rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         bonusButton.SetActive(false);
         hud.BonusWordButton = bonusButton;
-        var bonusPanel = Host.Build.Fill(popupLayer, "BonusWordPanel");
-        hud.BonusWordPanelScr = bonusPanel.Add<BonusWordPanel>();
-        bonusPanel.SetActive(false);
-        hud.gameDictionaryManager = canvas.Add<GameDictionaryManager>();
+        bonusButton.Get<Button>()!.OnClick.AddListener(hud.UpdateBonusWordPanel);
+        hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, hud);
+        hud.gameDictionaryManager = DictionaryScreen.BuildDictionary(popupLayer, canvas);
+        DictionaryScreen.BuildDicGuide(popupLayer, canvas);
         hud.newGuideUIScr = canvas.Add<NewGuideUI>();
         hud.newGuideCtrlScr = grid.NewGuidPanel?.Get<NewGuideCtrl>();
 
@@ -63,17 +66,16 @@ public static class LevelScreen
         hud.NotifText = Host.Build.Label(notice.Object, "Text", "", 44, new Vector2(840, 120), color: Rgba.White);
         notice.Object.SetActive(false);
 
-        var theme = new SceneObject("Theme", canvas);
-        theme.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        theme.Rect.Size = new Vector2(800, 70);
-        theme.Rect.AnchoredPosition = new Vector2(0, -150);
-        var themeLabel = theme.Add(new Label { FontSize = 40, Bold = true, Color = Gold });
-        var banner = Host.Build.Image(canvas, "ThemeBanner", new Rgba(0.1f, 0.08f, 0.2f, 0.9f), new Vector2(1080, 200), new Vector2(0, 200));
-        banner.CatchesTouches = false;
-        var bannerText = Host.Build.Label(banner.Object, "Text", "", 80, new Vector2(1000, 180), color: Gold, bold: true);
-        banner.Object.SetActive(false);
-        var themeUi = canvas.Add(new ThemeWordUI { ThemeText = themeLabel, Banner = banner.Object, BannerText = bannerText });
+        // Tapping the theme slides in the theme hint from the right.
+        var themeLabel = WordPanelScreens.BuildThemeLabel(canvas, hud.ShowHintCall);
+        // As wide as the canvas, so resting one width to the right it is fully off screen.
+        var hint = Host.Build.Image(canvas, "ThemeHint", new Rgba(0.1f, 0.08f, 0.2f, 0.88f), new Vector2(1440, 120), Vector2.Zero);
+        hint.CatchesTouches = false;
+        Host.Build.Label(hint.Object, "Text", "", 56, new Vector2(900, 110), color: Gold, bold: true);
+        hud.ThemeHintImage = hint;
+        var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
 
+        var clue = ToolScreen.BuildCluePanel(canvas);
         var flyLayer = Host.Build.Fill(canvas, "FlyLayer");
         var verseFly = VerseScreen.BuildFlyingWord(flyLayer);
         var movingObject = Host.Build.Fill(flyLayer, "MovingObject");
@@ -87,6 +89,7 @@ public static class LevelScreen
         endBlock.Add(new Image { Color = Rgba.Clear });
         endBlock.SetActive(false);
         hud.WinPanelCtrlScr = WinPanelCtrl.Build(popupLayer);
+        hud.RemindBuyCoinPanel = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);
 
         var thumb = Host.Build.Box(grid.LetterPanel!, "Thumb", new Vector2(10, 10));
         var area0 = thumb.Add(new HitArea { Size = new Vector2(4, 4) });
@@ -108,11 +111,12 @@ public static class LevelScreen
             AdmobInGameSceneScr = canvas.Add<AdmobInGameScene>(),
             ExtraWordsCount_Button = bonusButton,
             ThemeWordShow = themeUi,
-            propHintUIScr = Host.Build.Box(canvas, "PropHint", new Vector2(10, 10)).Add<PropHintUI>(),
+            propHintUIScr = clue,
             VerseFly = verseFly.Object,
         });
         thumb.Add(new Thumb { game = game, Area0 = area0, Area1 = area1 });
         hud.WinPanelCtrlScr.game = game;
+        foreach (var b in hud.ButtonList) b.wordGameScri = game;
         board.Add(new InputController { game = game, raycasterOther = popupLayer.Get<UiHitTest>() });
         return game;
     }
@@ -134,6 +138,16 @@ public static class LevelScreen
         var icon = Host.Build.Image(coins, "Icon", Gold, new Vector2(56, 56), new Vector2(-75, 0), cornerRadius: 28);
         icon.CatchesTouches = false;
         hud.MoneyObject = icon.Object;
+        // The coin shines (a quick pulse) while the display's "shine" is on.
+        icon.Object.Add(new Animator()).AddState(new Animator.State
+        {
+            Name = "Shine", Length = 0.3f, Loop = true, Enter = static a => a.GetBool("shine"),
+            Apply = static (a, t) =>
+            {
+                var k = a.GetBool("shine") ? 1 + 0.25f * MathF.Sin(t * MathF.PI) : 1;
+                a.Rect.LocalScale = new Vector3(k, k, 1);
+            },
+        });
         hud.MoneyText = Host.Build.Label(coins, "Money", "0", 46, new Vector2(140, 70), new Vector2(25, 0), Gold, bold: true);
         return bar;
     }

@@ -39,7 +39,10 @@ public sealed class WordData : Behaviour
     {
         // Reading takes a moment; let the frame that asked for it finish first.
         yield return null;
-        ProcessWordSource(Engine.Files.ReadPackagedText(WordListFile) ?? "");
+        var list = Engine.Files.ReadPackagedText(WordListFile);
+        // Without the list the game still plays; only bonus words are off.
+        if (list == null) Engine.Log.Error($"word list {WordListFile} is missing: no bonus words");
+        ProcessWordSource(list ?? "");
         var used = Engine.Files.ReadText(UsedWordsFile);
         if (used != null) ProcessExtraWordData(used);
         Loaded = true;

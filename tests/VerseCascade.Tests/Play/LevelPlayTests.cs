@@ -37,6 +37,12 @@ public sealed class LevelPlayTests : IDisposable
     /// <summary>Taps a level on the map and waits until the board has landed and input is open.</summary>
     private void StartLevel(int level)
     {
+        if (level > Profile.UnlockLevel)
+        {
+            Profile.UnlockLevel = level;
+            GameManager.Instance.unlockLevel = level;
+            _host.FindComponent<VerseCascade.Map.ImageChange>()!.updateLevel(level);
+        }
         _host.Tap(_host.Get("Level" + level));
         Assert.True(_host.StepUntil(() => Game.InGameCanvas!.ActiveSelf && Game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600), "board landed");
         _host.Step(5);
@@ -122,5 +128,151 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(letters, Grid.tileList.Sum(c => c.Count));
         Assert.DoesNotContain(solved[0], WordGame.RemainedWord);
         _ = found;
+    }
+
+    private List<TileCtrl> RunInTallestColumn(int length)
+    {
+        var column = Grid.tileList.OrderByDescending(c => c.Count).First();
+        Assert.True(column.Count >= length);
+        return column.Take(length).ToList();
+    }
+
+    [Fact]
+    public void A_bonus_word_found_before_shakes_and_tells_the_player()
+    {
+        StartLevel(3);
+        var run = RunInTallestColumn(3);
+        var text = string.Concat(run.Select(t => t.LetterText!.Text));
+        Assert.DoesNotContain(text, WordGame.RemainedWord);
+        var words = Profile.wordData!;
+        words.existExtraWords.Add(text.ToLowerInvariant());
+        Game.comboCount = 2;
+        _host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 8);
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_repeatbonus], _host.LabelText("Notice"));
+        Assert.True(_host.Get("CurrentWord").Get<ShakeCurrent>()!.starShake);
+        Assert.Equal(2, Game.comboCount);
+        Assert.Empty(WordGame.SolvedBonusWord);
+        _host.StepSeconds(1f);
+        Assert.False(_host.Get("CurrentWord").ActiveSelf); // hidden when the shake ends
+    }
+
+    [Fact]
+    public void Dragging_up_a_column_reads_bottom_to_top_and_dragging_back_shortens_the_run()
+    {
+        StartLevel(3);
+        var run = RunInTallestColumn(3);
+        var bottom = run[0].Rect.WorldRect.Center;
+        var top = run[2].Rect.WorldRect.Center;
+        _host.Drag(bottom, top, frames: 8, release: false);
+        Assert.Equal(run, Game.selectedTiles);
+        Assert.Equal(string.Concat(run.Select(t => t.LetterText!.Text)), _host.LabelText("CurrentWord"));
+        for (var i = 1; i <= 8; i++)
+        {
+            _host.TouchMove(Vector2.Lerp(top, bottom, i / 8f));
+            _host.Step();
+        }
+        _host.Step(3); // the probe follows the finger at the next fixed steps
+        Assert.Equal([run[0]], Game.selectedTiles);
+        Assert.Equal(run[0].LetterText!.Text, _host.LabelText("CurrentWord"));
+        _host.TouchUp();
+        _host.Step();
+        Assert.All(run, t => Assert.False(t.selected));
+    }
+
+    [Fact]
+    public void Pausing_mid_swipe_resolves_the_word_before_the_level_is_saved()
+    {
+        StartLevel(1);
+        var tiles = Grid.FindTipsLetter();
+        _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count, release: false);
+        Assert.Equal(tiles.Count, Game.selectedTiles.Count);
+        _host.Pause();
+        Assert.Single(WordGame.SolvedWord);
+        var saved = _host.Engine.Files.ReadText(SaveCurrentLevelData.UnlockSaveName)!;
+        Assert.Contains(WordGame.SolvedWord[0], saved);
+        _host.Resume();
+        _host.TouchUp();
+        _host.Step();
+    }
+
+    [Fact]
+    public void A_board_without_a_findable_word_vanishes_and_is_rebuilt_half_a_second_later()
+    {
+        StartLevel(1);
+        var remaining = WordGame.RemainedWord.ToList();
+        WordGame.RemainedWord.Clear(); // nothing left that the search could find
+        Game.FinshCollapsedRoutine();
+        WordGame.RemainedWord.AddRange(remaining);
+        _host.StepSeconds(0.45f);
+        Assert.True(GridBuilder.buildOrShuffle);
+        _host.StepSeconds(0.1f);
+        Assert.False(GridBuilder.buildOrShuffle); // the rebuild grows the tiles in place
+        Assert.True(_host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false }, 600));
+        Assert.NotEmpty(Grid.FindTipsLetter());
+        Assert.Equal(CurrentGameData.gameData.themeWordList.Sum(w => w.word.Length), Grid.tileList.Sum(c => c.Count));
+    }
+
+    private void PlayToTheEnd()
+    {
+        while (WordGame.RemainedWord.Count > 0)
+        {
+            SwipeOneWord();
+            if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
+        }
+    }
+
+    [Fact]
+    public void The_last_word_blocks_input_for_a_while_and_a_replay_unlocks_nothing()
+    {
+        StartLevel(1);
+        PlayToTheEnd();
+        var endBlock = _host.Get("EndGameBlockPanel");
+        Assert.True(endBlock.ActiveSelf);
+        _host.StepSeconds(2.1f);
+        Assert.True(endBlock.ActiveSelf);
+        _host.StepSeconds(0.2f);
+        Assert.False(endBlock.ActiveSelf);
+        Assert.Equal((2, 2), (Profile.UnlockLevel, _host.Engine.Prefs.GetInt("NowLevel")));
+
+        _host.PressBack(); // back to the map from the won level
+        _host.Step(2);
+        Profile.AchievementEvents.Clear();
+        StartLevel(1);
+        Assert.False(Game.newLevel);
+        PlayToTheEnd();
+        _host.StepSeconds(2.5f);
+        Assert.Equal(2, Profile.UnlockLevel);
+        Assert.Equal(2, _host.Engine.Prefs.GetInt("NowLevel"));
+        Assert.Equal(["02alllevel"], Profile.AchievementEvents.Where(e => e.EndsWith("level", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_mouse_plays_a_word_as_well()
+    {
+        StartLevel(1);
+        var tiles = Grid.FindTipsLetter();
+        var from = tiles[0].Rect.WorldRect.Center;
+        var to = tiles[^1].Rect.WorldRect.Center;
+        _host.MouseDown(from);
+        _host.Step();
+        for (var i = 1; i <= 4 * tiles.Count; i++)
+        {
+            _host.MouseMove(Vector2.Lerp(from, to, i / (4f * tiles.Count)));
+            _host.Step();
+        }
+        _host.MouseUp();
+        _host.Step();
+        Assert.Single(WordGame.SolvedWord);
+    }
+
+    [Theory]
+    [InlineData(12, false)]
+    [InlineData(13, true)]
+    [InlineData(14, false)]
+    public void The_clue_tool_appears_on_the_first_new_level_from_13(int level, bool shown)
+    {
+        StartLevel(level);
+        Assert.Equal(shown, _host.Engine.Prefs.HasKey(CurrentGameData.propHintNewGuide));
+        Assert.Equal(shown, _host.FindComponent<UIPanelCtrl>()!.ButtonList[2].Object.ActiveSelf);
     }
 }

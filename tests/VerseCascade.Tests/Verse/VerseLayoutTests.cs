@@ -143,3 +143,19 @@ public sealed class VerseLayoutTests : SceneTestBase
         Assert.Empty(flow.SolvedWordListString);
     }
 }
+
+public sealed class DisplayWordCreateTests : SceneTestBase
+{
+    [Fact]
+    public void The_second_loader_fills_its_store_from_the_shipped_table()
+    {
+        var create = new SceneObject("DisplayWordCreate").Add<DisplayWordCreate>();
+        create.BuildDisplayWord();
+        var words = create.DisplayWordSettingData!.DisplayWord;
+        Assert.Equal(50, words.Count);
+        Assert.Equal("Level %d", words["game_level"]);
+        create.BuildDisplayWord(); // again: the store is emptied first, not doubled
+        Assert.Equal(50, create.DisplayWordSettingData!.DisplayWord.Count);
+        Assert.True(Host.Log.Contains("display words: 50"));
+    }
+}

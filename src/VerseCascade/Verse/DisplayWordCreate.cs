@@ -1,0 +1,37 @@
+using System.Text.Json.Nodes;
+using VerseCascade.Host;
+using VerseCascade.Level;
+using VerseCascade.Profile;
+using VerseCascade.Shell;
+
+namespace VerseCascade.Verse;
+
+/// <summary>A store of the interface texts by key; only <see cref="DisplayWord"/> is used.</summary>
+public sealed class DisplayWordSetting
+{
+    public List<string> IntrodWord = new();
+    public List<string> CommonWord = new();
+    public List<List<string>> kkWord = new();
+    public Dictionary<string, string> DisplayWord = new();
+}
+
+/// <summary>A second loader of the interface text table into a <see cref="DisplayWordSetting"/>.</summary>
+public sealed class DisplayWordCreate : Behaviour
+{
+    public JsonNode? DisplayWordData;
+    public JsonNode? DisplayWordDataCommon;
+    public DisplayWordSetting? DisplayWordSettingData;
+
+    public void BuildDisplayWord()
+    {
+        DisplayWordData = ReadJson.LoadResourceTextfile(LanguageUISetting.TableAsset);
+        // The setting asset is optional: without one the texts go into a fresh store.
+        DisplayWordSettingData = SettingsLoader.Load<DisplayWordSetting>(Engine, GameManager.Instance.getLanguageTypePath() + "/DisplayWordSetting", quiet: true);
+        DisplayWordSettingData.DisplayWord.Clear();
+        var map = new DisplayWordMap();
+        LanguageUISetting.FillTable(DisplayWordData, GameManager.Instance.getLanguageType(), map, Engine.Log);
+        foreach (var key in map.Keys)
+            if (map.TryGetValue(key, out var text)) DisplayWordSettingData.DisplayWord[key] = text;
+        Engine.Log.Info($"display words: {DisplayWordSettingData.DisplayWord.Count}");
+    }
+}

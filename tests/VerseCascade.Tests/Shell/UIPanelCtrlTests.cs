@@ -1,0 +1,103 @@
+using System.Numerics;
+using VerseCascade.Host.Headless;
+using VerseCascade.Play;
+using VerseCascade.Profile;
+using VerseCascade.Shell;
+
+namespace VerseCascade.Tests.Shell;
+
+[Collection(SceneCollection.Name)]
+public sealed class UIPanelCtrlTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly UIPanelCtrl _hud;
+
+    public UIPanelCtrlTests()
+    {
+        GameScene.Build(_host.Engine);
+        _host.Step(2);
+        _hud = _host.FindComponent<UIPanelCtrl>()!;
+        _hud.Object.SetActive(true); // the level screen, as during a level
+        _host.Step();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void A_second_notice_replaces_the_first_and_goes_when_the_first_time_is_up()
+    {
+        _hud.NotifyInfo("one");
+        _host.StepSeconds(1f);
+        _hud.NotifyInfo("two");
+        Assert.Equal("two", _hud.NotifText!.Text);
+        _host.StepSeconds(0.55f);
+        Assert.Equal("", _hud.NotifText.Text);
+        Assert.False(_hud.NotifObject!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(7, "Level 7")]
+    [InlineData(1234, "Level 1234")]
+    public void The_title_shows_the_whole_level_number(int level, string title)
+    {
+        GameManager.Instance.currentLevel = level;
+        _hud.InitialUI();
+        Assert.Equal(title, _hud.LevelText!.Text);
+    }
+
+    [Fact]
+    public void The_chapter_background_is_kept_within_a_chapter_and_replaced_on_a_new_one()
+    {
+        _hud.changeBackground(1);
+        var first = _hud.background!;
+        Assert.Equal("Bible/BG/1", first.GetInChildren<VerseCascade.Host.Image>()!.Picture!.Name);
+        _hud.changeBackground(1);
+        Assert.Same(first, _hud.background);
+        _hud.changeBackground(2);
+        _host.Step();
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, _hud.background);
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)] // exactly at the first goal
+    [InlineData(9, true)]
+    public void The_bonus_button_shows_from_the_goal_on(int bonusCount, bool shown)
+    {
+        var profile = _host.FindComponent<CurrentGameData>()!;
+        profile.BonusWordUnlockLevel = 0;
+        profile.BonusCount = bonusCount;
+        _hud.UpdateBonusWordButton();
+        Assert.Equal(shown, _hud.BonusWordButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_theme_hint_slides_in_eight_units_a_frame_even_when_restarted()
+    {
+        CurrentGameData.gameData.theme = "Light";
+        var hint = _hud.ThemeHintImage!;
+        hint.Rect.LocalPosition = new Vector3(80, 0, 0);
+        _hud.ShowHintCall();
+        Assert.Equal("LIGHT", hint.Object.GetInChildren<VerseCascade.Host.Label>()!.Text);
+        _host.Step(3);
+        var x = hint.Rect.LocalPosition.X;
+        _hud.ShowHintCall(); // a second slide on the same image: both move it
+        _host.Step();
+        Assert.True(hint.Rect.LocalPosition.X <= x - 16 + 0.01f);
+        _host.Step(20);
+        Assert.Equal(Vector3.Zero, hint.Rect.LocalPosition);
+    }
+
+    [Fact]
+    public void The_coin_shines_for_a_moment_and_a_tool_effect_out_of_range_does_nothing()
+    {
+        _hud.DisplayMoneyAni();
+        var anim = _hud.MoneyObject!.Get<VerseCascade.Host.Animator>()!;
+        Assert.True(anim.GetBool("shine"));
+        _host.StepSeconds(0.65f);
+        Assert.False(anim.GetBool("shine"));
+        _hud.DisplayButtonEffect(3);
+        Assert.True(_hud.ShouldDisplayLuckyDogInWin(true) == (GameManager.Instance.currentLevel % 3 == 0));
+    }
+}

@@ -19,8 +19,17 @@ public sealed class WordData : Behaviour
     public List<string> themeWords = new();
     public List<string> existExtraWords = new();
 
-    // Every word of wordsMap, for a membership test that does not scan a letter's list; filled beside it.
-    private HashSet<string> _known = new(StringComparer.Ordinal);
+    // Each list of wordsMap as a set, so that a membership test does not scan the list. Keyed by the
+    // list itself; a list that gained or lost words from outside is seen by its count and read again.
+    private readonly Dictionary<List<string>, WordSet> _sets = new(ReferenceEqualityComparer.Instance);
+
+    private sealed class WordSet
+    {
+        public readonly HashSet<string> Words = new(StringComparer.Ordinal);
+        public int ListCount;
+    }
+
+    private Routine? _loading;
 
     /// <summary>True once the word list and the found words have been read.</summary>
     public bool Loaded { get; private set; }
@@ -29,10 +38,12 @@ public sealed class WordData : Behaviour
     public void InitData()
     {
         wordsMap = new Dictionary<char, List<string>>();
-        _known = new HashSet<string>(StringComparer.Ordinal);
+        _sets.Clear();
         existExtraWords = new List<string>();
         Loaded = false;
-        StartRoutine(LoadWordData());
+        // A load still under way would fill the new lists too, doubling every word.
+        StopRoutine(_loading);
+        _loading = StartRoutine(LoadWordData());
     }
 
     private IEnumerator LoadWordData()
@@ -51,17 +62,27 @@ public sealed class WordData : Behaviour
     /// <summary>Groups the words of the list by first character.</summary>
     public void ProcessWordSource(string text)
     {
-        var pieces = text.Split('\n');
-        _known.EnsureCapacity(_known.Count + pieces.Length);
-        foreach (var piece in pieces)
+        foreach (var piece in text.Split('\n'))
         {
             var word = piece.TrimEnd();
             // An empty line (or the end after a final line feed) has no first character to group by.
             if (word.Length == 0) continue;
             if (!wordsMap.TryGetValue(word[0], out var list)) wordsMap[word[0]] = list = new List<string>();
+            var set = SetOf(list);
             list.Add(word);
-            _known.Add(word);
+            set.Words.Add(word);
+            set.ListCount = list.Count;
         }
+    }
+
+    private WordSet SetOf(List<string> list)
+    {
+        if (!_sets.TryGetValue(list, out var set)) _sets[list] = set = new WordSet();
+        if (set.ListCount == list.Count) return set;
+        set.Words.Clear();
+        set.Words.UnionWith(list);
+        set.ListCount = list.Count;
+        return set;
     }
 
     /// <summary>The found words, in the order found; the first empty piece (the end after the last line) is dropped.</summary>
@@ -82,8 +103,10 @@ public sealed class WordData : Behaviour
     /// <summary>A new bonus word is recorded and answered true. The first level never accepts one.</summary>
     public bool IsExtraWord(string word)
     {
+        if (word.Length == 0) return false;
+        if (!wordsMap.TryGetValue(word[0], out var list)) return false;
         // A miss, the usual case, is answered before the scene is searched for the driver.
-        if (word.Length == 0 || !_known.Contains(word)) return false;
+        if (!SetOf(list).Words.Contains(word)) return false;
         var newLevel = Engine.Scene.FindComponent<WordGame>()?.newLevel ?? false;
         if (newLevel && GameManager.Instance.unlockLevel == 1) return false;
         WriteFile(word);

@@ -37,6 +37,8 @@ public sealed class WordDataTests : IDisposable
     public void The_shipped_list_is_grouped_by_first_letter()
     {
         Assert.Equal(26, _words.wordsMap.Count);
+        // Loaded once, though the scene had started a load before this one.
+        Assert.Equal(_words.wordsMap['g'].Count, _words.wordsMap['g'].Distinct().Count());
         Assert.Contains("grace", _words.wordsMap['g']);
         Assert.All(_words.wordsMap, kv => Assert.All(kv.Value, w => Assert.True(w[0] == kv.Key && w.Length >= 3 && w.All(char.IsAsciiLetterLower))));
     }
@@ -67,6 +69,19 @@ public sealed class WordDataTests : IDisposable
         Assert.Equal(["mercy"], _words.existExtraWords);
         Assert.Equal("mercy\n", _host.Engine.Files.ReadText(WordData.UsedWordsFile));
         Assert.Equal(1, _host.FindComponent<CurrentGameData>()!.returnExistExtraWords());
+    }
+
+    [Fact]
+    public void The_lists_are_what_the_bonus_check_reads_even_when_changed_from_outside()
+    {
+        GameManager.Instance.unlockLevel = 4;
+        Assert.False(_words.IsExtraWord("zqx"));
+        _words.wordsMap['z'].Add("zqx");
+        Assert.True(_words.IsExtraWord("zqx"));
+        _words.wordsMap['g'].Remove("grace");
+        Assert.False(_words.IsExtraWord("grace"));
+        _words.wordsMap['q'] = ["qat"];
+        Assert.True(_words.IsExtraWord("qat"));
     }
 
     [Theory]

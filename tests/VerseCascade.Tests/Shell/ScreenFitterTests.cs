@@ -128,4 +128,22 @@ public sealed class ScreenFitterTests : IDisposable
         border.CallComboBorderEffect(2); // only a shown border listens
         Assert.Equal(0, border.Object.Get<Animator>()!.GetInteger(BoderEffectCtrl.ScreenParameter));
     }
+
+    [Fact]
+    public void A_glowing_border_and_a_shrinking_coin_allocate_nothing_frame_to_frame()
+    {
+        var root = Build.Layer("Layer", 0);
+        var border = RewardScreen.ComboBorder(root);
+        var des = RewardScreen.Point(root, "Target", new Vector2(0, 900));
+        var coin = RewardScreen.Coin(root, "Coin");
+        var mover = coin.Add(new MoveMoney { des = des });
+        border.CallComboBorderEffect(2);
+        _host.Step(30);
+        coin.SetActive(true);
+        mover.move2(); // shrinks every frame for 0.7 s
+        _host.Step(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(20);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
 }

@@ -37,5 +37,9 @@ public sealed class SolveWordUI : Behaviour
     }
 
     /// <summary>Opens the word's meaning; the meaning panel stays closed for this game's language.</summary>
-    public void SendWord() { }
+    public void SendWord()
+    {
+        if (Profile.GameManager.Instance.getLanguageType() != 0 || Word == null) return;
+        Engine.Scene.FindComponent<Shell.UIPanelCtrl>()?.DisplaySolveWordDictionary(Word.Text.Trim());
+    }
 }

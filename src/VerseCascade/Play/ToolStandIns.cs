@@ -1,4 +1,3 @@
-using System.Collections;
 using VerseCascade.Host;
 using VerseCascade.Profile;
 
@@ -13,30 +12,6 @@ public sealed class PropHintUI : Behaviour
     public void InitPropHintUI() => Object.SetActive(false);
 }
 
-/// <summary>The theme banner and the lasting theme label.</summary>
-public sealed class ThemeWordUI : Behaviour
-{
-    public Label? ThemeText;
-    public SceneObject? Banner;
-    public Label? BannerText;
-
-    public void ShowTheme()
-    {
-        var theme = CurrentGameData.gameData.theme.ToUpperInvariant();
-        if (ThemeText != null) ThemeText.Text = theme;
-        if (Banner == null) return;
-        if (BannerText != null) BannerText.Text = theme;
-        Banner.SetActive(true);
-        StartRoutine(HideBanner());
-    }
-
-    private IEnumerator HideBanner()
-    {
-        yield return Wait.Seconds(2);
-        Banner?.SetActive(false);
-    }
-}
-
 /// <summary>One hint-tool button.</summary>
 public sealed class ButtonCtrl : Behaviour
 {
@@ -47,22 +22,4 @@ public sealed class ButtonCtrl : Behaviour
     public void PressTipsToolButton() { }
     public void PressResetToolButton() { }
     public void PressPropHintButton() { }
-}
-
-/// <summary>The bonus-word panel: keeps the level's bonus words.</summary>
-public sealed class BonusWordPanel : Behaviour
-{
-    public List<string> BonusWords = new();
-    public void AddBonusWordList(string word) { if (!BonusWords.Contains(word)) BonusWords.Add(word); }
-    public void ResetSolvedBonusWord() => BonusWords.Clear();
-    public void DisplayBonusWordPanel(bool show) => Object.SetActive(show);
-    public void UpdateBonusWordPanel() => DisplayBonusWordPanel(true);
-    public void Collect() => DisplayBonusWordPanel(false);
-}
-
-/// <summary>The bonus word label of the bonus-word panel; a tap does nothing.</summary>
-public sealed class SolveBonusWordUI : Behaviour
-{
-    public Label? Word;
-    public void SendWord() { }
 }

@@ -51,10 +51,10 @@ public static class LevelScreen
         bonusButton.Rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         bonusButton.SetActive(false);
         hud.BonusWordButton = bonusButton;
-        var bonusPanel = Host.Build.Fill(popupLayer, "BonusWordPanel");
-        hud.BonusWordPanelScr = bonusPanel.Add<BonusWordPanel>();
-        bonusPanel.SetActive(false);
-        hud.gameDictionaryManager = canvas.Add<GameDictionaryManager>();
+        bonusButton.Get<Button>()!.OnClick.AddListener(hud.UpdateBonusWordPanel);
+        hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, hud);
+        hud.gameDictionaryManager = DictionaryScreen.BuildDictionary(popupLayer, canvas);
+        DictionaryScreen.BuildDicGuide(popupLayer, canvas);
         hud.newGuideUIScr = canvas.Add<NewGuideUI>();
         hud.newGuideCtrlScr = grid.NewGuidPanel?.Get<NewGuideCtrl>();
 
@@ -64,24 +64,14 @@ public static class LevelScreen
         hud.NotifText = Host.Build.Label(notice.Object, "Text", "", 44, new Vector2(840, 120), color: Rgba.White);
         notice.Object.SetActive(false);
 
-        var theme = new SceneObject("Theme", canvas);
-        theme.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        theme.Rect.Size = new Vector2(800, 70);
-        theme.Rect.AnchoredPosition = new Vector2(0, -150);
-        var themeLabel = theme.Add(new Label { FontSize = 40, Bold = true, Color = Gold });
         // Tapping the theme slides in the theme hint from the right.
-        theme.Add(new Image { Color = Rgba.Clear });
-        theme.Add<Button>().OnClick.AddListener(hud.ShowHintCall);
+        var themeLabel = WordPanelScreens.BuildThemeLabel(canvas, hud.ShowHintCall);
         // As wide as the canvas, so resting one width to the right it is fully off screen.
         var hint = Host.Build.Image(canvas, "ThemeHint", new Rgba(0.1f, 0.08f, 0.2f, 0.88f), new Vector2(1440, 120), Vector2.Zero);
         hint.CatchesTouches = false;
         Host.Build.Label(hint.Object, "Text", "", 56, new Vector2(900, 110), color: Gold, bold: true);
         hud.ThemeHintImage = hint;
-        var banner = Host.Build.Image(canvas, "ThemeBanner", new Rgba(0.1f, 0.08f, 0.2f, 0.9f), new Vector2(1080, 200), new Vector2(0, 200));
-        banner.CatchesTouches = false;
-        var bannerText = Host.Build.Label(banner.Object, "Text", "", 80, new Vector2(1000, 180), color: Gold, bold: true);
-        banner.Object.SetActive(false);
-        var themeUi = canvas.Add(new ThemeWordUI { ThemeText = themeLabel, Banner = banner.Object, BannerText = bannerText });
+        var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
 
         var flyLayer = Host.Build.Fill(canvas, "FlyLayer");
         var verseFly = VerseScreen.BuildFlyingWord(flyLayer);

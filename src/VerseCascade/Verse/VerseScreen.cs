@@ -45,7 +45,7 @@ public static class VerseScreen
         t.SetActive(false);
         var label = t.Add(new Label { FontSize = 45, Wrap = false, Alignment = TextAlign.MiddleLeft, ShadowColor = new Rgba(0, 0, 0, 0.35f), ShadowOffset = new Vector2(2, -2) });
         var box = new SceneObject("Box", t);
-        box.Rect.Stretch(left: 2, right: 2, top: 6, bottom: 4);
+        box.Rect.Stretch(left: -6, right: -6, top: 4, bottom: 2);
         var image = box.Add(new Image { Color = BlankBox, CornerRadius = 12, CatchesTouches = false });
         box.MoveToBack();
         t.Add(new SolveWordUI { Word = label, m_Image = image });

@@ -1,0 +1,243 @@
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Profile;
+using VerseCascade.Shell;
+
+namespace VerseCascade.Play;
+
+/// <summary>Builders for the bonus-word panel, the theme banner and the theme label of the level screen.</summary>
+public static class WordPanelScreens
+{
+    public static readonly Rgba PanelColor = Rgba.FromBytes(40, 27, 18, 240);
+    public static readonly Rgba PanelEdge = Rgba.FromBytes(226, 178, 84, 150);
+    public static readonly Rgba Dim = new(0.02f, 0.01f, 0.05f, 0.62f);
+    public static readonly Rgba Cream = TileCtrl.FaceColor;
+
+    /// <summary>Positions in <c>LanguageUISetting.InGame_Text</c> of the panel's fixed texts.</summary>
+    public const int HeaderTextIndex = 3, CollectTextIndex = 4, RemindTextIndex = 5;
+
+    /// <summary>
+    /// The bonus-word panel on the popup layer, hidden: a dimmed backdrop (a tap closes), a card with
+    /// the word list, the goal bar with the goal's coins, and the collect button or the reminder.
+    /// <paramref name="onCollected"/> runs after a collect that paid out (the coin burst).
+    /// </summary>
+    public static BonusWordPanel BuildBonusWordPanel(SceneObject popupLayer, UIPanelCtrl hud, Action? onCollected = null)
+    {
+        var root = Build.Fill(popupLayer, "BonusWordPanel");
+        var panel = root.Add(new BonusWordPanel { currentGameDataScri = popupLayer.Engine.Scene.FindComponent<CurrentGameData>() });
+        var texts = popupLayer.Engine.Scene.FindComponent<LanguageUISetting>()?.InGame_Text;
+
+        void Close()
+        {
+            Sound.Instance.playMusic(2, 1, false);
+            panel.DisplayBonusWordPanel(false);
+            // The open button hid itself; it is due again while the goal is still reached.
+            hud.UpdateBonusWordButton();
+        }
+
+        var dim = Build.Fill(root, "BonusDim");
+        dim.Add(new Image { Color = Dim });
+        dim.Add(new Button { NormalColor = Dim, PressedColor = Dim }).OnClick.AddListener(Close);
+
+        Build.Image(root, "BonusEdge", PanelEdge, new Vector2(936, 1196), new Vector2(0, 40), cornerRadius: 62);
+        var card = Build.Image(root, "BonusCard", PanelColor, new Vector2(920, 1180), new Vector2(0, 40), cornerRadius: 56).Object;
+
+        var header = Build.Label(card, "BonusHeader", "", 44, new Vector2(700, 150), new Vector2(0, 480), Cream, bold: true);
+        header.Wrap = true;
+        Register(texts, HeaderTextIndex, header);
+        var close = Build.Button(card, "BonusCloseButton", "X", new Vector2(92, 92), new Vector2(392, 522), new Rgba(1, 1, 1, 0.16f), Close);
+        close.Object.Find("Text")!.Get<Label>()!.Color = Cream;
+
+        var well = Build.Image(card, "BonusWordWell", new Rgba(0, 0, 0, 0.3f), new Vector2(840, 600), new Vector2(0, 90), cornerRadius: 36).Object;
+        var flow = new WordFlow { SpacingX = 18, SpacingY = 20, ChildAlignment = ChildAlignment.UpperCenter, Padding = new Padding(16, 16, 20, 20) };
+        var scroll = Build.ScrollView(well, "BonusWords", new Vector2(800, 560), Vector2.Zero, contentLayout: flow);
+        panel.FlowObject = scroll.Content;
+        panel.BounsWordPref = WordTemplate(root);
+
+        var track = Build.Image(card, "BonusBar", new Rgba(0, 0, 0, 0.45f), new Vector2(620, 60), new Vector2(-90, -300), cornerRadius: 30);
+        track.CatchesTouches = false;
+        var fill = Build.Fill(track.Object, "Fill");
+        fill.Rect.Stretch(6, 6, 6, 6);
+        panel.BarImage = fill.Add(new Image { Color = LevelScreen.Gold, CornerRadius = 24, FillMethod = FillMethod.Horizontal, FillAmount = 0, CatchesTouches = false });
+        Coin(card, new Vector2(276, -300), 76);
+        panel.CountText = Build.Label(card, "BonusReward", "0", 52, new Vector2(150, 80), new Vector2(394, -300), LevelScreen.Gold, bold: true);
+        panel.CountText.Alignment = TextAlign.MiddleLeft;
+
+        var remind = Build.Label(card, "BonusRemind", "", 40, new Vector2(780, 120), new Vector2(0, -440), Cream.WithAlpha(0.85f));
+        remind.Wrap = true;
+        Register(texts, RemindTextIndex, remind);
+        panel.RemindText = remind;
+
+        var glow = Build.Image(card, "BonusCollectEffect", LevelScreen.Gold.WithAlpha(0.3f), new Vector2(500, 170), new Vector2(0, -450), cornerRadius: 85);
+        glow.CatchesTouches = false;
+        glow.Object.Add<Pulse>();
+        panel.CollectEffect = glow.Object;
+        var collect = Build.Button(card, "BonusCollectButton", "", new Vector2(420, 124), new Vector2(0, -450), LevelScreen.Gold, () =>
+        {
+            var collected = panel.currentGameDataScri?.BonusWordUnlockCount;
+            hud.CollectBonusWord();
+            if (panel.currentGameDataScri?.BonusWordUnlockCount != collected) onCollected?.Invoke();
+        });
+        var caption = collect.Object.Find("Text")!.Get<Label>()!;
+        caption.Color = TileCtrl.LetterColor;
+        Register(texts, CollectTextIndex, caption);
+        panel.CollectButton = collect;
+
+        panel.ButtonOrTextToggle(false);
+        glow.Object.SetActive(false);
+        root.SetActive(false);
+        hud.Object.Add(new ClosesWithScreen { Panels = [root] });
+        return panel;
+    }
+
+    /// <summary>One found bonus word: a cream chip sized to its word; a tap sends the word to the meaning panel.</summary>
+    private static SceneObject WordTemplate(SceneObject parent)
+    {
+        var chip = new SceneObject("BonusWordPre", parent);
+        chip.SetActive(false);
+        var face = chip.Add(new Image { Color = Cream, CornerRadius = 22 });
+        chip.Add(new HorizontalLayoutGroup { Padding = new Padding(26, 26, 10, 10), ChildControlWidth = true, ChildControlHeight = true });
+        var text = new SceneObject("Word", chip);
+        var label = text.Add(new Label { FontSize = 44, Bold = true, Wrap = false, Color = TileCtrl.LetterColor });
+        var ui = chip.Add(new SolveBonusWordUI { Word = label });
+        chip.Add(new Button { TargetGraphic = face, NormalColor = Cream, PressedColor = TileCtrl.EdgeColor }).OnClick.AddListener(ui.SendWord);
+        return chip;
+    }
+
+    /// <summary>
+    /// The lasting theme label: gold capitals on a dark pill that fits the theme, under the top bar;
+    /// a tap runs <paramref name="onTap"/> (the theme hint).
+    /// </summary>
+    public static Label BuildThemeLabel(SceneObject canvas, Action onTap)
+    {
+        var o = new SceneObject("Theme", canvas);
+        o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        o.Rect.Size = new Vector2(300, 72);
+        o.Rect.AnchoredPosition = new Vector2(0, -168);
+        var pill = o.Add(new Image { Color = new Rgba(0.08f, 0.05f, 0.03f, 0.55f), CornerRadius = 36 });
+        var label = o.Add(new Label { FontSize = 42, Bold = true, Wrap = false, Color = LevelScreen.Gold, ShadowColor = new Rgba(0, 0, 0, 0.35f), ShadowOffset = new Vector2(2, -2) });
+        o.Add(new PaddedText { Text = label, Horizontal = 80 });
+        o.Add(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize });
+        var tint = pill.Color;
+        o.Add(new Button { TargetGraphic = pill, NormalColor = tint, PressedColor = tint.WithAlpha(0.8f) }).OnClick.AddListener(onTap);
+        return label;
+    }
+
+    /// <summary>The theme banner, hidden: a dark ribbon across the screen with the theme in large gold capitals.</summary>
+    public static ThemeWordUI BuildThemeBanner(SceneObject canvas, Label themeLabel)
+    {
+        var banner = new SceneObject("ThemeBanner", canvas);
+        banner.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
+        banner.Rect.SizeDelta = new Vector2(0, 230);
+        banner.Rect.AnchoredPosition = new Vector2(0, 180);
+        banner.Add(new Image { Color = new Rgba(0.08f, 0.05f, 0.03f, 0.9f), CatchesTouches = false });
+        foreach (var (name, y) in new[] { ("EdgeTop", 1f), ("EdgeBottom", 0f) })
+        {
+            var edge = new SceneObject(name, banner);
+            edge.Rect.SetAnchors(new Vector2(0, y), new Vector2(1, y));
+            edge.Rect.SizeDelta = new Vector2(0, 6);
+            edge.Add(new Image { Color = LevelScreen.Gold.WithAlpha(0.8f), CatchesTouches = false });
+        }
+        var text = Build.Fill(banner, "Text");
+        var label = text.Add(new Label { FontSize = 112, Bold = true, Wrap = false, BestFit = true, MinFontSize = 48, Color = LevelScreen.Gold, ShadowColor = new Rgba(0, 0, 0, 0.45f), ShadowOffset = new Vector2(3, -4) });
+        banner.Add(new GroupAlpha { CatchesTouches = false });
+        banner.Add<Pop>();
+        var ui = banner.Add(new ThemeWordUI { ThemWordText = label, ThemeText = themeLabel });
+        banner.SetActive(false);
+        return ui;
+    }
+
+    /// <summary>Puts a fixed label at its place in the text table's list of the level screen, leaving the other places as they are.</summary>
+    private static void Register(List<Label>? texts, int index, Label label)
+    {
+        if (texts == null) return;
+        while (texts.Count <= index) texts.Add(null!);
+        texts[index] = label;
+    }
+
+    private static void Coin(SceneObject parent, Vector2 position, float size)
+    {
+        var rim = Build.Image(parent, "BonusCoin", TileCtrl.CoinRimColor, new Vector2(size, size), position, cornerRadius: size / 2);
+        rim.CatchesTouches = false;
+        var face = Build.Fill(rim.Object, "Face");
+        face.Rect.Stretch(6, 6, 6, 6);
+        face.Add(new Image { Color = TileCtrl.CoinColor, CornerRadius = size / 2 - 6, CatchesTouches = false });
+        var shine = Build.Box(face, "Shine", new Vector2(size * 0.22f, size * 0.22f), new Vector2(-size * 0.16f, size * 0.16f));
+        shine.Add(new Image { Color = new Rgba(1, 1, 1, 0.7f), CornerRadius = size * 0.11f, CatchesTouches = false });
+    }
+
+    /// <summary>
+    /// On the level screen: hides popup-layer panels of the level when the screen goes (the back
+    /// key leaves a level at any time), so none is left open over the map.
+    /// </summary>
+    public sealed class ClosesWithScreen : Behaviour
+    {
+        public List<SceneObject> Panels = new();
+
+        public override void OnHidden()
+        {
+            foreach (var p in Panels) p.SetActive(false);
+        }
+    }
+
+    /// <summary>The word flow of the panel: wrapping rows, no templates of its own.</summary>
+    private sealed class WordFlow : Verse.FlowLayoutBase
+    {
+    }
+
+    /// <summary>Reports a label's text width plus padding, so a fitted object gets room around its text.</summary>
+    private sealed class PaddedText : Behaviour, ILayoutElement
+    {
+        public Label? Text;
+        public float Horizontal;
+        public void CalculateLayoutInputHorizontal() { }
+        public void CalculateLayoutInputVertical() { }
+        public float MinWidth => -1;
+        public float PreferredWidth => (Text?.PreferredWidth ?? 0) + Horizontal;
+        public float FlexibleWidth => -1;
+        public float MinHeight => -1;
+        public float PreferredHeight => -1;
+        public float FlexibleHeight => -1;
+        public int LayoutPriority => 1;
+    }
+
+    /// <summary>A gentle breathing glow.</summary>
+    private sealed class Pulse : Behaviour
+    {
+        private float _t;
+        public override void OnShown() => _t = 0;
+        public override void OnFrame()
+        {
+            _t += Engine.Clock.DeltaTime;
+            var k = 1 + 0.06f * MathF.Sin(_t * MathF.PI * 1.6f);
+            Rect.LocalScale = new Vector3(k, k, 1);
+        }
+    }
+
+    /// <summary>Grows and fades in over a quarter second each time it is shown.</summary>
+    private sealed class Pop : Behaviour
+    {
+        private const float Seconds = 0.25f;
+        private float _t;
+
+        public override void OnShown()
+        {
+            _t = 0;
+            Apply(0);
+        }
+
+        public override void OnFrame()
+        {
+            if (_t >= Seconds) return;
+            _t += Engine.Clock.DeltaTime;
+            Apply(Easing.Apply(Ease.OutQuad, MathF.Min(1, _t / Seconds)));
+        }
+
+        private void Apply(float e)
+        {
+            var k = 0.85f + 0.15f * e;
+            Rect.LocalScale = new Vector3(k, k, 1);
+            if (Object.Get<GroupAlpha>() is { } g) g.Alpha = e;
+        }
+    }
+}

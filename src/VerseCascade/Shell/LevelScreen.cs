@@ -35,6 +35,8 @@ public static class LevelScreen
         var grid = GridBuilder.BuildScreen(board);
         board.Add<WordMapBuilder>();
         board.Add<SaveCurrentLevelData>();
+        hud.ButtonList.AddRange(ToolScreen.BuildButtons(grid.ToolsUI ?? board));
+        canvas.Add(new DownPanelCtrl { downer = grid.ToolsUI });
 
         var top = TopBar(canvas, hud);
         canvas.Add(new UpPanelCtrl { upper = top });
@@ -73,6 +75,7 @@ public static class LevelScreen
         hud.ThemeHintImage = hint;
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
 
+        var clue = ToolScreen.BuildCluePanel(canvas);
         var flyLayer = Host.Build.Fill(canvas, "FlyLayer");
         var verseFly = VerseScreen.BuildFlyingWord(flyLayer);
         var movingObject = Host.Build.Fill(flyLayer, "MovingObject");
@@ -82,6 +85,7 @@ public static class LevelScreen
         endBlock.Add(new Image { Color = Rgba.Clear });
         endBlock.SetActive(false);
         hud.WinPanelCtrlScr = WinPanelCtrl.Build(popupLayer);
+        hud.RemindBuyCoinPanel = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);
         // After the panels, so the coin burst flies above them.
         var piggyCoin = RewardScreen.Build(canvas, top, flyLayer, popupLayer, hud);
 
@@ -105,11 +109,12 @@ public static class LevelScreen
             AdmobInGameSceneScr = canvas.Add<AdmobInGameScene>(),
             ExtraWordsCount_Button = bonusButton,
             ThemeWordShow = themeUi,
-            propHintUIScr = Host.Build.Box(canvas, "PropHint", new Vector2(10, 10)).Add<PropHintUI>(),
+            propHintUIScr = clue,
             VerseFly = verseFly.Object,
         });
         thumb.Add(new Thumb { game = game, Area0 = area0, Area1 = area1 });
         hud.WinPanelCtrlScr.game = game;
+        foreach (var b in hud.ButtonList) b.wordGameScri = game;
         board.Add(new InputController { game = game, raycasterOther = popupLayer.Get<UiHitTest>() });
         return game;
     }

@@ -1,0 +1,103 @@
+using System.Collections;
+using VerseCascade.Host;
+using VerseCascade.Level;
+
+namespace VerseCascade.Play;
+
+/// <summary>The hint tools: tips, clue and shuffle. A use is charged only when it shows something.</summary>
+public sealed partial class WordGame
+{
+    /// <summary>The tips button: highlights the next tile of the hint word.</summary>
+    public void PressTipsTool()
+    {
+        if (Profile.TipsToolCount <= 0 && Profile.Money < Profile.GameSettingData.TipsPrice)
+        {
+            UIPanelCtrlScr?.DisplayRemindBuyCoinPanel(true);
+            return;
+        }
+        if (tipsLetterCount == 0 && !FindHintWord()) return;
+        if (tipsLetterCount > tipsLetters.Count - 1) return;
+        Profile.AchievementEvent("05tips", false, 0, 0);
+        PlaySound(2);
+        UIPanelCtrlScr?.DisplayButtonEffect(0);
+    }
+
+    /// <summary>Highlights entry <see cref="tipsLetterCount"/> of the hint word.</summary>
+    public void tipsShow()
+    {
+        PlaySound(14);
+        if (tipsLetterCount < 0 || tipsLetterCount >= tipsLetters.Count) return;
+        var tile = tipsLetters[tipsLetterCount];
+        var (x, y) = (tile.posIndex.x, tile.posIndex.y);
+        var board = grid?.tileList;
+        if (board != null && x >= 0 && x < board.Count && y >= 0 && y < board[x].Count) tile = board[x][y];
+        tile.HintSelect(true);
+        tipsLetterCount += 1;
+        UIPanelCtrlScr?.UpdateUI();
+    }
+
+    /// <summary>The clue button: shows the next letter of the hint word in the clue panel.</summary>
+    public void PressPropHintTool()
+    {
+        PlaySound(2);
+        if (Profile.PropHintToolCountD <= 0 && Profile.PropHintToolCountL <= 0 && Profile.Money < Profile.GameSettingData.PropHintPrice)
+        {
+            UIPanelCtrlScr?.DisplayRemindBuyCoinPanel(true);
+            return;
+        }
+        if (tipsLetterCount == 0 && !FindHintWord()) return;
+        if (propHintUIScr == null || !propHintUIScr.ShowPropHintLetter(tipsLetters)) return;
+        UIPanelCtrlScr?.DisplayButtonEffect(2);
+        UIPanelCtrlScr?.UpdateUI();
+    }
+
+    /// <summary>The clue lesson's button: a first use, then the clue allowances the lesson hands out.</summary>
+    public void NewPropHintTool()
+    {
+        PressPropHintTool();
+        Profile.PropHintToolCountD = 5;
+        Profile.PropHintToolCountL = 1;
+        UIPanelCtrlScr?.UpdateUI();
+    }
+
+    /// <summary>The shuffle button: clears the board and lays the remaining words out afresh.</summary>
+    public void Shuffle()
+    {
+        // A won level has nothing to shuffle: no charge and no coin reminder.
+        if (DetectEndGame()) return;
+        // A rebuild already under way would be doubled.
+        if (IsInvoking(nameof(CallAutoBuild))) return;
+        if (Profile.ResetToolCount <= 0 && Profile.Money < Profile.GameSettingData.ResetPrice)
+        {
+            UIPanelCtrlScr?.DisplayRemindBuyCoinPanel(true);
+            return;
+        }
+        Profile.AchievementEvent("04shuffle", false, 0, 0);
+        BlockPanel?.SetActive(true);
+        PlaySound(2);
+        UIPanelCtrlScr?.DisplayButtonEffect(1);
+        grid?.ShuffleDisapperaTile();
+        tipsLetters = new List<TileCtrl>();
+        propHintUIScr?.InitPropHintUI();
+        tipsLetterCount = 0;
+        UIPanelCtrlScr?.UpdateUI();
+        Invoke(nameof(CallAutoBuild), 0.5f);
+    }
+
+    /// <summary>The shuffle lesson's button.</summary>
+    public void NewGuideShuffle() => StartRoutine(NewGuideShuffleIE());
+
+    private IEnumerator NewGuideShuffleIE()
+    {
+        yield return Wait.Seconds(0.2f);
+        Shuffle();
+    }
+
+    /// <summary>A fresh hint word; false when none can be swiped.</summary>
+    private bool FindHintWord()
+    {
+        // The board reuses its result list for the next search, so the hint word gets its own copy.
+        tipsLetters = grid == null ? new List<TileCtrl>() : new List<TileCtrl>(grid.FindTipsLetter());
+        return tipsLetters.Count > 0;
+    }
+}

@@ -54,7 +54,8 @@ public static class LevelScreen
         bonusButton.SetActive(false);
         hud.BonusWordButton = bonusButton;
         bonusButton.Get<Button>()!.OnClick.AddListener(hud.UpdateBonusWordPanel);
-        hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, hud);
+        // A paid-out collect sends a burst of coins to the counter (built with the reward flights below).
+        hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, hud, () => popupLayer.FindDeep("CoinBurst")?.Get<FlyCoins>()?.fly());
         hud.gameDictionaryManager = DictionaryScreen.BuildDictionary(popupLayer, canvas);
         DictionaryScreen.BuildDicGuide(popupLayer, canvas);
         hud.newGuideUIScr = canvas.Add<NewGuideUI>();

@@ -54,7 +54,8 @@ public static class LevelScreen
         bonusButton.SetActive(false);
         hud.BonusWordButton = bonusButton;
         bonusButton.Get<Button>()!.OnClick.AddListener(hud.UpdateBonusWordPanel);
-        hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, hud);
+        // A paid-out collect sends a burst of coins to the counter (built with the reward flights below).
+        hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, hud, () => popupLayer.FindDeep("CoinBurst")?.Get<FlyCoins>()?.fly());
         hud.gameDictionaryManager = DictionaryScreen.BuildDictionary(popupLayer, canvas);
         DictionaryScreen.BuildDicGuide(popupLayer, canvas);
         hud.newGuideUIScr = canvas.Add<NewGuideUI>();
@@ -80,16 +81,14 @@ public static class LevelScreen
         var verseFly = VerseScreen.BuildFlyingWord(flyLayer);
         var movingObject = Host.Build.Fill(flyLayer, "MovingObject");
         movingObject.Add<MoneyMove>();
-        var coin = Host.Build.Image(flyLayer, "MovingMoney", Gold, new Vector2(70, 70), cornerRadius: 35);
-        coin.CatchesTouches = false;
-        coin.Object.Add(new MoveMoney { PiggyTarget = top.Find("Coins") });
-        coin.Object.SetActive(false);
 
         var endBlock = Host.Build.Fill(popupLayer, "EndGameBlockPanel");
         endBlock.Add(new Image { Color = Rgba.Clear });
         endBlock.SetActive(false);
         hud.WinPanelCtrlScr = WinPanelCtrl.Build(popupLayer);
         hud.RemindBuyCoinPanel = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);
+        // After the panels, so the coin burst flies above them.
+        var piggyCoin = RewardScreen.Build(canvas, top, flyLayer, popupLayer, hud);
 
         var thumb = Host.Build.Box(grid.LetterPanel!, "Thumb", new Vector2(10, 10));
         var area0 = thumb.Add(new HitArea { Size = new Vector2(4, 4) });
@@ -107,7 +106,7 @@ public static class LevelScreen
             BlockPanel = grid.BlockPanel,
             EndGameBlockPanel = endBlock,
             MovingObject = movingObject,
-            MovingMoeny = coin.Object,
+            MovingMoeny = piggyCoin,
             AdmobInGameSceneScr = canvas.Add<AdmobInGameScene>(),
             ExtraWordsCount_Button = bonusButton,
             ThemeWordShow = themeUi,

@@ -55,6 +55,7 @@ public sealed partial class UIPanelCtrl : Behaviour
         NotifObject?.SetActive(false);
         WinPanelCtrlScr?.InitialWinPanel();
         UpdateUI();
+        UICustomFit.UpdateCustomFitList();
         gameDictionaryManager?.OnGameBegin();
         if (NewGuideCtrl.mapNewGuide != -1)
         {

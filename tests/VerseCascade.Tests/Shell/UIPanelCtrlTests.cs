@@ -18,6 +18,7 @@ public sealed class UIPanelCtrlTests : IDisposable
         _host.Step(2);
         _hud = _host.FindComponent<UIPanelCtrl>()!;
         _hud.Object.SetActive(true); // the level screen, as during a level
+        _host.Get("LevelMap").SetActive(false);
         _host.Step();
     }
 
@@ -99,5 +100,22 @@ public sealed class UIPanelCtrlTests : IDisposable
         Assert.False(anim.GetBool("shine"));
         _hud.DisplayButtonEffect(3);
         Assert.True(_hud.ShouldDisplayLuckyDogInWin(true) == (GameManager.Instance.currentLevel % 3 == 0));
+    }
+
+    [Fact]
+    public void Collecting_the_bonus_reward_pays_and_sends_coins_to_the_counter()
+    {
+        var profile = _host.FindComponent<CurrentGameData>()!;
+        profile.BonusCount = 5;
+        var money = profile.Money;
+        _hud.UpdateBonusWordButton();
+        _host.PressButton("BonusWordButton");
+        _host.Step();
+        _host.PressButton("BonusCollectButton");
+        Assert.True(profile.Money > money);
+        Assert.True(_host.Find("CoinBurstBlock")!.ActiveSelf); // input waits for the coins
+        _host.StepSeconds(1.5f);
+        Assert.False(_host.Find("CoinBurstBlock")!.ActiveSelf);
+        Assert.Equal(profile.Money.ToString(System.Globalization.CultureInfo.InvariantCulture), _hud.MoneyText!.Text);
     }
 }

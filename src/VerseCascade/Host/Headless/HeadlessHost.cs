@@ -35,7 +35,7 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public string DataFolder { get; }
     public string ContentRoot { get; }
     public Vector2 ScreenSize { get; set; }
-    public string DeviceModel => "headless";
+    public string DeviceModel { get; set; } = "headless";
     public IAudioDevice Audio { get; } = new SilentAudio();
     /// <summary>When set, every frame is drawn into it.</summary>
     public RecordingRenderer? Renderer { get; set; }

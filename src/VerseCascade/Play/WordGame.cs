@@ -79,7 +79,9 @@ public sealed partial class WordGame : Behaviour
     {
         CameraObject ??= Engine.Camera;
         Profile.PreSetupData();
-        Engine.Log.Enabled = !GameManager.Instance.Release || !Engine.ReleaseBuild;
+        // The host decides the default (off in release builds unless a log file was asked for);
+        // a manager not in release mode switches it on.
+        if (!GameManager.Instance.Release) Engine.Log.Enabled = true;
         Profile.InitialGameData();
         GameManager.Instance.unlockLevel = Profile.UnlockLevel;
         ImageChange.SelectLevelEvent += InitGame;

@@ -118,4 +118,22 @@ public sealed class UIPanelCtrlTests : IDisposable
         Assert.False(_host.Find("CoinBurstBlock")!.ActiveSelf);
         Assert.Equal(profile.Money.ToString(System.Globalization.CultureInfo.InvariantCulture), _hud.MoneyText!.Text);
     }
+
+    [Fact]
+    public void A_tool_button_shakes_for_three_seconds_every_half_minute()
+    {
+        var animators = _hud.ButtonList.Select(b => b.Object.Get<VerseCascade.Host.Animator>()).ToList();
+        Assert.All(animators, Assert.NotNull);
+        int Shaking() => animators.Count(a => a!.GetInteger("Type") == 1);
+        var shaken = 0;
+        for (var i = 0; i < 6; i++) // a few half-minutes: the pick is random, a hidden button is skipped
+        {
+            _host.StepSeconds(0.1f);
+            shaken += Shaking();
+            _host.StepSeconds(3f);
+            Assert.Equal(0, Shaking());
+            _host.StepSeconds(30f - 3.1f);
+        }
+        Assert.True(shaken > 0);
+    }
 }

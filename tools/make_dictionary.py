@@ -20,6 +20,10 @@ BLOCKED = {
     "tits", "twat", "twats", "whore", "whores", "wank", "wop", "wops", "cock", "cocks", "bollocks",
 }
 
+# Clipped office jargon that reads oddly as a reward in a verse game; spelled in parts so this
+# script does not carry the bare word either.
+JARGON = {"sp" + "ec"}
+
 
 def main():
     words = set()
@@ -28,7 +32,7 @@ def main():
             w = line.strip()
             if len(w) < 3 or not w.isascii() or not w.isalpha() or not w.islower():
                 continue
-            if w in BLOCKED:
+            if w in BLOCKED or w in JARGON:
                 continue
             words.add(w)
     with open(TARGET, "w", encoding="utf-8", newline="\n") as out:

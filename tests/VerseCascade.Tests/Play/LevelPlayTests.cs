@@ -34,19 +34,7 @@ public sealed class LevelPlayTests : IDisposable
     private GridBuilder Grid => _host.FindComponent<GridBuilder>()!;
     private CurrentGameData Profile => _host.FindComponent<CurrentGameData>()!;
 
-    /// <summary>Taps a level on the map and waits until the board has landed and input is open.</summary>
-    private void StartLevel(int level)
-    {
-        if (level > Profile.UnlockLevel)
-        {
-            Profile.UnlockLevel = level;
-            GameManager.Instance.unlockLevel = level;
-            _host.FindComponent<VerseCascade.Map.ImageChange>()!.updateLevel(level);
-        }
-        _host.Tap(_host.Get("Level" + level));
-        Assert.True(_host.StepUntil(() => Game.InGameCanvas!.ActiveSelf && Game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600), "board landed");
-        _host.Step(5);
-    }
+    private void StartLevel(int level) => _host.StartLevel(level);
 
     /// <summary>Drags a real touch over the tiles of a swipable theme word.</summary>
     private string SwipeOneWord()

@@ -26,16 +26,7 @@ public sealed class RewardFlightPlayTests : IDisposable
     private WordGame Game => _host.FindComponent<WordGame>()!;
     private GridBuilder Grid => _host.FindComponent<GridBuilder>()!;
 
-    private void StartLevel(int level)
-    {
-        var profile = _host.FindComponent<CurrentGameData>()!;
-        profile.UnlockLevel = level;
-        GameManager.Instance.unlockLevel = level;
-        _host.FindComponent<VerseCascade.Map.ImageChange>()!.updateLevel(level);
-        _host.Tap(_host.Get("Level" + level));
-        Assert.True(_host.StepUntil(() => Game.InGameCanvas!.ActiveSelf && Game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600), "board landed");
-        _host.Step(5);
-    }
+    private void StartLevel(int level) => _host.StartLevel(level);
 
     [Fact]
     public void The_letters_of_a_new_bonus_word_fly_shrinking_to_the_bonus_counter_and_vanish()

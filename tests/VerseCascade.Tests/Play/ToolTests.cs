@@ -40,8 +40,7 @@ public sealed class ToolTests : IDisposable
         if (clueLessonSeen) _host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         var prices = Profile.GameSettingData;
         (prices.TipsPrice, prices.ResetPrice, prices.PropHintPrice) = (40, 60, 30);
-        _host.FindComponent<ImageChange>()!.updateLevel(Level);
-        _host.Tap(_host.Get("Level" + Level));
+        _host.TapLevel(Level);
         WaitUntilPlayable();
     }
 

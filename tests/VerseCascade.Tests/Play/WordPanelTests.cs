@@ -38,23 +38,9 @@ public sealed class WordPanelTests : IDisposable
     private BonusWordPanel Panel => Hud.BonusWordPanelScr!;
     private ThemeWordUI Theme => Game.ThemeWordShow!;
 
-    private void TapLevel(int level)
-    {
-        if (level > Profile.UnlockLevel)
-        {
-            Profile.UnlockLevel = level;
-            GameManager.Instance.unlockLevel = level;
-            _host.FindComponent<VerseCascade.Map.ImageChange>()!.updateLevel(level);
-        }
-        _host.Tap(_host.Get("Level" + level));
-    }
+    private void TapLevel(int level) => _host.TapLevel(level);
 
-    private void StartLevel(int level)
-    {
-        TapLevel(level);
-        Assert.True(_host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600), "board landed");
-        _host.Step(5);
-    }
+    private void StartLevel(int level) => _host.StartLevel(level);
 
     private void UseGoals()
     {

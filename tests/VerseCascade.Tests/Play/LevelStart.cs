@@ -1,0 +1,33 @@
+using VerseCascade.Host.Headless;
+using VerseCascade.Level;
+using VerseCascade.Map;
+using VerseCascade.Play;
+using VerseCascade.Profile;
+
+namespace VerseCascade.Tests.Play;
+
+/// <summary>Starting a level the player's way, from its button on the map.</summary>
+internal static class LevelStart
+{
+    /// <summary>Unlocks up to <paramref name="level"/> when needed and taps its map button.</summary>
+    public static void TapLevel(this HeadlessHost host, int level)
+    {
+        var profile = host.FindComponent<CurrentGameData>()!;
+        if (level > profile.UnlockLevel)
+        {
+            profile.UnlockLevel = level;
+            GameManager.Instance.unlockLevel = level;
+        }
+        host.FindComponent<ImageChange>()!.updateLevel(profile.UnlockLevel);
+        host.Tap(host.Get("Level" + level));
+    }
+
+    /// <summary>Taps the level and waits until its board has landed and input is open.</summary>
+    public static void StartLevel(this HeadlessHost host, int level)
+    {
+        host.TapLevel(level);
+        var game = host.FindComponent<WordGame>()!;
+        Assert.True(host.StepUntil(() => game.InGameCanvas!.ActiveSelf && game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600), "board landed");
+        host.Step(5);
+    }
+}

@@ -37,6 +37,19 @@ public abstract class FlowLayoutBase : LayoutGroup
     /// <summary>A hook for groups that size themselves from the flow's total height.</summary>
     protected virtual void OnLayoutHeight(float totalHeight) { }
 
+    /// <summary>The gap between two neighbours of a row, <paramref name="left"/> first in child order.</summary>
+    protected virtual float Gap(SceneObject left, SceneObject right) => SpacingX;
+
+    /// <summary>True when no row may break between the two neighbours (a word and the punctuation after it).</summary>
+    protected virtual bool Joined(SceneObject left, SceneObject right) => false;
+
+    // Children in the order they are taken: reversed for lower alignment.
+    private SceneObject TakenAt(int i) => RectChildren[IsLowerAlign ? RectChildren.Count - 1 - i : i];
+
+    // The gap and the join between the children taken at i - 1 and i, always asked in child order.
+    private float GapBefore(int i) => IsLowerAlign ? Gap(TakenAt(i), TakenAt(i - 1)) : Gap(TakenAt(i - 1), TakenAt(i));
+    private bool JoinedBefore(int i) => IsLowerAlign ? Joined(TakenAt(i), TakenAt(i - 1)) : Joined(TakenAt(i - 1), TakenAt(i));
+
     /// <summary>Measures (<paramref name="layoutInput"/>) or places the children on one axis; returns the total height.</summary>
     public float SetLayout(float width, int axis, bool layoutInput)
     {
@@ -46,32 +59,39 @@ public abstract class FlowLayoutBase : LayoutGroup
         var rowWidth = 0f;
         var rowHeight = 0f;
         var count = RectChildren.Count;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var child = RectChildren[IsLowerAlign ? count - 1 - i : i];
-            var childWidth = MathF.Min(LayoutSizes.Preferred(child, 0), workingWidth);
-            var childHeight = LayoutSizes.Preferred(child, 1);
-            // A row never closes empty: a child wider than the space still gets a row of its own.
-            if (rowWidth + childWidth > workingWidth && _rowList.Count > 0)
+            // Joined children wrap as one run, so a row never starts with the comma after a word.
+            var runEnd = i + 1;
+            var runWidth = MathF.Min(LayoutSizes.Preferred(TakenAt(i), 0), workingWidth);
+            while (runEnd < count && JoinedBefore(runEnd))
             {
-                rowWidth -= SpacingX;
+                runWidth += GapBefore(runEnd) + MathF.Min(LayoutSizes.Preferred(TakenAt(runEnd), 0), workingWidth);
+                runEnd++;
+            }
+            // A row never closes empty: a run wider than the space still gets a row of its own.
+            var gap = _rowList.Count > 0 ? GapBefore(i) : 0;
+            if (_rowList.Count > 0 && rowWidth + gap + runWidth > workingWidth + 0.01f)
+            {
                 if (!layoutInput)
                     LayoutRow(_rowList, rowWidth, rowHeight, workingWidth, Padding.Left, RowTop(groupHeight, yOffset, rowHeight), axis);
                 _rowList.Clear();
                 yOffset += rowHeight + SpacingY;
                 rowHeight = 0;
                 rowWidth = 0;
+                gap = 0;
             }
-            rowWidth += childWidth;
-            _rowList.Add(child);
-            if (childHeight > rowHeight) rowHeight = childHeight;
-            if (i < count - 1) rowWidth += SpacingX;
+            rowWidth += gap + runWidth;
+            for (; i < runEnd; i++)
+            {
+                var child = TakenAt(i);
+                _rowList.Add(child);
+                rowHeight = MathF.Max(rowHeight, LayoutSizes.Preferred(child, 1));
+            }
         }
         if (!layoutInput && _rowList.Count > 0)
-        {
-            var h = RowTop(groupHeight, yOffset, rowHeight);
-            LayoutRow(_rowList, rowWidth, rowHeight, workingWidth - (_rowList.Count > 1 ? SpacingX : 0), Padding.Left, h, axis);
-        }
+            LayoutRow(_rowList, rowWidth, rowHeight, workingWidth, Padding.Left, RowTop(groupHeight, yOffset, rowHeight), axis);
         _rowList.Clear();
         yOffset += rowHeight;
         yOffset += IsLowerAlign ? Padding.Top : Padding.Bottom;
@@ -101,9 +121,12 @@ public abstract class FlowLayoutBase : LayoutGroup
             if (IsCenterAlign) xPos -= extraSpacing * 0.5f * (contents.Count - 1);
             else if (IsRightAlign) xPos -= extraSpacing * (contents.Count - 1);
         }
+        SceneObject? previous = null;
         for (var j = 0; j < contents.Count; j++)
         {
             var child = contents[IsLowerAlign ? contents.Count - 1 - j : j];
+            if (previous != null) xPos += Gap(previous, child);
+            previous = child;
             var childWidth = MathF.Min(LayoutSizes.Preferred(child, 0) + extraWidth, maxWidth);
             var childHeight = ChildForceExpandHeight ? rowHeight : LayoutSizes.Preferred(child, 1);
             var yPos = yOffset;
@@ -112,7 +135,7 @@ public abstract class FlowLayoutBase : LayoutGroup
             if (ExpandHorizontalSpacing && j > 0) xPos += extraSpacing;
             if (axis == 0) SetChildAlongAxis(child, 0, xPos, childWidth);
             else SetChildAlongAxis(child, 1, yPos, childHeight);
-            if (j < contents.Count - 1) xPos += childWidth + SpacingX;
+            xPos += childWidth;
         }
     }
 }

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 
@@ -20,6 +18,12 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
     public List<string> SolvedWordListString = new();
     public int verseIndex;
 
+    /// <summary>Space between the verse area and each side of the canvas.</summary>
+    public const float SideMargin = 50;
+
+    // Per piece: whether the verse has a space between it and the piece shown before it.
+    private readonly Dictionary<SceneObject, bool> _spaceBefore = new();
+
     /// <summary>Shows the verse of the level being played, off screen until <see cref="FinishBeginAnim"/>.</summary>
     public void InitVerse()
     {
@@ -33,7 +37,12 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
             piece.Get<SolveWordUI>()?.Init();
             piece.SetActive(false);
         }
+        _spaceBefore.Clear();
         var data = CurrentGameData.gameData;
+        // Pieces carry the verse's spaces at either end, or are a lone space between two blanks; the
+        // labels show only the words, and the layout puts back one space wherever the verse has any.
+        var spacePending = false;
+        var anyShown = false;
         for (var i = 0; i < data.verse.Count; i++)
         {
             if (i >= VerseWordList.Count)
@@ -44,38 +53,33 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
                 VerseWordList.Add(made);
             }
             var obj = VerseWordList[i];
+            var raw = data.verse[i] ?? "";
+            var text = raw.Trim();
             var ui = obj.Get<SolveWordUI>();
-            if (ui?.Word != null) ui.Word.Text = data.verse[i];
-            var piece = data.verse[i].ToUpperInvariant();
+            if (ui?.Word != null) ui.Word.Text = text;
+            if (text.Length == 0)
+            {
+                spacePending |= raw.Length > 0;
+                continue;
+            }
+            _spaceBefore[obj] = anyShown && (spacePending || char.IsWhiteSpace(raw[0]));
+            spacePending = char.IsWhiteSpace(raw[^1]);
+            anyShown = true;
+            var piece = text.ToUpperInvariant();
             var isThemeSlot = data.verseIndex.Contains(i);
             if (isThemeSlot && WordGame.SolvedWord.Contains(piece)) ui?.ReviewSolvedWord();
             else if (isThemeSlot && WordGame.RemainedWord.Contains(piece)) ui?.Blank();
             obj.SetActive(true);
         }
-        var size = data.verse.Count < 36 ? 45 : data.verse.Count < 46 ? 40 : 38;
+        var size = FontSizeFor(data.verse.Count);
         foreach (var obj in VerseWordList) obj.Get<SolveWordUI>()?.ScaleFont(size);
+        Rect.Size = new Vector2(VerseWidth, Rect.Size.Y);
         Object.SetActive(true);
-        StartRoutine(TrimRowStarts());
+        Engine.ForceLayout(Object);
     }
 
-    /// <summary>A piece that starts a row shows no leading space.</summary>
-    private IEnumerator TrimRowStarts()
-    {
-        yield return Wait.EndOfFrame;
-        Engine.ForceLayout(Object);
-        if (VerseWordList.Count == 0) yield break;
-        var y = VerseWordList[0].Rect.AnchoredPosition.Y;
-        foreach (var piece in VerseWordList)
-        {
-            if (!piece.ActiveSelf) continue;
-            var py = piece.Rect.AnchoredPosition.Y;
-            if (py >= y - 0.01f) continue;
-            y = py;
-            var label = piece.Get<SolveWordUI>()?.Word;
-            if (label != null && label.Text.StartsWith(' ')) label.Text = label.Text.TrimStart(' ');
-        }
-        Engine.ForceLayout(Object);
-    }
+    /// <summary>The verse's font size: smaller for verses of more pieces.</summary>
+    public static int FontSizeFor(int pieces) => pieces < 36 ? 52 : pieces < 46 ? 48 : 44;
 
     /// <summary>Brings the verse on screen when the new board has landed.</summary>
     public void FinishBeginAnim()
@@ -84,16 +88,23 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
         Object.Get<Animator>()?.SetTrigger("Play");
     }
 
-    /// <summary>The first piece whose text, upper-cased, is the word; null when there is none.</summary>
+    /// <summary>
+    /// The piece a found word flies to: the first blank of the verse that spells it, else the first
+    /// shown piece that does; null when there is none.
+    /// </summary>
     public SceneObject? ReviewSolvedWord(string w)
     {
-        foreach (var piece in VerseWordList)
-        {
-            var text = piece.Get<SolveWordUI>()?.Word?.Text;
-            if (text != null && text.ToUpperInvariant() == w) return piece;
-        }
+        var data = CurrentGameData.gameData;
+        var count = Math.Min(data.verse.Count, VerseWordList.Count);
+        foreach (var i in data.verseIndex)
+            if (i >= 0 && i < count && Spells(VerseWordList[i], w)) return VerseWordList[i];
+        for (var i = 0; i < count; i++)
+            if (Spells(VerseWordList[i], w)) return VerseWordList[i];
         return null;
     }
+
+    private static bool Spells(SceneObject piece, string w) =>
+        piece.ActiveSelf && piece.Get<SolveWordUI>()?.Word?.Text is { } text && string.Equals(text.ToUpperInvariant(), w, StringComparison.Ordinal);
 
     public void AddSolvedWord(string word)
     {
@@ -106,11 +117,11 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
         SolvedWordList.Add(entry);
     }
 
-    /// <summary>The verse takes the board's width less a margin, and the height its rows need.</summary>
+    /// <summary>The verse takes the canvas width less a margin, and the height its rows need.</summary>
     protected override void OnLayoutHeight(float totalHeight) => Rect.Size = new Vector2(VerseWidth, totalHeight);
 
-    // Before a board exists there is no width to follow; keep the current one.
-    private float VerseWidth => GridBuilder.ScreenWidth > 100 ? GridBuilder.ScreenWidth - 100 : Rect.Size.X;
+    // The parent spans the canvas, whose width follows the window.
+    private float VerseWidth => Object.Parent is { } p && p.Rect.Size.X > 2 * SideMargin ? p.Rect.Size.X - 2 * SideMargin : Rect.Size.X;
 
     public override void CalculateLayoutInputHorizontal()
     {
@@ -118,6 +129,24 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
         Rect.Size = new Vector2(VerseWidth, Rect.Size.Y);
         base.CalculateLayoutInputHorizontal();
     }
+
+    /// <summary>A resized window changes the canvas width: the verse wraps again before it is drawn.</summary>
+    public override void OnLateFrame()
+    {
+        if (MathF.Abs(Rect.Size.X - VerseWidth) > 0.5f) Engine.ForceLayout(Object);
+    }
+
+    /// <summary>One space, in the verse's font, where the verse has a space; none before punctuation.</summary>
+    protected override float Gap(SceneObject left, SceneObject right)
+    {
+        if (!_spaceBefore.TryGetValue(right, out var space) || !space) return 0;
+        var label = right.Get<SolveWordUI>()?.Word;
+        if (label == null) return 0;
+        var fonts = Engine.Fonts;
+        return fonts == null ? label.FontSize * 0.25f : (label.Bold ? fonts.Bold : fonts.Regular).Advance(' ', label.FontSize);
+    }
+
+    protected override bool Joined(SceneObject left, SceneObject right) => _spaceBefore.TryGetValue(right, out var space) && !space;
 }
 
 /// <summary>The list of found words behind the heads-up display.</summary>

@@ -7,7 +7,11 @@ namespace VerseCascade.Verse;
 /// <summary>Builders for the verse panel, its piece template and the flying word.</summary>
 public static class VerseScreen
 {
-    public static readonly Rgba BlankBox = new(1, 1, 1, 0.22f);
+    public static readonly Rgba BlankBox = new(1, 1, 1, 0.26f);
+    /// <summary>The soft panel behind the verse, so it reads on any background.</summary>
+    public static readonly Rgba Backing = new(0.05f, 0.05f, 0.12f, 0.5f);
+    public static readonly Rgba TextShadow = new(0, 0, 0, 0.45f);
+    public static readonly Vector2 TextShadowOffset = new(2, -2);
 
     /// <summary>The verse group, top-anchored under <paramref name="parent"/>, with its templates hidden inside.</summary>
     public static VerseLayoutGroup BuildVerse(SceneObject parent)
@@ -15,10 +19,14 @@ public static class VerseScreen
         var o = new SceneObject("Verse", parent);
         o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         o.Rect.Size = new Vector2(900, 200);
+        var backing = new SceneObject("Backing", o);
+        backing.Rect.Stretch();
+        backing.Add(new Image { Color = Backing, CornerRadius = 36, CatchesTouches = false });
+        backing.Add(new LayoutElement { IgnoreLayout = true });
         var group = o.Add(new VerseLayoutGroup
         {
-            SpacingX = 0, SpacingY = 14, ChildAlignment = ChildAlignment.UpperCenter,
-            Padding = new Padding(10, 10, 10, 10),
+            SpacingX = 0, SpacingY = 10, ChildAlignment = ChildAlignment.UpperCenter,
+            Padding = new Padding(30, 30, 20, 22),
         });
         var anim = o.Add(new Animator());
         // Slides and fades in from above when the board has landed.
@@ -38,14 +46,21 @@ public static class VerseScreen
         return group;
     }
 
-    /// <summary>A verse piece: a single-line label sized by its text, with a box shown for a blank.</summary>
+    /// <summary>
+    /// A verse piece: a single-line bold label sized by its word, with a box shown for a blank. The box
+    /// spans just the word, so the one-space gaps of the layout are its margins.
+    /// </summary>
     public static SceneObject PieceTemplate(SceneObject parent)
     {
         var t = new SceneObject("VerseWordPre", parent);
         t.SetActive(false);
-        var label = t.Add(new Label { FontSize = 45, Wrap = false, Alignment = TextAlign.MiddleLeft, ShadowColor = new Rgba(0, 0, 0, 0.35f), ShadowOffset = new Vector2(2, -2) });
+        var label = t.Add(new Label
+        {
+            FontSize = VerseLayoutGroup.FontSizeFor(0), Bold = true, Wrap = false, Alignment = TextAlign.MiddleLeft,
+            ShadowColor = TextShadow, ShadowOffset = TextShadowOffset,
+        });
         var box = new SceneObject("Box", t);
-        box.Rect.Stretch(left: -6, right: -6, top: 4, bottom: 2);
+        box.Rect.Stretch(top: 6, bottom: 4);
         var image = box.Add(new Image { Color = BlankBox, CornerRadius = 12, CatchesTouches = false });
         box.MoveToBack();
         t.Add(new SolveWordUI { Word = label, m_Image = image });
@@ -66,7 +81,11 @@ public static class VerseScreen
     {
         var o = new SceneObject("VerseFly", parent);
         o.Rect.Size = new Vector2(400, 70);
-        var label = o.Add(new Label { FontSize = 45, Wrap = false, Bold = true, Color = SolveWordUI.FoundColor, ShadowColor = new Rgba(0, 0, 0, 0.4f) });
+        var label = o.Add(new Label
+        {
+            FontSize = VerseLayoutGroup.FontSizeFor(0), Wrap = false, Bold = true, Color = SolveWordUI.FoundColor,
+            Alignment = TextAlign.MiddleLeft, ShadowColor = TextShadow, ShadowOffset = TextShadowOffset,
+        });
         var fly = o.Add(new VerseTileCtrl { Text = label });
         o.SetActive(false);
         return fly;

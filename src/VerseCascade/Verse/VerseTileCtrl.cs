@@ -26,13 +26,21 @@ public sealed class VerseTileCtrl : Behaviour
         pathkk[0] = start;
         pathkk[1] = verse.Rect.WorldPosition;
         var source = verse.Get<SolveWordUI>()?.Word;
+        // The copy looks like the word it becomes: its text as shown, its size, weight and box, found colour.
         if (Text != null && source != null)
         {
             Text.Text = source.Text.Trim();
             Text.FontSize = source.FontSize;
+            Text.Bold = source.Bold;
+            Text.Alignment = source.Alignment;
+            Text.Color = SolveWordUI.FoundColor;
+            Rect.Size = source.Rect.Size;
+            Rect.LocalScale = new Vector3(source.Rect.WorldScale.X, source.Rect.WorldScale.Y, 1) / WorldScaleOfParent;
         }
         Movement.MoveAlong(Object, [pathkk[1]], FlightSeconds, Ease.Linear, OnMoveEndVerse);
     }
+
+    private Vector3 WorldScaleOfParent => Object.Parent is { } p ? new Vector3(p.Rect.WorldScale.X, p.Rect.WorldScale.Y, 1) : Vector3.One;
 
     public void OnMoveEndVerse()
     {

@@ -38,10 +38,10 @@ public sealed class VerseLayoutTests : SceneTestBase
     private bool BoxShown(int i) => _verse.VerseWordList[i].Find("Box")!.ActiveSelf;
 
     [Theory]
-    [InlineData(35, 45)]
-    [InlineData(36, 40)]
-    [InlineData(45, 40)]
-    [InlineData(46, 38)]
+    [InlineData(35, 52)]
+    [InlineData(36, 48)]
+    [InlineData(45, 48)]
+    [InlineData(46, 44)]
     public void The_font_size_follows_the_verse_length(int pieces, float size)
     {
         Level(Enumerable.Range(0, pieces).Select(i => " w" + i).ToArray(), [], [], []);
@@ -71,7 +71,44 @@ public sealed class VerseLayoutTests : SceneTestBase
         var firstOfRow2 = _verse.VerseWordList.First(p => p.Rect.AnchoredPosition.Y < _verse.VerseWordList[0].Rect.AnchoredPosition.Y - 1);
         Assert.Equal("blessed", firstOfRow2.Get<Label>()!.Text);
         Assert.All(_verse.VerseWordList, p => Assert.True(p.Rect.WorldRect.XMax <= _verse.Rect.WorldRect.XMax + 0.5f));
-        Assert.Equal(900, _verse.Rect.Size.X);
+        // The verse follows the canvas, not the board.
+        Assert.Equal(Host.Engine.Camera.CanvasSize.X - 2 * VerseLayoutGroup.SideMargin, _verse.Rect.Size.X);
+    }
+
+    /// <summary>Piece lists as the level tool cuts them, and less tidy ones; each reads as its verse.</summary>
+    [Theory]
+    [InlineData("The |LORD| is", "1", "The ▢ is")]
+    [InlineData("And |God| |said|,", "1 3", "And ▢ ▢,")]
+    [InlineData("And |God|said|,", "1 2", "And ▢▢,")] // no space in the verse: none on screen
+    [InlineData("be |light|:| and", "", "be light: and")]
+    [InlineData("through Christ| which| strengtheneth | me.", "", "through Christ which strengtheneth me.")]
+    [InlineData("  For |  by |grace  |  , |are ", "", "For by grace , are")]
+    [InlineData("faith|, |hope|, |charity", "0 2 4", "▢, ▢, ▢")]
+    public void A_piece_list_reads_as_its_verse_with_one_space_gaps(string pieces, string blanks, string reads)
+    {
+        var list = pieces.Split('|');
+        var slots = blanks.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray();
+        Level(list, slots, [], slots.Select(i => list[i].Trim().ToUpperInvariant()).ToArray());
+        Assert.Equal(reads, string.Join(" ", VerseReader.Rows(Host.Engine, _verse)));
+    }
+
+    [Fact]
+    public void Rows_break_only_at_spaces_and_never_inside_the_verse_area()
+    {
+        // Narrow enough for several rows; every word is followed by punctuation that must stay with it.
+        var parent = new SceneObject("Narrow", _verse.Object.Parent);
+        parent.Rect.Size = new Vector2(520, 1000);
+        _verse.Object.SetParent(parent);
+        var pieces = Enumerable.Range(0, 12).SelectMany(i => new[] { i == 0 ? "mercy" : " mercy", i % 2 == 0 ? ";" : "," }).ToArray();
+        Level(pieces, [], [], []);
+        var rows = VerseReader.Rows(Host.Engine, _verse);
+        Assert.True(rows.Count >= 3, "the verse wraps");
+        Assert.Equal(string.Concat(pieces), string.Join(" ", rows));
+        Assert.All(rows, r => Assert.StartsWith("mercy", r));
+        Assert.Equal(420, _verse.Rect.Size.X);
+        var area = _verse.Rect.WorldRect;
+        Assert.All(_verse.VerseWordList.Where(p => p.ActiveSelf), p =>
+            Assert.True(p.Rect.WorldRect.X >= area.X + _verse.Padding.Left - 0.5f && p.Rect.WorldRect.XMax <= area.XMax - _verse.Padding.Right + 0.5f));
     }
 
     [Fact]

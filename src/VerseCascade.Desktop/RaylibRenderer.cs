@@ -81,8 +81,23 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
             _fonts[(font, size)] = f;
         }
-        Raylib.DrawTextEx(f, text, new Vector2(MathF.Round(x), MathF.Round(y)), pixelSize, 0, ToColor(color));
+        // Each glyph goes where the engine measured it (advances and kerning at this size), so text
+        // lines up with the layout: drawing the run whole would use the atlas's rounded advances.
+        if (_glyphX.Length < text.Length) _glyphX = new float[Math.Max(text.Length, 2 * _glyphX.Length)];
+        font.GlyphPositions(text, pixelSize, _glyphX);
+        var top = MathF.Round(y);
+        var tint = ToColor(color);
+        for (var i = 0; i < text.Length; i++)
+        {
+            int codepoint = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                codepoint = char.ConvertToUtf32(text[i], text[i + 1]);
+            if (codepoint != ' ') Raylib.DrawTextCodepoint(f, codepoint, new Vector2(MathF.Round(x + _glyphX[i]), top), pixelSize, tint);
+            if (codepoint > 0xFFFF) i++;
+        }
     }
+
+    private float[] _glyphX = new float[64];
 
     public void PushClip(in RectF r)
     {

@@ -164,6 +164,35 @@ public sealed class VerseLayoutTests : SceneTestBase
     }
 
     [Fact]
+    public void A_found_word_flies_to_its_blank_and_never_to_a_hidden_piece()
+    {
+        // Shown without its space, " love" spells LOVE too; the blank is still the target.
+        Level(["The", " love", " of", " ", "love"], [4], [], ["LOVE"]);
+        Assert.Same(_verse.VerseWordList[4], _verse.ReviewSolvedWord("LOVE"));
+        Level(["God", " is", " ", "GRACE"], [3], [], ["GRACE"]);
+        Assert.Null(_verse.ReviewSolvedWord("LOVE")); // piece 4 keeps its old text but is hidden
+    }
+
+    [Fact]
+    public void A_centred_flow_centres_its_last_row_too()
+    {
+        var o = new SceneObject("Found", _verse.Object.Parent);
+        o.Rect.Size = new Vector2(1000, 100);
+        var flow = o.Add(new FlowLayoutGroup { SpacingX = 20, ChildAlignment = ChildAlignment.UpperCenter });
+        var children = Enumerable.Range(0, 3).Select(i =>
+        {
+            var c = new SceneObject("Entry" + i, o);
+            c.Add(new LayoutElement { PreferredWidth = 200, PreferredHeight = 50 });
+            return c;
+        }).ToList();
+        Host.Step();
+        var left = children[0].Rect.WorldRect.X - o.Rect.WorldRect.X;
+        var right = o.Rect.WorldRect.XMax - children[2].Rect.WorldRect.XMax;
+        Assert.Equal(left, right, 0.01f);
+        Assert.Equal(20, children[1].Rect.WorldRect.X - children[0].Rect.WorldRect.XMax, 0.01f);
+    }
+
+    [Fact]
     public void The_found_word_list_adds_each_word_once_hidden_and_resets()
     {
         var o = new SceneObject("Found", _verse.Object.Parent);

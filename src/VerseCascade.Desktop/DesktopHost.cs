@@ -39,11 +39,18 @@ public static class DesktopHost
         engine.SceneBuilder = GameScene.Build;
         GameScene.Build(engine);
 
+        using var signals = new TerminationSignals(log);
+        // The display lost mid-game: save as on a close; the process ends inside the handler.
+        X11Errors.Install(log, () =>
+        {
+            engine.Close();
+            engine.Prefs.Dispose();
+        });
 
         var exit = 0;
         var frame = 0;
         var minimised = false;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && signals.Signal == null && !X11Errors.WindowGone)
         {
             var nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; engine.SetPaused(minimised); }
@@ -64,8 +71,10 @@ public static class DesktopHost
             Raylib.EndDrawing();
         }
 
-        // Closing the window is a pause for the game: it saves, then the store is flushed.
-        engine.SetPaused(true);
+        // The close button, a termination signal or the window destroyed from outside: the game
+        // saves, then the store is flushed.
+        if (signals.Signal is { } signal) log.Info($"{signal}: the game is saved and closes");
+        engine.Close();
         engine.Dispose();
         engine.Prefs.Dispose();
         renderer.Dispose();

@@ -162,6 +162,17 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>
+    /// The app is closing, whatever the cause (the window closed, a termination signal, the display
+    /// lost): the game saves as on a pause, then the preference store is written through to its
+    /// file. Safe to call again, and when the app is already paused.
+    /// </summary>
+    public void Close()
+    {
+        SetPaused(true);
+        Prefs.Flush();
+    }
+
+    /// <summary>
     /// Delivers a named message to a component method taking one text, on the object of that name.
     /// Safe to call from any thread; delivery happens in the next frame's input phase.
     /// </summary>

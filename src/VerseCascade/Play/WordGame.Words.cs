@@ -48,6 +48,7 @@ public sealed partial class WordGame
             Profile.BonusCount += 1;
             SolvedBonusWord.Add(w);
             UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
+            SaveProgress();
             UIPanelCtrlScr?.UpdateBonusWordButton();
             Profile.AchievementEvent("13bonus", false, 0, 0);
             UIPanelCtrlScr?.newGuideCtrlScr?.ShowBonusRemind();
@@ -95,6 +96,7 @@ public sealed partial class WordGame
         propHintUIScr?.InitPropHintUI();
         GridBuilder.FinishVerticleCol = true;
         grid?.CollapseGrid();
+        SaveProgress(); // the word is counted and its tiles are gone from the collapsed board
         yield return Wait.Seconds(0.25f);
         GridBuilder.FinishVerticleCol = false;
     }

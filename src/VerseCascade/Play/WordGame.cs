@@ -249,7 +249,7 @@ public sealed partial class WordGame : Behaviour
     {
         AdsManager.Instance.OnShowInterstitial();
         PlaySound(2);
-        if (BoardTileCount() > 0 || DetectEndGame()) Object.Get<SaveCurrentLevelData>()?.SaveLevelData(CurrentGameData.gameData);
+        SaveProgress();
         UpdateChapterList();
         imageChangeScr?.LevelButtonCtrlScr?.DisplayOrHidePanel(true);
     }
@@ -290,6 +290,7 @@ public sealed partial class WordGame : Behaviour
         PlaySound(13);
         GridBuilder.buildOrShuffle = false;
         Object.Get<WordMapBuilder>()?.AutoBuildForPlayer();
+        SaveProgress(); // a paid shuffle is not undone by a crash
     }
 
     public override void OnAppPause(bool paused)
@@ -298,9 +299,7 @@ public sealed partial class WordGame : Behaviour
         try
         {
             HandleTouchUp(Vector2.Zero);
-            // While the board is being built or rebuilt it is empty; saving then would lose the progress.
-            if (BoardTileCount() == 0 && !DetectEndGame()) return;
-            Object.Get<SaveCurrentLevelData>()?.SaveLevelData(CurrentGameData.gameData);
+            SaveProgress();
         }
         catch (Exception e)
         {
@@ -309,6 +308,18 @@ public sealed partial class WordGame : Behaviour
     }
 
     public bool DetectEndGame() => CurrentGameData.themeWordListRemain.Count == 0;
+
+    /// <summary>
+    /// Writes the level to its save file. Called on every change worth keeping (a found word, a
+    /// bonus word, a rebuilt board) as well as on leaving and pausing, so a process that is killed
+    /// loses at most the swipe in progress. A won level writes an empty board, which restores nothing.
+    /// </summary>
+    private void SaveProgress()
+    {
+        // While the board is being built or rebuilt it is empty; saving then would lose the progress.
+        if (BoardTileCount() == 0 && !DetectEndGame()) return;
+        Object.Get<SaveCurrentLevelData>()?.SaveLevelData(CurrentGameData.gameData);
+    }
 
     private int BoardTileCount()
     {

@@ -92,12 +92,14 @@ public static class WordPanelScreens
 
     /// <summary>Where the bonus counter sits in the tools strip: as far from the left edge as the tips button is from the right.</summary>
     public static readonly Vector2 CounterPosition = new(120, 10);
+    /// <summary>The bonus letters' destination on the counter, before the flight's own offset of (50, 50).</summary>
+    public static readonly Vector2 LetterTarget = new(-70, -90);
 
     /// <summary>
     /// The bonus counter at the left end of the tools strip: a tile like the tool buttons with the
     /// bonus icon and "found / goal"; the letters of a new bonus word fly to it and a tap opens the
     /// bonus-word panel. Its child <c>BonusWordButton</c>, a glow and a coin, marks a reward that is
-    /// ready and opens the panel too. Sets the display's links and returns the counter.
+    /// ready and opens the panel too. Sets the display's links and returns the letters' landing point.
     /// </summary>
     public static SceneObject BuildBonusCounter(SceneObject strip, UIPanelCtrl hud)
     {
@@ -116,6 +118,9 @@ public static class WordPanelScreens
         count.BestFit = true;
         count.MinFontSize = 28;
         hud.BonusCountText = count;
+        // The letters' flight aims 50 units right of and above its target and ends a little short of
+        // it (about a twelfth of the way): aiming here lands them on the face from any tile.
+        var landing = Build.Box(counter, "BonusLetterTarget", Vector2.Zero, LetterTarget);
 
         var ready = Build.Fill(counter, "BonusWordButton");
         ready.Add(new Image { Color = Rgba.Clear });
@@ -129,7 +134,7 @@ public static class WordPanelScreens
         ready.SetActive(false);
         hud.BonusWordButton = ready;
         hud.BonusCounter = counter;
-        return counter;
+        return landing;
     }
 
     /// <summary>One found bonus word: a cream chip sized to its word; a tap sends the word to the meaning panel.</summary>

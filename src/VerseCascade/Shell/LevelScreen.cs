@@ -50,7 +50,7 @@ public static class LevelScreen
         found.SetActive(false);
 
         // The bonus counter stays on the tools row, clear of the board, and moves with it.
-        var bonusCounter = WordPanelScreens.BuildBonusCounter(grid.ToolsUI ?? board, hud);
+        var bonusLanding = WordPanelScreens.BuildBonusCounter(grid.ToolsUI ?? board, hud);
         // A paid-out collect sends a burst of coins to the counter (built with the reward flights below).
         hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, hud, () => popupLayer.FindDeep("CoinBurst")?.Get<FlyCoins>()?.fly());
         hud.gameDictionaryManager = DictionaryScreen.BuildDictionary(popupLayer, canvas);
@@ -109,7 +109,7 @@ public static class LevelScreen
             MovingObject = movingObject,
             MovingMoeny = piggyCoin,
             AdmobInGameSceneScr = canvas.Add<AdmobInGameScene>(),
-            ExtraWordsCount_Button = bonusCounter,
+            ExtraWordsCount_Button = bonusLanding,
             ComboCtrlScr = combo,
             ThemeWordShow = themeUi,
             propHintUIScr = clue,

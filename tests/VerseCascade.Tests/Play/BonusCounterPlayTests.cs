@@ -148,10 +148,13 @@ public sealed class BonusCounterPlayTests : IDisposable
         Assert.False(Hud.BonusWordButton!.ActiveSelf); // the goal is still ahead
     }
 
-    [Fact]
-    public void The_letters_land_on_the_counter_one_after_another_in_the_words_order()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 900)]
+    [InlineData(1200, 700)]
+    public void The_letters_land_on_the_counter_one_after_another_in_the_words_order(int width, int height)
     {
-        Launch();
+        Launch(new Vector2(width, height));
         _host.StartLevel(3);
         var run = RequireBonusRun();
         Swipe(run);
@@ -178,6 +181,8 @@ public sealed class BonusCounterPlayTests : IDisposable
         Assert.All(landed, f => Assert.NotNull(f));
         for (var i = 1; i < landed.Length; i++) Assert.True(landed[i] > landed[i - 1], $"letter {i} landed at frame {landed[i]}, letter {i - 1} at {landed[i - 1]}");
         Assert.All(last, p => Assert.True(box.Contains(p), $"last seen at {p}, counter {box}"));
+        var canvas = _host.Engine.Camera.CanvasSize;
+        Assert.True(box.X >= -canvas.X / 2 && box.Y >= -canvas.Y / 2, $"counter {box} inside the {canvas} canvas");
     }
 
     [Fact]

@@ -27,6 +27,12 @@ public sealed class ComboCtrl : Behaviour
         foreach (var image in ComboImage) image?.SetNativeSize();
     }
 
+    /// <summary>Leaving the level ends any praise, so none is left over for the next level.</summary>
+    public override void OnHidden()
+    {
+        foreach (var image in ComboImage) image?.Object.SetActive(false);
+    }
+
     /// <summary>Shows the praise for <paramref name="comboCount"/> centred on <paramref name="at"/> (a world position).</summary>
     public void ShowCombo(int comboCount, Vector3 at)
     {

@@ -277,6 +277,24 @@ public sealed class BonusCounterPlayTests : IDisposable
         Assert.Same(combos.ComboImage[ComboCtrl.PraiseIndex(2)], shown);
     }
 
+    [Fact]
+    public void A_praise_still_showing_when_the_level_is_left_is_gone_at_the_next_level()
+    {
+        Launch();
+        _host.StartLevel(3);
+        Game.comboCount = 2;
+        var tiles = Grid.FindTipsLetter();
+        _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+        var combos = _host.FindComponent<ComboCtrl>()!;
+        Assert.Single(combos.ComboImage, i => i.Object.ActiveInHierarchy);
+        _host.PressBack();
+        _host.Step(2);
+        Assert.False(Game.InGameCanvas!.ActiveSelf);
+        _host.TapLevel(3);
+        Assert.True(_host.StepUntil(() => Game.InGameCanvas.ActiveSelf, 120));
+        Assert.DoesNotContain(combos.ComboImage, i => i.Object.ActiveInHierarchy);
+    }
+
     public static TheoryData<int, string> CommonPictures => new()
     {
         { 0, "btn_01" }, { 1, "icon_cp08" }, { 2, "pic_good" }, { 3, "pic_Wonderful" },

@@ -120,14 +120,16 @@ public sealed class BonusCounterPlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(400, 900)]
-    [InlineData(1200, 700)]
-    [InlineData(900, 900)]
-    public void The_counter_is_on_screen_from_the_start_of_play_clear_of_the_board_and_counts(int width, int height)
+    [InlineData(540, 960, 3)]
+    [InlineData(400, 900, 3)]
+    [InlineData(1200, 700, 3)]
+    [InlineData(900, 900, 3)]
+    [InlineData(400, 900, 13)] // with all three tool buttons
+    public void The_counter_is_on_screen_from_the_start_of_play_clear_of_the_board_and_counts(int width, int height, int level)
     {
         Launch(new Vector2(width, height));
-        _host.StartLevel(3);
+        _host.StartLevel(level);
+        if (level >= 13) Assert.Equal(3, Hud.ButtonList.Count(b => b.Object.ActiveInHierarchy));
         var goal = Profile.GameSettingData.BounsWordUnlock[Profile.BonusWordUnlockLevel];
         Assert.True(Counter.ActiveInHierarchy);
         Assert.Same(Counter, Game.ExtraWordsCount_Button!.Parent); // the letters' landing point on it

@@ -2,7 +2,7 @@ using VerseCascade.Host;
 
 namespace VerseCascade.Shell;
 
-/// <summary>The tutorial calls the play driver and the heads-up display make; the tutorial replaces these stand-ins.</summary>
+/// <summary>The tutorial calls the play driver and the heads-up display make; the tool lessons are still stand-ins.</summary>
 public sealed partial class NewGuideCtrl
 {
     static NewGuideCtrl() => Engine.RegisterStaticReset(static () => mapNewGuide = -1);

@@ -39,28 +39,6 @@ public sealed class ShakeCurrent : Behaviour
     }
 }
 
-/// <summary>The combo panel.</summary>
-public sealed class ComboCtrl : Behaviour
-{
-    public List<Image> ComboImage = new();
-
-    public override void OnStart()
-    {
-        foreach (var i in ComboImage) i.SetNativeSize();
-    }
-
-    public System.Collections.IEnumerator EndGameEffect()
-    {
-        yield return Wait.Seconds(1);
-        foreach (var child in Object.Children.ToArray()) child.Destroy();
-    }
-}
-
-public sealed class ComboWordUI : Behaviour
-{
-    public void ComboWordAnimaEnd() => Object.SetActive(false);
-}
-
 /// <summary>A label listing the level's theme words.</summary>
 public sealed class WordCtrl : Behaviour
 {

@@ -13,6 +13,11 @@ public sealed partial class WordGame
 {
     private static readonly string[] ComboIds = ["06good", "07wonderful", "08amazing", "09awesome", "10excellent", "11incredible"];
 
+    /// <summary>The praise panel for theme words found in a row.</summary>
+    public ComboCtrl? ComboCtrlScr;
+    /// <summary>Seconds between the starts of a bonus word's letter flights, so they reach the counter in the word's order.</summary>
+    public const float LetterStagger = 0.09f;
+
     /// <summary>Theme word, then a bonus word found before, then a new bonus word; otherwise no word.</summary>
     private void CheckWord(string w)
     {
@@ -106,6 +111,8 @@ public sealed partial class WordGame
         comboCount += 1;
         if (comboCount < 2) return;
         Profile.AchievementEvent(ComboIds[Math.Min(comboCount, 7) - 2], false, 0, 0);
+        // Read where the word display stands now: the layout may move it. It hides as the word is taken.
+        if (currentWordObject != null) ComboCtrlScr?.ShowCombo(comboCount, currentWordObject.Rect.WorldPosition);
     }
 
     /// <summary>After the board has settled: first landing, hint search, or a rebuild when no word can be swiped.</summary>
@@ -159,7 +166,9 @@ public sealed partial class WordGame
             if (copy.Get<Image>() is { } img) img.CatchesTouches = false;
             copy.Name = "FlyingLetter";
             var move = copy.Add(new MoneyMove { ori = copy, des = destination, xchange = 50, ychange = 50, time = 2, scaleSpeed = 3, Y = -1 });
-            move.move();
+            // Every flight takes the same time, so starting them in turn lands them in the word's order.
+            if (i == 0) move.move();
+            else move.Invoke(move.move, i * LetterStagger);
         }
     }
 

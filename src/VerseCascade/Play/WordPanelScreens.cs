@@ -90,6 +90,53 @@ public static class WordPanelScreens
         return panel;
     }
 
+    /// <summary>Where the bonus counter sits in the tools strip: as far from the left edge as the tips button is from the right.</summary>
+    public static readonly Vector2 CounterPosition = new(120, 10);
+    /// <summary>The bonus letters' destination on the counter, before the flight's own offset of (50, 50).</summary>
+    public static readonly Vector2 LetterTarget = new(-70, -90);
+
+    /// <summary>
+    /// The bonus counter at the left end of the tools strip: a tile like the tool buttons with the
+    /// bonus icon and "found / goal"; the letters of a new bonus word fly to it and a tap opens the
+    /// bonus-word panel. Its child <c>BonusWordButton</c>, a glow and a coin, marks a reward that is
+    /// ready and opens the panel too. Sets the display's links and returns the letters' landing point.
+    /// </summary>
+    public static SceneObject BuildBonusCounter(SceneObject strip, UIPanelCtrl hud)
+    {
+        var assets = strip.Engine.Assets;
+        var size = ToolScreen.ButtonSize;
+        var counter = new SceneObject("BonusCounter", strip);
+        counter.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        counter.Rect.Size = new Vector2(size, size);
+        counter.Rect.AnchoredPosition = CounterPosition;
+        hud.BonusCounterFace = counter.Add(new Image { Color = Rgba.White });
+        counter.Add(new Button { NormalColor = Rgba.White, PressedColor = new Rgba(0.85f, 0.85f, 0.85f) }).OnClick.AddListener(hud.UpdateBonusWordPanel);
+        var icon = Build.Image(counter, "BonusIcon", Rgba.White, new Vector2(88, 88), new Vector2(0, 30));
+        icon.CatchesTouches = false;
+        hud.BonusCounterIcon = icon;
+        var count = Build.Label(counter, "BonusCount", "0 / 0", 46, new Vector2(size - 24, 60), new Vector2(0, -46), TileCtrl.LetterColor, bold: true);
+        count.BestFit = true;
+        count.MinFontSize = 28;
+        hud.BonusCountText = count;
+        // The letters' flight aims 50 units right of and above its target and ends a little short of
+        // it (about a twelfth of the way): aiming here lands them on the face from any tile.
+        var landing = Build.Box(counter, "BonusLetterTarget", Vector2.Zero, LetterTarget);
+
+        var ready = Build.Fill(counter, "BonusWordButton");
+        ready.Add(new Image { Color = Rgba.Clear });
+        ready.Add(new Button { NormalColor = Rgba.Clear, PressedColor = Rgba.Clear }).OnClick.AddListener(hud.UpdateBonusWordPanel);
+        var glow = Build.Image(ready, "ReadyGlow", Rgba.White, new Vector2(size * 1.35f, size * 1.35f), picture: assets.LoadPicture(ToolScreen.GlowPicture));
+        glow.CatchesTouches = false;
+        glow.Object.Add<Pulse>();
+        var coin = Build.Image(ready, "ReadyCoin", Rgba.White, new Vector2(70, 70), new Vector2(size * 0.4f, size * 0.4f), picture: assets.LoadPicture(ToolScreen.CoinPicture));
+        coin.CatchesTouches = false;
+        coin.Object.Add<Pulse>();
+        ready.SetActive(false);
+        hud.BonusWordButton = ready;
+        hud.BonusCounter = counter;
+        return landing;
+    }
+
     /// <summary>One found bonus word: a cream chip sized to its word; a tap sends the word to the meaning panel.</summary>
     private static SceneObject WordTemplate(SceneObject parent)
     {

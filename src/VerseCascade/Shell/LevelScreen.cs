@@ -49,11 +49,8 @@ public static class LevelScreen
         hud.SolvedWord = found.Add(new FlowLayoutGroup { SolvedWordPre = VerseScreen.SolvedEntryTemplate(found, "SolvedWordPre"), SpacingX = 20 });
         found.SetActive(false);
 
-        var bonusButton = Host.Build.Button(canvas, "BonusWordButton", "Bonus!", new Vector2(260, 100), new Vector2(-380, -880), Gold).Object;
-        bonusButton.Rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        bonusButton.SetActive(false);
-        hud.BonusWordButton = bonusButton;
-        bonusButton.Get<Button>()!.OnClick.AddListener(hud.UpdateBonusWordPanel);
+        // The bonus counter stays on the tools row, clear of the board, and moves with it.
+        var bonusLanding = WordPanelScreens.BuildBonusCounter(grid.ToolsUI ?? board, hud);
         // A paid-out collect sends a burst of coins to the counter (built with the reward flights below).
         hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, hud, () => popupLayer.FindDeep("CoinBurst")?.Get<FlyCoins>()?.fly());
         hud.gameDictionaryManager = DictionaryScreen.BuildDictionary(popupLayer, canvas);
@@ -77,6 +74,10 @@ public static class LevelScreen
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
 
         var clue = ToolScreen.BuildCluePanel(canvas);
+        // Praise for a run of theme words shows where the current word stood, above the board.
+        var combo = ComboCtrl.Build(canvas);
+        if (canvas.Engine.Scene.FindComponent<LanguageUISetting>() is { } texts)
+            texts.Common_Image = [hud.BonusCounterFace!, hud.BonusCounterIcon!, .. combo.ComboImage];
         var flyLayer = Host.Build.Fill(canvas, "FlyLayer");
         var verseFly = VerseScreen.BuildFlyingWord(flyLayer);
         var movingObject = Host.Build.Fill(flyLayer, "MovingObject");
@@ -108,7 +109,8 @@ public static class LevelScreen
             MovingObject = movingObject,
             MovingMoeny = piggyCoin,
             AdmobInGameSceneScr = canvas.Add<AdmobInGameScene>(),
-            ExtraWordsCount_Button = bonusButton,
+            ExtraWordsCount_Button = bonusLanding,
+            ComboCtrlScr = combo,
             ThemeWordShow = themeUi,
             propHintUIScr = clue,
             VerseFly = verseFly.Object,

@@ -75,6 +75,8 @@ public sealed partial class UIPanelCtrl
     {
         BonusWordPanelScr?.Collect();
         UpdateUI();
+        // The counter stays in sight, so it moves on to the next goal at once.
+        UpdateBonusWordButton();
     }
 
     public void DisplayBonusDictionary(string word) => gameDictionaryManager?.WordDefinitionFrom(word, true);

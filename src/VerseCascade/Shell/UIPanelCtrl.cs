@@ -24,6 +24,12 @@ public sealed partial class UIPanelCtrl : Behaviour
     public WinPanelCtrl? WinPanelCtrlScr;
     public BonusWordPanel? BonusWordPanelScr;
     public SceneObject? BonusWordButton;
+    /// <summary>The bonus counter on the tools row: found / goal, the target of the bonus letters; <see cref="BonusWordButton"/> is its reward-ready mark.</summary>
+    public SceneObject? BonusCounter;
+    public Label? BonusCountText;
+    /// <summary>The counter's face and icon; the text set-up gives them the pictures "btn_01" and "icon_cp08".</summary>
+    public Image? BonusCounterFace;
+    public Image? BonusCounterIcon;
     public FlowLayoutGroup? SolvedWord;
     public VerseLayoutGroup? VersedWord;
     public SceneObject? RemindBuyCoinPanel;
@@ -57,6 +63,8 @@ public sealed partial class UIPanelCtrl : Behaviour
         UpdateUI();
         UICustomFit.UpdateCustomFitList();
         gameDictionaryManager?.OnGameBegin();
+        // The counter is on screen all through play, so it shows the goal from the start.
+        UpdateBonusWordButton();
         if (NewGuideCtrl.mapNewGuide != -1)
         {
             newGuideCtrlScr?.InteractToggle(true);
@@ -81,13 +89,16 @@ public sealed partial class UIPanelCtrl : Behaviour
     }
 
     /// <summary>Shows a notice for 1.5 s; a newer notice replaces the text at once.</summary>
-    public void NotifyInfo(string info) => StartRoutine(NotifyInSecond(info));
+    public void NotifyInfo(string info) => StartRoutine(NotifyInSecond(info, 1.5f));
 
-    private IEnumerator NotifyInSecond(string info)
+    /// <summary>A notice that stays <paramref name="seconds"/>, for a sentence that takes longer to read.</summary>
+    public void NotifyInfo(string info, float seconds) => StartRoutine(NotifyInSecond(info, seconds));
+
+    private IEnumerator NotifyInSecond(string info, float seconds)
     {
         NotifObject?.SetActive(true);
         if (NotifText != null) NotifText.Text = info;
-        yield return Wait.Seconds(1.5f);
+        yield return Wait.Seconds(seconds);
         if (NotifText != null) NotifText.Text = "";
         NotifObject?.SetActive(false);
     }
@@ -131,14 +142,16 @@ public sealed partial class UIPanelCtrl : Behaviour
         BonusWordPanelScr?.AddBonusWordList(w);
     }
 
-    /// <summary>The bonus reward button shows once enough bonus words are found.</summary>
+    /// <summary>The counter shows found / goal; its reward mark shows once enough bonus words are found.</summary>
     public void UpdateBonusWordButton()
     {
-        if (BonusWordButton == null || Profile == null) return;
+        if (Profile == null) return;
         var goals = Profile.GameSettingData.BounsWordUnlock;
         var index = Profile.BonusWordUnlockLevel;
-        var show = index >= 0 && index < goals.Count && Profile.BonusCount >= goals[index];
-        BonusWordButton.SetActive(show);
+        var goal = index >= 0 && index < goals.Count ? goals[index] : (int?)null;
+        if (BonusCountText != null)
+            BonusCountText.Text = Profile.BonusCount.ToString(CultureInfo.InvariantCulture) + " / " + (goal?.ToString(CultureInfo.InvariantCulture) ?? "-");
+        BonusWordButton?.SetActive(goal != null && Profile.BonusCount >= goal);
     }
 
     public void DisplayRemindBuyCoinPanel(bool flag) => RemindBuyCoinPanel?.SetActive(flag);

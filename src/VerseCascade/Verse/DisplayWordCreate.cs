@@ -22,11 +22,13 @@ public sealed class DisplayWordCreate : Behaviour
     public JsonNode? DisplayWordDataCommon;
     public DisplayWordSetting? DisplayWordSettingData;
 
+    public static string SettingAsset => GameManager.Instance.getLanguageTypePath() + "/DisplayWordSetting";
+
     public void BuildDisplayWord()
     {
         DisplayWordData = ReadJson.LoadResourceTextfile(LanguageUISetting.TableAsset);
-        // The setting asset is optional: without one the texts go into a fresh store.
-        DisplayWordSettingData = SettingsLoader.Load<DisplayWordSetting>(Engine, GameManager.Instance.getLanguageTypePath() + "/DisplayWordSetting", quiet: true);
+        // Shipped under content/Assets/Bible/; should it be missing, the texts still go into a fresh store (logged).
+        DisplayWordSettingData = SettingsLoader.Load<DisplayWordSetting>(Engine, SettingAsset);
         DisplayWordSettingData.DisplayWord.Clear();
         var map = new DisplayWordMap();
         LanguageUISetting.FillTable(DisplayWordData, GameManager.Instance.getLanguageType(), map, Engine.Log);

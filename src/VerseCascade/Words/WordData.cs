@@ -100,15 +100,15 @@ public sealed class WordData : Behaviour
 
     public bool IsExtraWordExist(string word) => word.Length > 0 && existExtraWords.Contains(word);
 
-    /// <summary>A new bonus word is recorded and answered true. The first level never accepts one.</summary>
+    /// <summary>
+    /// A new bonus word is recorded and answered true, on every level: refused on the first level
+    /// a real word would shake like a wrong one there, with the bonus counter in sight.
+    /// </summary>
     public bool IsExtraWord(string word)
     {
         if (word.Length == 0) return false;
         if (!wordsMap.TryGetValue(word[0], out var list)) return false;
-        // A miss, the usual case, is answered before the scene is searched for the driver.
         if (!SetOf(list).Words.Contains(word)) return false;
-        var newLevel = Engine.Scene.FindComponent<WordGame>()?.newLevel ?? false;
-        if (newLevel && GameManager.Instance.unlockLevel == 1) return false;
         WriteFile(word);
         existExtraWords.Add(word);
         return true;

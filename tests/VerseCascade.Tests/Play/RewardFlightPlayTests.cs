@@ -57,13 +57,23 @@ public sealed class RewardFlightPlayTests : IDisposable
         var starts = copies.Select(m => m.Object.Rect.WorldPosition).ToList();
         var target = counter.Rect.WorldPosition + new Vector3(50, 50, 0);
 
-        _host.StepSeconds(0.3f);
-        for (var i = 0; i < copies.Count; i++)
+        // The letters leave one after another; each is followed for 0.3 s from its own start.
+        var started = new int?[copies.Count];
+        var checkedAt = new bool[copies.Count];
+        for (var frame = 0; frame < 60 && checkedAt.Contains(false); frame++)
         {
-            var now = copies[i].Object.Rect.WorldPosition;
-            Assert.True(Vector2.Distance(new(now.X, now.Y), new(target.X, target.Y)) < Vector2.Distance(new(starts[i].X, starts[i].Y), new(target.X, target.Y)) * 0.5f);
-            Assert.Equal(1 - 1.35f * 0.3f, copies[i].Object.Rect.LocalScale.X, 0.04f);
+            for (var i = 0; i < copies.Count; i++)
+            {
+                if (started[i] == null && copies[i].IsFlying) started[i] = frame;
+                if (started[i] is not { } from || checkedAt[i] || frame - from < 18) continue;
+                checkedAt[i] = true;
+                var now = copies[i].Object.Rect.WorldPosition;
+                Assert.True(Vector2.Distance(new(now.X, now.Y), new(target.X, target.Y)) < Vector2.Distance(new(starts[i].X, starts[i].Y), new(target.X, target.Y)) * 0.5f);
+                Assert.Equal(1 - 1.35f * 0.3f, copies[i].Object.Rect.LocalScale.X, 0.04f);
+            }
+            _host.Step();
         }
+        Assert.All(checkedAt, Assert.True);
         _host.StepSeconds(0.3f);
         Assert.All(copies, m => Assert.True(m.Object.IsDestroyed));
         // The board's own tiles stay where they were.

@@ -3,6 +3,7 @@ using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Shell;
 using VerseCascade.Tests.Host;
 using VerseCascade.Verse;
 
@@ -218,10 +219,29 @@ public sealed class DisplayWordCreateTests : SceneTestBase
         var create = new SceneObject("DisplayWordCreate").Add<DisplayWordCreate>();
         create.BuildDisplayWord();
         var words = create.DisplayWordSettingData!.DisplayWord;
-        Assert.Equal(50, words.Count);
+        Assert.Equal(51, words.Count);
         Assert.Equal("Level %d", words["game_level"]);
         create.BuildDisplayWord(); // again: the store is emptied first, not doubled
-        Assert.Equal(50, create.DisplayWordSettingData!.DisplayWord.Count);
-        Assert.True(Host.Log.Contains("display words: 50"));
+        Assert.Equal(51, create.DisplayWordSettingData!.DisplayWord.Count);
+        Assert.True(Host.Log.Contains("display words: 51"));
+    }
+
+    [Fact]
+    public void The_store_is_the_shipped_asset_and_is_filled_from_it()
+    {
+        var shipped = Engine.Assets.LoadText(DisplayWordCreate.SettingAsset);
+        Assert.NotNull(shipped);
+        var asShipped = VerseCascade.Host.Json.Read<DisplayWordSetting>(shipped.Text, Host.Log);
+        Assert.NotNull(asShipped);
+        Assert.Empty(asShipped.DisplayWord); // filled in play, not by hand
+
+        var create = new SceneObject("DisplayWordCreate").Add<DisplayWordCreate>();
+        create.BuildDisplayWord();
+        Assert.False(Host.Log.Contains("DisplayWordSetting is missing"));
+        Assert.False(Host.Log.Contains("DisplayWordSetting is unreadable"));
+        var store = create.DisplayWordSettingData!;
+        Assert.Equal((asShipped.IntrodWord.Count, asShipped.CommonWord.Count, asShipped.kkWord.Count), (store.IntrodWord.Count, store.CommonWord.Count, store.kkWord.Count));
+        Assert.Equal(ReadJson.LoadResourceTextfile(LanguageUISetting.TableAsset)!.AsArray().Count, store.DisplayWord.Count);
+        Assert.Equal("You already found that bonus word!", store.DisplayWord["game_repeatbonus"]);
     }
 }

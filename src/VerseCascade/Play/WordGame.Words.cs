@@ -63,6 +63,8 @@ public sealed partial class WordGame
         currentWordObject?.Get<ShakeCurrent>()?.StartShake();
         comboCount = 0;
         PlaySound(4);
+        // Only the lesson level refuses a listed word: say why, so it does not read as a wrong word.
+        if (words != null && words.IsListedWord(lower)) Notify(LanguageUISetting.game_bonuslater);
     }
 
     /// <summary>Removes a found theme word's tiles and collapses the board.</summary>

@@ -86,6 +86,8 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string tuto_newhint4 = "tuto_newhint4";
     /// <summary>The notice of a profile's first bonus word.</summary>
     public static readonly string game_firstbonus = "game_firstbonus";
+    /// <summary>The notice of a listed word swiped on the lesson level, which takes no bonus words.</summary>
+    public static readonly string game_bonuslater = "game_bonuslater";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

@@ -100,15 +100,19 @@ public sealed class WordData : Behaviour
 
     public bool IsExtraWordExist(string word) => word.Length > 0 && existExtraWords.Contains(word);
 
-    /// <summary>
-    /// A new bonus word is recorded and answered true, on every level: refused on the first level
-    /// a real word would shake like a wrong one there, with the bonus counter in sight.
-    /// </summary>
+    /// <summary>True for a word of the shipped list.</summary>
+    public bool IsListedWord(string word) =>
+        word.Length > 0 && wordsMap.TryGetValue(word[0], out var list) && SetOf(list).Words.Contains(word);
+
+    /// <summary>The first level of a new profile is the swipe lesson: it takes no bonus words.</summary>
+    public bool LessonRefusesBonusWords() =>
+        (Engine.Scene.FindComponent<WordGame>()?.newLevel ?? false) && GameManager.Instance.unlockLevel == 1;
+
+    /// <summary>A new bonus word is recorded and answered true. The first level never accepts one.</summary>
     public bool IsExtraWord(string word)
     {
-        if (word.Length == 0) return false;
-        if (!wordsMap.TryGetValue(word[0], out var list)) return false;
-        if (!SetOf(list).Words.Contains(word)) return false;
+        // A miss, the usual case, is answered before the scene is searched for the driver.
+        if (!IsListedWord(word) || LessonRefusesBonusWords()) return false;
         WriteFile(word);
         existExtraWords.Add(word);
         return true;

@@ -78,10 +78,20 @@ public sealed class BonusCounterPlayTests : IDisposable
     private List<TileCtrl> RequireBonusRun(int skip = 0) => BonusRun(skip) ?? throw new InvalidOperationException("no bonus word on this board");
 
     [Fact]
-    public void The_first_bonus_word_of_a_profile_explains_itself_once_even_on_the_first_level()
+    public void The_lesson_level_refuses_a_real_word_with_a_reason_and_the_first_bonus_word_explains_itself_once()
     {
         Launch();
         _host.StartLevel(1);
+        var refused = Swipe(RequireBonusRun());
+        Assert.Empty(WordGame.SolvedBonusWord);
+        Assert.Equal(0, Profile.BonusCount);
+        Assert.False(Words.IsExtraWordExist(refused.ToLowerInvariant()));
+        Assert.True(Hud.NotifObject!.ActiveSelf);
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_bonuslater], Hud.NotifText!.Text);
+        _host.PressBack();
+        _host.Step(30);
+
+        _host.StartLevel(2);
         Assert.Equal(0, Profile.UnlockBonus);
         var first = Swipe(RequireBonusRun());
 

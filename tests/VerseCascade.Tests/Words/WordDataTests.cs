@@ -44,13 +44,14 @@ public sealed class WordDataTests : IDisposable
     }
 
     [Fact]
-    public void The_first_level_of_a_new_profile_takes_bonus_words_too()
+    public void The_first_level_of_a_new_profile_takes_no_bonus_word()
     {
         _game.newLevel = true;
         GameManager.Instance.unlockLevel = 1;
+        Assert.False(_words.IsExtraWord("grace"));
+        Assert.False(_host.Engine.Files.Exists(WordData.UsedWordsFile));
+        _game.newLevel = false; // replaying level 1 later does count
         Assert.True(_words.IsExtraWord("grace"));
-        Assert.Equal("grace\n", _host.Engine.Files.ReadText(WordData.UsedWordsFile));
-        Assert.True(_words.IsExtraWordExist("grace"));
     }
 
     [Fact]

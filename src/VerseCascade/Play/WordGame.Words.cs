@@ -54,7 +54,7 @@ public sealed partial class WordGame
             ClearCurrentWord();
             return;
         }
-        currentWordObject?.Get<ShakeCurrent>()?.StartShake();
+        RefuseRun();
         comboCount = 0;
         PlaySound(4);
     }

@@ -49,8 +49,22 @@ internal sealed class OverlapSystem
 
     public OverlapSystem(Engine engine) => _engine = engine;
 
+    // Overlaps of areas switched off since the last step; reported with that step's ends.
+    private readonly List<(HitArea, HitArea)> _ended = new();
+
     public void Add(HitArea a) { if (!_areas.Contains(a)) _areas.Add(a); }
-    public void Remove(HitArea a) => _areas.Remove(a);
+
+    /// <summary>
+    /// Its overlaps end at once (reported at the next step), so an area switched on again before
+    /// that step starts afresh instead of carrying on the overlaps it had.
+    /// </summary>
+    public void Remove(HitArea a)
+    {
+        if (!_areas.Remove(a)) return;
+        foreach (var p in _current)
+            if (p.Item1 == a || p.Item2 == a) _ended.Add(p);
+        for (var i = 0; i < _ended.Count; i++) _current.Remove(_ended[i]);
+    }
 
     /// <summary>After a fixed step: report overlaps that ended, then those that began, in a stable order.</summary>
     public void Step()
@@ -73,6 +87,8 @@ internal sealed class OverlapSystem
         }
         _exits.Clear();
         foreach (var p in _previous) if (!_current.Contains(p)) _exits.Add(p);
+        foreach (var p in _ended) if (!_exits.Contains(p)) _exits.Add(p);
+        _ended.Clear();
         if (_exits.Count > 1) _exits.Sort(static (x, y) => x.Item1.Id != y.Item1.Id ? x.Item1.Id.CompareTo(y.Item1.Id) : x.Item2.Id.CompareTo(y.Item2.Id));
         foreach (var (a, b) in _exits) { Notify(a, b, false); Notify(b, a, false); }
         foreach (var (a, b) in _enters) { Notify(a, b, true); Notify(b, a, true); }

@@ -59,8 +59,44 @@ public sealed class WordMapBuilder : Behaviour
     public void AutoBuildForPlayer()
     {
         PlayerRebuilds++;
-        if (!Map.AutoBuildForPlayer(CurrentGameData.themeWordListRemain)) return;
+        var remain = CurrentGameData.themeWordListRemain;
+        // A shuffle has already laid out its board; it goes up unless the level changed meanwhile.
+        var planned = _shuffle is { } s && s.data == CurrentGameData.gameData && s.words == remain && s.count == remain.Count;
+        _shuffle = null;
+        if (planned) Map.SaveWordMap();
+        else if (!Map.AutoBuildForPlayer(remain)) return;
         BuidlGrid();
+    }
+
+    private (LevelScriptableObject data, List<ThemeWordObject> words, int count)? _shuffle;
+
+    /// <summary>
+    /// Lays out, for a shuffle, a board of the remaining words that differs from the one on screen;
+    /// the next <see cref="AutoBuildForPlayer"/> puts it up. False, with nothing changed, when no
+    /// different board can be made.
+    /// </summary>
+    public bool PlanShuffle()
+    {
+        DropShuffle();
+        var remain = CurrentGameData.themeWordListRemain;
+        if (!Map.PlanForPlayer(remain, BoardOnScreen())) return false;
+        _shuffle = (CurrentGameData.gameData, remain, remain.Count);
+        return true;
+    }
+
+    /// <summary>Takes back a shuffle's board that will not be used (the word order and flags as before).</summary>
+    public void DropShuffle()
+    {
+        if (_shuffle == null) return;
+        _shuffle = null;
+        Map.DropPlan();
+    }
+
+    private string BoardOnScreen()
+    {
+        var board = Object.Get<GridBuilder>()?.tileList;
+        if (board == null) return "";
+        return WordMapLayout.BoardLook(board.Select(c => c.Where(t => !t.removed).Select(t => t.LetterText?.Text is { Length: > 0 } l ? l[0] : ' ')));
     }
 
     public void ReAutoBuild() => AutoBuildForPlayer();

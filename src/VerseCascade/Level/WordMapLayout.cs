@@ -75,11 +75,27 @@ public sealed class WordMapLayout
     /// </summary>
     public bool AutoBuildForPlayer(List<ThemeWordObject> remain)
     {
+        if (!PlanForPlayer(remain)) return false;
+        SaveWordMap();
+        return true;
+    }
+
+    /// <summary>
+    /// Lays out <paramref name="remain"/> as <see cref="AutoBuildForPlayer"/> does, but keeps the
+    /// layout to itself: <see cref="SaveWordMap"/> puts it into the record, <see cref="DropPlan"/>
+    /// takes it back. With <paramref name="unlike"/> (a <see cref="BoardLook"/>), a layout that
+    /// would show that board again is not taken: the build starts over, and in the end the
+    /// fallback searches for one that differs. False when there is none, or when the words cannot
+    /// be laid out at all; the word list, its flags and the first-word column are then as before.
+    /// </summary>
+    public bool PlanForPlayer(List<ThemeWordObject> remain, string? unlike = null)
+    {
         if (!CouldFit(remain, out var why))
         {
             log?.Error($"the remaining words cannot be laid out on {column} x {row}: {why}; board left as it was");
             return false;
         }
+        KeepForDrop(remain);
         // A restart is the same rebuild: its first word still avoids the previous rebuild's column.
         var previousStart = gameData.firstWordPos;
         for (restarts = 0; restarts <= maxRestarts; restarts++)
@@ -97,22 +113,60 @@ public sealed class WordMapLayout
                 SetFirstWord();
                 while (currentIndex < themeWordListLocal.Count && !restartNeeded) InsertWord();
             }
-            if (!restartNeeded)
-            {
-                SaveWordMap();
-                return true;
-            }
+            if (!restartNeeded && (unlike == null || LayoutLook() != unlike)) return true;
         }
         restarts = maxRestarts;
         log?.Warn($"no layout after {maxRestarts} restarts; laying the words out one by one");
-        if (BuildFallback(remain))
-        {
-            SaveWordMap();
-            return true;
-        }
-        log?.Error($"the remaining words do not fit on {column} x {row}; board left as it was");
+        if (BuildFallback(remain, unlike)) return true;
+        if (unlike != null) log?.Info("no layout of the remaining words differs from the board on screen");
+        else log?.Error($"the remaining words do not fit on {column} x {row}; board left as it was");
+        DropPlan();
         return false;
     }
+
+    // What a plan changes outside the layout, so that a dropped plan leaves no trace.
+    private List<ThemeWordObject>? _planWords;
+    private readonly List<ThemeWordObject> _planOrder = new();
+    private readonly List<bool> _planUpright = new();
+    private IntPair _planStart;
+
+    private void KeepForDrop(List<ThemeWordObject> remain)
+    {
+        _planWords = remain;
+        _planOrder.Clear();
+        _planOrder.AddRange(remain);
+        _planUpright.Clear();
+        foreach (var w in remain) _planUpright.Add(w.vertical);
+        _planStart = gameData.firstWordPos;
+    }
+
+    /// <summary>Takes back the last <see cref="PlanForPlayer"/>: the word order, the words' upright flags and the first-word column.</summary>
+    public void DropPlan()
+    {
+        if (_planWords == null) return;
+        _planWords.Clear();
+        _planWords.AddRange(_planOrder);
+        for (var i = 0; i < _planOrder.Count; i++) _planOrder[i].vertical = _planUpright[i];
+        gameData.firstWordPos = _planStart;
+        themeWordListLocal = _planWords;
+        _planWords = null;
+    }
+
+    /// <summary>
+    /// A board as the player sees it: each column's letters bottom up, without the empty columns
+    /// at either side, since the board centres the columns it uses.
+    /// </summary>
+    public static string BoardLook(IEnumerable<IEnumerable<char>> columns)
+    {
+        var cols = columns.Select(c => new string(c.ToArray())).ToList();
+        var first = cols.FindIndex(c => c.Length > 0);
+        if (first < 0) return "";
+        var last = cols.FindLastIndex(c => c.Length > 0);
+        return string.Join('|', cols.GetRange(first, last - first + 1));
+    }
+
+    /// <summary>The <see cref="BoardLook"/> of the layout being built.</summary>
+    public string LayoutLook() => BoardLook(letterObjectListTem.Select(c => c.Select(l => l.letter)));
 
     /// <summary>Same as <see cref="AutoBuildForPlayer"/>.</summary>
     public bool ReAutoBuild(List<ThemeWordObject> remain) => AutoBuildForPlayer(remain);
@@ -141,10 +195,16 @@ public sealed class WordMapLayout
         currentIndex = 0;
         var old = gameData.firstWordPos.x;
         var x = 0;
-        // A word as wide as the board, or wider (then laid upright), can only start in column 0.
+        // A word as wide as the board can only start in column 0. One wider stands upright, in any
+        // column: always column 0 would make every rebuild that starts with it the same board.
         if (length < column)
         {
             do x = random.Range(0, column - length + 1);
+            while (x == old);
+        }
+        else if (length > column && column > 1)
+        {
+            do x = random.Range(0, column);
             while (x == old);
         }
         gameData.firstWordPos = new IntPair(x, 0);
@@ -389,9 +449,11 @@ public sealed class WordMapLayout
     /// <summary>
     /// A layout made only of moves that keep the board solvable: a word upright on top of a column
     /// or lying in row 0 over columns with room, the used columns kept side by side from column 0.
-    /// A bounded search over column heights; false when it finds none.
+    /// A bounded search over column heights; false when it finds none. With
+    /// <paramref name="unlike"/> (a <see cref="BoardLook"/>) a layout that looks like it does not
+    /// count, and other orders of the words are tried as well.
     /// </summary>
-    public bool BuildFallback(List<ThemeWordObject> words)
+    public bool BuildFallback(List<ThemeWordObject> words, string? unlike = null)
     {
         var order = new List<ThemeWordObject>(words);
         // Words too tall for a column first, then the longest: they have the fewest places.
@@ -405,7 +467,19 @@ public sealed class WordMapLayout
         var plan = new (bool upright, int at)[order.Count];
         var seen = new HashSet<string>();
         var budget = 200_000;
-        if (!Search(0)) return false;
+        var found = Search(0);
+        // Another order can stack the same words differently; a few drawn orders share the budget.
+        for (var tries = 0; !found && unlike != null && order.Count > 1 && tries < 24 && budget > 0; tries++)
+        {
+            for (var i = order.Count - 1; i > 0; i--)
+            {
+                var j = random.Range(0, i + 1);
+                (order[i], order[j]) = (order[j], order[i]);
+            }
+            Array.Clear(heights);
+            found = Search(0);
+        }
+        if (!found) return false;
 
         letterObjectList = NewLayout();
         letterObjectListTem = NewLayout();
@@ -430,9 +504,11 @@ public sealed class WordMapLayout
 
         bool Search(int i)
         {
-            if (i == order.Count) return true;
+            if (i == order.Count) return unlike == null || PlanLook() != unlike;
             if (--budget < 0) return false;
-            if (!seen.Add(i + ":" + string.Join(',', heights))) return false;
+            // Heights alone decide whether the rest fits; whether it looks like the board to avoid
+            // depends on the letters as well, so then nothing is pruned.
+            if (unlike == null && !seen.Add(i + ":" + string.Join(',', heights))) return false;
             var length = order[i].word.Length;
             var used = 0;
             while (used < column && heights[used] > 0) used++;
@@ -458,6 +534,21 @@ public sealed class WordMapLayout
                 }
             return false;
         }
+
+        // The board the plan would lay out, as the insertions below build it.
+        string PlanLook()
+        {
+            var cols = new List<char>[column];
+            for (var c = 0; c < column; c++) cols[c] = new List<char>();
+            for (var i = 0; i < order.Count; i++)
+            {
+                var w = order[i].reverse ? Reverse(order[i].word) : order[i].word;
+                var (upright, at) = plan[i];
+                if (upright) cols[at].AddRange(w);
+                else for (var j = 0; j < w.Length; j++) cols[at + j].Insert(0, w[j]);
+            }
+            return BoardLook(cols);
+        }
     }
 
     // ---------------------------------------------------------------- saving
@@ -465,6 +556,8 @@ public sealed class WordMapLayout
     /// <summary>Writes the layout into <see cref="gameData"/>'s letters, column by column, each bottom up.</summary>
     public void SaveWordMap()
     {
+        // A plan once saved is the board; it can no longer be dropped.
+        _planWords = null;
         gameData.letterList.Clear();
         ClearBoard?.Invoke();
         foreach (var col in letterObjectListTem)

@@ -97,14 +97,41 @@ public sealed class Thumb : Behaviour, IOverlapHandler
     public HitArea? Area0;
     public HitArea? Area1;
 
+    // The areas' shape as the scene made them: the probe at rest, a small square on the finger.
+    private Vector2 _restSize0, _restSize1;
+    private bool _restKnown;
+
+    public override void OnCreated() => KeepRestShape();
+
     public override void OnStart()
     {
         var s = Rect.Size;
         Rect.LocalPosition = new Vector3(-s.X, -s.Y, 0);
     }
 
+    private void KeepRestShape()
+    {
+        if (_restKnown || Area0 == null || Area1 == null) return;
+        (_restSize0, _restSize1, _restKnown) = (Area0.Size, Area1.Size, true);
+    }
+
+    /// <summary>Back to the resting shape, both areas centred on the finger.</summary>
+    public void Rest()
+    {
+        KeepRestShape();
+        if (!_restKnown || Area0 == null || Area1 == null) return;
+        Area0.Size = _restSize0;
+        Area1.Size = _restSize1;
+        Area0.Offset = Area1.Offset = Vector2.Zero;
+        lengthX = lengthY = 0;
+    }
+
     public void EnableCollider(bool triger)
     {
+        // The bars reach back to a start tile; until one exists (a gesture that has just begun) and
+        // once the gesture is over, the probe is at rest, so the first tile entered is the one
+        // under the finger and not one that the last gesture's bar reached.
+        if (!triger || game?.selectedTile == null) Rest();
         if (Area0 != null) Area0.Enabled = triger;
         if (Area1 != null) Area1.Enabled = triger;
         if (!triger || game?.selectedTile is not { } start || Area0 == null || Area1 == null) return;

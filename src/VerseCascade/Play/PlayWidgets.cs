@@ -3,27 +3,56 @@ using VerseCascade.Profile;
 
 namespace VerseCascade.Play;
 
-/// <summary>Shakes the current-word display for 0.8 s, then hides it.</summary>
+/// <summary>Shakes the current-word display for 0.8 s, then hides it; a refused word also tints it.</summary>
 public sealed class ShakeCurrent : Behaviour
 {
+    /// <summary>Seconds a shake lasts; the tiles of a refused run shake as long.</summary>
+    public const float Duration = 0.8f;
+    /// <summary>The display's colour while it shows a run that is no word.</summary>
+    public static readonly Rgba RefusedColor = Rgba.FromBytes(244, 146, 138, 240);
+
     public bool starShake;
-    public float shakeTime = 0.8f;
+    public float shakeTime = Duration;
     public Label? curreText;
+
+    private Image? _tinted;
+    private Rgba _restColor;
 
     private Animator? Anim => Object.Get<Animator>();
 
+    /// <summary>The display shows the refused colour.</summary>
+    public bool Refused => _tinted != null;
+
     public void StartShake()
     {
-        shakeTime = 0.8f;
+        Untint();
+        shakeTime = Duration;
         starShake = true;
         Object.SetActive(true);
         Anim?.SetInteger("Type", 1);
+    }
+
+    /// <summary>A shake for a run that is no word: the display takes the refused colour while it shakes.</summary>
+    public void Refuse()
+    {
+        StartShake();
+        if (Object.Get<Image>() is not { } image) return;
+        (_tinted, _restColor) = (image, image.Color);
+        image.Color = RefusedColor;
     }
 
     public void StopShake()
     {
         starShake = false;
         Anim?.SetInteger("Type", 0);
+        Untint();
+    }
+
+    private void Untint()
+    {
+        if (_tinted == null) return;
+        _tinted.Color = _restColor;
+        _tinted = null;
     }
 
     public override void OnLateFrame()
@@ -32,8 +61,9 @@ public sealed class ShakeCurrent : Behaviour
         shakeTime -= Engine.Clock.DeltaTime;
         if (shakeTime >= 0) return;
         starShake = false;
-        shakeTime = 0.8f;
+        shakeTime = Duration;
         Anim?.SetInteger("Type", 0);
+        Untint();
         if (Object.ChildCount > 0) Engine.ForceLayout(Object.GetChild(0));
         Object.SetActive(false);
     }

@@ -43,6 +43,55 @@ public sealed partial class TileCtrl
         image.Rect.LocalScale = new Vector3(target, target, target);
     }
 
+    // The refusal shake: seconds left and the x the tile rests at.
+    private float _shakeLeft;
+    private float _shakeBaseX;
+    private const float ShakePeriod = 0.2f;
+
+    /// <summary>The tile shakes to show that its run was no word.</summary>
+    public bool Shaking => _shakeLeft > 0;
+
+    /// <summary>
+    /// Shakes the tile side to side for <paramref name="seconds"/>, then puts it back exactly where
+    /// it rests. Its hit area stays still meanwhile, so the next gesture finds it where it belongs.
+    /// </summary>
+    public void Shake(float seconds)
+    {
+        if (!Shaking) _shakeBaseX = Rect.LocalPosition.X;
+        _shakeLeft = seconds;
+    }
+
+    /// <summary>Ends a shake at once, the tile back at its place.</summary>
+    public void StopShake()
+    {
+        if (Shaking) EndShake();
+    }
+
+    private void EndShake()
+    {
+        _shakeLeft = 0;
+        var p = Rect.LocalPosition;
+        Rect.LocalPosition = new Vector3(_shakeBaseX, p.Y, p.Z);
+        if (_hit != null) _hit.Offset = Vector2.Zero;
+    }
+
+    public override void OnFrame()
+    {
+        if (!Shaking) return;
+        _shakeLeft -= Engine.Clock.DeltaTime;
+        if (_shakeLeft <= 0)
+        {
+            EndShake();
+            return;
+        }
+        // Fades out, so the last swing ends near the place the tile returns to.
+        var dx = MathF.Sin(_shakeLeft * MathF.PI * 2 / ShakePeriod) * GridBuilder.tileSize * 0.07f * MathF.Min(1, _shakeLeft * 4);
+        var p = Rect.LocalPosition;
+        Rect.LocalPosition = new Vector3(_shakeBaseX + dx, p.Y, p.Z);
+        // The offset is in the tile's own units, its position in its parent's: the same while the tile is unscaled.
+        if (_hit != null) _hit.Offset = new Vector2(-dx / MathF.Max(Rect.LocalScale.X, 0.01f), 0);
+    }
+
     /// <summary>Hint highlight on or off.</summary>
     public void HintSelect(bool value)
     {
@@ -77,13 +126,18 @@ public sealed partial class TileCtrl
     /// <summary>Starts the removal of a found word's tile.</summary>
     public void RemoveBegin()
     {
+        StopShake();
         RemoveEffect?.SetActive(true);
         removed = true;
         _anim?.SetBool("remove", true);
     }
 
     /// <summary>Starts the vanishing of a tile when the board is cleared.</summary>
-    public void ScaleTileDis() => _anim?.SetBool("remove", true);
+    public void ScaleTileDis()
+    {
+        StopShake();
+        _anim?.SetBool("remove", true);
+    }
 
     /// <summary>End of the removal or vanishing animation.</summary>
     public void ScaleTileEnd()

@@ -27,6 +27,8 @@ public sealed partial class TileCtrl
     /// <summary>Makes the tile slide to the column in <see cref="posIndex"/>; true slides right.</summary>
     public void UpdateDataX(bool leftSide)
     {
+        // A slide starts from the tile's place, not from a swing of its shake.
+        StopShake();
         updatePosX = true;
         speedX = leftSide ? SlideSpeed : -SlideSpeed;
     }

@@ -16,6 +16,7 @@ public sealed partial class TileCtrl
     public void InitialTile(int index, int X, int Y, float offsetX, float offsetY, string L, bool coin, int resizeWidthStart, bool questionMarkTem)
     {
         resizeStart = resizeWidthStart;
+        _shakeLeft = 0;
         removed = false;
         selected = false;
         speed = 40;
@@ -94,6 +95,7 @@ public sealed partial class TileCtrl
     /// <summary>Returns the tile to the pool, hidden.</summary>
     public void ResetTile()
     {
+        StopShake();
         HintSelected = false;
         selected = false;
         // A tile pooled mid-slide must not slide again on its next board and upset the counters.

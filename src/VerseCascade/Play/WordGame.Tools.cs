@@ -67,8 +67,16 @@ public sealed partial class WordGame
         if (DetectEndGame()) return;
         // A rebuild already under way would be doubled.
         if (IsInvoking(nameof(CallAutoBuild))) return;
+        // The new board is laid out first: a shuffle that cannot change the board costs nothing.
+        var builder = Object.Get<WordMapBuilder>();
+        if (builder != null && !builder.PlanShuffle())
+        {
+            Notify(Shell.LanguageUISetting.game_noshuffle);
+            return;
+        }
         if (Profile.ResetToolCount <= 0 && Profile.Money < Profile.GameSettingData.ResetPrice)
         {
+            builder?.DropShuffle();
             UIPanelCtrlScr?.DisplayRemindBuyCoinPanel(true);
             return;
         }

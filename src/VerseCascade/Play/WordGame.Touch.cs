@@ -106,6 +106,7 @@ public sealed partial class WordGame
         }
         if (!selectedTiles.Contains(tile)) selectedTiles.Add(tile);
         currentWordObject?.Get<ShakeCurrent>()?.StopShake();
+        StopRefusedTiles();
         var letter = tile.LetterText?.Text ?? "";
         ShowCurrentWord(letter.Length > 0 ? letter[..1] : "");
     }
@@ -165,6 +166,27 @@ public sealed partial class WordGame
             if (!tile.selected) tile.Select(true);
         }
         KeepRun(tile => tile.posIndex.y == d && tile.posIndex.x >= a && tile.posIndex.x <= e);
+    }
+
+    // The tiles of the last refused run, shaking until the display's shake ends or a new run starts.
+    private readonly List<TileCtrl> refusedTiles = new();
+
+    /// <summary>A released run that is no word: the display takes the refused colour and shakes, and so do the run's tiles.</summary>
+    private void RefuseRun()
+    {
+        currentWordObject?.Get<ShakeCurrent>()?.Refuse();
+        StopRefusedTiles();
+        foreach (var t in selectedTiles)
+        {
+            t.Shake(ShakeCurrent.Duration);
+            refusedTiles.Add(t);
+        }
+    }
+
+    private void StopRefusedTiles()
+    {
+        foreach (var t in refusedTiles) t.StopShake();
+        refusedTiles.Clear();
     }
 
     private void KeepRun(Func<TileCtrl, bool> keep)

@@ -60,7 +60,7 @@ public sealed partial class WordGame
             ClearCurrentWord();
             return;
         }
-        currentWordObject?.Get<ShakeCurrent>()?.StartShake();
+        RefuseRun();
         comboCount = 0;
         PlaySound(4);
         // Only the lesson level refuses a listed word: say why, so it does not read as a wrong word.

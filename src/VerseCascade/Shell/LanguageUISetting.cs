@@ -44,6 +44,7 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string game_topic = "game_topic";
     public static readonly string game_repeatbonus = "game_repeatbonus";
     public static readonly string game_tooshort = "game_tooshort";
+    public static readonly string game_noshuffle = "game_noshuffle";
     public static readonly string game_remind = "game_remind";
     public static readonly string nogold_text = "nogold_text";
     public static readonly string nogold_btn_no = "nogold_btn_no";

@@ -194,6 +194,24 @@ public sealed class InteractionTests : SceneTestBase
     }
 
     [Fact]
+    public void An_area_switched_off_and_on_between_steps_starts_its_overlaps_afresh()
+    {
+        var probe = new SceneObject("Probe");
+        var area = probe.Add(new HitArea { Size = new Vector2(10, 10) });
+        var log = probe.Add<OverlapLog>();
+        new SceneObject("Tile").Add(new HitArea { Size = new Vector2(50, 50) });
+        Host.Frame(GameClock.FixedStep);
+        Assert.Equal(new[] { "+Tile" }, log.Log);
+        // Off and on again within one step, still over the tile: the old overlap ended, a new one began.
+        area.Enabled = false;
+        area.Enabled = true;
+        Host.Frame(GameClock.FixedStep);
+        Assert.Equal(new[] { "+Tile", "-Tile", "+Tile" }, log.Log);
+        Host.Step(3);
+        Assert.Equal(3, log.Log.Count);
+    }
+
+    [Fact]
     public void Without_a_fixed_step_no_overlap_is_reported()
     {
         var a = new SceneObject("A");

@@ -51,7 +51,7 @@ public sealed class WordMapBuilderTests : SceneTestBase
     [Theory]
     [InlineData(6, "LOVE", false)] // shorter than the board is wide: never column 0 first, never the same column twice running
     [InlineData(4, "LOVE", true)]  // as wide as the board: always column 0
-    [InlineData(3, "LOVE", true)]  // wider: upright in column 0
+    [InlineData(3, "LOVE", false)] // wider: upright, in another column at every rebuild
     public void The_first_word_moves_to_another_column_at_every_rebuild_unless_it_fills_the_row(int columns, string word, bool columnZero)
     {
         Level(columns, 5, word);
@@ -63,14 +63,14 @@ public sealed class WordMapBuilderTests : SceneTestBase
             var letters = CurrentGameData.gameData.letterList;
             var upright = word.Length > columns;
             Assert.Equal(word, new string(letters.Select(l => l.letter).ToArray()));
-            Assert.All(letters, (l, k) => Assert.Equal(upright ? new IntPair(0, k) : new IntPair(starts[^1] + k, 0), l.position));
+            Assert.All(letters, (l, k) => Assert.Equal(upright ? new IntPair(starts[^1], k) : new IntPair(starts[^1] + k, 0), l.position));
         }
         if (columnZero) Assert.All(starts, x => Assert.Equal(0, x));
         else
         {
             Assert.NotEqual(0, starts[0]);
             Assert.All(starts.Zip(starts.Skip(1)), p => Assert.NotEqual(p.First, p.Second));
-            Assert.Equal(columns - word.Length + 1, starts.Distinct().Count());
+            Assert.Equal(word.Length > columns ? columns : columns - word.Length + 1, starts.Distinct().Count());
         }
     }
 

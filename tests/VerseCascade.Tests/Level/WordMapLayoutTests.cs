@@ -85,6 +85,79 @@ public sealed class WordMapLayoutTests
         Assert.Null(LevelCheck.Solve(data.letterList, map.InsertedWords(), 3, 3));
     }
 
+    private static List<ThemeWordObject> LevelTwo() => [W("SHALL", 0), W("LORD", 1), W("WANT", 2)];
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(0)] // straight to the fallback, which must then find another board too
+    public void A_plan_unlike_the_board_on_screen_lays_out_a_different_solvable_board(int maxRestarts)
+    {
+        for (ulong seed = 1; seed <= 20; seed++)
+        {
+            var data = new LevelScriptableObject();
+            var map = new WordMapLayout(4, 5, new Rng(seed)) { gameData = data, maxRestarts = maxRestarts };
+            var remain = LevelTwo();
+            var look = "SHALL|LORD|WANT";
+            for (var shuffle = 0; shuffle < 3; shuffle++)
+            {
+                Assert.True(map.PlanForPlayer(remain, look));
+                Assert.NotEqual(look, map.LayoutLook());
+                look = map.LayoutLook();
+                map.SaveWordMap();
+                Assert.Equal(look, WordMapLayout.BoardLook(Enumerable.Range(0, 4).Select(x => data.letterList.Where(l => l.position.x == x).Select(l => l.letter))));
+                Assert.Null(LevelCheck.Solve(data.letterList, map.InsertedWords(), 4, 5));
+            }
+        }
+    }
+
+    [Fact]
+    public void An_upright_first_word_stands_in_a_drawn_column_so_rebuilds_differ()
+    {
+        // SHALL is wider than the board; in column 0 it gave back the stored board at every rebuild.
+        var looks = new HashSet<string>();
+        var data = new LevelScriptableObject();
+        var map = new WordMapLayout(4, 5, new Rng(9)) { gameData = data };
+        var remain = LevelTwo();
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.True(map.AutoBuildForPlayer(remain));
+            Assert.False(map.UsedFallback);
+            looks.Add(map.LayoutLook());
+        }
+        Assert.Equal(["LORD|SHALL|WANT", "SHALL|LORD|WANT"], looks.Order());
+    }
+
+    [Fact]
+    public void A_plan_that_finds_no_other_board_or_is_dropped_leaves_no_trace()
+    {
+        // ABC fits a 3 x 2 board only lying in row 0: no layout looks different.
+        var log = Log.Memory();
+        var kept = new LetterObject { letter = 'K' };
+        var data = new LevelScriptableObject { firstWordPos = new IntPair(0, 0) };
+        data.letterList.Add(kept);
+        var map = new WordMapLayout(3, 2, new Rng(4), log) { gameData = data };
+        var remain = new List<ThemeWordObject> { W("ABC", 0, vertical: true) };
+        var words = remain.ToList();
+        Assert.False(map.PlanForPlayer(remain, "A|B|C"));
+        Assert.Equal(words, remain);
+        Assert.True(remain[0].vertical);
+        Assert.Equal(new IntPair(0, 0), data.firstWordPos);
+        Assert.Equal([kept], data.letterList);
+        Assert.True(log.Contains("no layout of the remaining words differs"));
+
+        // A plan that would do, taken back before it is saved.
+        var level = new LevelScriptableObject { firstWordPos = new IntPair(1, 0) };
+        map = new WordMapLayout(4, 5, new Rng(4)) { gameData = level };
+        remain = LevelTwo();
+        words = remain.ToList();
+        Assert.True(map.PlanForPlayer(remain, "SHALL|LORD|WANT"));
+        map.DropPlan();
+        Assert.Equal(words, remain);
+        Assert.All(remain, w => Assert.False(w.vertical));
+        Assert.Equal(new IntPair(1, 0), level.firstWordPos);
+        Assert.Empty(level.letterList);
+    }
+
     [Fact]
     public void A_row_word_that_would_cover_the_last_word_never_stacks_a_column_past_the_top()
     {

@@ -219,11 +219,13 @@ public sealed class DisplayWordCreateTests : SceneTestBase
         var create = new SceneObject("DisplayWordCreate").Add<DisplayWordCreate>();
         create.BuildDisplayWord();
         var words = create.DisplayWordSettingData!.DisplayWord;
-        Assert.Equal(52, words.Count);
+        var shipped = ReadJson.LoadResourceTextfile(LanguageUISetting.TableAsset)!.AsArray().Count;
+        Assert.True(shipped >= 50);
+        Assert.Equal(shipped, words.Count);
         Assert.Equal("Level %d", words["game_level"]);
         create.BuildDisplayWord(); // again: the store is emptied first, not doubled
-        Assert.Equal(52, create.DisplayWordSettingData!.DisplayWord.Count);
-        Assert.True(Host.Log.Contains("display words: 52"));
+        Assert.Equal(shipped, create.DisplayWordSettingData!.DisplayWord.Count);
+        Assert.True(Host.Log.Contains($"display words: {shipped}"));
     }
 
     [Fact]

@@ -1,0 +1,119 @@
+using VerseCascade.Host.Headless;
+using VerseCascade.Level;
+using VerseCascade.Play;
+using VerseCascade.Profile;
+using VerseCascade.Shell;
+
+namespace VerseCascade.Tests.Play;
+
+/// <summary>
+/// The shuffle on level 2 as a new player meets it: SHALL is wider than the 4-column board and
+/// can only stand upright, and the stored board is SHALL, LORD, WANT in columns of their own.
+/// </summary>
+[Collection(SceneCollection.Name)]
+public sealed class ShuffleTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+
+    public ShuffleTests()
+    {
+        _host = new HeadlessHost(seed: 2);
+        GameScene.Build(_host.Engine);
+        _host.Step(2);
+        _host.StartLevel(2);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private WordGame Game => _host.FindComponent<WordGame>()!;
+    private GridBuilder Grid => _host.FindComponent<GridBuilder>()!;
+    private WordMapBuilder Builder => _host.FindComponent<WordMapBuilder>()!;
+    private CurrentGameData Profile => _host.FindComponent<CurrentGameData>()!;
+
+    private string Board => string.Join('|', Grid.tileList.Where(c => c.Count > 0).Select(c => string.Concat(c.Select(t => t.LetterText!.Text))));
+
+    private void WaitUntilPlayable() =>
+        Assert.True(_host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
+
+    private void Stock(int shuffles, int money)
+    {
+        (Profile.ResetToolCount, Profile.Money) = (shuffles, money);
+        _host.FindComponent<UIPanelCtrl>()!.UpdateUI();
+    }
+
+    /// <summary>Swipes a word that stands upright in a column of its own, bottom to top.</summary>
+    private void SwipeColumn(string word)
+    {
+        var column = Grid.tileList.Single(c => string.Concat(c.Select(t => t.LetterText!.Text)) == word);
+        _host.Drag(column[0].Rect.WorldRect.Center, column[^1].Rect.WorldRect.Center, frames: 4 * word.Length);
+        Assert.Contains(word, WordGame.SolvedWord);
+        WaitUntilPlayable();
+    }
+
+    [Fact]
+    public void Three_shuffles_in_a_row_change_the_board_each_time_two_free_then_one_for_coins()
+    {
+        Assert.Equal((2, 60), (Profile.ResetToolCount, Profile.GameSettingData.ResetPrice)); // a new player's two free shuffles
+        Stock(2, 100);
+        Assert.Equal("SHALL|LORD|WANT", Board);
+        var letters = Board.Replace("|", "").Order().ToList();
+        var boards = new List<string> { Board };
+        // shuffles owned and coins after each press
+        (int owned, int money)[] after = [(1, 100), (0, 100), (0, 40)];
+        foreach (var expected in after)
+        {
+            _host.PressButton("ShuffleButton");
+            WaitUntilPlayable();
+            Assert.NotEqual(boards[^1], Board);
+            boards.Add(Board);
+            Assert.Equal(expected, (Profile.ResetToolCount, Profile.Money));
+            Assert.Equal(letters, Board.Replace("|", "").Order());
+            Assert.NotEmpty(Grid.FindTipsLetter());
+        }
+        Assert.Equal(3, Profile.AchievementEvents.Count(e => e == "04shuffle"));
+        Assert.Equal(3, Builder.PlayerRebuilds);
+        Assert.False(_host.Get("Notice").ActiveSelf);
+        Assert.DoesNotContain(_host.Log.Recent, l => l.Contains("cannot be laid out") || l.Contains("do not fit"));
+
+        // Each shuffled board can still be played to the end.
+        while (WordGame.RemainedWord.Count > 0)
+        {
+            var tiles = Grid.FindTipsLetter();
+            Assert.NotEmpty(tiles);
+            _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+            if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
+        }
+    }
+
+    [Theory]
+    // shuffles owned, coins: nothing is charged either way, and short coins bring no coin reminder
+    [InlineData(2, 100)]
+    [InlineData(0, 100)]
+    [InlineData(0, 0)]
+    public void A_shuffle_that_can_only_give_the_same_board_charges_nothing_and_says_so(int owned, int money)
+    {
+        SwipeColumn("LORD");
+        SwipeColumn("WANT");
+        // SHALL alone can only stand upright in one column: every layout shows the same board.
+        Assert.Equal("SHALL", Board);
+        Stock(owned, money);
+        var rebuilds = Builder.PlayerRebuilds;
+        var tiles = Grid.tileList.SelectMany(c => c).ToList();
+
+        _host.PressButton("ShuffleButton");
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_noshuffle], _host.LabelText("Notice"));
+        Assert.True(_host.Get("Notice").ActiveSelf);
+        Assert.False(_host.Get("RemindBuyCoinPanel").ActiveSelf);
+        _host.StepSeconds(1);
+        Assert.Equal((owned, money), (Profile.ResetToolCount, Profile.Money));
+        Assert.DoesNotContain("04shuffle", Profile.AchievementEvents);
+        Assert.Equal(rebuilds, Builder.PlayerRebuilds);
+        Assert.False(Game.BlockPanel!.ActiveSelf);
+        Assert.False(_host.Get("ShuffleButton").Find("ButtonEffect")!.ActiveSelf);
+        Assert.Equal(tiles, Grid.tileList.SelectMany(c => c)); // the very tiles, still in play
+        Assert.All(tiles, t => Assert.False(t.removed));
+
+        SwipeColumn("SHALL");
+        Assert.True(_host.StepUntil(() => _host.Get("WinPanel").ActiveSelf, 300));
+    }
+}

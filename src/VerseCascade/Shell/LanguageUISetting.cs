@@ -126,9 +126,8 @@ public sealed class LanguageUISetting : Behaviour
         for (var i = 0; i < CommonPictures.Length && i < Common_Image.Count; i++)
         {
             if (Common_Image[i] == null) continue;
-            var picture = Engine.Assets.LoadPicture(folder + CommonPictures[i]);
-            if (picture == null) Engine.Log.Warn($"picture {folder}{CommonPictures[i]} is missing");
-            Common_Image[i].Picture = picture;
+            // A missing picture is logged by the asset store.
+            Common_Image[i].Picture = Engine.Assets.LoadPicture(folder + CommonPictures[i]);
         }
     }
 

@@ -153,6 +153,7 @@ public sealed class PrefStore : IDisposable
                 _batchInTransaction = _conn != null && TryRun("BEGIN IMMEDIATE", "begin a batch");
                 // Writes of a batch that could not begin stay in memory, never half on disk.
                 _batchFailed = _conn != null && !_batchInTransaction;
+                if (_batchFailed) _writeFailing = true;
             }
             return new PrefBatch(this);
         }
@@ -326,7 +327,9 @@ public sealed class PrefStore : IDisposable
         }
         _cache.Clear();
         Mode = PrefStoreMode.MemoryOnly;
-        _log.Error($"prefs: {Path} cannot be read ({why}; {error}); left as it is, preferences will not be saved this session");
+        _log.Error(File.Exists(Path)
+            ? $"prefs: {Path} cannot be read ({why}; {error}); left as it is, preferences will not be saved this session"
+            : $"prefs: {Path} cannot be used ({why}); preferences will not be saved this session");
     }
 
     /// <summary>Reads the whole file through a read-only connection, which is closed again.</summary>

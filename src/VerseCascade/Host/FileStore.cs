@@ -26,6 +26,22 @@ public sealed class FileStore
     public string DataFolder { get; }
     public string PackagedFolder { get; }
 
+    /// <summary>
+    /// When set, the data folder is only read: writes, appends and deletes are refused (logged once).
+    /// Set when the profile could not be loaded for saving, so a profile held in memory never
+    /// overwrites or deletes the files that belong with the one on disk.
+    /// </summary>
+    public bool ReadOnly { get; set; }
+    private bool _refusalLogged;
+
+    private bool Refused(string what, string path)
+    {
+        if (!ReadOnly) return false;
+        if (!_refusalLogged) _log.Warn($"files: the data folder is read-only this session; {what} of {path} and later changes are not made");
+        _refusalLogged = true;
+        return true;
+    }
+
     /// <summary>$XDG_DATA_HOME/verse-cascade when that is set to an absolute path, else ~/.local/share/verse-cascade.</summary>
     public static string DefaultDataFolder()
     {
@@ -68,6 +84,7 @@ public sealed class FileStore
     {
         ArgumentNullException.ThrowIfNull(text);
         var path = DataPath(name);
+        if (Refused("append", path)) return false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -85,6 +102,7 @@ public sealed class FileStore
     public bool Delete(string name)
     {
         var path = DataPath(name);
+        if (Refused("delete", path)) return false;
         try
         {
             File.Delete(path);
@@ -99,6 +117,7 @@ public sealed class FileStore
 
     private bool WriteAtomic(string path, byte[] bytes)
     {
+        if (Refused("write", path)) return false;
         var folder = Path.GetDirectoryName(path)!;
         // Same folder as the target, so the final rename never crosses file systems.
         var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");

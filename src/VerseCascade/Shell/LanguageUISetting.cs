@@ -84,6 +84,7 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string tuto_newhint2 = "tuto_newhint2";
     public static readonly string tuto_newhint3 = "tuto_newhint3";
     public static readonly string tuto_newhint4 = "tuto_newhint4";
+    public static readonly string game_cannotsave = "game_cannotsave";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

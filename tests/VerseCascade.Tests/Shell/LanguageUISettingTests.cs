@@ -20,6 +20,7 @@ public sealed class LanguageUISettingTests : IDisposable
         "quest_title1", "quest_btn_claim", "quest_string", "tuto_prop_clue", "tuto_prop_btn", "tuto_first", "tuto_second",
         "tuto_third", "tuto_bonus", "tuto_quest", "tuto_dailygift", "tuto_dictionary", "tuto_newtips1", "tuto_newtips2",
         "tuto_newshuffle1", "tuto_newshuffle2", "tuto_newhint1", "tuto_newhint2", "tuto_newhint3", "tuto_newhint4",
+        "game_cannotsave",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();
@@ -63,7 +64,7 @@ public sealed class LanguageUISettingTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_table_holds_the_fifty_keys_with_texts_and_placeholders_in_place()
+    public void The_shipped_table_holds_its_keys_with_texts_and_placeholders_in_place()
     {
         NewHost();
         var table = Assert.IsType<JsonArray>(ReadJson.LoadResourceTextfile(LanguageUISetting.TableAsset));

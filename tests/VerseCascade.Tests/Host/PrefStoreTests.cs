@@ -213,13 +213,20 @@ public sealed class PrefStoreTests : IDisposable
         Assert.Equal(1L, Scalar(c2, "SELECT value FROM prefs WHERE key = 'level'"));
     }
 
+    /// <summary>A file's bytes; only its size and time when this user may not read it (a mode-000 file).</summary>
+    private static string Fingerprint(string file)
+    {
+        try { return Convert.ToHexString(File.ReadAllBytes(file)); }
+        catch (UnauthorizedAccessException) { return $"unreadable {new FileInfo(file).Length} {File.GetLastWriteTimeUtc(file).Ticks}"; }
+    }
+
     /// <summary>Every file and folder below the test folder, with the bytes of the files.</summary>
     private Dictionary<string, string> Listing()
     {
         var all = new Dictionary<string, string>();
         foreach (var d in Directory.GetDirectories(_dir, "*", SearchOption.AllDirectories)) all[Path.GetRelativePath(_dir, d)] = "folder";
         foreach (var f in Directory.GetFiles(_dir, "*", SearchOption.AllDirectories))
-            all[Path.GetRelativePath(_dir, f)] = Convert.ToHexString(File.ReadAllBytes(f));
+            all[Path.GetRelativePath(_dir, f)] = Fingerprint(f);
         return all;
     }
 
@@ -269,6 +276,8 @@ public sealed class PrefStoreTests : IDisposable
                 // Written, not flushed: the values are in the -wal only when the process dies.
                 var killed = CopyAsKilled("data");
                 Assert.True(File.Exists(killed + "-wal"));
+                // Its owner could still write a -wal and -shm that are there, so they are read-only as well.
+                foreach (var suffix in new[] { "", "-wal", "-shm" }) Unprivileged.SetMode(killed + suffix, (UnixFileMode)0b100_100_100);
                 Unprivileged.SetMode(folder, ReadOnlyFolder);
                 return (killed, true);
             }

@@ -191,12 +191,19 @@ public sealed class StorageFaultTests : IDisposable
         }
     }
 
+    /// <summary>A file's bytes; only its size and time when this user may not read it (a mode-000 file).</summary>
+    private static string Fingerprint(string file)
+    {
+        try { return Convert.ToHexString(File.ReadAllBytes(file)); }
+        catch (UnauthorizedAccessException) { return $"unreadable {new FileInfo(file).Length} {File.GetLastWriteTimeUtc(file).Ticks}"; }
+    }
+
     private Dictionary<string, string> Listing()
     {
         var all = new Dictionary<string, string>();
         foreach (var d in Directory.GetDirectories(_root, "*", SearchOption.AllDirectories)) all[Path.GetRelativePath(_root, d)] = "folder";
         foreach (var f in Directory.GetFiles(_root, "*", SearchOption.AllDirectories))
-            all[Path.GetRelativePath(_root, f)] = Convert.ToHexString(File.ReadAllBytes(f));
+            all[Path.GetRelativePath(_root, f)] = Fingerprint(f);
         return all;
     }
 

@@ -5,7 +5,7 @@ namespace VerseCascade.Tests.Host;
 
 public sealed class PrefStoreTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vc-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = Path.Combine(Unprivileged.TempRoot(), "vc-prefs-" + Guid.NewGuid().ToString("N"));
     private readonly Log _log = Log.Memory();
 
     private string DbPath => Path.Combine(_dir, PrefStore.FileName);

@@ -23,6 +23,25 @@ internal static class Unprivileged
 
     public static bool IsRoot => OperatingSystem.IsLinux() && geteuid() == 0;
 
+    /// <summary>
+    /// A folder for test data that "nobody" can reach: the temporary folder, or /tmp when the
+    /// temporary folder lies somewhere private (such as below /root).
+    /// </summary>
+    public static string TempRoot()
+    {
+        var temp = Path.GetTempPath();
+        return !IsRoot || CanReach(temp) || !Directory.Exists("/tmp") ? temp : "/tmp";
+    }
+
+    /// <summary>True when every folder on the way to <paramref name="path"/> (and it, if a folder) may be searched by others.</summary>
+    public static bool CanReach(string path)
+    {
+        if (OperatingSystem.IsWindows()) return true;
+        for (var d = new DirectoryInfo(Path.GetFullPath(path)); d != null; d = d.Parent)
+            if (d.Exists && (d.UnixFileMode & UnixFileMode.OtherExecute) == 0) return false;
+        return true;
+    }
+
     /// <summary>Sets a file's or folder's mode (nothing on Windows, which has none).</summary>
     public static void SetMode(string path, UnixFileMode mode)
     {
@@ -33,6 +52,8 @@ internal static class Unprivileged
     public static IDisposable Files()
     {
         if (!IsRoot) return new Scope(false);
+        // The native SQLite library is loaded on first use, from a folder "nobody" may not read.
+        using (var warm = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=:memory:")) warm.Open();
         Thread.BeginThreadAffinity();
         setfsgid(Nobody);
         setfsuid(Nobody);

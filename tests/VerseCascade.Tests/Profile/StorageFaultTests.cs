@@ -14,7 +14,7 @@ namespace VerseCascade.Tests.Profile;
 public sealed class StorageFaultTests : IDisposable
 {
     private static readonly DateTime Launch = new(2026, 7, 19, 9, 0, 0, DateTimeKind.Utc);
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "vc-faults-" + Guid.NewGuid().ToString("N"));
+    private readonly string _root = Path.Combine(Unprivileged.TempRoot(), "vc-faults-" + Guid.NewGuid().ToString("N"));
     private readonly List<HeadlessHost> _hosts = new();
 
     public StorageFaultTests() => Directory.CreateDirectory(_root);
@@ -31,10 +31,28 @@ public sealed class StorageFaultTests : IDisposable
 
     private string Folder(string name) => Path.Combine(_root, name);
 
+    /// <summary>The shipped content, or a copy that "nobody" can read when it lies somewhere private.</summary>
+    private string? _content;
+
+    private string ContentRoot()
+    {
+        if (_content != null) return _content;
+        _content = Content.Root();
+        if (!Unprivileged.IsRoot || Unprivileged.CanReach(_content)) return _content;
+        var copy = Folder("shipped");
+        foreach (var file in Directory.GetFiles(_content, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(_content, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return _content = copy;
+    }
+
     /// <summary>Launches the game on a data folder, as the app does.</summary>
     private HeadlessHost Start(string dataFolder)
     {
-        var host = new HeadlessHost(dataFolder: dataFolder, startUtc: Launch);
+        var host = new HeadlessHost(dataFolder: dataFolder, startUtc: Launch, contentRoot: ContentRoot());
         _hosts.Add(host);
         GameScene.Build(host.Engine);
         host.Step();
@@ -215,6 +233,8 @@ public sealed class StorageFaultTests : IDisposable
     [InlineData(Blocked.FolderCannotBeCreated, 200, 1)]
     public void Blocked_player_data_is_played_from_memory_with_one_notice_and_nothing_is_moved_or_deleted(Blocked how, int coins, int unlocked)
     {
+        // Everything the game loads on first use is loaded once with full rights.
+        Close(Start(Folder("warm-up")));
         var folder = Block(how);
         var before = Listing();
         Log log;

@@ -258,6 +258,9 @@ public sealed class StorageFaultTests : IDisposable
             Assert.Equal(5, p.Money);
             host.PressBack();
             host.StepSeconds(2);
+            // Leaving the level saved its board for the session.
+            var save = unlocked == 1 ? SaveCurrentLevelData.UnlockSaveName : SaveCurrentLevelData.PreSaveName;
+            Assert.NotEqual("[]", host.Engine.Files.ReadText(save) ?? "[]");
             host.Pause();
             host.Step(3);
             Assert.False(notice.ActiveSelf); // once per run

@@ -446,8 +446,9 @@ public sealed class PrefStore : IDisposable
         Scalar("BEGIN IMMEDIATE");
         try
         {
-            // Changes the schema page, so the journal (or the WAL lock) has to be taken.
-            Scalar("CREATE TABLE write_probe(x)");
+            // Changes the schema page, so the journal (or the WAL lock) has to be taken. The name is
+            // fresh each time, so no table of the file can stand in the way.
+            Scalar("CREATE TABLE \"write_probe_" + Guid.NewGuid().ToString("N") + "\"(x)");
         }
         finally
         {

@@ -23,7 +23,7 @@ public static class DesktopHost
         Raylib.SetTargetFPS(60);
 
         var platform = new DesktopPlatform();
-        using var renderer = new RaylibRenderer();
+        using var renderer = new RaylibRenderer(log);
         Engine engine;
         try
         {

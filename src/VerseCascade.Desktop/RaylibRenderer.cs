@@ -14,6 +14,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<(FontMetrics, int), Font> _fonts = new();
     private readonly List<Texture2D> _textures = new();
     private readonly Stack<RectF> _clips = new();
+    private readonly Log _log;
+
+    public RaylibRenderer(Log log) => _log = log;
 
     private static int[] MakeCodepoints()
     {
@@ -47,12 +50,22 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawTexturePro(tex, src, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, ToColor(tint));
     }
 
+    /// <summary>Made once per picture: a failure is kept as an empty texture, so it is logged once and drawn as nothing.</summary>
     private Texture2D Load(Picture picture)
     {
         Image img = Raylib.LoadImageFromMemory(".png", picture.Data);
-        if (img.Width == 0) return default;
+        if (img.Width == 0)
+        {
+            _log.Warn($"picture {picture.Name} cannot be decoded; it is not drawn");
+            return default;
+        }
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
+        if (tex.Id == 0)
+        {
+            _log.Warn($"picture {picture.Name} cannot be made into a texture; it is not drawn");
+            return default;
+        }
         // Pictures are usually drawn smaller than their pixels; mipmaps keep them smooth.
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);

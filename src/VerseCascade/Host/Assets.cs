@@ -58,10 +58,11 @@ public sealed class AssetStore
 
     public string Root => _root;
 
+    /// <summary>The picture at a path; null when missing or unreadable, logged once per path (it draws as a blank).</summary>
     public Picture? LoadPicture(string path) => Cached(_pictures, path, p =>
     {
         var bytes = ReadFirst(p, PictureExt);
-        if (bytes == null) return null;
+        if (bytes == null) { _log.Warn($"picture {p} is missing"); return null; }
         var size = Picture.PngSize(bytes);
         if (size == null) { _log.Warn($"picture {p} is not a PNG"); return null; }
         return new Picture(p, bytes, size.Value.w, size.Value.h);

@@ -33,13 +33,22 @@ public static class Content
 
     /// <summary>
     /// The services for a host: content from <paramref name="contentRoot"/>, player data in
-    /// <paramref name="dataFolder"/> (made if missing) with its preference store.
+    /// <paramref name="dataFolder"/> (made if missing) with its preference store. A data folder
+    /// that cannot be made or used does not stop the game: the profile then lives in memory.
     /// </summary>
     public static EngineServices Services(string contentRoot, string dataFolder, Log log, TrustedClock clock, ulong seed, bool release)
     {
-        Directory.CreateDirectory(dataFolder);
-        var files = new FileStore(dataFolder, DataFolder(contentRoot), log);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Error($"data folder {dataFolder} cannot be used, progress will not be saved: {e.Message}");
+        }
         var prefs = PrefStore.Open(Path.Combine(dataFolder, PrefStore.FileName), log, clock.UtcNow);
+        // The save files belong with the profile on disk: one not loaded for saving leaves them alone.
+        var files = new FileStore(dataFolder, DataFolder(contentRoot), log) { ReadOnly = prefs.Mode != PrefStoreMode.ReadWrite };
         return new EngineServices(log, files, prefs, new AssetStore(AssetRoot(contentRoot), log), LoadFonts(contentRoot, log), clock, seed, release);
     }
 }

@@ -26,6 +26,28 @@ public sealed class FileStore
     public string DataFolder { get; }
     public string PackagedFolder { get; }
 
+    /// <summary>
+    /// When set, the data folder is only read: writes, appends and deletes are kept in memory for
+    /// the session and the files on disk stay as they are (logged once). Set when the profile could
+    /// not be loaded for saving, so a profile held in memory never overwrites or deletes the files
+    /// that belong with the one on disk.
+    /// </summary>
+    public bool ReadOnly { get; set; }
+
+    // Full path to the session's bytes; null marks a file deleted this session.
+    private readonly Dictionary<string, byte[]?> _session = new(StringComparer.Ordinal);
+    private bool _sessionLogged;
+
+    /// <summary>True when the change was kept in memory instead.</summary>
+    private bool KeptInMemory(string path, byte[]? bytes)
+    {
+        if (!ReadOnly) return false;
+        if (!_sessionLogged) _log.Warn($"files: the data folder is read-only this session; {path} and later changes are kept in memory");
+        _sessionLogged = true;
+        _session[path] = bytes;
+        return true;
+    }
+
     /// <summary>$XDG_DATA_HOME/verse-cascade when that is set to an absolute path, else ~/.local/share/verse-cascade.</summary>
     public static string DefaultDataFolder()
     {
@@ -43,10 +65,14 @@ public sealed class FileStore
     /// <exception cref="ArgumentException">The name is rooted, has a ".." part, or lands outside the folder.</exception>
     public string PackagedPath(string name) => Resolve(PackagedFolder, name);
 
-    public bool Exists(string name) => File.Exists(DataPath(name));
+    public bool Exists(string name)
+    {
+        var path = DataPath(name);
+        return _session.TryGetValue(path, out var kept) ? kept != null : File.Exists(path);
+    }
 
-    public string? ReadText(string name) => Decode(Read(DataPath(name)));
-    public byte[]? ReadBytes(string name) => Read(DataPath(name));
+    public string? ReadText(string name) => Decode(ReadData(name));
+    public byte[]? ReadBytes(string name) => ReadData(name);
     public string? ReadPackagedText(string name) => Decode(Read(PackagedPath(name)));
     public byte[]? ReadPackagedBytes(string name) => Read(PackagedPath(name));
 
@@ -54,20 +80,23 @@ public sealed class FileStore
     public bool WriteText(string name, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return WriteAtomic(DataPath(name), Utf8.GetBytes(text));
+        var bytes = Utf8.GetBytes(text);
+        return KeptInMemory(DataPath(name), bytes) || WriteAtomic(DataPath(name), bytes);
     }
 
     /// <summary>Replaces the file whole or not at all; false (and logged) when it could not.</summary>
     public bool WriteBytes(string name, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        return WriteAtomic(DataPath(name), bytes);
+        return KeptInMemory(DataPath(name), (byte[])bytes.Clone()) || WriteAtomic(DataPath(name), bytes);
     }
 
     public bool AppendText(string name, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         var path = DataPath(name);
+        if (ReadOnly)
+            return KeptInMemory(path, [.. ReadData(name) ?? [], .. Utf8.GetBytes(text)]);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -85,6 +114,7 @@ public sealed class FileStore
     public bool Delete(string name)
     {
         var path = DataPath(name);
+        if (KeptInMemory(path, null)) return true;
         try
         {
             File.Delete(path);
@@ -123,6 +153,14 @@ public sealed class FileStore
             }
             return false;
         }
+    }
+
+    /// <summary>A data file: this session's copy when it has one, else the file on disk.</summary>
+    private byte[]? ReadData(string name)
+    {
+        var path = DataPath(name);
+        // A copy, so a caller changing the array does not change the session's file.
+        return _session.TryGetValue(path, out var kept) ? (byte[]?)kept?.Clone() : Read(path);
     }
 
     private byte[]? Read(string path)

@@ -23,7 +23,7 @@ public sealed partial class CurrentGameData
             Version = AppVersion;
             return;
         }
-        SaveCurrentLevelData.ClearText();
+        ClearSavedLevels();
         UnlockScore = 0;
         if (!Store.HasKey(score)) UpdateVersionVersion1_1();
         UpdateVersionVersion1_2();

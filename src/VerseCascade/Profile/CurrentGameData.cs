@@ -215,15 +215,22 @@ public sealed partial class CurrentGameData : Behaviour
     /// <summary>Start-up part 2: a first launch writes the first values; otherwise the version check.</summary>
     public void InitialGameData()
     {
+        // One batch: a crash part-way leaves the stored profile as it was, never half written.
+        using var batch = Store.BeginBatch();
         RankIndes = 0;
         wordData = FindWordData();
-        if (Store.HasKey(FirstLogFlag)) UpdateVersionInfo();
+        if (Store.HasKey(FirstLogFlag))
+        {
+            CompleteFirstLaunchValues();
+            UpdateVersionInfo();
+        }
         else
         {
             SetS(FirstLogFlag, "True");
             ReSetData();
         }
         UserType = 1;
+        batch.Commit();
     }
 
     /// <summary>The word lists on the same object.</summary>
@@ -237,25 +244,8 @@ public sealed partial class CurrentGameData : Behaviour
     public void ReSetData()
     {
         UnlockLevel = 1;
-        Money = GameSettingData.InitialGold;
-        BonusCount = 0;
-        Music = 1;
-        Sound = 1;
-        UserType = 1;
-        PreDay = 2018200;
-        CurDay = Today;
-        GiftDay = 1;
-        NewGuidStep = 0;
-        TipsToolCount = 2;
-        ResetToolCount = 2;
-        ClueToolCount = 2;
-        ClueToolBuy = 0;
-        VideoWatchDaily = 5;
-        BonusWordUnlockLevel = 0;
-        ChapterUnlockRewardCount = 0;
-        CurWordRewardCount = 0;
-        UnlockBonus = 0;
-        SaveCurrentLevelData.ClearText();
+        foreach (var (key, value) in FirstLaunchInts()) SetI(key, value);
+        ClearSavedLevels();
         UpdateVersionVersion1_1();
         UpdateVersionVersion1_2();
         UpdateVersionVersion1_4();
@@ -267,8 +257,12 @@ public sealed partial class CurrentGameData : Behaviour
     /// <summary>Wipes the store and writes the first values; the next start-up is a first launch again.</summary>
     public void ResetGame()
     {
-        Store.DeleteAll();
-        ReSetData();
+        using (var batch = Store.BeginBatch())
+        {
+            Store.DeleteAll();
+            ReSetData();
+            batch.Commit();
+        }
         GameManager.Instance.currentLevel = 1;
         GameManager.Instance.unlockLevel = 1;
     }

@@ -25,6 +25,7 @@ public static class GameScene
         var map = ImageChange.Build(mapLayer);
         // The play driver runs the profile start-up when it is created.
         LevelScreen.Build(game, popups, map);
+        SaveNotice.Build(popups);
 
         // Entering the game from the home screen: the level count and the word lists.
         GameManager.Instance.totalLevel = profile.GameSettingData.TotalLevel;

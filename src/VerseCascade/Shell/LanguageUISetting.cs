@@ -89,6 +89,7 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string game_firstbonus = "game_firstbonus";
     /// <summary>The notice of a listed word swiped on the lesson level, which takes no bonus words.</summary>
     public static readonly string game_bonuslater = "game_bonuslater";
+    public static readonly string game_cannotsave = "game_cannotsave";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];
@@ -131,9 +132,8 @@ public sealed class LanguageUISetting : Behaviour
         for (var i = 0; i < CommonPictures.Length && i < Common_Image.Count; i++)
         {
             if (Common_Image[i] == null) continue;
-            var picture = Engine.Assets.LoadPicture(folder + CommonPictures[i]);
-            if (picture == null) Engine.Log.Warn($"picture {folder}{CommonPictures[i]} is missing");
-            Common_Image[i].Picture = picture;
+            // A missing picture is logged by the asset store.
+            Common_Image[i].Picture = Engine.Assets.LoadPicture(folder + CommonPictures[i]);
         }
     }
 

@@ -45,6 +45,30 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_read_only_session_keeps_its_changes_in_memory_and_leaves_the_folder_as_it_was()
+    {
+        Assert.True(_files.WriteText("save.json", "on disk"));
+        Assert.True(_files.WriteText("words.txt", "amen\n"));
+        var before = Directory.GetFiles(_files.DataFolder).ToDictionary(f => f, File.ReadAllText);
+        _files.ReadOnly = true;
+
+        Assert.True(_files.WriteText("save.json", "this session"));
+        Assert.True(_files.AppendText("words.txt", "grace\n"));
+        Assert.True(_files.WriteBytes("new.bin", [1, 2]));
+        Assert.True(_files.Delete("gone.txt"));
+        Assert.Equal(("this session", "amen\ngrace\n"), (_files.ReadText("save.json"), _files.ReadText("words.txt")));
+        Assert.Equal(new byte[] { 1, 2 }, _files.ReadBytes("new.bin"));
+        _files.ReadBytes("new.bin")![0] = 9; // a caller's copy
+        Assert.Equal(new byte[] { 1, 2 }, _files.ReadBytes("new.bin"));
+        Assert.True(_files.Delete("save.json"));
+        Assert.False(_files.Exists("save.json"));
+        Assert.Null(_files.ReadText("save.json"));
+
+        Assert.Equal(before, Directory.GetFiles(_files.DataFolder).ToDictionary(f => f, File.ReadAllText));
+        Assert.Single(_log.Recent, l => l.Contains("read-only this session", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void FailedWriteLeavesTargetIntactAndNoTemporary()
     {
         // A non-empty folder in the target's place: the final rename fails even for root.

@@ -40,6 +40,10 @@ public static class LevelScreen
 
         var top = TopBar(canvas, hud);
         canvas.Add(new UpPanelCtrl { upper = top });
+        // Tiles show only below the header: those dropping in come out from under it.
+        var boardClip = Host.Build.Fill(board, "BoardClip");
+        boardClip.Rect.Stretch(top: top.Rect.SizeDelta.Y);
+        grid.LetterPanel?.Add(new RectClip { Area = boardClip });
         hud.VersedWord = VerseScreen.BuildVerse(canvas);
 
         var current = CurrentWord(canvas, out var currentLabel);
@@ -61,10 +65,10 @@ public static class LevelScreen
         hud.newGuideUIScr = canvas.Add<NewGuideUI>();
         hud.newGuideCtrlScr = grid.NewGuidPanel?.Get<NewGuideCtrl>();
 
-        var notice = Host.Build.Image(canvas, "Notice", new Rgba(0.05f, 0.05f, 0.12f, 0.85f), new Vector2(880, 130), new Vector2(0, 120), cornerRadius: 40);
+        var notice = Host.Build.Image(canvas, "Notice", new Rgba(0.05f, 0.05f, 0.12f, 0.85f), new Vector2(880, LevelBands.NoticeHeight), new Vector2(0, 120), cornerRadius: 40);
         notice.CatchesTouches = false;
         hud.NotifObject = notice.Object;
-        hud.NotifText = Host.Build.Label(notice.Object, "Text", "", 44, new Vector2(840, 120), color: Rgba.White);
+        hud.NotifText = Host.Build.Label(notice.Object, "Text", "", 44, new Vector2(840, LevelBands.NoticeHeight - 10), color: Rgba.White);
         notice.Object.SetActive(false);
 
         // Tapping the theme slides in the theme hint from the right.
@@ -75,6 +79,7 @@ public static class LevelScreen
         Host.Build.Label(hint.Object, "Text", "", 56, new Vector2(900, 110), color: Gold, bold: true);
         hud.ThemeHintImage = hint;
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
+        grid.Bands = canvas.Add(new LevelBands { Grid = grid, Verse = hud.VersedWord, CurrentWord = current, Notice = notice.Object, Banner = themeUi.Object });
 
         var clue = ToolScreen.BuildCluePanel(canvas);
         var flyLayer = Host.Build.Fill(canvas, "FlyLayer");

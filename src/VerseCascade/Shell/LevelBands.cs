@@ -1,0 +1,82 @@
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Level;
+using VerseCascade.Verse;
+
+namespace VerseCascade.Shell;
+
+/// <summary>
+/// Keeps the level screen in bands, top to bottom: header, theme label, verse, the display band (notice
+/// row over the current-word row, where the theme banner also shows), the board, the tool strip. The
+/// verse's height is measured before every board build, so a longer verse makes the tiles smaller
+/// rather than covering them; a new canvas shape fits the board again.
+/// </summary>
+public sealed class LevelBands : Behaviour, IBoardBands
+{
+    /// <summary>Space between neighbouring bands and between the rows of the display band.</summary>
+    public const float Gap = 20;
+    public const float NoticeHeight = 100;
+    public const float CurrentWordHeight = 110;
+    /// <summary>The display band's least height: the notice row and the current-word row.</summary>
+    public const float DisplayHeight = NoticeHeight + CurrentWordHeight + 3 * Gap;
+    public const float BannerHeight = 230;
+
+    public GridBuilder? Grid;
+    public VerseLayoutGroup? Verse;
+    public SceneObject? CurrentWord;
+    public SceneObject? Notice;
+    public SceneObject? Banner;
+
+    private Vector2 _canvas;
+
+    /// <summary>The verse's laid-out bottom in world units, as it stands when it rests on screen.</summary>
+    public float VerseBottom()
+    {
+        if (Verse == null || Verse.Object.Parent is not { } parent) return Rect.WorldRect.YMax;
+        Engine.ForceLayout(Verse.Object);
+        return parent.Rect.WorldRect.YMax + VerseLayoutGroup.RestPosition.Y - Verse.Rect.Size.Y;
+    }
+
+    public void BeforeBoard()
+    {
+        _canvas = Engine.Camera.CanvasSize;
+        if (Grid?.ScoreUI is not { } score || score.Parent is not { } panel) return;
+        var top = VerseBottom() - Gap;
+        score.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        score.Rect.Size = new Vector2(score.Rect.Size.X, DisplayHeight);
+        score.Rect.AnchoredPosition = new Vector2(0, top - panel.Rect.WorldRect.YMax);
+    }
+
+    public void AfterBoard()
+    {
+        if (Grid == null) return;
+        var panel = Grid.Rect.WorldRect;
+        var boardTop = panel.Y + GridBuilder.offsetY - GridBuilder.tileSize * 0.5f + GridBuilder.tileSize * Math.Max(1, GridBuilder.row);
+        var top = Grid.ScoreUI != null ? Grid.ScoreUI.Rect.WorldRect.YMax : VerseBottom() - Gap;
+        var bottom = boardTop + Gap;
+        // The rows stay together in the middle of whatever room the board leaves.
+        var middle = (top + bottom) * 0.5f;
+        var stack = NoticeHeight + Gap + CurrentWordHeight;
+        PlaceY(Notice, middle + stack * 0.5f - NoticeHeight * 0.5f, NoticeHeight);
+        PlaceY(CurrentWord, middle - stack * 0.5f + CurrentWordHeight * 0.5f, CurrentWordHeight);
+        PlaceY(Banner, middle, MathF.Min(BannerHeight, top - bottom));
+    }
+
+    /// <summary>Centres an object's rectangle on a world height, keeping its x (a shake may be moving it).</summary>
+    private static void PlaceY(SceneObject? o, float y, float height)
+    {
+        if (o == null) return;
+        var r = o.Rect;
+        r.Size = new Vector2(r.Size.X, height);
+        var p = r.WorldPosition;
+        var centre = r.WorldRect.Center.Y;
+        r.WorldPosition = new Vector3(p.X, p.Y + (y - centre), p.Z);
+    }
+
+    /// <summary>A window of a new shape fits the board of the level being played again.</summary>
+    public override void OnLateFrame()
+    {
+        if (Grid == null || _canvas == Engine.Camera.CanvasSize || Grid.tileList.Count == 0) return;
+        Grid.Refit();
+    }
+}

@@ -77,6 +77,8 @@ public sealed class LevelBands : Behaviour, IBoardBands
     public override void OnLateFrame()
     {
         if (Grid == null || _canvas == Engine.Camera.CanvasSize || Grid.tileList.Count == 0) return;
+        // The layers take the canvas's new size in the layout pass, after this hook; the board needs it now.
+        Engine.ForceLayout(Object);
         Grid.Refit();
     }
 }

@@ -80,6 +80,16 @@ public sealed class LevelBandsTests : IDisposable
         Assert.All(tiles, t => Assert.True(t.Object.ActiveInHierarchy));
 
         AssertClear(tiles, bannerRect, "the theme banner", level);
+        AssertBoardClear(host, level);
+        AssertDisplayClear(host, level);
+    }
+
+    /// <summary>The board keeps clear of the header, the theme label, the verse and the tool strip, inside the canvas.</summary>
+    private static void AssertBoardClear(HeadlessHost host, int level)
+    {
+        var canvas = World(host.Get("InGameCanvas"));
+        var grid = host.FindComponent<GridBuilder>()!;
+        var tiles = grid.tileList.SelectMany(c => c).ToList();
         AssertClear(tiles, World(host.Get("UpPanel")), "the header", level);
         AssertClear(tiles, World(host.Get("Theme")), "the theme label", level);
         var verse = host.FindComponent<VerseLayoutGroup>()!;
@@ -96,8 +106,14 @@ public sealed class LevelBandsTests : IDisposable
             Assert.True(r.X >= canvas.X && r.XMax <= canvas.XMax && r.Y >= canvas.Y && r.YMax <= canvas.YMax,
                 $"level {level}: tile {t.posIndex} {r} leaves the canvas {canvas}");
         }
+    }
 
-        // A run of two, the player's way: the current word shows while it is held, the notice after.
+    /// <summary>A run of two is held, then released: the current word and then the notice keep clear of the tiles and the verse.</summary>
+    private static void AssertDisplayClear(HeadlessHost host, int level)
+    {
+        var grid = host.FindComponent<GridBuilder>()!;
+        var tiles = grid.tileList.SelectMany(c => c).ToList();
+        var verse = host.FindComponent<VerseLayoutGroup>()!;
         var column = grid.tileList.First(c => c.Count >= 2);
         host.Drag(World(column[0].Object).Center, World(column[1].Object).Center, frames: 6, release: false);
         var current = host.Get("CurrentWord");
@@ -190,6 +206,35 @@ public sealed class LevelBandsTests : IDisposable
         Assert.True(passed > 0, "tiles pass the header's height as they drop in");
         Assert.True(faces > 0, "tile faces are drawn");
         Assert.True(GridBuilder.finishInit);
+    }
+
+    [Theory]
+    // The window takes a new shape in the middle of a level: the board, the verse and the bands follow.
+    [InlineData(19, 900, 900)]
+    [InlineData(19, 400, 900)]
+    [InlineData(1, 1200, 700)]
+    [InlineData(15, 540, 1170)]
+    public void A_window_of_a_new_shape_fits_the_level_again(int level, int w, int h)
+    {
+        var host = Launch(540, 960);
+        host.StartLevel(level);
+        var grid = host.FindComponent<GridBuilder>()!;
+        host.ScreenSize = new Vector2(w, h);
+        host.Step(2);
+
+        var canvas = host.Engine.Camera.CanvasSize;
+        Assert.NotEqual(1080, canvas.X);
+        Assert.Equal(canvas, new Vector2(GridBuilder.ScreenWidth, GridBuilder.ScreenHeight));
+        Assert.True(GridBuilder.tileSize <= canvas.X * 0.95f / GridBuilder.column + 0.01f);
+        var verse = host.FindComponent<VerseLayoutGroup>()!;
+        Assert.Equal(canvas.X - 100, verse.Rect.Size.X, 1);
+        Assert.All(grid.tileList.SelectMany(c => c), t =>
+        {
+            Assert.Equal(GridBuilder.tileSize, t.Rect.Size.X, 2);
+            Assert.Equal(t.SlotPosition, new Vector2(t.Rect.LocalPosition.X, t.Rect.LocalPosition.Y));
+        });
+        AssertBoardClear(host, level);
+        AssertDisplayClear(host, level);
     }
 
     private static LevelScriptableObject CurrentGameData() => VerseCascade.Profile.CurrentGameData.gameData;

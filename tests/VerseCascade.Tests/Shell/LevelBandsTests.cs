@@ -237,5 +237,31 @@ public sealed class LevelBandsTests : IDisposable
         AssertDisplayClear(host, level);
     }
 
+    [Theory]
+    // The largest board under a verse of six rows or more, on the narrowest canvas and the start window.
+    [InlineData(540, 1170)]
+    [InlineData(540, 960)]
+    public void A_longer_verse_makes_the_tiles_smaller_instead_of_covering_them(int w, int h)
+    {
+        var host = Launch(w, h);
+        host.TapLevel(15);
+        host.Step(10);
+        // The verse grows before the board is built, as a longer verse of another level would.
+        var verse = CurrentGameData().verse;
+        var extra = " and the LORD shall guide thee continually, and satisfy thy soul in drought, and make fat thy bones:"
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (var i = 0; i < 3; i++) verse.AddRange(extra.Select(word => " " + word));
+        host.FindComponent<UIPanelCtrl>()!.InitiVerse();
+        var game = host.FindComponent<WordGame>()!;
+        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600), "board landed");
+        host.Step(40);
+
+        var layout = host.FindComponent<VerseLayoutGroup>()!;
+        var rows = layout.VerseWordList.Where(p => p.ActiveSelf).Select(p => MathF.Round(p.Rect.WorldRect.Y)).Distinct().Count();
+        Assert.True(rows >= 6, $"the verse has {rows} rows");
+        AssertBoardClear(host, 15);
+        AssertDisplayClear(host, 15);
+    }
+
     private static LevelScriptableObject CurrentGameData() => VerseCascade.Profile.CurrentGameData.gameData;
 }

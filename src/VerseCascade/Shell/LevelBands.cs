@@ -1,13 +1,15 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Level;
+using VerseCascade.Play;
 using VerseCascade.Verse;
 
 namespace VerseCascade.Shell;
 
 /// <summary>
-/// Keeps the level screen in bands, top to bottom: header, theme label, verse, the display band (notice
-/// row over the current-word row, where the theme banner also shows), the board, the tool strip. The
+/// Keeps the level screen in bands, top to bottom: header, theme label, verse, the display band (the
+/// row of the clue letters and the notices over the current-word row; the theme banner shows there
+/// too), the board, the tool strip. The
 /// verse's height is measured before every board build, so a longer verse makes the tiles smaller
 /// rather than covering them; a new canvas shape fits the board again.
 /// </summary>
@@ -17,8 +19,6 @@ public sealed class LevelBands : Behaviour, IBoardBands
     public const float Gap = 20;
     public const float NoticeHeight = 100;
     public const float CurrentWordHeight = 110;
-    /// <summary>The display band's least height: the notice row and the current-word row.</summary>
-    public const float DisplayHeight = NoticeHeight + CurrentWordHeight + 3 * Gap;
     public const float BannerHeight = 230;
 
     public GridBuilder? Grid;
@@ -26,8 +26,16 @@ public sealed class LevelBands : Behaviour, IBoardBands
     public SceneObject? CurrentWord;
     public SceneObject? Notice;
     public SceneObject? Banner;
+    /// <summary>The clue letters; a notice shows over them for its moment.</summary>
+    public PropHintUI? Clue;
 
     private Vector2 _canvas;
+
+    /// <summary>The row of the clue letters and the notices.</summary>
+    private float TopRowHeight => MathF.Max(NoticeHeight, Clue?.Rect.Size.Y ?? 0);
+
+    /// <summary>The display band's least height: its two rows.</summary>
+    public float DisplayHeight => TopRowHeight + CurrentWordHeight + 3 * Gap;
 
     /// <summary>The verse's laid-out bottom in world units, as it stands when it rests on screen.</summary>
     public float VerseBottom()
@@ -56,8 +64,15 @@ public sealed class LevelBands : Behaviour, IBoardBands
         var bottom = boardTop + Gap;
         // The rows stay together in the middle of whatever room the board leaves.
         var middle = (top + bottom) * 0.5f;
-        var stack = NoticeHeight + Gap + CurrentWordHeight;
-        PlaceY(Notice, middle + stack * 0.5f - NoticeHeight * 0.5f, NoticeHeight);
+        var row = TopRowHeight;
+        var stack = row + Gap + CurrentWordHeight;
+        var rowY = middle + stack * 0.5f - row * 0.5f;
+        PlaceY(Notice, rowY, NoticeHeight);
+        if (Clue != null)
+        {
+            PlaceY(Clue.Object, rowY, Clue.Rect.Size.Y);
+            Clue.restPosition = Clue.Rect.AnchoredPosition;
+        }
         PlaceY(CurrentWord, middle - stack * 0.5f + CurrentWordHeight * 0.5f, CurrentWordHeight);
         PlaceY(Banner, middle, MathF.Min(BannerHeight, top - bottom));
     }

@@ -79,9 +79,11 @@ public static class LevelScreen
         Host.Build.Label(hint.Object, "Text", "", 56, new Vector2(900, 110), color: Gold, bold: true);
         hud.ThemeHintImage = hint;
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
-        grid.Bands = canvas.Add(new LevelBands { Grid = grid, Verse = hud.VersedWord, CurrentWord = current, Notice = notice.Object, Banner = themeUi.Object });
 
         var clue = ToolScreen.BuildCluePanel(canvas);
+        // The clue shares the notices' row; a notice is drawn over it for its moment.
+        clue.Object.SetSiblingIndex(notice.Object.SiblingIndex);
+        grid.Bands = canvas.Add(new LevelBands { Grid = grid, Verse = hud.VersedWord, CurrentWord = current, Notice = notice.Object, Banner = themeUi.Object, Clue = clue });
         var flyLayer = Host.Build.Fill(canvas, "FlyLayer");
         var verseFly = VerseScreen.BuildFlyingWord(flyLayer);
         var movingObject = Host.Build.Fill(flyLayer, "MovingObject");

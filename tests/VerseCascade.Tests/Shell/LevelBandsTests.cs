@@ -40,6 +40,8 @@ public sealed class LevelBandsTests : IDisposable
     {
         _host = new HeadlessHost(screenSize: new Vector2(w, h), record: record);
         GameScene.Build(_host.Engine);
+        // The clue lesson is behind the player, so the clue button shows on every level.
+        _host.Engine.Prefs.SetInt(VerseCascade.Profile.CurrentGameData.propHintNewGuide, 1);
         _host.Step(2);
         return _host;
     }
@@ -108,12 +110,23 @@ public sealed class LevelBandsTests : IDisposable
         }
     }
 
-    /// <summary>A run of two is held, then released: the current word and then the notice keep clear of the tiles and the verse.</summary>
+    /// <summary>
+    /// The clue tool shows its letters; then a run of two is held and released: the clue letters, the
+    /// current word and the notice keep clear of the tiles, the verse and each other (the notice may
+    /// show over the clue letters for its moment).
+    /// </summary>
     private static void AssertDisplayClear(HeadlessHost host, int level)
     {
         var grid = host.FindComponent<GridBuilder>()!;
         var tiles = grid.tileList.SelectMany(c => c).ToList();
         var verse = host.FindComponent<VerseLayoutGroup>()!;
+        host.FindComponent<VerseCascade.Profile.CurrentGameData>()!.PropHintToolCountD = 1;
+        host.PressButton("PropHintButton");
+        host.Step(5);
+        var clue = host.Get("PropHint");
+        Assert.True(clue.ActiveSelf, "the clue letters show");
+        AssertClear(tiles, World(clue), "the clue letters", level);
+        Assert.False(World(clue).Overlaps(World(verse.Object)), "the clue letters cover the verse");
         var column = grid.tileList.First(c => c.Count >= 2);
         host.Drag(World(column[0].Object).Center, World(column[1].Object).Center, frames: 6, release: false);
         var current = host.Get("CurrentWord");
@@ -128,6 +141,9 @@ public sealed class LevelBandsTests : IDisposable
         Assert.False(World(notice).Overlaps(World(current)), "the notice covers the current word");
         Assert.False(World(current).Overlaps(World(verse.Object)), "the current word covers the verse");
         Assert.False(World(notice).Overlaps(World(verse.Object)), "the notice covers the verse");
+        Assert.False(World(clue).Overlaps(World(current)), "the current word covers the clue letters");
+        Assert.True(clue.ActiveSelf);
+        Assert.True(notice.SiblingIndex > clue.SiblingIndex, "the notice is drawn over the clue letters");
     }
 
     /// <summary>What a recorded frame shows of each drawing: its rectangle cut to the clips in force.</summary>

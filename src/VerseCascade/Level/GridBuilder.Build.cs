@@ -68,10 +68,7 @@ public sealed partial class GridBuilder
     public void GridInit()
     {
         // The window may have changed shape since the screen was made; the verse takes its width from here too.
-        var panel = Rect.Size;
-        ScreenWidth = panel.X;
-        ScreenHeight = panel.Y;
-        tileSizeOri = ScreenHeight * 0.5f / 7;
+        ReadPanelSize();
         var screen = Engine.Platform.ScreenSize;
         ratio = screen.X > 0 ? screen.Y / screen.X : 0;
         row = CurrentGameData.gameData.mapSize.y;
@@ -163,15 +160,20 @@ public sealed partial class GridBuilder
     /// </summary>
     public void Refit()
     {
-        var size = Rect.Size;
-        ScreenWidth = size.X;
-        ScreenHeight = size.Y;
-        tileSizeOri = ScreenHeight * 0.5f / 7;
+        ReadPanelSize();
         Bands?.BeforeBoard();
         FitBoard(_first, _last);
         Bands?.AfterBoard();
         foreach (var col in tileList)
             foreach (var tile in col) tile.FitToBoard();
+    }
+
+    private void ReadPanelSize()
+    {
+        var size = Rect.Size;
+        ScreenWidth = size.X;
+        ScreenHeight = size.Y;
+        tileSizeOri = ScreenHeight * 0.5f / 7;
     }
 
     /// <summary>

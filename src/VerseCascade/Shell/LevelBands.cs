@@ -9,9 +9,8 @@ namespace VerseCascade.Shell;
 /// <summary>
 /// Keeps the level screen in bands, top to bottom: header, theme label, verse, the display band (the
 /// row of the clue letters and the notices over the current-word row; the theme banner shows there
-/// too), the board, the tool strip. The
-/// verse's height is measured before every board build, so a longer verse makes the tiles smaller
-/// rather than covering them; a new canvas shape fits the board again.
+/// too), the board, the tool strip. The verse's height is measured before every board build, so a
+/// longer verse makes the tiles smaller rather than covering them; a new canvas shape fits the board again.
 /// </summary>
 public sealed class LevelBands : Behaviour, IBoardBands
 {

@@ -73,8 +73,13 @@ public static class LevelScreen
 
         // Tapping the theme slides in the theme hint from the right.
         var themeLabel = WordPanelScreens.BuildThemeLabel(canvas, hud.ShowHintCall);
-        // As wide as the canvas, so resting one width to the right it is fully off screen.
-        var hint = Host.Build.Image(canvas, "ThemeHint", new Rgba(0.1f, 0.08f, 0.2f, 0.88f), new Vector2(1440, 120), Vector2.Zero);
+        // It stops over the theme label, whose theme it shows larger, clear of the verse and the board.
+        var hintRow = new SceneObject("ThemeHintRow", canvas);
+        hintRow.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f));
+        hintRow.Rect.SizeDelta = new Vector2(0, 120);
+        hintRow.Rect.AnchoredPosition = new Vector2(0, themeLabel.Object.Rect.AnchoredPosition.Y);
+        // As wide as the widest canvas, so resting one width to the right it is fully off screen.
+        var hint = Host.Build.Image(hintRow, "ThemeHint", new Rgba(0.1f, 0.08f, 0.2f, 0.88f), new Vector2(1440, 120), Vector2.Zero);
         hint.CatchesTouches = false;
         Host.Build.Label(hint.Object, "Text", "", 56, new Vector2(900, 110), color: Gold, bold: true);
         hud.ThemeHintImage = hint;

@@ -84,6 +84,13 @@ public sealed class LevelBandsTests : IDisposable
         AssertClear(tiles, bannerRect, "the theme banner", level);
         AssertBoardClear(host, level);
         AssertDisplayClear(host, level);
+
+        // A tap on the theme label slides the theme hint in; where it stops it covers no tile and no verse.
+        host.Tap(host.Get("Theme"));
+        var hint = host.Get("ThemeHint");
+        Assert.True(host.StepUntil(() => hint.Rect.LocalPosition.X <= 0, 400), "the theme hint slides in");
+        AssertClear(tiles, World(hint), "the theme hint", level);
+        Assert.False(World(hint).Overlaps(World(host.FindComponent<VerseLayoutGroup>()!.Object)), "the theme hint covers the verse");
     }
 
     /// <summary>The board keeps clear of the header, the theme label, the verse and the tool strip, inside the canvas.</summary>

@@ -1,5 +1,10 @@
 #!/usr/bin/env python3
-"""Exits 0 when the PNG exists, decodes, and is not one flat colour; prints why otherwise."""
+"""Exits 0 when the PNG exists, decodes, and is not one flat colour; prints why otherwise.
+
+With --plain-bars the window was letterboxed: the bars beside (or above and below) the canvas must
+also be one flat colour, so nothing of the game is drawn in them. The canvas is 1920 units tall and
+between 9:19.5 and 3:4 wide, centred in the window, as the game fits it.
+"""
 import struct
 import sys
 import zlib
@@ -45,12 +50,46 @@ def pixels(path):
     return w, h, bpp, rows
 
 
-def main(path):
+def canvas_rect(w, h):
+    """The canvas in window pixels: left, top, right, bottom."""
+    aspect = min(max(w / h, 9 / 19.5), 3 / 4)
+    cw, ch = round(1920 * aspect), 1920
+    scale = min(w / cw, h / ch)
+    left, top = (w - cw * scale) / 2, (h - ch * scale) / 2
+    return left, top, left + cw * scale, top + ch * scale
+
+
+def bar_colours(w, h, bpp, rows):
+    """The colours found in the letterbox bars, two pixels clear of the canvas edge; None when there are no bars."""
+    left, top, right, bottom = canvas_rect(w, h)
+    if left < 3 and top < 3:
+        return None
+    colours = {}
+    for y in range(h):
+        row = rows[y]
+        for x in range(w):
+            if left - 2 <= x < right + 2 and top - 2 <= y < bottom + 2:
+                continue
+            c = row[x * bpp:x * bpp + min(bpp, 3)]
+            colours.setdefault(c, (x, y))
+    return colours
+
+
+def main(path, plain_bars=False):
     try:
         w, h, bpp, rows = pixels(path)
     except (OSError, ValueError, KeyError, TypeError, zlib.error) as e:
         print(f"screenshot {path}: {e}")
         return 1
+    if plain_bars:
+        bars = bar_colours(w, h, bpp, rows)
+        if bars is None:
+            print(f"screenshot {path}: {w}x{h} has no letterbox bars")
+            return 1
+        if len(bars) > 1:
+            shown = ", ".join(f"{tuple(c)} at {at}" for c, at in list(bars.items())[:5])
+            print(f"screenshot {path}: the letterbox bars are not plain: {len(bars)} colours, {shown}")
+            return 1
     colours = set()
     for row in rows[::8]:
         for x in range(0, w * bpp, bpp * 8):
@@ -63,4 +102,8 @@ def main(path):
 
 
 if __name__ == "__main__":
-    sys.exit(main(sys.argv[1]))
+    args = [a for a in sys.argv[1:] if a != "--plain-bars"]
+    if len(args) != 1:
+        print("usage: check_screenshot.py [--plain-bars] FILE.png")
+        sys.exit(2)
+    sys.exit(main(args[0], plain_bars="--plain-bars" in sys.argv[1:]))

@@ -17,8 +17,8 @@ public static class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(540, 960, "Verse Cascade");
-        Raylib.SetWindowMinSize(270, 400);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Verse Cascade");
+        Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "quit"
         Raylib.SetTargetFPS(60);
 

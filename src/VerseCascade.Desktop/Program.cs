@@ -13,6 +13,7 @@ public static class Program
           --screenshot FILE    run a fixed number of frames, save the window as a PNG and quit
           --frames N           frames to run before the screenshot (default 120)
           --level N            debug: start level N at once
+          --window WxH         open the window at W by H pixels (default 540x960)
           --version            print the version and quit
           --help               print this text and quit
         """;
@@ -44,8 +45,12 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public int Frames { get; init; } = 120;
     public int? Level { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
     public bool Help { get; init; }
     public bool Version { get; init; }
+
+    public const int MinWindowWidth = 270, MinWindowHeight = 400;
 
     public static DesktopOptions? Parse(string[] args, out string error)
     {
@@ -56,7 +61,7 @@ public sealed record DesktopOptions
             var flag = args[i];
             if (flag is "--help" or "-h") { o = o with { Help = true }; continue; }
             if (flag == "--version") { o = o with { Version = true }; continue; }
-            if (flag is not ("--data-dir" or "--log" or "--screenshot" or "--frames" or "--level"))
+            if (flag is not ("--data-dir" or "--log" or "--screenshot" or "--frames" or "--level" or "--window"))
             {
                 error = $"unknown option {flag}";
                 return null;
@@ -79,6 +84,15 @@ public sealed record DesktopOptions
                         return null;
                     }
                     o = o with { Level = level };
+                    break;
+                case "--window":
+                    var parts = value.Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out var ww) || !int.TryParse(parts[1], out var wh) || ww < MinWindowWidth || wh < MinWindowHeight)
+                    {
+                        error = $"--window needs a size such as 900x900, at least {MinWindowWidth}x{MinWindowHeight}";
+                        return null;
+                    }
+                    o = o with { WindowWidth = ww, WindowHeight = wh };
                     break;
                 default:
                     if (!int.TryParse(value, out var frames) || frames < 1)

@@ -16,9 +16,16 @@ public sealed class GroupAlpha : Behaviour
     public bool CatchesTouches { get; set; } = true;
 }
 
-/// <summary>Clips the drawing and the touches of its children to its own rectangle.</summary>
+/// <summary>
+/// Clips the drawing and the touches of its children to its own rectangle, or to <see cref="Area"/>'s
+/// when that is set (a holder whose children are placed in its full rectangle but shown in a band of it).
+/// </summary>
 public sealed class RectClip : Behaviour
 {
+    public SceneObject? Area { get; set; }
+
+    /// <summary>The clipped rectangle in world units.</summary>
+    public RectF WorldRect => Area is { IsDestroyed: false } a ? a.Rect.WorldRect : Rect.WorldRect;
 }
 
 /// <summary>Anything that draws. Drawn in child order; a graphic can catch touches for hit tests.</summary>
@@ -75,18 +82,25 @@ internal sealed class SceneDrawer
         _ctx.Camera = _engine.Camera;
         _ctx.Fonts = _engine.Fonts;
         _clips.Clear();
+        // Nothing is drawn outside the canvas, so letterbox bars stay plain.
+        var canvas = _ctx.Camera.CanvasSize;
+        var frame = _ctx.ToScreen(new RectF(-canvas.X / 2, -canvas.Y / 2, canvas.X, canvas.Y));
+        _clips.Add(frame);
+        renderer.PushClip(frame);
         foreach (var r in OrderedRoots()) DrawTree(r, 1f);
+        renderer.PopClip();
+        _clips.Clear();
     }
 
     private void DrawTree(SceneObject o, float alpha)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
-        var clipped = false;
+        RectClip? clip = null;
         foreach (var c in o.ComponentList)
         {
             if (!c.Enabled) continue;
             if (c is GroupAlpha g) alpha *= g.Alpha;
-            else if (c is RectClip) clipped = true;
+            else if (c is RectClip rc) clip = rc;
         }
         if (alpha <= 0.001f) return;
         foreach (var c in o.ComponentList)
@@ -95,9 +109,10 @@ internal sealed class SceneDrawer
                 try { gr.Draw(_ctx, alpha); }
                 catch (Exception e) { _engine.Log.Error($"drawing {o.Name} failed: {e.Message}"); }
             }
-        if (clipped)
+        var clipped = clip != null;
+        if (clip != null)
         {
-            var screen = _ctx.ToScreen(o.Rect.WorldRect);
+            var screen = _ctx.ToScreen(clip.WorldRect);
             if (_clips.Count > 0) screen = screen.Intersect(_clips[^1]);
             _clips.Add(screen);
             _ctx.Renderer.PushClip(screen);

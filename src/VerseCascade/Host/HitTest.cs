@@ -24,7 +24,7 @@ public sealed class UiHitTest : Behaviour
         {
             if (!c.Enabled) continue;
             if (c is GroupAlpha { CatchesTouches: false }) return false;
-            if (c is RectClip && !o.Rect.WorldRect.Contains(world)) return false;
+            if (c is RectClip clip && !clip.WorldRect.Contains(world)) return false;
         }
         for (var i = o.ChildList.Count - 1; i >= 0; i--) Collect(o.ChildList[i], world, results);
         foreach (var c in o.ComponentList)

@@ -9,7 +9,17 @@ public sealed partial class GridBuilder
     /// <summary>Tiles made when the screen is created.</summary>
     public const int InitialPoolSize = 50;
 
+    /// <summary>Room between the tool strip and the board's bottom row.</summary>
+    public const float StripGap = 20;
+    /// <summary>The board sits this much higher on a notched device.</summary>
+    public const float NotchLift = 35;
+    /// <summary>A tile is never taller than this share of the panel, so small boards do not sprawl.</summary>
+    public const float MaxTileShare = 0.1f;
+
     private static readonly string[] NotchedModels = ["iPhone10,3", "iPhone10,6", "iPhone11,8", "iPhone11,2", "iPhone11,6"];
+
+    // First and last used column of the last build; the board keeps them as it collapses.
+    private int _first, _last;
 
     // Per-word coin countdown of the last build, kept to avoid an allocation per build.
     private readonly List<int> _coinCountdown = new();
@@ -57,6 +67,8 @@ public sealed partial class GridBuilder
     /// <summary>Board start: reads the board size and clears the per-board state.</summary>
     public void GridInit()
     {
+        // The window may have changed shape since the screen was made; the verse takes its width from here too.
+        ReadPanelSize();
         var screen = Engine.Platform.ScreenSize;
         ratio = screen.X > 0 ? screen.Y / screen.X : 0;
         row = CurrentGameData.gameData.mapSize.y;
@@ -107,19 +119,11 @@ public sealed partial class GridBuilder
         tilesCollapseY = placedCount;
         if (!buildOrShuffle) shuffleTileNum = placedCount;
 
-        var rows = Math.Max(1, row);
-        if (ratio < 1.7777778f)
-        {
-            tileSize = ScreenHeight * 0.5f / rows;
-            textSizeScale = tileSize / tileSizeOri * 0.85f;
-        }
-        else
-        {
-            tileSize = MathF.Min(ScreenHeight * highRatio / rows * 1.08f, ScreenWidth * 0.95f / Math.Max(1, column)) * 0.83f;
-            textSizeScale = tileSize / tileSizeOri;
-        }
-        offsetX = (ScreenWidth - tileSize * (last - first + 1)) * 0.5f;
-        offsetY = (IsIphoneXDevice ? 380 : 345) + tileSize * 0.5f;
+        _first = first;
+        _last = last;
+        Bands?.BeforeBoard();
+        FitBoard(first, last);
+        Bands?.AfterBoard();
 
         var coins = CoinFlags(letters);
         var rowInColumn = new int[column];
@@ -133,6 +137,56 @@ public sealed partial class GridBuilder
         }
 
         NewGuidPanel?.MoveToFront();
+    }
+
+    /// <summary>
+    /// Sizes the tiles so that every column and row of the board fits its band, and rests the board on
+    /// the bottom of the band, its used columns centred.
+    /// </summary>
+    private void FitBoard(int first, int last)
+    {
+        var (bottom, top) = BoardBand();
+        var byHeight = (top - bottom) / Math.Max(1, row);
+        var byWidth = ScreenWidth * 0.95f / Math.Max(1, column);
+        tileSize = Math.Max(1, MathF.Min(MathF.Min(byHeight, byWidth), ScreenHeight * MaxTileShare));
+        textSizeScale = tileSize / tileSizeOri;
+        offsetX = (ScreenWidth - tileSize * (last - first + 1)) * 0.5f;
+        offsetY = bottom + tileSize * 0.5f;
+    }
+
+    /// <summary>
+    /// Fits the board built last to the panel's size now (the window changed shape): the verse is laid
+    /// out to the new width, the bands placed again, and every tile takes the new size and slot.
+    /// </summary>
+    public void Refit()
+    {
+        ReadPanelSize();
+        Bands?.BeforeBoard();
+        FitBoard(_first, _last);
+        Bands?.AfterBoard();
+        foreach (var col in tileList)
+            foreach (var tile in col) tile.FitToBoard();
+    }
+
+    private void ReadPanelSize()
+    {
+        var size = Rect.Size;
+        ScreenWidth = size.X;
+        ScreenHeight = size.Y;
+        tileSizeOri = ScreenHeight * 0.5f / 7;
+    }
+
+    /// <summary>
+    /// The board's band in panel units above the panel's bottom edge: from just above the tool strip
+    /// (<see cref="ToolsUI"/>) to the bottom of <see cref="ScoreUI"/>, whose height limits the board.
+    /// </summary>
+    public (float Bottom, float Top) BoardBand()
+    {
+        var panel = Rect.WorldRect;
+        var bottom = (ToolsUI != null ? ToolsUI.Rect.WorldRect.YMax - panel.Y : 0) + StripGap;
+        if (IsIphoneXDevice) bottom += NotchLift;
+        var top = ScoreUI != null ? ScoreUI.Rect.WorldRect.Y - panel.Y : panel.Height;
+        return (bottom, MathF.Max(bottom, top));
     }
 
     /// <summary>Which letters carry a coin: at most one per word, on its c-th letter, and at most "piggyLetterCount" in all.</summary>

@@ -4,6 +4,15 @@ using VerseCascade.Profile;
 
 namespace VerseCascade.Level;
 
+/// <summary>The screen around the board: places the band above it before a build and what sits in it after.</summary>
+public interface IBoardBands
+{
+    /// <summary>Places <see cref="GridBuilder.ScoreUI"/>, whose bottom is the top of the board's band.</summary>
+    void BeforeBoard();
+    /// <summary>The tile size and offsets are set: places what sits between the board and the screen's top.</summary>
+    void AfterBoard();
+}
+
 /// <summary>The board of letter tiles: its geometry, build, collapse and word search.</summary>
 public sealed partial class GridBuilder : Behaviour
 {
@@ -37,6 +46,8 @@ public sealed partial class GridBuilder : Behaviour
     public SceneObject? FlyVerseGroup;
     /// <summary>The score display; its height limits the board.</summary>
     public SceneObject? ScoreUI;
+    /// <summary>The screen's other bands, placed around each board build; none on a bare board.</summary>
+    public IBoardBands? Bands;
     public SceneObject? ToolsUI;
     /// <summary>Full-screen input blocker.</summary>
     public SceneObject? BlockPanel;

@@ -13,6 +13,8 @@ public sealed class PropHintUI : Behaviour
     public const int MaxLetters = 3;
     /// <summary>The panel's place relative to its anchor.</summary>
     public static readonly Vector2 RestPosition = new(0, -520);
+    /// <summary>Where this panel rests; the level screen moves it into its band.</summary>
+    public Vector2 restPosition = RestPosition;
 
     /// <summary>The letter slots, each holding a label.</summary>
     public List<SceneObject> PropHintLetter = new();
@@ -25,7 +27,7 @@ public sealed class PropHintUI : Behaviour
     public void InitPropHintUI()
     {
         LetterReviewd = 0;
-        Rect.AnchoredPosition = RestPosition;
+        Rect.AnchoredPosition = restPosition;
         // Slots are hidden even when the panel already is, so a stale letter cannot come back with it.
         foreach (var slot in PropHintLetter) slot.SetActive(false);
         Object.SetActive(false);

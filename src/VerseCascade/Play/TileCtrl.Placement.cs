@@ -81,6 +81,26 @@ public sealed partial class TileCtrl
         }
     }
 
+    /// <summary>
+    /// The board's tile size or offsets changed (a window of a new shape): takes the new size and goes
+    /// to its slot, except along the axis it is still falling or sliding on.
+    /// </summary>
+    public void FitToBoard()
+    {
+        var size = GridBuilder.tileSize;
+        Rect.Size = new Vector2(size, size);
+        for (var i = 0; i < _rounded.Count && i < _roundedBase.Length; i++)
+            _rounded[i].CornerRadius = _roundedBase[i] * size / TemplateSize;
+        if (CoinImage != null && hasCoin) CoinImage.Rect.Size = new Vector2(size, size);
+        if (_hit != null) _hit.Size = new Vector2(size - 2, size - 2);
+        _letterScale = GridBuilder.textSizeScale;
+        if (LetterText != null) LetterText.Object.Rect.LocalScale = new Vector3(_letterScale, _letterScale, 1);
+        if (_questionText != null) _questionText.Object.Rect.LocalScale = new Vector3(_letterScale, _letterScale, 1);
+        var slot = SlotPosition;
+        var p = Rect.LocalPosition;
+        Rect.LocalPosition = new Vector3(updatePosX ? p.X : slot.X, updatePos ? p.Y : slot.Y, p.Z);
+    }
+
     /// <summary>Uses the tile as a debug label showing <paramref name="L"/> at a board position.</summary>
     public void InitialTileIndex(int X, int Y, float offsetX, float offsetY, string L)
     {

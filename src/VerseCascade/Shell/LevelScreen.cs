@@ -40,6 +40,10 @@ public static class LevelScreen
 
         var top = TopBar(canvas, hud);
         canvas.Add(new UpPanelCtrl { upper = top });
+        // Tiles show only below the header: those dropping in come out from under it.
+        var boardClip = Host.Build.Fill(board, "BoardClip");
+        boardClip.Rect.Stretch(top: top.Rect.SizeDelta.Y);
+        grid.LetterPanel?.Add(new RectClip { Area = boardClip });
         hud.VersedWord = VerseScreen.BuildVerse(canvas);
 
         var current = CurrentWord(canvas, out var currentLabel);
@@ -58,16 +62,21 @@ public static class LevelScreen
         hud.newGuideUIScr = canvas.Add<NewGuideUI>();
         hud.newGuideCtrlScr = grid.NewGuidPanel?.Get<NewGuideCtrl>();
 
-        var notice = Host.Build.Image(canvas, "Notice", new Rgba(0.05f, 0.05f, 0.12f, 0.85f), new Vector2(880, 130), new Vector2(0, 120), cornerRadius: 40);
+        var notice = Host.Build.Image(canvas, "Notice", new Rgba(0.05f, 0.05f, 0.12f, 0.85f), new Vector2(880, LevelBands.NoticeHeight), new Vector2(0, 120), cornerRadius: 40);
         notice.CatchesTouches = false;
         hud.NotifObject = notice.Object;
-        hud.NotifText = Host.Build.Label(notice.Object, "Text", "", 44, new Vector2(840, 120), color: Rgba.White);
+        hud.NotifText = Host.Build.Label(notice.Object, "Text", "", 44, new Vector2(840, LevelBands.NoticeHeight - 10), color: Rgba.White);
         notice.Object.SetActive(false);
 
         // Tapping the theme slides in the theme hint from the right.
         var themeLabel = WordPanelScreens.BuildThemeLabel(canvas, hud.ShowHintCall);
-        // As wide as the canvas, so resting one width to the right it is fully off screen.
-        var hint = Host.Build.Image(canvas, "ThemeHint", new Rgba(0.1f, 0.08f, 0.2f, 0.88f), new Vector2(1440, 120), Vector2.Zero);
+        // It stops over the theme label, whose theme it shows larger, clear of the verse and the board.
+        var hintRow = new SceneObject("ThemeHintRow", canvas);
+        hintRow.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f));
+        hintRow.Rect.SizeDelta = new Vector2(0, 120);
+        hintRow.Rect.AnchoredPosition = new Vector2(0, themeLabel.Object.Rect.AnchoredPosition.Y);
+        // As wide as the widest canvas, so resting one width to the right it is fully off screen.
+        var hint = Host.Build.Image(hintRow, "ThemeHint", new Rgba(0.1f, 0.08f, 0.2f, 0.88f), new Vector2(1440, 120), Vector2.Zero);
         hint.CatchesTouches = false;
         Host.Build.Label(hint.Object, "Text", "", 56, new Vector2(900, 110), color: Gold, bold: true);
         hud.ThemeHintImage = hint;
@@ -78,6 +87,9 @@ public static class LevelScreen
         var combo = ComboCtrl.Build(canvas);
         if (canvas.Engine.Scene.FindComponent<LanguageUISetting>() is { } texts)
             texts.Common_Image = [hud.BonusCounterFace!, hud.BonusCounterIcon!, .. combo.ComboImage];
+        // The clue shares the notices' row; a notice is drawn over it for its moment.
+        clue.Object.SetSiblingIndex(notice.Object.SiblingIndex);
+        grid.Bands = canvas.Add(new LevelBands { Grid = grid, Verse = hud.VersedWord, CurrentWord = current, Notice = notice.Object, Banner = themeUi.Object, Clue = clue });
         var flyLayer = Host.Build.Fill(canvas, "FlyLayer");
         var verseFly = VerseScreen.BuildFlyingWord(flyLayer);
         var movingObject = Host.Build.Fill(flyLayer, "MovingObject");

@@ -23,6 +23,8 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
 
     // Per piece: whether the verse has a space between it and the piece shown before it.
     private readonly Dictionary<SceneObject, bool> _spaceBefore = new();
+    /// <summary>Where the verse rests on screen: its top edge this far below the top of its parent.</summary>
+    public static readonly Vector2 RestPosition = new(0, -245);
 
     /// <summary>Shows the verse of the level being played, off screen until <see cref="FinishBeginAnim"/>.</summary>
     public void InitVerse()
@@ -84,7 +86,7 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
     /// <summary>Brings the verse on screen when the new board has landed.</summary>
     public void FinishBeginAnim()
     {
-        Rect.AnchoredPosition = new Vector2(0, -245);
+        Rect.AnchoredPosition = RestPosition;
         Object.Get<Animator>()?.SetTrigger("Play");
     }
 

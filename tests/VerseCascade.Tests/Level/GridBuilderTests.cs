@@ -9,23 +9,31 @@ namespace VerseCascade.Tests.Level;
 public sealed class GridBuilderTests : BoardTestBase
 {
     [Theory]
-    // Tall screens (16:9 exactly, and taller) take the height and width limits; wider ones half the height.
-    [InlineData(540, 960, false)]
-    [InlineData(540, 1170, false)]
-    [InlineData(768, 1024, true)]
-    public void The_used_columns_are_centred_and_the_tile_size_follows_the_screen(int w, int h, bool wide)
+    // The tiles fill the band between the score display and the tool strip, unless the width or the
+    // largest tile size limits them: 16:9, the narrowest and the widest canvas, and beyond the widest.
+    [InlineData(540, 960, 5)]
+    [InlineData(540, 1170, 5)]
+    [InlineData(768, 1024, 5)]
+    [InlineData(900, 900, 5)]
+    [InlineData(540, 960, 9)]
+    [InlineData(540, 1170, 9)]
+    public void The_used_columns_are_centred_and_the_tiles_fit_the_band(int w, int h, int rows)
     {
         MakeScreen(new Vector2(w, h));
-        BuildBoard("||ABC|DE|F||", rows: 5);
+        BuildBoard("||ABC|DE|F||", rows: rows);
 
         var (sw, sh) = (GridBuilder.ScreenWidth, GridBuilder.ScreenHeight);
-        Assert.Equal(1920, sh);
-        var highRatio = (sh * 0.5f + (sh * 0.5f - GridBuilder.ScoreDrop) - 65) / sh - 0.2f;
-        var size = wide ? sh * 0.5f / 5 : MathF.Min(sh * highRatio / 5 * 1.08f, sw * 0.95f / 7) * 0.83f;
+        Assert.Equal(Engine.Camera.CanvasSize, new Vector2(sw, sh));
+        // A bare screen: the score display's bottom is 60 below its centre, the tool strip 300 tall.
+        var top = sh - GridBuilder.ScoreDrop - 60;
+        var bottom = 300 + GridBuilder.StripGap;
+        Assert.Equal((bottom, top), Grid.BoardBand());
+        var size = MathF.Min(MathF.Min((top - bottom) / rows, sw * 0.95f / 7), sh * GridBuilder.MaxTileShare);
         Assert.Equal(size, GridBuilder.tileSize, 3);
-        Assert.Equal(size / (sh * 0.5f / 7) * (wide ? 0.85f : 1), GridBuilder.textSizeScale, 3);
+        Assert.Equal(size / (sh * 0.5f / 7), GridBuilder.textSizeScale, 3);
         Assert.Equal((sw - 3 * size) * 0.5f, GridBuilder.offsetX, 3);
-        Assert.Equal(345 + size * 0.5f, GridBuilder.offsetY, 3);
+        Assert.Equal(bottom + size * 0.5f, GridBuilder.offsetY, 3);
+        Assert.True(bottom + rows * size <= top + 0.01f && 7 * size <= sw, "every row and column fits");
 
         Land();
         var a = Tile('A');

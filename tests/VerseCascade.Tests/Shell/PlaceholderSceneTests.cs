@@ -64,9 +64,12 @@ public sealed class PlaceholderSceneTests : IDisposable
     public void A_frame_draws_the_background_first_and_the_title_text()
     {
         var calls = _host.Renderer!.Calls;
-        Assert.Equal("Shell/Background", calls[0].Picture);
-        Assert.Equal(new RectF(0, 0, 540, 960), calls[0].Rect);
+        // Everything is drawn inside the canvas's clip.
+        Assert.Equal(("clip", new RectF(0, 0, 540, 960)), (calls[0].Kind, calls[0].Rect));
+        Assert.Equal("unclip", calls[^1].Kind);
+        Assert.Equal("Shell/Background", calls[1].Picture);
+        Assert.Equal(new RectF(0, 0, 540, 960), calls[1].Rect);
         Assert.Contains(calls, c => c.Text == PlaceholderScene.Title);
-        Assert.Contains(calls, c => c.Kind == "clip");
+        Assert.Contains(calls.Skip(1), c => c.Kind == "clip");
     }
 }

@@ -1,0 +1,98 @@
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Level;
+using VerseCascade.Play;
+using VerseCascade.Verse;
+
+namespace VerseCascade.Shell;
+
+/// <summary>
+/// Keeps the level screen in bands, top to bottom: header, theme label, verse, the display band (the
+/// row of the clue letters and the notices over the current-word row; the theme banner shows there
+/// too), the board, the tool strip. The verse's height is measured before every board build, so a
+/// longer verse makes the tiles smaller rather than covering them; a new canvas shape fits the board again.
+/// </summary>
+public sealed class LevelBands : Behaviour, IBoardBands
+{
+    /// <summary>Space between neighbouring bands and between the rows of the display band.</summary>
+    public const float Gap = 20;
+    public const float NoticeHeight = 100;
+    public const float CurrentWordHeight = 110;
+    public const float BannerHeight = 230;
+
+    public GridBuilder? Grid;
+    public VerseLayoutGroup? Verse;
+    public SceneObject? CurrentWord;
+    public SceneObject? Notice;
+    public SceneObject? Banner;
+    /// <summary>The clue letters; a notice shows over them for its moment.</summary>
+    public PropHintUI? Clue;
+
+    private Vector2 _canvas;
+
+    /// <summary>The row of the clue letters and the notices.</summary>
+    private float TopRowHeight => MathF.Max(NoticeHeight, Clue?.Rect.Size.Y ?? 0);
+
+    /// <summary>The display band's least height: its two rows.</summary>
+    public float DisplayHeight => TopRowHeight + CurrentWordHeight + 3 * Gap;
+
+    /// <summary>The verse's laid-out bottom in world units, as it stands when it rests on screen.</summary>
+    public float VerseBottom()
+    {
+        if (Verse == null || Verse.Object.Parent is not { } parent) return Rect.WorldRect.YMax;
+        Engine.ForceLayout(Verse.Object);
+        return parent.Rect.WorldRect.YMax + VerseLayoutGroup.RestPosition.Y - Verse.Rect.Size.Y;
+    }
+
+    public void BeforeBoard()
+    {
+        _canvas = Engine.Camera.CanvasSize;
+        if (Grid?.ScoreUI is not { } score || score.Parent is not { } panel) return;
+        var top = VerseBottom() - Gap;
+        score.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        score.Rect.Size = new Vector2(score.Rect.Size.X, DisplayHeight);
+        score.Rect.AnchoredPosition = new Vector2(0, top - panel.Rect.WorldRect.YMax);
+    }
+
+    public void AfterBoard()
+    {
+        if (Grid == null) return;
+        var panel = Grid.Rect.WorldRect;
+        var boardTop = panel.Y + GridBuilder.offsetY - GridBuilder.tileSize * 0.5f + GridBuilder.tileSize * Math.Max(1, GridBuilder.row);
+        var top = Grid.ScoreUI != null ? Grid.ScoreUI.Rect.WorldRect.YMax : VerseBottom() - Gap;
+        var bottom = boardTop + Gap;
+        // The rows stay together in the middle of whatever room the board leaves.
+        var middle = (top + bottom) * 0.5f;
+        var row = TopRowHeight;
+        var stack = row + Gap + CurrentWordHeight;
+        var rowY = middle + stack * 0.5f - row * 0.5f;
+        PlaceY(Notice, rowY, NoticeHeight);
+        if (Clue != null)
+        {
+            PlaceY(Clue.Object, rowY, Clue.Rect.Size.Y);
+            Clue.restPosition = Clue.Rect.AnchoredPosition;
+        }
+        PlaceY(CurrentWord, middle - stack * 0.5f + CurrentWordHeight * 0.5f, CurrentWordHeight);
+        PlaceY(Banner, middle, MathF.Min(BannerHeight, top - bottom));
+    }
+
+    /// <summary>Centres an object's rectangle on a world height, keeping its x (a shake may be moving it).</summary>
+    private static void PlaceY(SceneObject? o, float y, float height)
+    {
+        if (o == null) return;
+        var r = o.Rect;
+        r.Size = new Vector2(r.Size.X, height);
+        var p = r.WorldPosition;
+        var centre = r.WorldRect.Center.Y;
+        r.WorldPosition = new Vector3(p.X, p.Y + (y - centre), p.Z);
+    }
+
+    /// <summary>A window of a new shape fits the board of the level being played again.</summary>
+    public override void OnLateFrame()
+    {
+        if (Grid == null || _canvas == Engine.Camera.CanvasSize || Grid.tileList.Count == 0) return;
+        // The layers take the canvas's new size in the layout pass, after this hook; the board needs it now.
+        Engine.ForceLayout(Object);
+        Grid.Refit();
+    }
+}

@@ -1,0 +1,290 @@
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Host.Headless;
+using VerseCascade.Level;
+using VerseCascade.Play;
+using VerseCascade.Shell;
+using VerseCascade.Tests.Play;
+using VerseCascade.Verse;
+
+namespace VerseCascade.Tests.Shell;
+
+/// <summary>
+/// The level screen's bands on every shipped level and canvas shape: no tile under the header, the
+/// theme label, the verse, the current word, the notice, the theme banner or the tool strip.
+/// </summary>
+[Collection(SceneCollection.Name)]
+public sealed class LevelBandsTests : IDisposable
+{
+    private HeadlessHost? _host;
+
+    public void Dispose() => _host?.Dispose();
+
+    /// <summary>The narrowest canvas (9:19.5), the start window (9:16) and the widest (3:4).</summary>
+    private static readonly (int W, int H)[] Screens = [(540, 1170), (540, 960), (720, 960)];
+
+    public static TheoryData<int, int, int> LevelsAndScreens()
+    {
+        var data = new TheoryData<int, int, int>();
+        var folder = Path.Combine(Content.AssetRoot(Content.Root()), "Bible", "_LevelData");
+        var levels = Directory.GetFiles(folder, "level*_Default.json")
+            .Select(f => int.Parse(Path.GetFileName(f)["level".Length..^"_Default.json".Length]))
+            .Order().ToList();
+        Assert.NotEmpty(levels);
+        foreach (var level in levels)
+            foreach (var (w, h) in Screens) data.Add(level, w, h);
+        return data;
+    }
+
+    private HeadlessHost Launch(int w, int h, bool record = false)
+    {
+        _host = new HeadlessHost(screenSize: new Vector2(w, h), record: record);
+        GameScene.Build(_host.Engine);
+        // The clue lesson is behind the player, so the clue button shows on every level.
+        _host.Engine.Prefs.SetInt(VerseCascade.Profile.CurrentGameData.propHintNewGuide, 1);
+        _host.Step(2);
+        return _host;
+    }
+
+    private static RectF World(SceneObject o) => o.Rect.WorldRect;
+
+    private static void AssertClear(IEnumerable<TileCtrl> tiles, RectF other, string what, int level)
+    {
+        foreach (var t in tiles)
+        {
+            var r = World(t.Object);
+            Assert.False(r.Overlaps(other), $"level {level}: tile {t.LetterText?.Text} at {t.posIndex} {r} overlaps {what} {other}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndScreens))]
+    public void No_tile_lies_under_anything_else_of_the_level_screen(int level, int w, int h)
+    {
+        var host = Launch(w, h);
+        var canvas = World(host.Get("InGameCanvas"));
+        Assert.Equal(host.Engine.Camera.CanvasSize, canvas.Size);
+
+        // The banner shows as the board drops in; its place once it has popped up.
+        host.TapLevel(level);
+        var banner = host.Get("ThemeBanner");
+        Assert.True(host.StepUntil(() => banner.ActiveSelf, 300), "the theme banner shows");
+        host.Step(20);
+        Assert.True(banner.ActiveSelf);
+        var bannerRect = World(banner);
+
+        var game = host.FindComponent<WordGame>()!;
+        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600), "board landed");
+        host.Step(40);
+        var grid = host.FindComponent<GridBuilder>()!;
+        var tiles = grid.tileList.SelectMany(c => c).ToList();
+        Assert.Equal(CurrentGameData().letterList.Count, tiles.Count);
+        Assert.All(tiles, t => Assert.True(t.Object.ActiveInHierarchy));
+
+        AssertClear(tiles, bannerRect, "the theme banner", level);
+        AssertBoardClear(host, level);
+        AssertDisplayClear(host, level);
+
+        // A tap on the theme label slides the theme hint in; where it stops it covers no tile and no verse.
+        host.Tap(host.Get("Theme"));
+        var hint = host.Get("ThemeHint");
+        Assert.True(host.StepUntil(() => hint.Rect.LocalPosition.X <= 0, 400), "the theme hint slides in");
+        AssertClear(tiles, World(hint), "the theme hint", level);
+        Assert.False(World(hint).Overlaps(World(host.FindComponent<VerseLayoutGroup>()!.Object)), "the theme hint covers the verse");
+    }
+
+    /// <summary>The board keeps clear of the header, the theme label, the verse and the tool strip, inside the canvas.</summary>
+    private static void AssertBoardClear(HeadlessHost host, int level)
+    {
+        var canvas = World(host.Get("InGameCanvas"));
+        var grid = host.FindComponent<GridBuilder>()!;
+        var tiles = grid.tileList.SelectMany(c => c).ToList();
+        AssertClear(tiles, World(host.Get("UpPanel")), "the header", level);
+        AssertClear(tiles, World(host.Get("Theme")), "the theme label", level);
+        var verse = host.FindComponent<VerseLayoutGroup>()!;
+        Assert.Equal(VerseLayoutGroup.RestPosition, verse.Rect.AnchoredPosition);
+        AssertClear(tiles, World(verse.Object), "the verse", level);
+        foreach (var piece in verse.VerseWordList.Where(p => p.ActiveSelf))
+            AssertClear(tiles, World(piece), "a verse piece", level);
+        AssertClear(tiles, World(grid.ToolsUI!), "the tool strip", level);
+        foreach (var b in new[] { "TipsButton", "ShuffleButton", "PropHintButton" })
+            AssertClear(tiles, World(host.Get(b)), b, level);
+        foreach (var t in tiles)
+        {
+            var r = World(t.Object);
+            Assert.True(r.X >= canvas.X && r.XMax <= canvas.XMax && r.Y >= canvas.Y && r.YMax <= canvas.YMax,
+                $"level {level}: tile {t.posIndex} {r} leaves the canvas {canvas}");
+        }
+    }
+
+    /// <summary>
+    /// The clue tool shows its letters; then a run of two is held and released: the clue letters, the
+    /// current word and the notice keep clear of the tiles, the verse and each other (the notice may
+    /// show over the clue letters for its moment).
+    /// </summary>
+    private static void AssertDisplayClear(HeadlessHost host, int level)
+    {
+        var grid = host.FindComponent<GridBuilder>()!;
+        var tiles = grid.tileList.SelectMany(c => c).ToList();
+        var verse = host.FindComponent<VerseLayoutGroup>()!;
+        host.FindComponent<VerseCascade.Profile.CurrentGameData>()!.PropHintToolCountD = 1;
+        host.PressButton("PropHintButton");
+        host.Step(5);
+        var clue = host.Get("PropHint");
+        Assert.True(clue.ActiveSelf, "the clue letters show");
+        AssertClear(tiles, World(clue), "the clue letters", level);
+        Assert.False(World(clue).Overlaps(World(verse.Object)), "the clue letters cover the verse");
+        var column = grid.tileList.First(c => c.Count >= 2);
+        host.Drag(World(column[0].Object).Center, World(column[1].Object).Center, frames: 6, release: false);
+        var current = host.Get("CurrentWord");
+        Assert.True(current.ActiveSelf, "the current word shows");
+        AssertClear(tiles, World(current), "the current word", level);
+        host.TouchUp();
+        host.Step();
+        var notice = host.Get("Notice");
+        Assert.True(notice.ActiveSelf, "the too-short notice shows");
+        AssertClear(tiles, World(notice), "the notice", level);
+        // The notice and the word it comments on are both readable.
+        Assert.False(World(notice).Overlaps(World(current)), "the notice covers the current word");
+        Assert.False(World(current).Overlaps(World(verse.Object)), "the current word covers the verse");
+        Assert.False(World(notice).Overlaps(World(verse.Object)), "the notice covers the verse");
+        Assert.False(World(clue).Overlaps(World(current)), "the current word covers the clue letters");
+        Assert.True(clue.ActiveSelf);
+        Assert.True(notice.SiblingIndex > clue.SiblingIndex, "the notice is drawn over the clue letters");
+    }
+
+    /// <summary>What a recorded frame shows of each drawing: its rectangle cut to the clips in force.</summary>
+    private static List<(RecordingRenderer.Call Call, RectF Shown)> Shown(List<RecordingRenderer.Call> calls)
+    {
+        var clips = new Stack<RectF>();
+        var shown = new List<(RecordingRenderer.Call, RectF)>();
+        foreach (var c in calls)
+        {
+            if (c.Kind == "clip") { clips.Push(c.Rect); continue; }
+            if (c.Kind == "unclip") { if (clips.Count > 0) clips.Pop(); continue; }
+            // A line of text is its left end's height band, one pixel wide.
+            var r = c.Kind == "text" ? new RectF(c.Rect.X, c.Rect.Y, 1, c.Rect.Height) : c.Rect;
+            if (clips.Count > 0) r = r.Intersect(clips.Peek());
+            if (r.Width > 0.5f && r.Height > 0.5f) shown.Add((c, r));
+        }
+        return shown;
+    }
+
+    [Theory]
+    // Bars at the sides (wider than 3:4) and above and below (narrower than 9:19.5).
+    [InlineData(900, 900)]
+    [InlineData(1200, 700)]
+    [InlineData(400, 900)]
+    public void Nothing_is_drawn_in_the_letterbox_bars(int w, int h)
+    {
+        var host = Launch(w, h, record: true);
+        var camera = host.Engine.Camera;
+        var c = camera.CanvasSize;
+        var frame = camera.WorldToRenderer(new RectF(-c.X / 2, -c.Y / 2, c.X, c.Y));
+        Assert.True(frame.Width < w - 10 || frame.Height < h - 10, "the window is letterboxed");
+        var inside = new RectF(frame.X - 0.5f, frame.Y - 0.5f, frame.Width + 1, frame.Height + 1);
+
+        void Check(string moment)
+        {
+            foreach (var (call, r) in Shown(host.Renderer!.Calls))
+                Assert.True(r.X >= inside.X && r.XMax <= inside.XMax && r.Y >= inside.Y && r.YMax <= inside.YMax, $"{moment}: {call.Kind} {call.Text ?? call.Picture} shown at {r}, outside the canvas {frame}");
+        }
+
+        Check("the map");
+        // The drop-in starts far above the canvas; the theme hint waits one width to the right of it.
+        host.TapLevel(13);
+        var game = host.FindComponent<WordGame>()!;
+        for (var i = 0; i < 400 && !(GridBuilder.finishInit && game.BlockPanel is { ActiveSelf: false }); i++)
+        {
+            host.Step();
+            Check($"frame {i} of the level start");
+        }
+        host.Tap(host.Get("Theme"));
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step();
+            Check($"frame {i} of the theme hint");
+        }
+    }
+
+    [Fact]
+    public void Tiles_dropping_in_come_out_from_under_the_header()
+    {
+        var host = Launch(540, 960, record: true);
+        host.TapLevel(19);
+        var header = host.Get("UpPanel");
+        var headerOnScreen = host.Engine.Camera.WorldToRenderer(World(header));
+        var grid = host.FindComponent<GridBuilder>()!;
+        var game = host.FindComponent<WordGame>()!;
+        var passed = 0;
+        var faces = 0;
+        for (var i = 0; i < 400 && !(GridBuilder.finishInit && game.BlockPanel is { ActiveSelf: false }); i++)
+        {
+            host.Step();
+            if (grid.tileList.SelectMany(col => col).Any(t => World(t.Object).Overlaps(World(header)))) passed++;
+            foreach (var (call, r) in Shown(host.Renderer!.Calls))
+                if (call.Kind == "rect" && call.Color == TileCtrl.FaceColor && ++faces > 0)
+                    Assert.False(r.Overlaps(headerOnScreen), $"frame {i}: a tile's face shows at {r}, over the header {headerOnScreen}");
+        }
+        Assert.True(passed > 0, "tiles pass the header's height as they drop in");
+        Assert.True(faces > 0, "tile faces are drawn");
+        Assert.True(GridBuilder.finishInit);
+    }
+
+    [Theory]
+    // The window takes a new shape in the middle of a level: the board, the verse and the bands follow.
+    [InlineData(19, 900, 900)]
+    [InlineData(19, 400, 900)]
+    [InlineData(1, 1200, 700)]
+    [InlineData(15, 540, 1170)]
+    public void A_window_of_a_new_shape_fits_the_level_again(int level, int w, int h)
+    {
+        var host = Launch(540, 960);
+        host.StartLevel(level);
+        var grid = host.FindComponent<GridBuilder>()!;
+        host.ScreenSize = new Vector2(w, h);
+        host.Step(2);
+
+        var canvas = host.Engine.Camera.CanvasSize;
+        Assert.NotEqual(1080, canvas.X);
+        Assert.Equal(canvas, new Vector2(GridBuilder.ScreenWidth, GridBuilder.ScreenHeight));
+        Assert.True(GridBuilder.tileSize <= canvas.X * 0.95f / GridBuilder.column + 0.01f);
+        var verse = host.FindComponent<VerseLayoutGroup>()!;
+        Assert.Equal(canvas.X - 100, verse.Rect.Size.X, 1);
+        Assert.All(grid.tileList.SelectMany(c => c), t =>
+        {
+            Assert.Equal(GridBuilder.tileSize, t.Rect.Size.X, 2);
+            Assert.Equal(t.SlotPosition, new Vector2(t.Rect.LocalPosition.X, t.Rect.LocalPosition.Y));
+        });
+        AssertBoardClear(host, level);
+        AssertDisplayClear(host, level);
+    }
+
+    [Theory]
+    // The largest board under a verse of six rows or more, on the narrowest canvas and the start window.
+    [InlineData(540, 1170)]
+    [InlineData(540, 960)]
+    public void A_longer_verse_makes_the_tiles_smaller_instead_of_covering_them(int w, int h)
+    {
+        var host = Launch(w, h);
+        host.TapLevel(15);
+        host.Step(10);
+        // The verse grows before the board is built, as a longer verse of another level would.
+        var verse = CurrentGameData().verse;
+        var extra = " and the LORD shall guide thee continually, and satisfy thy soul in drought, and make fat thy bones:"
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (var i = 0; i < 3; i++) verse.AddRange(extra.Select(word => " " + word));
+        host.FindComponent<UIPanelCtrl>()!.InitiVerse();
+        var game = host.FindComponent<WordGame>()!;
+        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600), "board landed");
+        host.Step(40);
+
+        var layout = host.FindComponent<VerseLayoutGroup>()!;
+        var rows = layout.VerseWordList.Where(p => p.ActiveSelf).Select(p => MathF.Round(p.Rect.WorldRect.Y)).Distinct().Count();
+        Assert.True(rows >= 6, $"the verse has {rows} rows");
+        AssertBoardClear(host, 15);
+        AssertDisplayClear(host, 15);
+    }
+
+    private static LevelScriptableObject CurrentGameData() => VerseCascade.Profile.CurrentGameData.gameData;
+}

@@ -152,10 +152,10 @@ public sealed class DisplayWordCreateTests : SceneTestBase
         var create = new SceneObject("DisplayWordCreate").Add<DisplayWordCreate>();
         create.BuildDisplayWord();
         var words = create.DisplayWordSettingData!.DisplayWord;
-        Assert.Equal(50, words.Count);
+        Assert.Equal(52, words.Count);
         Assert.Equal("Level %d", words["game_level"]);
         create.BuildDisplayWord(); // again: the store is emptied first, not doubled
-        Assert.Equal(50, create.DisplayWordSettingData!.DisplayWord.Count);
-        Assert.True(Host.Log.Contains("display words: 50"));
+        Assert.Equal(52, create.DisplayWordSettingData!.DisplayWord.Count);
+        Assert.True(Host.Log.Contains("display words: 52"));
     }
 }

@@ -13,8 +13,8 @@ public static class BoardCheck
 
     /// <summary>
     /// Why the layout cannot be the board of these words, or null when it can: every letter inside
-    /// the board, each column a gap-free stack listed bottom up (one tile a cell), no empty column
-    /// between used ones, and the letters taken from the words' letters (all of them when
+    /// the board, each column a gap-free stack listed bottom up (one tile a cell), and the letters
+    /// taken from the words' letters (all of them when
     /// <paramref name="allLetters"/>), with at least one word to find.
     /// </summary>
     public static string? LayoutProblem(IReadOnlyList<LetterObject> letters, IReadOnlyList<string> words, IntPair mapSize, bool allLetters)
@@ -44,15 +44,8 @@ public static class BoardCheck
             left[l.letter] = n - 1;
         }
         if (allLetters && letters.Count != wordLetters) return $"{letters.Count} tiles for {wordLetters} letters of the words";
-        int first = -1, last = -1;
-        for (var x = 0; x < columns; x++)
-        {
-            if (height[x] == 0) continue;
-            if (first < 0) first = x;
-            last = x;
-        }
-        for (var x = first; x <= last; x++)
-            if (height[x] == 0) return $"column {x} is empty between used columns";
+        // An empty column between used ones is allowed: a rebuild can leave one, and the next
+        // collapse closes it.
         return null;
     }
 

@@ -99,7 +99,6 @@ public sealed class PlayerDataFaultTests : IDisposable
         "two tiles on one cell",
         "a letter of no word left",
         "a tile beyond the last column",
-        "an empty column between used ones",
         "a found word that is not a theme word",
     };
 
@@ -118,7 +117,6 @@ public sealed class PlayerDataFaultTests : IDisposable
             case "two tiles on one cell": tiles = [all[1], .. all.Skip(1)]; tiles[0] = (all[0].letter, all[1].x, all[1].y); break;
             case "a letter of no word left": tiles = [('Q', all[0].x, all[0].y), .. all.Skip(1)]; break;
             case "a tile beyond the last column": tiles = [.. all.Take(all.Count - 1), (all[^1].letter, 40, 0)]; break;
-            case "an empty column between used ones": tiles = all.Select(t => (t.letter, t.x == 0 ? 0 : t.x + 1, t.y)).ToList(); break;
             case "a found word that is not a theme word": found = ["ZZZ"]; break;
         }
         return SaveText(1, found, tiles);

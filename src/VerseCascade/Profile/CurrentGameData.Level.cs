@@ -26,6 +26,13 @@ public sealed partial class CurrentGameData
         gameData = working;
         var text = Engine.Assets.LoadText(LevelPath(level));
         gameDataTem = text == null ? null : Json.Read<LevelScriptableObject>(text.Text, Engine.Log);
+        if (gameDataTem != null && Incomplete(gameDataTem) is { } gap)
+        {
+            Engine.Log.Error($"level {level} at {LevelPath(level)} is unreadable: {gap}");
+            gameDataTem = null;
+            working.level = level;
+            return;
+        }
         if (gameDataTem == null)
         {
             // Nothing to play: the level starts with an empty board rather than failing.
@@ -57,6 +64,14 @@ public sealed partial class CurrentGameData
         }
         themeWordListRemain.Clear();
         foreach (var w in working.themeWordList) themeWordListRemain.Add(w.Copy());
+    }
+
+    /// <summary>What a record read from a file lacks that loading needs (a list given as null), or null.</summary>
+    private static string? Incomplete(LevelScriptableObject r)
+    {
+        if (r.themeWordList == null || r.letterList == null || r.verse == null || r.verseIndex == null) return "a list is null";
+        if (r.themeWordList.Contains(null!) || r.letterList.Contains(null!)) return "an entry of a list is null";
+        return null;
     }
 
     /// <summary>Letters of all theme words of the level being played.</summary>

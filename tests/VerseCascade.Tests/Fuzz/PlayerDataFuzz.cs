@@ -117,7 +117,8 @@ public static class PlayerDataFuzz
         var before = host.Log.Count;
         host.TapLevel(level);
         var game = host.FindComponent<WordGame>()!;
-        Assert.True(game.InGameCanvas!.ActiveSelf, "a save file never keeps a level from starting");
+        AssertNoException(host, before);
+        Assert.True(game.InGameCanvas!.ActiveSelf, "a save file never keeps a level from starting: " + NewLines(host, before));
         Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 900), "the board lands");
         AssertNoException(host, before);
         AssertPossibleBoard(host, words);
@@ -190,12 +191,12 @@ public static class PlayerDataFuzz
         host.TapLevel(FuzzedLevel);
         var game = host.FindComponent<WordGame>()!;
         var map = host.FindComponent<ImageChange>()!;
+        AssertNoException(host, before);
         if (!game.InGameCanvas!.ActiveSelf)
         {
-            Assert.False(untouched, "the shipped record plays");
+            Assert.False(untouched, "the shipped record plays: " + NewLines(host, before) + Under(host, "Level" + FuzzedLevel));
             Assert.True(map.Object.ActiveSelf, "a record that cannot be played leaves the map shown");
             Assert.True(map.MapNotice!.ActiveSelf, "with a notice");
-            AssertNoException(host, before);
             host.StepSeconds(ImageChange.NoticeSeconds);
             return;
         }
@@ -212,12 +213,22 @@ public static class PlayerDataFuzz
 
     // ---------- what must hold ----------
 
-    /// <summary>Errors are logged, never thrown: a logged exception has a stack trace.</summary>
-    private static void AssertNoException(HeadlessHost host, int before)
+    /// <summary>What a tap on the named object would hit, for a failure message.</summary>
+    private static string Under(HeadlessHost host, string name)
     {
-        var lines = host.Log.Recent.Skip(Math.Max(0, host.Log.Recent.Count - (host.Log.Count - before)));
-        Assert.DoesNotContain(lines, l => l.Contains("\n   at ", StringComparison.Ordinal));
+        var hits = new List<UiHit>();
+        HitTests.RaycastAll(host.Engine, host.Engine.Camera.WorldToScreen(host.Get(name).Rect.WorldRect.Center), hits);
+        return $"; map shown {host.FindComponent<ImageChange>()!.Object.ActiveInHierarchy}, under {name}: " + string.Join(", ", hits.Select(h => h.Object.Name));
     }
+
+    private static List<string> LinesSince(HeadlessHost host, int before) =>
+        host.Log.Recent.Skip(Math.Max(0, host.Log.Recent.Count - (host.Log.Count - before))).ToList();
+
+    private static string NewLines(HeadlessHost host, int before) => string.Join(" | ", LinesSince(host, before));
+
+    /// <summary>Errors are logged, never thrown: a logged exception has a stack trace.</summary>
+    private static void AssertNoException(HeadlessHost host, int before) =>
+        Assert.DoesNotContain(LinesSince(host, before), l => l.Contains("\n   at ", StringComparison.Ordinal));
 
     /// <summary>The board on screen is one the level can have: inside it, stacked, of the remaining words' letters.</summary>
     private static void AssertPossibleBoard(HeadlessHost host, List<string> levelWords)

@@ -25,7 +25,9 @@ public sealed partial class CurrentGameData
         var working = new LevelScriptableObject();
         gameData = working;
         var text = Engine.Assets.LoadText(LevelPath(level));
-        gameDataTem = text == null ? null : Json.Read<LevelScriptableObject>(text.Text, Engine.Log);
+        // The reader's complaint goes into the one line logged below.
+        var parseLog = Log.Memory();
+        gameDataTem = text == null ? null : Json.Read<LevelScriptableObject>(text.Text, parseLog);
         if (gameDataTem != null && Incomplete(gameDataTem) is { } gap)
         {
             Engine.Log.Error($"level {level} at {LevelPath(level)} is unreadable: {gap}");
@@ -36,7 +38,7 @@ public sealed partial class CurrentGameData
         if (gameDataTem == null)
         {
             // Nothing to play: the level starts with an empty board rather than failing.
-            Engine.Log.Error($"level {level} is missing or unreadable at {LevelPath(level)}");
+            Engine.Log.Error($"level {level} is missing or unreadable at {LevelPath(level)} {parseLog.Recent.FirstOrDefault()}".TrimEnd());
             working.level = level;
             return;
         }

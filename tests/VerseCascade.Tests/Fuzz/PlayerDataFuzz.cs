@@ -372,7 +372,7 @@ public static class PlayerDataFuzz
                 break;
             case 10: if (save.Count > 1) save[1] = new JsonObject { ["wordIndex"] = new JsonArray(words.Select(w => (JsonNode)w).ToArray()) }; break;
             case 11:
-                if (save.Count > 1 && save[1]?["wordIndex"] is JsonArray found)
+                if (save.Count > 1 && (save[1] as JsonObject)?["wordIndex"] is JsonArray found)
                     found.Add((m.Value % 3) switch { 0 => "ZZZ", 1 => words[m.Value % words.Count], _ => words[0].ToLowerInvariant() });
                 break;
         }

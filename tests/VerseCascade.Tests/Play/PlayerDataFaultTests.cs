@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using VerseCascade.Host;
 using VerseCascade.Host.Headless;
 using VerseCascade.Level;
@@ -235,26 +236,40 @@ public sealed class PlayerDataFaultTests : IDisposable
         Assert.All(Map.LevelButtons, b => Assert.True(b.Interactable));
     }
 
-    /// <summary>A copy of the shipped content without one level's record.</summary>
-    private string ContentWithout(int level)
+    /// <summary>A copy of the shipped content with one level's record replaced, or removed when <paramref name="record"/> is null.</summary>
+    private string ContentWith(int level, Func<string, string>? record)
     {
         var root = Path.Combine(Path.GetTempPath(), "vc-content-" + Guid.NewGuid().ToString("N"));
         _folders.Add(root);
         var from = Content.Root();
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
         {
-            var to = Path.Combine(root, Path.GetRelativePath(from, file));
+            var to = Path.Combine(root, Path.GetRelativePath(from, f));
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
+            File.Copy(f, to);
         }
-        File.Delete(Path.Combine(Content.AssetRoot(root), "Bible", "_LevelData", $"level{level}_Default.json"));
+        var file = Path.Combine(Content.AssetRoot(root), "Bible", "_LevelData", $"level{level}_Default.json");
+        if (record == null) File.Delete(file);
+        else File.WriteAllText(file, record(File.ReadAllText(file)));
         return root;
     }
 
-    [Fact]
-    public void A_missing_level_record_goes_back_to_the_map_with_a_notice()
+    public static TheoryData<string> BadRecords() => new() { "removed", "not JSON", "no word list", "a letter off the board", "a two-letter word" };
+
+    private static Func<string, string>? Damage(string what) => what switch
     {
-        Relaunch(ContentWithout(3));
+        "removed" => null,
+        "not JSON" => t => t[..(t.Length / 2)],
+        "no word list" => t => Regex.Replace(t, "\"themeWordList\": \\[[^\\]]*\\]", "\"themeWordList\": null"),
+        "a letter off the board" => t => Regex.Replace(t, "\"x\": 0", "\"x\": 40"),
+        _ => t => Regex.Replace(t, "\"word\": \"[A-Z]+\"", "\"word\": \"AB\""),
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRecords))]
+    public void A_missing_or_broken_level_record_goes_back_to_the_map_with_a_notice(string what)
+    {
+        Relaunch(ContentWith(3, Damage(what)));
         var before = _host.Log.Count;
         _host.TapLevel(3);
         _host.Step(2);
@@ -262,7 +277,7 @@ public sealed class PlayerDataFaultTests : IDisposable
         Assert.True(Map.Object.ActiveSelf);
         Assert.True(_host.Get("MapNotice").ActiveSelf);
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing], _host.LabelText("MapNotice"));
-        Assert.Single(NewLogLines(before), l => l.Contains("level 3", StringComparison.Ordinal));
+        Assert.Contains("level 3", Assert.Single(NewLogLines(before)));
         _host.StepSeconds(ImageChange.NoticeSeconds + 0.1f);
         Assert.False(_host.Get("MapNotice").ActiveSelf);
 

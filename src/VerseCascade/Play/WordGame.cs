@@ -332,6 +332,8 @@ public sealed partial class WordGame : Behaviour
 
     public void UpdateChapterList()
     {
+        // A rebuild still pending from the level left would otherwise land on the next level.
+        CancelInvoke(nameof(CallAutoBuild));
         imageChangeScr?.updateLevel(Profile.UnlockLevel);
         grid?.ClearPreBuild();
         grid?.GridInit();

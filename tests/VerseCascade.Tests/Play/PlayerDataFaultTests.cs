@@ -302,6 +302,25 @@ public sealed class PlayerDataFaultTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_while_a_rebuild_is_pending_leaves_the_next_level_alone()
+    {
+        _host.StartLevel(1);
+        // A board on which no word can be found: it vanishes and a rebuild is due half a second later.
+        var remaining = WordGame.RemainedWord.ToList();
+        WordGame.RemainedWord.Clear();
+        Game.FinshCollapsedRoutine();
+        WordGame.RemainedWord.AddRange(remaining);
+        _host.PressBack();
+        _host.Step(2);
+        var builder = _host.FindComponent<WordMapBuilder>()!;
+        var rebuilds = builder.PlayerRebuilds;
+
+        _host.StartLevel(2);
+        Assert.Equal(rebuilds, builder.PlayerRebuilds);
+        Assert.Equal(Layout(2).Select(l => l.letter), Grid.tileList.SelectMany(c => c).Select(t => t.LetterText!.Text[0]));
+    }
+
+    [Fact]
     public void The_save_text_helper_matches_what_the_game_writes()
     {
         // Guards the fixtures above: a save the game writes reads back through the same format.

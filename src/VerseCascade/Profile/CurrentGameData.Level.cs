@@ -52,7 +52,7 @@ public sealed partial class CurrentGameData
         working.verse.AddRange(asset.verse);
         working.verseIndex.AddRange(asset.verseIndex);
         working.chapterIndex = asset.chapterIndex;
-        working.theme = asset.theme;
+        working.theme = asset.theme ?? ""; // a record may give null for a text
         working.totalLetter = asset.totalLetter;
         working.mapSize = asset.mapSize;
         working.rewardLetterCount = asset.rewardLetterCount;

@@ -227,8 +227,11 @@ public static class PlayerDataFuzz
     private static string NewLines(HeadlessHost host, int before) => string.Join(" | ", LinesSince(host, before));
 
     /// <summary>Errors are logged, never thrown: a logged exception has a stack trace.</summary>
-    private static void AssertNoException(HeadlessHost host, int before) =>
-        Assert.DoesNotContain(LinesSince(host, before), l => l.Contains("\n   at ", StringComparison.Ordinal));
+    private static void AssertNoException(HeadlessHost host, int before)
+    {
+        var thrown = LinesSince(host, before).FirstOrDefault(l => l.Contains("\n   at ", StringComparison.Ordinal));
+        Assert.True(thrown == null, thrown);
+    }
 
     /// <summary>The board on screen is one the level can have: inside it, stacked, of the remaining words' letters.</summary>
     private static void AssertPossibleBoard(HeadlessHost host, List<string> levelWords)

@@ -14,8 +14,8 @@ public static class BoardCheck
     /// <summary>
     /// Why the layout cannot be the board of these words, or null when it can: every letter inside
     /// the board, each column a gap-free stack listed bottom up (one tile a cell), and the letters
-    /// taken from the words' letters (all of them when
-    /// <paramref name="allLetters"/>), with at least one word to find.
+    /// taken from the words' letters (all of them when <paramref name="allLetters"/>), with at
+    /// least one word to find.
     /// </summary>
     public static string? LayoutProblem(IReadOnlyList<LetterObject> letters, IReadOnlyList<string> words, IntPair mapSize, bool allLetters)
     {

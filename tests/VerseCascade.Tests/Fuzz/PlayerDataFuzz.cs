@@ -411,7 +411,7 @@ public static class PlayerDataFuzz
                 if (record["verseIndex"] is JsonArray vi && vi.Count > 0) vi[m.Where % vi.Count] = (m.Value % 3) switch { 0 => -1, 1 => 999, _ => m.Value % 30 };
                 break;
             case 11:
-                if (letters != null) for (var i = 0; i < 1 + m.Value % 10_000; i++) letters.Add(letters.Count > 0 ? letters[i % letters.Count]!.DeepClone() : null);
+                if (letters != null) for (var i = 0; i < 1 + m.Value % 10_000; i++) letters.Add(letters.Count > 0 ? letters[i % letters.Count]?.DeepClone() : null);
                 break;
         }
     }

@@ -286,6 +286,16 @@ public sealed class PlayerDataFaultTests : IDisposable
         Assert.Equal(2, CurrentGameData.gameData.level);
     }
 
+    [Fact]
+    public void A_record_with_a_null_theme_plays_with_no_theme_shown()
+    {
+        Relaunch(ContentWith(3, t => Regex.Replace(t, "\"theme\": \"[^\"]*\"", "\"theme\": null")));
+        var before = _host.Log.Count;
+        _host.StartLevel(3);
+        Assert.Equal("", CurrentGameData.gameData.theme);
+        Assert.DoesNotContain(NewLogLines(before), l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(21)]
     [InlineData(0)]

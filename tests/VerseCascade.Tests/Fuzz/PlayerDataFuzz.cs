@@ -441,8 +441,8 @@ public sealed class PlayerDataFuzzTests
 {
     // A few seconds in CI; the harness asks for more through the environment.
     [Fact]
-    public void Generated_save_files_never_throw_nor_restore_an_impossible_board() => PlayerDataFuzz.SaveFiles(PlayerDataFuzz.Iterations(40));
+    public void Generated_save_files_never_throw_nor_restore_an_impossible_board() => PlayerDataFuzz.SaveFiles(PlayerDataFuzz.Iterations(150));
 
     [Fact]
-    public void Generated_level_records_never_throw_nor_build_an_impossible_board() => PlayerDataFuzz.LevelRecords(PlayerDataFuzz.Iterations(60));
+    public void Generated_level_records_never_throw_nor_build_an_impossible_board() => PlayerDataFuzz.LevelRecords(PlayerDataFuzz.Iterations(150));
 }

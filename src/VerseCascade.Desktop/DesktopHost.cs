@@ -50,7 +50,14 @@ public static class DesktopHost
         var exit = 0;
         var frame = 0;
         var minimised = false;
-        while (!Raylib.WindowShouldClose() && signals.Signal == null && !X11Errors.WindowGone)
+        // A debug level beyond the shipped ones is refused, not opened as an empty level.
+        var total = VerseCascade.Profile.GameManager.Instance.totalLevel;
+        if (options.Level > total)
+        {
+            Console.Error.WriteLine($"--level {options.Level}: there is no such level, the game has {total} levels");
+            exit = 2;
+        }
+        while (exit == 0 && !Raylib.WindowShouldClose() && signals.Signal == null && !X11Errors.WindowGone)
         {
             var nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; engine.SetPaused(minimised); }

@@ -99,6 +99,14 @@ public sealed class AssetStore
         return result;
     }
 
+    /// <summary>Drops what was loaded from <paramref name="path"/>, so the next load reads the file again.</summary>
+    public void Forget(string path)
+    {
+        _pictures.Remove(path);
+        _texts.Remove(path);
+        _clips.Remove(path);
+    }
+
     private T? Cached<T>(Dictionary<string, T?> cache, string path, Func<string, T?> load) where T : class
     {
         if (cache.TryGetValue(path, out var v)) return v;

@@ -8,7 +8,9 @@ public static class Json
 {
     private static readonly JsonSerializerOptions WriteOptions = new() { IncludeFields = true };
     private static readonly JsonSerializerOptions RecordOptions = new() { IncludeFields = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip };
-    private static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    // A repeated member name is rejected at parse time: otherwise the node throws an
+    // ArgumentException later, when the object is first looked into.
+    private static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, AllowDuplicateProperties = false };
 
     public static JsonNode? Parse(string? text, Log? log = null)
     {

@@ -37,6 +37,18 @@ public sealed class SaveCurrentLevelData : Behaviour
         fileName = ChooseFile();
         // Cleared first, so nothing from an earlier file can be restored into this level.
         letterObjectData = null;
+        try { return ReadSavedLevel(); }
+        catch (Exception e)
+        {
+            // Whatever the file holds, a level start must not fail on it: it starts fresh.
+            letterObjectData = null;
+            Engine.Log.Warn($"save: {fileName} is unreadable ({e.GetType().Name}: {e.Message}); the level starts fresh");
+            return -1;
+        }
+    }
+
+    private int ReadSavedLevel()
+    {
         var files = Engine.Files;
         if (!files.Exists(fileName)) return -1;
         var text = files.ReadText(fileName);
@@ -232,9 +244,10 @@ public sealed class SaveCurrentLevelData : Behaviour
             }
             return new Saved(items.Count, level, words, bonus, tiles);
         }
-        catch (Exception e) when (e is FormatException or InvalidOperationException)
+        catch (Exception e)
         {
-            problem = e.Message;
+            // Any failure of the JSON layer or the conversion, not just the expected ones.
+            problem = e is FormatException ? e.Message : $"{e.GetType().Name}: {e.Message}";
             return null;
         }
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Shell;
 
 namespace VerseCascade.Map;
 
@@ -28,7 +29,8 @@ public sealed class ImageChange : Behaviour
     public void updateLevel(int level)
     {
         if (ListContent == null || ButtonTemplate == null) return;
-        var total = Math.Max(GameManager.Instance.totalLevel, level);
+        // One button per shipped level, whatever the unlocked level says.
+        var total = GameManager.Instance.totalLevel;
         while (LevelButtons.Count < total)
         {
             var n = LevelButtons.Count + 1;
@@ -45,6 +47,36 @@ public sealed class ImageChange : Behaviour
             moneyText.Text = profile.Money.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The card shown after the last level: more levels are coming; its button closes it.</summary>
+    public SceneObject? EndOfLevels;
+    /// <summary>A short message on the map, such as a level that could not be opened.</summary>
+    public SceneObject? MapNotice;
+    public const float NoticeSeconds = 2.5f;
+
+    /// <summary>Shows the end-of-levels card over the map.</summary>
+    public void ShowEndOfLevels()
+    {
+        if (EndOfLevels == null) return;
+        EndOfLevels.SetActive(true);
+        if (EndOfLevels.Find("Card/Text")?.Get<Label>() is { } text) text.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_morelevels];
+        if (EndOfLevels.Find("Card/EndOfLevelsButton")?.GetInChildren<Label>(includeHidden: true) is { } caption) caption.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_map];
+    }
+
+    public void CloseEndOfLevels() => EndOfLevels?.SetActive(false);
+
+    /// <summary>Shows a message on the map for a few seconds.</summary>
+    public void ShowNotice(string text)
+    {
+        if (MapNotice == null) return;
+        if (MapNotice.GetInChildren<Label>(includeHidden: true) is { } label) label.Text = text;
+        MapNotice.SetActive(true);
+        MapNotice.MoveToFront();
+        CancelInvoke(nameof(HideNotice));
+        Invoke(nameof(HideNotice), NoticeSeconds);
+    }
+
+    public void HideNotice() => MapNotice?.SetActive(false);
+
     /// <summary>Leaves the map for a level.</summary>
     public void ChooseLevel(int level)
     {
@@ -53,19 +85,38 @@ public sealed class ImageChange : Behaviour
         SelectLevelEvent?.Invoke(level);
     }
 
+    private static readonly Rgba MapColor = Rgba.FromBytes(34, 40, 78);
+    private static readonly Rgba ButtonColor = Rgba.FromBytes(236, 120, 60);
+
     public static ImageChange Build(SceneObject parent)
     {
         var o = Host.Build.Fill(parent, "LevelMap");
-        o.Add(new Image { Color = Rgba.FromBytes(34, 40, 78) });
+        o.Add(new Image { Color = MapColor });
         Host.Build.Label(o, "Title", "Levels", 90, new Vector2(900, 140), new Vector2(0, 800), bold: true);
-        var money = Host.Build.Label(o, "Money", "0", 54, new Vector2(400, 80), new Vector2(300, 860), Rgba.FromBytes(255, 214, 90), bold: true);
+        var money = Host.Build.Label(o, "Money", "0", 54, new Vector2(400, 80), new Vector2(300, 860), LevelScreen.Gold, bold: true);
         var grid = new GridLayoutGroup { CellSize = new Vector2(260, 160), Spacing = new Vector2(24, 24), Columns = 3, ChildAlignment = ChildAlignment.UpperCenter, Padding = new Padding(0, 0, 20, 20) };
         var scroll = Host.Build.ScrollView(o, "List", new Vector2(900, 1450), new Vector2(0, -100), contentLayout: grid);
         var content = scroll.Content!;
-        var template = Host.Build.Button(o, "LevelButton", "0", new Vector2(260, 160), Vector2.Zero, Rgba.FromBytes(236, 120, 60)).Object;
+        var template = Host.Build.Button(o, "LevelButton", "0", new Vector2(260, 160), Vector2.Zero, ButtonColor).Object;
         template.SetActive(false);
         var levelSelect = o.Add(new LevelButtonCtrl());
-        return o.Add(new ImageChange { moneyText = money, ListContent = content, ButtonTemplate = template, LevelButtonCtrlScr = levelSelect });
+        var map = o.Add(new ImageChange { moneyText = money, ListContent = content, ButtonTemplate = template, LevelButtonCtrlScr = levelSelect });
+
+        // Over the list, catching every touch while it is shown.
+        var end = Host.Build.Fill(o, "EndOfLevels");
+        end.Add(new Image { Color = new Rgba(0, 0, 0, 0.6f) });
+        var card = Host.Build.Image(end, "Card", MapColor, new Vector2(860, 620), Vector2.Zero, cornerRadius: 40).Object;
+        Host.Build.Label(card, "Text", "", 60, new Vector2(760, 360), new Vector2(0, 90), LevelScreen.Gold, bold: true);
+        Host.Build.Button(card, "EndOfLevelsButton", "", new Vector2(360, 140), new Vector2(0, -190), ButtonColor, map.CloseEndOfLevels);
+        end.SetActive(false);
+        map.EndOfLevels = end;
+
+        var notice = Host.Build.Image(o, "MapNotice", new Rgba(0.05f, 0.05f, 0.12f, 0.85f), new Vector2(880, 130), new Vector2(0, 120), cornerRadius: 40);
+        notice.CatchesTouches = false;
+        Host.Build.Label(notice.Object, "Text", "", 44, new Vector2(840, 120), color: Rgba.White);
+        notice.Object.SetActive(false);
+        map.MapNotice = notice.Object;
+        return map;
     }
 }
 

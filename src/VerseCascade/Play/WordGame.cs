@@ -99,13 +99,16 @@ public sealed partial class WordGame : Behaviour
     /// <summary>Starts a level.</summary>
     public void InitGame(int level)
     {
+        // Checked before anything is shown: a level that cannot be played goes back to the map.
+        if (!LoadPlayableLevel(level))
+        {
+            RefuseLevel();
+            return;
+        }
         BlockPanel?.SetActive(true);
         InGameCanvas?.SetActive(true);
         UIPanelCtrlScr?.WinPanelCtrlScr?.Object.SetActive(false);
         UIPanelCtrlScr?.WinPanelCtrlScr?.VideoPanelUIScr?.SetActive(false);
-        GameManager.Instance.currentLevel = level;
-        GameManager.Instance.unlockLevel = Profile.UnlockLevel;
-        Profile.ReadEditLevel(level);
         grid = Object.Get<GridBuilder>();
         selectedTiles.Clear();
         tipsLetters.Clear();
@@ -146,20 +149,73 @@ public sealed partial class WordGame : Behaviour
         StartRoutine(cloudProcess());
     }
 
+    /// <summary>
+    /// Loads the level into the working record; false (logged once) when there is no such level or
+    /// its record cannot be played.
+    /// </summary>
+    private bool LoadPlayableLevel(int level)
+    {
+        var total = GameManager.Instance.totalLevel;
+        if (level < 1 || level > total)
+        {
+            Engine.Log.Error($"level {level} does not exist; the game has {total} levels");
+            return false;
+        }
+        GameManager.Instance.currentLevel = level;
+        GameManager.Instance.unlockLevel = Profile.UnlockLevel;
+        Profile.ReadEditLevel(level);
+        var data = CurrentGameData.gameData;
+        // A missing record, or one without words, has been logged by the loader.
+        if (Profile.gameDataTem == null || data.themeWordList.Count == 0) return false;
+        if (BoardCheck.RecordProblem(data) is not { } problem) return true;
+        Engine.Log.Error($"level {level} cannot be played: {problem}");
+        return false;
+    }
+
+    /// <summary>Back to the map with a notice, instead of a level that cannot be played.</summary>
+    private void RefuseLevel()
+    {
+        BlockPanel?.SetActive(false);
+        UpdateChapterList();
+        imageChangeScr?.LevelButtonCtrlScr?.DisplayOrHidePanel(true);
+        imageChangeScr?.ShowNotice(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing]);
+    }
+
     private void RestoreSavedLevel()
     {
         var save = Object.Get<SaveCurrentLevelData>();
         if (save == null || save.GetSavedLevel() != GameManager.Instance.currentLevel) return;
         if (!save.HasSavedLetter()) return;
         var letters = save.GetCurrentAsset();
-        if (letters.Count > 0) CurrentGameData.gameData.letterList = letters;
+        var data = CurrentGameData.gameData;
         save.setSolvedWord();
         save.setSolvedBonusWord();
-        var remain = CurrentGameData.gameData.themeWordList.Where(w => !SolvedWord.Contains(w.word)).ToList();
+        var remain = data.themeWordList.Where(w => !SolvedWord.Contains(w.word)).ToList();
+        if (SavedBoardProblem(letters, remain) is { } problem)
+        {
+            // The file is replaced by the next save of this level.
+            Engine.Log.Warn($"save: {save.fileName} does not fit level {data.level} ({problem}); the level starts fresh");
+            SolvedWord.Clear();
+            SolvedBonusWord.Clear();
+            return;
+        }
+        data.letterList = letters;
         foreach (var w in SolvedWord) UIPanelCtrlScr?.UpdateUIAfterSolvedWord(w);
         foreach (var w in SolvedBonusWord) UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
         CurrentGameData.themeWordListRemain.Clear();
         CurrentGameData.themeWordListRemain = remain;
+    }
+
+    /// <summary>Why a saved board cannot be this level's board, or null when it can.</summary>
+    private static string? SavedBoardProblem(List<LevelScriptableObject.LetterObject> letters, List<LevelScriptableObject.ThemeWordObject> remain)
+    {
+        var theme = CurrentGameData.gameData.themeWordList;
+        for (var i = 0; i < SolvedWord.Count; i++)
+        {
+            if (!theme.Exists(w => w.word == SolvedWord[i])) return $"found word \"{SolvedWord[i]}\" is not a theme word";
+            if (SolvedWord.IndexOf(SolvedWord[i]) != i) return $"found word {SolvedWord[i]} is there twice";
+        }
+        return BoardCheck.LayoutProblem(letters, remain.ConvertAll(w => w.word), CurrentGameData.gameData.mapSize, allLetters: false);
     }
 
     /// <summary>The opening transition, then the board drops in.</summary>
@@ -229,7 +285,8 @@ public sealed partial class WordGame : Behaviour
         AdsManager.Instance.OnShowInterstitial();
         PlaySound(2);
         var gm = GameManager.Instance;
-        if (Profile.UnlockLevel >= gm.totalLevel && gm.currentLevel == gm.totalLevel)
+        // After the last level there is no level to go on to, only the end-of-levels card.
+        if (gm.currentLevel >= gm.totalLevel)
         {
             StartRoutine(LeaveGameIE());
             return;
@@ -260,6 +317,7 @@ public sealed partial class WordGame : Behaviour
         yield return Wait.Seconds(1);
         UpdateChapterList();
         imageChangeScr?.LevelButtonCtrlScr?.DisplayOrHidePanel(true);
+        imageChangeScr?.ShowEndOfLevels();
     }
 
     private IEnumerator cloudProcessExit()
@@ -274,6 +332,8 @@ public sealed partial class WordGame : Behaviour
 
     public void UpdateChapterList()
     {
+        // A rebuild still pending from the level left would otherwise land on the next level.
+        CancelInvoke(nameof(CallAutoBuild));
         imageChangeScr?.updateLevel(Profile.UnlockLevel);
         grid?.ClearPreBuild();
         grid?.GridInit();

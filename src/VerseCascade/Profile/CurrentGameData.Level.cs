@@ -25,11 +25,20 @@ public sealed partial class CurrentGameData
         var working = new LevelScriptableObject();
         gameData = working;
         var text = Engine.Assets.LoadText(LevelPath(level));
-        gameDataTem = text == null ? null : Json.Read<LevelScriptableObject>(text.Text, Engine.Log);
+        // The reader's complaint goes into the one line logged below.
+        var parseLog = Log.Memory();
+        gameDataTem = text == null ? null : Json.Read<LevelScriptableObject>(text.Text, parseLog);
+        if (gameDataTem != null && Incomplete(gameDataTem) is { } gap)
+        {
+            Engine.Log.Error($"level {level} at {LevelPath(level)} is unreadable: {gap}");
+            gameDataTem = null;
+            working.level = level;
+            return;
+        }
         if (gameDataTem == null)
         {
             // Nothing to play: the level starts with an empty board rather than failing.
-            Engine.Log.Error($"level {level} is missing or unreadable at {LevelPath(level)}");
+            Engine.Log.Error($"level {level} is missing or unreadable at {LevelPath(level)} {parseLog.Recent.FirstOrDefault()}".TrimEnd());
             working.level = level;
             return;
         }
@@ -43,7 +52,7 @@ public sealed partial class CurrentGameData
         working.verse.AddRange(asset.verse);
         working.verseIndex.AddRange(asset.verseIndex);
         working.chapterIndex = asset.chapterIndex;
-        working.theme = asset.theme;
+        working.theme = asset.theme ?? ""; // a record may give null for a text
         working.totalLetter = asset.totalLetter;
         working.mapSize = asset.mapSize;
         working.rewardLetterCount = asset.rewardLetterCount;
@@ -57,6 +66,14 @@ public sealed partial class CurrentGameData
         }
         themeWordListRemain.Clear();
         foreach (var w in working.themeWordList) themeWordListRemain.Add(w.Copy());
+    }
+
+    /// <summary>What a record read from a file lacks that loading needs (a list given as null), or null.</summary>
+    private static string? Incomplete(LevelScriptableObject r)
+    {
+        if (r.themeWordList == null || r.letterList == null || r.verse == null || r.verseIndex == null) return "a list is null";
+        if (r.themeWordList.Contains(null!) || r.letterList.Contains(null!)) return "an entry of a list is null";
+        return null;
     }
 
     /// <summary>Letters of all theme words of the level being played.</summary>

@@ -46,19 +46,25 @@ public sealed partial class CurrentGameData
         setLifeQuestLevel(new int[life]);
         var percent = new int[life];
         // The level goals start from the levels already completed.
-        for (var i = 0; i < Math.Min(2, life); i++) percent[i] = UnlockLevel - 1;
+        for (var i = 0; i < Math.Min(2, life); i++) percent[i] = StoredUnlockLevel - 1;
         setLifeQuestCompletePercent(percent);
     }
 
     /// <summary>Bonus rewards.</summary>
     public void UpdateVersionVersion1_2() => BonusWordUnlockCount = BonusWordUnlockLevel;
 
+    /// <summary>
+    /// The unlocked level as the old profile stored it (at least 1): a profile from a version that
+    /// shipped more levels keeps its numbers through the migration.
+    /// </summary>
+    private int StoredUnlockLevel => Math.Max(1, GetI(unlockLevel));
+
     /// <summary>Piggy bank.</summary>
     public void UpdateVersionVersion1_4()
     {
         SetI(piggyCoinLevel, -1);
         PiggyCoinCount = 0;
-        var unlocked = UnlockLevel;
+        var unlocked = StoredUnlockLevel;
         NextPiggyLevel = unlocked < 7 ? 6 : unlocked + 3;
         PiggyLetterCount = 0;
         PiggyLevelFull = 0;
@@ -79,7 +85,7 @@ public sealed partial class CurrentGameData
         PiggyDelayShowFlag = 1;
         if (PiggyCoinLevel != -1) return;
         UpdateVersionVersion1_4();
-        var unlocked = UnlockLevel;
+        var unlocked = StoredUnlockLevel;
         NextPiggyLevel = unlocked <= 50 ? 50 : unlocked + 3;
     }
 

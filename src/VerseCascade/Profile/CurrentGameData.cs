@@ -132,10 +132,19 @@ public sealed partial class CurrentGameData : Behaviour
     public int UserType { get => GetI(userType); set => SetI(userType, value); }
     public int VideoWatchDaily { get => GetI(videoWatchDaily); set => SetI(videoWatchDaily, value); }
 
-    /// <summary>Only raises; a raise is flushed to disk at once.</summary>
+    /// <summary>
+    /// Only raises; a raise is flushed to disk at once. Read as at least 1 and at most one past the
+    /// last level (every level won), so a damaged value neither locks every level nor opens levels
+    /// that do not exist.
+    /// </summary>
     public int UnlockLevel
     {
-        get => GetI(unlockLevel);
+        get
+        {
+            var stored = GetI(unlockLevel);
+            var total = LevelCount;
+            return Math.Max(1, total > 0 ? Math.Min(stored, total + 1) : stored);
+        }
         set
         {
             if (value <= GetI(unlockLevel)) return;
@@ -143,6 +152,9 @@ public sealed partial class CurrentGameData : Behaviour
             Store.Flush();
         }
     }
+
+    /// <summary>The number of levels the game ships, or 0 before the tuning is loaded.</summary>
+    public int LevelCount => GameManager.Instance.totalLevel > 0 ? GameManager.Instance.totalLevel : GameSettingData?.TotalLevel ?? 0;
 
     /// <summary>Stores only values of 4 or less.</summary>
     public int PiggyCoinLevel

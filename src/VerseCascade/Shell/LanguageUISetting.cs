@@ -40,6 +40,8 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string map_quest = "map_quest";
     public static readonly string map_daily = "map_daily";
     public static readonly string map_newchapter = "map_newchapter";
+    public static readonly string map_morelevels = "map_morelevels";
+    public static readonly string map_levelmissing = "map_levelmissing";
     public static readonly string game_level = "game_level";
     public static readonly string game_topic = "game_topic";
     public static readonly string game_repeatbonus = "game_repeatbonus";

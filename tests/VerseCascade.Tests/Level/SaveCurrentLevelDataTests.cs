@@ -187,6 +187,9 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
     [InlineData("""[{"level":12},{"wordIndex":[]},{"bonusWord":[]},{"letter":72,"firstLetter":true,"wordIndex":1}]""")]
     [InlineData("""[{"level":12},{"wordIndex":[]},{"bonusWord":[]},{"letter":70000,"position":{"x":2,"y":0},"firstLetter":true,"wordIndex":1}]""")]
     [InlineData("""[{"level":12},{"wordIndex":[]},{"bonusWord":[]},{"letter":72,"position":{"x":2,"y":0},"firstLetter":1,"wordIndex":1}]""")]
+    [InlineData("""[{"level":12},{"wordIndex":[]},{"bonusWord":[]},{"letter":76,"letter":76,"position":{"x":2,"y":0},"firstLetter":true,"wordIndex":1}]""")]
+    [InlineData("""[{"level":12,"level":12},{"wordIndex":[]},{"bonusWord":[]},{"letter":72,"position":{"x":2,"y":0},"firstLetter":true,"wordIndex":1}]""")]
+    [InlineData("""[{"level":12},{"wordIndex":[]},{"bonusWord":[]},{"letter":72,"position":{"x":2,"y":0,"x":3},"firstLetter":true,"wordIndex":1}]""")]
     public void An_unusable_file_gives_a_fresh_level_and_one_log_line(string text)
     {
         Unlock(12);

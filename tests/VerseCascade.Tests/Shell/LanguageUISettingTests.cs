@@ -13,7 +13,8 @@ public sealed class LanguageUISettingTests : IDisposable
 {
     private static readonly string[] Keys =
     [
-        "title_btn_play", "map_chapter", "map_map", "map_quest", "map_daily", "map_newchapter", "game_level", "game_topic",
+        "title_btn_play", "map_chapter", "map_map", "map_quest", "map_daily", "map_newchapter",
+        "map_morelevels", "map_levelmissing", "game_level", "game_topic",
         "game_repeatbonus", "game_tooshort", "game_noshuffle", "game_remind", "nogold_text", "nogold_btn_no", "nogold_btn_yes", "bonus_text",
         "bonus_btn_collect", "bonus_incomplete", "win_title", "win_title2", "win_topic", "win_brilliance", "win_brilliance_text",
         "win_btn_next", "win_rate_text", "btn_no", "btn_yes", "setup_title", "setup_sound", "setup_on", "setup_off",

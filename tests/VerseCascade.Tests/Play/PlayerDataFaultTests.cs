@@ -1,0 +1,345 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using VerseCascade.Host;
+using VerseCascade.Host.Headless;
+using VerseCascade.Level;
+using VerseCascade.Map;
+using VerseCascade.Play;
+using VerseCascade.Profile;
+using VerseCascade.Shell;
+
+namespace VerseCascade.Tests.Play;
+
+/// <summary>Damaged or hostile player data: save files and the unlocked level, through the real game.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class PlayerDataFaultTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "vc-fault-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _folders = new();
+    private HeadlessHost _host;
+
+    public PlayerDataFaultTests()
+    {
+        Directory.CreateDirectory(_data);
+        _host = Launch();
+    }
+
+    private HeadlessHost Launch(string? contentRoot = null, Action<PrefStore>? before = null)
+    {
+        var host = new HeadlessHost(dataFolder: _data, contentRoot: contentRoot);
+        before?.Invoke(host.Engine.Prefs);
+        GameScene.Build(host.Engine);
+        host.Step(2);
+        return host;
+    }
+
+    private void Relaunch(string? contentRoot = null, Action<PrefStore>? before = null)
+    {
+        _host.Dispose();
+        _host = Launch(contentRoot, before);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, recursive: true);
+        foreach (var f in _folders) Directory.Delete(f, recursive: true);
+    }
+
+    private WordGame Game => _host.FindComponent<WordGame>()!;
+    private GridBuilder Grid => _host.FindComponent<GridBuilder>()!;
+    private ImageChange Map => _host.FindComponent<ImageChange>()!;
+    private CurrentGameData Profile => _host.FindComponent<CurrentGameData>()!;
+    private string SavePath => Path.Combine(_data, SaveCurrentLevelData.UnlockSaveName);
+
+    /// <summary>The stored layout of a shipped level as (letter, column, row).</summary>
+    private static List<(char letter, int x, int y)> Layout(int level)
+    {
+        var record = Json.Read<LevelScriptableObject>(File.ReadAllText(Path.Combine(Content.AssetRoot(Content.Root()), "Bible", "_LevelData", $"level{level}_Default.json")))!;
+        return record.letterList.Select(l => (l.letter, l.position.x, l.position.y)).ToList();
+    }
+
+    private static List<string> Words(int level) =>
+        Json.Read<LevelScriptableObject>(File.ReadAllText(Path.Combine(Content.AssetRoot(Content.Root()), "Bible", "_LevelData", $"level{level}_Default.json")))!
+            .themeWordList.Select(w => w.word).ToList();
+
+    /// <summary>A save file in the game's two-line format.</summary>
+    private static string SaveText(int level, IEnumerable<string> found, IEnumerable<(char letter, int x, int y)> tiles)
+    {
+        var t = string.Join(",", tiles.Select(l => string.Create(CultureInfo.InvariantCulture,
+            $"{{\"letter\":{(int)l.letter},\"position\":{{\"x\":{l.x},\"y\":{l.y}}},\"firstLetter\":false,\"wordIndex\":0}}")));
+        return $"[{{\"level\":{level}}},{{\"wordIndex\":[{string.Join(",", found.Select(w => $"\"{w}\""))}]}},{{\"bonusWord\":[]}},\n{t}]\n";
+    }
+
+    private int TileCount => Grid.tileList.Sum(c => c.Count);
+
+    private List<string> NewLogLines(int before) => _host.Log.Recent.Skip(_host.Log.Recent.Count - (_host.Log.Count - before)).ToList();
+
+    [Fact]
+    public void A_save_with_a_repeated_member_gives_a_fresh_level_through_the_map()
+    {
+        var words = Words(1);
+        var tiles = Layout(1).Skip(words[^1].Length).ToList();
+        var text = SaveText(1, [words[^1]], tiles).Replace("{\"letter\":", "{\"letter\":76,\"letter\":", StringComparison.Ordinal);
+        File.WriteAllText(SavePath, text);
+        var before = _host.Log.Count;
+        _host.StartLevel(1);
+        Assert.Empty(WordGame.SolvedWord);
+        Assert.Equal(words, WordGame.RemainedWord);
+        Assert.Equal(words.Sum(w => w.Length), TileCount);
+        Assert.Single(NewLogLines(before), l => l.Contains(SaveCurrentLevelData.UnlockSaveName, StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> BadBoards() => new()
+    {
+        "every word found, tiles left",
+        "a column taller than the board",
+        "thousands of tiles",
+        "two tiles on one cell",
+        "a letter of no word left",
+        "a tile beyond the last column",
+        "a found word that is not a theme word",
+    };
+
+    /// <summary>A save of level 1 that the level cannot produce.</summary>
+    private static string BadSave(string what)
+    {
+        var words = Words(1);
+        var all = Layout(1);
+        List<string> found = [];
+        List<(char, int, int)> tiles = [.. all];
+        switch (what)
+        {
+            case "every word found, tiles left": found = words; break;
+            case "a column taller than the board": tiles = [.. all, .. Enumerable.Range(0, 12).Select(i => (words[0][i % words[0].Length], 0, all.Count(t => t.x == 0) + i))]; break;
+            case "thousands of tiles": tiles = Enumerable.Range(0, 12939).Select(i => (words[i % words.Count][0], i % 5, i / 5)).ToList(); break;
+            case "two tiles on one cell": tiles = [all[1], .. all.Skip(1)]; tiles[0] = (all[0].letter, all[1].x, all[1].y); break;
+            case "a letter of no word left": tiles = [('Q', all[0].x, all[0].y), .. all.Skip(1)]; break;
+            case "a tile beyond the last column": tiles = [.. all.Take(all.Count - 1), (all[^1].letter, 40, 0)]; break;
+            case "a found word that is not a theme word": found = ["ZZZ"]; break;
+        }
+        return SaveText(1, found, tiles);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadBoards))]
+    public void A_saved_board_the_level_cannot_produce_gives_a_fresh_level_and_is_replaced(string what)
+    {
+        File.WriteAllText(SavePath, BadSave(what));
+        var words = Words(1);
+        var before = _host.Log.Count;
+        _host.StartLevel(1);
+        Assert.Empty(WordGame.SolvedWord);
+        Assert.Equal(words, WordGame.RemainedWord);
+        Assert.Equal(words.Sum(w => w.Length), TileCount);
+        Assert.All(Grid.tileList, c => Assert.True(c.Count <= GridBuilder.row));
+        Assert.Single(NewLogLines(before), l => l.Contains("does not fit level 1", StringComparison.Ordinal));
+
+        // Leaving writes the fresh board over the bad file.
+        _host.PressBack();
+        _host.Step(2);
+        var saved = Assert.IsType<JsonArray>(Json.Parse(File.ReadAllText(SavePath)));
+        Assert.Equal(3 + words.Sum(w => w.Length), saved.Count);
+        Assert.Equal("[]", saved[1]!["wordIndex"]!.ToJsonString());
+    }
+
+    [Fact]
+    public void A_real_save_made_after_one_found_word_comes_back_without_a_complaint()
+    {
+        _host.StartLevel(1);
+        var tiles = Grid.FindTipsLetter();
+        _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+        Assert.True(_host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
+        var found = WordGame.SolvedWord.ToList();
+        Assert.Single(found);
+        var left = TileCount;
+        _host.PressBack();
+        _host.Step(2);
+
+        Relaunch();
+        var before = _host.Log.Count;
+        _host.StartLevel(1);
+        Assert.Equal(found, WordGame.SolvedWord);
+        Assert.Equal(left, TileCount);
+        Assert.DoesNotContain(NewLogLines(before), l => l.Contains("save:", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(21)]
+    [InlineData(10_000)]
+    [InlineData(int.MaxValue)]
+    public void An_unlocked_level_beyond_the_last_opens_every_level_and_no_more(int stored)
+    {
+        Relaunch(before: p => p.SetInt("unlockLevel", stored));
+        var total = GameManager.Instance.totalLevel;
+        Assert.Equal(20, total);
+        Assert.Equal(total + 1, Profile.UnlockLevel);
+        Assert.Equal(total, Map.LevelButtons.Count);
+        Assert.Null(_host.Find("Level" + (total + 1)));
+        Assert.All(Map.LevelButtons, b => Assert.True(b.Interactable));
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-7")]
+    [InlineData("text")]
+    public void A_damaged_unlocked_level_reads_as_level_1(string stored)
+    {
+        Relaunch(before: p =>
+        {
+            p.SetString("FirstLogFlag", "True");
+            p.SetString("version", CurrentGameData.AppVersion);
+            if (stored == "text") p.SetString("unlockLevel", stored);
+            else p.SetInt("unlockLevel", int.Parse(stored, CultureInfo.InvariantCulture));
+        });
+        Assert.Equal(1, Profile.UnlockLevel);
+        Assert.True(Map.LevelButtons[0].Interactable);
+        Assert.False(Map.LevelButtons[1].Interactable);
+        _host.Tap(_host.Get("Level1"));
+        Assert.True(_host.StepUntil(() => GridBuilder.finishInit, 600));
+        Assert.True(Game.newLevel);
+        Assert.Equal(1, CurrentGameData.gameData.level);
+    }
+
+    [Fact]
+    public void Winning_the_last_level_leads_to_the_end_of_levels_card_and_back_to_the_map()
+    {
+        _host.StartLevel(20);
+        while (WordGame.RemainedWord.Count > 0)
+        {
+            var tiles = Grid.FindTipsLetter();
+            Assert.NotEmpty(tiles);
+            _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+            if (WordGame.RemainedWord.Count > 0)
+                Assert.True(_host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
+        }
+        Assert.True(_host.StepUntil(() => _host.Find("WinPanel")!.ActiveSelf, 300));
+        Assert.Equal(21, Profile.UnlockLevel);
+        _host.PressButton("NextButton");
+        Assert.True(_host.StepUntil(() => _host.Get("EndOfLevels").ActiveSelf, 300));
+        Assert.False(Game.InGameCanvas!.ActiveSelf);
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_morelevels], _host.Get("EndOfLevels").Find("Card/Text")!.Get<Label>()!.Text);
+        Assert.Equal(20, Map.LevelButtons.Count);
+        Assert.Null(_host.Find("Level21"));
+
+        _host.PressButton("EndOfLevelsButton");
+        Assert.False(_host.Get("EndOfLevels").ActiveSelf);
+        Assert.True(Map.Object.ActiveSelf);
+        // The map is usable again: the last level can be replayed.
+        _host.StartLevel(20);
+        Assert.False(Game.newLevel);
+
+        Relaunch();
+        Assert.Equal(20, Map.LevelButtons.Count);
+        Assert.All(Map.LevelButtons, b => Assert.True(b.Interactable));
+    }
+
+    /// <summary>A copy of the shipped content with one level's record replaced, or removed when <paramref name="record"/> is null.</summary>
+    private string ContentWith(int level, Func<string, string>? record)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "vc-content-" + Guid.NewGuid().ToString("N"));
+        _folders.Add(root);
+        var from = Content.Root();
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(root, Path.GetRelativePath(from, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        var file = Path.Combine(Content.AssetRoot(root), "Bible", "_LevelData", $"level{level}_Default.json");
+        if (record == null) File.Delete(file);
+        else File.WriteAllText(file, record(File.ReadAllText(file)));
+        return root;
+    }
+
+    public static TheoryData<string> BadRecords() => new() { "removed", "not JSON", "no word list", "a letter off the board", "a two-letter word" };
+
+    private static Func<string, string>? Damage(string what) => what switch
+    {
+        "removed" => null,
+        "not JSON" => t => t[..(t.Length / 2)],
+        "no word list" => t => Regex.Replace(t, "\"themeWordList\": \\[[^\\]]*\\]", "\"themeWordList\": null"),
+        "a letter off the board" => t => Regex.Replace(t, "\"x\": 0", "\"x\": 40"),
+        _ => t => Regex.Replace(t, "\"word\": \"[A-Z]+\"", "\"word\": \"AB\""),
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRecords))]
+    public void A_missing_or_broken_level_record_goes_back_to_the_map_with_a_notice(string what)
+    {
+        Relaunch(ContentWith(3, Damage(what)));
+        var before = _host.Log.Count;
+        _host.TapLevel(3);
+        _host.Step(2);
+        Assert.False(Game.InGameCanvas!.ActiveSelf);
+        Assert.True(Map.Object.ActiveSelf);
+        Assert.True(_host.Get("MapNotice").ActiveSelf);
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing], _host.LabelText("MapNotice"));
+        Assert.Contains("level 3", Assert.Single(NewLogLines(before)));
+        _host.StepSeconds(ImageChange.NoticeSeconds + 0.1f);
+        Assert.False(_host.Get("MapNotice").ActiveSelf);
+
+        // The other levels still play.
+        _host.StartLevel(2);
+        Assert.Equal(2, CurrentGameData.gameData.level);
+    }
+
+    [Fact]
+    public void A_record_with_a_null_theme_plays_with_no_theme_shown()
+    {
+        Relaunch(ContentWith(3, t => Regex.Replace(t, "\"theme\": \"[^\"]*\"", "\"theme\": null")));
+        var before = _host.Log.Count;
+        _host.StartLevel(3);
+        Assert.Equal("", CurrentGameData.gameData.theme);
+        Assert.DoesNotContain(NewLogLines(before), l => l.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(21)]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_level_number_without_a_record_is_refused_on_the_map(int level)
+    {
+        var before = _host.Log.Count;
+        Map.ChooseLevel(level);
+        _host.Step(2);
+        Assert.False(Game.InGameCanvas!.ActiveSelf);
+        Assert.True(Map.Object.ActiveSelf);
+        Assert.True(_host.Get("MapNotice").ActiveSelf);
+        Assert.Single(NewLogLines(before), l => l.Contains($"level {level} does not exist", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Leaving_while_a_rebuild_is_pending_leaves_the_next_level_alone()
+    {
+        _host.StartLevel(1);
+        // A board on which no word can be found: it vanishes and a rebuild is due half a second later.
+        var remaining = WordGame.RemainedWord.ToList();
+        WordGame.RemainedWord.Clear();
+        Game.FinshCollapsedRoutine();
+        WordGame.RemainedWord.AddRange(remaining);
+        _host.PressBack();
+        _host.Step(2);
+        var builder = _host.FindComponent<WordMapBuilder>()!;
+        var rebuilds = builder.PlayerRebuilds;
+
+        _host.StartLevel(2);
+        Assert.Equal(rebuilds, builder.PlayerRebuilds);
+        Assert.Equal(Layout(2).Select(l => l.letter), Grid.tileList.SelectMany(c => c).Select(t => t.LetterText!.Text[0]));
+    }
+
+    [Fact]
+    public void The_save_text_helper_matches_what_the_game_writes()
+    {
+        // Guards the fixtures above: a save the game writes reads back through the same format.
+        _host.StartLevel(2);
+        _host.PressBack();
+        _host.Step(2);
+        var written = File.ReadAllText(SavePath, Encoding.UTF8);
+        var expected = SaveText(2, [], Layout(2));
+        Assert.Equal(Json.Parse(expected)!.AsArray().Count, Json.Parse(written)!.AsArray().Count);
+        Assert.StartsWith("[{\"level\":2},{\"wordIndex\":[]},{\"bonusWord\":[]},\n", written);
+    }
+}

@@ -58,7 +58,7 @@ public sealed class LevelPlayer : IDisposable
 
     /// <summary>
     /// What the player does, as it does it: "saving pause", "saving restart" and "saving word" just
-    /// before the game is expected to save, "found W", "bonus W", "tool NAME", "restarted L", "won L".
+    /// before the game is expected to save, "started L" once a level can be played, "found W", "bonus W", "tool NAME", "restarted L", "won L".
     /// </summary>
     public Action<string>? Events { get; set; }
 
@@ -154,6 +154,23 @@ public sealed class LevelPlayer : IDisposable
         if (GameManager.Instance.currentLevel != level || game.InGameCanvas is not { ActiveSelf: true })
             throw new PlayFailure($"level {level} did not start (is it unlocked?)");
         StepUntil(() => Playable(game), "the board to land");
+        Events?.Invoke("started " + level);
+    }
+
+    /// <summary>Starts a level and waits until it can be played; the failure, or null.</summary>
+    public string? Open(int level, int maxFrames = 18000)
+    {
+        _frames = 0;
+        _maxFrames = maxFrames;
+        try
+        {
+            Start(level);
+            return null;
+        }
+        catch (PlayFailure e)
+        {
+            return e.Message;
+        }
     }
 
     // What a player sees: the board is up and input is open. The fall counter is no guide, since a

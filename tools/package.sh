@@ -2,6 +2,7 @@
 # Builds the self-contained linux-x64 game and packs it as dist/verse-cascade-<version>-linux-x64.tar.gz:
 # the published game (with the Raylib native library and content/), a launcher, the desktop entry,
 # the icon and a script that adds the entry to the user's application menu.
+# Invariant globalization: the game is English only, and the package then needs no ICU on the target.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -12,7 +13,7 @@ trap 'rm -rf "$stage"' EXIT
 out="$stage/$name"
 
 dotnet publish src/VerseCascade.Desktop -c Release -r linux-x64 --self-contained \
-  -p:PublishSingleFile=false -p:DebugType=none -o "$out"
+  -p:PublishSingleFile=false -p:DebugType=none -p:InvariantGlobalization=true -o "$out"
 
 # The window cannot open without Raylib's native library, nor play without its content.
 for need in VerseCascade.Desktop libraylib.so content/Fonts/Quicksand-Regular.ttf content/Data/English_Dic.txt; do

@@ -60,7 +60,8 @@ public static class CrashChild
         while (true)
         {
             var unlock = player.Host.Engine.Prefs.GetInt("unlockLevel");
-            var level = unlock >= 1 && unlock <= total ? unlock : random.Next(1, total + 1);
+            // A profile without an unlocked level still gets level 1 tried, as a player would.
+            var level = unlock <= total ? Math.Max(unlock, 1) : random.Next(1, total + 1);
             var r = player.Play(level);
             if (!r.Won)
             {

@@ -47,13 +47,13 @@ public static class CrashHarness
 
         var folderNumber = 0;
         string data = NewFolder(root, ref folderNumber);
-        var finished = false;
+        var freshNext = false; // the game was played through, or cannot start: the next kill gets a fresh folder
         var incomplete = false; // the folder's profile lacks keys since an earlier kill
         for (var i = 1; i <= kills; i++)
         {
             var roll = rng.NextDouble();
             var moment = roll < 0.15 ? Moment.Launch : roll < 0.3 ? Moment.FirstWrites : roll < 0.65 ? Moment.Save : Moment.Play;
-            if (moment is Moment.Launch or Moment.FirstWrites || finished)
+            if (moment is Moment.Launch or Moment.FirstWrites || freshNext)
             {
                 data = NewFolder(root, ref folderNumber);
                 incomplete = false;
@@ -72,7 +72,7 @@ public static class CrashHarness
                 problems.Add("the child ended by itself: " + life.Summary());
             }
             var disk = CheckDisk(data, scratch, life, f, problems);
-            finished = disk.Unlock > totalLevels;
+            freshNext = disk.Unlock > totalLevels;
             // Where in the first launch the kill came: how much of a complete profile was on disk.
             var onDisk = disk.Keys.Count(profileKeys.Contains);
             if (onDisk < profileKeys.Count)
@@ -88,6 +88,8 @@ public static class CrashHarness
             {
                 f.StartFailures++;
                 problems.Add("next start failed: " + next.Summary());
+                // A folder the game cannot start on teaches nothing more.
+                freshNext = true;
             }
             else CheckStart(verified, disk, f, problems);
             var after = StoreFiles.ReadPrefs(data, scratch);

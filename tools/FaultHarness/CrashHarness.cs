@@ -17,6 +17,7 @@ public static class CrashHarness
     private enum Moment { Launch, FirstWrites, Save, Play }
 
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
+    private static readonly string[] SaveMarks = ["word", "pause", "restart"];
 
     private sealed class Figures
     {
@@ -155,11 +156,13 @@ public static class CrashHarness
             }
             case Moment.Save:
             {
-                var target = rng.Next(1, 5);
-                life.WaitUntil(() => life.Count("mark saving") >= target, TimeSpan.FromSeconds(20), spin: true);
+                // Words are found far more often than the game is paused or closed: pick the kind first.
+                var kind = SaveMarks[rng.Next(SaveMarks.Length)];
+                var target = rng.Next(1, 4);
+                life.WaitUntil(() => life.Count("mark saving " + kind) >= target, TimeSpan.FromSeconds(20), spin: true);
                 var delay = rng.Next(0, 3000);
                 Spin(delay);
-                detail = $"{delay} us after save mark {target}, ";
+                detail = $"{delay} us after {kind} mark {target}, ";
                 break;
             }
             default:
@@ -240,7 +243,8 @@ public static class CrashHarness
             if (now == null || now.Level < claim.Level)
             {
                 f.Lost++;
-                problems.Add($"LOST {name}: level {claim.Level} with [{CrashChild.Join(claim.Words)}] was saved, {(now == null ? "no file" : "level " + now.Level)} after the kill");
+                var left = now != null ? "level " + now.Level : File.Exists(Path.Combine(data, name)) ? "an unreadable file" : "no file";
+                problems.Add($"LOST {name}: level {claim.Level} with [{CrashChild.Join(claim.Words)}] was saved, {left} after the kill");
                 continue;
             }
             if (now.Level > claim.Level || now.Tiles == 0) continue; // a later save: a new level, or this one finished

@@ -23,6 +23,7 @@ public static class CrashHarness
     {
         public int Kills, Corrupt, CorruptDb, CorruptSaves, TornWordLines, Lost, Unsaved, Incomplete, StartFailures, ChildFailures, StrayTemps, InFlight, InsideFirstLaunch;
         public readonly Dictionary<Moment, int> ByMoment = new();
+        public readonly HashSet<string> SeenTemps = new(StringComparer.Ordinal);
     }
 
     public static int Run(int kills, ulong seed, int fps, string? keep)
@@ -213,8 +214,9 @@ public static class CrashHarness
             f.TornWordLines += torn;
             problems.Add($"{torn} bad lines in the bonus-word file");
         }
-        var temps = StoreFiles.StrayTemps(data);
-        f.StrayTemps += temps;
+        // Each left-over file counts once, on the kill that left it.
+        foreach (var temp in StoreFiles.StrayTemps(data))
+            if (f.SeenTemps.Add(temp)) f.StrayTemps++;
 
         int? Int(string key) => rows.TryGetValue(key, out var v) && int.TryParse(v, CultureInfo.InvariantCulture, out var n) ? n : null;
         var unlock = Int("unlockLevel") ?? 0;
@@ -240,14 +242,16 @@ public static class CrashHarness
         {
             if (claim == null) continue;
             var now = saves.GetValueOrDefault(name);
-            if (now == null || now.Level < claim.Level)
+            // Another level in the slot is a save in the killed frame only if it is the level being played
+            // (replays share one slot, so its level may go down as well as up).
+            if (now == null || (now.Level != claim.Level && now.Level != claims.PlayingLevel) || (now.Level < claim.Level && name == Level.SaveCurrentLevelData.UnlockSaveName))
             {
                 f.Lost++;
                 var left = now != null ? "level " + now.Level : File.Exists(Path.Combine(data, name)) ? "an unreadable file" : "no file";
                 problems.Add($"LOST {name}: level {claim.Level} with [{CrashChild.Join(claim.Words)}] was saved, {left} after the kill");
                 continue;
             }
-            if (now.Level > claim.Level || now.Tiles == 0) continue; // a later save: a new level, or this one finished
+            if (now.Level != claim.Level || now.Tiles == 0) continue; // a later save: another level, or this one finished
             var gone = claim.Words.Except(now.Words).ToList();
             if (gone.Count == 0) continue;
             f.Lost++;

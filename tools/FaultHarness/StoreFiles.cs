@@ -99,6 +99,6 @@ public static class StoreFiles
     }
 
     /// <summary>Temporary files of interrupted atomic writes.</summary>
-    public static int StrayTemps(string dataFolder) =>
-        Directory.Exists(dataFolder) ? Directory.GetFiles(dataFolder, ".*.tmp").Length : 0;
+    public static string[] StrayTemps(string dataFolder) =>
+        Directory.Exists(dataFolder) ? Directory.GetFiles(dataFolder, ".*.tmp") : [];
 }

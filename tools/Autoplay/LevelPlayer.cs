@@ -6,6 +6,7 @@ using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Shell;
+using VerseCascade.Words;
 
 namespace VerseCascade.Autoplay;
 
@@ -15,30 +16,59 @@ public sealed record LevelResult(int Level, bool Won, IReadOnlyList<string> Word
 /// <summary>
 /// Plays levels headless through the real input path: taps the map's level button (or the win
 /// panel's next button), then drags a real touch over a findable theme word until the level is won.
+/// With a <see cref="PlayStyle"/> the seed changes the play: the order of the words, hint tools,
+/// bonus-word tries, idling, pauses, and closing and reopening the game mid-level.
 /// </summary>
 public sealed class LevelPlayer : IDisposable
 {
     /// <summary>Frames the board may stay without a findable word before it counts as a dead end.</summary>
     public const int DeadEndFrames = 600;
     private const int SwipeRetries = 3;
+    private static readonly string[] ToolButtons = ["TipsButton", "PropHintButton", "ShuffleButton"];
+    private static HashSet<string>? _dictionary;
 
+    private readonly ulong _seed;
+    private readonly bool _ownsDataFolder;
+    private readonly PlayStyle? _style;
     private int _logSeen;
     private int _frames;
     private int _maxFrames;
 
-    /// <summary>A fresh profile with levels up to <paramref name="unlockTo"/> open.</summary>
-    public LevelPlayer(int unlockTo, ulong seed = 1, string? dataFolder = null)
+    /// <summary>
+    /// A profile in <paramref name="dataFolder"/> (a fresh temporary one when null) with levels up
+    /// to <paramref name="unlockTo"/> open; 0 leaves the profile as the game made it.
+    /// </summary>
+    public LevelPlayer(int unlockTo, ulong seed = 1, string? dataFolder = null, PlayStyle? style = null)
     {
-        Host = new HeadlessHost(dataFolder: dataFolder, seed: seed);
-        Host.Engine.Prefs.SetInt("unlockLevel", Math.Max(1, unlockTo));
-        GameScene.Build(Host.Engine);
-        Host.Step(2);
-        _logSeen = Host.Log.Count;
-        var errors = NewErrors();
+        _seed = seed;
+        _style = style;
+        _ownsDataFolder = dataFolder == null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "verse-cascade-play-" + Guid.NewGuid().ToString("N"));
+        Host = new HeadlessHost(dataFolder: DataFolder, seed: seed);
+        if (unlockTo > 0) Host.Engine.Prefs.SetInt("unlockLevel", unlockTo);
+        var errors = BuildScene();
         if (errors != null) throw new InvalidOperationException("the scene logged " + errors);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
+    public string DataFolder { get; }
+
+    /// <summary>Called after every frame the player steps (the crash harness watches the store here).</summary>
+    public Action? AfterFrame { get; set; }
+
+    /// <summary>
+    /// What the player does, as it does it: "saving pause", "saving restart" and "saving word" just
+    /// before the game is expected to save, "started L" once a level can be played, "found W", "bonus W", "tool NAME", "restarted L", "won L".
+    /// </summary>
+    public Action<string>? Events { get; set; }
+
+    public int Pauses { get; private set; }
+    public int Restarts { get; private set; }
+    public int ToolUses { get; private set; }
+    public int BonusTries { get; private set; }
+    public int BonusFound { get; private set; }
+    /// <summary>Error lines the engine logged, over every host this player has run.</summary>
+    public int ErrorLines { get; private set; }
 
     /// <summary>The number of shipped levels.</summary>
     public static int ShippedLevels(ulong seed = 1)
@@ -56,6 +86,7 @@ public sealed class LevelPlayer : IDisposable
     {
         var wall = Stopwatch.StartNew();
         var startTime = Host.Engine.Clock.Time;
+        var elapsedBefore = 0.0;
         _frames = 0;
         _maxFrames = maxFrames;
         var rebuildsBefore = Rebuilds;
@@ -66,10 +97,24 @@ public sealed class LevelPlayer : IDisposable
             Start(level);
             while (WordGame.RemainedWord.Count > 0)
             {
+                if (_style != null) Wander();
                 SwipeOneWord();
                 words.Add(WordGame.SolvedWord[^1]);
+                Events?.Invoke("found " + WordGame.SolvedWord[^1]);
+                if (_style == null || WordGame.RemainedWord.Count == 0) continue;
+                if (_style.Roll(_style.RestartChance))
+                {
+                    // A new host has a new clock: keep the game time played so far.
+                    elapsedBefore += Host.Engine.Clock.Time - startTime;
+                    rebuildsBefore -= Rebuilds;
+                    Restart(level);
+                    startTime = Host.Engine.Clock.Time;
+                    rebuildsBefore += Rebuilds;
+                }
+                else if (_style.Roll(_style.PauseChance)) PauseAndResume();
             }
             StepUntil(() => Host.Find("WinPanel") is { ActiveSelf: true }, "the win panel to show");
+            Events?.Invoke("won " + level);
         }
         catch (PlayFailure e)
         {
@@ -79,7 +124,16 @@ public sealed class LevelPlayer : IDisposable
         {
             failure = "exception: " + e;
         }
-        return new LevelResult(level, failure == null, words, Rebuilds - rebuildsBefore, _frames, Host.Engine.Clock.Time - startTime, wall.Elapsed, failure);
+        return new LevelResult(level, failure == null, words, Rebuilds - rebuildsBefore, _frames, elapsedBefore + Host.Engine.Clock.Time - startTime, wall.Elapsed, failure);
+    }
+
+    /// <summary>Builds the scene on the current host; the first error it logged, if any.</summary>
+    private string? BuildScene()
+    {
+        _logSeen = 0;
+        GameScene.Build(Host.Engine);
+        Host.Step(2);
+        return NewErrors();
     }
 
     private void Start(int level)
@@ -100,12 +154,115 @@ public sealed class LevelPlayer : IDisposable
         if (GameManager.Instance.currentLevel != level || game.InGameCanvas is not { ActiveSelf: true })
             throw new PlayFailure($"level {level} did not start (is it unlocked?)");
         StepUntil(() => Playable(game), "the board to land");
+        Events?.Invoke("started " + level);
+    }
+
+    /// <summary>Starts a level and waits until it can be played; the failure, or null.</summary>
+    public string? Open(int level, int maxFrames = 18000)
+    {
+        _frames = 0;
+        _maxFrames = maxFrames;
+        try
+        {
+            Start(level);
+            return null;
+        }
+        catch (PlayFailure e)
+        {
+            return e.Message;
+        }
     }
 
     // What a player sees: the board is up and input is open. The fall counter is no guide, since a
     // rebuilt board grows in place and leaves it at its tile count until the next collapse.
     private static bool Playable(WordGame game) =>
         game.InGameCanvas is { ActiveSelf: true } && game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit;
+
+    /// <summary>Whatever the seed asks for before the next word: idling, a hint tool, a bonus-word try.</summary>
+    private void Wander()
+    {
+        var style = _style!;
+        if (style.Roll(style.IdleChance)) Step(style.Between(1, 90));
+        if (style.Roll(style.ToolChance)) UseTool(style.Pick(ToolButtons));
+        if (style.Roll(style.BonusChance)) TryBonusWord();
+    }
+
+    private void UseTool(string name)
+    {
+        var game = Game;
+        WaitForWord(game, Grid);
+        if (Host.Find(name) is not { ActiveInHierarchy: true } button) return;
+        ToolUses++;
+        Events?.Invoke("tool " + name);
+        Tap(button.Rect.WorldRect.Center);
+        // Out of tools and coins: the reminder opens; close it as a player would.
+        if (Host.Find("RemindBuyCoinPanel") is { ActiveInHierarchy: true } && Host.Find("NoGoldNo") is { } no)
+            Tap(no.Rect.WorldRect.Center);
+    }
+
+    /// <summary>Drags over a dictionary word on the board that is not a theme word, or else any three tiles in a line.</summary>
+    private void TryBonusWord()
+    {
+        var game = Game;
+        var grid = Grid;
+        WaitForWord(game, grid);
+        var dictionary = Dictionary();
+        var runs = Runs(grid, 3, 6);
+        var words = runs.Where(r => dictionary.Contains(r.Text) && !IsThemeWord(r.Text)).ToList();
+        if (words.Count == 0) words = runs.Where(r => r.Tiles.Length == 3 && !IsThemeWord(r.Text)).ToList();
+        if (words.Count == 0) return;
+        var run = _style!.Pick(words);
+        BonusTries++;
+        var found = WordGame.SolvedBonusWord.Count;
+        Drag(run.Tiles[0].Rect.WorldRect.Center, run.Tiles[^1].Rect.WorldRect.Center, _style.DragFramesPerTile() * run.Tiles.Length);
+        if (WordGame.SolvedBonusWord.Count <= found) return;
+        BonusFound++;
+        Events?.Invoke("bonus " + WordGame.SolvedBonusWord[^1]);
+    }
+
+    private static bool IsThemeWord(string text) => WordGame.RemainedWord.Contains(text) || WordGame.SolvedWord.Contains(text);
+
+    private HashSet<string> Dictionary()
+    {
+        if (_dictionary != null) return _dictionary;
+        var words = Host.FindComponent<WordData>() is { Loaded: true } data ? data.allWords : null;
+        if (words == null || words.Count == 0) return new HashSet<string>();
+        return _dictionary = new HashSet<string>(words, StringComparer.Ordinal);
+    }
+
+    /// <summary>Pausing the app saves the level; the play goes on after the resume.</summary>
+    private void PauseAndResume()
+    {
+        WaitForWord(Game, Grid);
+        Pauses++;
+        Events?.Invoke("saving pause");
+        Host.Pause();
+        AfterFrame?.Invoke();
+        Host.Resume();
+        Step();
+    }
+
+    /// <summary>
+    /// Closes the game as the window does (pause, which saves, then shut down) and starts a fresh
+    /// engine on the same data folder; the level must come back with the same words found.
+    /// </summary>
+    private void Restart(int level)
+    {
+        WaitForWord(Game, Grid);
+        Restarts++;
+        var found = WordGame.SolvedWord.ToList();
+        var bonus = WordGame.SolvedBonusWord.ToList();
+        Events?.Invoke("saving restart");
+        Host.Pause();
+        AfterFrame?.Invoke();
+        CloseHost();
+        Host = new HeadlessHost(dataFolder: DataFolder, seed: _seed + (ulong)Restarts);
+        if (BuildScene() is { } error) throw new PlayFailure("the scene logged " + error + " after a restart");
+        Start(level);
+        Events?.Invoke("restarted " + level);
+        if (!WordGame.SolvedWord.SequenceEqual(found) || !WordGame.SolvedBonusWord.SequenceEqual(bonus))
+            throw new PlayFailure($"the restart restored words [{string.Join(" ", WordGame.SolvedWord)}] bonus [{string.Join(" ", WordGame.SolvedBonusWord)}], saved were [{string.Join(" ", found)}] bonus [{string.Join(" ", bonus)}]");
+    }
 
     /// <summary>Waits for a findable word (through any rebuild), drags over it and checks it was taken.</summary>
     private void SwipeOneWord()
@@ -115,10 +272,16 @@ public sealed class LevelPlayer : IDisposable
         for (var attempt = 0; ; attempt++)
         {
             var tiles = WaitForWord(game, grid);
+            if (_style != null)
+            {
+                // Any findable word, not just the one the hint would name.
+                var runs = Runs(grid, 3, int.MaxValue).Where(r => WordGame.RemainedWord.Contains(r.Text)).ToList();
+                if (runs.Count > 0) tiles = _style.Pick(runs).Tiles;
+            }
             var solved = WordGame.SolvedWord.Count;
             var from = tiles[0].Rect.WorldRect.Center;
             var to = tiles[^1].Rect.WorldRect.Center;
-            Drag(from, to, 4 * tiles.Length);
+            Drag(from, to, (_style?.DragFramesPerTile() ?? 4) * tiles.Length, "saving word");
             if (WordGame.SolvedWord.Count == solved + 1) return;
             if (attempt == SwipeRetries)
                 throw new PlayFailure($"a drag over {string.Concat(tiles.Select(t => t.LetterText?.Text))} was not taken {SwipeRetries + 1} times");
@@ -147,6 +310,32 @@ public sealed class LevelPlayer : IDisposable
         }
     }
 
+    private readonly record struct Run(TileCtrl[] Tiles, string Text);
+
+    /// <summary>Every straight run of visible tiles, in the four reading directions, of the given lengths.</summary>
+    private static List<Run> Runs(GridBuilder grid, int minLength, int maxLength)
+    {
+        var runs = new List<Run>();
+        var board = grid.tileList;
+        foreach (var column in board)
+            foreach (var start in column)
+                foreach (var (dx, dy) in new[] { (0, -1), (0, 1), (1, 0), (-1, 0) })
+                {
+                    var tiles = new List<TileCtrl>();
+                    var text = "";
+                    for (int x = start.posIndex.x, y = start.posIndex.y; tiles.Count < maxLength; x += dx, y += dy)
+                    {
+                        if (x < 0 || x >= board.Count || y < 0 || y >= board[x].Count) break;
+                        var tile = board[x][y];
+                        if (!tile.Object.ActiveInHierarchy || tile.removed) break;
+                        tiles.Add(tile);
+                        text += tile.LetterText?.Text;
+                        if (tiles.Count >= minLength) runs.Add(new Run(tiles.ToArray(), text));
+                    }
+                }
+        return runs;
+    }
+
     private static string State(WordGame game, GridBuilder grid) =>
         $"board: {grid.tileList.Sum(c => c.Count)} tiles, block panel {(game.BlockPanel is { ActiveSelf: true } ? "up" : "down")}, landed {GridBuilder.finishInit}, "
         + $"falling {GridBuilder.tilesCollapseY}, sliding {GridBuilder.tilesCollapseX}, findable {grid.FindTipsLetter().Count}";
@@ -160,7 +349,7 @@ public sealed class LevelPlayer : IDisposable
     }
 
     /// <summary>A real touch: down, moved in a straight line over <paramref name="frames"/> frames, up.</summary>
-    private void Drag(Vector2 from, Vector2 to, int frames)
+    private void Drag(Vector2 from, Vector2 to, int frames, string? beforeRelease = null)
     {
         Host.TouchDown(from);
         Step();
@@ -169,6 +358,7 @@ public sealed class LevelPlayer : IDisposable
             Host.TouchMove(Vector2.Lerp(from, to, (float)i / frames));
             Step();
         }
+        if (beforeRelease != null) Events?.Invoke(beforeRelease);
         Host.TouchUp();
         Step();
     }
@@ -182,28 +372,51 @@ public sealed class LevelPlayer : IDisposable
         }
     }
 
+    private void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++) Step();
+    }
+
     /// <summary>One frame; fails on an error in the log or past the frame bound.</summary>
     private void Step()
     {
         if (_frames >= _maxFrames) throw new PlayFailure($"the level did not end within {_maxFrames} frames");
         Host.Step();
         _frames++;
+        AfterFrame?.Invoke();
         if (NewErrors() is { } error) throw new PlayFailure("the engine logged " + error);
     }
 
-    /// <summary>The first error line written since the last look, if any.</summary>
+    /// <summary>The first error line written since the last look, if any; every error line is counted.</summary>
     private string? NewErrors()
     {
         var log = Host.Log;
         var fresh = log.Count - _logSeen;
         _logSeen = log.Count;
         if (fresh <= 0) return null;
+        string? first = null;
         foreach (var line in log.Recent.Skip(Math.Max(0, log.Recent.Count - fresh)))
-            if (line.StartsWith("error:", StringComparison.Ordinal)) return line;
-        return null;
+            if (line.StartsWith("error:", StringComparison.Ordinal))
+            {
+                ErrorLines++;
+                first ??= line;
+            }
+        return first;
     }
 
-    public void Dispose() => Host.Dispose();
+    private void CloseHost()
+    {
+        NewErrors();
+        Host.Dispose();
+    }
+
+    public void Dispose()
+    {
+        CloseHost();
+        if (!_ownsDataFolder) return;
+        try { Directory.Delete(DataFolder, recursive: true); }
+        catch (IOException) { }
+    }
 
     private sealed class PlayFailure(string message) : Exception(message);
 }

@@ -7,6 +7,8 @@ namespace VerseCascade.Autoplay;
 /// Plays shipped levels headless through the real input path and reports each:
 ///   Autoplay [--from N] [--to M] [--seed S] [--max-frames F]
 /// Levels default to all shipped ones; F bounds each level's frames. Exits 1 when a level is not won.
+/// Without a seed the player takes the hint's word each time; a seed makes it play its own way
+/// (word order, hint tools, bonus words, idling, pauses and restarts), the same way for the same seed.
 /// </summary>
 public static class Program
 {
@@ -19,10 +21,12 @@ public static class Program
         }
         int from, to, maxFrames;
         ulong seed;
+        PlayStyle? style;
         try
         {
             from = Option(args, "--from") is { } f ? int.Parse(f, CultureInfo.InvariantCulture) : 1;
             seed = Option(args, "--seed") is { } s ? ulong.Parse(s, CultureInfo.InvariantCulture) : 1;
+            style = Option(args, "--seed") != null ? new PlayStyle(seed) : null;
             maxFrames = Option(args, "--max-frames") is { } m ? int.Parse(m, CultureInfo.InvariantCulture) : 18000;
             to = Option(args, "--to") is { } t ? int.Parse(t, CultureInfo.InvariantCulture) : LevelPlayer.ShippedLevels(seed);
         }
@@ -43,7 +47,7 @@ public static class Program
         double game = 0;
         try
         {
-            using var player = new LevelPlayer(to, seed);
+            using var player = new LevelPlayer(to, seed, style: style);
             for (var level = from; level <= to; level++)
             {
                 var r = player.Play(level, maxFrames);
@@ -55,6 +59,8 @@ public static class Program
                 if (!r.Won) break;
                 won++;
             }
+            if (style != null)
+                Console.WriteLine($"seed {seed}: {player.ToolUses} tool uses, {player.BonusTries} bonus tries ({player.BonusFound} found), {player.Pauses} pauses, {player.Restarts} restarts");
         }
         catch (Exception e)
         {

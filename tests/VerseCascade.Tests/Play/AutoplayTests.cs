@@ -21,4 +21,39 @@ public sealed class AutoplayTests
         }
         Assert.Equal(4, player.Host.FindComponent<CurrentGameData>()!.UnlockLevel);
     }
+
+    [Theory]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    [InlineData(4UL)]
+    public void A_seeded_player_wins_through_tools_bonus_tries_pauses_and_restarts(ulong seed)
+    {
+        var style = new PlayStyle(seed) { ToolChance = 0.6, BonusChance = 0.6, PauseChance = 0.5, RestartChance = 0.5 };
+        using var player = new LevelPlayer(unlockTo: 4, seed, style: style);
+        for (var level = 1; level <= 4; level++)
+        {
+            var result = player.Play(level);
+            Assert.True(result.Won, result.Failure);
+            Assert.Equal(CurrentGameData.gameData.themeWordList.Select(w => w.word).Order(), result.Words.Order());
+        }
+        // Each restart reopened the level from its save file with the same words found, or the level failed.
+        Assert.True(player.Restarts > 0 && player.Pauses > 0 && player.ToolUses > 0 && player.BonusTries > 0,
+            $"restarts {player.Restarts}, pauses {player.Pauses}, tools {player.ToolUses}, bonus tries {player.BonusTries}");
+        Assert.Equal(0, player.ErrorLines);
+        Assert.Equal(5, player.Host.FindComponent<CurrentGameData>()!.UnlockLevel);
+    }
+
+    [Fact]
+    public void Different_seeds_find_the_words_in_different_orders()
+    {
+        var orders = new HashSet<string>();
+        for (ulong seed = 1; seed <= 4; seed++)
+        {
+            using var player = new LevelPlayer(unlockTo: 5, seed, style: new PlayStyle(seed) { RestartChance = 0, PauseChance = 0 });
+            var result = player.Play(5);
+            Assert.True(result.Won, result.Failure);
+            orders.Add(string.Join(" ", result.Words));
+        }
+        Assert.True(orders.Count > 1, "every seed found the words in one order: " + string.Join(" | ", orders));
+    }
 }

@@ -49,6 +49,7 @@ public static class Content
         var prefs = PrefStore.Open(Path.Combine(dataFolder, PrefStore.FileName), log, clock.UtcNow);
         // The save files belong with the profile on disk: one not loaded for saving leaves them alone.
         var files = new FileStore(dataFolder, DataFolder(contentRoot), log) { ReadOnly = prefs.Mode != PrefStoreMode.ReadWrite };
+        files.RemoveStaleTemporaries();
         return new EngineServices(log, files, prefs, new AssetStore(AssetRoot(contentRoot), log), LoadFonts(contentRoot, log), clock, seed, release);
     }
 }

@@ -127,6 +127,35 @@ public sealed class FileStore
         }
     }
 
+    // The temporary of an atomic write: "." + target name + "." + 32 hex digits + ".tmp".
+    private static readonly System.Text.RegularExpressions.Regex TemporaryName =
+        new(@"^\..+\.[0-9a-f]{32}\.tmp$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// Removes the temporaries that a process killed in mid-write left in the data folder; called
+    /// once at start, before anything writes, so none of them can be a write in progress.
+    /// </summary>
+    public int RemoveStaleTemporaries()
+    {
+        if (ReadOnly || !Directory.Exists(DataFolder)) return 0;
+        var removed = 0;
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(DataFolder, ".*.tmp", SearchOption.AllDirectories))
+            {
+                if (!TemporaryName.IsMatch(Path.GetFileName(path))) continue;
+                File.Delete(path);
+                removed++;
+            }
+        }
+        catch (Exception ex) when (IsStorageError(ex))
+        {
+            _log.Warn($"files: could not clear left-over temporaries: {ex.Message}");
+        }
+        if (removed > 0) _log.Info($"files: removed {removed} temporary file(s) left by an interrupted save");
+        return removed;
+    }
+
     private bool WriteAtomic(string path, byte[] bytes)
     {
         var folder = Path.GetDirectoryName(path)!;

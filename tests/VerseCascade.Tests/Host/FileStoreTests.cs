@@ -157,4 +157,20 @@ public sealed class FileStoreTests : IDisposable
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
         }
     }
+    [Fact]
+    public void A_start_clears_the_temporaries_of_writes_cut_short_and_nothing_else()
+    {
+        var data = Path.Combine(_root, "player");
+        Directory.CreateDirectory(Path.Combine(data, "slot"));
+        string[] leftovers = [".UnlockSave.json." + new string('a', 32) + ".tmp", "slot/.x.txt." + Guid.NewGuid().ToString("N") + ".tmp"];
+        string[] kept = ["UnlockSave.json", ".notes.tmp", "slot/.x.txt.123.tmp", "game.tmp"];
+        foreach (var f in leftovers.Concat(kept)) File.WriteAllText(Path.Combine(data, f), "x");
+
+        using (var host = new VerseCascade.Host.Headless.HeadlessHost(dataFolder: data))
+        {
+            Assert.All(leftovers, f => Assert.False(File.Exists(Path.Combine(data, f)), f));
+            Assert.All(kept, f => Assert.True(File.Exists(Path.Combine(data, f)), f));
+            Assert.True(host.Log.Contains("removed 2 temporary file(s)"));
+        }
+    }
 }

@@ -223,7 +223,7 @@ public sealed class StaticResetTests
                     foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     {
                         // A component's id is its creation order in the process, not state of the game.
-                        if (t.Name == nameof(Behaviour) && t.Assembly == game && f.Name.Contains("Id", StringComparison.Ordinal)) continue;
+                        if (t.Name == nameof(Behaviour) && t.Assembly == game && f.Name == "<Id>k__BackingField") continue;
                         fields.Add(f.Name + "=" + Describe(f.GetValue(value), depth + 1));
                     }
                 return Name(type) + "{" + string.Join(", ", fields) + "}";

@@ -4,7 +4,7 @@ namespace VerseCascade.Ads;
 
 /// <summary>
 /// The advertising manager, kept for the whole run. Stand-in until the advertising bridge exists:
-/// it only spaces interstitial requests 30 s apart and counts them.
+/// it only spaces interstitial requests 30 s apart and passes them to the native plug-in.
 /// </summary>
 public sealed class AdsManager
 {
@@ -16,21 +16,19 @@ public sealed class AdsManager
     public const float InterstitialGap = 30f;
     private double _nextAllowed = InterstitialGap;
 
-    /// <summary>Interstitials that would have been shown.</summary>
-    public int InterstitialsShown { get; private set; }
-
     public void OnShowInterstitial()
     {
-        var now = Engine.Current?.Clock.Time ?? 0;
+        if (Engine.Current is not { } engine) return;
+        var now = engine.Clock.Time;
         if (now < _nextAllowed) return;
         _nextAllowed = now + InterstitialGap;
-        InterstitialsShown++;
+        engine.AdPlugin.CallStatic("ShowAdInt");
     }
 }
 
 /// <summary>The in-game advertising controller; stand-in until the advertising bridge exists.</summary>
 public sealed class AdmobInGameScene : Behaviour
 {
-    public int GamesBegun { get; private set; }
-    public void OnGameBegin() => GamesBegun++;
+    /// <summary>Called at each level start; nothing is asked of the plug-in there yet.</summary>
+    public void OnGameBegin() { }
 }

@@ -16,6 +16,8 @@ public abstract class Behaviour
     public RectPlacement Rect => Object.Rect;
 
     private static int _nextId;
+    // Each engine counts afresh, like the objects' ids.
+    static Behaviour() => Engine.RegisterStaticReset(static () => _nextId = 0);
     /// <summary>Creation order; used to keep reports in a stable order.</summary>
     public int Id { get; private set; } = Interlocked.Increment(ref _nextId);
 

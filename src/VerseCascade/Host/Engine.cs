@@ -80,6 +80,7 @@ public sealed class Engine : IDisposable
     public AudioMixer Audio { get; }
     public bool Paused { get; private set; }
     public string DeviceModel => Platform.DeviceModel;
+    public INativeAdPlugin AdPlugin => Platform.AdPlugin;
 
     internal Lifecycle Lifecycle { get; }
     internal RoutineRunner Routines { get; }

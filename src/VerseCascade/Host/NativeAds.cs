@@ -9,3 +9,19 @@ public interface INativeAdPlugin
 {
     void CallStatic(string method, params string[] args);
 }
+
+/// <summary>The plug-in of a host without advertising (the desktop): every call is dropped.</summary>
+public sealed class NoAdPlugin : INativeAdPlugin
+{
+    public static readonly NoAdPlugin Instance = new();
+
+    public void CallStatic(string method, params string[] args) { }
+}
+
+/// <summary>Keeps every call it gets, in order, so tests can see what the game asked the plug-in for.</summary>
+public sealed class RecordingAdPlugin : INativeAdPlugin
+{
+    public List<string> Calls { get; } = new();
+
+    public void CallStatic(string method, params string[] args) => Calls.Add(method);
+}

@@ -12,6 +12,8 @@ public interface IPlatform
     void PollInput(InputState input);
     /// <summary>Sound output; a silent device when there is none.</summary>
     IAudioDevice Audio { get; }
+    /// <summary>The native advertising plug-in; a host without one drops the calls.</summary>
+    INativeAdPlugin AdPlugin => NoAdPlugin.Instance;
 }
 
 /// <summary>

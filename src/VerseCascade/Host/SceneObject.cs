@@ -9,6 +9,8 @@ namespace VerseCascade.Host;
 public sealed class SceneObject
 {
     private static int _nextId;
+    // Ids order the overlap reports; each engine counts afresh so a run does not depend on the runs before it.
+    static SceneObject() => Engine.RegisterStaticReset(static () => _nextId = 0);
 
     internal readonly List<SceneObject> ChildList = new();
     internal readonly List<Behaviour> ComponentList = new();

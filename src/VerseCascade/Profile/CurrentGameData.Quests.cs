@@ -1,9 +1,10 @@
 namespace VerseCascade.Profile;
 
-/// <summary>Quest events. Stand-in until quests are built: the events are kept for inspection.</summary>
+/// <summary>Quest events. Stand-in until quests are built: each event goes to the debug log.</summary>
 public sealed partial class CurrentGameData
 {
-    public List<string> AchievementEvents = new();
+    /// <summary>How a quest event starts its line in the debug log.</summary>
+    public const string QuestEventLog = "quest event ";
 
-    public void AchievementEvent(string id, bool claimed, int questType, float number) => AchievementEvents.Add(id);
+    public void AchievementEvent(string id, bool claimed, int questType, float number) => Engine.Log.Info(QuestEventLog + id);
 }

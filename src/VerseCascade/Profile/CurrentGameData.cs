@@ -24,7 +24,7 @@ public sealed partial class CurrentGameData : Behaviour
 
     public static bool IsIphoneXDevice;
     public static bool IsIpadResolutionDevice;
-    public static string propHintNewGuide = "propHintNewGuide";
+    public const string propHintNewGuide = "propHintNewGuide";
 
     public ShopSetting ShopSettingData = new();
     public QuestSetting QuestSettingData = new();

@@ -14,11 +14,9 @@ public sealed class WinPanelCtrl : Behaviour
     public SceneObject? VideoPanelUIScr;
     public Label? Title;
     public WordGame? game;
-    public bool LastNewLevel { get; private set; }
-
+    /// <summary>Opens the panel; whether the level was new matters once the panel shows the chapter reward.</summary>
     public void ShowWinPanel(bool newLevel)
     {
-        LastNewLevel = newLevel;
         if (Title != null)
             Title.Text = LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_title], Profile.GameManager.Instance.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Object.SetActive(true);

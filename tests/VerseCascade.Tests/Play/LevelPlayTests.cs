@@ -72,8 +72,8 @@ public sealed class LevelPlayTests : IDisposable
         }
         Assert.True(_host.StepUntil(() => _host.Find("WinPanel")!.ActiveSelf, 300));
         Assert.Equal(2, Profile.UnlockLevel);
-        Assert.Contains("02alllevel", Profile.AchievementEvents);
-        Assert.Contains("01newlevel", Profile.AchievementEvents);
+        Assert.Contains("02alllevel", _host.QuestEvents());
+        Assert.Contains("01newlevel", _host.QuestEvents());
 
         _host.PressButton("NextButton");
         Assert.True(_host.StepUntil(() => GameManager.Instance.currentLevel == 2 && GridBuilder.finishInit, 600));
@@ -224,14 +224,14 @@ public sealed class LevelPlayTests : IDisposable
 
         _host.PressBack(); // back to the map from the won level
         _host.Step(2);
-        Profile.AchievementEvents.Clear();
+        var replayFrom = _host.Log.Count;
         StartLevel(1);
         Assert.False(Game.newLevel);
         PlayToTheEnd();
         _host.StepSeconds(2.5f);
         Assert.Equal(2, Profile.UnlockLevel);
         Assert.Equal(2, _host.Engine.Prefs.GetInt("NowLevel"));
-        Assert.Equal(["02alllevel"], Profile.AchievementEvents.Where(e => e.EndsWith("level", StringComparison.Ordinal)));
+        Assert.Equal(["02alllevel"], _host.QuestEvents(replayFrom).Where(e => e.EndsWith("level", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public sealed class ShuffleTests : IDisposable
             Assert.Equal(letters, Board.Replace("|", "").Order());
             Assert.NotEmpty(Grid.FindTipsLetter());
         }
-        Assert.Equal(3, Profile.AchievementEvents.Count(e => e == "04shuffle"));
+        Assert.Equal(3, _host.QuestEvents().Count(e => e == "04shuffle"));
         Assert.Equal(3, Builder.PlayerRebuilds);
         Assert.False(_host.Get("Notice").ActiveSelf);
         Assert.DoesNotContain(_host.Log.Recent, l => l.Contains("cannot be laid out") || l.Contains("do not fit"));
@@ -106,7 +106,7 @@ public sealed class ShuffleTests : IDisposable
         Assert.False(_host.Get("RemindBuyCoinPanel").ActiveSelf);
         _host.StepSeconds(1);
         Assert.Equal((owned, money), (Profile.ResetToolCount, Profile.Money));
-        Assert.DoesNotContain("04shuffle", Profile.AchievementEvents);
+        Assert.DoesNotContain("04shuffle", _host.QuestEvents());
         Assert.Equal(rebuilds, Builder.PlayerRebuilds);
         Assert.False(Game.BlockPanel!.ActiveSelf);
         Assert.False(_host.Get("ShuffleButton").Find("ButtonEffect")!.ActiveSelf);

@@ -113,7 +113,7 @@ public sealed class ToolTests : IDisposable
                 // From the first letter on, one tile of the same word per use.
                 Assert.Equal(hint.Take(shown), Highlighted.OrderBy(hint.IndexOf));
                 Assert.Equal(shown, Highlighted.Count());
-                Assert.Equal(shown, Profile.AchievementEvents.Count(e => e == "05tips"));
+                Assert.Equal(shown, _host.QuestEvents().Count(e => e == "05tips"));
                 break;
             case "PropHintButton":
                 Assert.Equal(shown, PropHintUI.LetterReviewd);
@@ -122,7 +122,7 @@ public sealed class ToolTests : IDisposable
                 Assert.Empty(Highlighted);
                 break;
             default:
-                Assert.Equal(shown, Profile.AchievementEvents.Count(e => e == "04shuffle"));
+                Assert.Equal(shown, _host.QuestEvents().Count(e => e == "04shuffle"));
                 Assert.Equal(letters, Grid.tileList.Sum(c => c.Count));
                 break;
         }
@@ -137,7 +137,7 @@ public sealed class ToolTests : IDisposable
         for (var i = 0; i <= hint.Count; i++) _host.PressButton("TipsButton");
         Assert.Equal(hint, Highlighted.OrderBy(hint.IndexOf));
         Assert.Equal(2, Profile.TipsToolCount);
-        Assert.Equal(hint.Count, Profile.AchievementEvents.Count(e => e == "05tips"));
+        Assert.Equal(hint.Count, _host.QuestEvents().Count(e => e == "05tips"));
         Assert.False(Reminder.ActiveSelf);
     }
 
@@ -231,7 +231,7 @@ public sealed class ToolTests : IDisposable
         Game.NewGuideShuffle();
         _host.StepSeconds(1);
         Assert.Equal((1, 0), (Profile.ResetToolCount, Profile.Money));
-        Assert.DoesNotContain("04shuffle", Profile.AchievementEvents);
+        Assert.DoesNotContain("04shuffle", _host.QuestEvents());
         Assert.False(Reminder.ActiveSelf);
         Assert.False(Game.IsInvoking(nameof(WordGame.CallAutoBuild)));
         Assert.True(_host.Get("WinPanel").ActiveSelf);
@@ -283,7 +283,7 @@ public sealed class ToolTests : IDisposable
         WaitUntilPlayable();
 
         Assert.Equal(2, Profile.ResetToolCount);
-        Assert.Single(Profile.AchievementEvents, e => e == "04shuffle");
+        Assert.Single(_host.QuestEvents(), e => e == "04shuffle");
         Assert.Empty(Highlighted);
         Assert.False(_host.Get("ShuffleButton").Find("ButtonEffect")!.ActiveSelf);
         Assert.Equal(letters, Grid.tileList.SelectMany(c => c).Select(t => t.LetterText!.Text).Order());
@@ -303,9 +303,9 @@ public sealed class ToolTests : IDisposable
         Profile.ResetToolCount = 1;
         Game.NewGuideShuffle();
         _host.StepSeconds(0.15f);
-        Assert.DoesNotContain("04shuffle", Profile.AchievementEvents);
+        Assert.DoesNotContain("04shuffle", _host.QuestEvents());
         _host.StepSeconds(0.1f);
-        Assert.Contains("04shuffle", Profile.AchievementEvents);
+        Assert.Contains("04shuffle", _host.QuestEvents());
         Assert.Equal(0, Profile.ResetToolCount);
     }
 

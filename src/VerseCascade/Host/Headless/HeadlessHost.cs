@@ -37,6 +37,9 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public Vector2 ScreenSize { get; set; }
     public string DeviceModel { get; set; } = "headless";
     public IAudioDevice Audio { get; } = new SilentAudio();
+    /// <summary>Every call the game made to the native advertising plug-in.</summary>
+    public RecordingAdPlugin AdPlugin { get; } = new();
+    INativeAdPlugin IPlatform.AdPlugin => AdPlugin;
     /// <summary>When set, every frame is drawn into it.</summary>
     public RecordingRenderer? Renderer { get; set; }
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using VerseCascade.Level;
-using VerseCascade.Play;
-using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Play;
 

@@ -1,6 +1,4 @@
 using VerseCascade.Host;
-using VerseCascade.Host.Headless;
-using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Words;

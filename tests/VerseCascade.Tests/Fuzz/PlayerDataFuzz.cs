@@ -10,7 +10,6 @@ using VerseCascade.LevelTool;
 using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Profile;
-using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 
 namespace VerseCascade.Tests.Fuzz;
@@ -52,14 +51,10 @@ public static class PlayerDataFuzz
     /// </summary>
     public static void SaveFiles(int iterations)
     {
-        var data = Path.Combine(Path.GetTempPath(), "vc-fuzz-save-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        var host = new HeadlessHost(dataFolder: data);
+        var game = new GameFixture();
         try
         {
-            host.Engine.Prefs.SetInt("unlockLevel", Unlocked);
-            GameScene.Build(host.Engine);
-            host.Step(2);
+            var host = game.Launch(beforeBuild: p => p.SetInt("unlockLevel", Unlocked));
             var records = Enumerable.Range(1, Unlocked).ToDictionary(l => l, l => Record(host, l));
             var gen = from level in Gen.Int[1, Unlocked]
                       from found in Gen.Int[0, 10]
@@ -70,8 +65,7 @@ public static class PlayerDataFuzz
         }
         finally
         {
-            host.Dispose();
-            Directory.Delete(data, recursive: true);
+            game.Dispose();
         }
     }
 
@@ -144,13 +138,11 @@ public static class PlayerDataFuzz
     /// </summary>
     public static void LevelRecords(int iterations)
     {
-        var data = Path.Combine(Path.GetTempPath(), "vc-fuzz-record-" + Guid.NewGuid().ToString("N"));
         var content = CopyContent();
-        var host = new HeadlessHost(dataFolder: data, contentRoot: content);
+        var game = new GameFixture();
         try
         {
-            GameScene.Build(host.Engine);
-            host.Step(2);
+            var host = game.Launch(contentRoot: content);
             var path = CurrentGameData.LevelPath(FuzzedLevel);
             var file = Path.Combine(Content.AssetRoot(content), path + ".json");
             var shipped = File.ReadAllText(file);
@@ -165,9 +157,8 @@ public static class PlayerDataFuzz
         }
         finally
         {
-            host.Dispose();
+            game.Dispose();
             Directory.Delete(content, recursive: true);
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
     }
 

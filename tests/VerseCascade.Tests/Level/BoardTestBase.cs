@@ -20,7 +20,7 @@ public abstract class BoardTestBase : SceneTestBase
 
     protected BoardTestBase()
     {
-        Profile = new SceneObject(VerseCascade.Shell.GameScene.ProfileObjectName).Add<CurrentGameData>();
+        Profile = new SceneObject(GameFixture.ProfileObjectName).Add<CurrentGameData>();
         TileCtrl.FinishCollapsedEvent += () => Collapses++;
     }
 

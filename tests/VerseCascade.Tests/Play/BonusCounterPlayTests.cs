@@ -1,9 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Play;
-using VerseCascade.Profile;
 using VerseCascade.Shell;
 using VerseCascade.Words;
 
@@ -11,31 +9,9 @@ namespace VerseCascade.Tests.Play;
 
 /// <summary>The bonus counter, the first bonus word's notice and the combo praise, played with real drags.</summary>
 [Collection(SceneCollection.Name)]
-public sealed class BonusCounterPlayTests : IDisposable
+public sealed class BonusCounterPlayTests : GameFixture
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "vc-bonus-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost _host = null!;
-
-    private void Launch(Vector2? screen = null)
-    {
-        _host = new HeadlessHost(dataFolder: _data, screenSize: screen);
-        GameScene.Build(_host.Engine);
-        _host.Step(2);
-        // The word list loads in a routine; play waits for it like a player's first swipe would.
-        Assert.True(_host.StepUntil(() => Words.Loaded, 60), "word list loaded");
-    }
-
-    public void Dispose()
-    {
-        _host?.Dispose();
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
-    }
-
-    private WordGame Game => _host.FindComponent<WordGame>()!;
-    private GridBuilder Grid => _host.FindComponent<GridBuilder>()!;
-    private CurrentGameData Profile => _host.FindComponent<CurrentGameData>()!;
-    private UIPanelCtrl Hud => _host.FindComponent<UIPanelCtrl>()!;
-    private WordData Words => _host.FindComponent<WordData>()!;
+    private WordData Words => Host.FindComponent<WordData>()!;
     private SceneObject Counter => Hud.BonusCounter!;
     private string FirstBonusText => LanguageUISetting.DisplayWord[LanguageUISetting.game_firstbonus];
 
@@ -71,7 +47,7 @@ public sealed class BonusCounterPlayTests : IDisposable
     private string Swipe(List<TileCtrl> run)
     {
         var word = string.Concat(run.Select(t => t.LetterText!.Text));
-        _host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 4 * run.Count);
+        Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 4 * run.Count);
         return word;
     }
 
@@ -81,17 +57,17 @@ public sealed class BonusCounterPlayTests : IDisposable
     public void The_lesson_level_refuses_a_real_word_with_a_reason_and_the_first_bonus_word_explains_itself_once()
     {
         Launch();
-        _host.StartLevel(1);
+        Host.StartLevel(1);
         var refused = Swipe(RequireBonusRun());
         Assert.Empty(WordGame.SolvedBonusWord);
         Assert.Equal(0, Profile.BonusCount);
         Assert.False(Words.IsExtraWordExist(refused.ToLowerInvariant()));
         Assert.True(Hud.NotifObject!.ActiveSelf);
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_bonuslater], Hud.NotifText!.Text);
-        _host.PressBack();
-        _host.Step(30);
+        Host.PressBack();
+        Host.Step(30);
 
-        _host.StartLevel(2);
+        Host.StartLevel(2);
         Assert.Equal(0, Profile.UnlockBonus);
         var first = Swipe(RequireBonusRun());
 
@@ -101,9 +77,9 @@ public sealed class BonusCounterPlayTests : IDisposable
         Assert.True(Hud.NotifObject!.ActiveSelf);
         Assert.Equal(FirstBonusText, Hud.NotifText!.Text);
         Assert.False(Game.currentWordObject!.ActiveSelf); // taken, not shaken like a wrong word
-        _host.StepSeconds(NewGuideCtrl.FirstBonusNoticeSeconds - 0.5f);
+        Host.StepSeconds(NewGuideCtrl.FirstBonusNoticeSeconds - 0.5f);
         Assert.Equal(FirstBonusText, Hud.NotifText.Text); // long enough to read
-        _host.StepSeconds(1);
+        Host.StepSeconds(1);
         Assert.False(Hud.NotifObject.ActiveSelf);
 
         var second = Swipe(RequireBonusRun());
@@ -117,13 +93,12 @@ public sealed class BonusCounterPlayTests : IDisposable
     public void A_profile_that_has_had_the_notice_does_not_get_it_again_after_a_restart()
     {
         Launch();
-        _host.StartLevel(3);
+        Host.StartLevel(3);
         Swipe(RequireBonusRun());
         Assert.Equal(FirstBonusText, Hud.NotifText!.Text);
-        _host.Dispose();
 
-        Launch();
-        _host.StartLevel(3);
+        Restart();
+        Host.StartLevel(3);
         Swipe(RequireBonusRun());
         Assert.Equal(2, Profile.BonusCount);
         Assert.False(Hud.NotifObject!.ActiveSelf);
@@ -138,14 +113,14 @@ public sealed class BonusCounterPlayTests : IDisposable
     public void The_counter_is_on_screen_from_the_start_of_play_clear_of_the_board_and_counts(int width, int height, int level)
     {
         Launch(new Vector2(width, height));
-        _host.StartLevel(level);
+        Host.StartLevel(level);
         if (level >= 13) Assert.Equal(3, Hud.ButtonList.Count(b => b.Object.ActiveInHierarchy));
         var goal = Profile.GameSettingData.BounsWordUnlock[Profile.BonusWordUnlockLevel];
         Assert.True(Counter.ActiveInHierarchy);
         Assert.Same(Counter, Game.ExtraWordsCount_Button!.Parent); // the letters' landing point on it
         Assert.Equal($"0 / {goal}", Hud.BonusCountText!.Text);
 
-        var canvas = _host.Engine.Camera.CanvasSize;
+        var canvas = Host.Engine.Camera.CanvasSize;
         var screen = new RectF(-canvas.X / 2, -canvas.Y / 2, canvas.X, canvas.Y);
         var box = Counter.Rect.WorldRect;
         Assert.True(screen.Contains(new Vector2(box.X, box.Y)) && screen.Contains(new Vector2(box.X + box.Width, box.Y + box.Height)), $"counter {box} on {screen}");
@@ -167,7 +142,7 @@ public sealed class BonusCounterPlayTests : IDisposable
     public void The_letters_land_on_the_counter_one_after_another_in_the_words_order(int width, int height)
     {
         Launch(new Vector2(width, height));
-        _host.StartLevel(3);
+        Host.StartLevel(3);
         var run = RequireBonusRun();
         Swipe(run);
         var copies = new List<MoneyMove>();
@@ -182,7 +157,7 @@ public sealed class BonusCounterPlayTests : IDisposable
         var last = new Vector2[copies.Count];
         for (var frame = 0; frame < 120 && landed.Contains(null); frame++)
         {
-            _host.Step();
+            Host.Step();
             for (var i = 0; i < copies.Count; i++)
             {
                 if (landed[i] != null) continue;
@@ -193,7 +168,7 @@ public sealed class BonusCounterPlayTests : IDisposable
         Assert.All(landed, f => Assert.NotNull(f));
         for (var i = 1; i < landed.Length; i++) Assert.True(landed[i] > landed[i - 1], $"letter {i} landed at frame {landed[i]}, letter {i - 1} at {landed[i - 1]}");
         Assert.All(last, p => Assert.True(box.Contains(p), $"last seen at {p}, counter {box}"));
-        var canvas = _host.Engine.Camera.CanvasSize;
+        var canvas = Host.Engine.Camera.CanvasSize;
         Assert.True(box.X >= -canvas.X / 2 && box.Y >= -canvas.Y / 2, $"counter {box} inside the {canvas} canvas");
     }
 
@@ -201,28 +176,28 @@ public sealed class BonusCounterPlayTests : IDisposable
     public void At_the_goal_the_counter_shows_the_reward_and_a_tap_on_it_opens_the_panel()
     {
         Launch();
-        _host.StartLevel(3);
+        Host.StartLevel(3);
         var goal = Profile.GameSettingData.BounsWordUnlock[0];
         Profile.BonusCount = goal - 1;
         Swipe(RequireBonusRun());
         Assert.Equal($"{goal} / {goal}", Hud.BonusCountText!.Text);
         Assert.True(Hud.BonusWordButton!.ActiveInHierarchy);
 
-        _host.Tap(Counter);
-        _host.Step();
+        Host.Tap(Counter);
+        Host.Step();
         Assert.True(Hud.BonusWordPanelScr!.Object.ActiveSelf);
         Assert.True(Hud.BonusWordPanelScr.CollectButton!.Object.ActiveInHierarchy);
-        _host.PressButton("BonusCollectButton");
+        Host.PressButton("BonusCollectButton");
         Assert.Equal($"0 / {Profile.GameSettingData.BounsWordUnlock[1]}", Hud.BonusCountText.Text);
-        _host.StepSeconds(1.2f); // the coin burst holds input meanwhile
-        _host.PressButton("BonusCloseButton");
-        _host.Step();
+        Host.StepSeconds(1.2f); // the coin burst holds input meanwhile
+        Host.PressButton("BonusCloseButton");
+        Host.Step();
         Assert.False(Hud.BonusWordPanelScr.Object.ActiveSelf);
         Assert.True(Counter.ActiveInHierarchy); // still there after collecting
         Assert.False(Hud.BonusWordButton.ActiveSelf);
 
-        _host.Tap(Counter); // below the goal it opens the panel too, with the reminder
-        _host.Step();
+        Host.Tap(Counter); // below the goal it opens the panel too, with the reminder
+        Host.Step();
         Assert.True(Hud.BonusWordPanelScr.RemindText!.Object.ActiveInHierarchy);
     }
 
@@ -243,17 +218,17 @@ public sealed class BonusCounterPlayTests : IDisposable
     public void A_theme_word_in_a_combo_shows_its_praise_where_the_word_display_stands(int combo, string? picture)
     {
         Launch();
-        _host.StartLevel(3);
+        Host.StartLevel(3);
         // The words before this one in the combo; the theme word swiped now makes the count.
         Game.comboCount = combo - 1;
         var display = Game.currentWordObject!;
         display.Rect.AnchoredPosition += new Vector2(60, -40); // wherever the layout puts it
         var at = display.Rect.WorldPosition;
         var tiles = Grid.FindTipsLetter();
-        _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+        Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
         Assert.Equal(combo, Game.comboCount);
 
-        var combos = _host.FindComponent<ComboCtrl>()!;
+        var combos = Host.FindComponent<ComboCtrl>()!;
         var shown = combos.ComboImage.Where(i => i.Object.ActiveInHierarchy).ToList();
         if (picture == null)
         {
@@ -261,15 +236,15 @@ public sealed class BonusCounterPlayTests : IDisposable
             return;
         }
         var image = Assert.Single(shown);
-        Assert.Same(_host.Engine.Assets.LoadPicture("Bible/Common/" + picture), image.Picture);
+        Assert.Same(Host.Engine.Assets.LoadPicture("Bible/Common/" + picture), image.Picture);
         Assert.Equal((at.X, at.Y), (image.Rect.WorldPosition.X, image.Rect.WorldPosition.Y));
         Assert.Same(Sound.Instance.audioClipList[ComboCtrl.PraiseSound - 1], Sound.audiosource1!.Clip);
         Assert.True(Sound.audiosource1.IsPlaying);
         Assert.Same(Sound.Instance.audioClipList[5], Sound.audiosource!.Clip); // the theme word's chime plays on
 
-        var canvas = _host.Engine.Camera.CanvasSize;
+        var canvas = Host.Engine.Camera.CanvasSize;
         Assert.True(image.Rect.WorldRect.Width <= canvas.X);
-        _host.StepSeconds(ComboWordUI.Seconds + 0.1f);
+        Host.StepSeconds(ComboWordUI.Seconds + 0.1f);
         Assert.False(image.Object.ActiveSelf); // the animation's end hides it
     }
 
@@ -277,14 +252,14 @@ public sealed class BonusCounterPlayTests : IDisposable
     public void Two_theme_words_in_a_row_praise_the_second()
     {
         Launch();
-        _host.StartLevel(3);
+        Host.StartLevel(3);
         var tiles = Grid.FindTipsLetter();
-        _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-        var combos = _host.FindComponent<ComboCtrl>()!;
+        Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+        var combos = Host.FindComponent<ComboCtrl>()!;
         Assert.DoesNotContain(combos.ComboImage, i => i.Object.ActiveInHierarchy);
-        Assert.True(_host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900), "board settled");
+        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900), "board settled");
         tiles = Grid.FindTipsLetter();
-        _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+        Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
         var shown = Assert.Single(combos.ComboImage, i => i.Object.ActiveInHierarchy);
         Assert.Same(combos.ComboImage[ComboCtrl.PraiseIndex(2)], shown);
     }
@@ -293,17 +268,17 @@ public sealed class BonusCounterPlayTests : IDisposable
     public void A_praise_still_showing_when_the_level_is_left_is_gone_at_the_next_level()
     {
         Launch();
-        _host.StartLevel(3);
+        Host.StartLevel(3);
         Game.comboCount = 2;
         var tiles = Grid.FindTipsLetter();
-        _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-        var combos = _host.FindComponent<ComboCtrl>()!;
+        Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+        var combos = Host.FindComponent<ComboCtrl>()!;
         Assert.Single(combos.ComboImage, i => i.Object.ActiveInHierarchy);
-        _host.PressBack();
-        _host.Step(2);
+        Host.PressBack();
+        Host.Step(2);
         Assert.False(Game.InGameCanvas!.ActiveSelf);
-        _host.TapLevel(3);
-        Assert.True(_host.StepUntil(() => Game.InGameCanvas.ActiveSelf, 120));
+        Host.TapLevel(3);
+        Assert.True(Host.StepUntil(() => Game.InGameCanvas.ActiveSelf, 120));
         Assert.DoesNotContain(combos.ComboImage, i => i.Object.ActiveInHierarchy);
     }
 
@@ -318,12 +293,12 @@ public sealed class BonusCounterPlayTests : IDisposable
     public void The_common_pictures_are_shipped_and_the_text_set_up_puts_them_on_screen(int index, string name)
     {
         Launch();
-        var picture = _host.Engine.Assets.LoadPicture("Bible/Common/" + name);
+        var picture = Host.Engine.Assets.LoadPicture("Bible/Common/" + name);
         Assert.NotNull(picture);
         Assert.True(picture.Width >= 64 && picture.Height >= 64);
-        var images = _host.FindComponent<LanguageUISetting>()!.Common_Image;
+        var images = Host.FindComponent<LanguageUISetting>()!.Common_Image;
         Assert.Equal(8, images.Count);
         Assert.Same(picture, images[index].Picture);
-        Assert.False(_host.Log.Contains("is missing"));
+        Assert.False(Host.Log.Contains("is missing"));
     }
 }

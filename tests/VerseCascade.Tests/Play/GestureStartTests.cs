@@ -1,8 +1,4 @@
 using System.Numerics;
-using VerseCascade.Host.Headless;
-using VerseCascade.Level;
-using VerseCascade.Play;
-using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Play;
 
@@ -11,21 +7,13 @@ namespace VerseCascade.Tests.Play;
 /// Level 2's stored board, columns bottom up: SHALL, LORD, WANT.
 /// </summary>
 [Collection(SceneCollection.Name)]
-public sealed class GestureStartTests : IDisposable
+public sealed class GestureStartTests : GameFixture
 {
-    private readonly HeadlessHost _host = new();
-
     public GestureStartTests()
     {
-        GameScene.Build(_host.Engine);
-        _host.Step(2);
-        _host.StartLevel(2);
+        Launch();
+        Host.StartLevel(2);
     }
-
-    public void Dispose() => _host.Dispose();
-
-    private WordGame Game => _host.FindComponent<WordGame>()!;
-    private GridBuilder Grid => _host.FindComponent<GridBuilder>()!;
 
     /// <summary>A point of the board in tile units: (0, 0) is the centre of the bottom left tile.</summary>
     private Vector2 Cell(float x, float y)
@@ -39,11 +27,11 @@ public sealed class GestureStartTests : IDisposable
     /// <summary>Presses at one point, drags to another, holds there a moment; the run spelled before release.</summary>
     private (string run, string shown) Gesture(Vector2 from, Vector2 to)
     {
-        _host.Drag(from, to, frames: 12, release: false);
-        _host.Step(4); // held still: the probe has caught up with the finger
-        var spelled = (string.Concat(Game.selectedTiles.Select(t => t.LetterText!.Text)), _host.LabelText("CurrentWord"));
-        _host.TouchUp();
-        _host.Step();
+        Host.Drag(from, to, frames: 12, release: false);
+        Host.Step(4); // held still: the probe has caught up with the finger
+        var spelled = (string.Concat(Game.selectedTiles.Select(t => t.LetterText!.Text)), Host.LabelText("CurrentWord"));
+        Host.TouchUp();
+        Host.Step();
         return spelled;
     }
 
@@ -65,11 +53,11 @@ public sealed class GestureStartTests : IDisposable
         if (before != null)
         {
             Gesture(Cell(before[0], before[1]), Cell(before[2], before[3]));
-            _host.StepSeconds(1.6f); // the notice and the shake of the first gesture are over
+            Host.StepSeconds(1.6f); // the notice and the shake of the first gesture are over
         }
         Assert.Equal((expected, expected), Gesture(Cell(now[0], now[1]), Cell(now[2], now[3])));
         // A single held tile is no run of two: no "too short" notice.
-        if (expected.Length == 1) Assert.False(_host.Get("Notice").ActiveSelf);
+        if (expected.Length == 1) Assert.False(Host.Get("Notice").ActiveSelf);
         Assert.Empty(Game.selectedTiles);
         Assert.All(Grid.tileList.SelectMany(c => c), t => Assert.False(t.selected));
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
@@ -9,32 +8,11 @@ using VerseCascade.Shell;
 namespace VerseCascade.Tests.Play;
 
 [Collection(SceneCollection.Name)]
-public sealed class LevelPlayTests : IDisposable
+public sealed class LevelPlayTests : GameFixture
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "vc-play-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost _host;
+    public LevelPlayTests() => Launch(record: true);
 
-    public LevelPlayTests() => _host = Launch();
-
-    private HeadlessHost Launch()
-    {
-        var host = new HeadlessHost(dataFolder: _data, record: true);
-        GameScene.Build(host.Engine);
-        host.Step(2);
-        return host;
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
-
-    private WordGame Game => _host.FindComponent<WordGame>()!;
-    private GridBuilder Grid => _host.FindComponent<GridBuilder>()!;
-    private CurrentGameData Profile => _host.FindComponent<CurrentGameData>()!;
-
-    private void StartLevel(int level) => _host.StartLevel(level);
+    private void StartLevel(int level) => Host.StartLevel(level);
 
     /// <summary>Drags a real touch over the tiles of a swipable theme word.</summary>
     private string SwipeOneWord()
@@ -44,12 +22,12 @@ public sealed class LevelPlayTests : IDisposable
         var word = string.Concat(tiles.Select(t => t.LetterText!.Text));
         var from = tiles[0].Rect.WorldRect.Center;
         var to = tiles[^1].Rect.WorldRect.Center;
-        _host.Drag(from, to, frames: 4 * tiles.Count);
+        Host.Drag(from, to, frames: 4 * tiles.Count);
         return word;
     }
 
     private void WaitUntilPlayable() =>
-        Assert.True(_host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900), "board settled");
+        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900), "board settled");
 
     [Fact]
     public void A_level_is_played_through_with_real_swipes_and_the_next_one_unlocks()
@@ -70,13 +48,13 @@ public sealed class LevelPlayTests : IDisposable
             _ = swiped;
             if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
         }
-        Assert.True(_host.StepUntil(() => _host.Find("WinPanel")!.ActiveSelf, 300));
+        Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300));
         Assert.Equal(2, Profile.UnlockLevel);
-        Assert.Contains("02alllevel", _host.QuestEvents());
-        Assert.Contains("01newlevel", _host.QuestEvents());
+        Assert.Contains("02alllevel", Host.QuestEvents());
+        Assert.Contains("01newlevel", Host.QuestEvents());
 
-        _host.PressButton("NextButton");
-        Assert.True(_host.StepUntil(() => GameManager.Instance.currentLevel == 2 && GridBuilder.finishInit, 600));
+        Host.PressButton("NextButton");
+        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == 2 && GridBuilder.finishInit, 600));
         Assert.Equal(2, CurrentGameData.gameData.level);
     }
 
@@ -85,14 +63,14 @@ public sealed class LevelPlayTests : IDisposable
     {
         StartLevel(1);
         var column = Grid.tileList.First(c => c.Count >= 2);
-        _host.Drag(column[0].Rect.WorldRect.Center, column[1].Rect.WorldRect.Center, frames: 6);
-        Assert.True(_host.Find("Notice")!.ActiveSelf);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_tooshort], _host.LabelText("Notice"));
-        _host.StepSeconds(1.6f);
-        Assert.False(_host.Find("Notice")!.ActiveSelf);
-        _host.Tap(column[0].Object);
-        _host.Step(2);
-        Assert.False(_host.Find("Notice")!.ActiveSelf);
+        Host.Drag(column[0].Rect.WorldRect.Center, column[1].Rect.WorldRect.Center, frames: 6);
+        Assert.True(Host.Find("Notice")!.ActiveSelf);
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_tooshort], Host.LabelText("Notice"));
+        Host.StepSeconds(1.6f);
+        Assert.False(Host.Find("Notice")!.ActiveSelf);
+        Host.Tap(column[0].Object);
+        Host.Step(2);
+        Assert.False(Host.Find("Notice")!.ActiveSelf);
         Assert.Empty(Game.selectedTiles);
     }
 
@@ -104,13 +82,12 @@ public sealed class LevelPlayTests : IDisposable
         WaitUntilPlayable();
         var solved = WordGame.SolvedWord.ToList();
         var letters = Grid.tileList.Sum(c => c.Count);
-        _host.PressBack();
-        _host.Step(2);
+        Host.PressBack();
+        Host.Step(2);
         Assert.False(Game.InGameCanvas!.ActiveSelf);
-        Assert.True(_host.Engine.Files.Exists(SaveCurrentLevelData.UnlockSaveName));
+        Assert.True(Host.Engine.Files.Exists(SaveCurrentLevelData.UnlockSaveName));
 
-        _host.Dispose();
-        _host = Launch();
+        Restart();
         StartLevel(1);
         Assert.Equal(solved, WordGame.SolvedWord);
         Assert.Equal(letters, Grid.tileList.Sum(c => c.Count));
@@ -135,13 +112,13 @@ public sealed class LevelPlayTests : IDisposable
         var words = Profile.wordData!;
         words.existExtraWords.Add(text.ToLowerInvariant());
         Game.comboCount = 2;
-        _host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 8);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_repeatbonus], _host.LabelText("Notice"));
-        Assert.True(_host.Get("CurrentWord").Get<ShakeCurrent>()!.starShake);
+        Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 8);
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_repeatbonus], Host.LabelText("Notice"));
+        Assert.True(Host.Get("CurrentWord").Get<ShakeCurrent>()!.starShake);
         Assert.Equal(2, Game.comboCount);
         Assert.Empty(WordGame.SolvedBonusWord);
-        _host.StepSeconds(1f);
-        Assert.False(_host.Get("CurrentWord").ActiveSelf); // hidden when the shake ends
+        Host.StepSeconds(1f);
+        Assert.False(Host.Get("CurrentWord").ActiveSelf); // hidden when the shake ends
     }
 
     [Fact]
@@ -151,19 +128,19 @@ public sealed class LevelPlayTests : IDisposable
         var run = RunInTallestColumn(3);
         var bottom = run[0].Rect.WorldRect.Center;
         var top = run[2].Rect.WorldRect.Center;
-        _host.Drag(bottom, top, frames: 8, release: false);
+        Host.Drag(bottom, top, frames: 8, release: false);
         Assert.Equal(run, Game.selectedTiles);
-        Assert.Equal(string.Concat(run.Select(t => t.LetterText!.Text)), _host.LabelText("CurrentWord"));
+        Assert.Equal(string.Concat(run.Select(t => t.LetterText!.Text)), Host.LabelText("CurrentWord"));
         for (var i = 1; i <= 8; i++)
         {
-            _host.TouchMove(Vector2.Lerp(top, bottom, i / 8f));
-            _host.Step();
+            Host.TouchMove(Vector2.Lerp(top, bottom, i / 8f));
+            Host.Step();
         }
-        _host.Step(3); // the probe follows the finger at the next fixed steps
+        Host.Step(3); // the probe follows the finger at the next fixed steps
         Assert.Equal([run[0]], Game.selectedTiles);
-        Assert.Equal(run[0].LetterText!.Text, _host.LabelText("CurrentWord"));
-        _host.TouchUp();
-        _host.Step();
+        Assert.Equal(run[0].LetterText!.Text, Host.LabelText("CurrentWord"));
+        Host.TouchUp();
+        Host.Step();
         Assert.All(run, t => Assert.False(t.selected));
     }
 
@@ -172,15 +149,15 @@ public sealed class LevelPlayTests : IDisposable
     {
         StartLevel(1);
         var tiles = Grid.FindTipsLetter();
-        _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count, release: false);
+        Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count, release: false);
         Assert.Equal(tiles.Count, Game.selectedTiles.Count);
-        _host.Pause();
+        Host.Pause();
         Assert.Single(WordGame.SolvedWord);
-        var saved = _host.Engine.Files.ReadText(SaveCurrentLevelData.UnlockSaveName)!;
+        var saved = Host.Engine.Files.ReadText(SaveCurrentLevelData.UnlockSaveName)!;
         Assert.Contains(WordGame.SolvedWord[0], saved);
-        _host.Resume();
-        _host.TouchUp();
-        _host.Step();
+        Host.Resume();
+        Host.TouchUp();
+        Host.Step();
     }
 
     [Fact]
@@ -191,11 +168,11 @@ public sealed class LevelPlayTests : IDisposable
         WordGame.RemainedWord.Clear(); // nothing left that the search could find
         Game.FinshCollapsedRoutine();
         WordGame.RemainedWord.AddRange(remaining);
-        _host.StepSeconds(0.45f);
+        Host.StepSeconds(0.45f);
         Assert.True(GridBuilder.buildOrShuffle);
-        _host.StepSeconds(0.1f);
+        Host.StepSeconds(0.1f);
         Assert.False(GridBuilder.buildOrShuffle); // the rebuild grows the tiles in place
-        Assert.True(_host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false }, 600));
+        Assert.True(Host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false }, 600));
         Assert.NotEmpty(Grid.FindTipsLetter());
         Assert.Equal(CurrentGameData.gameData.themeWordList.Sum(w => w.word.Length), Grid.tileList.Sum(c => c.Count));
     }
@@ -214,24 +191,24 @@ public sealed class LevelPlayTests : IDisposable
     {
         StartLevel(1);
         PlayToTheEnd();
-        var endBlock = _host.Get("EndGameBlockPanel");
+        var endBlock = Host.Get("EndGameBlockPanel");
         Assert.True(endBlock.ActiveSelf);
-        _host.StepSeconds(2.1f);
+        Host.StepSeconds(2.1f);
         Assert.True(endBlock.ActiveSelf);
-        _host.StepSeconds(0.2f);
+        Host.StepSeconds(0.2f);
         Assert.False(endBlock.ActiveSelf);
-        Assert.Equal((2, 2), (Profile.UnlockLevel, _host.Engine.Prefs.GetInt("NowLevel")));
+        Assert.Equal((2, 2), (Profile.UnlockLevel, Host.Engine.Prefs.GetInt("NowLevel")));
 
-        _host.PressBack(); // back to the map from the won level
-        _host.Step(2);
-        var replayFrom = _host.Log.Count;
+        Host.PressBack(); // back to the map from the won level
+        Host.Step(2);
+        var replayFrom = Host.Log.Count;
         StartLevel(1);
         Assert.False(Game.newLevel);
         PlayToTheEnd();
-        _host.StepSeconds(2.5f);
+        Host.StepSeconds(2.5f);
         Assert.Equal(2, Profile.UnlockLevel);
-        Assert.Equal(2, _host.Engine.Prefs.GetInt("NowLevel"));
-        Assert.Equal(["02alllevel"], _host.QuestEvents(replayFrom).Where(e => e.EndsWith("level", StringComparison.Ordinal)));
+        Assert.Equal(2, Host.Engine.Prefs.GetInt("NowLevel"));
+        Assert.Equal(["02alllevel"], Host.QuestEvents(replayFrom).Where(e => e.EndsWith("level", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -241,15 +218,15 @@ public sealed class LevelPlayTests : IDisposable
         var tiles = Grid.FindTipsLetter();
         var from = tiles[0].Rect.WorldRect.Center;
         var to = tiles[^1].Rect.WorldRect.Center;
-        _host.MouseDown(from);
-        _host.Step();
+        Host.MouseDown(from);
+        Host.Step();
         for (var i = 1; i <= 4 * tiles.Count; i++)
         {
-            _host.MouseMove(Vector2.Lerp(from, to, i / (4f * tiles.Count)));
-            _host.Step();
+            Host.MouseMove(Vector2.Lerp(from, to, i / (4f * tiles.Count)));
+            Host.Step();
         }
-        _host.MouseUp();
-        _host.Step();
+        Host.MouseUp();
+        Host.Step();
         Assert.Single(WordGame.SolvedWord);
     }
 
@@ -260,7 +237,7 @@ public sealed class LevelPlayTests : IDisposable
     public void The_clue_tool_appears_on_the_first_new_level_from_13(int level, bool shown)
     {
         StartLevel(level);
-        Assert.Equal(shown, _host.Engine.Prefs.HasKey(CurrentGameData.propHintNewGuide));
-        Assert.Equal(shown, _host.FindComponent<UIPanelCtrl>()!.ButtonList[2].Object.ActiveSelf);
+        Assert.Equal(shown, Host.Engine.Prefs.HasKey(CurrentGameData.propHintNewGuide));
+        Assert.Equal(shown, Host.FindComponent<UIPanelCtrl>()!.ButtonList[2].Object.ActiveSelf);
     }
 }

@@ -3,7 +3,6 @@ using System.Text;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using VerseCascade.Host;
-using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Play;
@@ -14,45 +13,22 @@ namespace VerseCascade.Tests.Play;
 
 /// <summary>Damaged or hostile player data: save files and the unlocked level, through the real game.</summary>
 [Collection(SceneCollection.Name)]
-public sealed class PlayerDataFaultTests : IDisposable
+public sealed class PlayerDataFaultTests : GameFixture
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "vc-fault-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> _folders = new();
-    private HeadlessHost _host;
 
-    public PlayerDataFaultTests()
-    {
-        Directory.CreateDirectory(_data);
-        _host = Launch();
-    }
+    public PlayerDataFaultTests() => Launch();
 
-    private HeadlessHost Launch(string? contentRoot = null, Action<PrefStore>? before = null)
-    {
-        var host = new HeadlessHost(dataFolder: _data, contentRoot: contentRoot);
-        before?.Invoke(host.Engine.Prefs);
-        GameScene.Build(host.Engine);
-        host.Step(2);
-        return host;
-    }
+    private void Relaunch(string? contentRoot = null, Action<PrefStore>? before = null) => Launch(contentRoot: contentRoot, beforeBuild: before);
 
-    private void Relaunch(string? contentRoot = null, Action<PrefStore>? before = null)
+    public override void Dispose()
     {
-        _host.Dispose();
-        _host = Launch(contentRoot, before);
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_data, recursive: true);
+        base.Dispose();
         foreach (var f in _folders) Directory.Delete(f, recursive: true);
     }
 
-    private WordGame Game => _host.FindComponent<WordGame>()!;
-    private GridBuilder Grid => _host.FindComponent<GridBuilder>()!;
-    private ImageChange Map => _host.FindComponent<ImageChange>()!;
-    private CurrentGameData Profile => _host.FindComponent<CurrentGameData>()!;
-    private string SavePath => Path.Combine(_data, SaveCurrentLevelData.UnlockSaveName);
+    private ImageChange Map => Host.FindComponent<ImageChange>()!;
+    private string SavePath => Path.Combine(DataFolder, SaveCurrentLevelData.UnlockSaveName);
 
     /// <summary>The stored layout of a shipped level as (letter, column, row).</summary>
     private static List<(char letter, int x, int y)> Layout(int level)
@@ -75,7 +51,7 @@ public sealed class PlayerDataFaultTests : IDisposable
 
     private int TileCount => Grid.tileList.Sum(c => c.Count);
 
-    private List<string> NewLogLines(int before) => _host.Log.Recent.Skip(_host.Log.Recent.Count - (_host.Log.Count - before)).ToList();
+    private List<string> NewLogLines(int before) => Host.Log.Recent.Skip(Host.Log.Recent.Count - (Host.Log.Count - before)).ToList();
 
     [Fact]
     public void A_save_with_a_repeated_member_gives_a_fresh_level_through_the_map()
@@ -84,8 +60,8 @@ public sealed class PlayerDataFaultTests : IDisposable
         var tiles = Layout(1).Skip(words[^1].Length).ToList();
         var text = SaveText(1, [words[^1]], tiles).Replace("{\"letter\":", "{\"letter\":76,\"letter\":", StringComparison.Ordinal);
         File.WriteAllText(SavePath, text);
-        var before = _host.Log.Count;
-        _host.StartLevel(1);
+        var before = Host.Log.Count;
+        Host.StartLevel(1);
         Assert.Empty(WordGame.SolvedWord);
         Assert.Equal(words, WordGame.RemainedWord);
         Assert.Equal(words.Sum(w => w.Length), TileCount);
@@ -129,8 +105,8 @@ public sealed class PlayerDataFaultTests : IDisposable
     {
         File.WriteAllText(SavePath, BadSave(what));
         var words = Words(1);
-        var before = _host.Log.Count;
-        _host.StartLevel(1);
+        var before = Host.Log.Count;
+        Host.StartLevel(1);
         Assert.Empty(WordGame.SolvedWord);
         Assert.Equal(words, WordGame.RemainedWord);
         Assert.Equal(words.Sum(w => w.Length), TileCount);
@@ -138,8 +114,8 @@ public sealed class PlayerDataFaultTests : IDisposable
         Assert.Single(NewLogLines(before), l => l.Contains("does not fit level 1", StringComparison.Ordinal));
 
         // Leaving writes the fresh board over the bad file.
-        _host.PressBack();
-        _host.Step(2);
+        Host.PressBack();
+        Host.Step(2);
         var saved = Assert.IsType<JsonArray>(Json.Parse(File.ReadAllText(SavePath)));
         Assert.Equal(3 + words.Sum(w => w.Length), saved.Count);
         Assert.Equal("[]", saved[1]!["wordIndex"]!.ToJsonString());
@@ -148,19 +124,19 @@ public sealed class PlayerDataFaultTests : IDisposable
     [Fact]
     public void A_real_save_made_after_one_found_word_comes_back_without_a_complaint()
     {
-        _host.StartLevel(1);
+        Host.StartLevel(1);
         var tiles = Grid.FindTipsLetter();
-        _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-        Assert.True(_host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
+        Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
         var found = WordGame.SolvedWord.ToList();
         Assert.Single(found);
         var left = TileCount;
-        _host.PressBack();
-        _host.Step(2);
+        Host.PressBack();
+        Host.Step(2);
 
         Relaunch();
-        var before = _host.Log.Count;
-        _host.StartLevel(1);
+        var before = Host.Log.Count;
+        Host.StartLevel(1);
         Assert.Equal(found, WordGame.SolvedWord);
         Assert.Equal(left, TileCount);
         Assert.DoesNotContain(NewLogLines(before), l => l.Contains("save:", StringComparison.Ordinal));
@@ -177,7 +153,7 @@ public sealed class PlayerDataFaultTests : IDisposable
         Assert.Equal(20, total);
         Assert.Equal(total + 1, Profile.UnlockLevel);
         Assert.Equal(total, Map.LevelButtons.Count);
-        Assert.Null(_host.Find("Level" + (total + 1)));
+        Assert.Null(Host.Find("Level" + (total + 1)));
         Assert.All(Map.LevelButtons, b => Assert.True(b.Interactable));
     }
 
@@ -197,8 +173,8 @@ public sealed class PlayerDataFaultTests : IDisposable
         Assert.Equal(1, Profile.UnlockLevel);
         Assert.True(Map.LevelButtons[0].Interactable);
         Assert.False(Map.LevelButtons[1].Interactable);
-        _host.Tap(_host.Get("Level1"));
-        Assert.True(_host.StepUntil(() => GridBuilder.finishInit, 600));
+        Host.Tap(Host.Get("Level1"));
+        Assert.True(Host.StepUntil(() => GridBuilder.finishInit, 600));
         Assert.True(Game.newLevel);
         Assert.Equal(1, CurrentGameData.gameData.level);
     }
@@ -206,29 +182,29 @@ public sealed class PlayerDataFaultTests : IDisposable
     [Fact]
     public void Winning_the_last_level_leads_to_the_end_of_levels_card_and_back_to_the_map()
     {
-        _host.StartLevel(20);
+        Host.StartLevel(20);
         while (WordGame.RemainedWord.Count > 0)
         {
             var tiles = Grid.FindTipsLetter();
             Assert.NotEmpty(tiles);
-            _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+            Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
             if (WordGame.RemainedWord.Count > 0)
-                Assert.True(_host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
+                Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
         }
-        Assert.True(_host.StepUntil(() => _host.Find("WinPanel")!.ActiveSelf, 300));
+        Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300));
         Assert.Equal(21, Profile.UnlockLevel);
-        _host.PressButton("NextButton");
-        Assert.True(_host.StepUntil(() => _host.Get("EndOfLevels").ActiveSelf, 300));
+        Host.PressButton("NextButton");
+        Assert.True(Host.StepUntil(() => Host.Get("EndOfLevels").ActiveSelf, 300));
         Assert.False(Game.InGameCanvas!.ActiveSelf);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_morelevels], _host.Get("EndOfLevels").Find("Card/Text")!.Get<Label>()!.Text);
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_morelevels], Host.Get("EndOfLevels").Find("Card/Text")!.Get<Label>()!.Text);
         Assert.Equal(20, Map.LevelButtons.Count);
-        Assert.Null(_host.Find("Level21"));
+        Assert.Null(Host.Find("Level21"));
 
-        _host.PressButton("EndOfLevelsButton");
-        Assert.False(_host.Get("EndOfLevels").ActiveSelf);
+        Host.PressButton("EndOfLevelsButton");
+        Assert.False(Host.Get("EndOfLevels").ActiveSelf);
         Assert.True(Map.Object.ActiveSelf);
         // The map is usable again: the last level can be replayed.
-        _host.StartLevel(20);
+        Host.StartLevel(20);
         Assert.False(Game.newLevel);
 
         Relaunch();
@@ -270,19 +246,19 @@ public sealed class PlayerDataFaultTests : IDisposable
     public void A_missing_or_broken_level_record_goes_back_to_the_map_with_a_notice(string what)
     {
         Relaunch(ContentWith(3, Damage(what)));
-        var before = _host.Log.Count;
-        _host.TapLevel(3);
-        _host.Step(2);
+        var before = Host.Log.Count;
+        Host.TapLevel(3);
+        Host.Step(2);
         Assert.False(Game.InGameCanvas!.ActiveSelf);
         Assert.True(Map.Object.ActiveSelf);
-        Assert.True(_host.Get("MapNotice").ActiveSelf);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing], _host.LabelText("MapNotice"));
+        Assert.True(Host.Get("MapNotice").ActiveSelf);
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing], Host.LabelText("MapNotice"));
         Assert.Contains("level 3", Assert.Single(NewLogLines(before)));
-        _host.StepSeconds(ImageChange.NoticeSeconds + 0.1f);
-        Assert.False(_host.Get("MapNotice").ActiveSelf);
+        Host.StepSeconds(ImageChange.NoticeSeconds + 0.1f);
+        Assert.False(Host.Get("MapNotice").ActiveSelf);
 
         // The other levels still play.
-        _host.StartLevel(2);
+        Host.StartLevel(2);
         Assert.Equal(2, CurrentGameData.gameData.level);
     }
 
@@ -290,8 +266,8 @@ public sealed class PlayerDataFaultTests : IDisposable
     public void A_record_with_a_null_theme_plays_with_no_theme_shown()
     {
         Relaunch(ContentWith(3, t => Regex.Replace(t, "\"theme\": \"[^\"]*\"", "\"theme\": null")));
-        var before = _host.Log.Count;
-        _host.StartLevel(3);
+        var before = Host.Log.Count;
+        Host.StartLevel(3);
         Assert.Equal("", CurrentGameData.gameData.theme);
         Assert.DoesNotContain(NewLogLines(before), l => l.Contains("Exception", StringComparison.Ordinal));
     }
@@ -302,30 +278,30 @@ public sealed class PlayerDataFaultTests : IDisposable
     [InlineData(-3)]
     public void A_level_number_without_a_record_is_refused_on_the_map(int level)
     {
-        var before = _host.Log.Count;
+        var before = Host.Log.Count;
         Map.ChooseLevel(level);
-        _host.Step(2);
+        Host.Step(2);
         Assert.False(Game.InGameCanvas!.ActiveSelf);
         Assert.True(Map.Object.ActiveSelf);
-        Assert.True(_host.Get("MapNotice").ActiveSelf);
+        Assert.True(Host.Get("MapNotice").ActiveSelf);
         Assert.Single(NewLogLines(before), l => l.Contains($"level {level} does not exist", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Leaving_while_a_rebuild_is_pending_leaves_the_next_level_alone()
     {
-        _host.StartLevel(1);
+        Host.StartLevel(1);
         // A board on which no word can be found: it vanishes and a rebuild is due half a second later.
         var remaining = WordGame.RemainedWord.ToList();
         WordGame.RemainedWord.Clear();
         Game.FinshCollapsedRoutine();
         WordGame.RemainedWord.AddRange(remaining);
-        _host.PressBack();
-        _host.Step(2);
-        var builder = _host.FindComponent<WordMapBuilder>()!;
+        Host.PressBack();
+        Host.Step(2);
+        var builder = Host.FindComponent<WordMapBuilder>()!;
         var rebuilds = builder.PlayerRebuilds;
 
-        _host.StartLevel(2);
+        Host.StartLevel(2);
         Assert.Equal(rebuilds, builder.PlayerRebuilds);
         Assert.Equal(Layout(2).Select(l => l.letter), Grid.tileList.SelectMany(c => c).Select(t => t.LetterText!.Text[0]));
     }
@@ -334,9 +310,9 @@ public sealed class PlayerDataFaultTests : IDisposable
     public void The_save_text_helper_matches_what_the_game_writes()
     {
         // Guards the fixtures above: a save the game writes reads back through the same format.
-        _host.StartLevel(2);
-        _host.PressBack();
-        _host.Step(2);
+        Host.StartLevel(2);
+        Host.PressBack();
+        Host.Step(2);
         var written = File.ReadAllText(SavePath, Encoding.UTF8);
         var expected = SaveText(2, [], Layout(2));
         Assert.Equal(Json.Parse(expected)!.AsArray().Count, Json.Parse(written)!.AsArray().Count);

@@ -1,9 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Play;
-using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Play;
 
@@ -13,28 +11,22 @@ namespace VerseCascade.Tests.Play;
 /// columns bottom up: SHALL, LORD, WANT; row 2 reads ARN.
 /// </summary>
 [Collection(SceneCollection.Name)]
-public sealed class RefusedWordTests : IDisposable
+public sealed class RefusedWordTests : GameFixture
 {
-    private readonly HeadlessHost _host = new();
-
     public RefusedWordTests()
     {
-        GameScene.Build(_host.Engine);
-        _host.Step(2);
-        _host.StartLevel(2);
+        Launch();
+        Host.StartLevel(2);
     }
 
-    public void Dispose() => _host.Dispose();
-
-    private GridBuilder Grid => _host.FindComponent<GridBuilder>()!;
     private List<TileCtrl> Tiles => Grid.tileList.SelectMany(c => c).ToList();
-    private SceneObject Display => _host.Get("CurrentWord");
+    private SceneObject Display => Host.Get("CurrentWord");
     private ShakeCurrent Shake => Display.Get<ShakeCurrent>()!;
     private Image DisplayImage => Display.Get<Image>()!;
     private List<TileCtrl> RowTwo => Grid.tileList.Where(c => c.Count > 2).Select(c => c[2]).ToList();
 
     private void Swipe(IReadOnlyList<TileCtrl> run) =>
-        _host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 4 * run.Count);
+        Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 4 * run.Count);
 
     [Fact]
     public void The_display_is_tinted_and_the_runs_tiles_shake_then_all_is_back_at_rest_exactly()
@@ -46,7 +38,7 @@ public sealed class RefusedWordTests : IDisposable
         var hits = Tiles.ToDictionary(t => t, t => t.Object.Get<HitArea>()!.WorldBounds);
 
         Swipe(run);
-        Assert.Equal("ARN", _host.LabelText("CurrentWord"));
+        Assert.Equal("ARN", Host.LabelText("CurrentWord"));
         Assert.True(Display.ActiveSelf);
         Assert.True(Shake.starShake && Shake.Refused);
         Assert.Equal(ShakeCurrent.RefusedColor, DisplayImage.Color);
@@ -56,7 +48,7 @@ public sealed class RefusedWordTests : IDisposable
         var swung = false;
         for (var i = 0; i < 12; i++)
         {
-            _host.Step();
+            Host.Step();
             foreach (var t in run)
             {
                 swung |= t.Rect.LocalPosition.X != places[t].X;
@@ -71,11 +63,11 @@ public sealed class RefusedWordTests : IDisposable
 
         // The shake allocates nothing from frame to frame.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        _host.Step(10);
+        Host.Step(10);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.True(run.All(t => t.Shaking) && Shake.starShake);
 
-        _host.StepSeconds(ShakeCurrent.Duration);
+        Host.StepSeconds(ShakeCurrent.Duration);
         Assert.False(Display.ActiveSelf);
         Assert.False(Shake.Refused);
         Assert.Equal(restColor, DisplayImage.Color);
@@ -92,22 +84,22 @@ public sealed class RefusedWordTests : IDisposable
     {
         var restColor = DisplayImage.Color;
         Swipe(RowTwo);
-        _host.StepSeconds(0.2f);
+        Host.StepSeconds(0.2f);
         Assert.True(RowTwo.All(t => t.Shaking));
 
         // LORD stands in column 1 and shares the shaking R.
         var lord = Grid.tileList[1].ToList();
-        _host.Drag(lord[0].Rect.WorldRect.Center, lord[^1].Rect.WorldRect.Center, frames: 16, release: false);
-        Assert.Equal("LORD", _host.LabelText("CurrentWord"));
+        Host.Drag(lord[0].Rect.WorldRect.Center, lord[^1].Rect.WorldRect.Center, frames: 16, release: false);
+        Assert.Equal("LORD", Host.LabelText("CurrentWord"));
         Assert.False(Shake.Refused);
         Assert.Equal(restColor, DisplayImage.Color);
         Assert.All(Tiles, t => Assert.False(t.Shaking));
-        _host.TouchUp();
-        _host.Step();
+        Host.TouchUp();
+        Host.Step();
         Assert.Contains("LORD", WordGame.SolvedWord);
 
-        var game = _host.FindComponent<WordGame>()!;
-        Assert.True(_host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
+        var game = Host.FindComponent<WordGame>()!;
+        Assert.True(Host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
         Assert.All(Tiles, t => Assert.Equal(new Vector3(t.SlotPosition, 0), t.Rect.LocalPosition));
     }
 }

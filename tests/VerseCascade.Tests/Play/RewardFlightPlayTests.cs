@@ -1,7 +1,5 @@
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Host.Headless;
-using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Shell;
@@ -11,22 +9,11 @@ namespace VerseCascade.Tests.Play;
 
 /// <summary>What flies in play: a new bonus word's letters to the bonus counter, a coin tile's coin to the piggy bank.</summary>
 [Collection(SceneCollection.Name)]
-public sealed class RewardFlightPlayTests : IDisposable
+public sealed class RewardFlightPlayTests : GameFixture
 {
-    private readonly HeadlessHost _host = new();
+    public RewardFlightPlayTests() => Launch();
 
-    public RewardFlightPlayTests()
-    {
-        GameScene.Build(_host.Engine);
-        _host.Step(2);
-    }
-
-    public void Dispose() => _host.Dispose();
-
-    private WordGame Game => _host.FindComponent<WordGame>()!;
-    private GridBuilder Grid => _host.FindComponent<GridBuilder>()!;
-
-    private void StartLevel(int level) => _host.StartLevel(level);
+    private void StartLevel(int level) => Host.StartLevel(level);
 
     [Fact]
     public void The_letters_of_a_new_bonus_word_fly_shrinking_to_the_bonus_counter_and_vanish()
@@ -35,11 +22,11 @@ public sealed class RewardFlightPlayTests : IDisposable
         var run = Grid.tileList.OrderByDescending(c => c.Count).First().Take(3).ToList();
         var word = string.Concat(run.Select(t => t.LetterText!.Text)).ToLowerInvariant();
         Assert.DoesNotContain(word.ToUpperInvariant(), WordGame.RemainedWord);
-        var words = _host.FindComponent<WordData>()!;
+        var words = Host.FindComponent<WordData>()!;
         if (!words.wordsMap.TryGetValue(word[0], out var list)) words.wordsMap[word[0]] = list = new List<string>();
         list.Add(word); // the run is an English word for this test
 
-        _host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 8);
+        Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 8);
         Assert.Equal([word], WordGame.SolvedBonusWord.Select(w => w.ToLowerInvariant()));
         var copies = new List<MoneyMove>();
         Grid.LetterPanel!.GetAllInChildren(copies);
@@ -71,10 +58,10 @@ public sealed class RewardFlightPlayTests : IDisposable
                 Assert.True(Vector2.Distance(new(now.X, now.Y), new(target.X, target.Y)) < Vector2.Distance(new(starts[i].X, starts[i].Y), new(target.X, target.Y)) * 0.5f);
                 Assert.Equal(1 - 1.35f * 0.3f, copies[i].Object.Rect.LocalScale.X, 0.04f);
             }
-            _host.Step();
+            Host.Step();
         }
         Assert.All(checkedAt, Assert.True);
-        _host.StepSeconds(0.3f);
+        Host.StepSeconds(0.3f);
         Assert.All(copies, m => Assert.True(m.Object.IsDestroyed));
         // The board's own tiles stay where they were.
         Assert.All(run, t => Assert.False(t.IsDestroyed));
@@ -84,7 +71,7 @@ public sealed class RewardFlightPlayTests : IDisposable
     public void A_word_with_two_coin_tiles_sends_one_coin_from_its_middle_tile_to_the_piggy_bank()
     {
         StartLevel(3);
-        var profile = _host.FindComponent<CurrentGameData>()!;
+        var profile = Host.FindComponent<CurrentGameData>()!;
         profile.PiggyLetterCount = 2;
         var tiles = Grid.FindTipsLetter();
         tiles[0].hasCoin = tiles[^1].hasCoin = true;
@@ -92,18 +79,18 @@ public sealed class RewardFlightPlayTests : IDisposable
         var arrivals = 0;
         MoveMoney.PiggyCoinEndEvent += () => arrivals++;
 
-        _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-        var coin = _host.Get("MovingMoney");
+        Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+        var coin = Host.Get("MovingMoney");
         Assert.Equal(0, profile.PiggyLetterCount);
         Assert.True(coin.ActiveSelf);
         Assert.Equal(coin.Parent!.ChildCount - 1, coin.SiblingIndex); // in front of the flying layer
         Assert.Equal(middle, coin.Get<MoveMoney>()!.oldPosition);
-        var piggy = _host.Get("PiggyBank");
+        var piggy = Host.Get("PiggyBank");
         var nearest = float.MaxValue;
         for (var i = 0; i < 50 && coin.ActiveSelf; i++)
         {
             nearest = MathF.Min(nearest, Vector2.Distance(coin.Rect.WorldRect.Center, piggy.Rect.WorldRect.Center));
-            _host.Step();
+            Host.Step();
         }
         Assert.False(coin.ActiveSelf);
         Assert.Equal(1, arrivals);

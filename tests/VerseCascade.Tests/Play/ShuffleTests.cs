@@ -1,7 +1,5 @@
-using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Play;
-using VerseCascade.Profile;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Play;
@@ -11,41 +9,32 @@ namespace VerseCascade.Tests.Play;
 /// can only stand upright, and the stored board is SHALL, LORD, WANT in columns of their own.
 /// </summary>
 [Collection(SceneCollection.Name)]
-public sealed class ShuffleTests : IDisposable
+public sealed class ShuffleTests : GameFixture
 {
-    private readonly HeadlessHost _host;
-
     public ShuffleTests()
     {
-        _host = new HeadlessHost(seed: 2);
-        GameScene.Build(_host.Engine);
-        _host.Step(2);
-        _host.StartLevel(2);
+        Launch(seed: 2);
+        Host.StartLevel(2);
     }
 
-    public void Dispose() => _host.Dispose();
-
-    private WordGame Game => _host.FindComponent<WordGame>()!;
-    private GridBuilder Grid => _host.FindComponent<GridBuilder>()!;
-    private WordMapBuilder Builder => _host.FindComponent<WordMapBuilder>()!;
-    private CurrentGameData Profile => _host.FindComponent<CurrentGameData>()!;
+    private WordMapBuilder Builder => Host.FindComponent<WordMapBuilder>()!;
 
     private string Board => string.Join('|', Grid.tileList.Where(c => c.Count > 0).Select(c => string.Concat(c.Select(t => t.LetterText!.Text))));
 
     private void WaitUntilPlayable() =>
-        Assert.True(_host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
+        Assert.True(Host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
 
     private void Stock(int shuffles, int money)
     {
         (Profile.ResetToolCount, Profile.Money) = (shuffles, money);
-        _host.FindComponent<UIPanelCtrl>()!.UpdateUI();
+        Host.FindComponent<UIPanelCtrl>()!.UpdateUI();
     }
 
     /// <summary>Swipes a word that stands upright in a column of its own, bottom to top.</summary>
     private void SwipeColumn(string word)
     {
         var column = Grid.tileList.Single(c => string.Concat(c.Select(t => t.LetterText!.Text)) == word);
-        _host.Drag(column[0].Rect.WorldRect.Center, column[^1].Rect.WorldRect.Center, frames: 4 * word.Length);
+        Host.Drag(column[0].Rect.WorldRect.Center, column[^1].Rect.WorldRect.Center, frames: 4 * word.Length);
         Assert.Contains(word, WordGame.SolvedWord);
         WaitUntilPlayable();
     }
@@ -62,7 +51,7 @@ public sealed class ShuffleTests : IDisposable
         (int owned, int money)[] after = [(1, 100), (0, 100), (0, 40)];
         foreach (var expected in after)
         {
-            _host.PressButton("ShuffleButton");
+            Host.PressButton("ShuffleButton");
             WaitUntilPlayable();
             Assert.NotEqual(boards[^1], Board);
             boards.Add(Board);
@@ -70,17 +59,17 @@ public sealed class ShuffleTests : IDisposable
             Assert.Equal(letters, Board.Replace("|", "").Order());
             Assert.NotEmpty(Grid.FindTipsLetter());
         }
-        Assert.Equal(3, _host.QuestEvents().Count(e => e == "04shuffle"));
+        Assert.Equal(3, Host.QuestEvents().Count(e => e == "04shuffle"));
         Assert.Equal(3, Builder.PlayerRebuilds);
-        Assert.False(_host.Get("Notice").ActiveSelf);
-        Assert.DoesNotContain(_host.Log.Recent, l => l.Contains("cannot be laid out") || l.Contains("do not fit"));
+        Assert.False(Host.Get("Notice").ActiveSelf);
+        Assert.DoesNotContain(Host.Log.Recent, l => l.Contains("cannot be laid out") || l.Contains("do not fit"));
 
         // Each shuffled board can still be played to the end.
         while (WordGame.RemainedWord.Count > 0)
         {
             var tiles = Grid.FindTipsLetter();
             Assert.NotEmpty(tiles);
-            _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+            Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
             if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
         }
     }
@@ -100,20 +89,20 @@ public sealed class ShuffleTests : IDisposable
         var rebuilds = Builder.PlayerRebuilds;
         var tiles = Grid.tileList.SelectMany(c => c).ToList();
 
-        _host.PressButton("ShuffleButton");
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_noshuffle], _host.LabelText("Notice"));
-        Assert.True(_host.Get("Notice").ActiveSelf);
-        Assert.False(_host.Get("RemindBuyCoinPanel").ActiveSelf);
-        _host.StepSeconds(1);
+        Host.PressButton("ShuffleButton");
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_noshuffle], Host.LabelText("Notice"));
+        Assert.True(Host.Get("Notice").ActiveSelf);
+        Assert.False(Host.Get("RemindBuyCoinPanel").ActiveSelf);
+        Host.StepSeconds(1);
         Assert.Equal((owned, money), (Profile.ResetToolCount, Profile.Money));
-        Assert.DoesNotContain("04shuffle", _host.QuestEvents());
+        Assert.DoesNotContain("04shuffle", Host.QuestEvents());
         Assert.Equal(rebuilds, Builder.PlayerRebuilds);
         Assert.False(Game.BlockPanel!.ActiveSelf);
-        Assert.False(_host.Get("ShuffleButton").Find("ButtonEffect")!.ActiveSelf);
+        Assert.False(Host.Get("ShuffleButton").Find("ButtonEffect")!.ActiveSelf);
         Assert.Equal(tiles, Grid.tileList.SelectMany(c => c)); // the very tiles, still in play
         Assert.All(tiles, t => Assert.False(t.removed));
 
         SwipeColumn("SHALL");
-        Assert.True(_host.StepUntil(() => _host.Get("WinPanel").ActiveSelf, 300));
+        Assert.True(Host.StepUntil(() => Host.Get("WinPanel").ActiveSelf, 300));
     }
 }

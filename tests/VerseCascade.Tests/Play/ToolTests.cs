@@ -10,25 +10,14 @@ namespace VerseCascade.Tests.Play;
 
 /// <summary>The tips, clue and shuffle tools, pressed with real taps on a level started from the map.</summary>
 [Collection(SceneCollection.Name)]
-public sealed class ToolTests : IDisposable
+public sealed class ToolTests : GameFixture
 {
     // Level 12, after every tool lesson: all three buttons belong on screen whatever the tutorial decides.
     private const int Level = 12;
-    private readonly HeadlessHost _host = new(seed: 11);
 
-    public ToolTests()
-    {
-        GameScene.Build(_host.Engine);
-        _host.Step(2);
-    }
+    public ToolTests() => Launch(seed: 11);
 
-    public void Dispose() => _host.Dispose();
-
-    private WordGame Game => _host.FindComponent<WordGame>()!;
-    private GridBuilder Grid => _host.FindComponent<GridBuilder>()!;
-    private CurrentGameData Profile => _host.FindComponent<CurrentGameData>()!;
-    private UIPanelCtrl Hud => _host.FindComponent<UIPanelCtrl>()!;
-    private SceneObject Reminder => _host.Get("RemindBuyCoinPanel");
+    private SceneObject Reminder => Host.Get("RemindBuyCoinPanel");
     private IEnumerable<TileCtrl> Highlighted => Grid.tileList.SelectMany(c => c).Where(t => t.HintSelected);
     private PropHintUI Clue => Game.propHintUIScr!;
 
@@ -37,16 +26,16 @@ public sealed class ToolTests : IDisposable
         Profile.UnlockLevel = Level;
         GameManager.Instance.unlockLevel = Level;
         Profile.NewGuidStep = 5;
-        if (clueLessonSeen) _host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
+        if (clueLessonSeen) Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         var prices = Profile.GameSettingData;
         (prices.TipsPrice, prices.ResetPrice, prices.PropHintPrice) = (40, 60, 30);
-        _host.TapLevel(Level);
+        Host.TapLevel(Level);
         WaitUntilPlayable();
     }
 
     // The input block is lowered once a drop-in, collapse or rebuild has settled.
     private void WaitUntilPlayable() =>
-        Assert.True(_host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
+        Assert.True(Host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
 
     private void SetStock(string button, int owned, int free, int money)
     {
@@ -95,11 +84,11 @@ public sealed class ToolTests : IDisposable
         var sawReminder = false;
         for (var i = 0; i < taps; i++)
         {
-            _host.PressButton(button);
+            Host.PressButton(button);
             if (Reminder.ActiveSelf)
             {
                 sawReminder = true;
-                _host.PressButton("NoGoldNo");
+                Host.PressButton("NoGoldNo");
                 Assert.False(Reminder.ActiveSelf);
             }
             if (button == "ShuffleButton") WaitUntilPlayable();
@@ -113,7 +102,7 @@ public sealed class ToolTests : IDisposable
                 // From the first letter on, one tile of the same word per use.
                 Assert.Equal(hint.Take(shown), Highlighted.OrderBy(hint.IndexOf));
                 Assert.Equal(shown, Highlighted.Count());
-                Assert.Equal(shown, _host.QuestEvents().Count(e => e == "05tips"));
+                Assert.Equal(shown, Host.QuestEvents().Count(e => e == "05tips"));
                 break;
             case "PropHintButton":
                 Assert.Equal(shown, PropHintUI.LetterReviewd);
@@ -122,7 +111,7 @@ public sealed class ToolTests : IDisposable
                 Assert.Empty(Highlighted);
                 break;
             default:
-                Assert.Equal(shown, _host.QuestEvents().Count(e => e == "04shuffle"));
+                Assert.Equal(shown, Host.QuestEvents().Count(e => e == "04shuffle"));
                 Assert.Equal(letters, Grid.tileList.Sum(c => c.Count));
                 break;
         }
@@ -134,10 +123,10 @@ public sealed class ToolTests : IDisposable
         StartLevel();
         var hint = Grid.FindTipsLetter().ToList();
         SetStock("TipsButton", hint.Count + 2, 0, 0);
-        for (var i = 0; i <= hint.Count; i++) _host.PressButton("TipsButton");
+        for (var i = 0; i <= hint.Count; i++) Host.PressButton("TipsButton");
         Assert.Equal(hint, Highlighted.OrderBy(hint.IndexOf));
         Assert.Equal(2, Profile.TipsToolCount);
-        Assert.Equal(hint.Count, _host.QuestEvents().Count(e => e == "05tips"));
+        Assert.Equal(hint.Count, Host.QuestEvents().Count(e => e == "05tips"));
         Assert.False(Reminder.ActiveSelf);
     }
 
@@ -148,7 +137,7 @@ public sealed class ToolTests : IDisposable
     {
         StartLevel();
         SetStock("TipsButton", 0, 0, 0);
-        _host.PressButton("TipsButton");
+        Host.PressButton("TipsButton");
         Assert.True(Reminder.ActiveSelf);
         Assert.Empty(Highlighted);
         var words = LanguageUISetting.DisplayWord;
@@ -156,11 +145,11 @@ public sealed class ToolTests : IDisposable
             [words[LanguageUISetting.nogold_text], words[LanguageUISetting.nogold_btn_no], words[LanguageUISetting.nogold_btn_yes]],
             new[] { "Card/Text", "Card/NoGoldNo", "Card/NoGoldYes" }.Select(p => Reminder.Find(p)!.GetInChildren<Label>()!.Text));
         Assert.DoesNotContain(Reminder.Find("Card/Text")!.Get<Label>()!.Text, new[] { "", LanguageUISetting.nogold_text });
-        _host.PressButton(close);
+        Host.PressButton(close);
         Assert.False(Reminder.ActiveSelf);
 
         SetStock("TipsButton", 0, 0, 40);
-        _host.PressButton("TipsButton");
+        Host.PressButton("TipsButton");
         Assert.Single(Highlighted);
     }
 
@@ -172,14 +161,14 @@ public sealed class ToolTests : IDisposable
     {
         StartLevel();
         SetStock("PropHintButton", owned, free, 100);
-        for (var i = 0; i < 3; i++) _host.PressButton("PropHintButton");
+        for (var i = 0; i < 3; i++) Host.PressButton("PropHintButton");
         Assert.Equal(3, ShownClueLetters().Count);
         var stock = (Profile.PropHintToolCountD, Profile.PropHintToolCountL, Profile.Money);
-        var button = _host.Get("PropHintButton");
+        var button = Host.Get("PropHintButton");
         Assert.Equal(picture, button.Get<Image>()!.Picture?.Name);
         Assert.False(button.Get<Button>()!.Interactable);
 
-        _host.PressButton("PropHintButton");
+        Host.PressButton("PropHintButton");
         Game.PressPropHintTool(); // a lesson's copy of the button is not disabled
         Assert.False(Clue.ShowPropHintLetter(Game.tipsLetters));
         Assert.Equal(stock, (Profile.PropHintToolCountD, Profile.PropHintToolCountL, Profile.Money));
@@ -201,7 +190,7 @@ public sealed class ToolTests : IDisposable
     {
         StartLevel(lessonSeen);
         SetStock(name, owned, free, 500);
-        var button = _host.Get(name);
+        var button = Host.Get(name);
         Assert.Equal(shown, button.ActiveSelf);
         Assert.Equal(picture, button.Get<Image>()!.Picture?.Name);
         Assert.NotNull(button.Get<Image>()!.Picture);
@@ -219,23 +208,23 @@ public sealed class ToolTests : IDisposable
         while (WordGame.RemainedWord.Count > 0)
         {
             var tiles = Grid.FindTipsLetter();
-            _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+            Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
             if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
         }
-        _host.PressButton("ShuffleButton");
+        Host.PressButton("ShuffleButton");
         Game.Shuffle();
         Assert.False(Reminder.ActiveSelf); // coins are short, but there is nothing to shuffle
         Profile.ResetToolCount = 1;
         Game.Shuffle();
-        Assert.True(_host.StepUntil(() => _host.Get("WinPanel").ActiveSelf, 300));
+        Assert.True(Host.StepUntil(() => Host.Get("WinPanel").ActiveSelf, 300));
         Game.NewGuideShuffle();
-        _host.StepSeconds(1);
+        Host.StepSeconds(1);
         Assert.Equal((1, 0), (Profile.ResetToolCount, Profile.Money));
-        Assert.DoesNotContain("04shuffle", _host.QuestEvents());
+        Assert.DoesNotContain("04shuffle", Host.QuestEvents());
         Assert.False(Reminder.ActiveSelf);
         Assert.False(Game.IsInvoking(nameof(WordGame.CallAutoBuild)));
-        Assert.True(_host.Get("WinPanel").ActiveSelf);
-        Assert.True(_host.Get("ToolsUI").Rect.AnchoredPosition.Y < -300); // the tools slid away under the panel
+        Assert.True(Host.Get("WinPanel").ActiveSelf);
+        Assert.True(Host.Get("ToolsUI").Rect.AnchoredPosition.Y < -300); // the tools slid away under the panel
     }
 
     [Fact]
@@ -243,14 +232,14 @@ public sealed class ToolTests : IDisposable
     {
         StartLevel();
         SetStock("TipsButton", 5, 5, 0);
-        _host.PressButton("TipsButton");
-        _host.PressButton("TipsButton");
-        _host.PressButton("PropHintButton");
+        Host.PressButton("TipsButton");
+        Host.PressButton("TipsButton");
+        Host.PressButton("PropHintButton");
         var hint = Game.tipsLetters.ToList();
         Assert.Equal(hint.Take(2), Highlighted.OrderBy(hint.IndexOf));
         Assert.True(Clue.Object.ActiveSelf);
 
-        _host.Drag(hint[0].Rect.WorldRect.Center, hint[^1].Rect.WorldRect.Center, frames: 4 * hint.Count);
+        Host.Drag(hint[0].Rect.WorldRect.Center, hint[^1].Rect.WorldRect.Center, frames: 4 * hint.Count);
         Assert.Contains(Letters(hint), WordGame.SolvedWord);
         Assert.False(Clue.Object.ActiveSelf);
         Assert.Equal(0, PropHintUI.LetterReviewd);
@@ -258,7 +247,7 @@ public sealed class ToolTests : IDisposable
         Assert.Empty(Highlighted);
 
         var fresh = Grid.FindTipsLetter().ToList();
-        _host.PressButton("TipsButton");
+        Host.PressButton("TipsButton");
         Assert.Equal([fresh[0]], Highlighted);
         Assert.Equal(1, Game.tipsLetterCount);
         Assert.True(Game.tipsLetters.SequenceEqual(fresh));
@@ -270,22 +259,22 @@ public sealed class ToolTests : IDisposable
         StartLevel();
         SetStock("ShuffleButton", 3, 5, 0);
         Profile.TipsToolCount = 3;
-        _host.PressButton("TipsButton");
-        _host.PressButton("PropHintButton");
+        Host.PressButton("TipsButton");
+        Host.PressButton("PropHintButton");
         var letters = Grid.tileList.SelectMany(c => c).Select(t => t.LetterText!.Text).Order().ToList();
 
-        _host.PressButton("ShuffleButton");
-        Assert.True(_host.Get("ShuffleButton").Find("ButtonEffect")!.ActiveSelf);
-        _host.PressButton("ShuffleButton");
+        Host.PressButton("ShuffleButton");
+        Assert.True(Host.Get("ShuffleButton").Find("ButtonEffect")!.ActiveSelf);
+        Host.PressButton("ShuffleButton");
         Game.Shuffle(); // while the rebuild is pending, from any caller
         Assert.False(Clue.Object.ActiveSelf);
         Assert.Equal((0, 0), (PropHintUI.LetterReviewd, Game.tipsLetterCount));
         WaitUntilPlayable();
 
         Assert.Equal(2, Profile.ResetToolCount);
-        Assert.Single(_host.QuestEvents(), e => e == "04shuffle");
+        Assert.Single(Host.QuestEvents(), e => e == "04shuffle");
         Assert.Empty(Highlighted);
-        Assert.False(_host.Get("ShuffleButton").Find("ButtonEffect")!.ActiveSelf);
+        Assert.False(Host.Get("ShuffleButton").Find("ButtonEffect")!.ActiveSelf);
         Assert.Equal(letters, Grid.tileList.SelectMany(c => c).Select(t => t.LetterText!.Text).Order());
         Assert.NotEmpty(Grid.FindTipsLetter());
     }
@@ -298,14 +287,14 @@ public sealed class ToolTests : IDisposable
         Game.NewPropHintTool();
         Assert.Equal(1, PropHintUI.LetterReviewd);
         Assert.Equal((5, 1), (Profile.PropHintToolCountD, Profile.PropHintToolCountL));
-        Assert.Equal("5/5", _host.Get("PropHintButton").Find("FreeBadge/Text")!.Get<Label>()!.Text);
+        Assert.Equal("5/5", Host.Get("PropHintButton").Find("FreeBadge/Text")!.Get<Label>()!.Text);
 
         Profile.ResetToolCount = 1;
         Game.NewGuideShuffle();
-        _host.StepSeconds(0.15f);
-        Assert.DoesNotContain("04shuffle", _host.QuestEvents());
-        _host.StepSeconds(0.1f);
-        Assert.Contains("04shuffle", _host.QuestEvents());
+        Host.StepSeconds(0.15f);
+        Assert.DoesNotContain("04shuffle", Host.QuestEvents());
+        Host.StepSeconds(0.1f);
+        Assert.Contains("04shuffle", Host.QuestEvents());
         Assert.Equal(0, Profile.ResetToolCount);
     }
 
@@ -320,8 +309,8 @@ public sealed class ToolTests : IDisposable
         if (inPlay) Hud.UpdateUI();
         else StartLevel();
         Assert.Equal(0, Profile.PropHintDailyShow);
-        var anim = _host.Get("PropHintButton").Get<Animator>()!;
-        Assert.True(_host.StepUntil(() => anim.CurrentState == "DailyShow", 60));
+        var anim = Host.Get("PropHintButton").Get<Animator>()!;
+        Assert.True(Host.StepUntil(() => anim.CurrentState == "DailyShow", 60));
         Assert.Equal(kind, anim.GetInteger("Type"));
     }
 }

@@ -1,46 +1,22 @@
 using VerseCascade.Host;
-using VerseCascade.Host.Headless;
-using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
-using VerseCascade.Shell;
 using VerseCascade.Words;
 
 namespace VerseCascade.Tests.Play;
 
 /// <summary>The bonus-word panel and the theme banner, on a level started from the map.</summary>
 [Collection(SceneCollection.Name)]
-public sealed class WordPanelTests : IDisposable
+public sealed class WordPanelTests : GameFixture
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "vc-panels-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost _host;
+    public WordPanelTests() => Launch();
 
-    public WordPanelTests() => _host = Launch();
-
-    private HeadlessHost Launch()
-    {
-        var host = new HeadlessHost(dataFolder: _data);
-        GameScene.Build(host.Engine);
-        host.Step(2);
-        return host;
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
-
-    private WordGame Game => _host.FindComponent<WordGame>()!;
-    private GridBuilder Grid => _host.FindComponent<GridBuilder>()!;
-    private CurrentGameData Profile => _host.FindComponent<CurrentGameData>()!;
-    private UIPanelCtrl Hud => _host.FindComponent<UIPanelCtrl>()!;
     private BonusWordPanel Panel => Hud.BonusWordPanelScr!;
     private ThemeWordUI Theme => Game.ThemeWordShow!;
 
-    private void TapLevel(int level) => _host.TapLevel(level);
+    private void TapLevel(int level) => Host.TapLevel(level);
 
-    private void StartLevel(int level) => _host.StartLevel(level);
+    private void StartLevel(int level) => Host.StartLevel(level);
 
     private void UseGoals()
     {
@@ -53,8 +29,8 @@ public sealed class WordPanelTests : IDisposable
     {
         Hud.UpdateBonusWordButton();
         Assert.True(Hud.BonusWordButton!.ActiveSelf);
-        _host.PressButton("BonusWordButton");
-        _host.Step();
+        Host.PressButton("BonusWordButton");
+        Host.Step();
         Assert.True(Panel.Object.ActiveSelf);
         Assert.False(Hud.BonusWordButton.ActiveSelf);
     }
@@ -76,7 +52,7 @@ public sealed class WordPanelTests : IDisposable
         Assert.Equal(count / (float)new[] { 5, 10, 15 }[index], Panel.BarImage!.FillAmount, 3);
         Assert.Equal(coins.ToString(), Panel.CountText!.Text);
 
-        _host.PressButton("BonusCollectButton");
+        Host.PressButton("BonusCollectButton");
         Assert.Equal(money + coins, Profile.Money);
         Assert.Equal((money + coins).ToString(), Hud.MoneyText!.Text);
         Assert.Equal((countAfter, indexAfter, collected + 1), (Profile.BonusCount, Profile.BonusWordUnlockLevel, Profile.BonusWordUnlockCount));
@@ -125,8 +101,8 @@ public sealed class WordPanelTests : IDisposable
         UseGoals();
         Profile.BonusCount = 6;
         OpenWithTheButton();
-        _host.PressButton("BonusCloseButton");
-        _host.Step();
+        Host.PressButton("BonusCloseButton");
+        Host.Step();
         Assert.False(Panel.Object.ActiveSelf);
         Assert.True(Hud.BonusWordButton!.ActiveSelf);
     }
@@ -138,8 +114,8 @@ public sealed class WordPanelTests : IDisposable
         UseGoals();
         Profile.BonusCount = 6;
         OpenWithTheButton();
-        _host.PressBack();
-        _host.Step(2);
+        Host.PressBack();
+        Host.Step(2);
         Assert.False(Game.InGameCanvas!.ActiveSelf);
         Assert.False(Panel.Object.ActiveSelf);
     }
@@ -152,12 +128,12 @@ public sealed class WordPanelTests : IDisposable
         var text = string.Concat(run.Select(t => t.LetterText!.Text));
         Assert.DoesNotContain(text, WordGame.RemainedWord);
         var words = Profile.wordData!;
-        Assert.True(_host.StepUntil(() => words.Loaded, 60));
+        Assert.True(Host.StepUntil(() => words.Loaded, 60));
         var lower = text.ToLowerInvariant();
         if (!words.wordsMap.TryGetValue(lower[0], out var group)) words.wordsMap[lower[0]] = group = new List<string>();
         group.Add(lower);
-        _host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 8);
-        _host.Step(2);
+        Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 8);
+        Host.Step(2);
         return text;
     }
 
@@ -179,16 +155,15 @@ public sealed class WordPanelTests : IDisposable
 
         // A tap on the label leaves the meaning panel closed for this game's language.
         Hud.UpdateBonusWordPanel();
-        _host.Step();
-        _host.Tap(Panel.BonusWordObjectList[0]);
-        _host.Step();
+        Host.Step();
+        Host.Tap(Panel.BonusWordObjectList[0]);
+        Host.Step();
         Assert.False(dictionary.UI!.ActiveSelf);
         Assert.False(dictionary.BlackBg!.Object.ActiveSelf);
 
-        _host.PressBack();
-        _host.Step(2);
-        _host.Dispose();
-        _host = Launch();
+        Host.PressBack();
+        Host.Step(2);
+        Restart();
         StartLevel(3);
         Assert.Equal([word], ListedWords());
         Assert.Equal([word.ToLowerInvariant()], Hud.gameDictionaryManager!.BonusWords);
@@ -201,8 +176,8 @@ public sealed class WordPanelTests : IDisposable
         StartLevel(3);
         SwipeNewBonusWord();
         var label = Panel.BonusWordObjectList.Single();
-        _host.PressBack();
-        _host.Step(2);
+        Host.PressBack();
+        Host.Step(2);
         StartLevel(2);
         Assert.True(label.IsDestroyed);
         Assert.Empty(Panel.BonusWordList);
@@ -215,27 +190,27 @@ public sealed class WordPanelTests : IDisposable
     {
         TapLevel(3);
         var banner = Theme.Object;
-        Assert.True(_host.StepUntil(() => banner.ActiveSelf, 120));
+        Assert.True(Host.StepUntil(() => banner.ActiveSelf, 120));
         Assert.Equal("LIGHT", Theme.ThemWordText!.Text);
         Assert.Equal("LIGHT", Theme.ThemeText!.Text);
-        _host.StepSeconds(1.95f);
+        Host.StepSeconds(1.95f);
         Assert.True(banner.ActiveSelf);
-        _host.StepSeconds(0.1f);
+        Host.StepSeconds(0.1f);
         Assert.False(banner.ActiveSelf);
-        Assert.True(_host.StepUntil(() => Theme.ThemeText.Object.ActiveSelf, 600)); // shown when the drop-in lands
+        Assert.True(Host.StepUntil(() => Theme.ThemeText.Object.ActiveSelf, 600)); // shown when the drop-in lands
     }
 
     [Fact]
     public void A_banner_shown_again_gets_its_full_two_seconds()
     {
         StartLevel(3);
-        Assert.True(_host.StepUntil(() => !Theme.Object.ActiveSelf, 180)); // the level's own banner is over
+        Assert.True(Host.StepUntil(() => !Theme.Object.ActiveSelf, 180)); // the level's own banner is over
         Theme.ShowTheme();
-        _host.StepSeconds(1.5f);
+        Host.StepSeconds(1.5f);
         Theme.ShowTheme();
-        _host.StepSeconds(1.9f);
+        Host.StepSeconds(1.9f);
         Assert.True(Theme.Object.ActiveSelf);
-        _host.StepSeconds(0.15f);
+        Host.StepSeconds(0.15f);
         Assert.False(Theme.Object.ActiveSelf);
     }
 
@@ -243,14 +218,14 @@ public sealed class WordPanelTests : IDisposable
     public void A_banner_cut_short_by_leaving_does_not_show_during_the_next_opening()
     {
         TapLevel(3);
-        Assert.True(_host.StepUntil(() => Theme.Object.ActiveSelf, 120));
-        _host.PressBack();
-        _host.Step(2);
+        Assert.True(Host.StepUntil(() => Theme.Object.ActiveSelf, 120));
+        Host.PressBack();
+        Host.Step(2);
         TapLevel(2);
-        _host.Step();
+        Host.Step();
         Assert.True(Game.InGameCanvas!.ActiveSelf);
         Assert.False(Theme.Object.ActiveSelf);
-        Assert.True(_host.StepUntil(() => Theme.Object.ActiveSelf, 120));
+        Assert.True(Host.StepUntil(() => Theme.Object.ActiveSelf, 120));
         Assert.Equal(CurrentGameData.gameData.theme.ToUpperInvariant(), Theme.ThemWordText!.Text);
     }
 }

@@ -1,47 +1,21 @@
 using Microsoft.Data.Sqlite;
 using VerseCascade.Host;
-using VerseCascade.Host.Headless;
 using VerseCascade.Profile;
-using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Profile;
 
 [Collection(SceneCollection.Name)]
-public sealed class ProfileTests : IDisposable
+public sealed class ProfileTests : GameFixture
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "vc-profile-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost _host;
-
-    public ProfileTests() => _host = Start();
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_data, recursive: true);
-    }
-
     /// <summary>Starts the game on the test's data folder, as a launch of the app would.</summary>
-    private HeadlessHost Start()
-    {
-        var host = new HeadlessHost(dataFolder: _data, startUtc: new DateTime(2026, 7, 19, 9, 0, 0, DateTimeKind.Utc));
-        GameScene.Build(host.Engine);
-        host.Step();
-        return host;
-    }
+    public ProfileTests() => Launch(startUtc: new DateTime(2026, 7, 19, 9, 0, 0, DateTimeKind.Utc), frames: 1);
 
-    private void Restart()
-    {
-        _host.Dispose();
-        _host = Start();
-    }
-
-    private CurrentGameData Profile => _host.FindComponent<CurrentGameData>()!;
-    private PrefStore Prefs => _host.Engine.Prefs;
+    private PrefStore Prefs => Host.Engine.Prefs;
 
     private Dictionary<string, (string kind, string value)> StoredRows()
     {
         var rows = new Dictionary<string, (string, string)>();
-        using var db = new SqliteConnection($"Data Source={Path.Combine(_data, "prefs.db")};Mode=ReadOnly;Pooling=False");
+        using var db = new SqliteConnection($"Data Source={Path.Combine(DataFolder, "prefs.db")};Mode=ReadOnly;Pooling=False");
         db.Open();
         using var cmd = db.CreateCommand();
         cmd.CommandText = "SELECT key, kind, value FROM prefs";
@@ -75,7 +49,7 @@ public sealed class ProfileTests : IDisposable
         var rows = StoredRows();
         foreach (var (key, value) in expected) Assert.True(rows.TryGetValue(key, out var got) && got == value, $"{key}: expected {value}, stored {got}");
         Assert.Empty(rows.Keys.Except(expected.Keys));
-        Assert.Equal(1, _host.Engine.Scene.FindComponent<GameManager>()!.unlockLevel);
+        Assert.Equal(1, Host.Engine.Scene.FindComponent<GameManager>()!.unlockLevel);
     }
 
     [Fact]
@@ -120,11 +94,11 @@ public sealed class ProfileTests : IDisposable
         Prefs.SetString("difficultyNumber8", "0613b");
         Profile.Money = 5;
         Profile.UnlockLevel = 9;
-        _host.Engine.Files.WriteText("UnlockSave.json", "[]");
+        Host.Engine.Files.WriteText("UnlockSave.json", "[]");
         Profile.ResetGame();
         Assert.False(Prefs.HasKey("dicGuid") || Prefs.HasKey("difficultyNumber8") || Prefs.HasKey("FirstLogFlag"));
         Assert.Equal((200, 1), (Profile.Money, Profile.UnlockLevel));
-        Assert.False(_host.Engine.Files.Exists("UnlockSave.json"));
+        Assert.False(Host.Engine.Files.Exists("UnlockSave.json"));
         Assert.Equal(1, GameManager.Instance.currentLevel);
 
         Profile.Money = 77;
@@ -159,7 +133,7 @@ public sealed class ProfileTests : IDisposable
         Prefs.SetInt("unlockScore", 33);
         Prefs.SetInt("bonusWordUnlockLevel", 2);
         Prefs.SetInt("propHintToolCountD", 0);
-        _host.Engine.Files.WriteText("PreGameSave.json", "[]");
+        Host.Engine.Files.WriteText("PreGameSave.json", "[]");
 
         var p = Profile;
         p.UpdateVersionVersion1_4();
@@ -178,7 +152,7 @@ public sealed class ProfileTests : IDisposable
         Assert.Equal(2, p.BonusWordUnlockCount);
         Assert.Equal((5, 2, 0), (p.PropHintToolCountD, p.PropHintToolCountL, p.PropHintDailyShow));
         Assert.Equal((-1, 1, after17), (p.PiggyCoinLevel, p.PiggyDelayShowFlag, p.NextPiggyLevel));
-        Assert.False(_host.Engine.Files.Exists("PreGameSave.json"));
+        Assert.False(Host.Engine.Files.Exists("PreGameSave.json"));
     }
 
     [Fact]
@@ -224,7 +198,7 @@ public sealed class ProfileTests : IDisposable
         Assert.True(s.BounsWordUnlock.Count >= 3 && s.BounsWordReward.Count >= 3);
         Assert.True(s.BounsWordReward.Zip(s.BounsWordReward.Skip(1)).All(p => p.First < p.Second));
         // the folder also holds the verse text notice
-        Assert.Equal(_host.Engine.Assets.List("Bible/_LevelData").Count(p => p.StartsWith("Bible/_LevelData/level", StringComparison.Ordinal)), s.TotalLevel);
+        Assert.Equal(Host.Engine.Assets.List("Bible/_LevelData").Count(p => p.StartsWith("Bible/_LevelData/level", StringComparison.Ordinal)), s.TotalLevel);
         var q = Profile.QuestSettingData;
         string[] goals = ["01newlevel", "02alllevel", "03clue", "04shuffle", "05tips", "06good", "07wonderful", "08amazing", "09awesome", "10excellent", "11incredible", "12score", "13bonus"];
         Assert.Equal(goals, q.LifeQuestList.Select(x => x.goalType));

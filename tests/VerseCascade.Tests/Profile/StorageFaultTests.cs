@@ -54,7 +54,7 @@ public sealed class StorageFaultTests : IDisposable
     {
         var host = new HeadlessHost(dataFolder: dataFolder, startUtc: Launch, contentRoot: ContentRoot());
         _hosts.Add(host);
-        GameScene.Build(host.Engine);
+        GameFixture.BuildScene(host.Engine);
         host.Step();
         return host;
     }
@@ -292,7 +292,7 @@ public sealed class StorageFaultTests : IDisposable
     {
         var host = new HeadlessHost(dataFolder: Folder("pictures"), startUtc: Launch, contentRoot: ContentWithoutBackgrounds());
         _hosts.Add(host);
-        GameScene.Build(host.Engine);
+        GameFixture.BuildScene(host.Engine);
         host.Step();
         for (var i = 0; i < 2; i++)
         {

@@ -1,27 +1,22 @@
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Host.Headless;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Shell;
 
 /// <summary>The tweened coins of the level screen: the piggy coin, the coin burst and the claim coins.</summary>
 [Collection(SceneCollection.Name)]
-public sealed class CoinFlightTests : IDisposable
+public sealed class CoinFlightTests : GameFixture
 {
-    private readonly HeadlessHost _host = new();
     private readonly UIPanelCtrl _hud;
 
     public CoinFlightTests()
     {
-        GameScene.Build(_host.Engine);
-        _host.Step(2);
-        _hud = _host.FindComponent<UIPanelCtrl>()!;
+        Launch();
+        _hud = Hud;
         _hud.Object.SetActive(true); // the level screen, as during a level
-        _host.Step();
+        Host.Step();
     }
-
-    public void Dispose() => _host.Dispose();
 
     private bool Shining => _hud.MoneyObject!.Get<Animator>()!.GetBool("shine");
 
@@ -32,7 +27,7 @@ public sealed class CoinFlightTests : IDisposable
         {
             case "piggy":
             {
-                var coin = _host.Get("MovingMoney");
+                var coin = Host.Get("MovingMoney");
                 coin.Rect.WorldPosition = home; // play puts it on the word's middle tile
                 var m = coin.Get<MoveMoney>()!;
                 m.PiggyMove(0);
@@ -41,7 +36,7 @@ public sealed class CoinFlightTests : IDisposable
             case "burst":
             case "fixed":
             {
-                var coin = _host.Get("CoinBurst").Find("Coin1")!;
+                var coin = Host.Get("CoinBurst").Find("Coin1")!;
                 coin.Rect.WorldPosition = home;
                 coin.SetActive(true);
                 var m = coin.Get<MoveMoney>()!;
@@ -81,11 +76,11 @@ public sealed class CoinFlightTests : IDisposable
             nearDes = MathF.Min(nearDes, Vector2.Distance(Centre(coin), des));
         }
         var frames = (int)MathF.Round((seconds - 0.05f) * 60);
-        for (var i = 0; i < frames; i++) { _host.Step(); Track(); }
+        for (var i = 0; i < frames; i++) { Host.Step(); Track(); }
         Assert.True(coin.ActiveSelf);
         Assert.Equal(1 - shrinkPerSecond * frames / 60f, coin.Rect.LocalScale.X, 0.02f);
         Assert.False(Shining);
-        for (var i = 0; i < 6; i++) { _host.Step(); Track(); }
+        for (var i = 0; i < 6; i++) { Host.Step(); Track(); }
         Assert.False(coin.ActiveSelf);
         Assert.Equal(home, coin.Rect.WorldPosition);
         Assert.Equal(Vector3.One, coin.Rect.LocalScale);
@@ -102,10 +97,10 @@ public sealed class CoinFlightTests : IDisposable
     {
         var count = 0;
         MoveMoney.PiggyCoinEndEvent += () => count++;
-        _host.Get("MovingMoney").Get<MoveMoney>()!.PiggyMove(entrance);
-        _host.StepSeconds(0.65f);
+        Host.Get("MovingMoney").Get<MoveMoney>()!.PiggyMove(entrance);
+        Host.StepSeconds(0.65f);
         Assert.Equal(0, count);
-        _host.StepSeconds(0.1f);
+        Host.StepSeconds(0.1f);
         Assert.Equal(raised, count);
     }
 
@@ -113,11 +108,11 @@ public sealed class CoinFlightTests : IDisposable
     public void A_piggy_receiver_that_fails_is_logged_and_the_coin_still_goes_home()
     {
         MoveMoney.PiggyCoinEndEvent += () => throw new InvalidOperationException("receiver broke");
-        var coin = _host.Get("MovingMoney");
+        var coin = Host.Get("MovingMoney");
         coin.Rect.WorldPosition = new Vector3(50, 60, 0);
         coin.Get<MoveMoney>()!.PiggyMove(0);
-        _host.StepSeconds(0.75f);
-        Assert.True(_host.Log.Contains("receiver broke"));
+        Host.StepSeconds(0.75f);
+        Assert.True(Host.Log.Contains("receiver broke"));
         Assert.False(coin.ActiveSelf);
         Assert.Equal(new Vector3(50, 60, 0), coin.Rect.WorldPosition);
     }
@@ -125,23 +120,23 @@ public sealed class CoinFlightTests : IDisposable
     [Fact]
     public void The_burst_sends_a_coin_every_tenth_of_a_second_blocks_input_for_1_1_s_then_coins_land()
     {
-        var burst = _host.Get("CoinBurst");
+        var burst = Host.Get("CoinBurst");
         var fly = burst.Get<FlyCoins>()!;
         var coins = new[] { fly.coin1!, fly.coin2!, fly.coin3!, fly.coin4! };
         var homes = coins.Select(c => c.Rect.WorldPosition).ToArray();
         fly.fly();
         Assert.True(fly.BlockPanel!.ActiveSelf);
         Assert.Equal([true, false, false, false], coins.Select(c => c.ActiveSelf));
-        _host.StepSeconds(0.12f);
+        Host.StepSeconds(0.12f);
         Assert.Equal([true, true, false, false], coins.Select(c => c.ActiveSelf));
-        _host.StepSeconds(0.2f);
+        Host.StepSeconds(0.2f);
         Assert.All(coins, c => Assert.True(c.ActiveSelf));
-        _host.StepSeconds(0.73f); // 1.05 s: every coin has landed, the block is still up
+        Host.StepSeconds(0.73f); // 1.05 s: every coin has landed, the block is still up
         Assert.All(coins, c => Assert.False(c.ActiveSelf));
         Assert.Equal(homes, coins.Select(c => c.Rect.WorldPosition));
         Assert.True(fly.BlockPanel.ActiveSelf);
         Assert.NotEqual(Sound.ClipPaths[FlyCoins.LandSound - 1], Sound.audiosource!.Clip?.Name);
-        _host.StepSeconds(0.1f);
+        Host.StepSeconds(0.1f);
         Assert.False(fly.BlockPanel.ActiveSelf);
         Assert.Equal(Sound.ClipPaths[FlyCoins.LandSound - 1], Sound.audiosource.Clip?.Name);
         Assert.True(Sound.audiosource.IsPlaying);
@@ -150,9 +145,9 @@ public sealed class CoinFlightTests : IDisposable
     [Fact]
     public void Hiding_the_burst_on_the_way_takes_its_input_block_down()
     {
-        var fly = _host.Get("CoinBurst").Get<FlyCoins>()!;
+        var fly = Host.Get("CoinBurst").Get<FlyCoins>()!;
         fly.fly();
-        _host.StepSeconds(0.5f);
+        Host.StepSeconds(0.5f);
         fly.Object.SetActive(false);
         Assert.False(fly.BlockPanel!.ActiveSelf);
     }
@@ -160,18 +155,18 @@ public sealed class CoinFlightTests : IDisposable
     [Fact]
     public void A_coin_sent_again_on_its_way_keeps_its_home_and_never_turns_inside_out()
     {
-        var coin = _host.Get("CoinBurst").Find("Coin2")!;
+        var coin = Host.Get("CoinBurst").Find("Coin2")!;
         var home = coin.Rect.WorldPosition;
         var mover = coin.Get<MoveMoney>()!;
         coin.SetActive(true);
         mover.move2();
-        _host.StepSeconds(0.4f);
+        Host.StepSeconds(0.4f);
         mover.move2();
         var smallest = 1f;
         var frames = 0;
         while (coin.ActiveSelf && frames < 120)
         {
-            _host.Step();
+            Host.Step();
             frames++;
             smallest = MathF.Min(smallest, coin.Rect.LocalScale.X);
         }
@@ -185,8 +180,8 @@ public sealed class CoinFlightTests : IDisposable
     public void Every_reward_picture_is_packaged()
     {
         foreach (var path in new[] { RewardScreen.CoinPicture, RewardScreen.PiggyBankPicture, RewardScreen.SparklePicture, RewardScreen.BorderGlowPicture })
-            Assert.NotNull(_host.Engine.Assets.LoadPicture(path));
+            Assert.NotNull(Host.Engine.Assets.LoadPicture(path));
         Assert.Equal(RewardScreen.CoinPicture, _hud.MoneyObject!.Get<Image>()!.Picture!.Name);
-        Assert.Equal(RewardScreen.PiggyBankPicture, _host.Get("MovingMoney").Get<MoveMoney>()!.des!.Get<Image>()!.Picture!.Name);
+        Assert.Equal(RewardScreen.PiggyBankPicture, Host.Get("MovingMoney").Get<MoveMoney>()!.des!.Get<Image>()!.Picture!.Name);
     }
 }

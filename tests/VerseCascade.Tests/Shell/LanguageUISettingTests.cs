@@ -109,7 +109,7 @@ public sealed class LanguageUISettingTests : IDisposable
     public void Set_up_in_the_scene_fills_the_map_and_the_fixed_labels_from_the_shipped_table()
     {
         var host = NewHost();
-        GameScene.Build(host.Engine);
+        GameFixture.BuildScene(host.Engine);
         var setting = host.FindComponent<LanguageUISetting>()!;
         var screens = new SceneObject("Screens");
         setting.InGame_Text = Labels(screens, "InGame", 7);
@@ -121,7 +121,7 @@ public sealed class LanguageUISettingTests : IDisposable
         var map = LanguageUISetting.DisplayWord;
         Assert.Equal(Keys.Order(), map.Keys.Order());
         Assert.Equal("Level 12", LanguageUISetting.ReplaceNumber(map["game_level"], "12"));
-        Assert.Same(host.Get(GameScene.ProfileObjectName).Get<CurrentGameData>(), setting.CurD);
+        Assert.Same(host.Get(GameFixture.ProfileObjectName).Get<CurrentGameData>(), setting.CurD);
         Assert.IsType<JsonArray>(setting.DisplayWordData);
 
         string[] Text(IEnumerable<string> keys) => keys.Select(k => map[k]).ToArray();

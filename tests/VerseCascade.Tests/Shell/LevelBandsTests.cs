@@ -14,12 +14,8 @@ namespace VerseCascade.Tests.Shell;
 /// theme label, the verse, the current word, the notice, the theme banner or the tool strip.
 /// </summary>
 [Collection(SceneCollection.Name)]
-public sealed class LevelBandsTests : IDisposable
+public sealed class LevelBandsTests : GameFixture
 {
-    private HeadlessHost? _host;
-
-    public void Dispose() => _host?.Dispose();
-
     /// <summary>The narrowest canvas (9:19.5), the start window (9:16) and the widest (3:4).</summary>
     private static readonly (int W, int H)[] Screens = [(540, 1170), (540, 960), (720, 960)];
 
@@ -38,12 +34,11 @@ public sealed class LevelBandsTests : IDisposable
 
     private HeadlessHost Launch(int w, int h, bool record = false)
     {
-        _host = new HeadlessHost(screenSize: new Vector2(w, h), record: record);
-        GameScene.Build(_host.Engine);
+        var host = Launch(new Vector2(w, h), record: record, frames: 0);
         // The clue lesson is behind the player, so the clue button shows on every level.
-        _host.Engine.Prefs.SetInt(VerseCascade.Profile.CurrentGameData.propHintNewGuide, 1);
-        _host.Step(2);
-        return _host;
+        host.Engine.Prefs.SetInt(VerseCascade.Profile.CurrentGameData.propHintNewGuide, 1);
+        host.Step(2);
+        return host;
     }
 
     private static RectF World(SceneObject o) => o.Rect.WorldRect;

@@ -49,7 +49,7 @@ public sealed class ScreenFitterTests : IDisposable
     [InlineData(11, false)]
     public void A_lower_panel_sits_100_lower_up_to_level_10_and_the_top_bar_stays(int unlockLevel, bool lowered)
     {
-        GameScene.Build(_host.Engine);
+        GameFixture.BuildScene(_host.Engine);
         _host.Step(2);
         var lower = Panel("Lower", new UICustomFit { upPanel = false }, -800);
         var upper = Panel("Upper", new UICustomFit(), 800);

@@ -32,9 +32,9 @@ public sealed class SoundTests : IDisposable
     /// <summary>The real scene, with a settings switch under a button that a tap presses.</summary>
     private (SettiingInitialization toggle, SceneObject on, SceneObject off) StartGameWithSwitch()
     {
-        GameScene.Build(Engine);
+        GameFixture.BuildScene(Engine);
         var layer = Build.Layer("Settings", 10);
-        var profileObject = _host.Get(GameScene.ProfileObjectName);
+        var profileObject = _host.Get(GameFixture.ProfileObjectName);
         var button = Build.Button(layer, "SoundButton", "Sound", new Vector2(300, 120), new Vector2(0, -880), Rgba.White);
         var on = Build.Box(button.Object, "SoundOn", new Vector2(40, 40));
         var off = Build.Box(button.Object, "SoundOff", new Vector2(40, 40));
@@ -268,7 +268,7 @@ public sealed class SoundTests : IDisposable
     public void A_sound_destroyed_by_a_scene_reload_is_no_longer_registered()
     {
         Engine.SceneBuilder = PlaceholderScene.Build; // a scene without a sound
-        GameScene.Build(Engine);
+        GameFixture.BuildScene(Engine);
         _host.Step();
         var old = Sound.Instance;
         Engine.RequestSceneReload();

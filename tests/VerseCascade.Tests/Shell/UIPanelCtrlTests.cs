@@ -1,5 +1,4 @@
 using System.Numerics;
-using VerseCascade.Host.Headless;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Shell;
@@ -7,31 +6,27 @@ using VerseCascade.Shell;
 namespace VerseCascade.Tests.Shell;
 
 [Collection(SceneCollection.Name)]
-public sealed class UIPanelCtrlTests : IDisposable
+public sealed class UIPanelCtrlTests : GameFixture
 {
-    private readonly HeadlessHost _host = new();
     private readonly UIPanelCtrl _hud;
 
     public UIPanelCtrlTests()
     {
-        GameScene.Build(_host.Engine);
-        _host.Step(2);
-        _hud = _host.FindComponent<UIPanelCtrl>()!;
+        Launch();
+        _hud = Hud;
         _hud.Object.SetActive(true); // the level screen, as during a level
-        _host.Get("LevelMap").SetActive(false);
-        _host.Step();
+        Host.Get("LevelMap").SetActive(false);
+        Host.Step();
     }
-
-    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void A_second_notice_replaces_the_first_and_goes_when_the_first_time_is_up()
     {
         _hud.NotifyInfo("one");
-        _host.StepSeconds(1f);
+        Host.StepSeconds(1f);
         _hud.NotifyInfo("two");
         Assert.Equal("two", _hud.NotifText!.Text);
-        _host.StepSeconds(0.55f);
+        Host.StepSeconds(0.55f);
         Assert.Equal("", _hud.NotifText.Text);
         Assert.False(_hud.NotifObject!.ActiveSelf);
     }
@@ -55,7 +50,7 @@ public sealed class UIPanelCtrlTests : IDisposable
         _hud.changeBackground(1);
         Assert.Same(first, _hud.background);
         _hud.changeBackground(2);
-        _host.Step();
+        Host.Step();
         Assert.True(first.IsDestroyed);
         Assert.NotSame(first, _hud.background);
     }
@@ -66,7 +61,7 @@ public sealed class UIPanelCtrlTests : IDisposable
     [InlineData(9, true)]
     public void The_bonus_button_shows_from_the_goal_on(int bonusCount, bool shown)
     {
-        var profile = _host.FindComponent<CurrentGameData>()!;
+        var profile = Host.FindComponent<CurrentGameData>()!;
         profile.BonusWordUnlockLevel = 0;
         profile.BonusCount = bonusCount;
         _hud.UpdateBonusWordButton();
@@ -81,12 +76,12 @@ public sealed class UIPanelCtrlTests : IDisposable
         hint.Rect.LocalPosition = new Vector3(80, 0, 0);
         _hud.ShowHintCall();
         Assert.Equal("LIGHT", hint.Object.GetInChildren<VerseCascade.Host.Label>()!.Text);
-        _host.Step(3);
+        Host.Step(3);
         var x = hint.Rect.LocalPosition.X;
         _hud.ShowHintCall(); // a second slide on the same image: both move it
-        _host.Step();
+        Host.Step();
         Assert.True(hint.Rect.LocalPosition.X <= x - 16 + 0.01f);
-        _host.Step(20);
+        Host.Step(20);
         Assert.Equal(Vector3.Zero, hint.Rect.LocalPosition);
     }
 
@@ -96,7 +91,7 @@ public sealed class UIPanelCtrlTests : IDisposable
         _hud.DisplayMoneyAni();
         var anim = _hud.MoneyObject!.Get<VerseCascade.Host.Animator>()!;
         Assert.True(anim.GetBool("shine"));
-        _host.StepSeconds(0.65f);
+        Host.StepSeconds(0.65f);
         Assert.False(anim.GetBool("shine"));
         _hud.DisplayButtonEffect(3);
         Assert.True(_hud.ShouldDisplayLuckyDogInWin(true) == (GameManager.Instance.currentLevel % 3 == 0));
@@ -105,17 +100,17 @@ public sealed class UIPanelCtrlTests : IDisposable
     [Fact]
     public void Collecting_the_bonus_reward_pays_and_sends_coins_to_the_counter()
     {
-        var profile = _host.FindComponent<CurrentGameData>()!;
+        var profile = Host.FindComponent<CurrentGameData>()!;
         profile.BonusCount = 5;
         var money = profile.Money;
         _hud.UpdateBonusWordButton();
-        _host.PressButton("BonusWordButton");
-        _host.Step();
-        _host.PressButton("BonusCollectButton");
+        Host.PressButton("BonusWordButton");
+        Host.Step();
+        Host.PressButton("BonusCollectButton");
         Assert.True(profile.Money > money);
-        Assert.True(_host.Find("CoinBurstBlock")!.ActiveSelf); // input waits for the coins
-        _host.StepSeconds(1.5f);
-        Assert.False(_host.Find("CoinBurstBlock")!.ActiveSelf);
+        Assert.True(Host.Find("CoinBurstBlock")!.ActiveSelf); // input waits for the coins
+        Host.StepSeconds(1.5f);
+        Assert.False(Host.Find("CoinBurstBlock")!.ActiveSelf);
         Assert.Equal(profile.Money.ToString(System.Globalization.CultureInfo.InvariantCulture), _hud.MoneyText!.Text);
     }
 
@@ -128,11 +123,11 @@ public sealed class UIPanelCtrlTests : IDisposable
         var shaken = 0;
         for (var i = 0; i < 6; i++) // a few half-minutes: the pick is random, a hidden button is skipped
         {
-            _host.StepSeconds(0.1f);
+            Host.StepSeconds(0.1f);
             shaken += Shaking();
-            _host.StepSeconds(3f);
+            Host.StepSeconds(3f);
             Assert.Equal(0, Shaking());
-            _host.StepSeconds(30f - 3.1f);
+            Host.StepSeconds(30f - 3.1f);
         }
         Assert.True(shaken > 0);
     }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using System.Text;
 using VerseCascade.Host;
-using VerseCascade.Host.Headless;
-using VerseCascade.Level;
 using VerseCascade.LevelTool;
 using VerseCascade.Play;
 using VerseCascade.Profile;
@@ -14,27 +12,15 @@ namespace VerseCascade.Tests.Verse;
 
 /// <summary>The verse of a real level screen, read back from what is drawn, on every shipped level and window shape.</summary>
 [Collection(SceneCollection.Name)]
-public sealed class VerseReadingTests : IDisposable
+public sealed class VerseReadingTests : GameFixture
 {
     private const string Blank = VerseReader.Blank;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "vc-verse-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost? _host;
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
-    }
-
-    private HeadlessHost Host => _host!;
     private VerseLayoutGroup Verse => Host.FindComponent<UIPanelCtrl>()!.VersedWord!;
-    private GridBuilder Grid => Host.FindComponent<GridBuilder>()!;
 
     private void Launch(int level, float width = 540, float height = 960)
     {
-        _host = new HeadlessHost(dataFolder: _data, screenSize: new Vector2(width, height));
-        GameScene.Build(Host.Engine);
-        Host.Step(2);
+        Launch(new Vector2(width, height));
         Host.StartLevel(level);
         // The verse comes in when the board has landed; let its entrance finish.
         Host.StepSeconds(0.6f);

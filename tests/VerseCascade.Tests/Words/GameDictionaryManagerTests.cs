@@ -1,38 +1,28 @@
 using System.Numerics;
-using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Play;
-using VerseCascade.Shell;
 using VerseCascade.Words;
 
 namespace VerseCascade.Tests.Words;
 
 [Collection(SceneCollection.Name)]
-public sealed class GameDictionaryManagerTests : IDisposable
+public sealed class GameDictionaryManagerTests : GameFixture
 {
-    private readonly HeadlessHost _host;
     private readonly GameDictionaryManager _dic;
 
     public GameDictionaryManagerTests()
     {
-        _host = new HeadlessHost();
-        GameScene.Build(_host.Engine);
-        _host.Step(2);
-        _dic = _host.FindComponent<GameDictionaryManager>()!;
+        Launch();
+        _dic = Host.FindComponent<GameDictionaryManager>()!;
     }
-
-    public void Dispose() => _host.Dispose();
-
-    private WordGame Game => _host.FindComponent<WordGame>()!;
-    private UIPanelCtrl Hud => _host.FindComponent<UIPanelCtrl>()!;
 
     [Fact]
     public void Found_words_are_kept_in_lower_case_once_while_the_panel_stays_closed()
     {
-        _host.Tap(_host.Get("Level1"));
-        Assert.True(_host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600));
-        var tiles = _host.FindComponent<GridBuilder>()!.FindTipsLetter();
-        _host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+        Host.Tap(Host.Get("Level1"));
+        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600));
+        var tiles = Host.FindComponent<GridBuilder>()!.FindTipsLetter();
+        Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
         var word = Assert.Single(WordGame.SolvedWord);
         Hud.UpdateUIAfterSolvedWord(word); // again, as a restore would
         Assert.Equal([word.ToLowerInvariant()], _dic.UnlockWords);
@@ -70,19 +60,19 @@ public sealed class GameDictionaryManagerTests : IDisposable
         foreach (var w in new[] { "light", "word", "life" }) _dic.OnPlayerUnlockNewWord(w);
         _dic.OnPlayerUnlockNewBonusWord("dig");
         _dic.WordDefinitionFrom("word", 0);
-        _host.Step();
-        _host.PressButton("NextWordButton");
+        Host.Step();
+        Host.PressButton("NextWordButton");
         Assert.Equal("life", _dic.CurrentWord);
         _dic.OnNextButtonClick(); // past the end: nothing
         Assert.Equal("life", _dic.CurrentWord);
-        _host.Step();
-        _host.PressButton("PreWordButton");
-        _host.Step();
-        _host.PressButton("PreWordButton");
+        Host.Step();
+        Host.PressButton("PreWordButton");
+        Host.Step();
+        Host.PressButton("PreWordButton");
         Assert.Equal("light", _dic.CurrentWord);
         _dic.OnPreButtonClick();
         Assert.Equal("light", _dic.CurrentWord);
-        _host.PressButton("DictionaryCloseButton");
+        Host.PressButton("DictionaryCloseButton");
         Assert.False(_dic.UI!.ActiveSelf);
         Assert.False(_dic.BlackBg!.Object.ActiveSelf);
     }
@@ -103,8 +93,8 @@ public sealed class GameDictionaryManagerTests : IDisposable
     [Fact]
     public void The_guide_puts_the_word_over_its_target()
     {
-        var guide = _host.FindComponent<DicGuide>()!;
-        var target = _host.Get("Theme").Rect;
+        var guide = Host.FindComponent<DicGuide>()!;
+        var target = Host.Get("Theme").Rect;
         guide.ShowDicGuide(target, "LIGHT");
         Assert.True(guide.Object.ActiveSelf);
         Assert.Equal("LIGHT", guide.WordText!.Text);
@@ -117,16 +107,14 @@ public sealed class GameDictionaryManagerTests : IDisposable
 }
 
 [Collection(SceneCollection.Name)]
-public sealed class DictionaryScreenFitTests
+public sealed class DictionaryScreenFitTests : GameFixture
 {
     [Theory]
     [InlineData(1080, 1920, 1f)]
     [InlineData(1536, 2048, 0.8f)]
     public void Squat_screens_get_a_smaller_panel(float width, float height, float scale)
     {
-        using var host = new HeadlessHost(screenSize: new Vector2(width, height));
-        GameScene.Build(host.Engine);
-        host.Step();
+        var host = Launch(new Vector2(width, height), frames: 1);
         Assert.Equal(new Vector3(scale, scale, scale), host.FindComponent<GameDictionaryManager>()!.UIPanel!.LocalScale);
     }
 }

@@ -1,36 +1,24 @@
-using VerseCascade.Host.Headless;
 using VerseCascade.Play;
 using VerseCascade.Profile;
-using VerseCascade.Shell;
 using VerseCascade.Words;
 
 namespace VerseCascade.Tests.Words;
 
 [Collection(SceneCollection.Name)]
-public sealed class WordDataTests : IDisposable
+public sealed class WordDataTests : GameFixture
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "vc-words-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost _host;
     private WordData _words = null!;
     private WordGame _game = null!;
 
-    public WordDataTests() => _host = Start();
+    public WordDataTests() => Start();
 
-    private HeadlessHost Start()
+    private void Start()
     {
-        var host = new HeadlessHost(dataFolder: _data);
-        GameScene.Build(host.Engine);
-        _game = host.FindComponent<WordGame>()!;
-        _words = host.FindComponent<WordData>()!;
+        Launch(frames: 0);
+        _game = Game;
+        _words = Host.FindComponent<WordData>()!;
         _words.InitData();
-        Assert.True(host.StepUntil(() => _words.Loaded, 10));
-        return host;
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_data, recursive: true);
+        Assert.True(Host.StepUntil(() => _words.Loaded, 10));
     }
 
     [Fact]
@@ -49,7 +37,7 @@ public sealed class WordDataTests : IDisposable
         _game.newLevel = true;
         GameManager.Instance.unlockLevel = 1;
         Assert.False(_words.IsExtraWord("grace"));
-        Assert.False(_host.Engine.Files.Exists(WordData.UsedWordsFile));
+        Assert.False(Host.Engine.Files.Exists(WordData.UsedWordsFile));
         _game.newLevel = false; // replaying level 1 later does count
         Assert.True(_words.IsExtraWord("grace"));
     }
@@ -64,11 +52,10 @@ public sealed class WordDataTests : IDisposable
         Assert.False(_words.IsExtraWord("xqzv"));
         Assert.Equal(1, _words.returnExistExtraWords());
 
-        _host.Dispose();
-        _host = Start();
+        Start();
         Assert.Equal(["mercy"], _words.existExtraWords);
-        Assert.Equal("mercy\n", _host.Engine.Files.ReadText(WordData.UsedWordsFile));
-        Assert.Equal(1, _host.FindComponent<CurrentGameData>()!.returnExistExtraWords());
+        Assert.Equal("mercy\n", Host.Engine.Files.ReadText(WordData.UsedWordsFile));
+        Assert.Equal(1, Host.FindComponent<CurrentGameData>()!.returnExistExtraWords());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Style;
 
 namespace VerseCascade.Play;
 
@@ -11,9 +12,9 @@ public sealed partial class TileCtrl
     public const float TemplateSize = 137f;
 
     public static readonly Rgba RimColor = Rgba.White;
-    public static readonly Rgba EdgeColor = Rgba.FromBytes(190, 142, 88);
-    public static readonly Rgba FaceColor = Rgba.FromBytes(252, 238, 206);
-    public static readonly Rgba LetterColor = Rgba.FromBytes(84, 52, 28);
+    public static readonly Rgba EdgeColor = Palette.TileEdge;
+    public static readonly Rgba FaceColor = Palette.TileFace;
+    public static readonly Rgba LetterColor = Palette.TileLetter;
     public static readonly Rgba SelectedColor = Rgba.FromBytes(255, 168, 46);
     public static readonly Rgba HintColor = Rgba.FromBytes(86, 200, 236);
     public static readonly Rgba HintGlowColor = Rgba.FromBytes(150, 236, 255, 150);
@@ -80,14 +81,14 @@ public sealed partial class TileCtrl
         var ring = new SceneObject("Rim", coin);
         ring.Rect.SetAnchors(new Vector2(0.62f, 0.62f), new Vector2(0.93f, 0.93f));
         ring.Rect.SizeDelta = Vector2.Zero;
-        ring.Add(new Image { Color = CoinRimColor, CornerRadius = 9999, CatchesTouches = false });
+        ring.Add(new Image { Color = CoinRimColor, CornerRadius = Corner.Pill, CatchesTouches = false });
         var disc = Build.Fill(ring, "Disc");
         disc.Rect.Stretch(3, 3, 3, 3);
-        disc.Add(new Image { Color = CoinColor, CornerRadius = 9999, CatchesTouches = false });
+        disc.Add(new Image { Color = CoinColor, CornerRadius = Corner.Pill, CatchesTouches = false });
         var shine = new SceneObject("Shine", disc);
         shine.Rect.SetAnchors(new Vector2(0.25f, 0.5f), new Vector2(0.55f, 0.8f));
         shine.Rect.SizeDelta = Vector2.Zero;
-        shine.Add(new Image { Color = new Rgba(1, 1, 1, 0.55f), CornerRadius = 9999, CatchesTouches = false });
+        shine.Add(new Image { Color = new Rgba(1, 1, 1, 0.55f), CornerRadius = Corner.Pill, CatchesTouches = false });
         coin.SetActive(false);
 
         var question = Child(root, "QuestionMark", QuestionColor, 6, 6, 6, 11);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Shell;
+using VerseCascade.Style;
 
 namespace VerseCascade.Play;
 
@@ -16,9 +17,9 @@ public static class ToolScreen
     public const string SlotPicture = "Texture2D/clue_slot";
     public const float ButtonSize = 180;
 
-    private static readonly Rgba Cream = Rgba.FromBytes(252, 238, 206);
-    private static readonly Rgba Brown = Rgba.FromBytes(84, 52, 28);
-    private static readonly Rgba Edge = Rgba.FromBytes(190, 142, 88);
+    private static readonly Rgba Cream = Palette.TileFace;
+    private static readonly Rgba Brown = Palette.TileLetter;
+    private static readonly Rgba Edge = Palette.TileEdge;
 
     /// <summary>
     /// The tool buttons in <paramref name="strip"/>, lined up from its right edge, returned in the heads-up
@@ -41,7 +42,7 @@ public static class ToolScreen
         o.Rect.AnchoredPosition = new Vector2(fromRight, 10);
         o.Add(new Image { Picture = assets.LoadPicture(picture), CatchesTouches = true });
         // The pictures carry the enabled and spent looks themselves; the tint only marks a press.
-        var button = o.Add(new Button { NormalColor = Rgba.White, PressedColor = new Rgba(0.85f, 0.85f, 0.85f), DisabledColor = Rgba.White });
+        var button = o.Add(new Button { NormalColor = Rgba.White, PressedColor = Palette.Pressed, DisabledColor = Rgba.White });
         AddButtonStates(o.Add<Animator>());
 
         var effect = Build.Image(o, "ButtonEffect", Rgba.White, new Vector2(ButtonSize * 1.35f, ButtonSize * 1.35f), picture: assets.LoadPicture(GlowPicture));

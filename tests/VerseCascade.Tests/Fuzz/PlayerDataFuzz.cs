@@ -10,6 +10,7 @@ using VerseCascade.LevelTool;
 using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Game;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 

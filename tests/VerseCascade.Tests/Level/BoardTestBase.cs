@@ -1,4 +1,5 @@
 using System.Numerics;
+using VerseCascade.Game;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Play;
@@ -20,7 +21,7 @@ public abstract class BoardTestBase : SceneTestBase
 
     protected BoardTestBase()
     {
-        Profile = new SceneObject(VerseCascade.Shell.GameScene.ProfileObjectName).Add<CurrentGameData>();
+        Profile = new SceneObject(VerseCascade.Game.GameScene.ProfileObjectName).Add<CurrentGameData>();
         TileCtrl.FinishCollapsedEvent += () => Collapses++;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Play;
+using VerseCascade.Game;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Play;

@@ -6,6 +6,7 @@ using VerseCascade.Level;
 using VerseCascade.LevelTool;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Game;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 using VerseCascade.Verse;

@@ -1,6 +1,7 @@
 using VerseCascade.Host.Headless;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Game;
 using VerseCascade.Shell;
 using VerseCascade.Words;
 

@@ -9,9 +9,9 @@ namespace VerseCascade.Play;
 /// <summary>Builders for the bonus-word panel, the theme banner and the theme label of the level screen.</summary>
 public static class WordPanelScreens
 {
-    public static readonly Rgba PanelColor = Rgba.FromBytes(40, 27, 18, 240);
+    public static readonly Rgba PanelColor = Palette.Card;
     public static readonly Rgba PanelEdge = Rgba.FromBytes(226, 178, 84, 150);
-    public static readonly Rgba Dim = new(0.02f, 0.01f, 0.05f, 0.62f);
+    public static readonly Rgba Dim = Palette.Dim;
     public static readonly Rgba Cream = Palette.TileFace;
 
     /// <summary>Positions in <c>LanguageUISetting.InGame_Text</c> of the panel's fixed texts.</summary>
@@ -212,20 +212,6 @@ public static class WordPanelScreens
         face.Add(new Image { Color = TileCtrl.CoinColor, CornerRadius = size / 2 - 6, CatchesTouches = false });
         var shine = Build.Box(face, "Shine", new Vector2(size * 0.22f, size * 0.22f), new Vector2(-size * 0.16f, size * 0.16f));
         shine.Add(new Image { Color = new Rgba(1, 1, 1, 0.7f), CornerRadius = size * 0.11f, CatchesTouches = false });
-    }
-
-    /// <summary>
-    /// On the level screen: hides popup-layer panels of the level when the screen goes (the back
-    /// key leaves a level at any time), so none is left open over the map.
-    /// </summary>
-    public sealed class ClosesWithScreen : Behaviour
-    {
-        public List<SceneObject> Panels = new();
-
-        public override void OnHidden()
-        {
-            foreach (var p in Panels) p.SetActive(false);
-        }
     }
 
     /// <summary>The word flow of the panel: wrapping rows, no templates of its own.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Play;
 using VerseCascade.Shell;
+using VerseCascade.Verse;
 using VerseCascade.Style;
 
 namespace VerseCascade.Progression;

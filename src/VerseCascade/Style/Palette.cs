@@ -19,6 +19,10 @@ public static class Palette
     /// <summary>The dark backing of a one-line notice.</summary>
     public static readonly Rgba NoticeBacking = new(0.05f, 0.05f, 0.12f, 0.85f);
 
+    /// <summary>A popup card and the shade that dims the screen behind it.</summary>
+    public static readonly Rgba Card = Rgba.FromBytes(40, 27, 18, 240);
+    public static readonly Rgba Dim = new(0.02f, 0.01f, 0.05f, 0.62f);
+
     /// <summary>A round close button on a card.</summary>
     public static readonly Rgba CloseButton = new(1, 1, 1, 0.16f);
 

@@ -1,6 +1,6 @@
 using VerseCascade.Host;
 
-namespace VerseCascade.Play;
+namespace VerseCascade.Verse;
 
 /// <summary>The label of one verse piece: its text and the box that marks a blank.</summary>
 public sealed class SolveWordUI : Behaviour
@@ -40,6 +40,6 @@ public sealed class SolveWordUI : Behaviour
     public void SendWord()
     {
         if (Profile.GameManager.Instance.getLanguageType() != 0 || Word == null) return;
-        Engine.Scene.FindComponent<Shell.UIPanelCtrl>()?.DisplaySolveWordDictionary(Word.Text.Trim());
+        Engine.Scene.FindComponent<Words.GameDictionaryManager>()?.WordDefinitionFrom(Word.Text.Trim(), false);
     }
 }

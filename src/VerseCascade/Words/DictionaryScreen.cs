@@ -21,14 +21,14 @@ public static class DictionaryScreen
         var manager = root.Add(new GameDictionaryManager());
 
         var bg = Build.Fill(root, "DictionaryBlackBg");
-        var dim = bg.Add(new Image { Color = WordPanelScreens.Dim });
-        bg.Add(new Button { NormalColor = WordPanelScreens.Dim, PressedColor = WordPanelScreens.Dim }).OnClick.AddListener(manager.Close);
+        var dim = bg.Add(new Image { Color = Palette.Dim });
+        bg.Add(new Button { NormalColor = Palette.Dim, PressedColor = Palette.Dim }).OnClick.AddListener(manager.Close);
         bg.SetActive(false);
         manager.BlackBg = dim;
 
         var ui = Build.Fill(root, "DictionaryUI");
         manager.UI = ui;
-        var card = Build.Image(ui, "DictionaryPanel", WordPanelScreens.PanelColor, new Vector2(900, 1000), new Vector2(0, 40), cornerRadius: 56).Object;
+        var card = Build.Image(ui, "DictionaryPanel", Palette.Card, new Vector2(900, 1000), new Vector2(0, 40), cornerRadius: 56).Object;
         manager.UIPanel = card.Rect;
         manager.Title = Build.Label(card, "DictionaryTitle", "", 72, new Vector2(700, 120), new Vector2(0, 400), Palette.Gold, bold: true);
         Build.Button(card, "DictionaryCloseButton", "X", new Vector2(92, 92), new Vector2(382, 432), Palette.CloseButton, manager.Close);
@@ -49,7 +49,7 @@ public static class DictionaryScreen
         manager.PreButtons = StepButtons(card, "PreWord", "<", -300, manager.OnPreButtonClick);
         manager.NextButtons = StepButtons(card, "NextWord", ">", 300, manager.OnNextButtonClick);
         ui.SetActive(false);
-        levelScreen.Add(new WordPanelScreens.ClosesWithScreen { Panels = [bg, ui] });
+        levelScreen.Add(new ClosesWithScreen { Panels = [bg, ui] });
         return manager;
     }
 
@@ -82,7 +82,7 @@ public static class DictionaryScreen
         remind.ShadowColor = new Rgba(0, 0, 0, 0.5f);
         var guide = root.Add(new DicGuide { WordText = wordText, RemindText = remind, WordTextTrans = word.Rect, WordTextBGTrans = bg.Rect });
         root.SetActive(false);
-        levelScreen.Add(new WordPanelScreens.ClosesWithScreen { Panels = [root] });
+        levelScreen.Add(new ClosesWithScreen { Panels = [root] });
         return guide;
     }
 }

@@ -76,7 +76,7 @@ public static class LevelScreen
         hintRow.Rect.SizeDelta = new Vector2(0, 120);
         hintRow.Rect.AnchoredPosition = new Vector2(0, themeLabel.Object.Rect.AnchoredPosition.Y);
         // As wide as the widest canvas, so resting one width to the right it is fully off screen.
-        var hint = Host.Build.Image(hintRow, "ThemeHint", new Rgba(0.1f, 0.08f, 0.2f, 0.88f), new Vector2(1440, 120), Vector2.Zero);
+        var hint = Host.Build.Image(hintRow, "ThemeHint", Palette.ThemeHint, new Vector2(1440, 120), Vector2.Zero);
         hint.CatchesTouches = false;
         Host.Build.Label(hint.Object, "Text", "", 56, new Vector2(900, 110), color: Palette.Gold, bold: true);
         hud.ThemeHintImage = hint;
@@ -139,10 +139,10 @@ public static class LevelScreen
         var bar = new SceneObject("UpPanel", canvas);
         bar.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
         bar.Rect.SizeDelta = new Vector2(0, 130);
-        bar.Add(new Image { Color = new Rgba(0, 0, 0, 0.28f), CatchesTouches = false });
+        bar.Add(new Image { Color = Palette.HeaderBar, CatchesTouches = false });
         var title = new SceneObject("LevelTitle", bar);
         title.Rect.Stretch(left: 200, right: 200);
-        hud.LevelText = title.Add(new Label { FontSize = 58, Bold = true, Color = Rgba.White, ShadowColor = new Rgba(0, 0, 0, 0.4f) });
+        hud.LevelText = title.Add(new Label { FontSize = 58, Bold = true, Color = Rgba.White, ShadowColor = Palette.HeaderShadow });
         var coins = new SceneObject("Coins", bar);
         coins.Rect.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f));
         coins.Rect.Size = new Vector2(230, 80);
@@ -170,9 +170,9 @@ public static class LevelScreen
         var o = new SceneObject("CurrentWord", canvas);
         o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         o.Rect.Size = new Vector2(700, 110);
-        o.Add(new Image { Color = new Rgba(1, 1, 1, 0.92f), CornerRadius = 55, CatchesTouches = false });
+        o.Add(new Image { Color = Palette.CurrentWordFace, CornerRadius = 55, CatchesTouches = false });
         var text = Host.Build.Fill(o, "Text");
-        label = text.Add(new Label { FontSize = 64, Bold = true, Color = Rgba.FromBytes(60, 44, 90) });
+        label = text.Add(new Label { FontSize = 64, Bold = true, Color = Palette.CurrentWordText });
         var anim = o.Add(new Animator());
         // A quick side-to-side shake while the animation's "Type" is 1.
         anim.AddState(new Animator.State

@@ -86,7 +86,7 @@ public sealed class ImageChange : Behaviour
         SelectLevelEvent?.Invoke(level);
     }
 
-    private static readonly Rgba MapColor = Rgba.FromBytes(34, 40, 78);
+    private static readonly Rgba MapColor = Palette.MapCard;
     private static readonly Rgba ButtonColor = Palette.Action;
 
     public static ImageChange Build(SceneObject parent)
@@ -105,7 +105,7 @@ public sealed class ImageChange : Behaviour
 
         // Over the list, catching every touch while it is shown.
         var end = Host.Build.Fill(o, "EndOfLevels");
-        end.Add(new Image { Color = new Rgba(0, 0, 0, 0.6f) });
+        end.Add(new Image { Color = Palette.CoverDeep });
         var card = Host.Build.Image(end, "Card", MapColor, new Vector2(860, 620), Vector2.Zero, cornerRadius: Corner.Notice).Object;
         Host.Build.Label(card, "Text", "", 60, new Vector2(760, 360), new Vector2(0, 90), Palette.Gold, bold: true);
         Host.Build.Button(card, "EndOfLevelsButton", "", new Vector2(360, 140), new Vector2(0, -190), ButtonColor, map.CloseEndOfLevels);

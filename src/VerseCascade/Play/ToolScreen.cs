@@ -125,7 +125,7 @@ public static class ToolScreen
         o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         o.Rect.Size = new Vector2(460, 176);
         o.Rect.AnchoredPosition = PropHintUI.RestPosition;
-        o.Add(new Image { Color = new Rgba(0.1f, 0.07f, 0.18f, 0.72f), CornerRadius = 44, CatchesTouches = false });
+        o.Add(new Image { Color = Palette.ClueBacking, CornerRadius = 44, CatchesTouches = false });
         var caption = Build.Label(o, "Caption", "", 30, new Vector2(430, 40), new Vector2(0, 60), Cream);
         caption.Wrap = false;
         SetInGameText(canvas, 6, caption);
@@ -149,15 +149,15 @@ public static class ToolScreen
     public static SceneObject BuildRemindBuyCoinPanel(SceneObject popupLayer, UIPanelCtrl hud)
     {
         var panel = Build.Fill(popupLayer, "RemindBuyCoinPanel");
-        panel.Add(new Image { Color = new Rgba(0, 0, 0, 0.55f), CatchesTouches = true });
+        panel.Add(new Image { Color = Palette.Cover, CatchesTouches = true });
         var card = Build.Image(panel, "Card", Edge, new Vector2(840, 600), cornerRadius: 56).Object;
         var face = Build.Fill(card, "Face");
         face.Rect.Stretch(8, 8, 8, 14);
         face.Add(new Image { Color = Cream, CornerRadius = 50, CatchesTouches = false });
         Build.Image(card, "Coin", Rgba.White, new Vector2(150, 150), new Vector2(0, 170), card.Engine.Assets.LoadPicture(CoinPicture)).CatchesTouches = false;
         var text = Build.Label(card, "Text", "", 46, new Vector2(740, 160), new Vector2(0, 10), Brown, bold: true);
-        var no = Build.Button(card, "NoGoldNo", "", new Vector2(330, 110), new Vector2(-190, -190), Rgba.FromBytes(160, 122, 86));
-        var yes = Build.Button(card, "NoGoldYes", "", new Vector2(330, 110), new Vector2(190, -190), Rgba.FromBytes(232, 160, 36));
+        var no = Build.Button(card, "NoGoldNo", "", new Vector2(330, 110), new Vector2(-190, -190), Palette.Decline);
+        var yes = Build.Button(card, "NoGoldYes", "", new Vector2(330, 110), new Vector2(190, -190), Palette.Accept);
         no.OnClick.AddListener(() => Close(hud));
         // The watch-video panel adds its opening to this button once it exists.
         yes.OnClick.AddListener(() => Close(hud));

@@ -10,7 +10,7 @@ namespace VerseCascade.Play;
 public static class WordPanelScreens
 {
     public static readonly Rgba PanelColor = Palette.Card;
-    public static readonly Rgba PanelEdge = Rgba.FromBytes(226, 178, 84, 150);
+    public static readonly Rgba PanelEdge = Palette.PanelEdge;
     public static readonly Rgba Dim = Palette.Dim;
     public static readonly Rgba Cream = Palette.TileFace;
 
@@ -49,7 +49,7 @@ public static class WordPanelScreens
         var close = Build.Button(card, "BonusCloseButton", "X", new Vector2(92, 92), new Vector2(392, 522), Palette.CloseButton, Close);
         close.Object.Find("Text")!.Get<Label>()!.Color = Cream;
 
-        var well = Build.Image(card, "BonusWordWell", new Rgba(0, 0, 0, 0.3f), new Vector2(840, 600), new Vector2(0, 90), cornerRadius: 36).Object;
+        var well = Build.Image(card, "BonusWordWell", Palette.Well, new Vector2(840, 600), new Vector2(0, 90), cornerRadius: 36).Object;
         var flow = new WordFlow { SpacingX = 18, SpacingY = 20, ChildAlignment = ChildAlignment.UpperCenter, Padding = new Padding(16, 16, 20, 20) };
         var scroll = Build.ScrollView(well, "BonusWords", new Vector2(800, 560), Vector2.Zero, contentLayout: flow);
         panel.FlowObject = scroll.Content;
@@ -162,7 +162,7 @@ public static class WordPanelScreens
         o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         o.Rect.Size = new Vector2(300, 72);
         o.Rect.AnchoredPosition = new Vector2(0, -168);
-        var pill = o.Add(new Image { Color = new Rgba(0.08f, 0.05f, 0.03f, 0.55f), CornerRadius = 36 });
+        var pill = o.Add(new Image { Color = Palette.Chip, CornerRadius = 36 });
         var label = o.Add(new Label { FontSize = 42, Bold = true, Wrap = false, Color = Palette.Gold, ShadowColor = Palette.ShadeSoft, ShadowOffset = new Vector2(2, -2) });
         o.Add(new PaddedText { Text = label, Horizontal = 80 });
         o.Add(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize });
@@ -178,7 +178,7 @@ public static class WordPanelScreens
         banner.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
         banner.Rect.SizeDelta = new Vector2(0, 230);
         banner.Rect.AnchoredPosition = new Vector2(0, 180);
-        banner.Add(new Image { Color = new Rgba(0.08f, 0.05f, 0.03f, 0.9f), CatchesTouches = false });
+        banner.Add(new Image { Color = Palette.Banner, CatchesTouches = false });
         foreach (var (name, y) in new[] { ("EdgeTop", 1f), ("EdgeBottom", 0f) })
         {
             var edge = new SceneObject(name, banner);
@@ -211,7 +211,7 @@ public static class WordPanelScreens
         face.Rect.Stretch(6, 6, 6, 6);
         face.Add(new Image { Color = TileCtrl.CoinColor, CornerRadius = size / 2 - 6, CatchesTouches = false });
         var shine = Build.Box(face, "Shine", new Vector2(size * 0.22f, size * 0.22f), new Vector2(-size * 0.16f, size * 0.16f));
-        shine.Add(new Image { Color = new Rgba(1, 1, 1, 0.7f), CornerRadius = size * 0.11f, CatchesTouches = false });
+        shine.Add(new Image { Color = Palette.CounterShine, CornerRadius = size * 0.11f, CatchesTouches = false });
     }
 
     /// <summary>The word flow of the panel: wrapping rows, no templates of its own.</summary>

@@ -1,11 +1,12 @@
 using VerseCascade.Host;
+using VerseCascade.Style;
 
 namespace VerseCascade.Verse;
 
 /// <summary>The label of one verse piece: its text and the box that marks a blank.</summary>
 public sealed class SolveWordUI : Behaviour
 {
-    public static readonly Rgba FoundColor = Rgba.FromBytes(174, 250, 66);
+    public static readonly Rgba FoundColor = Palette.Found;
 
     public Label? Word;
     public Image? m_Image;

@@ -1,16 +1,17 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Play;
+using VerseCascade.Style;
 
 namespace VerseCascade.Verse;
 
 /// <summary>Builders for the verse panel, its piece template and the flying word.</summary>
 public static class VerseScreen
 {
-    public static readonly Rgba BlankBox = new(1, 1, 1, 0.26f);
+    public static readonly Rgba BlankBox = Palette.VerseBlank;
     /// <summary>The soft panel behind the verse, so it reads on any background.</summary>
-    public static readonly Rgba Backing = new(0.05f, 0.05f, 0.12f, 0.5f);
-    public static readonly Rgba TextShadow = new(0, 0, 0, 0.45f);
+    public static readonly Rgba Backing = Palette.VerseBacking;
+    public static readonly Rgba TextShadow = Palette.ShadeDeep;
     public static readonly Vector2 TextShadowOffset = new(2, -2);
 
     /// <summary>The verse group, top-anchored under <paramref name="parent"/>, with its templates hidden inside.</summary>

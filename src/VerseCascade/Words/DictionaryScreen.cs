@@ -9,7 +9,7 @@ namespace VerseCascade.Words;
 /// <summary>Builders for the word meaning panel and its tutorial guide, both on the popup layer.</summary>
 public static class DictionaryScreen
 {
-    private static readonly Rgba Inactive = new(1, 1, 1, 0.12f);
+    private static readonly Rgba Inactive = Palette.TabOff;
 
     /// <summary>
     /// The meaning panel: a dimming background (a tap closes) and, hidden, the card with the word,
@@ -39,7 +39,7 @@ public static class DictionaryScreen
         var meaning = new SceneObject("DictionaryMeaning", scroll.Content);
         manager.Content = meaning.Add(new Label { FontSize = 42, Wrap = true, Alignment = TextAlign.UpperLeft, Color = Palette.TileFace });
 
-        manager.InfoText = Build.Label(card, "DictionaryInfo", "", 44, new Vector2(780, 100), new Vector2(0, 20), Rgba.FromBytes(255, 150, 120));
+        manager.InfoText = Build.Label(card, "DictionaryInfo", "", 44, new Vector2(780, 100), new Vector2(0, 20), Palette.Warning);
         manager.InfoText.Object.SetActive(false);
         var loading = Build.Box(card, "DictionaryLoading", new Vector2(200, 40), new Vector2(0, 20));
         for (var i = 0; i < 3; i++)
@@ -71,7 +71,7 @@ public static class DictionaryScreen
     public static DicGuide BuildDicGuide(SceneObject popupLayer, SceneObject levelScreen)
     {
         var root = Build.Fill(popupLayer, "DicGuide");
-        root.Add(new Image { Color = new Rgba(0.02f, 0.01f, 0.05f, 0.45f), CatchesTouches = false });
+        root.Add(new Image { Color = Palette.GuideDim, CatchesTouches = false });
         var word = Build.Box(root, "DicGuideWord", new Vector2(200, DicGuide.WordLabelHeight));
         var bg = Build.Box(word, "DicGuideWordBG", new Vector2(100, 60));
         bg.Add(new Image { Color = Palette.TileFace, CornerRadius = 18, CatchesTouches = false });
@@ -79,7 +79,7 @@ public static class DictionaryScreen
         var wordText = text.Add(new Label { FontSize = 40, Bold = true, Wrap = false, Color = Palette.TileLetter });
         var remind = Build.Label(root, "DicGuideRemind", "", 48, new Vector2(860, 200), new Vector2(0, -300), Palette.TileFace, bold: true);
         remind.Wrap = true;
-        remind.ShadowColor = new Rgba(0, 0, 0, 0.5f);
+        remind.ShadowColor = Palette.GuideShadow;
         var guide = root.Add(new DicGuide { WordText = wordText, RemindText = remind, WordTextTrans = word.Rect, WordTextBGTrans = bg.Rect });
         root.SetActive(false);
         levelScreen.Add(new ClosesWithScreen { Panels = [root] });

@@ -78,7 +78,7 @@ public static class LevelScreen
         // As wide as the widest canvas, so resting one width to the right it is fully off screen.
         var hint = Host.Build.Image(hintRow, "ThemeHint", Palette.ThemeHint, new Vector2(1440, 120), Vector2.Zero);
         hint.CatchesTouches = false;
-        Host.Build.Label(hint.Object, "Text", "", 56, new Vector2(900, 110), color: Palette.Gold, bold: true);
+        Host.Build.Label(hint.Object, "Text", "", TypeSize.ThemeHint, new Vector2(900, 110), color: Palette.Gold, bold: true);
         hud.ThemeHintImage = hint;
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
 
@@ -142,13 +142,13 @@ public static class LevelScreen
         bar.Add(new Image { Color = Palette.HeaderBar, CatchesTouches = false });
         var title = new SceneObject("LevelTitle", bar);
         title.Rect.Stretch(left: 200, right: 200);
-        hud.LevelText = title.Add(new Label { FontSize = 58, Bold = true, Color = Rgba.White, ShadowColor = Palette.HeaderShadow });
+        hud.LevelText = title.Add(new Label { FontSize = TypeSize.LevelTitle, Bold = true, Color = Rgba.White, ShadowColor = Palette.HeaderShadow });
         var coins = new SceneObject("Coins", bar);
         coins.Rect.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f));
         coins.Rect.Size = new Vector2(230, 80);
         coins.Rect.AnchoredPosition = new Vector2(-30, 0);
         coins.Add(new Image { Color = Palette.ShadeSoft, CornerRadius = Corner.Notice, CatchesTouches = false });
-        var icon = Host.Build.Image(coins, "Icon", Palette.Gold, new Vector2(56, 56), new Vector2(-75, 0), cornerRadius: 28);
+        var icon = Host.Build.Image(coins, "Icon", Palette.Gold, new Vector2(56, 56), new Vector2(-75, 0), cornerRadius: Corner.CoinIcon);
         icon.CatchesTouches = false;
         hud.MoneyObject = icon.Object;
         // The coin shines (a quick pulse) while the display's "shine" is on.
@@ -161,7 +161,7 @@ public static class LevelScreen
                 a.Rect.LocalScale = new Vector3(k, k, 1);
             },
         });
-        hud.MoneyText = Host.Build.Label(coins, "Money", "0", 46, new Vector2(140, 70), new Vector2(25, 0), Palette.Gold, bold: true);
+        hud.MoneyText = Host.Build.Label(coins, "Money", "0", TypeSize.Coins, new Vector2(140, 70), new Vector2(25, 0), Palette.Gold, bold: true);
         return bar;
     }
 
@@ -170,9 +170,9 @@ public static class LevelScreen
         var o = new SceneObject("CurrentWord", canvas);
         o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         o.Rect.Size = new Vector2(700, 110);
-        o.Add(new Image { Color = Palette.CurrentWordFace, CornerRadius = 55, CatchesTouches = false });
+        o.Add(new Image { Color = Palette.CurrentWordFace, CornerRadius = Corner.CurrentWord, CatchesTouches = false });
         var text = Host.Build.Fill(o, "Text");
-        label = text.Add(new Label { FontSize = 64, Bold = true, Color = Palette.CurrentWordText });
+        label = text.Add(new Label { FontSize = TypeSize.CurrentWord, Bold = true, Color = Palette.CurrentWordText });
         var anim = o.Add(new Animator());
         // A quick side-to-side shake while the animation's "Type" is 1.
         anim.AddState(new Animator.State

@@ -52,7 +52,7 @@ public sealed class LevelEditCtrl : Behaviour
         var o = new SceneObject("LevelEdit", parent);
         o.Rect.Stretch();
         var scroll = Host.Build.ScrollView(o, "LevelList", new Vector2(600, 1200), Vector2.Zero);
-        scroll.Object.Add(new Image { Color = Palette.PickerBacking, CornerRadius = 24 });
+        scroll.Object.Add(new Image { Color = Palette.PickerBacking, CornerRadius = Corner.Bar });
         var template = Host.Build.Button(o, "LevelButton", "0", new Vector2(500, 90), Vector2.Zero, Palette.PickerButton).Object;
         template.Add(new LayoutElement { PreferredHeight = 90 });
         template.SetActive(false);

@@ -93,8 +93,8 @@ public sealed class ImageChange : Behaviour
     {
         var o = Host.Build.Fill(parent, "LevelMap");
         o.Add(new Image { Color = MapColor });
-        Host.Build.Label(o, "Title", "Levels", 90, new Vector2(900, 140), new Vector2(0, 800), bold: true);
-        var money = Host.Build.Label(o, "Money", "0", 54, new Vector2(400, 80), new Vector2(300, 860), Palette.Gold, bold: true);
+        Host.Build.Label(o, "Title", "Levels", TypeSize.Title, new Vector2(900, 140), new Vector2(0, 800), bold: true);
+        var money = Host.Build.Label(o, "Money", "0", TypeSize.MapCoins, new Vector2(400, 80), new Vector2(300, 860), Palette.Gold, bold: true);
         var grid = new GridLayoutGroup { CellSize = new Vector2(260, 160), Spacing = new Vector2(24, 24), Columns = 3, ChildAlignment = ChildAlignment.UpperCenter, Padding = new Padding(0, 0, 20, 20) };
         var scroll = Host.Build.ScrollView(o, "List", new Vector2(900, 1450), new Vector2(0, -100), contentLayout: grid);
         var content = scroll.Content!;
@@ -107,7 +107,7 @@ public sealed class ImageChange : Behaviour
         var end = Host.Build.Fill(o, "EndOfLevels");
         end.Add(new Image { Color = Palette.CoverDeep });
         var card = Host.Build.Image(end, "Card", MapColor, new Vector2(860, 620), Vector2.Zero, cornerRadius: Corner.Notice).Object;
-        Host.Build.Label(card, "Text", "", 60, new Vector2(760, 360), new Vector2(0, 90), Palette.Gold, bold: true);
+        Host.Build.Label(card, "Text", "", TypeSize.EndCard, new Vector2(760, 360), new Vector2(0, 90), Palette.Gold, bold: true);
         Host.Build.Button(card, "EndOfLevelsButton", "", new Vector2(360, 140), new Vector2(0, -190), ButtonColor, map.CloseEndOfLevels);
         end.SetActive(false);
         map.EndOfLevels = end;

@@ -74,7 +74,7 @@ public sealed partial class TileCtrl
         var remove = Rounded(Child(root, "RemoveEffect", Palette.TileRemoveFlash, -4, -4, -4, -4), s * 0.24f);
         remove.Object.SetActive(false);
 
-        var letter = Build.Label(root, "Letter", "A", s * 0.62f, new Vector2(s, s), new Vector2(0, 2), LetterColor, bold: true);
+        var letter = Build.Label(root, "Letter", "A", s * TypeSize.LetterShare, new Vector2(s, s), new Vector2(0, 2), LetterColor, bold: true);
         letter.Wrap = false;
 
         var coin = Build.Box(root, "Coin", new Vector2(s, s));
@@ -94,7 +94,7 @@ public sealed partial class TileCtrl
         var question = Child(root, "QuestionMark", QuestionColor, 6, 6, 6, 11);
         Rounded(question, s * 0.16f);
         var questionAlpha = question.Object.Add<GroupAlpha>();
-        var questionText = Build.Label(question.Object, "QuestionText", "?", s * 0.62f, new Vector2(s, s), new Vector2(0, 2), Rgba.White, bold: true);
+        var questionText = Build.Label(question.Object, "QuestionText", "?", s * TypeSize.LetterShare, new Vector2(s, s), new Vector2(0, 2), Rgba.White, bold: true);
         questionText.Wrap = false;
         question.Object.SetActive(false);
 

@@ -81,7 +81,7 @@ public static class ToolScreen
     {
         var badge = Build.Image(button, name, Rgba.White, size, position, button.Engine.Assets.LoadPicture(picture));
         badge.CatchesTouches = false;
-        text = Build.Label(badge.Object, "Text", "", size.Y * 0.62f, new Vector2(size.X - 2 * MathF.Abs(textOffset.X), size.Y), textOffset, Rgba.White, bold: true);
+        text = Build.Label(badge.Object, "Text", "", size.Y * TypeSize.LetterShare, new Vector2(size.X - 2 * MathF.Abs(textOffset.X), size.Y), textOffset, Rgba.White, bold: true);
         text.Wrap = false;
         return badge;
     }
@@ -125,8 +125,8 @@ public static class ToolScreen
         o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         o.Rect.Size = new Vector2(460, 176);
         o.Rect.AnchoredPosition = PropHintUI.RestPosition;
-        o.Add(new Image { Color = Palette.ClueBacking, CornerRadius = 44, CatchesTouches = false });
-        var caption = Build.Label(o, "Caption", "", 30, new Vector2(430, 40), new Vector2(0, 60), Cream);
+        o.Add(new Image { Color = Palette.ClueBacking, CornerRadius = Corner.Clue, CatchesTouches = false });
+        var caption = Build.Label(o, "Caption", "", TypeSize.Caption, new Vector2(430, 40), new Vector2(0, 60), Cream);
         caption.Wrap = false;
         SetInGameText(canvas, 6, caption);
         var slots = new List<SceneObject>();
@@ -135,7 +135,7 @@ public static class ToolScreen
         {
             var slot = Build.Image(o, "Letter" + i, Rgba.White, new Vector2(104, 104), new Vector2((i - 1) * 124, -20), slotPicture);
             slot.CatchesTouches = false;
-            var letter = Build.Label(slot.Object, "Text", "", 68, new Vector2(104, 104), new Vector2(0, 3), Brown, bold: true);
+            var letter = Build.Label(slot.Object, "Text", "", TypeSize.ClueLetter, new Vector2(104, 104), new Vector2(0, 3), Brown, bold: true);
             letter.Wrap = false;
             slot.Object.SetActive(false);
             slots.Add(slot.Object);
@@ -150,12 +150,12 @@ public static class ToolScreen
     {
         var panel = Build.Fill(popupLayer, "RemindBuyCoinPanel");
         panel.Add(new Image { Color = Palette.Cover, CatchesTouches = true });
-        var card = Build.Image(panel, "Card", Edge, new Vector2(840, 600), cornerRadius: 56).Object;
+        var card = Build.Image(panel, "Card", Edge, new Vector2(840, 600), cornerRadius: Corner.Card).Object;
         var face = Build.Fill(card, "Face");
         face.Rect.Stretch(8, 8, 8, 14);
-        face.Add(new Image { Color = Cream, CornerRadius = 50, CatchesTouches = false });
+        face.Add(new Image { Color = Cream, CornerRadius = Corner.CardFace, CatchesTouches = false });
         Build.Image(card, "Coin", Rgba.White, new Vector2(150, 150), new Vector2(0, 170), card.Engine.Assets.LoadPicture(CoinPicture)).CatchesTouches = false;
-        var text = Build.Label(card, "Text", "", 46, new Vector2(740, 160), new Vector2(0, 10), Brown, bold: true);
+        var text = Build.Label(card, "Text", "", TypeSize.CardText, new Vector2(740, 160), new Vector2(0, 10), Brown, bold: true);
         var no = Build.Button(card, "NoGoldNo", "", new Vector2(330, 110), new Vector2(-190, -190), Palette.Decline);
         var yes = Build.Button(card, "NoGoldYes", "", new Vector2(330, 110), new Vector2(190, -190), Palette.Accept);
         no.OnClick.AddListener(() => Close(hud));

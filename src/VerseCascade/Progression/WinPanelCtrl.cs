@@ -46,7 +46,7 @@ public sealed class WinPanelCtrl : Behaviour
     {
         var o = Host.Build.Fill(parent, "WinPanel");
         o.Add(new Image { Color = Palette.WinBacking });
-        var title = Host.Build.Label(o, "Title", "", 90, new Vector2(1000, 200), new Vector2(0, 250), SolveWordUI.FoundColor, bold: true);
+        var title = Host.Build.Label(o, "Title", "", TypeSize.Title, new Vector2(1000, 200), new Vector2(0, 250), SolveWordUI.FoundColor, bold: true);
         var panel = o.Add(new WinPanelCtrl { Title = title });
         Host.Build.Button(o, "NextButton", "Next", new Vector2(480, 140), new Vector2(0, -150), Palette.Action, panel.NextGame);
         o.SetActive(false);

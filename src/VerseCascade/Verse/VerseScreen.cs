@@ -22,7 +22,7 @@ public static class VerseScreen
         o.Rect.Size = new Vector2(900, 200);
         var backing = new SceneObject("Backing", o);
         backing.Rect.Stretch();
-        backing.Add(new Image { Color = Backing, CornerRadius = 36, CatchesTouches = false });
+        backing.Add(new Image { Color = Backing, CornerRadius = Corner.Panel, CatchesTouches = false });
         backing.Add(new LayoutElement { IgnoreLayout = true });
         var group = o.Add(new VerseLayoutGroup
         {
@@ -62,7 +62,7 @@ public static class VerseScreen
         });
         var box = new SceneObject("Box", t);
         box.Rect.Stretch(top: 6, bottom: 4);
-        var image = box.Add(new Image { Color = BlankBox, CornerRadius = 12, CatchesTouches = false });
+        var image = box.Add(new Image { Color = BlankBox, CornerRadius = Corner.Blank, CatchesTouches = false });
         box.MoveToBack();
         t.Add(new SolveWordUI { Word = label, m_Image = image });
         box.SetActive(false);
@@ -73,7 +73,7 @@ public static class VerseScreen
     {
         var t = new SceneObject(name, parent);
         t.SetActive(false);
-        t.Add(new Label { FontSize = 36, Wrap = false, Color = SolveWordUI.FoundColor, Alignment = TextAlign.MiddleCenter });
+        t.Add(new Label { FontSize = TypeSize.SolvedEntry, Wrap = false, Color = SolveWordUI.FoundColor, Alignment = TextAlign.MiddleCenter });
         return t;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using VerseCascade.Host;
+using VerseCascade.Game;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Desktop;

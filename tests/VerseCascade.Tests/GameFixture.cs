@@ -4,6 +4,7 @@ using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Game;
 using VerseCascade.Shell;
 using VerseCascade.Words;
 

@@ -1,6 +1,7 @@
 using VerseCascade.Host;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Style;
 
 namespace VerseCascade.Level;
 
@@ -15,8 +16,6 @@ public sealed partial class GridBuilder
     public const float NotchLift = 35;
     /// <summary>A tile is never taller than this share of the panel, so small boards do not sprawl.</summary>
     public const float MaxTileShare = 0.1f;
-
-    private static readonly string[] NotchedModels = ["iPhone10,3", "iPhone10,6", "iPhone11,8", "iPhone11,2", "iPhone11,6"];
 
     // First and last used column of the last build; the board keeps them as it collapses.
     private int _first, _last;
@@ -40,7 +39,7 @@ public sealed partial class GridBuilder
         var scoreY = ScoreUI?.Rect.LocalPosition.Y ?? DefaultScoreY(ScreenHeight);
         highRatio = (ScreenHeight * 0.5f + scoreY - 65) / ScreenHeight - 0.2f;
         offsetY = 400;
-        IsIphoneXDevice = Array.IndexOf(NotchedModels, Engine.DeviceModel) >= 0;
+        IsIphoneXDevice = DeviceModels.IsNotched(Engine.DeviceModel);
         currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>();
     }
 

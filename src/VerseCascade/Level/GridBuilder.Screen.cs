@@ -2,6 +2,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Play;
 using VerseCascade.Shell;
+using VerseCascade.Style;
 
 namespace VerseCascade.Level;
 
@@ -37,7 +38,7 @@ public sealed partial class GridBuilder
 
         var guide = Build.Fill(letters, "NewGuidPanel");
         // The overlay dims the board; the tiles of the word being taught are brought in front of it.
-        guide.Add(new Image { Color = new Rgba(0.05f, 0.04f, 0.1f, 0.45f), CatchesTouches = false });
+        guide.Add(new Image { Color = Palette.GuideShade, CatchesTouches = false });
         guide.Add<NewGuideCtrl>();
         guide.SetActive(false);
 
@@ -45,10 +46,10 @@ public sealed partial class GridBuilder
 
         var handPanel = Build.Fill(screen, "NewHandPanel");
         var hand = Build.Box(handPanel, "Hand", new Vector2(96, 96));
-        hand.Add(new Image { Color = new Rgba(1, 1, 1, 0.35f), CornerRadius = 9999, CatchesTouches = false });
+        hand.Add(new Image { Color = Palette.GuideHand, CornerRadius = Corner.Pill, CatchesTouches = false });
         var tip = Build.Fill(hand, "Fingertip");
         tip.Rect.Stretch(22, 22, 22, 22);
-        tip.Add(new Image { Color = new Rgba(1, 1, 1, 0.95f), CornerRadius = 9999, CatchesTouches = false });
+        tip.Add(new Image { Color = Palette.GuideTip, CornerRadius = Corner.Pill, CatchesTouches = false });
         handPanel.SetActive(false);
 
         var block = Build.Fill(screen, "BlockPanel");

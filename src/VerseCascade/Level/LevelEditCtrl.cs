@@ -1,6 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Style;
 
 namespace VerseCascade.Level;
 
@@ -51,8 +52,8 @@ public sealed class LevelEditCtrl : Behaviour
         var o = new SceneObject("LevelEdit", parent);
         o.Rect.Stretch();
         var scroll = Host.Build.ScrollView(o, "LevelList", new Vector2(600, 1200), Vector2.Zero);
-        scroll.Object.Add(new Image { Color = new Rgba(0, 0, 0, 0.7f), CornerRadius = 24 });
-        var template = Host.Build.Button(o, "LevelButton", "0", new Vector2(500, 90), Vector2.Zero, Rgba.FromBytes(90, 120, 200)).Object;
+        scroll.Object.Add(new Image { Color = Palette.PickerBacking, CornerRadius = Corner.Bar });
+        var template = Host.Build.Button(o, "LevelButton", "0", new Vector2(500, 90), Vector2.Zero, Palette.PickerButton).Object;
         template.Add(new LayoutElement { PreferredHeight = 90 });
         template.SetActive(false);
         return o.Add(new LevelEditCtrl { ButtonTemplate = template, ListContent = scroll.Content, ListPanel = scroll.Object });

@@ -3,6 +3,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
 using VerseCascade.Shell;
+using VerseCascade.Style;
 
 namespace VerseCascade.Map;
 
@@ -85,15 +86,15 @@ public sealed class ImageChange : Behaviour
         SelectLevelEvent?.Invoke(level);
     }
 
-    private static readonly Rgba MapColor = Rgba.FromBytes(34, 40, 78);
-    private static readonly Rgba ButtonColor = Rgba.FromBytes(236, 120, 60);
+    private static readonly Rgba MapColor = Palette.MapCard;
+    private static readonly Rgba ButtonColor = Palette.Action;
 
     public static ImageChange Build(SceneObject parent)
     {
         var o = Host.Build.Fill(parent, "LevelMap");
         o.Add(new Image { Color = MapColor });
-        Host.Build.Label(o, "Title", "Levels", 90, new Vector2(900, 140), new Vector2(0, 800), bold: true);
-        var money = Host.Build.Label(o, "Money", "0", 54, new Vector2(400, 80), new Vector2(300, 860), LevelScreen.Gold, bold: true);
+        Host.Build.Label(o, "Title", "Levels", TypeSize.Title, new Vector2(900, 140), new Vector2(0, 800), bold: true);
+        var money = Host.Build.Label(o, "Money", "0", TypeSize.MapCoins, new Vector2(400, 80), new Vector2(300, 860), Palette.Gold, bold: true);
         var grid = new GridLayoutGroup { CellSize = new Vector2(260, 160), Spacing = new Vector2(24, 24), Columns = 3, ChildAlignment = ChildAlignment.UpperCenter, Padding = new Padding(0, 0, 20, 20) };
         var scroll = Host.Build.ScrollView(o, "List", new Vector2(900, 1450), new Vector2(0, -100), contentLayout: grid);
         var content = scroll.Content!;
@@ -104,16 +105,16 @@ public sealed class ImageChange : Behaviour
 
         // Over the list, catching every touch while it is shown.
         var end = Host.Build.Fill(o, "EndOfLevels");
-        end.Add(new Image { Color = new Rgba(0, 0, 0, 0.6f) });
-        var card = Host.Build.Image(end, "Card", MapColor, new Vector2(860, 620), Vector2.Zero, cornerRadius: 40).Object;
-        Host.Build.Label(card, "Text", "", 60, new Vector2(760, 360), new Vector2(0, 90), LevelScreen.Gold, bold: true);
+        end.Add(new Image { Color = Palette.CoverDeep });
+        var card = Host.Build.Image(end, "Card", MapColor, new Vector2(860, 620), Vector2.Zero, cornerRadius: Corner.Notice).Object;
+        Host.Build.Label(card, "Text", "", TypeSize.EndCard, new Vector2(760, 360), new Vector2(0, 90), Palette.Gold, bold: true);
         Host.Build.Button(card, "EndOfLevelsButton", "", new Vector2(360, 140), new Vector2(0, -190), ButtonColor, map.CloseEndOfLevels);
         end.SetActive(false);
         map.EndOfLevels = end;
 
-        var notice = Host.Build.Image(o, "MapNotice", new Rgba(0.05f, 0.05f, 0.12f, 0.85f), new Vector2(880, 130), new Vector2(0, 120), cornerRadius: 40);
+        var notice = Host.Build.Image(o, "MapNotice", Palette.NoticeBacking, new Vector2(880, 130), new Vector2(0, 120), cornerRadius: Corner.Notice);
         notice.CatchesTouches = false;
-        Host.Build.Label(notice.Object, "Text", "", 44, new Vector2(840, 120), color: Rgba.White);
+        Host.Build.Label(notice.Object, "Text", "", TypeSize.Notice, new Vector2(840, 120), color: Rgba.White);
         notice.Object.SetActive(false);
         map.MapNotice = notice.Object;
         return map;

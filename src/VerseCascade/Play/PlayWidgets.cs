@@ -1,5 +1,6 @@
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Style;
 
 namespace VerseCascade.Play;
 
@@ -9,7 +10,7 @@ public sealed class ShakeCurrent : Behaviour
     /// <summary>Seconds a shake lasts; the tiles of a refused run shake as long.</summary>
     public const float Duration = 0.8f;
     /// <summary>The display's colour while it shows a run that is no word.</summary>
-    public static readonly Rgba RefusedColor = Rgba.FromBytes(244, 146, 138, 240);
+    public static readonly Rgba RefusedColor = Palette.Refused;
 
     public bool starShake;
     public float shakeTime = Duration;

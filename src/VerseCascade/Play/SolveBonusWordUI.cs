@@ -1,6 +1,6 @@
 using VerseCascade.Host;
 using VerseCascade.Profile;
-using VerseCascade.Shell;
+using VerseCascade.Words;
 
 namespace VerseCascade.Play;
 
@@ -13,6 +13,6 @@ public sealed class SolveBonusWordUI : Behaviour
     public void SendWord()
     {
         if (GameManager.Instance.getLanguageType() != 0 || Word == null) return;
-        Engine.Scene.FindComponent<UIPanelCtrl>()?.DisplayBonusDictionary(Word.Text);
+        Engine.Scene.FindComponent<GameDictionaryManager>()?.WordDefinitionFrom(Word.Text, true);
     }
 }

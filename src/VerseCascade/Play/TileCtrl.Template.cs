@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Style;
 
 namespace VerseCascade.Play;
 
@@ -11,15 +12,15 @@ public sealed partial class TileCtrl
     public const float TemplateSize = 137f;
 
     public static readonly Rgba RimColor = Rgba.White;
-    public static readonly Rgba EdgeColor = Rgba.FromBytes(190, 142, 88);
-    public static readonly Rgba FaceColor = Rgba.FromBytes(252, 238, 206);
-    public static readonly Rgba LetterColor = Rgba.FromBytes(84, 52, 28);
-    public static readonly Rgba SelectedColor = Rgba.FromBytes(255, 168, 46);
-    public static readonly Rgba HintColor = Rgba.FromBytes(86, 200, 236);
-    public static readonly Rgba HintGlowColor = Rgba.FromBytes(150, 236, 255, 150);
-    public static readonly Rgba QuestionColor = Rgba.FromBytes(84, 100, 150);
-    public static readonly Rgba CoinColor = Rgba.FromBytes(255, 204, 52);
-    public static readonly Rgba CoinRimColor = Rgba.FromBytes(200, 132, 24);
+    public static readonly Rgba EdgeColor = Palette.TileEdge;
+    public static readonly Rgba FaceColor = Palette.TileFace;
+    public static readonly Rgba LetterColor = Palette.TileLetter;
+    public static readonly Rgba SelectedColor = Palette.TileSelected;
+    public static readonly Rgba HintColor = Palette.TileHint;
+    public static readonly Rgba HintGlowColor = Palette.TileHintGlow;
+    public static readonly Rgba QuestionColor = Palette.TileQuestion;
+    public static readonly Rgba CoinColor = Palette.Coin;
+    public static readonly Rgba CoinRimColor = Palette.CoinRim;
 
     // Animation states are shared by every copy of the template, so they reach the tile through the animator.
     private const string IdleState = "Idle";
@@ -70,30 +71,30 @@ public sealed partial class TileCtrl
         var selected = Rounded(Child(root, "Selected", SelectedColor, 6, 6, 6, 11), s * 0.16f);
         selected.Object.SetActive(false);
 
-        var remove = Rounded(Child(root, "RemoveEffect", Rgba.FromBytes(255, 250, 214, 200), -4, -4, -4, -4), s * 0.24f);
+        var remove = Rounded(Child(root, "RemoveEffect", Palette.TileRemoveFlash, -4, -4, -4, -4), s * 0.24f);
         remove.Object.SetActive(false);
 
-        var letter = Build.Label(root, "Letter", "A", s * 0.62f, new Vector2(s, s), new Vector2(0, 2), LetterColor, bold: true);
+        var letter = Build.Label(root, "Letter", "A", s * TypeSize.LetterShare, new Vector2(s, s), new Vector2(0, 2), LetterColor, bold: true);
         letter.Wrap = false;
 
         var coin = Build.Box(root, "Coin", new Vector2(s, s));
         var ring = new SceneObject("Rim", coin);
         ring.Rect.SetAnchors(new Vector2(0.62f, 0.62f), new Vector2(0.93f, 0.93f));
         ring.Rect.SizeDelta = Vector2.Zero;
-        ring.Add(new Image { Color = CoinRimColor, CornerRadius = 9999, CatchesTouches = false });
+        ring.Add(new Image { Color = CoinRimColor, CornerRadius = Corner.Pill, CatchesTouches = false });
         var disc = Build.Fill(ring, "Disc");
         disc.Rect.Stretch(3, 3, 3, 3);
-        disc.Add(new Image { Color = CoinColor, CornerRadius = 9999, CatchesTouches = false });
+        disc.Add(new Image { Color = CoinColor, CornerRadius = Corner.Pill, CatchesTouches = false });
         var shine = new SceneObject("Shine", disc);
         shine.Rect.SetAnchors(new Vector2(0.25f, 0.5f), new Vector2(0.55f, 0.8f));
         shine.Rect.SizeDelta = Vector2.Zero;
-        shine.Add(new Image { Color = new Rgba(1, 1, 1, 0.55f), CornerRadius = 9999, CatchesTouches = false });
+        shine.Add(new Image { Color = Palette.CoinShine, CornerRadius = Corner.Pill, CatchesTouches = false });
         coin.SetActive(false);
 
         var question = Child(root, "QuestionMark", QuestionColor, 6, 6, 6, 11);
         Rounded(question, s * 0.16f);
         var questionAlpha = question.Object.Add<GroupAlpha>();
-        var questionText = Build.Label(question.Object, "QuestionText", "?", s * 0.62f, new Vector2(s, s), new Vector2(0, 2), Rgba.White, bold: true);
+        var questionText = Build.Label(question.Object, "QuestionText", "?", s * TypeSize.LetterShare, new Vector2(s, s), new Vector2(0, 2), Rgba.White, bold: true);
         questionText.Wrap = false;
         question.Object.SetActive(false);
 

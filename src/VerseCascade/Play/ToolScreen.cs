@@ -1,6 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Shell;
+using VerseCascade.Style;
 
 namespace VerseCascade.Play;
 
@@ -16,9 +17,9 @@ public static class ToolScreen
     public const string SlotPicture = "Texture2D/clue_slot";
     public const float ButtonSize = 180;
 
-    private static readonly Rgba Cream = Rgba.FromBytes(252, 238, 206);
-    private static readonly Rgba Brown = Rgba.FromBytes(84, 52, 28);
-    private static readonly Rgba Edge = Rgba.FromBytes(190, 142, 88);
+    private static readonly Rgba Cream = Palette.TileFace;
+    private static readonly Rgba Brown = Palette.TileLetter;
+    private static readonly Rgba Edge = Palette.TileEdge;
 
     /// <summary>
     /// The tool buttons in <paramref name="strip"/>, lined up from its right edge, returned in the heads-up
@@ -41,7 +42,7 @@ public static class ToolScreen
         o.Rect.AnchoredPosition = new Vector2(fromRight, 10);
         o.Add(new Image { Picture = assets.LoadPicture(picture), CatchesTouches = true });
         // The pictures carry the enabled and spent looks themselves; the tint only marks a press.
-        var button = o.Add(new Button { NormalColor = Rgba.White, PressedColor = new Rgba(0.85f, 0.85f, 0.85f), DisabledColor = Rgba.White });
+        var button = o.Add(new Button { NormalColor = Rgba.White, PressedColor = Palette.Pressed, DisabledColor = Rgba.White });
         AddButtonStates(o.Add<Animator>());
 
         var effect = Build.Image(o, "ButtonEffect", Rgba.White, new Vector2(ButtonSize * 1.35f, ButtonSize * 1.35f), picture: assets.LoadPicture(GlowPicture));
@@ -80,7 +81,7 @@ public static class ToolScreen
     {
         var badge = Build.Image(button, name, Rgba.White, size, position, button.Engine.Assets.LoadPicture(picture));
         badge.CatchesTouches = false;
-        text = Build.Label(badge.Object, "Text", "", size.Y * 0.62f, new Vector2(size.X - 2 * MathF.Abs(textOffset.X), size.Y), textOffset, Rgba.White, bold: true);
+        text = Build.Label(badge.Object, "Text", "", size.Y * TypeSize.LetterShare, new Vector2(size.X - 2 * MathF.Abs(textOffset.X), size.Y), textOffset, Rgba.White, bold: true);
         text.Wrap = false;
         return badge;
     }
@@ -124,8 +125,8 @@ public static class ToolScreen
         o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         o.Rect.Size = new Vector2(460, 176);
         o.Rect.AnchoredPosition = PropHintUI.RestPosition;
-        o.Add(new Image { Color = new Rgba(0.1f, 0.07f, 0.18f, 0.72f), CornerRadius = 44, CatchesTouches = false });
-        var caption = Build.Label(o, "Caption", "", 30, new Vector2(430, 40), new Vector2(0, 60), Cream);
+        o.Add(new Image { Color = Palette.ClueBacking, CornerRadius = Corner.Clue, CatchesTouches = false });
+        var caption = Build.Label(o, "Caption", "", TypeSize.Caption, new Vector2(430, 40), new Vector2(0, 60), Cream);
         caption.Wrap = false;
         SetInGameText(canvas, 6, caption);
         var slots = new List<SceneObject>();
@@ -134,7 +135,7 @@ public static class ToolScreen
         {
             var slot = Build.Image(o, "Letter" + i, Rgba.White, new Vector2(104, 104), new Vector2((i - 1) * 124, -20), slotPicture);
             slot.CatchesTouches = false;
-            var letter = Build.Label(slot.Object, "Text", "", 68, new Vector2(104, 104), new Vector2(0, 3), Brown, bold: true);
+            var letter = Build.Label(slot.Object, "Text", "", TypeSize.ClueLetter, new Vector2(104, 104), new Vector2(0, 3), Brown, bold: true);
             letter.Wrap = false;
             slot.Object.SetActive(false);
             slots.Add(slot.Object);
@@ -148,15 +149,15 @@ public static class ToolScreen
     public static SceneObject BuildRemindBuyCoinPanel(SceneObject popupLayer, UIPanelCtrl hud)
     {
         var panel = Build.Fill(popupLayer, "RemindBuyCoinPanel");
-        panel.Add(new Image { Color = new Rgba(0, 0, 0, 0.55f), CatchesTouches = true });
-        var card = Build.Image(panel, "Card", Edge, new Vector2(840, 600), cornerRadius: 56).Object;
+        panel.Add(new Image { Color = Palette.Cover, CatchesTouches = true });
+        var card = Build.Image(panel, "Card", Edge, new Vector2(840, 600), cornerRadius: Corner.Card).Object;
         var face = Build.Fill(card, "Face");
         face.Rect.Stretch(8, 8, 8, 14);
-        face.Add(new Image { Color = Cream, CornerRadius = 50, CatchesTouches = false });
+        face.Add(new Image { Color = Cream, CornerRadius = Corner.CardFace, CatchesTouches = false });
         Build.Image(card, "Coin", Rgba.White, new Vector2(150, 150), new Vector2(0, 170), card.Engine.Assets.LoadPicture(CoinPicture)).CatchesTouches = false;
-        var text = Build.Label(card, "Text", "", 46, new Vector2(740, 160), new Vector2(0, 10), Brown, bold: true);
-        var no = Build.Button(card, "NoGoldNo", "", new Vector2(330, 110), new Vector2(-190, -190), Rgba.FromBytes(160, 122, 86));
-        var yes = Build.Button(card, "NoGoldYes", "", new Vector2(330, 110), new Vector2(190, -190), Rgba.FromBytes(232, 160, 36));
+        var text = Build.Label(card, "Text", "", TypeSize.CardText, new Vector2(740, 160), new Vector2(0, 10), Brown, bold: true);
+        var no = Build.Button(card, "NoGoldNo", "", new Vector2(330, 110), new Vector2(-190, -190), Palette.Decline);
+        var yes = Build.Button(card, "NoGoldYes", "", new Vector2(330, 110), new Vector2(190, -190), Palette.Accept);
         no.OnClick.AddListener(() => Close(hud));
         // The watch-video panel adds its opening to this button once it exists.
         yes.OnClick.AddListener(() => Close(hud));

@@ -2,16 +2,17 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
 using VerseCascade.Shell;
+using VerseCascade.Style;
 
 namespace VerseCascade.Play;
 
 /// <summary>Builders for the bonus-word panel, the theme banner and the theme label of the level screen.</summary>
 public static class WordPanelScreens
 {
-    public static readonly Rgba PanelColor = Rgba.FromBytes(40, 27, 18, 240);
-    public static readonly Rgba PanelEdge = Rgba.FromBytes(226, 178, 84, 150);
-    public static readonly Rgba Dim = new(0.02f, 0.01f, 0.05f, 0.62f);
-    public static readonly Rgba Cream = TileCtrl.FaceColor;
+    public static readonly Rgba PanelColor = Palette.Card;
+    public static readonly Rgba PanelEdge = Palette.PanelEdge;
+    public static readonly Rgba Dim = Palette.Dim;
+    public static readonly Rgba Cream = Palette.TileFace;
 
     /// <summary>Positions in <c>LanguageUISetting.InGame_Text</c> of the panel's fixed texts.</summary>
     public const int HeaderTextIndex = 3, CollectTextIndex = 4, RemindTextIndex = 5;
@@ -39,47 +40,47 @@ public static class WordPanelScreens
         dim.Add(new Image { Color = Dim });
         dim.Add(new Button { NormalColor = Dim, PressedColor = Dim }).OnClick.AddListener(Close);
 
-        Build.Image(root, "BonusEdge", PanelEdge, new Vector2(936, 1196), new Vector2(0, 40), cornerRadius: 62);
-        var card = Build.Image(root, "BonusCard", PanelColor, new Vector2(920, 1180), new Vector2(0, 40), cornerRadius: 56).Object;
+        Build.Image(root, "BonusEdge", PanelEdge, new Vector2(936, 1196), new Vector2(0, 40), cornerRadius: Corner.CardEdge);
+        var card = Build.Image(root, "BonusCard", PanelColor, new Vector2(920, 1180), new Vector2(0, 40), cornerRadius: Corner.Card).Object;
 
-        var header = Build.Label(card, "BonusHeader", "", 44, new Vector2(700, 150), new Vector2(0, 480), Cream, bold: true);
+        var header = Build.Label(card, "BonusHeader", "", TypeSize.Notice, new Vector2(700, 150), new Vector2(0, 480), Cream, bold: true);
         header.Wrap = true;
         Register(texts, HeaderTextIndex, header);
-        var close = Build.Button(card, "BonusCloseButton", "X", new Vector2(92, 92), new Vector2(392, 522), new Rgba(1, 1, 1, 0.16f), Close);
+        var close = Build.Button(card, "BonusCloseButton", "X", new Vector2(92, 92), new Vector2(392, 522), Palette.CloseButton, Close);
         close.Object.Find("Text")!.Get<Label>()!.Color = Cream;
 
-        var well = Build.Image(card, "BonusWordWell", new Rgba(0, 0, 0, 0.3f), new Vector2(840, 600), new Vector2(0, 90), cornerRadius: 36).Object;
+        var well = Build.Image(card, "BonusWordWell", Palette.Well, new Vector2(840, 600), new Vector2(0, 90), cornerRadius: Corner.Panel).Object;
         var flow = new WordFlow { SpacingX = 18, SpacingY = 20, ChildAlignment = ChildAlignment.UpperCenter, Padding = new Padding(16, 16, 20, 20) };
         var scroll = Build.ScrollView(well, "BonusWords", new Vector2(800, 560), Vector2.Zero, contentLayout: flow);
         panel.FlowObject = scroll.Content;
         panel.BounsWordPref = WordTemplate(root);
 
-        var track = Build.Image(card, "BonusBar", new Rgba(0, 0, 0, 0.45f), new Vector2(620, 60), new Vector2(-90, -300), cornerRadius: 30);
+        var track = Build.Image(card, "BonusBar", Palette.ShadeDeep, new Vector2(620, 60), new Vector2(-90, -300), cornerRadius: Corner.BarTrack);
         track.CatchesTouches = false;
         var fill = Build.Fill(track.Object, "Fill");
         fill.Rect.Stretch(6, 6, 6, 6);
-        panel.BarImage = fill.Add(new Image { Color = LevelScreen.Gold, CornerRadius = 24, FillMethod = FillMethod.Horizontal, FillAmount = 0, CatchesTouches = false });
+        panel.BarImage = fill.Add(new Image { Color = Palette.Gold, CornerRadius = Corner.Bar, FillMethod = FillMethod.Horizontal, FillAmount = 0, CatchesTouches = false });
         Coin(card, new Vector2(276, -300), 76);
-        panel.CountText = Build.Label(card, "BonusReward", "0", 52, new Vector2(150, 80), new Vector2(394, -300), LevelScreen.Gold, bold: true);
+        panel.CountText = Build.Label(card, "BonusReward", "0", TypeSize.Reward, new Vector2(150, 80), new Vector2(394, -300), Palette.Gold, bold: true);
         panel.CountText.Alignment = TextAlign.MiddleLeft;
 
-        var remind = Build.Label(card, "BonusRemind", "", 40, new Vector2(780, 120), new Vector2(0, -440), Cream.WithAlpha(0.85f));
+        var remind = Build.Label(card, "BonusRemind", "", TypeSize.Small, new Vector2(780, 120), new Vector2(0, -440), Cream.WithAlpha(0.85f));
         remind.Wrap = true;
         Register(texts, RemindTextIndex, remind);
         panel.RemindText = remind;
 
-        var glow = Build.Image(card, "BonusCollectEffect", LevelScreen.Gold.WithAlpha(0.3f), new Vector2(500, 170), new Vector2(0, -450), cornerRadius: 85);
+        var glow = Build.Image(card, "BonusCollectEffect", Palette.Gold.WithAlpha(0.3f), new Vector2(500, 170), new Vector2(0, -450), cornerRadius: Corner.Glow);
         glow.CatchesTouches = false;
         glow.Object.Add<Pulse>();
         panel.CollectEffect = glow.Object;
-        var collect = Build.Button(card, "BonusCollectButton", "", new Vector2(420, 124), new Vector2(0, -450), LevelScreen.Gold, () =>
+        var collect = Build.Button(card, "BonusCollectButton", "", new Vector2(420, 124), new Vector2(0, -450), Palette.Gold, () =>
         {
             var collected = panel.currentGameDataScri?.BonusWordUnlockCount;
             hud.CollectBonusWord();
             if (panel.currentGameDataScri?.BonusWordUnlockCount != collected) onCollected?.Invoke();
         });
         var caption = collect.Object.Find("Text")!.Get<Label>()!;
-        caption.Color = TileCtrl.LetterColor;
+        caption.Color = Palette.TileLetter;
         Register(texts, CollectTextIndex, caption);
         panel.CollectButton = collect;
 
@@ -110,13 +111,13 @@ public static class WordPanelScreens
         counter.Rect.Size = new Vector2(size, size);
         counter.Rect.AnchoredPosition = CounterPosition;
         hud.BonusCounterFace = counter.Add(new Image { Color = Rgba.White });
-        counter.Add(new Button { NormalColor = Rgba.White, PressedColor = new Rgba(0.85f, 0.85f, 0.85f) }).OnClick.AddListener(hud.UpdateBonusWordPanel);
+        counter.Add(new Button { NormalColor = Rgba.White, PressedColor = Palette.Pressed }).OnClick.AddListener(hud.UpdateBonusWordPanel);
         var icon = Build.Image(counter, "BonusIcon", Rgba.White, new Vector2(88, 88), new Vector2(0, 30));
         icon.CatchesTouches = false;
         hud.BonusCounterIcon = icon;
-        var count = Build.Label(counter, "BonusCount", "0 / 0", 46, new Vector2(size - 24, 60), new Vector2(0, -46), TileCtrl.LetterColor, bold: true);
+        var count = Build.Label(counter, "BonusCount", "0 / 0", TypeSize.Coins, new Vector2(size - 24, 60), new Vector2(0, -46), Palette.TileLetter, bold: true);
         count.BestFit = true;
-        count.MinFontSize = 28;
+        count.MinFontSize = TypeSize.CountMin;
         hud.BonusCountText = count;
         // The letters' flight aims 50 units right of and above its target and ends a little short of
         // it (about a twelfth of the way): aiming here lands them on the face from any tile.
@@ -142,12 +143,12 @@ public static class WordPanelScreens
     {
         var chip = new SceneObject("BonusWordPre", parent);
         chip.SetActive(false);
-        var face = chip.Add(new Image { Color = Cream, CornerRadius = 22 });
+        var face = chip.Add(new Image { Color = Cream, CornerRadius = Corner.WordChip });
         chip.Add(new HorizontalLayoutGroup { Padding = new Padding(26, 26, 10, 10), ChildControlWidth = true, ChildControlHeight = true });
         var text = new SceneObject("Word", chip);
-        var label = text.Add(new Label { FontSize = 44, Bold = true, Wrap = false, Color = TileCtrl.LetterColor });
+        var label = text.Add(new Label { FontSize = TypeSize.Notice, Bold = true, Wrap = false, Color = Palette.TileLetter });
         var ui = chip.Add(new SolveBonusWordUI { Word = label });
-        chip.Add(new Button { TargetGraphic = face, NormalColor = Cream, PressedColor = TileCtrl.EdgeColor }).OnClick.AddListener(ui.SendWord);
+        chip.Add(new Button { TargetGraphic = face, NormalColor = Cream, PressedColor = Palette.TileEdge }).OnClick.AddListener(ui.SendWord);
         return chip;
     }
 
@@ -161,8 +162,8 @@ public static class WordPanelScreens
         o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         o.Rect.Size = new Vector2(300, 72);
         o.Rect.AnchoredPosition = new Vector2(0, -168);
-        var pill = o.Add(new Image { Color = new Rgba(0.08f, 0.05f, 0.03f, 0.55f), CornerRadius = 36 });
-        var label = o.Add(new Label { FontSize = 42, Bold = true, Wrap = false, Color = LevelScreen.Gold, ShadowColor = new Rgba(0, 0, 0, 0.35f), ShadowOffset = new Vector2(2, -2) });
+        var pill = o.Add(new Image { Color = Palette.Chip, CornerRadius = Corner.Panel });
+        var label = o.Add(new Label { FontSize = TypeSize.ThemeLabel, Bold = true, Wrap = false, Color = Palette.Gold, ShadowColor = Palette.ShadeSoft, ShadowOffset = new Vector2(2, -2) });
         o.Add(new PaddedText { Text = label, Horizontal = 80 });
         o.Add(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize });
         var tint = pill.Color;
@@ -177,16 +178,16 @@ public static class WordPanelScreens
         banner.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
         banner.Rect.SizeDelta = new Vector2(0, 230);
         banner.Rect.AnchoredPosition = new Vector2(0, 180);
-        banner.Add(new Image { Color = new Rgba(0.08f, 0.05f, 0.03f, 0.9f), CatchesTouches = false });
+        banner.Add(new Image { Color = Palette.Banner, CatchesTouches = false });
         foreach (var (name, y) in new[] { ("EdgeTop", 1f), ("EdgeBottom", 0f) })
         {
             var edge = new SceneObject(name, banner);
             edge.Rect.SetAnchors(new Vector2(0, y), new Vector2(1, y));
             edge.Rect.SizeDelta = new Vector2(0, 6);
-            edge.Add(new Image { Color = LevelScreen.Gold.WithAlpha(0.8f), CatchesTouches = false });
+            edge.Add(new Image { Color = Palette.Gold.WithAlpha(0.8f), CatchesTouches = false });
         }
         var text = Build.Fill(banner, "Text");
-        var label = text.Add(new Label { FontSize = 112, Bold = true, Wrap = false, BestFit = true, MinFontSize = 48, Color = LevelScreen.Gold, ShadowColor = new Rgba(0, 0, 0, 0.45f), ShadowOffset = new Vector2(3, -4) });
+        var label = text.Add(new Label { FontSize = TypeSize.Banner, Bold = true, Wrap = false, BestFit = true, MinFontSize = TypeSize.BannerMin, Color = Palette.Gold, ShadowColor = Palette.ShadeDeep, ShadowOffset = new Vector2(3, -4) });
         banner.Add(new GroupAlpha { CatchesTouches = false });
         banner.Add<Pop>();
         var ui = banner.Add(new ThemeWordUI { ThemWordText = label, ThemeText = themeLabel });
@@ -210,21 +211,7 @@ public static class WordPanelScreens
         face.Rect.Stretch(6, 6, 6, 6);
         face.Add(new Image { Color = TileCtrl.CoinColor, CornerRadius = size / 2 - 6, CatchesTouches = false });
         var shine = Build.Box(face, "Shine", new Vector2(size * 0.22f, size * 0.22f), new Vector2(-size * 0.16f, size * 0.16f));
-        shine.Add(new Image { Color = new Rgba(1, 1, 1, 0.7f), CornerRadius = size * 0.11f, CatchesTouches = false });
-    }
-
-    /// <summary>
-    /// On the level screen: hides popup-layer panels of the level when the screen goes (the back
-    /// key leaves a level at any time), so none is left open over the map.
-    /// </summary>
-    public sealed class ClosesWithScreen : Behaviour
-    {
-        public List<SceneObject> Panels = new();
-
-        public override void OnHidden()
-        {
-            foreach (var p in Panels) p.SetActive(false);
-        }
+        shine.Add(new Image { Color = Palette.CounterShine, CornerRadius = size * 0.11f, CatchesTouches = false });
     }
 
     /// <summary>The word flow of the panel: wrapping rows, no templates of its own.</summary>

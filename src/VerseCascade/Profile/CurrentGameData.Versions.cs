@@ -1,16 +1,15 @@
 using VerseCascade.Host;
 using VerseCascade.Level;
+using VerseCascade.Style;
 
 namespace VerseCascade.Profile;
 
 /// <summary>The version check, the migration steps and the player switches.</summary>
 public sealed partial class CurrentGameData
 {
-    private static readonly string[] NotchedModels = ["iPhone10,3", "iPhone10,6", "iPhone11,8", "iPhone11,2", "iPhone11,6"];
-
     private void SetDeviceFlags()
     {
-        IsIphoneXDevice = NotchedModels.Contains(Engine.DeviceModel);
+        IsIphoneXDevice = DeviceModels.IsNotched(Engine.DeviceModel);
         var screen = Engine.Platform.ScreenSize;
         IsIpadResolutionDevice = screen.X > 0 && screen.Y / screen.X < 1.7777778f;
     }

@@ -2,6 +2,8 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Play;
 using VerseCascade.Shell;
+using VerseCascade.Verse;
+using VerseCascade.Style;
 
 namespace VerseCascade.Progression;
 
@@ -41,10 +43,10 @@ public sealed class WinPanelCtrl : Behaviour
     public static WinPanelCtrl Build(SceneObject parent)
     {
         var o = Host.Build.Fill(parent, "WinPanel");
-        o.Add(new Image { Color = new Rgba(0.05f, 0.06f, 0.15f, 0.82f) });
-        var title = Host.Build.Label(o, "Title", "", 90, new Vector2(1000, 200), new Vector2(0, 250), SolveWordUI.FoundColor, bold: true);
+        o.Add(new Image { Color = Palette.WinBacking });
+        var title = Host.Build.Label(o, "Title", "", TypeSize.Title, new Vector2(1000, 200), new Vector2(0, 250), SolveWordUI.FoundColor, bold: true);
         var panel = o.Add(new WinPanelCtrl { Title = title });
-        Host.Build.Button(o, "NextButton", "Next", new Vector2(480, 140), new Vector2(0, -150), Rgba.FromBytes(236, 120, 60), panel.NextGame);
+        Host.Build.Button(o, "NextButton", "Next", new Vector2(480, 140), new Vector2(0, -150), Palette.Action, panel.NextGame);
         o.SetActive(false);
         return panel;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Style;
 
 namespace VerseCascade.Shell;
 
@@ -18,7 +19,7 @@ public static class RewardScreen
     public static readonly Vector2 BurstWaypoint = new(160, 480);
     private static readonly Vector2[] BurstHomes = [new(-90, -60), new(-30, 20), new(40, -40), new(100, 30)];
 
-    private static readonly Rgba SparkleTint = Rgba.FromBytes(255, 240, 190);
+    private static readonly Rgba SparkleTint = Palette.Sparkle;
 
     /// <summary>
     /// The level screen's part: the top bar's fitter, the coin picture on the coin counter, the piggy

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Style;
 
 namespace VerseCascade.Shell;
 
@@ -43,9 +44,9 @@ public sealed class SaveNotice : Behaviour
     {
         var holder = Host.Build.Fill(popupLayer, "SaveNotice");
         // The look of the level screen's notices.
-        var box = Host.Build.Image(holder, "Notice", new Rgba(0.05f, 0.05f, 0.12f, 0.85f), new Vector2(880, 200), new Vector2(0, -640), cornerRadius: 40);
+        var box = Host.Build.Image(holder, "Notice", Palette.NoticeBacking, new Vector2(880, 200), new Vector2(0, -640), cornerRadius: Corner.Notice);
         box.CatchesTouches = false;
-        var text = Host.Build.Label(box.Object, "Text", "", 44, new Vector2(820, 180), color: Rgba.White);
+        var text = Host.Build.Label(box.Object, "Text", "", TypeSize.Notice, new Vector2(820, 180), color: Rgba.White);
         text.Wrap = true;
         box.Object.SetActive(false);
         return holder.Add(new SaveNotice { NoticeObject = box.Object, NoticeText = text });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Style;
 
 namespace VerseCascade.Shell;
 
@@ -58,9 +59,6 @@ public sealed class UICustomFit : Behaviour
     /// <summary>Up to this unlocked level a bottom panel sits lower.</summary>
     public const int EarlyLevels = 10;
 
-    /// <summary>Device models with a notch, compared exactly.</summary>
-    public static readonly string[] NotchedModels = ["iPhone10,3", "iPhone10,6", "iPhone11,8", "iPhone11,2", "iPhone11,6"];
-
     /// <summary>Every fitter made so far, process-wide.</summary>
     public static readonly List<UICustomFit> UICustomFitList = new();
 
@@ -70,7 +68,7 @@ public sealed class UICustomFit : Behaviour
 
     public override void OnCreated()
     {
-        if (Array.IndexOf(NotchedModels, Engine.DeviceModel) >= 0)
+        if (DeviceModels.IsNotched(Engine.DeviceModel))
         {
             if (upPanel) Rect.LocalPosition -= new Vector3(0, NotchTopShift, 0);
             else

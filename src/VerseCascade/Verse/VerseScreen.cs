@@ -1,16 +1,17 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Play;
+using VerseCascade.Style;
 
 namespace VerseCascade.Verse;
 
 /// <summary>Builders for the verse panel, its piece template and the flying word.</summary>
 public static class VerseScreen
 {
-    public static readonly Rgba BlankBox = new(1, 1, 1, 0.26f);
+    public static readonly Rgba BlankBox = Palette.VerseBlank;
     /// <summary>The soft panel behind the verse, so it reads on any background.</summary>
-    public static readonly Rgba Backing = new(0.05f, 0.05f, 0.12f, 0.5f);
-    public static readonly Rgba TextShadow = new(0, 0, 0, 0.45f);
+    public static readonly Rgba Backing = Palette.VerseBacking;
+    public static readonly Rgba TextShadow = Palette.ShadeDeep;
     public static readonly Vector2 TextShadowOffset = new(2, -2);
 
     /// <summary>The verse group, top-anchored under <paramref name="parent"/>, with its templates hidden inside.</summary>
@@ -21,7 +22,7 @@ public static class VerseScreen
         o.Rect.Size = new Vector2(900, 200);
         var backing = new SceneObject("Backing", o);
         backing.Rect.Stretch();
-        backing.Add(new Image { Color = Backing, CornerRadius = 36, CatchesTouches = false });
+        backing.Add(new Image { Color = Backing, CornerRadius = Corner.Panel, CatchesTouches = false });
         backing.Add(new LayoutElement { IgnoreLayout = true });
         var group = o.Add(new VerseLayoutGroup
         {
@@ -61,7 +62,7 @@ public static class VerseScreen
         });
         var box = new SceneObject("Box", t);
         box.Rect.Stretch(top: 6, bottom: 4);
-        var image = box.Add(new Image { Color = BlankBox, CornerRadius = 12, CatchesTouches = false });
+        var image = box.Add(new Image { Color = BlankBox, CornerRadius = Corner.Blank, CatchesTouches = false });
         box.MoveToBack();
         t.Add(new SolveWordUI { Word = label, m_Image = image });
         box.SetActive(false);
@@ -72,7 +73,7 @@ public static class VerseScreen
     {
         var t = new SceneObject(name, parent);
         t.SetActive(false);
-        t.Add(new Label { FontSize = 36, Wrap = false, Color = SolveWordUI.FoundColor, Alignment = TextAlign.MiddleCenter });
+        t.Add(new Label { FontSize = TypeSize.SolvedEntry, Wrap = false, Color = SolveWordUI.FoundColor, Alignment = TextAlign.MiddleCenter });
         return t;
     }
 

@@ -54,7 +54,7 @@ public sealed class StaticResetTests
     private static void PlayALevel()
     {
         using var host = new HeadlessHost(seed: 5);
-        GameScene.Build(host.Engine);
+        GameFixture.BuildScene(host.Engine);
         host.Step(2);
         host.StartLevel(1);
         var grid = host.FindComponent<GridBuilder>()!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using VerseCascade.Game;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Play;

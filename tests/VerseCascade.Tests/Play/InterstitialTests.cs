@@ -13,7 +13,7 @@ public sealed class InterstitialTests : IDisposable
 
     public InterstitialTests()
     {
-        GameScene.Build(_host.Engine);
+        GameFixture.BuildScene(_host.Engine);
         _host.Step(2);
     }
 

@@ -3,6 +3,7 @@ using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Game;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Play;

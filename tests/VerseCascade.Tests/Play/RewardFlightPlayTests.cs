@@ -2,6 +2,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Game;
 using VerseCascade.Shell;
 using VerseCascade.Words;
 

@@ -3,6 +3,7 @@ using VerseCascade.Host;
 using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Profile;
+using VerseCascade.Game;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Host;
 using VerseCascade.Tests.Play;

@@ -4,6 +4,7 @@ using VerseCascade.Host;
 using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Profile;
+using VerseCascade.Game;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Shell;

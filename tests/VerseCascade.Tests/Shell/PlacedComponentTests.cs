@@ -25,14 +25,14 @@ public sealed class PlacedComponentTests
         // Engine pieces no screen uses yet, and the engine test scene's own mover.
         "VerseCascade.Host.SpriteRenderer",
         "VerseCascade.Host.Toggle",
-        "VerseCascade.Shell.PlaceholderScene+Swinger",
+        "VerseCascade.Host.Demo.EngineDemoScene+Swinger",
     ];
 
     [Fact]
     public void Every_component_is_in_the_scene_of_a_started_level_or_waits_for_its_work()
     {
         using var host = new HeadlessHost();
-        VerseCascade.Shell.GameScene.Build(host.Engine);
+        GameFixture.BuildScene(host.Engine);
         host.Step(2);
         host.StartLevel(1);
 

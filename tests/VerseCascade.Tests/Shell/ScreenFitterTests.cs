@@ -2,6 +2,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Host.Headless;
 using VerseCascade.Profile;
+using VerseCascade.Game;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Shell;

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Host.Demo;
 using VerseCascade.Host.Headless;
+using VerseCascade.Game;
 using VerseCascade.Shell;
 using Xunit.Abstractions;
 
@@ -267,7 +269,7 @@ public sealed class SoundTests : IDisposable
     [Fact]
     public void A_sound_destroyed_by_a_scene_reload_is_no_longer_registered()
     {
-        Engine.SceneBuilder = PlaceholderScene.Build; // a scene without a sound
+        Engine.SceneBuilder = EngineDemoScene.Build; // a scene without a sound
         GameFixture.BuildScene(Engine);
         _host.Step();
         var old = Sound.Instance;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Game;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Shell;

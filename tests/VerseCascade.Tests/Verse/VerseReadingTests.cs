@@ -4,6 +4,7 @@ using VerseCascade.Host;
 using VerseCascade.LevelTool;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Game;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 using VerseCascade.Verse;

@@ -1,18 +1,18 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Host.Headless;
-using VerseCascade.Shell;
+using VerseCascade.Host.Demo;
 
-namespace VerseCascade.Tests.Shell;
+namespace VerseCascade.Tests.Host;
 
 [Collection(SceneCollection.Name)]
-public sealed class PlaceholderSceneTests : IDisposable
+public sealed class EngineDemoSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new(record: true);
 
-    public PlaceholderSceneTests()
+    public EngineDemoSceneTests()
     {
-        PlaceholderScene.Build(_host.Engine);
+        EngineDemoScene.Build(_host.Engine);
         _host.Step(2);
     }
 
@@ -69,7 +69,7 @@ public sealed class PlaceholderSceneTests : IDisposable
         Assert.Equal("unclip", calls[^1].Kind);
         Assert.Equal("Shell/Background", calls[1].Picture);
         Assert.Equal(new RectF(0, 0, 540, 960), calls[1].Rect);
-        Assert.Contains(calls, c => c.Text == PlaceholderScene.Title);
+        Assert.Contains(calls, c => c.Text == EngineDemoScene.Title);
         Assert.Contains(calls.Skip(1), c => c.Kind == "clip");
     }
 }

@@ -1,9 +1,10 @@
 using VerseCascade.Host;
+using VerseCascade.Shell;
 using VerseCascade.Map;
 using VerseCascade.Profile;
 using VerseCascade.Words;
 
-namespace VerseCascade.Shell;
+namespace VerseCascade.Game;
 
 /// <summary>Assembles the one scene of the game.</summary>
 public static class GameScene

@@ -1,11 +1,12 @@
 using VerseCascade.Host;
+using VerseCascade.Style;
 
-namespace VerseCascade.Play;
+namespace VerseCascade.Verse;
 
 /// <summary>The label of one verse piece: its text and the box that marks a blank.</summary>
 public sealed class SolveWordUI : Behaviour
 {
-    public static readonly Rgba FoundColor = Rgba.FromBytes(174, 250, 66);
+    public static readonly Rgba FoundColor = Palette.Found;
 
     public Label? Word;
     public Image? m_Image;
@@ -40,6 +41,6 @@ public sealed class SolveWordUI : Behaviour
     public void SendWord()
     {
         if (Profile.GameManager.Instance.getLanguageType() != 0 || Word == null) return;
-        Engine.Scene.FindComponent<Shell.UIPanelCtrl>()?.DisplaySolveWordDictionary(Word.Text.Trim());
+        Engine.Scene.FindComponent<Words.GameDictionaryManager>()?.WordDefinitionFrom(Word.Text.Trim(), false);
     }
 }

@@ -3,11 +3,12 @@ using VerseCascade.Host;
 using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Play;
+using VerseCascade.Game;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 using VerseCascade.Verse;
 
-namespace VerseCascade.Tests.Shell;
+namespace VerseCascade.Tests.Game;
 
 /// <summary>
 /// The level screen's bands on every shipped level and canvas shape: no tile under the header, the

@@ -1,14 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using VerseCascade.Host;
 
-namespace VerseCascade.Shell;
+namespace VerseCascade.Host.Demo;
 
 /// <summary>
-/// The first scene the window shows while the game's screens are being built: it exercises
-/// pictures, text, a button, a routine and a scroll view end to end.
+/// A small scene that uses every engine piece (pictures, text, a button, a routine, a scroll view)
+/// with no game code, for the engine's end-to-end test.
 /// </summary>
-public static class PlaceholderScene
+public static class EngineDemoScene
 {
     public const string Title = "Verse Cascade";
 

@@ -1,20 +1,20 @@
 using System.Numerics;
 using VerseCascade.Ads;
 using VerseCascade.Host;
+using VerseCascade.Shell;
 using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Progression;
 using VerseCascade.Verse;
 using VerseCascade.Words;
+using VerseCascade.Style;
 
-namespace VerseCascade.Shell;
+namespace VerseCascade.Game;
 
 /// <summary>Builds the level screen: the heads-up display, the verse, the board and the driver.</summary>
 public static class LevelScreen
 {
-    public static readonly Rgba Gold = Rgba.FromBytes(255, 214, 90);
-
     /// <summary>The level screen on the game layer; the popups layer holds what blocks gestures.</summary>
     public static WordGame Build(SceneObject gameLayer, SceneObject popupLayer, ImageChange map)
     {
@@ -62,10 +62,10 @@ public static class LevelScreen
         hud.newGuideUIScr = canvas.Add<NewGuideUI>();
         hud.newGuideCtrlScr = grid.NewGuidPanel?.Get<NewGuideCtrl>();
 
-        var notice = Host.Build.Image(canvas, "Notice", new Rgba(0.05f, 0.05f, 0.12f, 0.85f), new Vector2(880, LevelBands.NoticeHeight), new Vector2(0, 120), cornerRadius: 40);
+        var notice = Host.Build.Image(canvas, "Notice", Palette.NoticeBacking, new Vector2(880, LevelBands.NoticeHeight), new Vector2(0, 120), cornerRadius: Corner.Notice);
         notice.CatchesTouches = false;
         hud.NotifObject = notice.Object;
-        hud.NotifText = Host.Build.Label(notice.Object, "Text", "", 44, new Vector2(840, LevelBands.NoticeHeight - 10), color: Rgba.White);
+        hud.NotifText = Host.Build.Label(notice.Object, "Text", "", TypeSize.Notice, new Vector2(840, LevelBands.NoticeHeight - 10), color: Rgba.White);
         notice.Object.SetActive(false);
 
         // Tapping the theme slides in the theme hint from the right.
@@ -76,9 +76,9 @@ public static class LevelScreen
         hintRow.Rect.SizeDelta = new Vector2(0, 120);
         hintRow.Rect.AnchoredPosition = new Vector2(0, themeLabel.Object.Rect.AnchoredPosition.Y);
         // As wide as the widest canvas, so resting one width to the right it is fully off screen.
-        var hint = Host.Build.Image(hintRow, "ThemeHint", new Rgba(0.1f, 0.08f, 0.2f, 0.88f), new Vector2(1440, 120), Vector2.Zero);
+        var hint = Host.Build.Image(hintRow, "ThemeHint", Palette.ThemeHint, new Vector2(1440, 120), Vector2.Zero);
         hint.CatchesTouches = false;
-        Host.Build.Label(hint.Object, "Text", "", 56, new Vector2(900, 110), color: Gold, bold: true);
+        Host.Build.Label(hint.Object, "Text", "", TypeSize.ThemeHint, new Vector2(900, 110), color: Palette.Gold, bold: true);
         hud.ThemeHintImage = hint;
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
 
@@ -139,16 +139,16 @@ public static class LevelScreen
         var bar = new SceneObject("UpPanel", canvas);
         bar.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
         bar.Rect.SizeDelta = new Vector2(0, 130);
-        bar.Add(new Image { Color = new Rgba(0, 0, 0, 0.28f), CatchesTouches = false });
+        bar.Add(new Image { Color = Palette.HeaderBar, CatchesTouches = false });
         var title = new SceneObject("LevelTitle", bar);
         title.Rect.Stretch(left: 200, right: 200);
-        hud.LevelText = title.Add(new Label { FontSize = 58, Bold = true, Color = Rgba.White, ShadowColor = new Rgba(0, 0, 0, 0.4f) });
+        hud.LevelText = title.Add(new Label { FontSize = TypeSize.LevelTitle, Bold = true, Color = Rgba.White, ShadowColor = Palette.HeaderShadow });
         var coins = new SceneObject("Coins", bar);
         coins.Rect.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f));
         coins.Rect.Size = new Vector2(230, 80);
         coins.Rect.AnchoredPosition = new Vector2(-30, 0);
-        coins.Add(new Image { Color = new Rgba(0, 0, 0, 0.35f), CornerRadius = 40, CatchesTouches = false });
-        var icon = Host.Build.Image(coins, "Icon", Gold, new Vector2(56, 56), new Vector2(-75, 0), cornerRadius: 28);
+        coins.Add(new Image { Color = Palette.ShadeSoft, CornerRadius = Corner.Notice, CatchesTouches = false });
+        var icon = Host.Build.Image(coins, "Icon", Palette.Gold, new Vector2(56, 56), new Vector2(-75, 0), cornerRadius: Corner.CoinIcon);
         icon.CatchesTouches = false;
         hud.MoneyObject = icon.Object;
         // The coin shines (a quick pulse) while the display's "shine" is on.
@@ -161,7 +161,7 @@ public static class LevelScreen
                 a.Rect.LocalScale = new Vector3(k, k, 1);
             },
         });
-        hud.MoneyText = Host.Build.Label(coins, "Money", "0", 46, new Vector2(140, 70), new Vector2(25, 0), Gold, bold: true);
+        hud.MoneyText = Host.Build.Label(coins, "Money", "0", TypeSize.Coins, new Vector2(140, 70), new Vector2(25, 0), Palette.Gold, bold: true);
         return bar;
     }
 
@@ -170,9 +170,9 @@ public static class LevelScreen
         var o = new SceneObject("CurrentWord", canvas);
         o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         o.Rect.Size = new Vector2(700, 110);
-        o.Add(new Image { Color = new Rgba(1, 1, 1, 0.92f), CornerRadius = 55, CatchesTouches = false });
+        o.Add(new Image { Color = Palette.CurrentWordFace, CornerRadius = Corner.CurrentWord, CatchesTouches = false });
         var text = Host.Build.Fill(o, "Text");
-        label = text.Add(new Label { FontSize = 64, Bold = true, Color = Rgba.FromBytes(60, 44, 90) });
+        label = text.Add(new Label { FontSize = TypeSize.CurrentWord, Bold = true, Color = Palette.CurrentWordText });
         var anim = o.Add(new Animator());
         // A quick side-to-side shake while the animation's "Type" is 1.
         anim.AddState(new Animator.State

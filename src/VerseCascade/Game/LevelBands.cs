@@ -1,10 +1,12 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Shell;
 using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Verse;
+using VerseCascade.Style;
 
-namespace VerseCascade.Shell;
+namespace VerseCascade.Game;
 
 /// <summary>
 /// Keeps the level screen in bands, top to bottom: header, theme label, verse, the display band (the
@@ -15,7 +17,7 @@ namespace VerseCascade.Shell;
 public sealed class LevelBands : Behaviour, IBoardBands
 {
     /// <summary>Space between neighbouring bands and between the rows of the display band.</summary>
-    public const float Gap = 20;
+    public const float Gap = Spacing.Band;
     public const float NoticeHeight = 100;
     public const float CurrentWordHeight = 110;
     public const float BannerHeight = 230;

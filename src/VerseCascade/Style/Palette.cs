@@ -1,0 +1,123 @@
+using VerseCascade.Host;
+
+namespace VerseCascade.Style;
+
+/// <summary>Every colour the game's screens use, by role; a new screen takes its colours from here.</summary>
+public static class Palette
+{
+    /// <summary>Coins, rewards, titles and the bonus bar.</summary>
+    public static readonly Rgba Gold = Rgba.FromBytes(255, 214, 90);
+
+    /// <summary>The main action of a card or a screen (next level, a level button).</summary>
+    public static readonly Rgba Action = Rgba.FromBytes(236, 120, 60);
+
+    /// <summary>Tile face, edge and letter; the tool buttons and the clue letters dress like tiles.</summary>
+    public static readonly Rgba TileFace = Rgba.FromBytes(252, 238, 206);
+    public static readonly Rgba TileEdge = Rgba.FromBytes(190, 142, 88);
+    public static readonly Rgba TileLetter = Rgba.FromBytes(84, 52, 28);
+
+    /// <summary>The dark backing of a one-line notice.</summary>
+    public static readonly Rgba NoticeBacking = new(0.05f, 0.05f, 0.12f, 0.85f);
+
+    /// <summary>A popup card and the shade that dims the screen behind it.</summary>
+    public static readonly Rgba Card = Rgba.FromBytes(40, 27, 18, 240);
+    public static readonly Rgba Dim = new(0.02f, 0.01f, 0.05f, 0.62f);
+
+    /// <summary>A round close button on a card.</summary>
+    public static readonly Rgba CloseButton = new(1, 1, 1, 0.16f);
+
+    /// <summary>A white button while it is held down.</summary>
+    public static readonly Rgba Pressed = new(0.85f, 0.85f, 0.85f);
+
+    /// <summary>Soft and deep shades laid under text, bars and counters.</summary>
+    public static readonly Rgba ShadeSoft = new(0, 0, 0, 0.35f);
+    public static readonly Rgba ShadeDeep = new(0, 0, 0, 0.45f);
+
+    // The level screen.
+    /// <summary>The header bar.</summary>
+    public static readonly Rgba HeaderBar = new(0, 0, 0, 0.28f);
+    /// <summary>The level title's shadow.</summary>
+    public static readonly Rgba HeaderShadow = new(0, 0, 0, 0.4f);
+    /// <summary>The theme hint that slides in.</summary>
+    public static readonly Rgba ThemeHint = new(0.1f, 0.08f, 0.2f, 0.88f);
+    /// <summary>The current-word display.</summary>
+    public static readonly Rgba CurrentWordFace = new(1, 1, 1, 0.92f);
+    /// <summary>Its letters.</summary>
+    public static readonly Rgba CurrentWordText = Rgba.FromBytes(60, 44, 90);
+
+    // Tiles.
+    /// <summary>A selected tile.</summary>
+    public static readonly Rgba TileSelected = Rgba.FromBytes(255, 168, 46);
+    /// <summary>A tile the tips tool shows.</summary>
+    public static readonly Rgba TileHint = Rgba.FromBytes(86, 200, 236);
+    /// <summary>Its glow.</summary>
+    public static readonly Rgba TileHintGlow = Rgba.FromBytes(150, 236, 255, 150);
+    /// <summary>A question-mark tile.</summary>
+    public static readonly Rgba TileQuestion = Rgba.FromBytes(84, 100, 150);
+    /// <summary>The flash of a removed tile.</summary>
+    public static readonly Rgba TileRemoveFlash = Rgba.FromBytes(255, 250, 214, 200);
+    /// <summary>A coin on a tile.</summary>
+    public static readonly Rgba Coin = Rgba.FromBytes(255, 204, 52);
+    /// <summary>Its rim.</summary>
+    public static readonly Rgba CoinRim = Rgba.FromBytes(200, 132, 24);
+    /// <summary>Its shine.</summary>
+    public static readonly Rgba CoinShine = new(1, 1, 1, 0.55f);
+    /// <summary>A run that is no word tints the current-word display.</summary>
+    public static readonly Rgba Refused = Rgba.FromBytes(244, 146, 138, 240);
+
+    // The board's tutorial.
+    /// <summary>The shade over the board.</summary>
+    public static readonly Rgba GuideShade = new(0.05f, 0.04f, 0.1f, 0.45f);
+    /// <summary>The pointing hand.</summary>
+    public static readonly Rgba GuideHand = new(1, 1, 1, 0.35f);
+    /// <summary>Its fingertip.</summary>
+    public static readonly Rgba GuideTip = new(1, 1, 1, 0.95f);
+
+    // The verse.
+    /// <summary>A found theme word.</summary>
+    public static readonly Rgba Found = Rgba.FromBytes(174, 250, 66);
+    /// <summary>The box of a blank.</summary>
+    public static readonly Rgba VerseBlank = new(1, 1, 1, 0.26f);
+    /// <summary>The soft backing under the verse.</summary>
+    public static readonly Rgba VerseBacking = new(0.05f, 0.05f, 0.12f, 0.5f);
+
+    // Panels and cards.
+    /// <summary>The edge of the bonus-word card.</summary>
+    public static readonly Rgba PanelEdge = Rgba.FromBytes(226, 178, 84, 150);
+    /// <summary>The well that holds a card's words.</summary>
+    public static readonly Rgba Well = new(0, 0, 0, 0.3f);
+    /// <summary>The theme label's pill.</summary>
+    public static readonly Rgba Chip = new(0.08f, 0.05f, 0.03f, 0.55f);
+    /// <summary>The theme banner.</summary>
+    public static readonly Rgba Banner = new(0.08f, 0.05f, 0.03f, 0.9f);
+    /// <summary>The shine of the bonus counter.</summary>
+    public static readonly Rgba CounterShine = new(1, 1, 1, 0.7f);
+    /// <summary>The clue letters' backing.</summary>
+    public static readonly Rgba ClueBacking = new(0.1f, 0.07f, 0.18f, 0.72f);
+    /// <summary>The cover behind a reminder card.</summary>
+    public static readonly Rgba Cover = new(0, 0, 0, 0.55f);
+    /// <summary>The cover behind the end-of-levels card.</summary>
+    public static readonly Rgba CoverDeep = new(0, 0, 0, 0.6f);
+    /// <summary>A card's "no" button.</summary>
+    public static readonly Rgba Decline = Rgba.FromBytes(160, 122, 86);
+    /// <summary>A card's "yes" button.</summary>
+    public static readonly Rgba Accept = Rgba.FromBytes(232, 160, 36);
+    /// <summary>The level-complete panel.</summary>
+    public static readonly Rgba WinBacking = new(0.05f, 0.06f, 0.15f, 0.82f);
+    /// <summary>The level list's cards.</summary>
+    public static readonly Rgba MapCard = Rgba.FromBytes(34, 40, 78);
+    /// <summary>The sparkles of a reward.</summary>
+    public static readonly Rgba Sparkle = Rgba.FromBytes(255, 240, 190);
+    /// <summary>A switched-off tab of the meaning panel.</summary>
+    public static readonly Rgba TabOff = new(1, 1, 1, 0.12f);
+    /// <summary>The meaning panel's error line.</summary>
+    public static readonly Rgba Warning = Rgba.FromBytes(255, 150, 120);
+    /// <summary>The shade behind the meaning panel's guide.</summary>
+    public static readonly Rgba GuideDim = new(0.02f, 0.01f, 0.05f, 0.45f);
+    /// <summary>The shadow of the guide's reminder.</summary>
+    public static readonly Rgba GuideShadow = new(0, 0, 0, 0.5f);
+    /// <summary>The debug level picker.</summary>
+    public static readonly Rgba PickerBacking = new(0, 0, 0, 0.7f);
+    /// <summary>Its buttons.</summary>
+    public static readonly Rgba PickerButton = Rgba.FromBytes(90, 120, 200);
+}

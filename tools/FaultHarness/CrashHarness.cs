@@ -21,7 +21,7 @@ public static class CrashHarness
 
     private sealed class Figures
     {
-        public int Kills, Corrupt, CorruptDb, CorruptSaves, TornWordLines, Lost, Unsaved, Incomplete, StartFailures, ChildFailures, StrayTemps, InFlight, InsideFirstLaunch;
+        public int Kills, Corrupt, CorruptDb, CorruptSaves, TornWordLines, Lost, Unsaved, Incomplete, StartFailures, ChildFailures, StrayTemps, TempsAfterStart, InFlight, InsideFirstLaunch;
         public readonly Dictionary<Moment, int> ByMoment = new();
         public readonly HashSet<string> SeenTemps = new(StringComparer.Ordinal);
     }
@@ -95,6 +95,13 @@ public static class CrashHarness
             }
             else CheckStart(verified, disk, f, problems);
             var after = StoreFiles.ReadPrefs(data, scratch);
+            // A start clears what killed writes left behind, so none may outlive it.
+            var kept = StoreFiles.StrayTemps(data).Length;
+            if (kept > 0)
+            {
+                f.TempsAfterStart += kept;
+                problems.Add($"{kept} temporary file(s) still there after the next start");
+            }
             var missing = profileKeys.Where(k => !after.Rows.ContainsKey(k)).Order(StringComparer.Ordinal).ToList();
             if (missing.Count > 0)
             {
@@ -111,13 +118,13 @@ public static class CrashHarness
         Console.WriteLine($"crash figures: kills {f.Kills} ({string.Join(", ", f.ByMoment.OrderBy(p => p.Key).Select(p => $"{p.Key.ToString().ToLowerInvariant()} {p.Value}"))}), "
             + $"corrupt {f.Corrupt} (prefs.db {f.CorruptDb}, save files {f.CorruptSaves}, bonus-word lines {f.TornWordLines}), lost {f.Lost}, start failures {f.StartFailures}, "
             + $"profiles left incomplete {f.Incomplete}, found words not yet saved at the kill {f.Unsaved}, children that ended by themselves {f.ChildFailures}, "
-            + $"kills that cut a first launch short {f.InsideFirstLaunch}, temporary files left {f.StrayTemps}, coin writes in the killed frame {f.InFlight}; {wall.Elapsed.TotalSeconds:F0} s");
+            + $"kills that cut a first launch short {f.InsideFirstLaunch}, temporary files left {f.StrayTemps} (after the next start {f.TempsAfterStart}), coin writes in the killed frame {f.InFlight}; {wall.Elapsed.TotalSeconds:F0} s");
         if (keep == null)
         {
             try { Directory.Delete(root, recursive: true); }
             catch (IOException) { }
         }
-        return f.Corrupt + f.Lost + f.StartFailures + f.Incomplete + f.ChildFailures == 0 ? 0 : 1;
+        return f.Corrupt + f.Lost + f.StartFailures + f.Incomplete + f.ChildFailures + f.TempsAfterStart == 0 ? 0 : 1;
     }
 
     private static int LevelCount()

@@ -6,10 +6,13 @@ on a night-blue rounded square; the top tile carries a V. Shapes are signed dist
 with one pixel of edge softening, so every run writes the same file.
 Run from the repository root: python3 tools/make_icon.py
 """
-import math
 import os
 import struct
+import sys
 import zlib
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from make_tool_art import capsule, chunk, circle, rounded_rect  # noqa: E402  (it writes nothing on import)
 
 OUT = "tools/packaging/verse-cascade.png"
 SIZE = 256
@@ -21,28 +24,6 @@ EDGE = (190, 142, 88)
 FACE = (252, 238, 206)
 BROWN = (84, 52, 28)
 GOLD = (255, 204, 52)
-
-
-def rounded_rect(x0, y0, x1, y1, radius):
-    cx, cy = (x0 + x1) / 2, (y0 + y1) / 2
-    hw, hh = (x1 - x0) / 2 - radius, (y1 - y0) / 2 - radius
-
-    def d(x, y):
-        qx, qy = abs(x - cx) - hw, abs(y - cy) - hh
-        return math.hypot(max(qx, 0), max(qy, 0)) + min(max(qx, qy), 0) - radius
-    return d
-
-
-def capsule(ax, ay, bx, by, width):
-    def d(x, y):
-        px, py, vx, vy = x - ax, y - ay, bx - ax, by - ay
-        t = max(0.0, min(1.0, (px * vx + py * vy) / (vx * vx + vy * vy)))
-        return math.hypot(px - vx * t, py - vy * t) - width / 2
-    return d
-
-
-def circle(cx, cy, r):
-    return lambda x, y: math.hypot(x - cx, y - cy) - r
 
 
 class Canvas:
@@ -76,11 +57,6 @@ class Canvas:
         os.makedirs(os.path.dirname(path), exist_ok=True)
         with open(path, "wb") as f:
             f.write(png)
-
-
-def chunk(kind, data):
-    body = kind + data
-    return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
 
 
 def tile(c, x, y, s):

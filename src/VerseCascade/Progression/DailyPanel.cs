@@ -102,7 +102,7 @@ public sealed class DailyPanel : Behaviour
         // 800 wide: inside the narrowest canvas (1920 × 9 / 19.5 ≈ 886) with a margin; 1920 is always the height.
         var card = Host.Build.Image(root, "DailyCard", Palette.Card, new Vector2(800, 900), Vector2.Zero, cornerRadius: Corner.Card).Object;
         card.Add(new Button { NormalColor = Palette.Card, PressedColor = Palette.Card });
-        panel.Title = Host.Build.Label(card, "Title", "", TypeSize.Heading, new Vector2(600, 120), new Vector2(0, 360), Palette.Gold, bold: true);
+        panel.Title = Host.Build.Label(card, "Title", "", TypeSize.Heading, new Vector2(520, 120), new Vector2(0, 360), Palette.Gold, bold: true);
         Host.Build.Button(card, "DailyCloseButton", "X", new Vector2(92, 92), new Vector2(332, 382), Palette.CloseButton, panel.Close);
 
         var well = Host.Build.Image(card, "Allowances", Palette.ShadeSoft, new Vector2(700, 260), new Vector2(0, 150), cornerRadius: Corner.Panel).Object;

@@ -111,7 +111,7 @@ public sealed class DailyPanel : Behaviour
 
         panel.GiftText = Host.Build.Label(card, "GiftText", "", TypeSize.Reward, new Vector2(700, 120), new Vector2(0, -80), Palette.Gold, bold: true);
         panel.ClaimButton = Host.Build.Button(card, "DailyClaimButton", "", new Vector2(420, 130), new Vector2(0, -280), Palette.Action, panel.Claim);
-        panel.ClaimedText = Host.Build.Label(card, "ClaimedText", "", TypeSize.Small, new Vector2(700, 130), new Vector2(0, -280), Palette.TileFace);
+        panel.ClaimedText = Host.Build.Label(card, "ClaimedText", "", TypeSize.CardText, new Vector2(700, 130), new Vector2(0, -280), Palette.TileFace);
         panel.ClaimedText.Wrap = true;
         root.SetActive(false);
         return panel;

@@ -46,7 +46,8 @@ public sealed class TimeCtrl : Behaviour
             day = _dayOfYear.ToString("000", CultureInfo.InvariantCulture);
         }
         var today = CurrentGameData.DayStamp(now);
-        p.CurDay = today;
+        // Unchanged most of the time: skipping the write spares the store a commit every 2 s.
+        if (p.CurDay != today) p.CurDay = today;
         var before = p.PreDay;
         if (today == before) return;
         if (before < today)

@@ -1,7 +1,9 @@
+using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Shell;
 using VerseCascade.Map;
 using VerseCascade.Profile;
+using VerseCascade.Progression;
 using VerseCascade.Words;
 
 namespace VerseCascade.Game;
@@ -19,14 +21,24 @@ public static class GameScene
         var words = profileObject.Add<WordData>();
         profileObject.Add<LanguageUISetting>();
         profileObject.Add(new Sound { audioClipList = Sound.LoadClipList(engine.Assets, engine.Log) });
+        // Days begin at the player's local midnight (the offset read once at start, like the clock).
+        profile.SetLocalTime();
 
         var game = Host.Build.Layer("Game", 0);
         var mapLayer = Host.Build.Layer("Map", 1);
         var popups = Host.Build.Layer("Popups", 10);
         var map = ImageChange.Build(mapLayer);
         // The play driver runs the profile start-up when it is created.
-        LevelScreen.Build(game, popups, map);
+        var driver = LevelScreen.Build(game, popups, map);
         SaveNotice.Build(popups);
+
+        // The daily cycle refills the clue's free uses; the daily panel opens from the map.
+        var hud = driver.UIPanelCtrlScr!;
+        var time = profileObject.Add(new TimeCtrl { currentGameDataScr = profile, propHintbuttonCtrlScr = hud.ButtonList[2] });
+        var daily = DailyPanel.Build(popups);
+        daily.Claimed += hud.UpdateUI;
+        time.NewDay += daily.Refresh;
+        DailyButton.Build(map.Object, daily, new Vector2(240, 96), new Vector2(-300, 860));
 
         // Entering the game from the home screen: the level count and the word lists.
         GameManager.Instance.totalLevel = profile.GameSettingData.TotalLevel;

@@ -5,11 +5,13 @@ namespace VerseCascade.Host;
 
 /// <summary>
 /// Game time: the wall clock read once at start plus a monotonic counter, so setting the system
-/// clock during a session moves nothing. The local offset is also fixed at start.
+/// clock during a session moves nothing. The local offset is also fixed at start. Only a host
+/// sets the wall time anew (<see cref="SetWallClock"/>).
 /// </summary>
 public sealed class TrustedClock
 {
-    private readonly DateTime _startUtc;
+    private DateTime _startUtc;
+    private double _startSeconds;
     private readonly Func<double> _elapsedSeconds;
 
     public TrustedClock(DateTime startUtc, Func<double> elapsedSeconds, TimeSpan localOffset = default)
@@ -31,7 +33,19 @@ public sealed class TrustedClock
         return new TrustedClock(start, () => Stopwatch.GetElapsedTime(t0).TotalSeconds, offset);
     }
 
-    public TimeSpan LocalOffset { get; }
+    public TimeSpan LocalOffset { get; private set; }
+
+    /// <summary>
+    /// The host reads the wall clock (and, when given, the local offset) again: time goes on from
+    /// <paramref name="utcNow"/>, forwards or back. Game code never calls it.
+    /// </summary>
+    public void SetWallClock(DateTime utcNow, TimeSpan? localOffset = null)
+    {
+        _startUtc = utcNow.Kind == DateTimeKind.Local ? utcNow.ToUniversalTime() : DateTime.SpecifyKind(utcNow, DateTimeKind.Utc);
+        var s = _elapsedSeconds();
+        _startSeconds = s > 0 ? s : 0;
+        if (localOffset is { } offset) LocalOffset = offset;
+    }
 
     /// <summary>When true <see cref="Now"/> is local time, else UTC.</summary>
     public bool UseLocalTime { get; set; }
@@ -40,7 +54,7 @@ public sealed class TrustedClock
     {
         get
         {
-            double s = _elapsedSeconds();
+            double s = _elapsedSeconds() - _startSeconds;
             // A counter that goes backwards or is not a number must not move time before the start.
             if (!(s > 0)) return _startUtc;
             double ticks = s * TimeSpan.TicksPerSecond;

@@ -25,6 +25,8 @@ public sealed class GameDataSetting
     public int LetterGoldFree;
     public int UserType;
     public int TotalLevel;
+    /// <summary>Coins of the daily gift.</summary>
+    public int DailyGiftReward;
 }
 
 /// <summary>A tuning asset with no fields of its own.</summary>

@@ -92,6 +92,11 @@ public sealed class LanguageUISetting : Behaviour
     /// <summary>The notice of a listed word swiped on the lesson level, which takes no bonus words.</summary>
     public static readonly string game_bonuslater = "game_bonuslater";
     public static readonly string game_cannotsave = "game_cannotsave";
+    public static readonly string daily_clues = "daily_clues";
+    public static readonly string daily_videos = "daily_videos";
+    public static readonly string daily_gift = "daily_gift";
+    public static readonly string daily_btn_claim = "daily_btn_claim";
+    public static readonly string daily_claimed = "daily_claimed";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

@@ -44,4 +44,24 @@ public sealed class TrustedClockTests
         Assert.InRange(now, DateTime.UtcNow.AddMinutes(-1), DateTime.UtcNow.AddMinutes(1));
         Assert.Equal(TimeZoneInfo.Local.GetUtcOffset(now), clock.LocalOffset);
     }
+
+    [Fact]
+    public void A_host_sets_the_wall_clock_anew_and_the_counter_goes_on_from_there()
+    {
+        double elapsed = 100;
+        var clock = new TrustedClock(Start, () => elapsed, TimeSpan.FromHours(1)) { UseLocalTime = true };
+        var back = Start.AddDays(-1);
+        clock.SetWallClock(back);
+        Assert.Equal(back, clock.UtcNow);
+        elapsed = 160;
+        Assert.Equal(back.AddMinutes(1), clock.UtcNow);
+        Assert.Equal(back.AddMinutes(61).Ticks, clock.Now.Ticks);
+
+        clock.SetWallClock(Start.AddYears(1), TimeSpan.FromHours(-3));
+        elapsed = 220;
+        Assert.Equal(Start.AddYears(1).AddMinutes(1), clock.UtcNow);
+        Assert.Equal(TimeSpan.FromHours(-3), clock.LocalOffset);
+        elapsed = 0; // a counter that went backwards stops at the new wall time
+        Assert.Equal(Start.AddYears(1), clock.UtcNow);
+    }
 }

@@ -71,6 +71,12 @@ public sealed class HeadlessHost : IPlatform, IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Sets the trusted clock's wall time (and local offset), as if the device clock had been read
+    /// again: a day can pass, or the clock go back, between two frames.
+    /// </summary>
+    public void SetClock(DateTime utcNow, TimeSpan? localOffset = null) => Engine.TrustedClock.SetWallClock(utcNow, localOffset);
+
     public void Pause() => Engine.SetPaused(true);
     public void Resume() => Engine.SetPaused(false);
 

@@ -1,0 +1,129 @@
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Progression;
+
+namespace VerseCascade.Tests.Progression;
+
+/// <summary>The daily panel opened from the map: today's allowances and the once-a-day gift.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class DailyPanelTests : GameFixture
+{
+    private static readonly DateTime Day1 = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+
+    private DailyPanel Panel => Host.FindComponent<DailyPanel>()!;
+    private int Gift => Profile.GameSettingData.DailyGiftReward;
+
+    private void Open()
+    {
+        Host.PressButton("DailyButton");
+        Host.Step();
+        Assert.True(Panel.IsShown, "the panel opened");
+    }
+
+    private void LaunchOnDay(DateTime utc)
+    {
+        Launch(startUtc: utc);
+        Host.StepSeconds(TimeCtrl.FirstCheckSeconds);
+    }
+
+    [Fact]
+    public void It_shows_todays_allowances_and_pays_the_gift_once_a_day()
+    {
+        LaunchOnDay(Day1);
+        Assert.True(Gift > 0);
+        Profile.PropHintToolCountD = 3;
+        Profile.VideoWatchDaily = 4;
+        var money = Profile.Money;
+        Assert.Equal("Daily Gift", Host.LabelText("DailyButton"));
+
+        Open();
+        Assert.Equal("Free clues left today: 3/5", Host.LabelText("CluesText"));
+        Assert.Equal("Videos left today: 4/5", Host.LabelText("VideosText"));
+        Assert.Equal($"Today's gift: {Gift} coins", Host.LabelText("GiftText"));
+        Assert.Equal("Claim", Host.LabelText("DailyClaimButton"));
+        Assert.False(Host.Get("ClaimedText").ActiveSelf);
+
+        Host.PressButton("DailyClaimButton");
+        Host.Step();
+        Assert.Equal((money + Gift, 1), (Profile.Money, Profile.DailyGiftClaim));
+        // The map's coin counter shows the new balance.
+        Assert.Equal((money + Gift).ToString(System.Globalization.CultureInfo.InvariantCulture), Host.LabelText("Money"));
+        Assert.False(Host.Get("DailyClaimButton").ActiveSelf);
+        Assert.True(Host.Get("ClaimedText").ActiveSelf);
+
+        // A second claim the same day pays nothing, in this run or the next.
+        Panel.Claim();
+        Assert.Equal(money + Gift, Profile.Money);
+        Restart();
+        Host.StepSeconds(TimeCtrl.CheckSeconds + 0.1f);
+        Open();
+        Assert.False(Host.Get("DailyClaimButton").ActiveSelf);
+        Panel.Claim();
+        Assert.Equal(money + Gift, Profile.Money);
+
+        // The next day, while the panel is open: the gift is back and the allowances refilled.
+        Host.SetClock(Day1.AddDays(1));
+        Host.StepSeconds(TimeCtrl.CheckSeconds + 0.1f);
+        Assert.True(Host.Get("DailyClaimButton").ActiveSelf);
+        Assert.Equal("Free clues left today: 5/5", Host.LabelText("CluesText"));
+        Host.PressButton("DailyClaimButton");
+        Assert.Equal(money + 2 * Gift, Profile.Money);
+    }
+
+    [Theory]
+    [InlineData("button")]
+    [InlineData("back key")]
+    [InlineData("beside the card")]
+    public void It_closes(string how)
+    {
+        LaunchOnDay(Day1);
+        Open();
+        switch (how)
+        {
+            case "button": Host.PressButton("DailyCloseButton"); break;
+            case "back key": Host.PressBack(); break;
+            default: Host.Tap(new Vector2(0, 900)); break;
+        }
+        Host.Step(2);
+        Assert.False(Panel.IsShown, how);
+        Assert.Equal(0, Profile.DailyGiftClaim);
+        // The map is there again and works.
+        Assert.True(Host.Get("LevelMap").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_tap_on_the_card_itself_leaves_it_open()
+    {
+        LaunchOnDay(Day1);
+        Open();
+        Host.Tap(Host.Get("GiftText"));
+        Host.Step(2);
+        Assert.True(Panel.IsShown);
+        Assert.Equal(0, Profile.DailyGiftClaim);
+    }
+
+    public static TheoryData<int, int> Windows => new() { { 400, 900 }, { 540, 960 }, { 900, 900 }, { 1200, 700 } };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Everything_of_the_card_and_its_button_is_inside_the_canvas_at_every_window_shape(int width, int height)
+    {
+        Launch(screenSize: new Vector2(width, height), startUtc: Day1);
+        Host.StepSeconds(TimeCtrl.FirstCheckSeconds);
+        Open();
+        Host.Step(2);
+        var half = Host.Engine.Camera.CanvasSize / 2;
+        var card = Host.Get("DailyCard").Rect.WorldRect;
+        foreach (var r in new[] { card, Host.Get("DailyButton").Rect.WorldRect })
+            Assert.True(r.X >= -half.X && r.XMax <= half.X && r.Y >= -half.Y && r.YMax <= half.Y, $"{r} leaves the canvas {half * 2}");
+        var parts = new[] { "Title", "DailyCloseButton", "CluesText", "VideosText", "GiftText", "DailyClaimButton" }
+            .Select(n => (n, r: Host.Get("DailyCard").Find(n) is { } o ? o.Rect.WorldRect : Host.Get(n).Rect.WorldRect)).ToList();
+        foreach (var (n, r) in parts)
+            Assert.True(r.X >= card.X && r.XMax <= card.XMax && r.Y >= card.Y && r.YMax <= card.YMax, $"{n} {r} leaves the card {card}");
+        // No two parts overlap (the labels inside the allowance well count as parts of their own).
+        for (var i = 0; i < parts.Count; i++)
+            for (var j = i + 1; j < parts.Count; j++)
+                Assert.False(parts[i].r.X < parts[j].r.XMax && parts[j].r.X < parts[i].r.XMax && parts[i].r.Y < parts[j].r.YMax && parts[j].r.Y < parts[i].r.YMax,
+                    $"{parts[i].n} overlaps {parts[j].n}");
+    }
+}

@@ -1,7 +1,9 @@
+using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Shell;
 using VerseCascade.Map;
 using VerseCascade.Profile;
+using VerseCascade.Progression;
 using VerseCascade.Words;
 
 namespace VerseCascade.Game;
@@ -25,11 +27,27 @@ public static class GameScene
         var popups = Host.Build.Layer("Popups", 10);
         var map = ImageChange.Build(mapLayer);
         // The play driver runs the profile start-up when it is created.
-        LevelScreen.Build(game, popups, map);
+        var driver = LevelScreen.Build(game, popups, map);
         SaveNotice.Build(popups);
+        BuildQuests(profile, popups, map, driver);
 
         // Entering the game from the home screen: the level count and the word lists.
         GameManager.Instance.totalLevel = profile.GameSettingData.TotalLevel;
         words.InitData();
+    }
+
+    /// <summary>
+    /// The quest reminder and the quest screen. The profile raises the reminder through the
+    /// action given here; a claim refreshes the coin counters of the display and the map; the
+    /// level list carries a Quests button until the map opens the screen itself.
+    /// </summary>
+    private static void BuildQuests(CurrentGameData profile, SceneObject popups, ImageChange map, Play.WordGame driver)
+    {
+        var remind = QuestFinishPanel.Build(popups);
+        profile.QuestRemind = remind.ShowUpQuestRemind;
+        var quests = QuestPanelCtrl.Build(popups);
+        quests.Profile = profile;
+        quests.CoinsChanged = () => driver.UIPanelCtrlScr?.UpdateUI();
+        QuestButton.Build(map.Object, quests, new Vector2(-290, 860));
     }
 }

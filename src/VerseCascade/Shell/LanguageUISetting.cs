@@ -92,6 +92,8 @@ public sealed class LanguageUISetting : Behaviour
     /// <summary>The notice of a listed word swiped on the lesson level, which takes no bonus words.</summary>
     public static readonly string game_bonuslater = "game_bonuslater";
     public static readonly string game_cannotsave = "game_cannotsave";
+    public static readonly string quest_daily = "quest_daily";
+    public static readonly string quest_life = "quest_life";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

@@ -22,7 +22,7 @@ public sealed class LanguageUISettingTests : IDisposable
         "quest_title1", "quest_btn_claim", "quest_string", "tuto_prop_clue", "tuto_prop_btn", "tuto_first", "tuto_second",
         "tuto_third", "tuto_bonus", "tuto_quest", "tuto_dailygift", "tuto_dictionary", "tuto_newtips1", "tuto_newtips2",
         "tuto_newshuffle1", "tuto_newshuffle2", "tuto_newhint1", "tuto_newhint2", "tuto_newhint3", "tuto_newhint4",
-        "game_firstbonus", "game_bonuslater", "game_cannotsave", // the game's own keys, after the fifty of the table's layout
+        "game_firstbonus", "game_bonuslater", "game_cannotsave", "quest_daily", "quest_life", // the game's own keys, after the fifty of the table's layout
     ];
 
     private readonly List<HeadlessHost> _hosts = new();

@@ -27,7 +27,7 @@ public sealed class QuestFinishPanel : Behaviour
 
     private const string InState = "RemindIn";
     /// <summary>Rest position: over the header, clear of the board; lower on a notched screen.</summary>
-    public const float RestY = 760;
+    public const float RestY = 850;
     public const float NotchDrop = 60;
     private const float Rise = 260;
 

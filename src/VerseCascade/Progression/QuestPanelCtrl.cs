@@ -149,7 +149,7 @@ public sealed class QuestPanelCtrl : Behaviour
 
         var hand = Host.Build.Box(root, "AnimatedHand", new Vector2(90, 90));
         Host.Build.Image(hand, "Palm", Palette.GuideHand, new Vector2(90, 90), Vector2.Zero, cornerRadius: 45).CatchesTouches = false;
-        Host.Build.Image(hand, "Tip", Palette.GuideTip, new Vector2(34, 34), new Vector2(0, -40), cornerRadius: 17).CatchesTouches = false;
+        Host.Build.Image(hand, "Tip", Palette.GuideTip, new Vector2(34, 34), new Vector2(0, 40), cornerRadius: 17).CatchesTouches = false;
         hand.SetActive(false);
         var template = QuestUI.BuildTemplate(root, hand);
 

@@ -178,7 +178,8 @@ public sealed class QuestUI : Behaviour
         var hand = AnimatedHandPre.Clone(claimButton.Object);
         hand.SetActive(true);
         hand.Rect.LocalScale = Vector3.One;
-        hand.Rect.AnchoredPosition = new Vector2(0, 300);
+        // Below the button, its fingertip on the button's lower edge, clear of the item's text.
+        hand.Rect.AnchoredPosition = new Vector2(20, -70);
         AnimatedHand = hand;
     }
 
@@ -196,16 +197,19 @@ public sealed class QuestUI : Behaviour
         o.Add(new LayoutElement { PreferredHeight = Height, PreferredWidth = Width });
         var ui = o.Add(new QuestUI { AnimatedHandPre = handTemplate });
         ui.goalIcon = NoTouch(Host.Build.Image(o, "GoalIcon", Rgba.White, new Vector2(130, 130), new Vector2(-320, 0)));
-        ui.goalText = Host.Build.Label(o, "GoalText", "", TypeSize.SolvedEntry, new Vector2(330, 90), new Vector2(-75, 38), Palette.TileFace, bold: true);
+        ui.goalText = Host.Build.Label(o, "GoalText", "", TypeSize.SolvedEntry, new Vector2(300, 90), new Vector2(-90, 38), Palette.TileFace, bold: true);
         ui.goalText.Wrap = true;
         ui.goalText.BestFit = true;
         ui.goalText.MinFontSize = TypeSize.Caption - 6;
 
-        var bar = Host.Build.Image(o, "Percentage", Palette.ShadeDeep, new Vector2(330, 44), new Vector2(-75, -45), cornerRadius: Corner.Bar);
+        var bar = Host.Build.Image(o, "Percentage", Palette.ShadeDeep, new Vector2(300, 44), new Vector2(-90, -45), cornerRadius: Corner.Bar);
         NoTouch(bar);
         ui.percentageObject = bar.Object;
-        ui.percentageImage = NoTouch(Host.Build.Image(bar.Object, "Fill", Palette.Found, new Vector2(330, 44), Vector2.Zero, cornerRadius: Corner.Bar));
-        ui.percentageText = Host.Build.Label(bar.Object, "PercentText", "", TypeSize.Caption, new Vector2(330, 44), Vector2.Zero, Rgba.White, bold: true);
+        ui.percentageImage = NoTouch(Host.Build.Image(bar.Object, "Fill", Palette.Found, new Vector2(300, 44), Vector2.Zero, cornerRadius: Corner.Bar));
+        ui.percentageText = Host.Build.Label(bar.Object, "PercentText", "", TypeSize.Caption, new Vector2(300, 44), Vector2.Zero, Rgba.White, bold: true);
+        // Readable on the empty track and on the full bar alike.
+        ui.percentageText.ShadowColor = Palette.HeaderShadow;
+        ui.percentageText.ShadowOffset = new Vector2(2, -2);
 
         (ui.product1, ui.productIcon1, ui.productNumber1) = Reward(o, "Product1", 38);
         (ui.product2, ui.productIcon2, ui.productNumber2) = Reward(o, "Product2", -42);

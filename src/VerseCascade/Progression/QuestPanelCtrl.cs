@@ -22,6 +22,7 @@ public sealed class QuestPanelCtrl : Behaviour
     public ScrollView? Scroll;
     /// <summary>Refreshes the coin counters of the other screens; set by the scene.</summary>
     public Action? CoinsChanged;
+    public QuestTexts? Texts;
 
     public readonly List<QuestUI> DailyItems = new();
     public readonly List<QuestUI> LifeItems = new();
@@ -33,6 +34,7 @@ public sealed class QuestPanelCtrl : Behaviour
     {
         Object.SetActive(true);
         Object.MoveToFront();
+        Texts?.Write();
         Refresh();
         if (Scroll?.Content != null) Scroll.Content.Rect.AnchoredPosition = Vector2.Zero;
     }
@@ -155,7 +157,7 @@ public sealed class QuestPanelCtrl : Behaviour
 
         var panel = root.Add(new QuestPanelCtrl { DailySection = daily, LifeSection = life, ItemTemplate = template, CoinText = coinText, Scroll = scroll });
         Host.Build.Button(card, "QuestCloseButton", "X", new Vector2(96, 96), new Vector2(CardWidth / 2 - 70, CardHeight / 2 - 70), Palette.CloseButton, panel.Close);
-        root.Add(new QuestTexts { Title = title, Subtitle = subtitle, Daily = daily.Find("DailyHeading")!.Get<Label>(), Life = life.Find("LifeHeading")!.Get<Label>() });
+        panel.Texts = root.Add(new QuestTexts { Title = title, Subtitle = subtitle, Daily = daily.Find("DailyHeading")!.Get<Label>(), Life = life.Find("LifeHeading")!.Get<Label>() });
         root.SetActive(false);
         return panel;
     }
@@ -173,7 +175,7 @@ public sealed class QuestPanelCtrl : Behaviour
     }
 }
 
-/// <summary>The quest screen's fixed texts, written from the text table whenever it opens.</summary>
+/// <summary>The quest screen's fixed texts, written from the text table whenever it opens (the table loads after the scene is built).</summary>
 public sealed class QuestTexts : Behaviour
 {
     public Label? Title;
@@ -181,7 +183,7 @@ public sealed class QuestTexts : Behaviour
     public Label? Daily;
     public Label? Life;
 
-    public override void OnShown()
+    public void Write()
     {
         var words = LanguageUISetting.DisplayWord;
         if (Title != null) Title.Text = words[LanguageUISetting.quest_title1];

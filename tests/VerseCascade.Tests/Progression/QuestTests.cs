@@ -252,6 +252,9 @@ public sealed class QuestTests : GameFixture
         Assert.False(done.claimButton!.Object.ActiveSelf);
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.quest_btn_claim], Life(3).claimText!.Text);
         Assert.Equal(QuestUI.WaitingPicture, Life(3).claimButton!.Object.Get<Image>()!.Picture?.Name);
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.quest_daily], Host.LabelText("DailyHeading"));
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_quest], Host.LabelText("QuestsButton"));
+        Assert.DoesNotContain(Host.Log.Recent, l => l.Contains("text table has no key", StringComparison.Ordinal));
 
         Host.PressBack();
         Host.Step(2);

@@ -48,6 +48,8 @@ public static class GameScene
         var quests = QuestPanelCtrl.Build(popups);
         quests.Profile = profile;
         quests.CoinsChanged = () => driver.UIPanelCtrlScr?.UpdateUI();
-        QuestButton.Build(map.Object, quests, new Vector2(-290, 860));
+        var button = QuestButton.Build(map.Object, quests, new Vector2(-290, 860));
+        // Under the map's own cards, which cover the list while they show.
+        if (map.EndOfLevels != null) button.Object.SetSiblingIndex(map.EndOfLevels.SiblingIndex);
     }
 }

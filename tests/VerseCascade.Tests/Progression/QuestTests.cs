@@ -263,6 +263,17 @@ public sealed class QuestTests : GameFixture
     }
 
     [Fact]
+    public void The_end_of_levels_card_covers_the_quests_button_too()
+    {
+        var map = Host.FindComponent<ImageChange>()!;
+        map.ShowEndOfLevels();
+        Host.PressButton("QuestsButton");
+        Assert.False(Screen.Object.ActiveSelf);
+        map.CloseEndOfLevels();
+        OpenFromTheLevelList();
+    }
+
+    [Fact]
     public void A_daily_item_at_index_nine_is_never_shown()
     {
         OpenFromTheLevelList();

@@ -7,6 +7,8 @@ namespace VerseCascade.LevelTool;
 /// Level authoring from the command line:
 ///   build [--levels DIR] [--out DIR] [--level N]   lay out the level sources and write the records
 ///   check [--levels DIR] [--out DIR]               check the written records against their sources
+///   quests [--source FILE] [--out FILE] [--check]  build the quest table from its authoring text
+///                                                  (--check: only compare with the written table)
 /// Paths default to tools/LevelTool/levels and content/Assets/Bible/_LevelData of this repository.
 /// </summary>
 public static class Program
@@ -16,9 +18,11 @@ public static class Program
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
             Console.WriteLine("usage: LevelTool build|check [--levels DIR] [--out DIR] [--level N]");
+            Console.WriteLine("       LevelTool quests [--source FILE] [--out FILE] [--check]");
             return args.Length == 0 ? 2 : 0;
         }
         var root = RepoRoot();
+        if (args[0] == "quests") return Quests(args, root);
         var levels = Option(args, "--levels") ?? Path.Combine(root, "tools", "LevelTool", "levels");
         var output = Option(args, "--out") ?? Path.Combine(root, "content", "Assets", "Bible", "_LevelData");
         var only = Option(args, "--level") is { } n ? int.Parse(n) : (int?)null;
@@ -78,6 +82,38 @@ public static class Program
         BibleNote();
         Console.WriteLine($"{sources.Count - failed} of {sources.Count} levels pass");
         return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>Builds "Bible/QuestSetting" from "Bible/achievement"; with --check only compares.</summary>
+    private static int Quests(string[] args, string root)
+    {
+        var bible = Path.Combine(root, "content", "Assets", "Bible");
+        var source = Option(args, "--source") ?? Path.Combine(bible, "achievement.json");
+        var output = Option(args, "--out") ?? Path.Combine(bible, "QuestSetting.json");
+        string text;
+        try { text = File.ReadAllText(source); }
+        catch (IOException e) { return Fail(e.Message); }
+        var setting = new VerseCascade.Profile.QuestSetting();
+        var problems = QuestCreate.BuildQuest(text, setting);
+        problems.AddRange(QuestCreate.Check(setting));
+        if (problems.Count > 0)
+        {
+            foreach (var p in problems) Console.Error.WriteLine($"{source}: {p}");
+            return 1;
+        }
+        var json = QuestCreate.ToJson(setting);
+        if (args.Contains("--check"))
+        {
+            if (File.Exists(output) && File.ReadAllText(output) == json)
+            {
+                Console.WriteLine($"{output} matches {source}");
+                return 0;
+            }
+            return Fail($"{output} is not what {source} builds; run the quests command");
+        }
+        File.WriteAllText(output, json);
+        Console.WriteLine($"{output}: {setting.DailyQuestList.Count} daily and {setting.LifeQuestList.Count} life quests");
+        return 0;
     }
 
     /// <summary>Levels must run 1, 2, 3, … without holes or repeats.</summary>

@@ -31,6 +31,7 @@ public static class GameScene
         // The play driver runs the profile start-up when it is created.
         var driver = LevelScreen.Build(game, popups, map);
         SaveNotice.Build(popups);
+        BuildQuests(profile, popups, map, driver);
 
         // The daily cycle refills the clue's free uses; the daily panel opens from the map.
         var hud = driver.UIPanelCtrlScr!;
@@ -38,10 +39,28 @@ public static class GameScene
         var daily = DailyPanel.Build(popups);
         daily.Claimed += hud.UpdateUI;
         time.NewDay += daily.Refresh;
-        DailyButton.Build(map.Object, daily, new Vector2(240, 96), new Vector2(-300, 860));
+        time.NewDay += () => profile.RefreshDailyQuests();
+        DailyButton.Build(map.Object, daily, new Vector2(240, 96), new Vector2(300, 860));
 
         // Entering the game from the home screen: the level count and the word lists.
         GameManager.Instance.totalLevel = profile.GameSettingData.TotalLevel;
         words.InitData();
+    }
+
+    /// <summary>
+    /// The quest reminder and the quest screen. The profile raises the reminder through the
+    /// action given here; a claim refreshes the coin counters of the display and the map; the
+    /// level list carries a Quests button until the map opens the screen itself.
+    /// </summary>
+    private static void BuildQuests(CurrentGameData profile, SceneObject popups, ImageChange map, Play.WordGame driver)
+    {
+        var remind = QuestFinishPanel.Build(popups);
+        profile.QuestRemind = remind.ShowUpQuestRemind;
+        var quests = QuestPanelCtrl.Build(popups);
+        quests.Profile = profile;
+        quests.CoinsChanged = () => driver.UIPanelCtrlScr?.UpdateUI();
+        var button = QuestButton.Build(map.Object, quests, new Vector2(-290, 860));
+        // Under the map's own cards, which cover the list while they show.
+        if (map.EndOfLevels != null) button.Object.SetSiblingIndex(map.EndOfLevels.SiblingIndex);
     }
 }

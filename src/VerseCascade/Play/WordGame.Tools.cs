@@ -47,6 +47,8 @@ public sealed partial class WordGame
         }
         if (tipsLetterCount == 0 && !FindHintWord()) return;
         if (propHintUIScr == null || !propHintUIScr.ShowPropHintLetter(tipsLetters)) return;
+        // Counted like the other tools, so the clue quest can be completed.
+        Profile.AchievementEvent("03clue", false, 0, 0);
         UIPanelCtrlScr?.DisplayButtonEffect(2);
         UIPanelCtrlScr?.UpdateUI();
     }

@@ -242,6 +242,8 @@ public sealed partial class CurrentGameData : Behaviour
             ReSetData();
         }
         UserType = 1;
+        // The day's quests are drawn at start; the daily check draws them again on a new day.
+        RefreshDailyQuests(Today);
         batch.Commit();
     }
 

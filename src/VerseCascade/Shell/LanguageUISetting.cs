@@ -97,6 +97,8 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string daily_gift = "daily_gift";
     public static readonly string daily_btn_claim = "daily_btn_claim";
     public static readonly string daily_claimed = "daily_claimed";
+    public static readonly string quest_daily = "quest_daily";
+    public static readonly string quest_life = "quest_life";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

@@ -51,8 +51,7 @@ public sealed class LevelPlayTests : GameFixture
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300));
         Assert.Equal(2, Profile.UnlockLevel);
-        Assert.Contains("02alllevel", Host.QuestEvents());
-        Assert.Contains("01newlevel", Host.QuestEvents());
+        Assert.Equal((1, 1), (Host.LifeCount("02alllevel"), Host.LifeCount("01newlevel")));
 
         Host.PressButton("NextButton");
         Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == 2 && GridBuilder.finishInit, 600));
@@ -202,14 +201,15 @@ public sealed class LevelPlayTests : GameFixture
 
         Host.PressBack(); // back to the map from the won level
         Host.Step(2);
-        var replayFrom = Host.Log.Count;
+        var won = (Host.LifeCount("02alllevel"), Host.LifeCount("01newlevel"));
         StartLevel(1);
         Assert.False(Game.newLevel);
         PlayToTheEnd();
         Host.StepSeconds(2.5f);
         Assert.Equal(2, Profile.UnlockLevel);
         Assert.Equal(2, Host.Engine.Prefs.GetInt("NowLevel"));
-        Assert.Equal(["02alllevel"], Host.QuestEvents(replayFrom).Where(e => e.EndsWith("level", StringComparison.Ordinal)));
+        // A replay counts as a level won, not as a new level.
+        Assert.Equal((won.Item1 + 1, won.Item2), (Host.LifeCount("02alllevel"), Host.LifeCount("01newlevel")));
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public sealed class ShuffleTests : GameFixture
             Assert.Equal(letters, Board.Replace("|", "").Order());
             Assert.NotEmpty(Grid.FindTipsLetter());
         }
-        Assert.Equal(3, Host.QuestEvents().Count(e => e == "04shuffle"));
+        Assert.Equal(3, Host.LifeCount("04shuffle"));
         Assert.Equal(3, Builder.PlayerRebuilds);
         Assert.False(Host.Get("Notice").ActiveSelf);
         Assert.DoesNotContain(Host.Log.Recent, l => l.Contains("cannot be laid out") || l.Contains("do not fit"));
@@ -95,7 +95,7 @@ public sealed class ShuffleTests : GameFixture
         Assert.False(Host.Get("RemindBuyCoinPanel").ActiveSelf);
         Host.StepSeconds(1);
         Assert.Equal((owned, money), (Profile.ResetToolCount, Profile.Money));
-        Assert.DoesNotContain("04shuffle", Host.QuestEvents());
+        Assert.Equal(0, Host.LifeCount("04shuffle"));
         Assert.Equal(rebuilds, Builder.PlayerRebuilds);
         Assert.False(Game.BlockPanel!.ActiveSelf);
         Assert.False(Host.Get("ShuffleButton").Find("ButtonEffect")!.ActiveSelf);

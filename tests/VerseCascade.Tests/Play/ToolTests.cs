@@ -103,16 +103,17 @@ public sealed class ToolTests : GameFixture
                 // From the first letter on, one tile of the same word per use.
                 Assert.Equal(hint.Take(shown), Highlighted.OrderBy(hint.IndexOf));
                 Assert.Equal(shown, Highlighted.Count());
-                Assert.Equal(shown, Host.QuestEvents().Count(e => e == "05tips"));
+                Assert.Equal(shown, Host.LifeCount("05tips"));
                 break;
             case "PropHintButton":
                 Assert.Equal(shown, PropHintUI.LetterReviewd);
+                Assert.Equal(shown, Host.LifeCount("03clue"));
                 Assert.Equal(Clue.ShowLetter.Take(shown), ShownClueLetters());
                 if (shown > 0) Assert.Equal(Letters(hint).Select(c => c.ToString()).Order(), Clue.ShowLetter.Order());
                 Assert.Empty(Highlighted);
                 break;
             default:
-                Assert.Equal(shown, Host.QuestEvents().Count(e => e == "04shuffle"));
+                Assert.Equal(shown, Host.LifeCount("04shuffle"));
                 Assert.Equal(letters, Grid.tileList.Sum(c => c.Count));
                 break;
         }
@@ -127,7 +128,7 @@ public sealed class ToolTests : GameFixture
         for (var i = 0; i <= hint.Count; i++) Host.PressButton("TipsButton");
         Assert.Equal(hint, Highlighted.OrderBy(hint.IndexOf));
         Assert.Equal(2, Profile.TipsToolCount);
-        Assert.Equal(hint.Count, Host.QuestEvents().Count(e => e == "05tips"));
+        Assert.Equal(hint.Count, Host.LifeCount("05tips"));
         Assert.False(Reminder.ActiveSelf);
     }
 
@@ -221,7 +222,7 @@ public sealed class ToolTests : GameFixture
         Game.NewGuideShuffle();
         Host.StepSeconds(1);
         Assert.Equal((1, 0), (Profile.ResetToolCount, Profile.Money));
-        Assert.DoesNotContain("04shuffle", Host.QuestEvents());
+        Assert.Equal(0, Host.LifeCount("04shuffle"));
         Assert.False(Reminder.ActiveSelf);
         Assert.False(Game.IsInvoking(nameof(WordGame.CallAutoBuild)));
         Assert.True(Host.Get("WinPanel").ActiveSelf);
@@ -273,7 +274,7 @@ public sealed class ToolTests : GameFixture
         WaitUntilPlayable();
 
         Assert.Equal(2, Profile.ResetToolCount);
-        Assert.Single(Host.QuestEvents(), e => e == "04shuffle");
+        Assert.Equal(1, Host.LifeCount("04shuffle"));
         Assert.Empty(Highlighted);
         Assert.False(Host.Get("ShuffleButton").Find("ButtonEffect")!.ActiveSelf);
         Assert.Equal(letters, Grid.tileList.SelectMany(c => c).Select(t => t.LetterText!.Text).Order());
@@ -293,9 +294,9 @@ public sealed class ToolTests : GameFixture
         Profile.ResetToolCount = 1;
         Game.NewGuideShuffle();
         Host.StepSeconds(0.15f);
-        Assert.DoesNotContain("04shuffle", Host.QuestEvents());
+        Assert.Equal(0, Host.LifeCount("04shuffle"));
         Host.StepSeconds(0.1f);
-        Assert.Contains("04shuffle", Host.QuestEvents());
+        Assert.Equal(1, Host.LifeCount("04shuffle"));
         Assert.Equal(0, Profile.ResetToolCount);
     }
 

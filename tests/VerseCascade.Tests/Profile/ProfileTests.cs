@@ -41,14 +41,17 @@ public sealed class ProfileTests : GameFixture
             ["preDay"] = ("int", "2018200"), ["curDay"] = ("int", "2026200"), ["giftDay"] = ("int", "1"),
             ["dailyGiftClaim"] = ("int", "0"), ["music"] = ("int", "1"), ["sound"] = ("int", "1"), ["newGuidStep"] = ("int", "0"),
             ["questPercent"] = ("string", zeros13), ["questLevel"] = ("string", zeros13),
-            ["dailyQuestPercent"] = ("string", "0|0|0"), ["dailyQuestIndex"] = ("string", "0|0|0"),
+            ["dailyQuestPercent"] = ("string", "0|0|0"), ["dailyQuestDay"] = ("int", "2026200"),
             ["piggyCoinLevel"] = ("int", "-1"), ["piggyCoinCount"] = ("int", "0"), ["nextPiggyLevel"] = ("int", "50"),
             ["piggyLetterCount"] = ("int", "0"), ["piggyLevelFull"] = ("int", "0"), ["autoDisPiggyLevel"] = ("int", "0"),
             ["piggyDelayShowFlag"] = ("int", "1"), ["luckyDogUser"] = ("string", "0"),
         };
         var rows = StoredRows();
         foreach (var (key, value) in expected) Assert.True(rows.TryGetValue(key, out var got) && got == value, $"{key}: expected {value}, stored {got}");
-        Assert.Empty(rows.Keys.Except(expected.Keys));
+        // Today's daily quests are drawn at start: three different quests of the table.
+        var drawn = Profile.getDailyQuestIndex();
+        Assert.Equal(3, drawn.Distinct().Count(i => i >= 0 && i < Profile.QuestSettingData.DailyQuestList.Count));
+        Assert.Empty(rows.Keys.Except(expected.Keys).Except(["dailyQuestIndex"]));
         Assert.Equal(1, Host.Engine.Scene.FindComponent<GameManager>()!.unlockLevel);
     }
 
@@ -81,8 +84,10 @@ public sealed class ProfileTests : GameFixture
     [Fact]
     public void An_empty_array_stores_nothing_and_reports_failure()
     {
+        var stored = Prefs.GetString("dailyQuestIndex");
+        Assert.Equal(3, stored.Split('|').Length);
         Assert.False(Profile.setDailyQuestIndex([]));
-        Assert.Equal("0|0|0", Prefs.GetString("dailyQuestIndex"));
+        Assert.Equal(stored, Prefs.GetString("dailyQuestIndex"));
         Prefs.DeleteKey("dailyQuestIndex");
         Assert.Empty(Profile.getDailyQuestIndex());
     }

@@ -95,6 +95,23 @@ public sealed class DailyCycleTests : GameFixture
     }
 
     [Fact]
+    public void A_new_day_while_playing_draws_fresh_daily_quests_with_their_counters_at_zero()
+    {
+        Launch(startUtc: Utc("2026-03-10T12:00"));
+        Host.StepSeconds(TimeCtrl.FirstCheckSeconds);
+        Assert.Equal(2026069, Host.Engine.Prefs.GetInt("dailyQuestDay"));
+        var percent = Profile.getDailyQuestPrcent();
+        percent[0] = 3;
+        Profile.setDailyQuestPrcent(percent);
+
+        ClockTo(Utc("2026-03-11T09:00"));
+        Assert.Equal(2026070, Host.Engine.Prefs.GetInt("dailyQuestDay"));
+        Assert.All(Profile.getDailyQuestPrcent(), p => Assert.Equal(0, p));
+        var drawn = Profile.getDailyQuestIndex();
+        Assert.Equal(drawn.Length, drawn.Distinct().Count());
+    }
+
+    [Fact]
     public void The_first_check_runs_a_tenth_of_a_second_after_start_and_refills_a_fresh_profile()
     {
         Launch(startUtc: Utc("2026-05-05T10:00"), frames: 0);

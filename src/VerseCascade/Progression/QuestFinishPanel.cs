@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Profile;
+using VerseCascade.Shell;
+using VerseCascade.Style;
+
+namespace VerseCascade.Progression;
+
+/// <summary>
+/// The short reminder that a quest is complete: a strip at the top of the screen with the goal's
+/// icon, a daily or life badge and the text. It catches no touches, so play goes on beneath it.
+/// </summary>
+public sealed class QuestFinishPanel : Behaviour
+{
+    public Image? GoalIcon;
+    public Image? GoalTypeFinish;
+    public Label? GoalText;
+    public Animator? Anim;
+
+    public const float ShowSeconds = 2.5f;
+    public const string DailyBadge = "Achievement/setting_cp10";
+    public const string LifeBadge = "Achievement/setting_cp09";
+    /// <summary>Where the goal icons are, before the goal id.</summary>
+    public static string IconFolder => GameManager.Instance.getLanguageTypePath() + "/Achievement/";
+
+    private const string InState = "RemindIn";
+    /// <summary>Rest position: over the header, clear of the board; lower on a notched screen.</summary>
+    public const float RestY = 850;
+    public const float NotchDrop = 60;
+    private const float Rise = 260;
+
+    /// <summary>Shows the reminder of a completed quest; <paramref name="questType"/> 1 daily, 0 life.</summary>
+    public void ShowUpQuestRemind(string goalType, string goalText, int num, int questType)
+    {
+        Object.SetActive(true);
+        Object.MoveToFront();
+        Anim?.SetBool("iPhoneX", CurrentGameData.IsIphoneXDevice);
+        var goal = LanguageUISetting.ReplaceNumber(goalText.Replace("!", "", StringComparison.Ordinal), num.ToString(CultureInfo.InvariantCulture));
+        if (GoalText != null) GoalText.Text = LanguageUISetting.DisplayWord[LanguageUISetting.game_remind].Replace("%s", goal, StringComparison.Ordinal);
+        GoalIcon?.SetPicture(IconFolder + goalType);
+        if (GoalTypeFinish != null)
+        {
+            if (questType == 1) GoalTypeFinish.SetPicture(DailyBadge);
+            else if (questType == 0) GoalTypeFinish.SetPicture(LifeBadge);
+        }
+        Anim?.Play(InState);
+        StopAllRoutines();
+        StartRoutine(HideLater());
+    }
+
+    private IEnumerator HideLater()
+    {
+        yield return Wait.Seconds(ShowSeconds);
+        Object.SetActive(false);
+    }
+
+    private static void SlideIn(Animator a, float t)
+    {
+        var rest = RestY - (a.GetBool("iPhoneX") ? NotchDrop : 0);
+        var e = 1 - (1 - t) * (1 - t);
+        a.Object.Rect.AnchoredPosition = new Vector2(0, rest + Rise * (1 - e));
+    }
+
+    public static QuestFinishPanel Build(SceneObject popupLayer)
+    {
+        var card = Host.Build.Image(popupLayer, "QuestFinishPanel", Palette.Banner, new Vector2(840, 170), new Vector2(0, RestY), cornerRadius: Corner.Notice);
+        card.CatchesTouches = false;
+        var icon = Host.Build.Image(card.Object, "GoalIcon", Rgba.White, new Vector2(130, 130), new Vector2(-330, 0));
+        icon.CatchesTouches = false;
+        var badge = Host.Build.Image(card.Object, "GoalTypeFinish", Rgba.White, new Vector2(90, 90), new Vector2(350, 0));
+        badge.CatchesTouches = false;
+        var text = Host.Build.Label(card.Object, "GoalText", "", TypeSize.Small, new Vector2(520, 150), new Vector2(5, 0), Palette.Gold, bold: true);
+        text.Wrap = true;
+        text.BestFit = true;
+        text.MinFontSize = TypeSize.Caption;
+        text.CatchesTouches = false;
+        var anim = card.Object.Add(new Animator());
+        anim.AddState(new Animator.State { Name = InState, Length = 0.25f, Apply = SlideIn });
+        var panel = card.Object.Add(new QuestFinishPanel { GoalIcon = icon, GoalTypeFinish = badge, GoalText = text, Anim = anim });
+        card.Object.SetActive(false);
+        return panel;
+    }
+}

@@ -7,6 +7,7 @@ namespace VerseCascade.LevelTool;
 /// Level authoring from the command line:
 ///   build [--levels DIR] [--out DIR] [--level N]   lay out the level sources and write the records
 ///   check [--levels DIR] [--out DIR]               check the written records against their sources
+///   score [--levels DIR] [--assets DIR]            write the score table ("score" and Bible/ScoreSetting)
 /// Paths default to tools/LevelTool/levels and content/Assets/Bible/_LevelData of this repository.
 /// </summary>
 public static class Program
@@ -15,12 +16,13 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
-            Console.WriteLine("usage: LevelTool build|check [--levels DIR] [--out DIR] [--level N]");
+            Console.WriteLine("usage: LevelTool build|check|score [--levels DIR] [--out DIR] [--assets DIR] [--level N]");
             return args.Length == 0 ? 2 : 0;
         }
         var root = RepoRoot();
         var levels = Option(args, "--levels") ?? Path.Combine(root, "tools", "LevelTool", "levels");
         var output = Option(args, "--out") ?? Path.Combine(root, "content", "Assets", "Bible", "_LevelData");
+        var assets = Option(args, "--assets") ?? Path.Combine(root, "content", "Assets");
         var only = Option(args, "--level") is { } n ? int.Parse(n) : (int?)null;
         try
         {
@@ -31,6 +33,9 @@ public static class Program
             {
                 "build" => Build(sources, output),
                 "check" => Check(sources, output),
+                // One row per level: a table of some levels only would be wrong.
+                "score" when only == null => ScoreTable.Write(sources, assets),
+                "score" => Fail("score takes every level, not --level"),
                 _ => Fail($"unknown command {args[0]}"),
             };
         }

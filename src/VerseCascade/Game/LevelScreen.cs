@@ -98,7 +98,10 @@ public static class LevelScreen
         var endBlock = Host.Build.Fill(popupLayer, "EndGameBlockPanel");
         endBlock.Add(new Image { Color = Rgba.Clear });
         endBlock.SetActive(false);
-        hud.WinPanelCtrlScr = WinPanelCtrl.Build(popupLayer);
+        hud.WinPanelCtrlScr = WinPanelScreen.Build(popupLayer);
+        hud.WinPanelCtrlScr.UIPanelCtrlScr = hud;
+        hud.WinPanelCtrlScr.flowLayoutGroupScr = hud.SolvedWord;
+        if (canvas.Engine.Scene.FindComponent<LanguageUISetting>() is { } winTexts) winTexts.WinGame_Text = hud.WinPanelCtrlScr.TextLabels;
         hud.RemindBuyCoinPanel = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);
         // After the panels, so the coin burst flies above them.
         var piggyCoin = RewardScreen.Build(canvas, top, flyLayer, popupLayer, hud);

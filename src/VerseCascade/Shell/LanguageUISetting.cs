@@ -92,6 +92,10 @@ public sealed class LanguageUISetting : Behaviour
     /// <summary>The notice of a listed word swiped on the lesson level, which takes no bonus words.</summary>
     public static readonly string game_bonuslater = "game_bonuslater";
     public static readonly string game_cannotsave = "game_cannotsave";
+    public static readonly string win_score = "win_score";
+    public static readonly string win_btn_claim = "win_btn_claim";
+    public static readonly string win_btn_watch = "win_btn_watch";
+    public static readonly string win_btn_decline = "win_btn_decline";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

@@ -54,7 +54,7 @@ public sealed class LevelPlayTests : GameFixture
         Assert.Contains("02alllevel", Host.QuestEvents());
         Assert.Contains("01newlevel", Host.QuestEvents());
 
-        Host.PressButton("NextButton");
+        Assert.Equal("NextButton", Host.PressWinPanelOn());
         Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == 2 && GridBuilder.finishInit, 600));
         Assert.Equal(2, CurrentGameData.gameData.level);
     }

@@ -16,7 +16,7 @@ public sealed class PlacedComponentTests
         "VerseCascade.Level.LevelEditCtrl",
         "VerseCascade.Play.InputEventCtrl",
         "VerseCascade.Play.WordCtrl",
-        "VerseCascade.Shell.CoinMove",
+        "VerseCascade.Progression.ScoreCreate",
         "VerseCascade.Shell.SettiingInitialization",
         "VerseCascade.Shell.SoundInitialization",
         "VerseCascade.Shell.ThingMoving",

@@ -32,6 +32,7 @@ public sealed class ChapterRewardPanel : Behaviour
     /// <summary>Opens the panel with the plain claim; <paramref name="balance"/> is the coin count shown until the coins land.</summary>
     public void Show(int plain, int video, int balance)
     {
+        for (var i = 0; i < Captions.Count && i < CaptionKeys.Count; i++) Captions[i].Text = LanguageUISetting.DisplayWord[CaptionKeys[i]];
         Object.SetActive(true);
         VideoPanelShowed = true;
         if (Background != null) Background.CatchesTouches = false;
@@ -61,11 +62,6 @@ public sealed class ChapterRewardPanel : Behaviour
     public void DelayShow()
     {
         if (VideoAvaiClaim is { ActiveSelf: true }) VideoAvaiDecline?.SetActive(true);
-    }
-
-    public override void OnShown()
-    {
-        for (var i = 0; i < Captions.Count && i < CaptionKeys.Count; i++) Captions[i].Text = LanguageUISetting.DisplayWord[CaptionKeys[i]];
     }
 
     public override void OnHidden()

@@ -25,6 +25,7 @@ public sealed class WinPanelCtrl : Behaviour
     public const float BarStep = 0.005f;
     /// <summary>The progress group shrinks by this much per frame before the reward panel opens.</summary>
     public const float ShrinkStep = 0.07f;
+    public const float CountUpSeconds = 0.5f;
 
     public Label? LevelText;
     public Label? ThemeText;
@@ -203,17 +204,19 @@ public sealed class WinPanelCtrl : Behaviour
         PercentageImage.FillAmount = end;
     }
 
+    /// <summary>Counts the shown total up to the new one over half a second, then shows the percentile line.</summary>
     private IEnumerator CountUp()
     {
         if (TotalScoreText == null) yield break;
-        var shown = int.TryParse(TotalScoreText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
-        var steps = getScore() - shown;
-        for (var i = 0; i < steps; i++)
+        var from = int.TryParse(TotalScoreText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        var steps = getScore() - from;
+        // By time, not one step a frame: a total hundreds of points higher still takes half a second.
+        for (var t = 0f; steps > 0 && t < CountUpSeconds; t += Engine.Clock.DeltaTime)
         {
-            shown++;
-            TotalScoreText.Text = shown.ToString(CultureInfo.InvariantCulture);
-            yield return Wait.Seconds(0.5f / steps);
+            TotalScoreText.Text = (from + (int)(steps * t / CountUpSeconds)).ToString(CultureInfo.InvariantCulture);
+            yield return null;
         }
+        if (steps > 0) TotalScoreText.Text = (from + steps).ToString(CultureInfo.InvariantCulture);
         beatenText?.Object.SetActive(true);
     }
 

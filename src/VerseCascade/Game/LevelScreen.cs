@@ -89,6 +89,7 @@ public static class LevelScreen
             texts.Common_Image = [hud.BonusCounterFace!, hud.BonusCounterIcon!, .. combo.ComboImage];
         // The clue shares the notices' row; a notice is drawn over it for its moment.
         clue.Object.SetSiblingIndex(notice.Object.SiblingIndex);
+        if (grid.ScoreUI != null) ScoreUI.Build(grid.ScoreUI);
         grid.Bands = canvas.Add(new LevelBands { Grid = grid, Verse = hud.VersedWord, CurrentWord = current, Notice = notice.Object, Banner = themeUi.Object, Clue = clue });
         var flyLayer = Host.Build.Fill(canvas, "FlyLayer");
         var verseFly = VerseScreen.BuildFlyingWord(flyLayer);

@@ -17,6 +17,8 @@ public sealed class PlacedComponentTests
         "VerseCascade.Play.InputEventCtrl",
         "VerseCascade.Play.WordCtrl",
         "VerseCascade.Progression.ScoreCreate",
+        "VerseCascade.Progression.StarChanging",
+        "VerseCascade.Progression.StarClickHandler",
         "VerseCascade.Shell.SettiingInitialization",
         "VerseCascade.Shell.SoundInitialization",
         "VerseCascade.Shell.ThingMoving",

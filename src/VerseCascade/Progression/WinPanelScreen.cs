@@ -47,7 +47,7 @@ public static class WinPanelScreen
         // The verse the player completed, as it reads, with where it is found.
         var verseCard = Host.Build.Image(content, "VerseCard", Palette.VerseBacking, new Vector2(Width - 60, 400), new Vector2(0, 320), cornerRadius: Corner.Card);
         verseCard.CatchesTouches = false;
-        var verse = Host.Build.Label(verseCard.Object, "VerseText", "", TypeSize.CardText, new Vector2(Width - 120, 290), new Vector2(0, 35), Rgba.White);
+        var verse = Host.Build.Label(verseCard.Object, "VerseText", "", TypeSize.Reward, new Vector2(Width - 120, 290), new Vector2(0, 35), Rgba.White);
         verse.Wrap = true;
         verse.BestFit = true;
         verse.MinFontSize = TypeSize.Caption;
@@ -117,7 +117,7 @@ public static class WinPanelScreen
         // The plain claim, the only choice while no rewarded video is ready.
         var plain = Host.Build.Box(card.Object, "VideoUnAvailableUI", new Vector2(760, 380), new Vector2(0, -220));
         var amount = Host.Build.Label(plain, "NoRewardMoney", "", TypeSize.Reward, new Vector2(300, 90), new Vector2(40, 110), Palette.Gold, bold: true);
-        var amountCoin = RewardScreen.Coin(plain, "Coin", 80, new Vector2(-120, 110));
+        var amountCoin = RewardScreen.Coin(plain, "Coin", 80, new Vector2(-75, 110));
         amountCoin.SetActive(true);
         var claim = Host.Build.Button(plain, "Claim", "", new Vector2(440, 130), new Vector2(0, -70), Palette.Accept, panel.CliamWithoutAD);
 
@@ -138,7 +138,9 @@ public static class WinPanelScreen
         var balance = Host.Build.Label(pill, "Balance", "0", TypeSize.Coins, new Vector2(160, 80), new Vector2(30, 0), Palette.Gold, bold: true);
 
         var path = new List<SceneObject> { RewardScreen.Point(pill, "CoinLanding", new Vector2(-85, 0)) };
-        panel.MoneyMoveObject = RewardScreen.ClaimCoins(plain, path, amountCoin.Rect.AnchoredPosition);
+        // On the panel itself: the claim hides the choice group the amount stands in.
+        var start = card.Rect.AnchoredPosition + plain.Rect.AnchoredPosition + amountCoin.Rect.AnchoredPosition;
+        panel.MoneyMoveObject = RewardScreen.ClaimCoins(o, path, start);
 
         var reward = o.Add(new ChapterRewardPanel
         {

@@ -47,7 +47,8 @@ public static class Program
         double game = 0;
         try
         {
-            using var player = new LevelPlayer(to, seed, style: style);
+            // As a new player: each win unlocks the next level, so chapter rewards and the score grow as in play.
+            using var player = new LevelPlayer(from, seed, style: style);
             for (var level = from; level <= to; level++)
             {
                 var r = player.Play(level, maxFrames);

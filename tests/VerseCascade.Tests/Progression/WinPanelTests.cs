@@ -91,21 +91,31 @@ public sealed class WinPanelTests : GameFixture
         Assert.Equal(coins + (pays ? Tuning.ChapterUnlockReward : 0), Profile.Money);
     }
 
-    [Fact]
-    public void The_claim_flies_four_coins_and_leaves_the_balance_raised_by_the_chapter_reward_alone()
+    /// <summary>The plain claim (its button), or a rewarded video watched to its end (no advertising message leads there yet).</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_claim_flies_four_coins_and_leaves_the_balance_raised_by_one_reward(bool video)
     {
         Profile.UnlockLevel = 10;
         var coins = Profile.Money;
         WinLevel(10);
-        Assert.Equal("Claim", Host.PressWinPanelOn());
         var panel = Host.Get("ChapterRewardPanel").Get<ChapterRewardPanel>()!;
-        Assert.Equal("+ " + Tuning.ChapterUnlockReward, panel.NoRewardMoney!.Text);
-        Assert.Equal((coins).ToString(CultureInfo.InvariantCulture), panel.BalanceText!.Text);
+        if (video)
+        {
+            Assert.True(Host.StepUntil(() => Shown(Host.Find("Claim")), 600));
+            Panel.OnVideoFinish();
+            Assert.True(ChapterRewardPanel.FinishedVideo);
+        }
+        else Assert.Equal("Claim", Host.PressWinPanelOn());
+        var reward = video ? Tuning.WatchVideoReward : Tuning.ChapterUnlockReward;
+        Assert.Equal("+ " + reward, panel.NoRewardMoney!.Text);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), panel.BalanceText!.Text);
         Assert.False(Shown(Host.Find("Claim"))); // one claim: its choices go at once
         Host.StepSeconds(0.65f);
         Assert.Equal(4, Panel.MoneyMoveObject.Count(c => c.Object.ActiveSelf));
         Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == 11 && GridBuilder.finishInit, 600), "level 11 starts");
-        Assert.Equal(coins + Tuning.ChapterUnlockReward, Profile.Money);
+        Assert.Equal(coins + reward, Profile.Money);
         Assert.Equal(Profile.Money.ToString(CultureInfo.InvariantCulture), Hud.MoneyText!.Text);
         Assert.All(Panel.MoneyMoveObject, c => Assert.False(c.Object.ActiveSelf));
     }

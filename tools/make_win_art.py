@@ -225,32 +225,36 @@ def flower(x, y):
 
 
 def star_points(x, y, r_out, r_in):
-    """Inside a five-point star centred in the picture, one point up."""
-    dx, dy = x - 0.5, y - 0.53
-    r = math.hypot(dx, dy)
-    a = (math.atan2(dy, dx) + math.pi / 2) % (2 * math.pi / 5) - math.pi / 5
-    # Edge radius of the star in this direction (straight edges between tip and notch).
-    t = abs(a) / (math.pi / 5)
-    limit = 1 / ((1 - t) / r_out + t / r_in) if t < 1 else r_in
-    return r < limit
+    """Inside a five-point star centred in the picture, one point up (a ten-corner polygon)."""
+    corners = []
+    for k in range(10):
+        a = -math.pi / 2 + k * math.pi / 5
+        r = r_out if k % 2 == 0 else r_in
+        corners.append((0.5 + r * math.cos(a), 0.53 + r * math.sin(a)))
+    inside = False
+    for k in range(10):
+        (x1, y1), (x2, y2) = corners[k], corners[(k + 1) % 10]
+        if (y1 > y) != (y2 > y) and x < x1 + (y - y1) * (x2 - x1) / (y2 - y1):
+            inside = not inside
+    return inside
 
 
 def star_lit(x, y):
     px = CLEAR
-    if star_points(x, y, 0.48, 0.22):
-        edge = not star_points(x, y, 0.43, 0.19)
+    if star_points(x, y, 0.48, 0.2):
+        edge = not star_points(x, y, 0.42, 0.17)
         light = 0.55 - ((x - 0.5) + (y - 0.5)) * 1.2
         px = over((GOLD_DARK if edge else mix(GOLD, GOLD_LIGHT, light)) + (255,), px)
     sd = math.hypot((x - 0.4) / 0.09, (y - 0.36) / 0.05)
-    if sd < 1 and star_points(x, y, 0.43, 0.19):
+    if sd < 1 and star_points(x, y, 0.42, 0.17):
         px = over((255, 255, 240, 150 * (1 - sd * sd)), px)
     return px
 
 
 def star_empty(x, y):
     px = CLEAR
-    if star_points(x, y, 0.48, 0.22):
-        edge = not star_points(x, y, 0.42, 0.185)
+    if star_points(x, y, 0.48, 0.2):
+        edge = not star_points(x, y, 0.41, 0.165)
         px = over((GOLD_DARK + (230,)) if edge else (255, 255, 255, 60), px)
     return px
 

@@ -5,6 +5,7 @@ using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Progression;
 using VerseCascade.Game;
 using VerseCascade.Shell;
 using VerseCascade.Words;
@@ -65,6 +66,11 @@ public sealed class LevelPlayer : IDisposable
 
     public int Pauses { get; private set; }
     public int Restarts { get; private set; }
+    /// <summary>The stored coins now.</summary>
+    public int Coins => Host.FindComponent<CurrentGameData>()?.Money ?? 0;
+    /// <summary>The total score the level-complete panel shows now.</summary>
+    public int Score => Host.FindComponent<WinPanelCtrl>()?.getScore() ?? 0;
+
     public int ToolUses { get; private set; }
     public int BonusTries { get; private set; }
     public int BonusFound { get; private set; }
@@ -115,6 +121,8 @@ public sealed class LevelPlayer : IDisposable
                 else if (_style.Roll(_style.PauseChance)) PauseAndResume();
             }
             StepUntil(() => Host.Find("WinPanel") is { ActiveSelf: true }, "the win panel to show");
+            // The way on: the Next button, or after a chapter's last level the reward's claim.
+            StepUntil(() => Shown("NextButton") || Shown("Claim"), "the win panel's way on");
             Events?.Invoke("won " + level);
         }
         catch (PlayFailure e)
@@ -127,6 +135,8 @@ public sealed class LevelPlayer : IDisposable
         }
         return new LevelResult(level, failure == null, words, Rebuilds - rebuildsBefore, _frames, elapsedBefore + Host.Engine.Clock.Time - startTime, wall.Elapsed, failure);
     }
+
+    private bool Shown(string name) => Host.Find(name) is { ActiveInHierarchy: true };
 
     /// <summary>Builds the scene on the current host; the first error it logged, if any.</summary>
     private string? BuildScene()
@@ -141,7 +151,16 @@ public sealed class LevelPlayer : IDisposable
     {
         var game = Game;
         var won = Host.Find("WinPanel") is { ActiveInHierarchy: true };
-        if (won && GameManager.Instance.currentLevel == level - 1) Tap(Host.Get("NextButton").Rect.WorldRect.Center);
+        if (won && GameManager.Instance.currentLevel == level - 1)
+        {
+            if (Shown("Claim"))
+            {
+                // The claim's coins fly first; the next level starts when they have landed.
+                Tap(Host.Get("Claim").Rect.WorldRect.Center);
+                StepUntil(() => GameManager.Instance.currentLevel == level, "the claim to lead to the next level");
+            }
+            else Tap(Host.Get("NextButton").Rect.WorldRect.Center);
+        }
         else
         {
             if (game.InGameCanvas is { ActiveSelf: true })

@@ -42,12 +42,13 @@ public static class Program
         }
 
         var wall = Stopwatch.StartNew();
-        int won = 0, words = 0, rebuilds = 0;
+        int won = 0, words = 0, rebuilds = 0, coins = 0, score = 0;
         long frames = 0;
         double game = 0;
         try
         {
-            using var player = new LevelPlayer(to, seed, style: style);
+            // As a new player: each win unlocks the next level, so chapter rewards and the score grow as in play.
+            using var player = new LevelPlayer(from, seed, style: style);
             for (var level = from; level <= to; level++)
             {
                 var r = player.Play(level, maxFrames);
@@ -59,6 +60,8 @@ public static class Program
                 if (!r.Won) break;
                 won++;
             }
+            coins = player.Coins;
+            score = player.Score;
             if (style != null)
                 Console.WriteLine($"seed {seed}: {player.ToolUses} tool uses, {player.BonusTries} bonus tries ({player.BonusFound} found), {player.Pauses} pauses, {player.Restarts} restarts");
         }
@@ -70,7 +73,7 @@ public static class Program
         var seconds = wall.Elapsed.TotalSeconds;
         var levels = to - from + 1;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"won {won}/{levels} levels: {words} words, {rebuilds} rebuilds, {frames} frames, {game:F1} s game time in {seconds:F2} s wall ({game / Math.Max(seconds, 1e-9):F0}x real time)"));
+            $"won {won}/{levels} levels: {words} words, {rebuilds} rebuilds, {frames} frames, {game:F1} s game time in {seconds:F2} s wall ({game / Math.Max(seconds, 1e-9):F0}x real time); final coins {coins}, score {score}"));
         return won == levels ? 0 : 1;
     }
 

@@ -38,6 +38,7 @@ public static class LevelAuthor
         {
             level = source.Level,
             theme = source.Theme,
+            verseReference = source.Reference,
             chapterIndex = source.Chapter,
             mapSize = new IntPair(source.Columns, source.Rows),
         };
@@ -95,6 +96,7 @@ public static class LevelAuthor
         if (record.level != source.Level) yield return $"record is level {record.level}";
         if (record.chapterIndex != source.Chapter) yield return $"record is in chapter {record.chapterIndex}, not {source.Chapter}";
         if (record.theme != source.Theme) yield return $"record theme {record.theme}";
+        if (record.verseReference != source.Reference) yield return $"record reference \"{record.verseReference}\"";
         if (record.mapSize != new IntPair(source.Columns, source.Rows)) yield return $"record board {record.mapSize}";
         var text = string.Concat(record.verse);
         if (text != source.Verse) yield return $"the pieces read \"{text}\", not the verse";

@@ -9,6 +9,7 @@ namespace VerseCascade.LevelTool;
 ///   check [--levels DIR] [--out DIR]               check the written records against their sources
 ///   quests [--source FILE] [--out FILE] [--check]  build the quest table from its authoring text
 ///                                                  (--check: only compare with the written table)
+///   score [--levels DIR] [--assets DIR]            write the score table ("score" and Bible/ScoreSetting)
 /// Paths default to tools/LevelTool/levels and content/Assets/Bible/_LevelData of this repository.
 /// </summary>
 public static class Program
@@ -17,7 +18,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
-            Console.WriteLine("usage: LevelTool build|check [--levels DIR] [--out DIR] [--level N]");
+            Console.WriteLine("usage: LevelTool build|check|score [--levels DIR] [--out DIR] [--assets DIR] [--level N]");
             Console.WriteLine("       LevelTool quests [--source FILE] [--out FILE] [--check]");
             return args.Length == 0 ? 2 : 0;
         }
@@ -25,6 +26,7 @@ public static class Program
         if (args[0] == "quests") return Quests(args, root);
         var levels = Option(args, "--levels") ?? Path.Combine(root, "tools", "LevelTool", "levels");
         var output = Option(args, "--out") ?? Path.Combine(root, "content", "Assets", "Bible", "_LevelData");
+        var assets = Option(args, "--assets") ?? Path.Combine(root, "content", "Assets");
         var only = Option(args, "--level") is { } n ? int.Parse(n) : (int?)null;
         try
         {
@@ -35,6 +37,9 @@ public static class Program
             {
                 "build" => Build(sources, output),
                 "check" => Check(sources, output),
+                // One row per level: a table of some levels only would be wrong.
+                "score" when only == null => ScoreTable.Write(sources, assets),
+                "score" => Fail("score takes every level, not --level"),
                 _ => Fail($"unknown command {args[0]}"),
             };
         }

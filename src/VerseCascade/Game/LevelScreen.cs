@@ -89,6 +89,7 @@ public static class LevelScreen
             texts.Common_Image = [hud.BonusCounterFace!, hud.BonusCounterIcon!, .. combo.ComboImage];
         // The clue shares the notices' row; a notice is drawn over it for its moment.
         clue.Object.SetSiblingIndex(notice.Object.SiblingIndex);
+        if (grid.ScoreUI != null) ScoreUI.Build(grid.ScoreUI);
         grid.Bands = canvas.Add(new LevelBands { Grid = grid, Verse = hud.VersedWord, CurrentWord = current, Notice = notice.Object, Banner = themeUi.Object, Clue = clue });
         var flyLayer = Host.Build.Fill(canvas, "FlyLayer");
         var verseFly = VerseScreen.BuildFlyingWord(flyLayer);
@@ -98,7 +99,10 @@ public static class LevelScreen
         var endBlock = Host.Build.Fill(popupLayer, "EndGameBlockPanel");
         endBlock.Add(new Image { Color = Rgba.Clear });
         endBlock.SetActive(false);
-        hud.WinPanelCtrlScr = WinPanelCtrl.Build(popupLayer);
+        hud.WinPanelCtrlScr = WinPanelScreen.Build(popupLayer);
+        hud.WinPanelCtrlScr.UIPanelCtrlScr = hud;
+        hud.WinPanelCtrlScr.flowLayoutGroupScr = hud.SolvedWord;
+        if (canvas.Engine.Scene.FindComponent<LanguageUISetting>() is { } winTexts) winTexts.WinGame_Text = hud.WinPanelCtrlScr.TextLabels;
         hud.RemindBuyCoinPanel = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);
         // After the panels, so the coin burst flies above them.
         var piggyCoin = RewardScreen.Build(canvas, top, flyLayer, popupLayer, hud);

@@ -16,6 +16,8 @@ public sealed class LevelScriptableObject
     public string theme = "";
     public int chapterIndex;
     public List<string> verse = new();
+    /// <summary>Book chapter:verse of <see cref="verse"/>; empty in records written before it was kept.</summary>
+    public string verseReference = "";
     public List<int> verseIndex = new();
     public IntPair firstWordPos;
     public bool autoBuild;

@@ -268,9 +268,18 @@ public sealed partial class WordGame : Behaviour
         Profile.UnlockScore = 0;
     }
 
+    /// <summary>A beat after the last word lands, so the finished verse is seen before the panel shows it.</summary>
+    public const float VerseLandedPause = 0.5f;
+
     public IEnumerator EndGameLogic()
     {
         yield return null;
+        // The panel covers the verse: it opens once the last word has landed in its blank.
+        if (VerseFly is { ActiveSelf: true })
+        {
+            while (VerseFly.ActiveSelf) yield return null;
+            yield return Wait.Seconds(VerseLandedPause);
+        }
         UIPanelCtrlScr?.WinPanelCtrlScr?.ShowWinPanel(newLevel);
         if (GameManager.Instance.currentLevel + 1 == Profile.UnlockLevel)
         {

@@ -53,6 +53,7 @@ public sealed partial class CurrentGameData
         working.verseIndex.AddRange(asset.verseIndex);
         working.chapterIndex = asset.chapterIndex;
         working.theme = asset.theme ?? ""; // a record may give null for a text
+        working.verseReference = asset.verseReference ?? "";
         working.totalLetter = asset.totalLetter;
         working.mapSize = asset.mapSize;
         working.rewardLetterCount = asset.rewardLetterCount;

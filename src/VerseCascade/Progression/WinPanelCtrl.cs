@@ -1,53 +1,308 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
+using VerseCascade.Ads;
 using VerseCascade.Host;
 using VerseCascade.Play;
+using VerseCascade.Profile;
 using VerseCascade.Shell;
 using VerseCascade.Verse;
-using VerseCascade.Style;
 
 namespace VerseCascade.Progression;
 
 /// <summary>
-/// The level-complete panel. Stand-in until level completion is built: a title and a next button
-/// that moves on through the play driver.
+/// The level-complete panel: the level and its theme, the completed verse with its reference, the
+/// words found, the total score counting up with the percentile it beats, and the chapter's progress
+/// bar. The tenth level of a chapter opens the chest and leads through the chapter reward's claim.
 /// </summary>
 public sealed class WinPanelCtrl : Behaviour
 {
+    public const int LevelsPerChapter = 10;
+    /// <summary>The percentile text shows from this unlocked level on.</summary>
+    public const int RankFromLevel = 22;
+    public const float ProgressStartScale = 1.343651f;
+    /// <summary>The bar grows this much of its length per frame.</summary>
+    public const float BarStep = 0.005f;
+    /// <summary>The progress group shrinks by this much per frame before the reward panel opens.</summary>
+    public const float ShrinkStep = 0.07f;
+    public const float CountUpSeconds = 0.5f;
+
+    public Label? LevelText;
+    public Label? ThemeText;
+    public Label? PercentageText;
+    public Label? solvedText;
+    public Label? TotalScoreText;
+    public Label? beatenText;
+    /// <summary>The completed verse and its reference.</summary>
+    public Label? VerseText;
+    public Label? ReferenceText;
+    public Label? ScoreCaption;
+    /// <summary>The Next button's label and the praise line, for the text set-up.</summary>
+    public List<Label> TextLabels = new();
+    public Image? PercentageImage;
+    public SceneObject? PercentageObject;
+    public SceneObject? BoxObject;
+    public SceneObject? FlowerObject;
+    public SceneObject? BarCelebra;
+    public SceneObject? BlockPanel;
+    public SceneObject? NextLevel;
+    public SceneObject? WinPanel;
+    public List<CoinMove> MoneyMoveObject = new();
+    public FlowLayoutGroup? flowLayoutGroupScr;
+    public ScoreSetting? scoreSettingData;
+    public CurrentGameData? currentGameDataScr;
+    public UIPanelCtrl? UIPanelCtrlScr;
+    public UpPanelCtrl? upPanelCtrlScr;
+    public DownPanelCtrl? downPanelCtrlScr;
+    /// <summary>The chapter reward panel; <see cref="Reward"/> holds its parts.</summary>
     public SceneObject? VideoPanelUIScr;
-    public Label? Title;
+    public ChapterRewardPanel? Reward;
     public WordGame? game;
-    /// <summary>Opens the panel; whether the level was new matters once the panel shows the chapter reward.</summary>
-    public void ShowWinPanel(bool newLevel)
+
+    private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
+    private GameDataSetting Tuning => Profile.GameSettingData;
+
+    private ScoreSetting Scores => scoreSettingData ??= SettingsLoader.Load<ScoreSetting>(Engine, ScoreSetting.AssetPath);
+
+    /// <summary>Phone-shaped canvases keep the panel at full size; wider ones get it smaller and lower.</summary>
+    public override void OnCreated()
     {
-        if (Title != null)
-            Title.Text = LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_title], Profile.GameManager.Instance.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Object.SetActive(true);
-        Engine.Scene.FindComponent<UpPanelCtrl>()?.HideUpPanelWin(true);
-        Engine.Scene.FindComponent<DownPanelCtrl>()?.HideDownPanelWin(true);
+        if (WinPanel == null) return;
+        var size = Engine.Camera.CanvasSize;
+        if (size.Y / size.X < 1.777777f)
+        {
+            WinPanel.Rect.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
+            WinPanel.Rect.LocalPosition = new Vector3(0, -50, 0);
+        }
+        // English texts are the longest: one size for every shape.
+        if (GameManager.Instance.getLanguageType() == 4)
+        {
+            WinPanel.Rect.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
+            WinPanel.Rect.LocalPosition = new Vector3(0, -70, 0);
+        }
     }
 
-    /// <summary>Closes the panel and brings both bars of the display back.</summary>
+    /// <summary>A level starts: the score as it stands, both bars of the display back, the panel closed.</summary>
     public void InitialWinPanel()
     {
+        if (TotalScoreText != null) TotalScoreText.Text = getScore().ToString(CultureInfo.InvariantCulture);
+        StopAllRoutines();
         Object.SetActive(false);
-        Engine.Scene.FindComponent<UpPanelCtrl>()?.HideUpPanelWin(false);
-        Engine.Scene.FindComponent<DownPanelCtrl>()?.HideDownPanelWin(false);
+        VideoPanelUIScr?.SetActive(false);
+        Bars(false);
     }
 
+    /// <summary>The player's total: the score row of the levels completed, plus the bonus words ever found.</summary>
+    public int getScore() => Scores.TotalScore(Profile.UnlockLevel, Profile.returnExistExtraWords());
+
+    public void ShowWinPanel(bool newLevel)
+    {
+        var unlock = Profile.UnlockLevel;
+        int shown;
+        if (newLevel)
+        {
+            Profile.ChapterUnlockRewardCount = (unlock - 1) % LevelsPerChapter;
+            shown = (unlock - 2) % LevelsPerChapter;
+        }
+        else shown = (unlock - 1) % LevelsPerChapter;
+        SetProgress(shown);
+        if (PercentageImage != null) PercentageImage.FillAmount = shown / (float)LevelsPerChapter;
+        BlockPanel?.SetActive(true);
+        NextLevel?.SetActive(false);
+        if (TotalScoreText != null)
+        {
+            TotalScoreText.Object.SetActive(false);
+            TotalScoreText.Object.SetActive(true);
+        }
+        if (PercentageObject != null)
+        {
+            PercentageObject.Rect.LocalScale = new Vector3(ProgressStartScale, ProgressStartScale, ProgressStartScale);
+            PercentageObject.SetActive(true);
+        }
+        ResetLooks();
+        if (ScoreCaption != null) ScoreCaption.Text = LanguageUISetting.DisplayWord[LanguageUISetting.win_score];
+        Sound.Instance?.playMusic(17, 1, false);
+        Object.SetActive(true);
+        flowLayoutGroupScr?.ResetSolvedWord();
+        var data = CurrentGameData.gameData;
+        if (LevelText != null)
+            LevelText.Text = LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_title], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
+        if (ThemeText != null) ThemeText.Text = data.theme.ToUpperInvariant();
+        if (VerseText != null) VerseText.Text = string.Concat(data.verse).Trim();
+        if (ReferenceText != null) ReferenceText.Text = data.verseReference;
+        StartRoutine(ProgressAnimation(newLevel));
+        if (solvedText != null) solvedText.Text = string.Concat(data.themeWordList.Select(w => w.word + "  "));
+        if (beatenText != null)
+        {
+            beatenText.Object.SetActive(false);
+            beatenText.Text = BeatenText(getScore(), Profile.RankIndes, unlock);
+        }
+    }
+
+    /// <summary>
+    /// The percentile line: empty below <see cref="RankFromLevel"/>, for a rank of 0, and when the
+    /// search finds no row (the localised text with nothing in it would read oddly).
+    /// </summary>
+    public string BeatenText(int total, int start, int unlockLevel)
+    {
+        var rank = Scores.RankText(total, start);
+        if (rank == "" || rank == "0" || unlockLevel < RankFromLevel) return "";
+        return LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_brilliance_text], rank);
+    }
+
+    private IEnumerator ProgressAnimation(bool newLevel)
+    {
+        var count = Profile.ChapterUnlockRewardCount;
+        var target = count;
+        if (newLevel && count == 0)
+        {
+            target = LevelsPerChapter;
+            Profile.Money += Tuning.ChapterUnlockReward;
+        }
+        Bars(true);
+        yield return Wait.Seconds(0.4f);
+        Sound.Instance?.playMusic(16, 1, false);
+        SetProgress(target);
+        StartRoutine(CountUp());
+        if (newLevel) PercentageText?.Object.Get<Animator>()?.SetBool("Play", true);
+        yield return Wait.Seconds(0.25f);
+        StartRoutine(BarAnimation(target));
+        if (target < LevelsPerChapter)
+        {
+            NextLevel?.SetActive(true);
+            yield return Wait.Seconds(0.5f);
+            UIPanelCtrlScr?.UpdateUI();
+            yield break;
+        }
+        BoxObject?.Get<Animator>()?.SetBool("open", true);
+        BarCelebra?.SetActive(true);
+        yield return Wait.Seconds(1);
+        beatenText?.Object.Get<Animator>()?.SetBool("disappear", true);
+        FlowerObject?.Get<Animator>()?.SetBool("disappear", true);
+        yield return Wait.Seconds(1);
+        if (PercentageObject != null)
+        {
+            while (PercentageObject.Rect.LocalScale.X > 0.3f)
+            {
+                PercentageObject.Rect.LocalScale -= new Vector3(ShrinkStep, ShrinkStep, ShrinkStep);
+                yield return null;
+            }
+            PercentageObject.SetActive(false);
+        }
+        ShowVideoPanel();
+    }
+
+    private IEnumerator BarAnimation(int target)
+    {
+        if (PercentageImage == null) yield break;
+        var end = target / (float)LevelsPerChapter;
+        while (PercentageImage.FillAmount < end)
+        {
+            PercentageImage.FillAmount += BarStep;
+            yield return null;
+        }
+        PercentageImage.FillAmount = end;
+    }
+
+    /// <summary>Counts the shown total up to the new one over half a second, then shows the percentile line.</summary>
+    private IEnumerator CountUp()
+    {
+        if (TotalScoreText == null) yield break;
+        var from = int.TryParse(TotalScoreText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        var steps = getScore() - from;
+        // By time, not one step a frame: a total hundreds of points higher still takes half a second.
+        for (var t = 0f; steps > 0 && t < CountUpSeconds; t += Engine.Clock.DeltaTime)
+        {
+            TotalScoreText.Text = (from + (int)(steps * t / CountUpSeconds)).ToString(CultureInfo.InvariantCulture);
+            yield return null;
+        }
+        if (steps > 0) TotalScoreText.Text = (from + steps).ToString(CultureInfo.InvariantCulture);
+        beatenText?.Object.SetActive(true);
+    }
+
+    /// <summary>The chapter reward panel, with the plain claim only while no rewarded video is ready.</summary>
+    private void ShowVideoPanel()
+    {
+        if (VideoPanelUIScr == null || Reward == null)
+        {
+            // Without the reward panel the reward has been paid already; the player just goes on.
+            NextLevel?.SetActive(true);
+            return;
+        }
+        Reward.Show(Tuning.ChapterUnlockReward, Tuning.WatchVideoReward, Profile.Money - Tuning.ChapterUnlockReward);
+    }
+
+    /// <summary>The next-level button, and the end of the claim.</summary>
     public void NextGame()
     {
-        Object.SetActive(false);
+        AdsManager.Instance.OnShowInterstitial();
         (game ?? Engine.Scene.FindComponent<WordGame>())?.NextGameLogic();
     }
 
-    public static WinPanelCtrl Build(SceneObject parent)
+    /// <summary>The chapter reward panel's plain claim.</summary>
+    public void CliamWithoutAD() => StartRoutine(ClaimAnimation());
+
+    public void CliamWithAD() { }
+
+    public void OnVideoFail() { }
+
+    /// <summary>A rewarded video for the chapter reward was watched: the video reward replaces the plain one.</summary>
+    public void OnVideoFinish()
     {
-        var o = Host.Build.Fill(parent, "WinPanel");
-        o.Add(new Image { Color = Palette.WinBacking });
-        var title = Host.Build.Label(o, "Title", "", TypeSize.Title, new Vector2(1000, 200), new Vector2(0, 250), SolveWordUI.FoundColor, bold: true);
-        var panel = o.Add(new WinPanelCtrl { Title = title });
-        Host.Build.Button(o, "NextButton", "Next", new Vector2(480, 140), new Vector2(0, -150), Palette.Action, panel.NextGame);
-        o.SetActive(false);
-        return panel;
+        Profile.Money += Tuning.WatchVideoReward - Tuning.ChapterUnlockReward;
+        if (Reward?.NoRewardMoney != null) Reward.NoRewardMoney.Text = "+ " + Tuning.WatchVideoReward.ToString(CultureInfo.InvariantCulture);
+        ChapterRewardPanel.FinishedVideo = true;
+        StartRoutine(ClaimAnimation());
+    }
+
+    private IEnumerator ClaimAnimation()
+    {
+        Reward?.BeginClaim();
+        Fly(0);
+        yield return Wait.Seconds(0.2f);
+        Fly(1);
+        yield return Wait.Seconds(0.2f);
+        Fly(2);
+        yield return Wait.Seconds(0.2f);
+        Fly(3);
+        Sound.Instance?.playMusic(11, 1, false);
+        yield return Wait.Seconds(0.5f);
+        UIPanelCtrlScr?.DisplayMoneyAni();
+        UIPanelCtrlScr?.UpdateUI();
+        Reward?.Landed(Profile.Money);
+        yield return Wait.Seconds(0.8f);
+        BarCelebra?.SetActive(false);
+        VideoPanelUIScr?.SetActive(false);
+        NextGame();
+    }
+
+    private void Fly(int i)
+    {
+        if (i < MoneyMoveObject.Count) MoneyMoveObject[i].move();
+    }
+
+    private void SetProgress(int count)
+    {
+        if (PercentageText != null) PercentageText.Text = count.ToString(CultureInfo.InvariantCulture) + "/" + LevelsPerChapter.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void Bars(bool away)
+    {
+        (upPanelCtrlScr ??= Engine.Scene.FindComponent<UpPanelCtrl>())?.HideUpPanelWin(away);
+        (downPanelCtrlScr ??= Engine.Scene.FindComponent<DownPanelCtrl>())?.HideDownPanelWin(away);
+    }
+
+    /// <summary>Chest shut, flower and percentile in view, no celebration: each panel starts alike.</summary>
+    private void ResetLooks()
+    {
+        BoxObject?.Get<Animator>()?.SetBool("open", false);
+        FlowerObject?.Get<Animator>()?.SetBool("disappear", false);
+        beatenText?.Object.Get<Animator>()?.SetBool("disappear", false);
+        if (PercentageText?.Object.Get<Animator>() is { } count)
+        {
+            count.SetBool("Play", false);
+            count.SetBool("popped", false);
+        }
+        BarCelebra?.SetActive(false);
     }
 }

@@ -99,6 +99,10 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string daily_claimed = "daily_claimed";
     public static readonly string quest_daily = "quest_daily";
     public static readonly string quest_life = "quest_life";
+    public static readonly string win_score = "win_score";
+    public static readonly string win_btn_claim = "win_btn_claim";
+    public static readonly string win_btn_watch = "win_btn_watch";
+    public static readonly string win_btn_decline = "win_btn_decline";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

@@ -120,4 +120,7 @@ public static class Palette
     public static readonly Rgba PickerBacking = new(0, 0, 0, 0.7f);
     /// <summary>Its buttons.</summary>
     public static readonly Rgba PickerButton = Rgba.FromBytes(90, 120, 200);
+
+    /// <summary>The rating's confirm label once a star is chosen.</summary>
+    public static readonly Rgba RatingLabel = Rgba.FromBytes(154, 92, 0);
 }

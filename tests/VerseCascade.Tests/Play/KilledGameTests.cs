@@ -107,7 +107,7 @@ public sealed class KilledGameTests : GameFixture
             if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300));
-        Host.PressButton("NextButton"); // on to the next level, not through the map
+        Assert.Equal("NextButton", Host.PressWinPanelOn()); // on to the next level, not through the map
         Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == level + 1, 120));
 
         var saved = Host.Engine.Files.ReadText(slot)!;

@@ -53,7 +53,7 @@ public sealed class LevelPlayTests : GameFixture
         Assert.Equal(2, Profile.UnlockLevel);
         Assert.Equal((1, 1), (Host.LifeCount("02alllevel"), Host.LifeCount("01newlevel")));
 
-        Host.PressButton("NextButton");
+        Assert.Equal("NextButton", Host.PressWinPanelOn());
         Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == 2 && GridBuilder.finishInit, 600));
         Assert.Equal(2, CurrentGameData.gameData.level);
     }

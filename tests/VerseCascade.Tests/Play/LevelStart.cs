@@ -30,4 +30,17 @@ internal static class LevelStart
         Assert.True(host.StepUntil(() => game.InGameCanvas!.ActiveSelf && game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600), "board landed");
         host.Step(5);
     }
+
+    /// <summary>
+    /// Waits for the win panel's way on, the Next button or, after a chapter's last level, the
+    /// reward's claim, and presses it; the name of the button pressed.
+    /// </summary>
+    public static string PressWinPanelOn(this HeadlessHost host)
+    {
+        static bool Shown(HeadlessHost h, string name) => h.Find(name) is { ActiveInHierarchy: true };
+        Assert.True(host.StepUntil(() => Shown(host, "NextButton") || Shown(host, "Claim"), 600), "the win panel's way on");
+        var name = Shown(host, "Claim") ? "Claim" : "NextButton";
+        host.PressButton(name);
+        return name;
+    }
 }

@@ -194,7 +194,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300));
         Assert.Equal(21, Profile.UnlockLevel);
-        Host.PressButton("NextButton");
+        Assert.Equal("Claim", Host.PressWinPanelOn()); // the last level ends the second chapter
         Assert.True(Host.StepUntil(() => Host.Get("EndOfLevels").ActiveSelf, 300));
         Assert.False(Game.InGameCanvas!.ActiveSelf);
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_morelevels], Host.Get("EndOfLevels").Find("Card/Text")!.Get<Label>()!.Text);

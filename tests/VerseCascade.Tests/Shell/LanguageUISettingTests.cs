@@ -24,6 +24,7 @@ public sealed class LanguageUISettingTests : IDisposable
         "tuto_newshuffle1", "tuto_newshuffle2", "tuto_newhint1", "tuto_newhint2", "tuto_newhint3", "tuto_newhint4",
         "game_firstbonus", "game_bonuslater", "game_cannotsave", // the game's own keys, after the fifty of the table's layout
         "daily_clues", "daily_videos", "daily_gift", "daily_btn_claim", "daily_claimed", "quest_daily", "quest_life",
+        "win_score", "win_btn_claim", "win_btn_watch", "win_btn_decline",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();

@@ -1,0 +1,73 @@
+using System.Globalization;
+using VerseCascade.Host;
+using VerseCascade.Shell;
+
+namespace VerseCascade.Progression;
+
+/// <summary>
+/// The chapter reward panel that follows a completed chapter: the plain claim of the chapter reward,
+/// and the video claim, offered only once a rewarded video is ready (never yet on this build, so the
+/// plain claim is the only choice).
+/// </summary>
+public sealed class ChapterRewardPanel : Behaviour
+{
+    static ChapterRewardPanel() => Engine.RegisterStaticReset(static () => { FinishedVideo = false; VideoPanelShowed = false; });
+
+    /// <summary>Set by the video claim; the level that follows clears it.</summary>
+    public static bool FinishedVideo;
+    public static bool VideoPanelShowed;
+
+    public SceneObject? VideoAvaiClaim;
+    public SceneObject? VideoAvaiDecline;
+    public SceneObject? VideoUnAvailableUI;
+    public Label? RewardMoney;
+    public Label? NoRewardMoney;
+    /// <summary>The panel's own coin counter, where the claim's coins land.</summary>
+    public Label? BalanceText;
+    /// <summary>Labels whose texts come from the text table, by <see cref="CaptionKeys"/>.</summary>
+    public List<Label> Captions = new();
+    public List<string> CaptionKeys = new();
+    public Image? Background;
+
+    /// <summary>Opens the panel with the plain claim; <paramref name="balance"/> is the coin count shown until the coins land.</summary>
+    public void Show(int plain, int video, int balance)
+    {
+        for (var i = 0; i < Captions.Count && i < CaptionKeys.Count; i++) Captions[i].Text = LanguageUISetting.DisplayWord[CaptionKeys[i]];
+        Object.SetActive(true);
+        VideoPanelShowed = true;
+        if (Background != null) Background.CatchesTouches = false;
+        VideoAvaiClaim?.SetActive(false);
+        if (NoRewardMoney != null) NoRewardMoney.Text = "+ " + plain.ToString(CultureInfo.InvariantCulture);
+        if (RewardMoney != null) RewardMoney.Text = "+ " + video.ToString(CultureInfo.InvariantCulture);
+        if (BalanceText != null) BalanceText.Text = balance.ToString(CultureInfo.InvariantCulture);
+        VideoUnAvailableUI?.SetActive(true);
+    }
+
+    /// <summary>The claim has started: no choice is left and nothing behind may be touched.</summary>
+    public void BeginClaim()
+    {
+        VideoAvaiClaim?.SetActive(false);
+        VideoAvaiDecline?.SetActive(false);
+        VideoUnAvailableUI?.SetActive(false);
+        if (Background != null) Background.CatchesTouches = true;
+    }
+
+    /// <summary>The coins have landed: the counter shows the new balance.</summary>
+    public void Landed(int balance)
+    {
+        if (BalanceText != null) BalanceText.Text = balance.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Shows the decline button once the video claim is shown (the end of its entrance).</summary>
+    public void DelayShow()
+    {
+        if (VideoAvaiClaim is { ActiveSelf: true }) VideoAvaiDecline?.SetActive(true);
+    }
+
+    public override void OnHidden()
+    {
+        VideoAvaiClaim?.SetActive(false);
+        VideoAvaiDecline?.SetActive(false);
+        VideoUnAvailableUI?.SetActive(false);
+    }
+}

@@ -44,8 +44,11 @@ public sealed partial class CurrentGameData
         if (p < 0) return;
         var percent = getLifeQuestCompletePercent();
         if (p >= percent.Length) return;
-        // The level goal is the number of levels completed, so a replay cannot inflate it.
-        percent[p] = id == LifeGoalIds[0] ? UnlockLevel - 1 : percent[p] + 1;
+        // The level goal is the number of levels completed, so a replay cannot inflate it; the score
+        // goal is the total score the win panel reports.
+        percent[p] = id == LifeGoalIds[0] ? UnlockLevel - 1
+            : id == ScoreGoal ? Math.Max(percent[p], (int)number)
+            : percent[p] + 1;
         DetectAchievementSuccess(percent[p], p);
         setLifeQuestCompletePercent(percent);
     }

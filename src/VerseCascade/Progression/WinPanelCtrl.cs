@@ -105,6 +105,8 @@ public sealed class WinPanelCtrl : Behaviour
             shown = (unlock - 2) % LevelsPerChapter;
         }
         else shown = (unlock - 1) % LevelsPerChapter;
+        // The score quest follows the total score; nothing else reports it.
+        if (newLevel) Profile.AchievementEvent(CurrentGameData.ScoreGoal, false, 0, getScore());
         SetProgress(shown);
         if (PercentageImage != null) PercentageImage.FillAmount = shown / (float)LevelsPerChapter;
         BlockPanel?.SetActive(true);

@@ -53,15 +53,16 @@ public sealed class QuestTests : GameFixture
     }
 
     [Fact]
-    public void A_score_slot_never_counts_and_an_unknown_goal_changes_nothing()
+    public void A_score_slot_never_counts_the_score_quest_follows_the_total_and_an_unknown_goal_changes_nothing()
     {
         Table.DailyQuestList.Add(new QuestObject { goalType = "12score", goalWord = "Score %d", questType = 1, QuestObjectLevelList = [new QuestObjectLevel { rewardType1 = "gold", rewardCount1 = 5, condition = 1 }] });
         SetDaily([Table.DailyQuestList.Count - 1, 0, 1], [0, 0, 0]);
         var life = Profile.getLifeQuestCompletePercent();
-        Profile.AchievementEvent("12score", false, 0, 0);
+        Profile.AchievementEvent("12score", false, 0, 640);
+        Profile.AchievementEvent("12score", false, 0, 300); // never back down
         Profile.AchievementEvent("99nothing", false, 0, 0);
         Assert.Equal([0, 0, 0], Profile.getDailyQuestPrcent());
-        life[11]++; // the life quest of the goal still counts
+        life[11] = 640; // the life quest of the goal holds the highest total reported
         Assert.Equal(life, Profile.getLifeQuestCompletePercent());
     }
 

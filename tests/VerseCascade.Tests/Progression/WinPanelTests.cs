@@ -80,6 +80,9 @@ public sealed class WinPanelTests : GameFixture
         Assert.Equal(int.Parse(end.Split('/')[0], CultureInfo.InvariantCulture) / 10f, Panel.PercentageImage.FillAmount, 3);
         var total = Panel.getScore();
         Assert.Equal(total.ToString(CultureInfo.InvariantCulture), Panel.TotalScoreText.Text);
+        // The score quest follows the total a first win reaches; a replay leaves it alone.
+        var scoreQuest = Profile.getLifeQuestCompletePercent()[CurrentGameData.LifePosition(CurrentGameData.ScoreGoal)];
+        Assert.Equal(newLevel ? total : 0, scoreQuest);
         var rows = Host.Engine.Assets.LoadText(ScoreSetting.AssetPath)!.Text;
         var table = JsonSerializer.Deserialize<ScoreSetting>(rows, new JsonSerializerOptions { IncludeFields = true })!;
         Assert.Equal(table.ScoreList[Profile.UnlockLevel - 2].score + Profile.returnExistExtraWords(), total);

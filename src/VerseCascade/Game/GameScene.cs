@@ -31,5 +31,7 @@ public static class GameScene
         // Entering the game from the home screen: the level count and the word lists.
         GameManager.Instance.totalLevel = profile.GameSettingData.TotalLevel;
         words.InitData();
+        map.Object.Get<ChapterBuilder>()!.BuildChapter();
+        map.InitLevelMap();
     }
 }

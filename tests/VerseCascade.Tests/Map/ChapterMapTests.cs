@@ -185,7 +185,7 @@ public sealed class ChapterMapTests : GameFixture
         // A drag up the map, as far as the finger goes, brings the next chapters.
         var view = Host.Get("MapScroll").Rect.WorldRect;
         for (var i = 0; i < 6; i++)
-            Host.Drag(new Vector2(view.Center.X + 300, view.Y + 300), new Vector2(view.Center.X + 300, view.YMax - 300), frames: 12);
+            Host.Drag(new Vector2(view.Center.X + 300, view.YMax - 300), new Vector2(view.Center.X + 300, view.Y + 300), frames: 12);
         Host.Step(120);
         var inView = Map.ChapterInView();
         Assert.True(inView >= 3, $"the view went up the map (chapter {inView})");

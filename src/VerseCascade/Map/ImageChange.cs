@@ -144,6 +144,7 @@ public sealed partial class ImageChange : Behaviour
         ShowChaptersNear(nowNumber);
         UpdateNowLevelY();
         if (ChapterNumber != null) ChapterNumber.Text = Theme(n);
+        Back?.SetActive(OnBack != null);
         CenterOnLevel(returnLevel(NowLevel));
     }
 
@@ -249,6 +250,8 @@ public sealed partial class ImageChange : Behaviour
     public override void OnShown()
     {
         _shownFrame = Engine.Clock.Frame;
+        // The back button is there only when the map has somewhere to go back to.
+        Back?.SetActive(OnBack != null);
         if (!initiSuccess) return;
         var now = NowLevel;
         if (now > GameManager.Instance.totalLevel && btnAroundParGameObject is { IsDestroyed: false } ring && Unlocked > GameManager.Instance.totalLevel)

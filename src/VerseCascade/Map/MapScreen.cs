@@ -78,10 +78,14 @@ public sealed partial class ImageChange
         top.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
         top.Rect.SizeDelta = new Vector2(0, TopBarHeight);
         top.Add(new Image { Color = Palette.HeaderBar });
+        // The title keeps clear of the back button and the coins on the narrowest canvas.
         var title = Host.Build.Label(top, "ChapterNumber", "", TypeSize.LevelTitle, new Vector2(560, 110), new Vector2(0, -10), bold: true);
+        title.Object.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
+        title.Object.Rect.SizeDelta = new Vector2(-2 * 310, 110);
+        title.Object.Rect.AnchoredPosition = new Vector2(-60, -10);
         title.ShadowColor = Palette.HeaderShadow;
         title.BestFit = true;
-        title.MinFontSize = TypeSize.Small;
+        title.MinFontSize = TypeSize.Caption;
         var coins = Host.Build.Box(top, "Coins", new Vector2(250, 100));
         coins.Rect.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f));
         coins.Rect.AnchoredPosition = new Vector2(-150, -10);
@@ -277,9 +281,8 @@ public sealed partial class ImageChange
         var done = Host.Build.Image(card, "Done", Rgba.White, new Vector2(96, 96), new Vector2(0, -70));
         done.SetPicture("Map/check");
         done.CatchesTouches = false;
-        var frame = Host.Build.Image(card, "Frame", Rgba.White, new Vector2(900, 300));
+        var frame = Host.Build.Fill(card, "Frame").Add(new Image { Color = Rgba.White, CatchesTouches = false });
         frame.SetPicture("Map/card_frame");
-        frame.CatchesTouches = false;
         card.Add(new Button { TargetGraphic = frame, NormalColor = Rgba.White, PressedColor = Palette.Pressed, DisabledColor = Rgba.White });
         card.Add(new MapBunttonInit { titleText = titleText, percentageText = percent, lockImage = padlock.Object, PercentageImage = fill, background = background, doneImage = done.Object });
         card.SetActive(false);

@@ -357,7 +357,9 @@ def edge_x(layout):
 def segment(layout):
     c = Canvas(int(1080 * SCALE), int(1900 * SCALE))
     slots = LAYOUTS[layout]
-    points = [(edge_x(layout), -990)] + slots + [(edge_x((layout + 1) % 4), 990)]
+    # Two points past each edge make the trail cross it upright, where the next piece takes it on.
+    low, high = edge_x(layout), edge_x((layout + 1) % 4)
+    points = [(low, -1080), (low, -960)] + slots + [(high, 960), (high, 1080)]
     trail(c, points)
     c.write(f"path_{layout}")
 
@@ -366,10 +368,10 @@ def header(layout, start=False):
     c = Canvas(int(1080 * SCALE), int(640 * SCALE))
     x = edge_x(layout)
     if start:
-        trail(c, [(x * 0.3, -40), (x * 0.7, 200), (x, 360)])
+        trail(c, [(x * 0.3, -40), (x * 0.8, 200), (x, 330), (x, 460)])
         c.write("header_start")
     else:
-        trail(c, [(x, -360), (x * 0.6, -120), (x * 0.6, 120), (x, 360)])
+        trail(c, [(x, -460), (x, -330), (x * 0.6, -120), (x * 0.6, 120), (x, 330), (x, 460)])
         c.write(f"header_{layout}")
 
 
@@ -377,7 +379,7 @@ def end(layout):
     c = Canvas(int(1080 * SCALE), int(760 * SCALE))
     x = edge_x(layout)
     top = c.h * 0.45
-    trail(c, [(x, -420), (x * 0.5, -200), (0, 0)], fade=lambda px, py: max(0.0, min(1.0, (py - top) / (c.h * 0.35))))
+    trail(c, [(x, -500), (x, -370), (x * 0.5, -200), (0, 0)], fade=lambda px, py: max(0.0, min(1.0, (py - top) / (c.h * 0.35))))
 
     def g(px, py):
         r = math.hypot(px - c.w / 2, py - c.h / 2)

@@ -77,13 +77,14 @@ public sealed partial class ImageChange
         var top = Host.Build.Box(o, "TopBar", new Vector2(0, TopBarHeight));
         top.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
         top.Rect.SizeDelta = new Vector2(0, TopBarHeight);
-        top.Add(new Image { Color = Palette.HeaderBar });
+        top.Add(new Image { Color = Palette.TabBar });
         // The title keeps clear of the back button and the coins on the narrowest canvas.
         var title = Host.Build.Label(top, "ChapterNumber", "", TypeSize.LevelTitle, new Vector2(560, 110), new Vector2(0, -10), bold: true);
         title.Object.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
         title.Object.Rect.SizeDelta = new Vector2(-2 * 310, 110);
         title.Object.Rect.AnchoredPosition = new Vector2(-60, -10);
         title.ShadowColor = Palette.HeaderShadow;
+        title.Wrap = false;
         title.BestFit = true;
         title.MinFontSize = TypeSize.Caption;
         var coins = Host.Build.Box(top, "Coins", new Vector2(250, 100));

@@ -122,7 +122,7 @@ public static class Palette
     public static readonly Rgba PickerButton = Rgba.FromBytes(90, 120, 200);
 
     // The chapter map.
-    /// <summary>The tab bar under the map.</summary>
+    /// <summary>The bars over and under the map.</summary>
     public static readonly Rgba TabBar = new(0.06f, 0.05f, 0.12f, 0.86f);
     /// <summary>The open tab's backing.</summary>
     public static readonly Rgba TabSelected = new(1, 1, 1, 0.16f);

@@ -31,7 +31,7 @@ public sealed class ChapterMapTests : GameFixture
         GameManager.Instance.unlockLevel = level;
     }
 
-    /// <summary>A copy of the shipped content with another chapter table.</summary>
+    /// <summary>A copy of the shipped content with another chapter table (none for <paramref name="count"/> 0).</summary>
     private string ContentWithChapters(int count)
     {
         var root = Path.Combine(Path.GetTempPath(), "vc-chapters-" + Guid.NewGuid().ToString("N"));
@@ -45,7 +45,9 @@ public sealed class ChapterMapTests : GameFixture
         }
         var rows = Enumerable.Range(1, count).Select(i =>
             $"{{\"id\": \"{i}\", \"show\": \"{(i - 1) % 4 + 1}\", \"line_number\": \"1\", \"row_number\": \"10\", \"chapter_theme\": \"Chapter {i} title\", \"level_number\": \"10\", \"chapter_snap\": \"0\"}}");
-        File.WriteAllText(Path.Combine(Content.AssetRoot(root), "Bible", "Chapter.json"), "[" + string.Join(",\n", rows) + "]");
+        var table = Path.Combine(Content.AssetRoot(root), "Bible", "Chapter.json");
+        if (count == 0) File.Delete(table);
+        else File.WriteAllText(table, "[" + string.Join(",\n", rows) + "]");
         return root;
     }
 
@@ -81,6 +83,18 @@ public sealed class ChapterMapTests : GameFixture
         // The overview's own rule counts one chapter past the last for levels beyond it.
         Assert.Equal(level > 20 ? 3 : chapter, MapBunttonInit.getChapter(level));
         Assert.Equal(Math.Min(level, 20), ImageChange.returnLevel(level));
+    }
+
+    [Fact]
+    public void Without_a_chapter_table_the_levels_still_get_chapters_of_ten_and_play()
+    {
+        Launch(contentRoot: ContentWithChapters(0));
+        Assert.Equal(2, ChapterBuilder.chapter.Count);
+        Assert.All(ChapterBuilder.chapter, c => Assert.Equal(10, c.levelNumber));
+        Assert.Contains(Host.Log.Recent, l => l.Contains("chapter table", StringComparison.Ordinal));
+        Assert.Equal("Bible/BG/2", ImageChange.bgPath(2));
+        Host.StartLevel(1);
+        Assert.Equal(1, CurrentGameData.gameData.level);
     }
 
     [Fact]

@@ -69,6 +69,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         // Pictures are usually drawn smaller than their pixels; mipmaps keep them smooth.
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // Pictures are never tiled: a repeating edge would bleed the opposite edge into pieces laid end to end.
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures.Add(tex);
         return tex;
     }

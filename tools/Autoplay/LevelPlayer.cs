@@ -168,6 +168,8 @@ public sealed class LevelPlayer : IDisposable
                 Host.PressBack();
                 Step();
             }
+            // The map is scrolled to the button first, as a player would.
+            Host.Engine.Scene.FindComponent<VerseCascade.Map.ImageChange>()?.CenterOnLevel(level);
             var button = Host.Find("Level" + level) ?? throw new PlayFailure($"the map has no button for level {level}");
             Tap(button.Rect.WorldRect.Center);
         }

@@ -31,7 +31,7 @@ public static class GameScene
         // The play driver runs the profile start-up when it is created.
         var driver = LevelScreen.Build(game, popups, map);
         SaveNotice.Build(popups);
-        BuildQuests(profile, popups, map, driver);
+        var quests = BuildQuests(profile, popups, driver);
 
         // The daily cycle refills the clue's free uses; the daily panel opens from the map.
         var hud = driver.UIPanelCtrlScr!;
@@ -40,27 +40,33 @@ public static class GameScene
         daily.Claimed += hud.UpdateUI;
         time.NewDay += daily.Refresh;
         time.NewDay += () => profile.RefreshDailyQuests();
-        DailyButton.Build(map.Object, daily, new Vector2(240, 96), new Vector2(300, 860));
+
+        // The map's tabs open the quest screen and the daily panel.
+        if (map.LevelButtonCtrlScr is { } tabs)
+        {
+            tabs.OpenQuests = quests.Show;
+            tabs.OpenDaily = daily.Show;
+            tabs.PlaceTabs();
+        }
 
         // Entering the game from the home screen: the level count and the word lists.
         GameManager.Instance.totalLevel = profile.GameSettingData.TotalLevel;
         words.InitData();
+        map.Object.Get<ChapterBuilder>()!.BuildChapter();
+        map.InitLevelMap();
     }
 
     /// <summary>
     /// The quest reminder and the quest screen. The profile raises the reminder through the
-    /// action given here; a claim refreshes the coin counters of the display and the map; the
-    /// level list carries a Quests button until the map opens the screen itself.
+    /// action given here; a claim refreshes the coin counters of the display and the map.
     /// </summary>
-    private static void BuildQuests(CurrentGameData profile, SceneObject popups, ImageChange map, Play.WordGame driver)
+    private static QuestPanelCtrl BuildQuests(CurrentGameData profile, SceneObject popups, Play.WordGame driver)
     {
         var remind = QuestFinishPanel.Build(popups);
         profile.QuestRemind = remind.ShowUpQuestRemind;
         var quests = QuestPanelCtrl.Build(popups);
         quests.Profile = profile;
         quests.CoinsChanged = () => driver.UIPanelCtrlScr?.UpdateUI();
-        var button = QuestButton.Build(map.Object, quests, new Vector2(-290, 860));
-        // Under the map's own cards, which cover the list while they show.
-        if (map.EndOfLevels != null) button.Object.SetSiblingIndex(map.EndOfLevels.SiblingIndex);
+        return quests;
     }
 }

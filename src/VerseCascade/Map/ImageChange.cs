@@ -1,128 +1,422 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
 using VerseCascade.Shell;
-using VerseCascade.Style;
 
 namespace VerseCascade.Map;
 
 /// <summary>
-/// The chapter map. Stand-in until the chapter map is built: a scrolling list of level buttons,
-/// open up to the unlocked level, that raises the level-selected event.
+/// The chapter map: one long scroll, chapter 1 at the bottom, on which each chapter is a header card
+/// and path segments of ten level buttons. Only the chapters near the view have their segments
+/// made (and shown), so the map costs the same with a hundred chapters as with two.
 /// </summary>
-public sealed class ImageChange : Behaviour
+public sealed partial class ImageChange : Behaviour
 {
     static ImageChange() => Engine.RegisterStaticReset(static () => SelectLevelEvent = null);
 
     /// <summary>Raised with the chosen level number.</summary>
     public static event Action<int>? SelectLevelEvent;
 
+    // Sizes of the map's pieces, in canvas units.
+    public const float SegmentHeight = 1900;
+    public const float HeaderHeight = 640;
+    public const float EndHeight = 760;
+    /// <summary>Room under chapter 1's header and over the end of the path, clear of the bars.</summary>
+    public const float BottomRoom = 500;
+    public const float TopRoom = 260;
+
+    public SceneObject? backgroundTemplate;
+    public SceneObject? lineTemplate;
+    public SceneObject? beeLineTemplate;
+    public SceneObject? btnAroundParTemplate;
+    public SceneObject? btnAroundParTemplate1;
+    public SceneObject? LastImage;
     public Label? moneyText;
+    public SceneObject? mask;
+    public CurrentGameData? currentGameDataScr;
+    public SceneObject? ImageChangeParent;
+    public SceneObject? UnlockBtn1Template;
+    public SceneObject? UnlockBtn2Template;
+    public Image? BackgroundMask;
+    public Label? ChapterNumber;
+    public SceneObject? BackToNow;
+    public SceneObject? Back;
     public LevelButtonCtrl? LevelButtonCtrlScr;
-    public SceneObject? ListContent;
-    public SceneObject? ButtonTemplate;
-    public List<Button> LevelButtons = new();
+    public SceneObject? UnlockAniObject;
+    public ScrollView? Scroll;
+    public SceneObject? Content;
 
-    public override void OnStart() => updateLevel(GameManager.Instance.unlockLevel);
+    public List<int> startLevel = new();
+    public List<float> chapterYaxis = new();
+    public SceneObject? nowBackground, nextBackground;
+    public int nowNumber = 1, nextNumber = 1;
+    public int updatedLevel, updatedChapter;
+    public SceneObject? btnAroundParGameObject;
+    public SceneObject? BtnAroundPar;
+    public SceneObject? thisChapterObject, thisLevelObject;
+    public float nowLevelY;
+    public float Yaxis = float.NaN;
+    public int BackToNowOffestMin = 950, BackToNowOffestMax = 1100;
+    public bool initiSuccess;
+    public Routine? fadeRoutine;
 
-    /// <summary>Refreshes the buttons for the unlocked level.</summary>
-    public void updateLevel(int level)
+    /// <summary>The way back from the map (to the home screen); set by the scene. Unset, the back key only closes what is open.</summary>
+    public Action? OnBack;
+    /// <summary>Called when the first chapter unlock has been shown (the tutorial's daily-gift hand).</summary>
+    public Action? OnFirstChapterUnlocked;
+
+    /// <summary>The segments and header of each made chapter, shown only near the view.</summary>
+    private readonly Dictionary<int, List<SceneObject>> _chapterObjects = new();
+    private int _shownFrame = -1;
+
+    private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
+    private int Unlocked => Math.Max(1, Profile.UnlockLevel);
+    /// <summary>The level last picked on the map (the profile's "NowLevel").</summary>
+    private int NowLevel => Engine.Prefs.GetInt(Profile.NowLevel);
+    private static int ChapterCount => ChapterBuilder.chapter.Count;
+
+    // ---------- rules ----------
+
+    /// <summary>The chapter of a level; a level past the last chapter is in the last one.</summary>
+    public static int getChapter(int level)
     {
-        if (ListContent == null || ButtonTemplate == null) return;
-        // One button per shipped level, whatever the unlocked level says.
-        var total = GameManager.Instance.totalLevel;
-        while (LevelButtons.Count < total)
+        var chapters = ChapterBuilder.chapter;
+        var r = level - 1;
+        var i = 0;
+        while (i < chapters.Count && r - chapters[i].levelNumber >= 0)
         {
-            var n = LevelButtons.Count + 1;
-            var b = ButtonTemplate.Clone(ListContent);
-            b.Name = "Level" + n;
-            b.SetActive(true);
-            b.GetInChildren<Label>(includeHidden: true)!.Text = n.ToString(CultureInfo.InvariantCulture);
-            var button = b.Get<Button>()!;
-            button.OnClick.AddListener(() => ChooseLevel(n));
-            LevelButtons.Add(button);
+            r -= chapters[i].levelNumber;
+            i++;
         }
-        for (var i = 0; i < LevelButtons.Count; i++) LevelButtons[i].Interactable = i < level;
-        if (moneyText != null && Engine.Scene.FindComponent<CurrentGameData>() is { } profile)
-            moneyText.Text = profile.Money.ToString(CultureInfo.InvariantCulture);
+        return Math.Min(i + 1, chapters.Count);
     }
 
-    /// <summary>The card shown after the last level: more levels are coming; its button closes it.</summary>
-    public SceneObject? EndOfLevels;
-    /// <summary>A short message on the map, such as a level that could not be opened.</summary>
-    public SceneObject? MapNotice;
-    public const float NoticeSeconds = 2.5f;
+    /// <summary>The level, but at most the last shipped one.</summary>
+    public static int returnLevel(int level) => Math.Min(level, GameManager.Instance.totalLevel);
 
-    /// <summary>Shows the end-of-levels card over the map.</summary>
-    public void ShowEndOfLevels()
+    /// <summary>The chapter's picture.</summary>
+    public static string bgPath(int chapterNumber) =>
+        chapterNumber >= 1 && chapterNumber <= ChapterCount
+            ? "Bible/BG/" + ChapterBuilder.chapter[chapterNumber - 1].photoIndex
+            : "Bible/BG/" + chapterNumber.ToString(CultureInfo.InvariantCulture);
+
+    // ---------- building ----------
+
+    /// <summary>Builds the map once: the chapter positions and the segments around the unlocked chapter.</summary>
+    public void InitLevelMap()
     {
-        if (EndOfLevels == null) return;
-        EndOfLevels.SetActive(true);
-        if (EndOfLevels.Find("Card/Text")?.Get<Label>() is { } text) text.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_morelevels];
-        if (EndOfLevels.Find("Card/EndOfLevelsButton")?.GetInChildren<Label>(includeHidden: true) is { } caption) caption.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_map];
+        if (initiSuccess || Content == null) return;
+        initiSuccess = true;
+        var u = Unlocked;
+        var n = getChapter(u);
+        if (moneyText != null) moneyText.Text = Profile.Money.ToString(CultureInfo.InvariantCulture);
+        nowBackground = backgroundInit(n, true);
+        nowBackground.Name = "nowBackground";
+        nextBackground = backgroundInit(n - 1, false);
+        nextBackground.Name = "nextBackground";
+        nowNumber = nextNumber = Math.Max(1, getChapter(NowLevel));
+        if (BackgroundMask != null) BackgroundMask.Color = new Rgba(0, 0, 0, 0);
+
+        var y = BottomRoom;
+        chapterYaxis.Clear();
+        startLevel.Clear();
+        chapterYaxis.Add(y);
+        for (var i = 0; i < ChapterCount; i++)
+        {
+            y += ChapterBuilder.chapter[i].levelNumber / 10f * SegmentHeight + HeaderHeight;
+            chapterYaxis.Add(y);
+            startLevel.Add(i == 0 ? 1 : startLevel[i - 1] + ChapterBuilder.chapter[i - 1].levelNumber);
+        }
+        Content.Rect.SizeDelta = new Vector2(0, y + EndHeight + TopRoom);
+        if (LastImage != null)
+        {
+            LastImage.Rect.AnchoredPosition = new Vector2(0, y + EndHeight / 2);
+            if (LastImage.Get<BeeLineInit>() is { lineImage: { } end } last)
+                end.Picture = Engine.Assets.LoadPicture(last.line[GameManager.Instance.totalLevel / 10 % 4]);
+            LastImage.MoveToFront();
+        }
+
+        for (var c = n - 1; c <= n + 1; c++) EnsureChapter(c, n);
+        updatedLevel = u;
+        updatedChapter = n;
+        ShowChaptersNear(nowNumber);
+        UpdateNowLevelY();
+        if (ChapterNumber != null) ChapterNumber.Text = Theme(n);
+        Back?.SetActive(OnBack != null);
+        CenterOnLevel(returnLevel(NowLevel));
     }
 
-    public void CloseEndOfLevels() => EndOfLevels?.SetActive(false);
+    private static string Theme(int chapter) => chapter >= 1 && chapter <= ChapterCount ? ChapterBuilder.chapter[chapter - 1].theme : "";
 
-    /// <summary>Shows a message on the map for a few seconds.</summary>
-    public void ShowNotice(string text)
+    /// <summary>A full-screen background behind the path.</summary>
+    public SceneObject backgroundInit(int chapter, bool isNow)
     {
-        if (MapNotice == null) return;
-        if (MapNotice.GetInChildren<Label>(includeHidden: true) is { } label) label.Text = text;
-        MapNotice.SetActive(true);
-        MapNotice.MoveToFront();
-        CancelInvoke(nameof(HideNotice));
-        Invoke(nameof(HideNotice), NoticeSeconds);
+        var bg = backgroundTemplate!.Clone(Scroll!.Object.Parent!);
+        bg.SetActive(true);
+        var image = bg.Get<Image>()!;
+        if (chapter > 0 && chapter <= ChapterCount) image.SetPicture(bgPath(chapter));
+        image.Color = Rgba.FromBytes(235, 235, 235, isNow ? 200 : 0);
+        bg.Rect.LocalScale = Vector3.One;
+        bg.MoveToBack();
+        Backdrop?.MoveToBack();
+        return bg;
     }
 
-    public void HideNotice() => MapNotice?.SetActive(false);
-
-    /// <summary>Leaves the map for a level.</summary>
-    public void ChooseLevel(int level)
+    /// <summary>Makes a chapter's header and segments unless they exist.</summary>
+    private void EnsureChapter(int chapterNumber, int nowChapter)
     {
-        Object.SetActive(false);
+        if (chapterNumber < 1 || chapterNumber > ChapterCount || BeeLineInit.chapterDic.ContainsKey(chapterNumber)) return;
+        var c = ChapterBuilder.chapter[chapterNumber - 1];
+        initLine(c.levelNumber / 10, chapterYaxis[chapterNumber - 1], chapterNumber, startLevel[chapterNumber - 1], nowChapter);
+    }
+
+    public void initLine(int lineNumber, float chapterPosition, int chapterNumber, int startLevel, int nowChapter)
+    {
+        if (Content == null || beeLineTemplate == null || lineTemplate == null) return;
+        var made = new List<SceneObject>(lineNumber + 1);
+        var header = beeLineTemplate.Clone(Content);
+        header.Rect.AnchoredPosition = new Vector2(0, chapterPosition + HeaderHeight / 2);
+        header.Rect.LocalScale = Vector3.One;
+        header.Name = "Chapter" + chapterNumber.ToString(CultureInfo.InvariantCulture);
+        header.SetActive(true);
+        var bee = header.Get<BeeLineInit>()!;
+        bee.BeeLineInitlization(chapterNumber, nowChapter, LineInit.Layout(startLevel), bgPath(chapterNumber));
+        if (header.FindDeep("Title")?.Get<Label>() is { } title) title.Text = Theme(chapterNumber);
+        SetHeaderNumber(header, chapterNumber);
+        made.Add(header);
+        var u = Unlocked;
+        for (var j = 0; j < lineNumber; j++)
+        {
+            var line = lineTemplate.Clone(Content);
+            line.Rect.AnchoredPosition = new Vector2(0, (j + 0.5f) * SegmentHeight + HeaderHeight + chapterPosition);
+            line.Rect.LocalScale = Vector3.One;
+            line.Name = "Line" + chapterNumber.ToString(CultureInfo.InvariantCulture) + "(" + (j + 1).ToString(CultureInfo.InvariantCulture) + ")";
+            line.SetActive(true);
+            var s = startLevel + 10 * j;
+            line.Get<LineInit>()!.LineInitlization(s, Math.Min(u, GameManager.Instance.totalLevel + 1), LineInit.Layout(s));
+            made.Add(line);
+        }
+        _chapterObjects[chapterNumber] = made;
+        LastImage?.MoveToFront();
+    }
+
+    /// <summary>"Chapter N" on a header; the text table may load after the map is built, so it is set again at start.</summary>
+    private static void SetHeaderNumber(SceneObject header, int chapterNumber)
+    {
+        if (header.FindDeep("Number")?.Get<Label>() is { } number)
+            number.Text = (LanguageUISetting.DisplayWord.TextOrEmpty(LanguageUISetting.map_chapter) + " " + chapterNumber.ToString(CultureInfo.InvariantCulture)).TrimStart();
+    }
+
+    // The text table is read at start too: the texts are set once every start hook has run.
+    public override void OnStart() => Invoke(SetTexts, 0);
+
+    private void SetTexts()
+    {
+        foreach (var (c, objects) in _chapterObjects) SetHeaderNumber(objects[0], c);
+        if (LevelButtonCtrlScr != null)
+        {
+            if (LevelButtonCtrlScr.Font1 != null) LevelButtonCtrlScr.Font1.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_quest];
+            if (LevelButtonCtrlScr.Font2 != null) LevelButtonCtrlScr.Font2.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_daily];
+            if (LevelButtonCtrlScr.Font3 != null) LevelButtonCtrlScr.Font3.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_map];
+        }
+    }
+
+    /// <summary>Shows the made chapters next to the one in view and hides the rest.</summary>
+    private void ShowChaptersNear(int chapter)
+    {
+        foreach (var (c, objects) in _chapterObjects)
+        {
+            var near = Math.Abs(c - chapter) <= 1;
+            foreach (var o in objects) o.SetActive(near);
+        }
+    }
+
+    /// <summary>Puts the current level's ring on a button; the ring the map had before goes.</summary>
+    internal void MoveHighlight(SceneObject button, SceneObject template)
+    {
+        if (btnAroundParGameObject is { IsDestroyed: false } old) old.Destroy();
+        var ring = template.Clone(button);
+        ring.Rect.AnchoredPosition = Vector2.Zero;
+        ring.Rect.LocalScale = Vector3.One;
+        ring.SetActive(true);
+        ring.MoveToBack();
+        btnAroundParGameObject = BtnAroundPar = ring;
+    }
+
+    // ---------- shown, hidden, scrolled ----------
+
+    public override void OnShown()
+    {
+        _shownFrame = Engine.Clock.Frame;
+        // The back button is there only when the map has somewhere to go back to.
+        Back?.SetActive(OnBack != null);
+        if (!initiSuccess) return;
+        var now = NowLevel;
+        if (now > GameManager.Instance.totalLevel && btnAroundParGameObject is { IsDestroyed: false } ring && Unlocked > GameManager.Instance.totalLevel)
+        {
+            ring.Destroy();
+            btnAroundParGameObject = BtnAroundPar = null;
+        }
+        CenterOnLevel(returnLevel(now));
+        UpdateNowLevelY();
+        Yaxis = float.NaN;
+    }
+
+    public override void OnHidden()
+    {
+        if (!initiSuccess) return;
+        StopRoutine(fadeRoutine);
+        fadeRoutine = null;
+        var now = NowLevel;
+        SetBackground(nowBackground, getChapter(now), 200);
+        SetBackground(nextBackground, getChapter(now - 1), 0);
+        nowNumber = nextNumber = Math.Max(1, getChapter(now));
+        if (BackgroundMask != null) BackgroundMask.Color = new Rgba(0, 0, 0, 0);
+    }
+
+    private static void SetBackground(SceneObject? bg, int chapter, int alpha)
+    {
+        if (bg?.Get<Image>() is not { } image) return;
+        if (chapter >= 1) image.SetPicture(bgPath(chapter));
+        image.Color = Rgba.FromBytes(235, 235, 235, alpha);
+    }
+
+    private void UpdateNowLevelY()
+    {
+        if (LineInit.levelDic.TryGetValue(returnLevel(Unlocked), out var button) && button.Parent is { } segment)
+            nowLevelY = segment.Rect.AnchoredPosition.Y + button.Rect.AnchoredPosition.Y;
+    }
+
+    /// <summary>The map's own y (from its bottom) at the middle of the view.</summary>
+    public float ViewCentreY => Content == null || Scroll == null ? 0
+        : Content.Rect.Size.Y - Scroll.Offset - ViewHeight / 2;
+
+    private float ViewHeight => Scroll?.Viewport?.Rect.Size.Y ?? 0;
+
+    /// <summary>The chapter whose stretch of the map is at the middle of the view.</summary>
+    public int ChapterInView()
+    {
+        var q = ViewCentreY;
+        if (chapterYaxis.Count == 0 || chapterYaxis[0] >= q) return 1;
+        for (var k = 1; k < chapterYaxis.Count; k++)
+            if (q < chapterYaxis[k]) return Math.Min(k, Math.Max(1, ChapterCount));
+        return Math.Max(1, ChapterCount);
+    }
+
+    public override void OnFrame()
+    {
+        if (!initiSuccess || Content == null) return;
+        HandleBack();
+        var p = Content.Rect.AnchoredPosition.Y;
+        if (p == Yaxis) return;
+        Yaxis = p;
+        var n = getChapter(Unlocked);
+        var q = ViewCentreY;
+        BackToNow?.SetActive(q >= nowLevelY + BackToNowOffestMax || q <= nowLevelY - BackToNowOffestMin);
+        var inView = ChapterInView();
+        if (inView == nowNumber) return;
+        StopRoutine(fadeRoutine);
+        nextNumber = nowNumber;
+        nowNumber = inView;
+        SetBackground(nowBackground, nextNumber, 200);
+        SetBackground(nextBackground, nowNumber, 0);
+        for (var c = nowNumber - 1; c <= nowNumber + 1; c++) EnsureChapter(c, n);
+        ShowChaptersNear(nowNumber);
+        if (BackgroundMask != null)
+        {
+            if (n >= nextNumber && n < nowNumber) BackgroundMask.Color = new Rgba(0, 0, 0, 0);
+            else if (n >= nowNumber && n < nextNumber) BackgroundMask.Color = Rgba.FromBytes(0, 0, 0, 120);
+        }
+        fadeRoutine = StartRoutine(ChangeTransparencyBackground(n));
+    }
+
+    /// <summary>The background cross-fade to the chapter in view; past the reached chapters the map darkens.</summary>
+    private IEnumerator ChangeTransparencyBackground(int n)
+    {
+        var m = n >= nextNumber && n < nowNumber ? 1 : n >= nowNumber && n < nextNumber ? 2 : 0;
+        var now = nowBackground?.Get<Image>();
+        var next = nextBackground?.Get<Image>();
+        if (now == null || next == null) yield break;
+        while (now.Color.A * 255 > 16)
+        {
+            var a = (int)(now.Color.A * 255 - 8);
+            now.Color = now.Color.WithAlpha(a / 255f);
+            if (BackgroundMask != null && m == 2) BackgroundMask.Color = new Rgba(0, 0, 0, (int)(BackgroundMask.Color.A * 255 - 4.8f) / 255f);
+            next.Color = next.Color.WithAlpha(Math.Max(0, 200 - a) / 255f);
+            if (BackgroundMask != null && m == 1) BackgroundMask.Color = new Rgba(0, 0, 0, (int)(BackgroundMask.Color.A * 255 + 4.8f) / 255f);
+            yield return null;
+        }
+        now.Color = Rgba.FromBytes(235, 235, 235, 0);
+        if (BackgroundMask != null && m == 1) BackgroundMask.Color = Rgba.FromBytes(0, 0, 0, 120);
+        if (BackgroundMask != null && m == 2) BackgroundMask.Color = new Rgba(0, 0, 0, 0);
+        next.Color = Rgba.FromBytes(235, 235, 235, 200);
+        fadeRoutine = null;
+    }
+
+    /// <summary>Scrolls the map so that <paramref name="target"/> stands in the middle of the view (within the map's ends).</summary>
+    public void CenterToItem(SceneObject? target)
+    {
+        if (target == null || Scroll?.Viewport == null || Content == null) return;
+        var view = Scroll.Viewport.Rect.WorldRect.Center.Y;
+        var offset = Scroll.Offset + (view - target.Rect.WorldRect.Center.Y) / Math.Max(1e-4f, Content.Rect.WorldScale.Y);
+        var max = Math.Max(0, Content.Rect.Size.Y - ViewHeight);
+        Scroll.VerticalNormalizedPosition = max <= 0 ? 1 : 1 - Math.Clamp(offset, 0, max) / max;
+        // Scrolling lands on another chapter at once: its segments are made in this call.
+        OnFrame();
+    }
+
+    /// <summary>Makes the level's chapter if needed and scrolls to its button.</summary>
+    public void CenterOnLevel(int level)
+    {
+        if (level < 1) level = 1;
+        var c = getChapter(level);
+        EnsureChapter(c, getChapter(Unlocked));
+        if (LineInit.levelDic.TryGetValue(level, out var b))
+        {
+            ShowChaptersNear(c);
+            CenterToItem(b);
+        }
+    }
+
+    /// <summary>The chapter overview picked a chapter: its first level, or the current level for the chapter being played.</summary>
+    public void mapToLevelSelection(int chapter)
+    {
+        var u = Unlocked;
+        if (chapter >= 1 && chapter < getChapter(returnLevel(u))) CenterOnLevel(startLevel[chapter - 1]);
+        else CenterOnLevel(returnLevel(u));
+    }
+
+    /// <summary>The back-to-current button shows faintly while the tab panel is open.</summary>
+    public void setBackToNowActive(bool active)
+    {
+        if (BackToNow?.Get<Image>() is { } image) image.Color = image.Color.WithAlpha(active ? 1 : 0);
+        if (BackToNow?.FindDeep("Text")?.Get<Label>() is { } label) label.Color = label.Color.WithAlpha(active ? 1 : 0);
+        if (BackToNow?.Get<Button>() is { } b) b.Interactable = active;
+    }
+
+    /// <summary>A level was picked: the map goes and the level starts.</summary>
+    public void GetLevel(int level)
+    {
+        ImageChangeParent?.SetActive(false);
         LevelButtonCtrlScr?.DisplayOrHidePanel(false);
-        SelectLevelEvent?.Invoke(level);
+        var e = SelectLevelEvent;
+        if (e != null) e(level);
     }
 
-    private static readonly Rgba MapColor = Palette.MapCard;
-    private static readonly Rgba ButtonColor = Palette.Action;
+    /// <summary>Starts a level as its button would.</summary>
+    public void ChooseLevel(int level) => GetLevel(level);
 
-    public static ImageChange Build(SceneObject parent)
+    /// <summary>The back key: closes what is open over the map, else leaves the map.</summary>
+    private void HandleBack()
     {
-        var o = Host.Build.Fill(parent, "LevelMap");
-        o.Add(new Image { Color = MapColor });
-        Host.Build.Label(o, "Title", "Levels", TypeSize.Title, new Vector2(900, 140), new Vector2(0, 800), bold: true);
-        var money = Host.Build.Label(o, "Money", "0", TypeSize.MapCoins, new Vector2(400, 80), new Vector2(300, 860), Palette.Gold, bold: true);
-        var grid = new GridLayoutGroup { CellSize = new Vector2(260, 160), Spacing = new Vector2(24, 24), Columns = 3, ChildAlignment = ChildAlignment.UpperCenter, Padding = new Padding(0, 0, 20, 20) };
-        var scroll = Host.Build.ScrollView(o, "List", new Vector2(900, 1450), new Vector2(0, -100), contentLayout: grid);
-        var content = scroll.Content!;
-        var template = Host.Build.Button(o, "LevelButton", "0", new Vector2(260, 160), Vector2.Zero, ButtonColor).Object;
-        template.SetActive(false);
-        var levelSelect = o.Add(new LevelButtonCtrl());
-        var map = o.Add(new ImageChange { moneyText = money, ListContent = content, ButtonTemplate = template, LevelButtonCtrlScr = levelSelect });
-
-        // Over the list, catching every touch while it is shown.
-        var end = Host.Build.Fill(o, "EndOfLevels");
-        end.Add(new Image { Color = Palette.CoverDeep });
-        var card = Host.Build.Image(end, "Card", MapColor, new Vector2(860, 620), Vector2.Zero, cornerRadius: Corner.Notice).Object;
-        Host.Build.Label(card, "Text", "", TypeSize.EndCard, new Vector2(760, 360), new Vector2(0, 90), Palette.Gold, bold: true);
-        Host.Build.Button(card, "EndOfLevelsButton", "", new Vector2(360, 140), new Vector2(0, -190), ButtonColor, map.CloseEndOfLevels);
-        end.SetActive(false);
-        map.EndOfLevels = end;
-
-        var notice = Host.Build.Image(o, "MapNotice", Palette.NoticeBacking, new Vector2(880, 130), new Vector2(0, 120), cornerRadius: Corner.Notice);
-        notice.CatchesTouches = false;
-        Host.Build.Label(notice.Object, "Text", "", TypeSize.Notice, new Vector2(840, 120), color: Rgba.White);
-        notice.Object.SetActive(false);
-        map.MapNotice = notice.Object;
-        return map;
+        if (!Engine.Input.BackPressed || Engine.Clock.Frame == _shownFrame) return;
+        if (mask is { ActiveSelf: true }) return;
+        if (EndOfLevels is { ActiveSelf: true }) { CloseEndOfLevels(); return; }
+        if (LevelButtonCtrlScr is { open: true } tabs) { tabs.CloseMapPanelButton(); return; }
+        if (OnBack == null || LevelButtonCtrlScr is { Object.ActiveInHierarchy: false }) return;
+        Sound.Instance.playMusic(2, 1, false);
+        OnBack();
     }
-}
-
-/// <summary>The level selection panel. Stand-in until level selection is built: shows or hides the map.</summary>
-public sealed class LevelButtonCtrl : Behaviour
-{
-    public void DisplayOrHidePanel(bool show) => Object.SetActive(show);
 }

@@ -117,28 +117,3 @@ public sealed class DailyPanel : Behaviour
         return panel;
     }
 }
-
-/// <summary>
-/// The map's small button that opens the daily panel. Its caption comes from the text table, which
-/// is read at the first frame, so it is written once the table is there.
-/// </summary>
-public sealed class DailyButton : Behaviour
-{
-    public Label? Caption;
-
-    public override void OnFrame()
-    {
-        if (Caption == null || !LanguageUISetting.DisplayWord.TryGetValue(LanguageUISetting.map_daily, out var text)) return;
-        Caption.Text = text;
-        Enabled = false;
-    }
-
-    /// <summary>A button of <paramref name="size"/> at <paramref name="position"/> that shows <paramref name="panel"/>.</summary>
-    public static DailyButton Build(SceneObject parent, DailyPanel panel, Vector2 size, Vector2 position)
-    {
-        var button = Host.Build.Button(parent, "DailyButton", "", size, position, Palette.Action, panel.Show);
-        var caption = button.Object.Find("Text")!.Get<Label>()!;
-        caption.FontSize = TypeSize.Small;
-        return button.Object.Add(new DailyButton { Caption = caption });
-    }
-}

@@ -192,29 +192,3 @@ public sealed class QuestTexts : Behaviour
         if (Life != null) Life.Text = words[LanguageUISetting.quest_life];
     }
 }
-
-/// <summary>A button that opens the quest screen; its caption follows the text table.</summary>
-public sealed class QuestButton : Behaviour
-{
-    public Label? Caption;
-    public QuestPanelCtrl? Panel;
-
-    public override void OnFrame()
-    {
-        // The table loads after the scene is built; the caption follows it.
-        var text = LanguageUISetting.DisplayWord[LanguageUISetting.map_quest];
-        if (Caption != null && Caption.Text != text) Caption.Text = text;
-    }
-
-    public void Open() => Panel?.Show();
-
-    public static QuestButton Build(SceneObject parent, QuestPanelCtrl panel, Vector2 position)
-    {
-        var quest = new QuestButton { Panel = panel };
-        var button = Host.Build.Button(parent, "QuestsButton", "", new Vector2(240, 96), position, Palette.Accept, quest.Open);
-        quest.Caption = button.Object.Find("Text")!.Get<Label>();
-        quest.Caption!.FontSize = TypeSize.Small;
-        button.Object.Add(quest);
-        return quest;
-    }
-}

@@ -220,5 +220,8 @@ public sealed class DisplayWordMap
     public IEnumerable<string> Keys => _texts.Keys;
     public bool ContainsKey(string key) => _texts.ContainsKey(key);
     public bool TryGetValue(string key, out string text) => _texts.TryGetValue(key, out text!);
+
+    /// <summary>The text, or empty while the table is not read yet: for screens built before it that set their texts again later.</summary>
+    public string TextOrEmpty(string key) => _texts.TryGetValue(key, out var text) ? text : "";
     public void Set(string key, string text) => _texts[key] = text;
 }

@@ -123,8 +123,8 @@ public sealed partial class UIPanelCtrl : Behaviour
         lastChapter = chapter;
     }
 
-    /// <summary>The chapter's picture; chapters without a table entry use their own number.</summary>
-    public string bgPath(int chapterNumber) => "Bible/BG/" + chapterNumber.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The chapter's picture, as the chapter table names it.</summary>
+    public string bgPath(int chapterNumber) => ImageChange.bgPath(chapterNumber);
 
     public void InitiVerse() => VersedWord?.InitVerse();
 

@@ -15,6 +15,10 @@ public static class TypeSize
     /// <summary>A tab of the meaning panel.</summary>
     public const float Tab = 56;
     public const float MapCoins = 54;
+    /// <summary>The number on a level button of the map (three digits take 63, four 54).</summary>
+    public const float MapLevel = 66;
+    /// <summary>A tab of the map's tab bar.</summary>
+    public const float TabBar = 40;
     /// <summary>The reward on the bonus-word card.</summary>
     public const float Reward = 52;
     /// <summary>A tutorial reminder line.</summary>

@@ -18,7 +18,12 @@ internal static class LevelStart
             profile.UnlockLevel = level;
             GameManager.Instance.unlockLevel = level;
         }
-        host.FindComponent<ImageChange>()!.updateLevel(profile.UnlockLevel);
+        var map = host.FindComponent<ImageChange>()!;
+        map.updateLevel(profile.UnlockLevel);
+        // A chapter that opens plays its unlock animation first, which holds the map's input.
+        Assert.True(host.StepUntil(() => map.mask is not { ActiveSelf: true }, 600), "the map takes taps");
+        // The player scrolls the map to the button first.
+        map.CenterOnLevel(level);
         host.Tap(host.Get("Level" + level));
     }
 

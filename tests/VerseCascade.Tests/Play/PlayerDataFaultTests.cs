@@ -29,6 +29,8 @@ public sealed class PlayerDataFaultTests : GameFixture
     }
 
     private ImageChange Map => Host.FindComponent<ImageChange>()!;
+    /// <summary>The level buttons the map has made, by level.</summary>
+    private static List<Button> MapButtons => LineInit.levelDic.OrderBy(p => p.Key).Select(p => p.Value.Get<Button>()!).ToList();
     private string SavePath => Path.Combine(DataFolder, SaveCurrentLevelData.UnlockSaveName);
 
     /// <summary>The stored layout of a shipped level as (letter, column, row).</summary>
@@ -153,9 +155,9 @@ public sealed class PlayerDataFaultTests : GameFixture
         var total = GameManager.Instance.totalLevel;
         Assert.Equal(20, total);
         Assert.Equal(total + 1, Profile.UnlockLevel);
-        Assert.Equal(total, Map.LevelButtons.Count);
+        Assert.Equal(total, MapButtons.Count);
         Assert.Null(Host.Find("Level" + (total + 1)));
-        Assert.All(Map.LevelButtons, b => Assert.True(b.Interactable));
+        Assert.All(MapButtons, b => Assert.True(b.Interactable));
     }
 
     [Theory]
@@ -172,8 +174,8 @@ public sealed class PlayerDataFaultTests : GameFixture
             else p.SetInt("unlockLevel", int.Parse(stored, CultureInfo.InvariantCulture));
         });
         Assert.Equal(1, Profile.UnlockLevel);
-        Assert.True(Map.LevelButtons[0].Interactable);
-        Assert.False(Map.LevelButtons[1].Interactable);
+        Assert.True(MapButtons[0].Interactable);
+        Assert.False(MapButtons[1].Interactable);
         Host.Tap(Host.Get("Level1"));
         Assert.True(Host.StepUntil(() => GridBuilder.finishInit, 600));
         Assert.True(Game.newLevel);
@@ -198,7 +200,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.True(Host.StepUntil(() => Host.Get("EndOfLevels").ActiveSelf, 300));
         Assert.False(Game.InGameCanvas!.ActiveSelf);
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_morelevels], Host.Get("EndOfLevels").Find("Card/Text")!.Get<Label>()!.Text);
-        Assert.Equal(20, Map.LevelButtons.Count);
+        Assert.Equal(20, MapButtons.Count);
         Assert.Null(Host.Find("Level21"));
 
         Host.PressButton("EndOfLevelsButton");
@@ -209,8 +211,8 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.False(Game.newLevel);
 
         Relaunch();
-        Assert.Equal(20, Map.LevelButtons.Count);
-        Assert.All(Map.LevelButtons, b => Assert.True(b.Interactable));
+        Assert.Equal(20, MapButtons.Count);
+        Assert.All(MapButtons, b => Assert.True(b.Interactable));
     }
 
     /// <summary>A copy of the shipped content with one level's record replaced, or removed when <paramref name="record"/> is null.</summary>

@@ -15,7 +15,7 @@ public sealed class DailyPanelTests : GameFixture
 
     private void Open()
     {
-        Host.PressButton("DailyButton");
+        Host.PressButton("Tab1");
         Host.Step();
         Assert.True(Panel.IsShown, "the panel opened");
     }
@@ -34,7 +34,7 @@ public sealed class DailyPanelTests : GameFixture
         Profile.PropHintToolCountD = 3;
         Profile.VideoWatchDaily = 4;
         var money = Profile.Money;
-        Assert.Equal("Daily Gift", Host.LabelText("DailyButton"));
+        Assert.Equal("Daily Gift", Host.LabelText("Tab1"));
 
         Open();
         Assert.Equal("Free clues left today: 3/5", Host.LabelText("CluesText"));
@@ -114,7 +114,7 @@ public sealed class DailyPanelTests : GameFixture
         Host.Step(2);
         var half = Host.Engine.Camera.CanvasSize / 2;
         var card = Host.Get("DailyCard").Rect.WorldRect;
-        foreach (var r in new[] { card, Host.Get("DailyButton").Rect.WorldRect })
+        foreach (var r in new[] { card, Host.Get("Tab1").Rect.WorldRect })
             Assert.True(r.X >= -half.X && r.XMax <= half.X && r.Y >= -half.Y && r.YMax <= half.Y, $"{r} leaves the canvas {half * 2}");
         var parts = new[] { "Title", "DailyCloseButton", "CluesText", "VideosText", "GiftText", "DailyClaimButton" }
             .Select(n => (n, r: Host.Get("DailyCard").Find(n) is { } o ? o.Rect.WorldRect : Host.Get(n).Rect.WorldRect)).ToList();

@@ -168,7 +168,7 @@ public sealed class QuestTests : GameFixture
     private void OpenFromTheLevelList()
     {
         Host.FindComponent<ImageChange>()!.updateLevel(Profile.UnlockLevel);
-        Host.PressButton("QuestsButton");
+        Host.PressButton("Tab0");
         Host.Step(2);
         Assert.True(Screen.Object.ActiveSelf);
     }
@@ -254,7 +254,7 @@ public sealed class QuestTests : GameFixture
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.quest_btn_claim], Life(3).claimText!.Text);
         Assert.Equal(QuestUI.WaitingPicture, Life(3).claimButton!.Object.Get<Image>()!.Picture?.Name);
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.quest_daily], Host.LabelText("DailyHeading"));
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_quest], Host.LabelText("QuestsButton"));
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_quest], Host.LabelText("Tab0"));
         Assert.DoesNotContain(Host.Log.Recent, l => l.Contains("text table has no key", StringComparison.Ordinal));
 
         Host.PressBack();
@@ -268,7 +268,7 @@ public sealed class QuestTests : GameFixture
     {
         var map = Host.FindComponent<ImageChange>()!;
         map.ShowEndOfLevels();
-        Host.PressButton("QuestsButton");
+        Host.PressButton("Tab0");
         Assert.False(Screen.Object.ActiveSelf);
         map.CloseEndOfLevels();
         OpenFromTheLevelList();

@@ -14,6 +14,7 @@ public sealed class PlacedComponentTests
     private static readonly string[] Waiting =
     [
         "VerseCascade.Level.LevelEditCtrl",
+        "VerseCascade.Map.LevelSelectionCtrl",
         "VerseCascade.Play.InputEventCtrl",
         "VerseCascade.Play.WordCtrl",
         "VerseCascade.Progression.ScoreCreate",
@@ -26,6 +27,7 @@ public sealed class PlacedComponentTests
         "VerseCascade.Verse.DisplayWordCreate",
         // Engine pieces no screen uses yet, and the engine test scene's own mover.
         "VerseCascade.Host.SpriteRenderer",
+        "VerseCascade.Host.GridLayoutGroup",
         "VerseCascade.Host.Toggle",
         "VerseCascade.Host.Demo.EngineDemoScene+Swinger",
     ];

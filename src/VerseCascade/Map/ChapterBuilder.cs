@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using VerseCascade.Host;
+using VerseCascade.Level;
+
+namespace VerseCascade.Map;
+
+/// <summary>The chapter table, read once from "Bible/Chapter"; every screen reads <see cref="chapter"/>.</summary>
+public sealed class ChapterBuilder : Behaviour
+{
+    static ChapterBuilder() => Engine.RegisterStaticReset(static () => chapter = new List<Chapter>());
+
+    /// <summary>One entry per chapter, in file order: chapter k is entry k − 1.</summary>
+    public static List<Chapter> chapter = new();
+
+    public JsonArray? ChapterData;
+    public bool buildSuccess;
+
+    public sealed class Chapter
+    {
+        public int index;
+        /// <summary>The chapter picture under "Bible/BG/".</summary>
+        public string photoIndex = "";
+        public int col;
+        public int row;
+        public string theme = "";
+        /// <summary>Levels in the chapter: whole path segments of ten.</summary>
+        public int levelNumber;
+        /// <summary>Vertical offset of the overview card's picture, in units of 1173.</summary>
+        public float chapterSnap;
+    }
+
+    public void BuildChapter()
+    {
+        if (buildSuccess) return;
+        ChapterData = ReadJson.LoadResourceTextfile("Bible/Chapter") as JsonArray;
+        var list = new List<Chapter>();
+        if (ChapterData != null)
+            foreach (var node in ChapterData)
+            {
+                if (node is not JsonObject o) continue;
+                var levels = Int(o, "level_number");
+                // A path segment holds ten levels; a chapter of another size is cut to whole segments.
+                if (levels <= 0 || levels % 10 != 0)
+                {
+                    Engine.Log.Warn($"chapter {list.Count + 1}: level_number {levels} is not a positive multiple of 10");
+                    levels = Math.Max(10, levels / 10 * 10);
+                }
+                list.Add(new Chapter
+                {
+                    index = Int(o, "id"),
+                    photoIndex = Text(o, "show"),
+                    col = Int(o, "line_number"),
+                    row = Int(o, "row_number"),
+                    theme = Text(o, "chapter_theme"),
+                    levelNumber = levels,
+                    chapterSnap = float.TryParse(Text(o, "chapter_snap"), NumberStyles.Float, CultureInfo.InvariantCulture, out var snap) ? snap : 0,
+                });
+            }
+        // Levels no chapter holds would have no button: they get chapters of ten of their own.
+        var covered = 0;
+        foreach (var c in list) covered += c.levelNumber;
+        var total = Profile.GameManager.Instance.totalLevel;
+        if (covered < total)
+        {
+            Engine.Log.Error($"the chapter table holds {covered} levels of {total}; the rest get chapters of ten");
+            while (covered < total)
+            {
+                var n = list.Count + 1;
+                list.Add(new Chapter { index = n, photoIndex = n.ToString(CultureInfo.InvariantCulture), theme = "", levelNumber = 10 });
+                covered += 10;
+            }
+        }
+        chapter = list;
+        buildSuccess = true;
+    }
+
+    private static string Text(JsonObject o, string name) => o[name] is JsonValue v
+        ? v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : v.ToJsonString()
+        : "";
+
+    private static int Int(JsonObject o, string name) =>
+        int.TryParse(Text(o, name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+}

@@ -1,0 +1,174 @@
+using System.Globalization;
+using VerseCascade.Host;
+using VerseCascade.Profile;
+using VerseCascade.Shell;
+
+namespace VerseCascade.Map;
+
+/// <summary>
+/// The tab bar under the map: tab 0 the quests, tab 1 the daily gift, tab 2 the chapter overview.
+/// The quest and daily screens are opened through <see cref="OpenQuests"/> and <see cref="OpenDaily"/>,
+/// which the scene sets; a tab without its screen is not shown.
+/// </summary>
+public sealed class LevelButtonCtrl : Behaviour
+{
+    /// <summary>The overview tab; its child "Selected" marks it as the open one.</summary>
+    public SceneObject? MapButton;
+    public MapInit? MapInitScr;
+    public ImageChange? imageChangeScrl;
+    public bool open;
+    public int selectedIndex = -1;
+    public Label? Font1, Font2, Font3;
+    public bool firstTime = true;
+    /// <summary>The three tab buttons, in tab order.</summary>
+    public SceneObject?[] Tabs = new SceneObject?[3];
+    public float TabWidth = 300;
+
+    public Action? OpenQuests, OpenDaily;
+
+    public static readonly Rgba TabText = Rgba.White;
+    public static readonly Rgba TabTextSelected = Rgba.FromBytes(0, 255, 255);
+
+    public override void OnShown()
+    {
+        open = false;
+        firstTime = false;
+        PlaceTabs();
+    }
+
+    /// <summary>Shows the tabs that have a screen, spread evenly over the bar.</summary>
+    public void PlaceTabs()
+    {
+        var shown = 0;
+        for (var i = 0; i < Tabs.Length; i++)
+            if (Tabs[i] is { } t) t.SetActive(HasScreen(i));
+        for (var i = 0; i < Tabs.Length; i++) if (Tabs[i] is { ActiveSelf: true }) shown++;
+        var k = 0;
+        for (var i = 0; i < Tabs.Length; i++)
+        {
+            if (Tabs[i] is not { ActiveSelf: true } t) continue;
+            t.Rect.AnchoredPosition = new System.Numerics.Vector2((k - (shown - 1) / 2f) * TabWidth, t.Rect.AnchoredPosition.Y);
+            k++;
+        }
+    }
+
+    private bool HasScreen(int index) => index switch { 0 => OpenQuests != null, 1 => OpenDaily != null, _ => true };
+
+    public void DisplayMapPanelButton(int index)
+    {
+        if (index == selectedIndex && open)
+        {
+            CloseMapPanelButton();
+            return;
+        }
+        // The quest and daily screens are screens of their own that close themselves: their tabs
+        // only open them, and the bar keeps no selection for them.
+        if (index is 0 or 1)
+        {
+            if (open) CloseMapPanelButton();
+            Sound.Instance.playMusic(2, 1, false);
+            (index == 0 ? OpenQuests : OpenDaily)?.Invoke();
+            return;
+        }
+        selectedIndex = index;
+        Sound.Instance.playMusic(2, 1, false);
+        if (!open)
+        {
+            imageChangeScrl?.setBackToNowActive(false);
+            open = true;
+        }
+        MapButton?.Find("Selected")?.SetActive(false);
+        if (index == 2)
+        {
+            MapButton?.Find("Selected")?.SetActive(true);
+            MapInitScr?.displayMap();
+        }
+        SetFont(index);
+    }
+
+    public void CloseMapPanelButton()
+    {
+        SetFont(-1);
+        open = false;
+        selectedIndex = -1;
+        Sound.Instance.playMusic(2, 1, false);
+        imageChangeScrl?.setBackToNowActive(true);
+        if (MapInitScr is { Object.ActiveSelf: true }) MapInitScr.exitMap();
+        MapButton?.Find("Selected")?.SetActive(false);
+    }
+
+    public void SetFont(int index)
+    {
+        if (Font1 != null) Font1.Color = index == 0 ? TabTextSelected : TabText;
+        if (Font2 != null) Font2.Color = index == 1 ? TabTextSelected : TabText;
+        if (Font3 != null) Font3.Color = index == 2 ? TabTextSelected : TabText;
+    }
+
+    /// <summary>Shows or hides the tab bar (and with it the map's controls).</summary>
+    public void DisplayOrHidePanel(bool toggle) => Object.SetActive(toggle);
+
+    public void RemindQuestAvailable() { }
+}
+
+/// <summary>
+/// The click of a map button, by the name of its object: "BackToNow" scrolls to the current level,
+/// "Back" leaves the map, "Level" + N (not "Level0…", the chapter cards) starts level N.
+/// </summary>
+public sealed class ClickHander : Behaviour
+{
+    public CurrentGameData? currentGameDataScr;
+
+    private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
+
+    public override void OnCreated()
+    {
+        if (Object.Get<Button>() is { } b) b.OnClick.AddListener(OnClick);
+    }
+
+    public void OnClick()
+    {
+        var name = Object.Name;
+        var map = Object.GetInParent<ImageChange>();
+        if (name == "BackToNow")
+        {
+            map?.CenterOnLevel(returnLevel(Profile.UnlockLevel));
+            return;
+        }
+        if (name == "Back")
+        {
+            if (map?.OnBack is { } back)
+            {
+                Sound.Instance.playMusic(2, 1, false);
+                back();
+            }
+            return;
+        }
+        if (name.Length < 6 || !name.StartsWith("Level", StringComparison.Ordinal) || name.StartsWith("Level0", StringComparison.Ordinal)) return;
+        Sound.Instance.playMusic(18, 1, false);
+        var text = Object.Find("Text")?.Get<Label>()?.Text;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return;
+        Engine.Prefs.SetInt(Profile.NowLevel, n);
+        map?.GetLevel(n);
+    }
+
+    public void CenterToItem(SceneObject target) => Object.GetInParent<ImageChange>()?.CenterToItem(target);
+
+    public static int returnLevel(int level) => ImageChange.returnLevel(level);
+}
+
+/// <summary>An entry of the level editing list: passes its level to the picker.</summary>
+public sealed class LevelSelectionCtrl : Behaviour
+{
+    public int levelIndex;
+    /// <summary>The picker's receiver of the chosen level.</summary>
+    public Action<int>? ReceiveSelectedLevel;
+
+    public void InitialLevelSelection(int index)
+    {
+        levelIndex = index;
+        Object.Rect.LocalScale = System.Numerics.Vector3.One;
+        if (Object.GetInChildren<Label>(includeHidden: true) is { } label) label.Text = (index + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SendSelectionUpward() => ReceiveSelectedLevel?.Invoke(levelIndex + 1);
+}

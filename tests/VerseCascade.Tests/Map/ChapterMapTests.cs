@@ -1,0 +1,343 @@
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Level;
+using VerseCascade.Map;
+using VerseCascade.Progression;
+using VerseCascade.Play;
+using VerseCascade.Profile;
+using VerseCascade.Tests.Play;
+
+namespace VerseCascade.Tests.Map;
+
+/// <summary>The chapter map, its tab bar and the chapter overview, played through the headless game.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class ChapterMapTests : GameFixture
+{
+    private readonly List<string> _folders = new();
+
+    public ChapterMapTests() => Launch();
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        foreach (var f in _folders) Directory.Delete(f, recursive: true);
+    }
+
+    private ImageChange Map => Host.FindComponent<ImageChange>()!;
+    private LevelButtonCtrl Tabs => Host.FindComponent<LevelButtonCtrl>()!;
+
+    private void Unlock(int level)
+    {
+        Profile.UnlockLevel = level;
+        GameManager.Instance.unlockLevel = level;
+    }
+
+    /// <summary>A copy of the shipped content with another chapter table (none for <paramref name="count"/> 0).</summary>
+    private string ContentWithChapters(int count)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "vc-chapters-" + Guid.NewGuid().ToString("N"));
+        _folders.Add(root);
+        var from = Content.Root();
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(root, Path.GetRelativePath(from, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        var rows = Enumerable.Range(1, count).Select(i =>
+            $"{{\"id\": \"{i}\", \"show\": \"{(i - 1) % 4 + 1}\", \"line_number\": \"1\", \"row_number\": \"10\", \"chapter_theme\": \"Chapter {i} title\", \"level_number\": \"10\", \"chapter_snap\": \"0\"}}");
+        var table = Path.Combine(Content.AssetRoot(root), "Bible", "Chapter.json");
+        if (count == 0) File.Delete(table);
+        else File.WriteAllText(table, "[" + string.Join(",\n", rows) + "]");
+        return root;
+    }
+
+    private static string PictureOf(int level) => LineInit.levelDic[level].Get<LevelInit>()!.ImageNow!.Picture!.Name;
+
+    /// <summary>Plays the level on screen to its win panel with real drags.</summary>
+    private void Win()
+    {
+        while (WordGame.RemainedWord.Count > 0)
+        {
+            var tiles = Grid.FindTipsLetter();
+            Assert.NotEmpty(tiles);
+            Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+            if (WordGame.RemainedWord.Count > 0)
+                Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
+        }
+        Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300), "the win panel shows");
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(10, 1)]
+    [InlineData(11, 2)]
+    [InlineData(20, 2)]
+    [InlineData(21, 2)]
+    [InlineData(10_000, 2)]
+    [InlineData(0, 1)]
+    [InlineData(-4, 1)]
+    public void A_level_lies_in_its_chapter_and_never_past_the_last(int level, int chapter)
+    {
+        Assert.Equal(2, ChapterBuilder.chapter.Count);
+        Assert.Equal(chapter, ImageChange.getChapter(level));
+        // The overview's own rule counts one chapter past the last for levels beyond it.
+        Assert.Equal(level > 20 ? 3 : chapter, MapBunttonInit.getChapter(level));
+        Assert.Equal(Math.Min(level, 20), ImageChange.returnLevel(level));
+    }
+
+    [Fact]
+    public void Without_a_chapter_table_the_levels_still_get_chapters_of_ten_and_play()
+    {
+        Launch(contentRoot: ContentWithChapters(0));
+        Assert.Equal(2, ChapterBuilder.chapter.Count);
+        Assert.All(ChapterBuilder.chapter, c => Assert.Equal(10, c.levelNumber));
+        Assert.Contains(Host.Log.Recent, l => l.Contains("chapter table", StringComparison.Ordinal));
+        Assert.Equal("Bible/BG/2", ImageChange.bgPath(2));
+        Host.StartLevel(1);
+        Assert.Equal(1, CurrentGameData.gameData.level);
+    }
+
+    [Fact]
+    public void Finished_current_and_locked_levels_look_different_and_only_open_ones_start()
+    {
+        Unlock(4);
+        Map.updateLevel(4);
+        Assert.All([1, 2, 3], l => Assert.Equal(LevelInit.FinishedPicture, PictureOf(l)));
+        Assert.Equal(LevelInit.CurrentPicture, PictureOf(4));
+        Assert.Equal(LevelInit.LockedPicture, PictureOf(5));
+        // The current level carries the pulsing ring; locked levels a padlock, and take no tap.
+        Assert.NotNull(LineInit.levelDic[4].GetInChildren<MapPulse>());
+        Assert.Null(LineInit.levelDic[3].GetInChildren<MapPulse>());
+        Assert.True(LineInit.levelDic[5].Find("Lock")!.ActiveSelf);
+        Assert.False(LineInit.levelDic[4].Find("Lock")!.ActiveSelf);
+        var scale = LineInit.levelDic[4].GetInChildren<MapPulse>()!.Object.Rect.LocalScale.X;
+        Host.Step(10);
+        Assert.NotEqual(scale, LineInit.levelDic[4].GetInChildren<MapPulse>()!.Object.Rect.LocalScale.X);
+
+        Map.CenterOnLevel(5);
+        Host.Tap(Host.Get("Level5"));
+        Host.Step(2);
+        Assert.False(Game.InGameCanvas!.ActiveSelf);
+        Assert.True(Map.Object.ActiveSelf);
+
+        Map.CenterOnLevel(3);
+        Host.Tap(Host.Get("Level3"));
+        Host.Step(2);
+        Assert.True(Game.InGameCanvas!.ActiveSelf);
+        Assert.False(Map.Object.ActiveSelf);
+        Assert.Equal(3, GameManager.Instance.currentLevel);
+        Assert.Equal(3, Host.Engine.Prefs.GetInt("NowLevel"));
+    }
+
+    [Fact]
+    public void Winning_level_10_and_returning_opens_chapter_2_with_the_unlock_animation()
+    {
+        var shown = 0;
+        Map.OnFirstChapterUnlocked = () => shown++;
+        Host.StartLevel(10);
+        var header = BeeLineInit.chapterDic[2].Get<LevelInit>()!;
+        Assert.True(header.ImageMask!.Object.ActiveSelf, "chapter 2 is darkened before it is reached");
+        Win();
+        Assert.Equal("Claim", Host.PressWinPanelOn()); // level 10 ends the chapter: its reward first
+        Assert.True(Host.StepUntil(() => Game.InGameCanvas!.ActiveSelf && GameManager.Instance.currentLevel == 11, 600));
+        Host.Step(30);
+        Host.PressBack();
+        Host.Step(2);
+
+        Assert.True(Map.Object.ActiveSelf);
+        Assert.True(Map.mask!.ActiveSelf, "the map holds input while the chapter opens");
+        Assert.True(Map.UnlockAniObject!.ActiveSelf);
+        Assert.True(LineInit.levelDic[11].Find("ImageLocked")!.ActiveSelf);
+        // A tap on the map during the animation starts nothing.
+        Host.Tap(Host.Get("Level11"));
+        Host.Step(2);
+        Assert.False(Game.InGameCanvas!.ActiveSelf);
+
+        Assert.True(Host.StepUntil(() => !Map.mask.ActiveSelf, 600), "the animation ends");
+        Assert.False(header.ImageMask.Object.ActiveSelf);
+        Assert.False(Map.UnlockAniObject.ActiveSelf);
+        Assert.Equal(LevelInit.CurrentPicture, PictureOf(11));
+        Assert.Equal(LevelInit.FinishedPicture, PictureOf(10));
+        Assert.Equal(1, shown);
+        Assert.Equal(2, ImageChange.getChapter(Profile.UnlockLevel));
+        Assert.Equal("Evening Psalms", Host.LabelText("ChapterNumber"));
+
+        Host.Tap(Host.Get("Level11"));
+        Host.Step(2);
+        Assert.True(Game.InGameCanvas!.ActiveSelf);
+        Assert.Equal(11, GameManager.Instance.currentLevel);
+    }
+
+    [Fact]
+    public void Every_chapter_reached_since_the_last_refresh_loses_its_darkening()
+    {
+        Launch(contentRoot: ContentWithChapters(3));
+        Assert.True(BeeLineInit.chapterDic[2].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf);
+        Unlock(11);
+        Map.updateLevel(11);
+        Assert.True(Host.StepUntil(() => !Map.mask!.ActiveSelf, 600));
+        Assert.False(BeeLineInit.chapterDic[2].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf);
+        // Chapter 3 in the same run: the map was built in chapter 1, but the refresh remembers chapter 2.
+        Map.mapToLevelSelection(3);
+        Host.Step(2);
+        Assert.True(BeeLineInit.chapterDic[3].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf);
+        Unlock(21);
+        Map.updateLevel(21);
+        Host.Step(2);
+        Assert.False(BeeLineInit.chapterDic[3].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf, "the newest chapter is reached");
+        Assert.False(Map.mask!.ActiveSelf, "only the first chapter opens with the animation");
+    }
+
+    [Fact]
+    public void A_long_map_makes_and_shows_only_the_chapters_near_the_view()
+    {
+        Launch(contentRoot: ContentWithChapters(100));
+        Assert.Equal(100, ChapterBuilder.chapter.Count);
+        Assert.InRange(BeeLineInit.chapterDic.Count, 1, 3);
+        Assert.InRange(LineInit.levelDic.Count, 10, 30);
+
+        // A drag up the map, as far as the finger goes, brings the next chapters.
+        var view = Host.Get("MapScroll").Rect.WorldRect;
+        for (var i = 0; i < 6; i++)
+            Host.Drag(new Vector2(view.Center.X + 300, view.YMax - 300), new Vector2(view.Center.X + 300, view.Y + 300), frames: 12);
+        Host.Step(120);
+        var inView = Map.ChapterInView();
+        Assert.True(inView >= 3, $"the view went up the map (chapter {inView})");
+        Assert.True(BeeLineInit.chapterDic.ContainsKey(inView) && BeeLineInit.chapterDic.ContainsKey(inView + 1));
+        Assert.True(Host.Get("Chapter" + inView).ActiveSelf);
+        Assert.False(Host.Get("Chapter1").ActiveSelf, "chapters far from the view are hidden");
+        Assert.True(BeeLineInit.chapterDic.Count < 10);
+        Assert.True(Map.BackToNow!.ActiveSelf, "far from the current level, the way back shows");
+
+        Host.PressButton("BackToNow");
+        Host.Step(2);
+        Assert.Equal(1, Map.ChapterInView());
+        Assert.True(Host.Get("Level1").ActiveInHierarchy);
+        Assert.False(Map.BackToNow.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_background_cross_fades_to_the_chapter_in_view()
+    {
+        Unlock(15);
+        Map.updateLevel(15);
+        Map.CenterOnLevel(1);
+        Host.Step(90);
+        Assert.Equal(1, Map.nowNumber);
+        Map.CenterOnLevel(15);
+        Host.Step(90);
+        Assert.Equal(2, Map.nowNumber);
+        var now = Map.nextBackground!.Get<Image>()!;
+        Assert.Equal("Bible/BG/2", now.Picture!.Name);
+        Assert.Equal(200, (int)MathF.Round(now.Color.A * 255));
+        Assert.Equal(0, (int)MathF.Round(Map.nowBackground!.Get<Image>()!.Color.A * 255));
+    }
+
+    [Fact]
+    public void The_overview_lists_chapters_last_first_shows_progress_and_jumps()
+    {
+        Unlock(14);
+        Map.updateLevel(14);
+        Map.CenterOnLevel(14);
+        Host.Tap(Host.Get("Tab2"));
+        Host.Step(2);
+        var overview = Host.Get("ChapterOverview");
+        Assert.True(overview.ActiveSelf);
+        var cards = Host.FindComponent<MapInit>()!.mapsImage!.Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList();
+        Assert.Equal(["MapButton2", "MapButton1"], cards);
+        var current = Host.Get("MapButton2").Get<MapBunttonInit>()!;
+        Assert.Equal("30%", current.percentageText!.Text);
+        Assert.Equal(0.3f, current.PercentageImage!.FillAmount, 3);
+        var done = Host.Get("MapButton1").Get<MapBunttonInit>()!;
+        Assert.False(done.percentageText!.Object.ActiveSelf);
+        Assert.True(done.doneImage!.ActiveSelf);
+        Assert.Equal(LevelButtonCtrl.TabTextSelected, Tabs.Font3!.Color);
+
+        Host.Tap(Host.Get("MapButton1"));
+        Host.Step(2);
+        Assert.False(overview.ActiveSelf);
+        Assert.False(Tabs.open);
+        Assert.Equal(LevelButtonCtrl.TabText, Tabs.Font3!.Color);
+        var view = Host.Get("Viewport").Rect.WorldRect;
+        Assert.InRange(Host.Get("Level1").Rect.WorldRect.Center.Y, view.Y, view.YMax);
+        Assert.Equal(1, Map.ChapterInView());
+    }
+
+    [Fact]
+    public void A_chapter_not_reached_cannot_be_picked_and_its_first_level_starts_at_0_percent()
+    {
+        Unlock(11);
+        Map.updateLevel(11);
+        Assert.True(Host.StepUntil(() => !Map.mask!.ActiveSelf, 600));
+        Tabs.DisplayMapPanelButton(2);
+        Host.Step(2);
+        var second = Host.Get("MapButton2").Get<MapBunttonInit>()!;
+        Assert.Equal("0%", second.percentageText!.Text);
+        Assert.Equal(0, second.PercentageImage!.FillAmount);
+        Tabs.DisplayMapPanelButton(2);
+
+        Launch(contentRoot: ContentWithChapters(3));
+        Tabs.DisplayMapPanelButton(2);
+        Host.Step(2);
+        var locked = Host.Get("MapButton3").Get<MapBunttonInit>()!;
+        Assert.False(locked.Object.Get<Button>()!.Interactable);
+        Assert.True(locked.lockImage!.ActiveSelf);
+        Map.CenterOnLevel(1);
+        var before = Map.Scroll!.Offset;
+        Host.Tap(locked.Object);
+        Host.Step(2);
+        Assert.True(Host.Get("ChapterOverview").ActiveSelf);
+        Assert.Equal(before, Map.Scroll.Offset);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_overview_then_leaves_the_map_through_its_hook()
+    {
+        Host.PressBack();
+        Host.Step(2);
+        Assert.True(Map.Object.ActiveSelf, "with no way back set, the map stays");
+
+        var left = 0;
+        Map.OnBack = () => left++;
+        Tabs.DisplayMapPanelButton(2);
+        Host.Step(2);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(Host.Get("ChapterOverview").ActiveSelf);
+        Assert.Equal(0, left);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.Equal(1, left);
+
+        // The press that leaves a level does not leave the map as well.
+        Host.StartLevel(1);
+        Host.PressBack();
+        Host.Step(3);
+        Assert.True(Map.Object.ActiveSelf);
+        Assert.Equal(1, left);
+    }
+
+    [Fact]
+    public void The_tabs_open_the_quest_screen_and_the_daily_panel_and_a_tab_without_a_screen_is_hidden()
+    {
+        Assert.True(Host.Get("Tab0").ActiveSelf && Host.Get("Tab1").ActiveSelf && Host.Get("Tab2").ActiveSelf);
+        Host.Tap(Host.Get("Tab2"));
+        Host.Step(2);
+        Assert.True(Host.Get("ChapterOverview").ActiveSelf);
+        Host.Tap(Host.Get("Tab0"));
+        Host.Step(2);
+        Assert.False(Host.Get("ChapterOverview").ActiveSelf);
+        Assert.True(Host.FindComponent<QuestPanelCtrl>()!.Object.ActiveSelf);
+        Host.PressBack();
+        Host.Step(2);
+        Host.Tap(Host.Get("Tab1"));
+        Host.Step(2);
+        Assert.True(Host.FindComponent<DailyPanel>()!.IsShown);
+
+        Tabs.OpenQuests = null;
+        Tabs.PlaceTabs();
+        Assert.False(Host.Get("Tab0").ActiveSelf);
+        Assert.True(Host.Get("Tab1").ActiveSelf);
+    }
+}

@@ -23,6 +23,8 @@ public sealed class LanguageUISettingTests : IDisposable
         "tuto_third", "tuto_bonus", "tuto_quest", "tuto_dailygift", "tuto_dictionary", "tuto_newtips1", "tuto_newtips2",
         "tuto_newshuffle1", "tuto_newshuffle2", "tuto_newhint1", "tuto_newhint2", "tuto_newhint3", "tuto_newhint4",
         "game_firstbonus", "game_bonuslater", "game_cannotsave", // the game's own keys, after the fifty of the table's layout
+        "setup_music", "setup_howto", "setup_howto_text", "setup_licences", "setup_licences_text", "setup_quit", "setup_back",
+        "map_sound_on", "map_sound_off",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();

@@ -17,8 +17,6 @@ public sealed class PlacedComponentTests
         "VerseCascade.Play.InputEventCtrl",
         "VerseCascade.Play.WordCtrl",
         "VerseCascade.Shell.CoinMove",
-        "VerseCascade.Shell.SettiingInitialization",
-        "VerseCascade.Shell.SoundInitialization",
         "VerseCascade.Shell.ThingMoving",
         "VerseCascade.Shell.UICustomerForMask",
         "VerseCascade.Verse.DisplayWordCreate",

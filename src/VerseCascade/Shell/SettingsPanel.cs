@@ -89,7 +89,7 @@ public sealed class SettingsPanel : Behaviour
         o.Add(new Image { Color = Palette.Dim });
         var panel = o.Add(new SettingsPanel());
 
-        var card = CardObject(o, "SettingsCard", 1180);
+        var card = CardObject(o, "SettingsCard", 1120);
         panel.Card = card;
         panel.Texts.Add((Host.Build.Label(card, "Title", "", TypeSize.Heading, new Vector2(700, 110), new Vector2(0, 480), Palette.Gold, bold: true), LanguageUISetting.setup_title));
         var close = Host.Build.Button(card, "SettingsCloseButton", "×", new Vector2(100, 100), new Vector2(CardWidth / 2 - 80, 500), Palette.CloseButton, panel.Close);
@@ -145,7 +145,7 @@ public sealed class SettingsPanel : Behaviour
         bar.Rect.Size = new Vector2(400, 120);
         bar.Rect.AnchoredPosition = new Vector2(24, -24);
         OpenButton(bar, "MapSettingsButton", new Vector2(0, 0.5f), new Vector2(60, 0), 110, panel);
-        var sound = Host.Build.Button(bar, "MapSoundButton", "", new Vector2(250, 96), new Vector2(-10, 0), Palette.ShadeDeep);
+        var sound = Host.Build.Button(bar, "MapSoundButton", "", new Vector2(250, 96), new Vector2(52, 0), Palette.ShadeDeep);
         var on = FaceLabel(sound.Object, "SoundOn");
         var off = FaceLabel(sound.Object, "SoundOff");
         var toggle = sound.Object.Add(new SoundInitialization { SoundOn = on.Object, SoundOff = off.Object, gameData = profileObject });
@@ -204,15 +204,15 @@ public sealed class SettingsPanel : Behaviour
 
     private static SceneObject TextCard(SettingsPanel panel, SceneObject parent, string name, string titleKey, string textKey)
     {
-        var card = CardObject(parent, name, 1500);
-        panel.Texts.Add((Host.Build.Label(card, "Title", "", TypeSize.Heading, new Vector2(700, 110), new Vector2(0, 640), Palette.Gold, bold: true), titleKey));
-        var text = Host.Build.Label(card, "Text", "", TypeSize.Small, new Vector2(CardWidth - 100, 1060), new Vector2(0, 20));
+        var card = CardObject(parent, name, 1320);
+        panel.Texts.Add((Host.Build.Label(card, "Title", "", TypeSize.Heading, new Vector2(700, 110), new Vector2(0, 550), Palette.Gold, bold: true), titleKey));
+        var text = Host.Build.Label(card, "Text", "", TypeSize.Small, new Vector2(CardWidth - 100, 900), new Vector2(0, 20));
         text.Wrap = true;
         text.Alignment = TextAlign.UpperLeft;
         text.BestFit = true;
         text.MinFontSize = TypeSize.Caption;
         panel.Texts.Add((text, textKey));
-        var back = Host.Build.Button(card, "CardBackButton", "", new Vector2(360, RowHeight), new Vector2(0, -620), Palette.Action, panel.BackToSettings);
+        var back = Host.Build.Button(card, "CardBackButton", "", new Vector2(360, RowHeight), new Vector2(0, -530), Palette.Action, panel.BackToSettings);
         back.Object.Find("Text")!.Get<Label>()!.FontSize = TypeSize.CardText;
         panel.Texts.Add((back.Object.Find("Text")!.Get<Label>()!, LanguageUISetting.setup_back));
         card.SetActive(false);

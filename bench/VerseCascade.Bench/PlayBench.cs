@@ -23,7 +23,7 @@ public class PlayWordBench
     {
         _host = new HeadlessHost();
         _host.Engine.Prefs.SetInt("unlockLevel", 3);
-        GameScene.Build(_host.Engine);
+        GameScene.BuildAtMap(_host.Engine);
         _words = _host.FindComponent<WordData>()!;
         if (!_host.StepUntil(() => _words.Loaded, 60)) throw new InvalidOperationException("the word list did not load");
         _source = File.ReadAllText(Path.Combine(Content.DataFolder(_host.ContentRoot), WordData.WordListFile));
@@ -92,7 +92,7 @@ public class PlayFrameBench
     {
         _host = new HeadlessHost();
         _host.Engine.Prefs.SetInt("unlockLevel", 20);
-        GameScene.Build(_host.Engine);
+        GameScene.BuildAtMap(_host.Engine);
         _host.Step(2);
         _host.Tap(_host.Get("Level20"));
         var game = _host.FindComponent<WordGame>()!;

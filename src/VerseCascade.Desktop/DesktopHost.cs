@@ -39,6 +39,8 @@ public static class DesktopHost
         }
         engine.SceneBuilder = GameScene.Build;
         GameScene.Build(engine);
+        // The debug level skips the home screen: the map is entered (level count, word list) at once.
+        if (options.Level != null) GameScene.EnterMap(engine);
 
         using var signals = new TerminationSignals(log);
         // The display lost mid-game: save as on a close; the process ends inside the handler.
@@ -58,7 +60,7 @@ public static class DesktopHost
             Console.Error.WriteLine($"--level {options.Level}: there is no such level, the game has {total} levels");
             exit = 2;
         }
-        while (exit == 0 && !Raylib.WindowShouldClose() && signals.Signal == null && !X11Errors.WindowGone)
+        while (exit == 0 && !Raylib.WindowShouldClose() && !engine.QuitRequested && signals.Signal == null && !X11Errors.WindowGone)
         {
             var nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; engine.SetPaused(minimised); }
@@ -79,8 +81,8 @@ public static class DesktopHost
             Raylib.EndDrawing();
         }
 
-        // The close button, a termination signal or the window destroyed from outside: the game
-        // saves, then the store is flushed.
+        // The close button, Quit in the settings, a termination signal or the window destroyed from
+        // outside: the game saves, then the store is flushed.
         if (signals.Signal is { } signal) log.Info($"{signal}: the game is saved and closes");
         engine.Close();
         engine.Dispose();

@@ -22,12 +22,19 @@ public class GameFixture : IDisposable
     private HeadlessHost? _host;
     private Options _last;
 
-    private readonly record struct Options(Vector2? ScreenSize, ulong Seed, DateTime? StartUtc, string? ContentRoot, bool Record, int Frames);
+    private readonly record struct Options(Vector2? ScreenSize, ulong Seed, DateTime? StartUtc, string? ContentRoot, bool Record, int Frames, bool Home);
 
     public GameFixture() => DataFolder = NewFolder();
 
-    /// <summary>The one place the tests name the scene builder.</summary>
-    public static void BuildScene(Engine engine) => GameScene.Build(engine);
+    /// <summary>
+    /// The one place the tests name the scene builder. The scene is entered at the map, as the
+    /// debug level entry does; <paramref name="home"/> leaves it on the home screen.
+    /// </summary>
+    public static void BuildScene(Engine engine, bool home = false)
+    {
+        if (home) GameScene.Build(engine);
+        else GameScene.BuildAtMap(engine);
+    }
 
     /// <summary>The scene object that carries the profile.</summary>
     public const string ProfileObjectName = GameScene.ProfileObjectName;
@@ -46,20 +53,22 @@ public class GameFixture : IDisposable
     /// Launches the game on the data folder; a game already running is ended first (its engine
     /// disposed, which writes its store through). <paramref name="beforeBuild"/> sees the store
     /// before the scene reads it. With <paramref name="frames"/> 0 the scene is built but has not
-    /// run, so the word list is still loading.
+    /// run, so the word list is still loading. With <paramref name="home"/> the game opens on the
+    /// home screen, as a player sees it, and the word list waits for Play.
     /// </summary>
     public HeadlessHost Launch(Vector2? screenSize = null, ulong seed = 1, DateTime? startUtc = null, string? contentRoot = null,
-        bool record = false, Action<PrefStore>? beforeBuild = null, int frames = 2)
+        bool record = false, Action<PrefStore>? beforeBuild = null, int frames = 2, bool home = false)
     {
         _host?.Dispose();
         _host = null;
-        _last = new Options(screenSize, seed, startUtc, contentRoot, record, frames);
+        _last = new Options(screenSize, seed, startUtc, contentRoot, record, frames, home);
         var host = new HeadlessHost(dataFolder: DataFolder, screenSize: screenSize, seed: seed, startUtc: startUtc, contentRoot: contentRoot, record: record);
         _host = host;
         beforeBuild?.Invoke(host.Engine.Prefs);
-        BuildScene(host.Engine);
+        BuildScene(host.Engine, home);
         if (frames == 0) return host;
         host.Step(frames);
+        if (home) return host;
         var words = host.FindComponent<WordData>()!;
         Assert.True(host.StepUntil(() => words.Loaded, 60), "word list loaded");
         return host;
@@ -84,7 +93,7 @@ public class GameFixture : IDisposable
     }
 
     private HeadlessHost Relaunch(Options o) =>
-        Launch(o.ScreenSize, o.Seed, o.StartUtc, o.ContentRoot, o.Record, frames: o.Frames);
+        Launch(o.ScreenSize, o.Seed, o.StartUtc, o.ContentRoot, o.Record, frames: o.Frames, home: o.Home);
 
     private string NewFolder()
     {

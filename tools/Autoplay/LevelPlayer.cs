@@ -142,7 +142,7 @@ public sealed class LevelPlayer : IDisposable
     private string? BuildScene()
     {
         _logSeen = 0;
-        GameScene.Build(Host.Engine);
+        GameScene.BuildAtMap(Host.Engine);
         Host.Step(2);
         return NewErrors();
     }

@@ -18,7 +18,7 @@ public static class GameScene
     {
         var profileObject = new SceneObject(ProfileObjectName);
         var profile = profileObject.Add<CurrentGameData>();
-        var words = profileObject.Add<WordData>();
+        profileObject.Add<WordData>();
         profileObject.Add<LanguageUISetting>();
         profileObject.Add(new Sound { audioClipList = Sound.LoadClipList(engine.Assets, engine.Log) });
         // Days begin at the player's local midnight (the offset read once at start, like the clock).
@@ -26,10 +26,17 @@ public static class GameScene
 
         var game = Host.Build.Layer("Game", 0);
         var mapLayer = Host.Build.Layer("Map", 1);
+        var home = Host.Build.Layer("Home", 2);
         var popups = Host.Build.Layer("Popups", 10);
         var map = ImageChange.Build(mapLayer);
+        var settings = SettingsPanel.Build(popups, profileObject);
+        var soundPanel = SettingsPanel.BuildSoundPanel(map.Object, settings, profileObject);
+        // The map waits under the home screen until Play, which also loads the level count and the word lists.
+        map.Object.SetActive(false);
+        var login = HomeScreen.Build(home, map, soundPanel, settings);
+        map.OnBack = login.ShowHomePage;
         // The play driver runs the profile start-up when it is created.
-        var driver = LevelScreen.Build(game, popups, map);
+        var driver = LevelScreen.Build(game, popups, map, settings);
         SaveNotice.Build(popups);
         var quests = BuildQuests(profile, popups, driver);
 
@@ -48,12 +55,8 @@ public static class GameScene
             tabs.OpenDaily = daily.Show;
             tabs.PlaceTabs();
         }
-
-        // Entering the game from the home screen: the level count and the word lists.
-        GameManager.Instance.totalLevel = profile.GameSettingData.TotalLevel;
-        words.InitData();
-        map.Object.Get<ChapterBuilder>()!.BuildChapter();
-        map.InitLevelMap();
+        // A panel open over the map closes on the back key; the map leaves the key to it.
+        map.BackTaken = () => quests.Object.ActiveSelf || daily.IsShown || settings.IsOpen;
     }
 
     /// <summary>
@@ -69,4 +72,14 @@ public static class GameScene
         quests.CoinsChanged = () => driver.UIPanelCtrlScr?.UpdateUI();
         return quests;
     }
+
+    /// <summary>The scene entered at the map, past the home screen, as the debug level entry and the tools start it.</summary>
+    public static void BuildAtMap(Engine engine)
+    {
+        Build(engine);
+        EnterMap(engine);
+    }
+
+    /// <summary>Leaves the home screen for the map at once, without the click of the Play button.</summary>
+    public static void EnterMap(Engine engine) => engine.Scene.FindComponent<Login>()?.Enter();
 }

@@ -16,7 +16,7 @@ namespace VerseCascade.Game;
 public static class LevelScreen
 {
     /// <summary>The level screen on the game layer; the popups layer holds what blocks gestures.</summary>
-    public static WordGame Build(SceneObject gameLayer, SceneObject popupLayer, ImageChange map)
+    public static WordGame Build(SceneObject gameLayer, SceneObject popupLayer, ImageChange map, SettingsPanel? settings = null)
     {
         var canvas = Host.Build.Fill(gameLayer, "InGameCanvas");
         var hud = canvas.Add(new UIPanelCtrl { imageChangeScri = map });
@@ -106,6 +106,8 @@ public static class LevelScreen
         hud.RemindBuyCoinPanel = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);
         // After the panels, so the coin burst flies above them.
         var piggyCoin = RewardScreen.Build(canvas, top, flyLayer, popupLayer, hud);
+        // The back button at the left end of the header, the piggy bank beside it.
+        if (top.Find("PiggyBank") is { } piggy) piggy.Rect.AnchoredPosition = new Vector2(HeaderEdge + HeaderButton + 10 + piggy.Rect.Size.X / 2, 0);
 
         var thumb = Host.Build.Box(grid.LetterPanel!, "Thumb", new Vector2(10, 10));
         var area0 = thumb.Add(new HitArea { Size = new Vector2(4, 4) });
@@ -132,11 +134,22 @@ public static class LevelScreen
             VerseFly = verseFly.Object,
         });
         thumb.Add(new Thumb { game = game, Area0 = area0, Area1 = area1 });
+        // The back button does what the back key does; settings opens the one panel.
+        SettingsPanel.IconButton(top, "BackButton", new Vector2(0, 0.5f), new Vector2(HeaderEdge + HeaderButton / 2, 0), HeaderButton, SettingsPanel.BackPicture).OnClick.AddListener(game.LeaveGame);
+        if (settings != null)
+        {
+            game.BackTaken = () => settings.IsOpen;
+            SettingsPanel.OpenButton(top, "GameSettingsButton", new Vector2(1, 0.5f), new Vector2(-HeaderEdge - HeaderButton / 2, 0), HeaderButton, settings);
+        }
         hud.WinPanelCtrlScr.game = game;
         foreach (var b in hud.ButtonList) b.wordGameScri = game;
         board.Add(new InputController { game = game, raycasterOther = popupLayer.Get<UiHitTest>() });
         return game;
     }
+
+    /// <summary>The header's round buttons (back, settings) and their distance from its ends.</summary>
+    public const float HeaderButton = 96;
+    public const float HeaderEdge = 20;
 
     private static SceneObject TopBar(SceneObject canvas, UIPanelCtrl hud)
     {
@@ -145,12 +158,13 @@ public static class LevelScreen
         bar.Rect.SizeDelta = new Vector2(0, 130);
         bar.Add(new Image { Color = Palette.HeaderBar, CatchesTouches = false });
         var title = new SceneObject("LevelTitle", bar);
-        title.Rect.Stretch(left: 200, right: 200);
-        hud.LevelText = title.Add(new Label { FontSize = TypeSize.LevelTitle, Bold = true, Color = Rgba.White, ShadowColor = Palette.HeaderShadow });
+        // Between the piggy bank and the coin counter, each beside its button.
+        title.Rect.Stretch(left: 262, right: 366);
+        hud.LevelText = title.Add(new Label { FontSize = TypeSize.LevelTitle, Bold = true, Color = Rgba.White, ShadowColor = Palette.HeaderShadow, BestFit = true, MinFontSize = TypeSize.Caption });
         var coins = new SceneObject("Coins", bar);
         coins.Rect.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f));
         coins.Rect.Size = new Vector2(230, 80);
-        coins.Rect.AnchoredPosition = new Vector2(-30, 0);
+        coins.Rect.AnchoredPosition = new Vector2(-HeaderEdge - HeaderButton - 10, 0);
         coins.Add(new Image { Color = Palette.ShadeSoft, CornerRadius = Corner.Notice, CatchesTouches = false });
         var icon = Host.Build.Image(coins, "Icon", Palette.Gold, new Vector2(56, 56), new Vector2(-75, 0), cornerRadius: Corner.CoinIcon);
         icon.CatchesTouches = false;

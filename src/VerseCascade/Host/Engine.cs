@@ -173,6 +173,19 @@ public sealed class Engine : IDisposable
         Prefs.Flush();
     }
 
+    /// <summary>True once the game has asked to quit; the desktop loop ends its run on it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// The game's own Quit: saves and flushes at once (as <see cref="Close"/>), then asks the host to
+    /// end the run at the end of this frame. The headless host only records the request.
+    /// </summary>
+    public void RequestQuit()
+    {
+        Close();
+        QuitRequested = true;
+    }
+
     /// <summary>
     /// Delivers a named message to a component method taking one text, on the object of that name.
     /// Safe to call from any thread; delivery happens in the next frame's input phase.

@@ -64,6 +64,8 @@ public sealed partial class ImageChange : Behaviour
 
     /// <summary>The way back from the map (to the home screen); set by the scene. Unset, the back key only closes what is open.</summary>
     public Action? OnBack;
+    /// <summary>True while a panel over the map takes the back key for itself (set by the scene).</summary>
+    public Func<bool>? BackTaken;
     /// <summary>Called when the first chapter unlock has been shown (the tutorial's daily-gift hand).</summary>
     public Action? OnFirstChapterUnlocked;
 
@@ -412,7 +414,7 @@ public sealed partial class ImageChange : Behaviour
     private void HandleBack()
     {
         if (!Engine.Input.BackPressed || Engine.Clock.Frame == _shownFrame) return;
-        if (mask is { ActiveSelf: true }) return;
+        if (mask is { ActiveSelf: true } || BackTaken?.Invoke() == true) return;
         if (EndOfLevels is { ActiveSelf: true }) { CloseEndOfLevels(); return; }
         if (LevelButtonCtrlScr is { open: true } tabs) { tabs.CloseMapPanelButton(); return; }
         if (OnBack == null || LevelButtonCtrlScr is { Object.ActiveInHierarchy: false }) return;

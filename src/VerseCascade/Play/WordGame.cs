@@ -237,10 +237,13 @@ public sealed partial class WordGame : Behaviour
         MovingMoeny?.MoveToFront();
     }
 
+    /// <summary>True while a panel over the level takes the back key for itself.</summary>
+    public Func<bool>? BackTaken;
+
     public override void OnFrame()
     {
         // Leaving saves the board, so only a level on screen may be left, once per press.
-        if (Engine.Input.BackPressed && InGameCanvas is { ActiveInHierarchy: true }) LeaveGame();
+        if (Engine.Input.BackPressed && InGameCanvas is { ActiveInHierarchy: true } && BackTaken?.Invoke() != true) LeaveGame();
     }
 
     public override void OnPhysicsStep()

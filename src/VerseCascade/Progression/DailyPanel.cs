@@ -85,7 +85,8 @@ public sealed class DailyPanel : Behaviour
 
     private static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    public override void OnFrame()
+    // Late, so the screens under it see it open in the frame of the press and leave the key alone.
+    public override void OnLateFrame()
     {
         if (Engine.Input.BackPressed) Close();
     }

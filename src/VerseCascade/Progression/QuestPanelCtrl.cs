@@ -50,7 +50,8 @@ public sealed class QuestPanelCtrl : Behaviour
         Object.SetActive(false);
     }
 
-    public override void OnFrame()
+    // Late, so the screens under it see it open in the frame of the press and leave the key alone.
+    public override void OnLateFrame()
     {
         if (Engine.Input.BackPressed) Close();
     }

@@ -103,6 +103,16 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string win_btn_claim = "win_btn_claim";
     public static readonly string win_btn_watch = "win_btn_watch";
     public static readonly string win_btn_decline = "win_btn_decline";
+    // The settings panel and the map's settings bar.
+    public static readonly string setup_music = "setup_music";
+    public static readonly string setup_howto = "setup_howto";
+    public static readonly string setup_howto_text = "setup_howto_text";
+    public static readonly string setup_licences = "setup_licences";
+    public static readonly string setup_licences_text = "setup_licences_text";
+    public static readonly string setup_quit = "setup_quit";
+    public static readonly string setup_back = "setup_back";
+    public static readonly string map_sound_on = "map_sound_on";
+    public static readonly string map_sound_off = "map_sound_off";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

@@ -77,7 +77,7 @@ public sealed class Sound : Behaviour
         {
             Clip = audioClipList.Count > 0 ? audioClipList[0] : null,
             Loop = false,
-            Mute = !SwitchedOn(profile.music, profile.Music),
+            Mute = !IsMusicOn(profile),
         });
         instance = this;
     }
@@ -114,6 +114,9 @@ public sealed class Sound : Behaviour
 
     /// <summary>Whether sound effects are switched on in the profile.</summary>
     internal static bool IsSoundOn(CurrentGameData profile) => SwitchedOn(profile.sound, profile.Sound);
+
+    /// <summary>Whether the music is switched on in the profile.</summary>
+    internal static bool IsMusicOn(CurrentGameData profile) => SwitchedOn(profile.music, profile.Music);
 
     /// <summary>The profile itself, or a view of the same store when none is linked.</summary>
     internal static CurrentGameData ProfileOf(CurrentGameData? linked) => linked ?? new CurrentGameData();

@@ -5,6 +5,7 @@ using VerseCascade.Map;
 using VerseCascade.Progression;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 
 namespace VerseCascade.Tests.Map;
@@ -292,30 +293,29 @@ public sealed class ChapterMapTests : GameFixture
     }
 
     [Fact]
-    public void The_back_key_closes_the_overview_then_leaves_the_map_through_its_hook()
+    public void The_back_key_closes_the_overview_then_goes_home_once_and_leaving_a_level_stays_on_the_map()
     {
-        Host.PressBack();
-        Host.Step(2);
-        Assert.True(Map.Object.ActiveSelf, "with no way back set, the map stays");
-
-        var left = 0;
-        Map.OnBack = () => left++;
+        var login = Host.FindComponent<Login>()!;
         Tabs.DisplayMapPanelButton(2);
         Host.Step(2);
+        Host.AdPlugin.Calls.Clear();
         Host.PressBack();
         Host.Step(2);
         Assert.False(Host.Get("ChapterOverview").ActiveSelf);
-        Assert.Equal(0, left);
+        Assert.True(Map.Object.ActiveSelf);
         Host.PressBack();
         Host.Step(2);
-        Assert.Equal(1, left);
+        Assert.True(login.Object.ActiveSelf);
+        Assert.False(Map.Object.ActiveSelf);
+        Assert.DoesNotContain("showExitPopUp", Host.AdPlugin.Calls); // the press that went home asks nothing more
 
         // The press that leaves a level does not leave the map as well.
+        login.Enter();
         Host.StartLevel(1);
         Host.PressBack();
         Host.Step(3);
         Assert.True(Map.Object.ActiveSelf);
-        Assert.Equal(1, left);
+        Assert.False(login.Object.ActiveSelf);
     }
 
     [Fact]

@@ -25,6 +25,8 @@ public sealed class LanguageUISettingTests : IDisposable
         "game_firstbonus", "game_bonuslater", "game_cannotsave", // the game's own keys, after the fifty of the table's layout
         "daily_clues", "daily_videos", "daily_gift", "daily_btn_claim", "daily_claimed", "quest_daily", "quest_life",
         "win_score", "win_btn_claim", "win_btn_watch", "win_btn_decline",
+        "setup_music", "setup_howto", "setup_howto_text", "setup_licences", "setup_licences_text", "setup_quit", "setup_back",
+        "map_sound_on", "map_sound_off",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();

@@ -20,8 +20,6 @@ public sealed class PlacedComponentTests
         "VerseCascade.Progression.ScoreCreate",
         "VerseCascade.Progression.StarChanging",
         "VerseCascade.Progression.StarClickHandler",
-        "VerseCascade.Shell.SettiingInitialization",
-        "VerseCascade.Shell.SoundInitialization",
         "VerseCascade.Shell.ThingMoving",
         "VerseCascade.Shell.UICustomerForMask",
         "VerseCascade.Verse.DisplayWordCreate",

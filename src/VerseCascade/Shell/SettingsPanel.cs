@@ -1,0 +1,275 @@
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Profile;
+using VerseCascade.Style;
+
+namespace VerseCascade.Shell;
+
+/// <summary>
+/// The one settings panel, opened from the home screen, the map and the level screen: the sound and
+/// music switches, a card on how to play, the licences of the bundled content, and Quit.
+/// </summary>
+public sealed class SettingsPanel : Behaviour
+{
+    public SceneObject? Card;
+    public SceneObject? HowToCard;
+    public SceneObject? LicencesCard;
+    /// <summary>Labels whose texts are set from the table each time the panel opens.</summary>
+    public List<(Label label, string key)> Texts = new();
+
+    public bool IsOpen => Object.ActiveSelf;
+
+    public void Open()
+    {
+        Sound.Instance.playMusic(2, 1, false);
+        foreach (var (label, key) in Texts) label.Text = LanguageUISetting.DisplayWord[key];
+        Object.SetActive(true);
+        Object.MoveToFront();
+        ShowCard(Card);
+    }
+
+    public void Close()
+    {
+        Sound.Instance.playMusic(2, 1, false);
+        Object.SetActive(false);
+    }
+
+    public void ShowHowToPlay()
+    {
+        Sound.Instance.playMusic(2, 1, false);
+        ShowCard(HowToCard);
+    }
+
+    public void ShowLicences()
+    {
+        Sound.Instance.playMusic(2, 1, false);
+        ShowCard(LicencesCard);
+    }
+
+    /// <summary>From a text card back to the settings card.</summary>
+    public void BackToSettings()
+    {
+        Sound.Instance.playMusic(2, 1, false);
+        ShowCard(Card);
+    }
+
+    /// <summary>Saves what is being played, flushes the store and ends the game.</summary>
+    public void Quit()
+    {
+        Sound.Instance.playMusic(2, 1, false);
+        Engine.RequestQuit();
+    }
+
+    /// <summary>
+    /// The back key closes a text card, then the panel. After the frame hooks, so the screens under
+    /// the panel see it open this frame and leave the key to it.
+    /// </summary>
+    public override void OnLateFrame()
+    {
+        if (!Engine.Input.BackPressed) return;
+        if (Card is { ActiveSelf: false }) BackToSettings();
+        else Close();
+    }
+
+    private void ShowCard(SceneObject? card)
+    {
+        Card?.SetActive(card == Card);
+        HowToCard?.SetActive(card == HowToCard);
+        LicencesCard?.SetActive(card == LicencesCard);
+    }
+
+    public const float CardWidth = 820;
+    public const float RowWidth = 640;
+    public const float RowHeight = 120;
+
+    /// <summary>The panel on the popups layer, hidden; <paramref name="profileObject"/> carries the sound.</summary>
+    public static SettingsPanel Build(SceneObject popupLayer, SceneObject profileObject)
+    {
+        var o = Host.Build.Fill(popupLayer, "SettingsPanel");
+        o.Add(new Image { Color = Palette.Dim });
+        var panel = o.Add(new SettingsPanel());
+
+        var card = CardObject(o, "SettingsCard", 1120);
+        panel.Card = card;
+        panel.Texts.Add((Host.Build.Label(card, "Title", "", TypeSize.Heading, new Vector2(700, 110), new Vector2(0, 480), Palette.Gold, bold: true), LanguageUISetting.setup_title));
+        var close = Host.Build.Button(card, "SettingsCloseButton", "×", new Vector2(100, 100), new Vector2(CardWidth / 2 - 80, 500), Palette.CloseButton, panel.Close);
+        close.Object.Find("Text")!.Get<Label>()!.FontSize = TypeSize.Heading;
+
+        var sound = SwitchRow(panel, card, "SettingsSoundButton", LanguageUISetting.setup_sound, 290, out var soundOn, out var soundOff);
+        var soundSwitch = sound.Object.Add(new SettiingInitialization { SoundOn = soundOn, SoundOff = soundOff, gameData = profileObject });
+        sound.OnClick.AddListener(soundSwitch.SoundToggle);
+        var music = SwitchRow(panel, card, "SettingsMusicButton", LanguageUISetting.setup_music, 140, out var musicOn, out var musicOff);
+        var musicSwitch = music.Object.Add(new MusicSwitch { MusicOn = musicOn, MusicOff = musicOff, gameData = profileObject });
+        music.OnClick.AddListener(musicSwitch.MusicToggle);
+
+        TextButton(panel, card, "HowToPlayButton", LanguageUISetting.setup_howto, -30, Palette.Action, panel.ShowHowToPlay);
+        TextButton(panel, card, "LicencesButton", LanguageUISetting.setup_licences, -180, Palette.Action, panel.ShowLicences);
+        TextButton(panel, card, "QuitButton", LanguageUISetting.setup_quit, -400, Palette.Decline, panel.Quit);
+
+        panel.HowToCard = TextCard(panel, o, "HowToPlay", LanguageUISetting.setup_howto, LanguageUISetting.setup_howto_text);
+        panel.LicencesCard = TextCard(panel, o, "Licences", LanguageUISetting.setup_licences, LanguageUISetting.setup_licences_text);
+        o.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A round button that opens the panel, in a corner of a screen.</summary>
+    public static Button OpenButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size, SettingsPanel panel)
+    {
+        var b = IconButton(parent, name, anchor, position, size, SettingsPicture);
+        b.OnClick.AddListener(panel.Open);
+        return b;
+    }
+
+    public const string SettingsPicture = "Shell/Home/settings";
+    public const string BackPicture = "Shell/Home/back";
+
+    /// <summary>A button showing one of the generated round pictures.</summary>
+    public static Button IconButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size, string picture)
+    {
+        var o = new SceneObject(name, parent);
+        o.Rect.SetAnchors(anchor, anchor);
+        o.Rect.Size = new Vector2(size, size);
+        o.Rect.AnchoredPosition = position;
+        o.Add(new Image { Picture = o.Engine.Assets.LoadPicture(picture), Color = Rgba.White, PreserveAspect = true });
+        return o.Add(new Button { NormalColor = Rgba.White, PressedColor = Palette.Pressed });
+    }
+
+    /// <summary>
+    /// The settings bar over the map: the sound switch and the button that opens the panel, at the
+    /// map's top left, on the map so it leaves with it; hidden until the map is entered.
+    /// </summary>
+    public static SceneObject BuildSoundPanel(SceneObject map, SettingsPanel panel, SceneObject profileObject)
+    {
+        var bar = new SceneObject("SoundPanel", map);
+        bar.Rect.SetAnchors(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1));
+        bar.Rect.Size = new Vector2(400, 120);
+        bar.Rect.AnchoredPosition = new Vector2(24, -24);
+        OpenButton(bar, "MapSettingsButton", new Vector2(0, 0.5f), new Vector2(60, 0), 110, panel);
+        var sound = Host.Build.Button(bar, "MapSoundButton", "", new Vector2(250, 96), new Vector2(52, 0), Palette.ShadeDeep);
+        var on = FaceLabel(sound.Object, "SoundOn");
+        var off = FaceLabel(sound.Object, "SoundOff");
+        var toggle = sound.Object.Add(new SoundInitialization { SoundOn = on.Object, SoundOff = off.Object, gameData = profileObject });
+        sound.OnClick.AddListener(toggle.SoundToggle);
+        panel.Texts.Add((on, LanguageUISetting.map_sound_on));
+        panel.Texts.Add((off, LanguageUISetting.map_sound_off));
+        // The bar's texts are set when it is first shown, as the panel's are when it opens.
+        bar.Add(new TextsOnShow { Panel = panel });
+        bar.SetActive(false);
+        return bar;
+    }
+
+    private static Label FaceLabel(SceneObject parent, string name)
+    {
+        var o = Host.Build.Fill(parent, name);
+        return o.Add(new Label { FontSize = TypeSize.Small, Bold = true, Color = Rgba.White });
+    }
+
+    private static SceneObject CardObject(SceneObject parent, string name, float height)
+    {
+        var card = Host.Build.Image(parent, name, Palette.Card, new Vector2(CardWidth, height), Vector2.Zero, cornerRadius: Corner.Card);
+        return card.Object;
+    }
+
+    private static Button SwitchRow(SettingsPanel panel, SceneObject card, string name, string key, float y, out SceneObject on, out SceneObject off)
+    {
+        var b = Host.Build.Button(card, name, "", new Vector2(RowWidth, RowHeight), new Vector2(0, y), Palette.ShadeDeep);
+        var caption = b.Object.Find("Text")!.Get<Label>()!;
+        caption.Object.Rect.Stretch(left: 50, right: RowWidth / 2);
+        caption.Alignment = TextAlign.MiddleLeft;
+        caption.FontSize = TypeSize.CardText;
+        panel.Texts.Add((caption, key));
+        var onLabel = StateLabel(b.Object, "On", Palette.Found);
+        var offLabel = StateLabel(b.Object, "Off", Palette.Warning);
+        panel.Texts.Add((onLabel, LanguageUISetting.setup_on));
+        panel.Texts.Add((offLabel, LanguageUISetting.setup_off));
+        on = onLabel.Object;
+        off = offLabel.Object;
+        return b;
+    }
+
+    private static Label StateLabel(SceneObject row, string name, Rgba color)
+    {
+        var o = new SceneObject(name, row);
+        o.Rect.Stretch(left: RowWidth / 2, right: 50);
+        return o.Add(new Label { FontSize = TypeSize.CardText, Bold = true, Color = color, Alignment = TextAlign.MiddleRight });
+    }
+
+    private static void TextButton(SettingsPanel panel, SceneObject card, string name, string key, float y, Rgba color, Action onClick)
+    {
+        var b = Host.Build.Button(card, name, "", new Vector2(RowWidth, RowHeight), new Vector2(0, y), color, onClick);
+        var caption = b.Object.Find("Text")!.Get<Label>()!;
+        caption.FontSize = TypeSize.CardText;
+        panel.Texts.Add((caption, key));
+    }
+
+    private static SceneObject TextCard(SettingsPanel panel, SceneObject parent, string name, string titleKey, string textKey)
+    {
+        var card = CardObject(parent, name, 1320);
+        panel.Texts.Add((Host.Build.Label(card, "Title", "", TypeSize.Heading, new Vector2(700, 110), new Vector2(0, 550), Palette.Gold, bold: true), titleKey));
+        var text = Host.Build.Label(card, "Text", "", TypeSize.Small, new Vector2(CardWidth - 100, 900), new Vector2(0, 20));
+        text.Wrap = true;
+        text.Alignment = TextAlign.UpperLeft;
+        text.BestFit = true;
+        text.MinFontSize = TypeSize.Caption;
+        panel.Texts.Add((text, textKey));
+        var back = Host.Build.Button(card, "CardBackButton", "", new Vector2(360, RowHeight), new Vector2(0, -530), Palette.Action, panel.BackToSettings);
+        back.Object.Find("Text")!.Get<Label>()!.FontSize = TypeSize.CardText;
+        panel.Texts.Add((back.Object.Find("Text")!.Get<Label>()!, LanguageUISetting.setup_back));
+        card.SetActive(false);
+        return card;
+    }
+}
+
+/// <summary>Sets the panel's texts when its object is shown (the map's settings bar).</summary>
+public sealed class TextsOnShow : Behaviour
+{
+    public SettingsPanel? Panel;
+
+    public override void OnShown()
+    {
+        if (Panel == null) return;
+        foreach (var (label, key) in Panel.Texts)
+            if (label.Object.IsWithin(Object)) label.Text = LanguageUISetting.DisplayWord.TextOrEmpty(key);
+    }
+}
+
+/// <summary>
+/// The music switch of the settings panel, the sound switch's partner: flips the profile's "music"
+/// and mutes or unmutes the music channel at once (the stored switch is also applied at every start).
+/// </summary>
+public sealed class MusicSwitch : Behaviour
+{
+    public CurrentGameData? currentGameDataScr;
+    public SceneObject? MusicOn;
+    public SceneObject? MusicOff;
+    /// <summary>The profile's object, which carries the <see cref="Sound"/>.</summary>
+    public SceneObject? gameData;
+
+    public override void OnCreated() => ShowFace(IsOn(Profile()));
+
+    public void MusicToggle()
+    {
+        var sound = gameData?.Get<Sound>() ?? Sound.Instance;
+        sound.playMusic(2, 1, false);
+        var profile = Profile();
+        var on = !IsOn(profile);
+        profile.Music = on ? 1 : 0;
+        if (on) sound.openBackgroundMusic();
+        else sound.closeBackgroundMusic();
+        ShowFace(on);
+    }
+
+    private static bool IsOn(CurrentGameData profile) => Sound.IsMusicOn(profile);
+
+    private void ShowFace(bool on)
+    {
+        MusicOn?.SetActive(on);
+        MusicOff?.SetActive(!on);
+    }
+
+    private CurrentGameData Profile()
+    {
+        currentGameDataScr ??= gameData?.Get<CurrentGameData>() ?? Engine.Scene.FindComponent<CurrentGameData>();
+        return Sound.ProfileOf(currentGameDataScr);
+    }
+}

@@ -1,0 +1,159 @@
+#!/usr/bin/env python3
+"""Writes the home screen's pictures as PNGs.
+
+Bible/BG/bg01 .. bg04   the home backgrounds: soft gradients with light rays (as the chapter
+                        backgrounds of make_placeholder_art.py), with hills and a few still stars
+Shell/Home/title        "VERSE CASCADE" in the rounded capitals of the combo praise (make_common_art.py)
+Shell/Home/play         the Play button, a wide tile-look pill with a gold play mark (the game writes
+                        the caption)
+Shell/Home/settings     a round tile-look button with a gear
+Shell/Home/back         the same with an arrow pointing back
+
+Shapes are signed distance functions with one pixel of edge softening, so the output is the same
+on every run. Run from the repository root: python3 tools/make_home_art.py
+"""
+import math
+import os
+import struct
+import sys
+import zlib
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import make_tool_art as tool  # noqa: E402  (shapes and colours only; it writes nothing on import)
+import make_common_art as common  # noqa: E402  (letters only)
+
+RIM, EDGE, FACE, BROWN, GOLD, GOLD_RIM = tool.RIM, tool.EDGE, tool.FACE, tool.BROWN, tool.GOLD, tool.GOLD_RIM
+
+
+def write(c, folder, name):
+    tool.OUT = folder
+    c.write(name)
+
+
+# ---------- backgrounds ----------
+
+BW, BH = 270, 480  # drawn stretched over the canvas; small keeps the package light
+
+# top, middle, bottom, hills
+BACKGROUNDS = [
+    ((26, 40, 96), (112, 96, 168), (250, 190, 130), (44, 36, 82)),     # dawn over hills
+    ((18, 64, 92), (70, 140, 160), (240, 214, 150), (30, 70, 70)),     # morning by the water
+    ((44, 24, 64), (164, 84, 112), (252, 176, 104), (62, 30, 60)),     # evening
+    ((14, 20, 52), (60, 70, 140), (170, 160, 220), (22, 26, 60)),      # night sky
+]
+
+STARS = [(31, 40), (72, 22), (118, 58), (160, 30), (204, 64), (240, 18), (52, 96), (222, 110), (140, 104), (96, 132)]
+
+
+def hills(x):
+    """Height of the hill line above the bottom edge at x, in pixels."""
+    return 70 + 22 * math.sin(x / 38.0) + 14 * math.sin(x / 17.0 + 1.3)
+
+
+def bg_pixel(x, y, palette, night):
+    top, mid, low, hill = palette
+    t = y / (BH - 1)
+    if t < 0.62:
+        k = t / 0.62
+        c = [a + (b - a) * k for a, b in zip(top, mid)]
+    else:
+        k = (t - 0.62) / 0.38
+        c = [a + (b - a) * k for a, b in zip(mid, low)]
+    dx, dy = x - BW / 2, (BH * 0.78) - y
+    ray = 0.5 + 0.5 * math.cos(math.atan2(dx, dy) * 12)
+    glow = max(0.0, 1 - math.hypot(dx, dy) / (BH * 0.9))
+    c = [v + 34 * ray * glow + 30 * glow * glow for v in c]
+    for sx, sy in STARS:
+        d = math.hypot(x - sx, y - sy)
+        if d < 2.2:
+            k = (1 - d / 2.2) * (0.9 if night else 0.45)
+            c = [v + (255 - v) * k for v in c]
+    h = BH - hills(x)
+    a = min(1.0, max(0.0, y - h + 0.5))
+    if a > 0:
+        c = [v + (hc - v) * a for v, hc in zip(c, hill)]
+    return bytes(max(0, min(255, int(v))) for v in c)
+
+
+def write_background(path, palette, night):
+    rows = b"".join(b"\x00" + b"".join(bg_pixel(x, y, palette, night) for x in range(BW)) for y in range(BH))
+    png = (b"\x89PNG\r\n\x1a\n"
+           + tool.chunk(b"IHDR", struct.pack(">IIBBBBB", BW, BH, 8, 2, 0, 0, 0))
+           + tool.chunk(b"IDAT", zlib.compress(rows, 9))
+           + tool.chunk(b"IEND", b""))
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "wb") as f:
+        f.write(png)
+
+
+# ---------- title ----------
+
+common.LETTERS.setdefault("V", (0.74, [[(0, 0), (0.37, 1), (0.74, 0)]]))
+
+
+def title():
+    top = common.praise("VERSE", GOLD, common.darker(GOLD))
+    low = common.praise("CASCADE", (118, 196, 236), common.darker((118, 196, 236)))
+    w = max(top.w, low.w)
+    gap = -16  # the rims overlap a little, so the two words read as one title
+    c = tool.Canvas(w, top.h + low.h + gap)
+    for part, ox, oy in ((top, (w - top.w) // 2, 0), (low, (w - low.w) // 2, top.h + gap)):
+        for y in range(part.h):
+            for x in range(part.w):
+                r, g, b, a = part.px[y * part.w + x]
+                if a > 0:
+                    c.fill_pixel(x + ox, y + oy, (r * 255, g * 255, b * 255), a)
+    return c
+
+
+# ---------- buttons ----------
+
+def play_button():
+    w, h = 520, 200
+    c = tool.Canvas(w, h)
+    c.fill(tool.rounded_rect(2, 2, w - 2, h - 2, 96), RIM)
+    c.fill(tool.rounded_rect(7, 7, w - 7, h - 6, 91), EDGE)
+    c.fill(tool.rounded_rect(14, 13, w - 14, h - 24, 84), FACE)
+    c.fill(tool.circle(110, 88, 52), GOLD_RIM, box=(50, 30, 170, 150))
+    c.fill(tool.circle(110, 88, 45), GOLD, box=(60, 38, 160, 140))
+    c.fill(tool.polygon([(96, 64), (96, 112), (136, 88)]), RIM, box=(90, 58, 142, 118))
+    tool.shine(c, 92, 62, 8)
+    return c
+
+
+def round_base(s=128):
+    c = tool.Canvas(s, s)
+    m = s / 2
+    c.fill(tool.circle(m, m, m - 2), RIM)
+    c.fill(tool.circle(m, m + 1, m - 6), EDGE)
+    c.fill(tool.circle(m, m - 2, m - 13), FACE)
+    return c
+
+
+def settings_icon():
+    c = round_base()
+    cx, cy = 64, 62
+    for i in range(8):
+        a = i * math.pi / 4
+        c.fill(tool.capsule(cx + 22 * math.cos(a), cy + 22 * math.sin(a), cx + 33 * math.cos(a), cy + 33 * math.sin(a), 13), BROWN,
+               box=(20, 18, 108, 106))
+    c.fill(tool.circle(cx, cy, 26), BROWN, box=(34, 32, 94, 92))
+    c.fill(tool.circle(cx, cy, 11), FACE, box=(50, 48, 78, 76))
+    return c
+
+
+def back_icon():
+    c = round_base()
+    c.fill(tool.capsule(46, 62, 90, 62, 14), BROWN, box=(36, 50, 100, 74))
+    c.fill(tool.arrow_head(30, 62, 60, 62, 30, 26), BROWN, box=(26, 32, 66, 92))
+    return c
+
+
+if __name__ == "__main__":
+    for i, palette in enumerate(BACKGROUNDS, start=1):
+        write_background(f"content/Assets/Bible/BG/bg0{i}.png", palette, night=(i == 4))
+    home = "content/Assets/Shell/Home"
+    write(title(), home, "title")
+    write(play_button(), home, "play")
+    write(settings_icon(), home, "settings")
+    write(back_icon(), home, "back")

@@ -58,7 +58,7 @@ public static class DesktopHost
             Console.Error.WriteLine($"--level {options.Level}: there is no such level, the game has {total} levels");
             exit = 2;
         }
-        while (exit == 0 && !Raylib.WindowShouldClose() && signals.Signal == null && !X11Errors.WindowGone)
+        while (exit == 0 && !Raylib.WindowShouldClose() && !engine.QuitRequested && signals.Signal == null && !X11Errors.WindowGone)
         {
             var nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; engine.SetPaused(minimised); }
@@ -144,6 +144,8 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     public string DeviceModel => "Desktop " + Environment.OSVersion.Platform;
     public IAudioDevice Audio => _audio;
+    /// <summary>The desktop has no advertising network: the game's own house cards stand in.</summary>
+    public INativeAdPlugin AdPlugin { get; } = new VerseCascade.Ads.HouseAdPlugin();
 
     public void PollInput(InputState input)
     {

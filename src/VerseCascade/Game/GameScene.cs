@@ -27,6 +27,8 @@ public static class GameScene
         // The play driver runs the profile start-up when it is created.
         LevelScreen.Build(game, popups, map);
         SaveNotice.Build(popups);
+        // The advertising plug-in's answers are addressed to this object by name.
+        if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build();
 
         // Entering the game from the home screen: the level count and the word lists.
         GameManager.Instance.totalLevel = profile.GameSettingData.TotalLevel;

@@ -100,6 +100,10 @@ public static class LevelScreen
         endBlock.SetActive(false);
         hud.WinPanelCtrlScr = WinPanelCtrl.Build(popupLayer);
         hud.RemindBuyCoinPanel = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);
+        // The coin reminder's yes opens the watch-video panel, whose coins refresh the display.
+        var watchVideo = WatchVideoInitialization.Build(popupLayer);
+        watchVideo.UpdateUI = hud.UpdateUI;
+        hud.RemindBuyCoinPanel.FindDeep("NoGoldYes")?.Get<Button>()?.OnClick.AddListener(watchVideo.OpenWatchVideoPanel);
         // After the panels, so the coin burst flies above them.
         var piggyCoin = RewardScreen.Build(canvas, top, flyLayer, popupLayer, hud);
 
@@ -129,6 +133,7 @@ public static class LevelScreen
         });
         thumb.Add(new Thumb { game = game, Area0 = area0, Area1 = area1 });
         hud.WinPanelCtrlScr.game = game;
+        game.AdmobInGameSceneScr!.NextLevel = game.NextLevel;
         foreach (var b in hud.ButtonList) b.wordGameScri = game;
         board.Add(new InputController { game = game, raycasterOther = popupLayer.Get<UiHitTest>() });
         return game;

@@ -179,6 +179,12 @@ public sealed class Engine : IDisposable
     /// </summary>
     public void SendMessage(string objectName, string method, string argument) => _messages.Enqueue((objectName, method, argument));
 
+    /// <summary>True once the game asked to quit; the desktop loop ends, the headless host only records it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The game asks the host to end the app (after saving what it must).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Rebuilds the scene at the end of this frame.</summary>
     public void RequestSceneReload() => _reloadRequested = true;
 

@@ -37,6 +37,7 @@ public sealed class WinPanelCtrl : Behaviour
     public void NextGame()
     {
         Object.SetActive(false);
+        Ads.AdsManager.Instance.OnShowInterstitial();
         (game ?? Engine.Scene.FindComponent<WordGame>())?.NextGameLogic();
     }
 

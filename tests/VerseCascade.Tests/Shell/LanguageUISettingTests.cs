@@ -23,6 +23,7 @@ public sealed class LanguageUISettingTests : IDisposable
         "tuto_third", "tuto_bonus", "tuto_quest", "tuto_dailygift", "tuto_dictionary", "tuto_newtips1", "tuto_newtips2",
         "tuto_newshuffle1", "tuto_newshuffle2", "tuto_newhint1", "tuto_newhint2", "tuto_newhint3", "tuto_newhint4",
         "game_firstbonus", "game_bonuslater", "game_cannotsave", // the game's own keys, after the fifty of the table's layout
+        "tuto_theme", "ad_house_title", "ad_close", "ad_close_in", "ad_video_title", "ad_video_left", "ad_quit", "ad_watch_text", "ad_watch",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();
@@ -75,7 +76,7 @@ public sealed class LanguageUISettingTests : IDisposable
 
         var texts = entries.ToDictionary(e => e.Key, e => Assert.IsType<JsonArray>(e.Value).Select(t => (string)t!).ToList());
         Assert.All(texts, t => Assert.True(t.Value.Count >= 5 && !string.IsNullOrWhiteSpace(t.Value[4]), t.Key));
-        Assert.Equal(["game_level", "win_title", "win_brilliance_text"], texts.Where(t => t.Value[4].Contains("%d")).Select(t => t.Key));
+        Assert.Equal(["game_level", "win_title", "win_brilliance_text", "ad_close_in", "ad_video_left", "ad_watch_text"], texts.Where(t => t.Value[4].Contains("%d")).Select(t => t.Key));
         Assert.Equal(["game_remind"], texts.Where(t => t.Value[4].Contains("%s")).Select(t => t.Key));
     }
 

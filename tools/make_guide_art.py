@@ -2,7 +2,7 @@
 """Writes the tutorial pictures as PNGs under content/Assets/ExtraUI/.
 
 The lesson pictures of the tips, shuffle and clue tools (the tool buttons' own drawings) and the
-pointing hand of every lesson: a cream hand with a brown outline, index finger up, in the look of
+pointing hand of every lesson (up, and upside down): a cream hand with a brown outline, index finger up, in the look of
 the letter tiles. Shapes come from tools/make_tool_art.py, so the output is the same on every run.
 Run from the repository root: python3 tools/make_guide_art.py
 """
@@ -32,10 +32,20 @@ def hand():
     return c
 
 
+def flipped(c):
+    """The same picture upside down: the hand pointing down at a button below it."""
+    f = art.Canvas(c.w, c.h)
+    for y in range(c.h):
+        f.px[y * c.w:(y + 1) * c.w] = c.px[(c.h - 1 - y) * c.w:(c.h - y) * c.w]
+    return f
+
+
 if __name__ == "__main__":
     art.OUT = OUT
     os.makedirs(OUT, exist_ok=True)
     art.tips_icon().write("Guidelines_icon")
     art.shuffle_icon().write("Guidelines_icon2")
     art.clue_icon(art.MINT, with_star=True).write("Guidelines_icon3")
-    hand().write("guide_hand")
+    up = hand()
+    up.write("guide_hand")
+    flipped(up).write("guide_hand_down")

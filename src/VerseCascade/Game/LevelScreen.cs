@@ -81,6 +81,8 @@ public static class LevelScreen
         Host.Build.Label(hint.Object, "Text", "", TypeSize.ThemeHint, new Vector2(900, 110), color: Palette.Gold, bold: true);
         hud.ThemeHintImage = hint;
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
+        if (hud.newGuideCtrlScr != null)
+            NewGuideScreen.Build(hud.newGuideCtrlScr, popupLayer, hud.ButtonList, bonusLanding, themeLabel.Object, grid.ScoreUI ?? board);
 
         var clue = ToolScreen.BuildCluePanel(canvas);
         // Praise for a run of theme words shows where the current word stood, above the board.

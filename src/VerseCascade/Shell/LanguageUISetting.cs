@@ -103,6 +103,7 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string ad_quit = "ad_quit";
     public static readonly string ad_watch_text = "ad_watch_text";
     public static readonly string ad_watch = "ad_watch";
+    public static readonly string tuto_ok = "tuto_ok";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

@@ -23,7 +23,7 @@ public sealed class LanguageUISettingTests : IDisposable
         "tuto_third", "tuto_bonus", "tuto_quest", "tuto_dailygift", "tuto_dictionary", "tuto_newtips1", "tuto_newtips2",
         "tuto_newshuffle1", "tuto_newshuffle2", "tuto_newhint1", "tuto_newhint2", "tuto_newhint3", "tuto_newhint4",
         "game_firstbonus", "game_bonuslater", "game_cannotsave", // the game's own keys, after the fifty of the table's layout
-        "tuto_theme", "ad_house_title", "ad_close", "ad_close_in", "ad_video_title", "ad_video_left", "ad_quit", "ad_watch_text", "ad_watch",
+        "tuto_theme", "ad_house_title", "ad_close", "ad_close_in", "ad_video_title", "ad_video_left", "ad_quit", "ad_watch_text", "ad_watch", "tuto_ok",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();

@@ -115,26 +115,6 @@ public sealed partial class NewGuideCtrl : Behaviour
         ThemeHintGuide.Rect.Left = 0;
         ThemeHintGuide.Rect.Right = 0;
         ThemeHintGuide.Text = CurrentGameData.gameData.theme.ToUpperInvariant();
-        _themeShownFrame = Engine.Clock.Frame;
-    }
-
-    private int _themeShownFrame = -1;
-
-    public override void OnFrame()
-    {
-        // The theme lesson gives way as soon as the player touches the screen again.
-        if (RemindThemePanel is not { ActiveSelf: true } || Engine.Clock.Frame <= _themeShownFrame + 1) return;
-        if (!TouchBegan(Engine.Input)) return;
-        RemindThemePanel.SetActive(false);
-        Object.SetActive(false);
-    }
-
-    private static bool TouchBegan(InputState input)
-    {
-        if (input.GetMouseButtonDown(0)) return true;
-        for (var i = 0; i < input.TouchCount; i++)
-            if (input.GetTouch(i).Phase == TouchPhase.Began) return true;
-        return false;
     }
 
     /// <summary>Arranges the lesson panel: 0 a tool, 1 a tool with a closing line, 2 a note with OK.</summary>
@@ -211,14 +191,28 @@ public sealed partial class NewGuideCtrl : Behaviour
         if (endKey != null && RemindEndText != null) RemindEndText.Text = Text(endKey);
     }
 
-    /// <summary>Puts the lesson hand just above <paramref name="target"/>, its finger on the target's top edge.</summary>
+    private SceneObject? _handTarget;
+
+    /// <summary>Puts the lesson hand just above <paramref name="target"/>, its finger on the target's top edge; it follows the target while shown.</summary>
     private void PointAt(SceneObject target)
     {
         if (LessonHand == null) return;
-        var r = target.Rect.WorldRect;
-        LessonHand.Rect.WorldPosition = new Vector3(r.Center.X, r.YMax + LessonHand.Rect.Height * 0.5f - 10, 0);
+        _handTarget = target;
         LessonHand.SetActive(true);
         LessonHand.MoveToFront();
+        OnLateFrame();
+    }
+
+    public override void OnLateFrame()
+    {
+        if (LessonHand is not { ActiveSelf: true } || _handTarget == null) return;
+        var r = _handTarget.Rect.WorldRect;
+        var hand = LessonHand.Rect;
+        // Moved by what its drawn rectangle is off by, whatever its anchors and pivot.
+        var off = new Vector2(r.Center.X, r.YMax + hand.Height * 0.5f - 10) - hand.WorldRect.Center;
+        if (off.LengthSquared() < 0.01f) return;
+        var scale = hand.WorldScale;
+        hand.LocalPosition += new Vector3(off.X / scale.X, off.Y / scale.Y, 0);
     }
 
     /// <summary>The clue lesson, due on the first new level from 13 on, skipping 14 and 31.</summary>

@@ -82,6 +82,7 @@ public static class NewGuideScreen
         var meaning = Host.Build.Label(themeCard.Object, "Text", "", TypeSize.Notice, new Vector2(800, 110), new Vector2(0, -55), Rgba.White);
         meaning.Wrap = true;
         theme.Add(new GuideText { Label = meaning, Key = LanguageUISetting.tuto_theme });
+        theme.Add(new GiveWayOnTouch { Overlay = overlay });
         theme.SetActive(false);
         guide.RemindThemePanel = theme;
         guide.ThemeLabel = themeLabel;
@@ -117,6 +118,9 @@ public sealed class FollowBand : Behaviour
     /// <summary>Hangs from the band's bottom edge instead of sitting on its centre.</summary>
     public bool Below;
 
+    // Placed at once when shown, so the first frame already has it in place.
+    public override void OnShown() => OnLateFrame();
+
     public override void OnLateFrame()
     {
         if (Band == null) return;
@@ -135,5 +139,29 @@ public sealed class GuideText : Behaviour
     public override void OnShown()
     {
         if (Label != null) Label.Text = LanguageUISetting.DisplayWord[Key];
+    }
+}
+
+/// <summary>Hides its object (and the lesson's dimming overlay) when the player touches the screen again after it showed.</summary>
+public sealed class GiveWayOnTouch : Behaviour
+{
+    public SceneObject? Overlay;
+    private int _shownFrame;
+
+    public override void OnShown() => _shownFrame = Engine.Clock.Frame;
+
+    public override void OnFrame()
+    {
+        if (Engine.Clock.Frame <= _shownFrame || !TouchBegan(Engine.Input)) return;
+        Object.SetActive(false);
+        Overlay?.SetActive(false);
+    }
+
+    private static bool TouchBegan(InputState input)
+    {
+        if (input.GetMouseButtonDown(0)) return true;
+        for (var i = 0; i < input.TouchCount; i++)
+            if (input.GetTouch(i).Phase == TouchPhase.Began) return true;
+        return false;
     }
 }

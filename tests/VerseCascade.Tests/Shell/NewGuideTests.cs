@@ -1,0 +1,140 @@
+using VerseCascade.Host;
+using VerseCascade.Level;
+using VerseCascade.Play;
+using VerseCascade.Profile;
+using VerseCascade.Shell;
+using VerseCascade.Tests.Play;
+
+namespace VerseCascade.Tests.Shell;
+
+/// <summary>The tutorial's lessons and the tool buttons of the first levels, on levels started from the map.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class NewGuideTests : GameFixture
+{
+    public NewGuideTests() => Launch();
+
+    private bool Shown(string name) => Host.Get(name).ActiveInHierarchy;
+    private string Text(string key) => LanguageUISetting.DisplayWord[key];
+
+    private void SwipeOneWord()
+    {
+        var tiles = Grid.FindTipsLetter();
+        Assert.NotEmpty(tiles);
+        Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+    }
+
+    private void Settle() =>
+        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900), "board settled");
+
+    [Fact]
+    public void Level_1_teaches_the_swipe_with_a_hand_and_words_then_the_theme_which_gives_way_to_the_next_touch()
+    {
+        Host.StartLevel(1);
+        Assert.False(Shown("TipsButton"));
+        Assert.False(Shown("ShuffleButton"));
+        Assert.True(Shown("HandPicture"));
+        Assert.True(Shown("GuideSwipeText"));
+        Assert.Equal(Text(LanguageUISetting.tuto_first), Host.LabelText("GuideSwipeText"));
+        // The line stands clear of the tiles it teaches.
+        var line = Host.Get("GuideSwipeText").Rect.WorldRect;
+        Assert.All(Grid.tileList.SelectMany(c => c), t => Assert.False(line.Overlaps(t.Rect.WorldRect)));
+
+        SwipeOneWord();
+        Settle();
+        Assert.Equal(2, Profile.NewGuidStep);
+        Assert.False(Shown("GuideSwipeText"));
+        Assert.True(Shown("RemindThemePanel"));
+        Assert.Equal(CurrentGameData.gameData.theme.ToUpperInvariant(), Host.LabelText("ThemeHintGuide"));
+        Assert.Equal(Text(LanguageUISetting.tuto_theme), Host.Get("RemindThemePanel").Find("Card/Text")!.Get<Label>()!.Text);
+        // The hand's fingertip meets the theme label it points at.
+        var theme = Host.Get("Theme").Rect.WorldRect;
+        var hand = Host.Get("RemindThemePanel").Find("Hand")!.Rect.WorldRect;
+        Assert.InRange(hand.YMax, theme.Y - 30, theme.Y + 30);
+
+        SwipeOneWord();
+        Assert.False(Shown("RemindThemePanel"));
+        Assert.Equal(2, WordGame.SolvedWord.Count);
+    }
+
+    [Theory]
+    // unlocked level, step before, step after, tips shown, shuffle shown, the lesson's copy (none: no lesson)
+    [InlineData(2, 2, 2, false, false, null)]
+    [InlineData(3, 2, 3, true, false, "GuideTipsButton")]
+    [InlineData(5, 2, 3, true, false, null)]      // the tips lesson missed: the step moves on without it
+    [InlineData(10, 0, 3, true, false, null)]
+    [InlineData(11, 3, 4, true, true, "GuideShuffleButton")]
+    [InlineData(11, 2, 5, true, true, null)]
+    [InlineData(12, 4, 5, true, true, null)]
+    [InlineData(4, 4, 5, true, true, null)]
+    public void Each_level_start_shows_the_tool_buttons_and_the_lesson_due(int level, int stepBefore, int stepAfter, bool tips, bool shuffle, string? copy)
+    {
+        Profile.NewGuidStep = stepBefore;
+        Host.StartLevel(level);
+        Assert.Equal(stepAfter, Profile.NewGuidStep);
+        Assert.Equal((tips, shuffle), (Shown("TipsButton"), Shown("ShuffleButton")));
+        Assert.Equal(copy == "GuideTipsButton", Shown("GuideTipsButton"));
+        Assert.Equal(copy == "GuideShuffleButton", Shown("GuideShuffleButton"));
+        Assert.Equal(copy != null, Shown("RemindPanel"));
+        Assert.Equal(copy != null, Shown("GuideBlocker"));
+        if (copy == null) return;
+        var key = copy == "GuideTipsButton" ? LanguageUISetting.tuto_newtips2 : LanguageUISetting.tuto_newshuffle2;
+        Assert.Equal(Text(key), Host.LabelText("RemindPanelText"));
+        var copied = Host.Get(copy).Rect.WorldRect;
+        Assert.Equal(Host.Get(copy == "GuideTipsButton" ? "TipsButton" : "ShuffleButton").Rect.WorldRect.Center, copied.Center);
+        // The hand points down at the copy; the card leaves the copy free to press.
+        var hand = Host.Get("GuideHand").Rect.WorldRect;
+        Assert.True(hand.Y >= copied.YMax - 20 && hand.Y < copied.YMax + 20, "hand on the copy");
+        Assert.False(Host.Get("RemindPanel").Rect.WorldRect.Overlaps(copied));
+    }
+
+    [Fact]
+    public void The_tips_lesson_runs_once_the_copy_gives_a_tip_and_replaying_an_older_level_keeps_the_buttons_of_the_unlocked_one()
+    {
+        Profile.NewGuidStep = 2;
+        Host.StartLevel(3);
+        var tips = Profile.TipsToolCount;
+        // The board takes no swipe while the lesson waits for its button.
+        Assert.True(Shown("GuideBlocker"));
+        Host.PressButton("GuideTipsButton");
+        Assert.False(Shown("RemindPanel"));
+        Assert.False(Shown("GuideBlocker"));
+        Assert.Equal(1, Game.tipsLetterCount);
+        Assert.Equal(tips - 1, Profile.TipsToolCount);
+
+        Host.PressBack();
+        Host.Step(30);
+        Host.StartLevel(2);
+        Assert.Equal(3, Profile.NewGuidStep);
+        Assert.False(Shown("RemindPanel"));
+        Assert.True(Shown("TipsButton"));   // visibility follows the unlocked level, not the level played
+        Assert.False(Shown("ShuffleButton"));
+    }
+
+    [Theory]
+    [InlineData(13, true)]
+    [InlineData(14, false)]
+    [InlineData(15, true)]
+    [InlineData(20, true)]
+    public void The_clue_lesson_comes_on_the_first_new_level_from_13_skipping_14_and_31(int level, bool lesson)
+    {
+        Host.StartLevel(level);
+        Assert.Equal(lesson, Shown("GuidePropHintButton"));
+        Assert.Equal(lesson, Host.Engine.Prefs.HasKey(CurrentGameData.propHintNewGuide));
+        if (!lesson) return;
+        Assert.Equal(Text(LanguageUISetting.tuto_newhint3), Host.LabelText("RemindEndText"));
+        Host.PressButton("GuidePropHintButton");
+        Assert.False(Shown("RemindPanel"));
+        Assert.Equal((5, 1), (Profile.PropHintToolCountD, Profile.PropHintToolCountL));
+    }
+
+    [Fact]
+    public void The_swipe_lesson_text_takes_only_the_three_lesson_indexes()
+    {
+        Host.StartLevel(1);
+        var guide = Grid.NewGuidPanel!.Get<NewGuideCtrl>()!;
+        guide.SwipeWordGuide(4);
+        Assert.Equal(Text(LanguageUISetting.tuto_first), Host.LabelText("GuideSwipeText"));
+        guide.SwipeWordGuide(3);
+        Assert.Equal(Text(LanguageUISetting.tuto_third), Host.LabelText("GuideSwipeText"));
+    }
+}

@@ -2,7 +2,7 @@
 """Writes the tutorial pictures as PNGs under content/Assets/ExtraUI/.
 
 The lesson pictures of the tips, shuffle and clue tools (the tool buttons' own drawings) and the
-pointing hand of every lesson (up, and upside down): a cream hand with a brown outline, index finger up, in the look of
+pointing hand of every lesson (up, down and left): a cream hand with a brown outline, index finger up, in the look of
 the letter tiles. Shapes come from tools/make_tool_art.py, so the output is the same on every run.
 Run from the repository root: python3 tools/make_guide_art.py
 """
@@ -40,6 +40,15 @@ def flipped(c):
     return f
 
 
+def pointing_left(c):
+    """The hand turned a quarter left: the finger points left, at something beside it."""
+    r = art.Canvas(c.h, c.w)
+    for ny in range(r.h):
+        for nx in range(r.w):
+            r.px[ny * r.w + nx] = c.px[nx * c.w + (c.w - 1 - ny)]
+    return r
+
+
 if __name__ == "__main__":
     art.OUT = OUT
     os.makedirs(OUT, exist_ok=True)
@@ -49,3 +58,4 @@ if __name__ == "__main__":
     up = hand()
     up.write("guide_hand")
     flipped(up).write("guide_hand_down")
+    pointing_left(up).write("guide_hand_left")

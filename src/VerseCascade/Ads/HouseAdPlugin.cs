@@ -67,7 +67,7 @@ public sealed class HouseAdCards : Behaviour
     {
         Engine.ForceLayout(layer);
         InterstitialCard = Card(layer, "HouseInterstitial", out var face);
-        Build.Label(face, "Title", Text("ad_house_title"), TypeSize.Heading, new Vector2(700, 100), new Vector2(0, 300), Palette.Gold, bold: true);
+        Build.Label(face, "Title", Text("ad_house_title"), TypeSize.Heading, new Vector2(700, 100), new Vector2(0, 300), Palette.Action, bold: true);
         VerseText = Build.Label(face, "HouseVerse", "", TypeSize.CardText, new Vector2(700, 420), new Vector2(0, 20), Palette.TileLetter);
         VerseText.Wrap = true;
         VerseText.BestFit = true;

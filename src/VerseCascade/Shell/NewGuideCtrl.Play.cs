@@ -21,6 +21,7 @@ public sealed partial class NewGuideCtrl
     public const string MapQuestButtonName = "QuestButton";
     public const string HandPicture = "ExtraUI/guide_hand";
     public const string HandDownPicture = "ExtraUI/guide_hand_down";
+    public const string HandLeftPicture = "ExtraUI/guide_hand_left";
 
     /// <summary>Hides the lessons and sets which tool buttons show during the first eleven levels.</summary>
     public void PreSetUpUI(int unlockLevel)

@@ -69,17 +69,18 @@ public static class NewGuideScreen
         guide.RemindPanelSwipeText = swipe;
         swipe.Object.SetActive(false);
 
-        // The theme lesson: a hand pointing up at the theme label, the theme and what it means under it.
-        var theme = new SceneObject("RemindThemePanel", popupLayer);
-        theme.Rect.Size = new Vector2(860, 420);
-        theme.Add(new FollowBand { Band = themeLabel, Below = true });
-        var up = Host.Build.Image(theme, "Hand", Rgba.White, new Vector2(HandWidth, HandHeight), new Vector2(0, 210 - HandHeight / 2), assets.LoadPicture(NewGuideCtrl.HandPicture));
-        up.CatchesTouches = false;
-        var themeCard = Host.Build.Image(theme, "Card", Palette.NoticeBacking, new Vector2(860, 250), new Vector2(0, -80), cornerRadius: Corner.Notice);
+        // The theme lesson: a hand pointing left at the theme label, beside it; the theme and what it
+        // means in the band above the board, where the swipe lesson's line stood.
+        var theme = Host.Build.Fill(popupLayer, "RemindThemePanel");
+        var left = Host.Build.Image(theme, "Hand", Rgba.White, new Vector2(HandHeight, HandWidth), picture: assets.LoadPicture(NewGuideCtrl.HandLeftPicture));
+        left.CatchesTouches = false;
+        left.Object.Add(new FollowBand { Band = themeLabel, Beside = true });
+        var themeCard = Host.Build.Image(theme, "Card", Palette.NoticeBacking, new Vector2(860, 230), cornerRadius: Corner.Notice);
         themeCard.CatchesTouches = false;
-        guide.ThemeHintGuide = Host.Build.Label(themeCard.Object, "ThemeHintGuide", "", TypeSize.Heading, new Vector2(0, 100), new Vector2(0, 55), Palette.Gold, bold: true);
+        themeCard.Object.Add(new FollowBand { Band = textBand });
+        guide.ThemeHintGuide = Host.Build.Label(themeCard.Object, "ThemeHintGuide", "", TypeSize.Heading, new Vector2(0, 100), new Vector2(0, 50), Palette.Gold, bold: true);
         guide.ThemeHintGuide.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
-        var meaning = Host.Build.Label(themeCard.Object, "Text", "", TypeSize.Notice, new Vector2(800, 110), new Vector2(0, -55), Rgba.White);
+        var meaning = Host.Build.Label(themeCard.Object, "Text", "", TypeSize.Notice, new Vector2(800, 100), new Vector2(0, -50), Rgba.White);
         meaning.Wrap = true;
         theme.Add(new GuideText { Label = meaning, Key = LanguageUISetting.tuto_theme });
         theme.Add(new GiveWayOnTouch { Overlay = overlay });
@@ -115,8 +116,8 @@ public static class NewGuideScreen
 public sealed class FollowBand : Behaviour
 {
     public SceneObject? Band;
-    /// <summary>Hangs from the band's bottom edge instead of sitting on its centre.</summary>
-    public bool Below;
+    /// <summary>Stands just right of the band instead of on its centre.</summary>
+    public bool Beside;
 
     // Placed at once when shown, so the first frame already has it in place.
     public override void OnShown() => OnLateFrame();
@@ -125,8 +126,8 @@ public sealed class FollowBand : Behaviour
     {
         if (Band == null) return;
         var r = Band.Rect.WorldRect;
-        var y = Below ? r.Y - Rect.Height * 0.5f : r.Center.Y;
-        Rect.WorldPosition = new Vector3(r.Center.X, y, 0);
+        var x = Beside ? r.XMax + Rect.Width * 0.5f + 6 : r.Center.X;
+        Rect.WorldPosition = new Vector3(x, r.Center.Y, 0);
     }
 }
 

@@ -46,10 +46,14 @@ public sealed class NewGuideTests : GameFixture
         Assert.True(Shown("RemindThemePanel"));
         Assert.Equal(CurrentGameData.gameData.theme.ToUpperInvariant(), Host.LabelText("ThemeHintGuide"));
         Assert.Equal(Text(LanguageUISetting.tuto_theme), Host.Get("RemindThemePanel").Find("Card/Text")!.Get<Label>()!.Text);
-        // The hand's fingertip meets the theme label it points at.
+        // The hand points at the theme label from beside it; the text stands clear of the verse and the tiles.
         var theme = Host.Get("Theme").Rect.WorldRect;
         var hand = Host.Get("RemindThemePanel").Find("Hand")!.Rect.WorldRect;
-        Assert.InRange(hand.YMax, theme.Y - 30, theme.Y + 30);
+        Assert.InRange(hand.X, theme.XMax, theme.XMax + 30);
+        Assert.InRange(theme.Center.Y, hand.Y, hand.YMax);
+        var card = Host.Get("RemindThemePanel").Find("Card")!.Rect.WorldRect;
+        Assert.False(card.Overlaps(Hud.VersedWord!.Object.Rect.WorldRect));
+        Assert.All(Grid.tileList.SelectMany(c => c), t => Assert.False(card.Overlaps(t.Rect.WorldRect)));
 
         SwipeOneWord();
         Assert.False(Shown("RemindThemePanel"));

@@ -63,6 +63,12 @@ public static class NewGuideScreen
         hand.Object.SetActive(false);
         guide.LessonHand = hand.Object;
 
+        // The map's hand at the newest level, copied onto its button by the map hand lesson.
+        var mapHand = Host.Build.Image(overlay, "AnimatedHandPre", Rgba.White, new Vector2(HandWidth, HandHeight), picture: assets.LoadPicture(NewGuideCtrl.HandPicture));
+        mapHand.CatchesTouches = false;
+        mapHand.Object.SetActive(false);
+        guide.AnimatedHandPre = mapHand.Object;
+
         // The swipe lesson's line, in the band just above the board.
         var swipe = TextCard(popupLayer, "GuideSwipeText", new Vector2(860, 130));
         swipe.Object.Add(new FollowBand { Band = textBand });

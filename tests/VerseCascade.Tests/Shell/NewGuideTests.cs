@@ -1,3 +1,4 @@
+using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Play;
@@ -140,5 +141,52 @@ public sealed class NewGuideTests : GameFixture
         Assert.Equal(Text(LanguageUISetting.tuto_first), Host.LabelText("GuideSwipeText"));
         guide.SwipeWordGuide(3);
         Assert.Equal(Text(LanguageUISetting.tuto_third), Host.LabelText("GuideSwipeText"));
+    }
+}
+
+/// <summary>The map's hands, on the map's own buttons found by name.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class MapHandTests : GameFixture
+{
+    public MapHandTests() => Launch();
+
+    private NewGuideCtrl Guide => Grid.NewGuidPanel!.Get<NewGuideCtrl>()!;
+
+    [Fact]
+    public void The_daily_gift_hand_points_at_its_button_with_its_text_until_the_next_level_start()
+    {
+        // The map's daily-gift tab, as the map names it.
+        var tab = VerseCascade.Host.Build.Button(Host.Get("Map"), NewGuideCtrl.MapDailyButtonName, "", new Vector2(200, 120), new Vector2(0, -600), Rgba.White).Object;
+        Host.Step();
+        Guide.ShowDispalyDailyGuide(true);
+        Host.Step();
+        var hand = tab.Find(NewGuideCtrl.MapDailyButtonName + "Hand")!;
+        Assert.True(hand.ActiveInHierarchy);
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.tuto_dailygift], hand.Find("Text")!.Get<Label>()!.Text);
+        Assert.True(hand.Rect.WorldRect.YMax <= tab.Rect.WorldRect.Y + 10, "under the tab, pointing up at it");
+        Assert.Equal(0, NewGuideCtrl.mapNewGuide);
+
+        Host.StartLevel(2);
+        Assert.Equal(-1, NewGuideCtrl.mapNewGuide);
+        Guide.ShowDispalyDailyGuide(false);
+        Assert.False(hand.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_map_hand_lesson_closes_older_levels_until_the_newest_is_picked()
+    {
+        Host.StartLevel(3);
+        Host.PressBack();
+        Host.Step(30);
+        Guide.InteractToggle(false);
+        Assert.NotNull(Host.Get("Level3").Find("AnimatedHand"));
+        Assert.False(Host.Get("Level1").Get<Button>()!.Interactable);
+        Assert.False(Host.Get("Level2").Get<Button>()!.Interactable);
+
+        Host.Tap(Host.Get("Level3"));
+        Host.Step(2);
+        Assert.Null(Host.Get("Level3").Find("AnimatedHand"));
+        Assert.True(Host.Get("Level1").Get<Button>()!.Interactable);
+        Assert.True(Host.Get("Level2").Get<Button>()!.Interactable);
     }
 }

@@ -180,6 +180,9 @@ public sealed partial class NewGuideCtrl : Behaviour
         SwitchRemindPanel(type);
         if (copy != null && original != null)
         {
+            CopyBadges(copy, original);
+            // The button's picture as it stands now (the clue's free-use look, say).
+            if (copy.Get<Image>() is { } face && original.Get<Image>() is { } real) face.Picture = real.Picture;
             copy.Rect.WorldPosition = original.Rect.WorldPosition;
             copy.SetActive(true);
             copy.MoveToFront();
@@ -192,6 +195,17 @@ public sealed partial class NewGuideCtrl : Behaviour
     }
 
     private SceneObject? _handTarget;
+    private readonly List<SceneObject> _badges = new();
+
+    /// <summary>The copy shows the button's badges as they stand (count, price or free uses), drawn over the dim like the copy.</summary>
+    private void CopyBadges(SceneObject copy, SceneObject original)
+    {
+        foreach (var b in _badges) b.Destroy();
+        _badges.Clear();
+        foreach (var child in original.Children)
+            if (child.Name.EndsWith("Badge", StringComparison.Ordinal) && child.ActiveSelf)
+                _badges.Add(Cloner.Clone(child, copy, child.Name));
+    }
 
     /// <summary>Puts the lesson hand just above <paramref name="target"/>, its finger on the target's top edge; it follows the target while shown.</summary>
     private void PointAt(SceneObject target)

@@ -85,7 +85,12 @@ public sealed class NewGuideTests : GameFixture
         var key = copy == "GuideTipsButton" ? LanguageUISetting.tuto_newtips2 : LanguageUISetting.tuto_newshuffle2;
         Assert.Equal(Text(key), Host.LabelText("RemindPanelText"));
         var copied = Host.Get(copy).Rect.WorldRect;
-        Assert.Equal(Host.Get(copy == "GuideTipsButton" ? "TipsButton" : "ShuffleButton").Rect.WorldRect.Center, copied.Center);
+        var real = Host.Get(copy == "GuideTipsButton" ? "TipsButton" : "ShuffleButton");
+        Assert.Equal(real.Rect.WorldRect.Center, copied.Center);
+        // The copy carries the button's count badge, in the same place.
+        var badge = Host.Get(copy).Find("CountBadge")!;
+        Assert.Equal(real.Find("CountBadge")!.GetInChildren<Label>()!.Text, badge.GetInChildren<Label>()!.Text);
+        Assert.Equal(real.Find("CountBadge")!.Rect.WorldRect.Center, badge.Rect.WorldRect.Center);
         // The hand points down at the copy; the card leaves the copy free to press.
         var hand = Host.Get("GuideHand").Rect.WorldRect;
         Assert.True(hand.Y >= copied.YMax - 20 && hand.Y < copied.YMax + 20, "hand on the copy");

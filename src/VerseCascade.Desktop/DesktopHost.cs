@@ -146,6 +146,8 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
     public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     public string DeviceModel => "Desktop " + Environment.OSVersion.Platform;
     public IAudioDevice Audio => _audio;
+    /// <summary>The desktop has no advertising network: the game's own house cards stand in.</summary>
+    public INativeAdPlugin AdPlugin { get; } = new VerseCascade.Ads.HouseAdPlugin();
 
     public void PollInput(InputState input)
     {

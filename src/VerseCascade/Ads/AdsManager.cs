@@ -3,32 +3,64 @@ using VerseCascade.Host;
 namespace VerseCascade.Ads;
 
 /// <summary>
-/// The advertising manager, kept for the whole run. Stand-in until the advertising bridge exists:
-/// it only spaces interstitial requests 30 s apart and passes them to the native plug-in.
+/// The bridge to the native advertising plug-in, kept for the whole run: interstitials spaced at
+/// least 30 s apart, rewarded videos with one pending one-shot callback, and the exit pop-up.
+/// The plug-in answers through <see cref="ExternalMessage"/>.
 /// </summary>
 public sealed class AdsManager
 {
-    private static AdsManager? _instance;
-    static AdsManager() => Engine.RegisterStaticReset(static () => _instance = null);
+    private static AdsManager? instance;
+    static AdsManager() => Engine.RegisterStaticReset(static () => instance = null);
 
-    public static AdsManager Instance => _instance ??= new AdsManager();
+    public static AdsManager Instance => instance ??= new AdsManager();
 
     public const float InterstitialGap = 30f;
-    private double _nextAllowed = InterstitialGap;
 
+    /// <summary>Earliest game time (seconds since the app started) of the next interstitial request.</summary>
+    public double lastIntAdTime;
+
+    private Action<bool>? _success;
+
+    // The first 30 s count from the manager's creation, not from the start of the run.
+    private AdsManager() => Init();
+
+    private static double Now => Engine.Current?.Clock.Time ?? 0;
+
+    public void Init() => lastIntAdTime = Now + InterstitialGap;
+
+    /// <summary>Asks for an interstitial unless the last accepted request is less than 30 s old.</summary>
     public void OnShowInterstitial()
     {
         if (Engine.Current is not { } engine) return;
         var now = engine.Clock.Time;
-        if (now < _nextAllowed) return;
-        _nextAllowed = now + InterstitialGap;
+        // Only a stored time strictly later than now blocks: exactly 30 s later is accepted.
+        if (lastIntAdTime > now) return;
+        lastIntAdTime = now + InterstitialGap;
         engine.AdPlugin.CallStatic("ShowAdInt");
     }
-}
 
-/// <summary>The in-game advertising controller; stand-in until the advertising bridge exists.</summary>
-public sealed class AdmobInGameScene : Behaviour
-{
-    /// <summary>Called at each level start; nothing is asked of the plug-in there yet.</summary>
-    public void OnGameBegin() { }
+    /// <summary>Asks for a rewarded video; <paramref name="callback"/> gets true once watched, false when not. A pending callback is dropped.</summary>
+    public void ShowRewardedVideo(Action<bool> callback)
+    {
+        _success = callback;
+        Engine.Current?.AdPlugin.CallStatic("ShowAdVideo");
+    }
+
+    /// <summary>True while a rewarded video request waits for its answer.</summary>
+    public bool VideoPending => _success != null;
+
+    public void RewardedVideoCallBackSucc() => Answer(true);
+
+    public void RewardedVideoCallBackFail() => Answer(false);
+
+    // Cleared before the call, so an answer repeated from inside the callback pays nothing more.
+    private void Answer(bool watched)
+    {
+        var callback = _success;
+        _success = null;
+        callback?.Invoke(watched);
+    }
+
+    /// <summary>Asks the plug-in for its exit pop-up; quitting is the plug-in's business.</summary>
+    public void showExitPopUp() => Engine.Current?.AdPlugin.CallStatic("showExitPopUp");
 }

@@ -39,6 +39,8 @@ public static class GameScene
         var driver = LevelScreen.Build(game, popups, map, settings);
         SaveNotice.Build(popups);
         var quests = BuildQuests(profile, popups, driver);
+        // The advertising plug-in's answers are addressed to this object by name.
+        if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build();
 
         // The daily cycle refills the clue's free uses; the daily panel opens from the map.
         var hud = driver.UIPanelCtrlScr!;

@@ -81,6 +81,8 @@ public static class LevelScreen
         Host.Build.Label(hint.Object, "Text", "", TypeSize.ThemeHint, new Vector2(900, 110), color: Palette.Gold, bold: true);
         hud.ThemeHintImage = hint;
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
+        if (hud.newGuideCtrlScr != null)
+            NewGuideScreen.Build(hud.newGuideCtrlScr, popupLayer, hud.ButtonList, bonusLanding.Parent ?? bonusLanding, themeLabel.Object, grid.ScoreUI ?? board);
 
         var clue = ToolScreen.BuildCluePanel(canvas);
         // Praise for a run of theme words shows where the current word stood, above the board.
@@ -104,6 +106,10 @@ public static class LevelScreen
         hud.WinPanelCtrlScr.flowLayoutGroupScr = hud.SolvedWord;
         if (canvas.Engine.Scene.FindComponent<LanguageUISetting>() is { } winTexts) winTexts.WinGame_Text = hud.WinPanelCtrlScr.TextLabels;
         hud.RemindBuyCoinPanel = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);
+        // The coin reminder's yes opens the watch-video panel, whose coins refresh the display.
+        var watchVideo = WatchVideoInitialization.Build(popupLayer);
+        watchVideo.UpdateUI = hud.UpdateUI;
+        hud.RemindBuyCoinPanel.FindDeep("NoGoldYes")?.Get<Button>()?.OnClick.AddListener(watchVideo.OpenWatchVideoPanel);
         // After the panels, so the coin burst flies above them.
         var piggyCoin = RewardScreen.Build(canvas, top, flyLayer, popupLayer, hud);
         // The back button at the left end of the header, the piggy bank beside it.
@@ -142,6 +148,7 @@ public static class LevelScreen
             SettingsPanel.OpenButton(top, "GameSettingsButton", new Vector2(1, 0.5f), new Vector2(-HeaderEdge - HeaderButton / 2, 0), HeaderButton, settings);
         }
         hud.WinPanelCtrlScr.game = game;
+        game.AdmobInGameSceneScr!.NextLevel = game.NextLevel;
         foreach (var b in hud.ButtonList) b.wordGameScri = game;
         board.Add(new InputController { game = game, raycasterOther = popupLayer.Get<UiHitTest>() });
         return game;

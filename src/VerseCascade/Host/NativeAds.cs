@@ -23,5 +23,12 @@ public sealed class RecordingAdPlugin : INativeAdPlugin
 {
     public List<string> Calls { get; } = new();
 
-    public void CallStatic(string method, params string[] args) => Calls.Add(method);
+    /// <summary>A plug-in that also gets every call, for tests that run a real stand-in end to end.</summary>
+    public INativeAdPlugin? Forward { get; set; }
+
+    public void CallStatic(string method, params string[] args)
+    {
+        Calls.Add(method);
+        Forward?.CallStatic(method, args);
+    }
 }

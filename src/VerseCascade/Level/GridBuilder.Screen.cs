@@ -50,6 +50,9 @@ public sealed partial class GridBuilder
         var tip = Build.Fill(hand, "Fingertip");
         tip.Rect.Stretch(22, 22, 22, 22);
         tip.Add(new Image { Color = Palette.GuideTip, CornerRadius = Corner.Pill, CatchesTouches = false });
+        // The pointing hand, its fingertip on the glowing dot that slides along the word.
+        var picture = Build.Image(hand, "HandPicture", Rgba.White, new Vector2(130, 162), new Vector2(8, -63), screen.Engine.Assets.LoadPicture(NewGuideCtrl.HandPicture));
+        picture.CatchesTouches = false;
         handPanel.SetActive(false);
 
         var block = Build.Fill(screen, "BlockPanel");

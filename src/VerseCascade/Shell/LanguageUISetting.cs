@@ -113,6 +113,18 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string setup_back = "setup_back";
     public static readonly string map_sound_on = "map_sound_on";
     public static readonly string map_sound_off = "map_sound_off";
+    /// <summary>The theme lesson of the first level.</summary>
+    public static readonly string tuto_theme = "tuto_theme";
+    /// <summary>The advertising cards and the watch-video panel.</summary>
+    public static readonly string ad_house_title = "ad_house_title";
+    public static readonly string ad_close = "ad_close";
+    public static readonly string ad_close_in = "ad_close_in";
+    public static readonly string ad_video_title = "ad_video_title";
+    public static readonly string ad_video_left = "ad_video_left";
+    public static readonly string ad_quit = "ad_quit";
+    public static readonly string ad_watch_text = "ad_watch_text";
+    public static readonly string ad_watch = "ad_watch";
+    public static readonly string tuto_ok = "tuto_ok";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

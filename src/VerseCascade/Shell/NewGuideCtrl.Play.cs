@@ -1,30 +1,141 @@
+using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Map;
+using VerseCascade.Profile;
 
 namespace VerseCascade.Shell;
 
-/// <summary>The tutorial calls the play driver and the heads-up display make; the tool lessons are still stand-ins.</summary>
+/// <summary>The tutorial at level start (which tool buttons show), the first bonus word, and the map's hands.</summary>
 public sealed partial class NewGuideCtrl
 {
     static NewGuideCtrl() => Engine.RegisterStaticReset(static () => mapNewGuide = -1);
 
-    /// <summary>The map tutorial's step, −1 when none is running.</summary>
+    /// <summary>0 once the daily-gift hand was shown, until the next level start; −1 otherwise.</summary>
     public static int mapNewGuide = -1;
 
     /// <summary>How long the first bonus word's notice stays: a sentence, longer than a play notice.</summary>
     public const float FirstBonusNoticeSeconds = 3.5f;
 
-    public void PreSetUpUI(int unlockLevel) { }
+    /// <summary>The map's tab buttons the hands point at, found by name when a hand is shown.</summary>
+    public const string MapDailyButtonName = "DailyButton";
+    public const string MapQuestButtonName = "QuestButton";
+    public const string HandPicture = "ExtraUI/guide_hand";
+    public const string HandDownPicture = "ExtraUI/guide_hand_down";
+    public const string HandLeftPicture = "ExtraUI/guide_hand_left";
+
+    /// <summary>Hides the lessons and sets which tool buttons show during the first eleven levels.</summary>
+    public void PreSetUpUI(int unlockLevel)
+    {
+        var profile = Profile;
+        Object.SetActive(false);
+        EndLesson();
+        RemindPanelSwipeText?.Object.SetActive(false);
+        RemindThemePanel?.SetActive(false);
+        ExtraWordsCount_Button?.SetActive(false);
+        if (profile == null) return;
+        var u = unlockLevel;
+        var s = profile.NewGuidStep;
+        if (u > 11 || s > 3)
+        {
+            Tips_ButtonOri?.SetActive(true);
+            Shuffle_ButtonOri?.SetActive(true);
+            profile.NewGuidStep = 5;
+            return;
+        }
+        Tips_ButtonOri?.SetActive(false);
+        Shuffle_ButtonOri?.SetActive(false);
+        if (u is >= 3 and <= 10)
+        {
+            if (u > 3) profile.NewGuidStep = s = 3;
+            Tips_ButtonOri?.SetActive(s != 2);
+        }
+        else if (u == 11)
+        {
+            Tips_ButtonOri?.SetActive(true);
+            if (s == 3) return;
+            Shuffle_ButtonOri?.SetActive(true);
+            profile.NewGuidStep = 5;
+        }
+    }
 
     /// <summary>
     /// The first bonus word of a profile ("unlockBonus" still 0 with a bonus word counted) explains
-    /// what bonus words are, once. The counter itself is always on the tools row.
+    /// itself once: a notice, and the hand at the bonus counter while it shows.
     /// </summary>
     public void ShowBonusRemind()
     {
-        var profile = Engine.Scene.FindComponent<Profile.CurrentGameData>();
+        var profile = Profile;
         if (profile == null || profile.UnlockBonus != 0 || profile.BonusCount <= 0) return;
         profile.UnlockBonus = 1;
-        Engine.Scene.FindComponent<UIPanelCtrl>()?.NotifyInfo(LanguageUISetting.DisplayWord[LanguageUISetting.game_firstbonus], FirstBonusNoticeSeconds);
+        Engine.Scene.FindComponent<UIPanelCtrl>()?.NotifyInfo(Text(LanguageUISetting.game_firstbonus), FirstBonusNoticeSeconds);
+        if (ExtraWordsCount_ButtonOri == null || LessonHand == null) return;
+        Object.SetActive(true);
+        Blocker?.SetActive(false);
+        PointAt(ExtraWordsCount_ButtonOri);
+        Invoke(() => { LessonHand.SetActive(false); if (RemindPanel is not { ActiveSelf: true }) Object.SetActive(false); }, FirstBonusNoticeSeconds);
     }
-    public void InteractToggle(bool on) { }
+
+    // ---------- the map's hands ----------
+
+    /// <summary>At the end of the chapter unlock of level 11: the hand at the daily gift, with its text.</summary>
+    public void ShowDispalyDailyGuide(bool flag)
+    {
+        if (flag) Sound.Instance.playMusic(22, 1, false);
+        DailyPanelHand = MapHand(DailyPanelHand, MapDailyButtonName, LanguageUISetting.tuto_dailygift);
+        DailyPanelHand?.SetActive(flag);
+        mapNewGuide = 0;
+    }
+
+    public void ShowDispalyQuestGuide()
+    {
+        Sound.Instance.playMusic(22, 1, false);
+        QuestPanelHand = MapHand(QuestPanelHand, MapQuestButtonName, LanguageUISetting.tuto_quest);
+        QuestPanelHand?.SetActive(true);
+    }
+
+    /// <summary>A hand pointing up at the named map button, its text under it; made on first use.</summary>
+    private SceneObject? MapHand(SceneObject? made, string buttonName, string textKey)
+    {
+        if (made is { IsDestroyed: false }) return made;
+        if (Engine.Scene.Find(buttonName) is not { } button) { Engine.Log.Warn("map hand: no " + buttonName); return null; }
+        var hand = Host.Build.Image(button, buttonName + "Hand", Rgba.White, new Vector2(120, 150), new Vector2(0, -button.Rect.Height * 0.5f - 70), Engine.Assets.LoadPicture(HandPicture));
+        hand.CatchesTouches = false;
+        var text = Host.Build.Label(hand.Object, "Text", Text(textKey), Style.TypeSize.Small, new Vector2(520, 110), new Vector2(0, -130), Rgba.White, bold: true);
+        text.Wrap = true;
+        text.ShadowColor = Style.Palette.GuideShadow;
+        return hand.Object;
+    }
+
+    /// <summary>true: the map's controls back on; false: the hand at the newest level, older levels closed until it is picked.</summary>
+    public void InteractToggle(bool on)
+    {
+        foreach (var b in MapButtonDisable) b.Interactable = on;
+        foreach (var s in MapScrollDisable) s.Enabled = on;
+        ImageChange.SelectLevelEvent -= NewGuideEnd;
+        if (on) return;
+        var unlock = GameManager.Instance.unlockLevel;
+        if (AnimatedHandPre != null && Engine.Scene.Find("Level" + unlock) is { } button)
+        {
+            AnimatedHand = Cloner.Clone(AnimatedHandPre, button, "AnimatedHand");
+            AnimatedHand.Rect.LocalPosition = Vector3.Zero;
+            AnimatedHand.Rect.LocalScale = Vector3.One;
+            AnimatedHand.SetActive(true);
+        }
+        SetOlderLevels(unlock, false);
+        ImageChange.SelectLevelEvent += NewGuideEnd;
+    }
+
+    public void NewGuideEnd(int level)
+    {
+        ImageChange.SelectLevelEvent -= NewGuideEnd;
+        AnimatedHand?.Destroy();
+        AnimatedHand = null;
+        SetOlderLevels(GameManager.Instance.unlockLevel, true);
+    }
+
+    private void SetOlderLevels(int unlock, bool interactable)
+    {
+        for (var i = 1; i < unlock; i++)
+            if (Engine.Scene.Find("Level" + i)?.Get<Button>() is { } b) b.Interactable = interactable;
+    }
 }

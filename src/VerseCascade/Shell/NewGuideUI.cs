@@ -1,9 +1,35 @@
 using VerseCascade.Host;
+using VerseCascade.Profile;
 
 namespace VerseCascade.Shell;
 
-/// <summary>The dictionary tutorial panel; stand-in until the tutorial is built.</summary>
+/// <summary>The dictionary reminder: only for the language type 0, which this game never has.</summary>
 public sealed class NewGuideUI : Behaviour
 {
-    public void ShowDicGuide() { }
+    public CurrentGameData? currentGameDataScr;
+    public Words.DicGuide? dicGuideScr;
+    public string dicGuid = "dicGuid";
+
+    public void ShowDicGuide()
+    {
+        if (GameManager.Instance.getLanguageType() != 0) return;
+        var profile = currentGameDataScr ?? Engine.Scene.FindComponent<CurrentGameData>();
+        if (profile == null || Engine.Prefs.HasKey(dicGuid) || profile.UnlockLevel != 8 || GameManager.Instance.currentLevel != 8) return;
+        Engine.Prefs.SetInt(dicGuid, 1);
+        var entry = Engine.Scene.FindComponent<UIPanelCtrl>()?.SolvedWord?.SolvedWordList.FirstOrDefault();
+        if (entry == null) return;
+        (dicGuideScr ?? Engine.Scene.FindComponent<Words.DicGuide>())?.ShowDicGuide(entry.Rect, entry.GetInChildren<Label>()?.Text ?? "");
+    }
+
+    public void Gotit()
+    {
+        Sound.Instance.playMusic(2, 1, false);
+        Object.SetActive(false);
+    }
+
+    public void HidePane()
+    {
+        Object.SetActive(false);
+        (dicGuideScr ?? Engine.Scene.FindComponent<Words.DicGuide>())?.DisappearGuide();
+    }
 }

@@ -56,6 +56,8 @@ public sealed class StaticResetTests
         using var host = new HeadlessHost(seed: 5);
         GameFixture.BuildScene(host.Engine);
         host.Step(2);
+        // Past the tutorial, so the tips button shows on level 1.
+        host.FindComponent<CurrentGameData>()!.NewGuidStep = 5;
         host.StartLevel(1);
         var grid = host.FindComponent<GridBuilder>()!;
         var tiles = grid.FindTipsLetter();

@@ -77,16 +77,23 @@ public sealed class BonusCounterPlayTests : GameFixture
         Assert.True(Hud.NotifObject!.ActiveSelf);
         Assert.Equal(FirstBonusText, Hud.NotifText!.Text);
         Assert.False(Game.currentWordObject!.ActiveSelf); // taken, not shaken like a wrong word
+        // A hand points down at the counter the notice speaks of.
+        var hand = Host.Get("GuideHand");
+        Assert.True(hand.ActiveInHierarchy);
+        Assert.InRange(hand.Rect.WorldRect.Center.X, Counter.Rect.WorldRect.X, Counter.Rect.WorldRect.XMax);
+        Assert.True(hand.Rect.WorldRect.Y >= Counter.Rect.WorldRect.YMax - 20);
         Host.StepSeconds(NewGuideCtrl.FirstBonusNoticeSeconds - 0.5f);
         Assert.Equal(FirstBonusText, Hud.NotifText.Text); // long enough to read
         Host.StepSeconds(1);
         Assert.False(Hud.NotifObject.ActiveSelf);
+        Assert.False(hand.ActiveInHierarchy);
 
         var second = Swipe(RequireBonusRun());
         Assert.Equal([first, second], WordGame.SolvedBonusWord);
         Assert.Equal(2, Profile.BonusCount);
         Assert.False(Hud.NotifObject.ActiveSelf);
         Assert.NotEqual(FirstBonusText, Hud.NotifText.Text);
+        Assert.False(hand.ActiveInHierarchy);
     }
 
     [Fact]
@@ -115,6 +122,8 @@ public sealed class BonusCounterPlayTests : GameFixture
         Launch(new Vector2(width, height));
         Host.StartLevel(level);
         if (level >= 13) Assert.Equal(3, Hud.ButtonList.Count(b => b.Object.ActiveInHierarchy));
+        // Level 13 is a new player's clue lesson, which holds the board until the clue is tried.
+        if (level >= 13) Host.PressButton("GuidePropHintButton");
         var goal = Profile.GameSettingData.BounsWordUnlock[Profile.BonusWordUnlockLevel];
         Assert.True(Counter.ActiveInHierarchy);
         Assert.Same(Counter, Game.ExtraWordsCount_Button!.Parent); // the letters' landing point on it

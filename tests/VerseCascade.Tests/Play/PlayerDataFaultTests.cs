@@ -185,6 +185,8 @@ public sealed class PlayerDataFaultTests : GameFixture
     [Fact]
     public void Winning_the_last_level_leads_to_the_end_of_levels_card_and_back_to_the_map()
     {
+        // The clue lesson, due on a first level from 13 on, was had earlier.
+        Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         Host.StartLevel(20);
         while (WordGame.RemainedWord.Count > 0)
         {

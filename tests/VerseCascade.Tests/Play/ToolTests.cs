@@ -149,6 +149,11 @@ public sealed class ToolTests : GameFixture
         Assert.DoesNotContain(Reminder.Find("Card/Text")!.Get<Label>()!.Text, new[] { "", LanguageUISetting.nogold_text });
         Host.PressButton(close);
         Assert.False(Reminder.ActiveSelf);
+        // Yes offers coins for a video; closing that panel goes back to the board.
+        var watch = Host.Get("WatchVideoPanel");
+        Assert.Equal(close == "NoGoldYes", watch.ActiveSelf);
+        if (watch.ActiveSelf) Host.PressButton("WatchVideoClose");
+        Assert.False(watch.ActiveSelf);
 
         SetStock("TipsButton", 0, 0, 40);
         Host.PressButton("TipsButton");

@@ -13,6 +13,8 @@ public sealed class PlacedComponentTests
 {
     private static readonly string[] Waiting =
     [
+        "VerseCascade.Ads.HouseAdCards",
+        "VerseCascade.Ads.VideoPanelUI",
         "VerseCascade.Level.LevelEditCtrl",
         "VerseCascade.Map.LevelSelectionCtrl",
         "VerseCascade.Play.InputEventCtrl",

@@ -22,6 +22,8 @@ public sealed class VerseReadingTests : GameFixture
     private void Launch(int level, float width = 540, float height = 960)
     {
         Launch(new Vector2(width, height));
+        // The clue lesson of the first level from 13 on was had before; it would hold the board.
+        Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         Host.StartLevel(level);
         // The verse comes in when the board has landed; let its entrance finish.
         Host.StepSeconds(0.6f);

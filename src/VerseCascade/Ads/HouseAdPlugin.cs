@@ -1,0 +1,194 @@
+using System.Globalization;
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Level;
+using VerseCascade.Profile;
+using VerseCascade.Shell;
+using VerseCascade.Style;
+
+namespace VerseCascade.Ads;
+
+/// <summary>
+/// The desktop's own stand-in for the native advertising plug-in: house cards drawn in the
+/// window on a top layer. It answers exactly as a real plug-in would, by the named messages to
+/// <see cref="ExternalMessage"/>, which the engine delivers on the main thread.
+/// </summary>
+public sealed class HouseAdPlugin : INativeAdPlugin
+{
+    public void CallStatic(string method, params string[] args)
+    {
+        if (Engine.Current is not { } engine) return;
+        var cards = HouseAdCards.For(engine);
+        switch (method)
+        {
+            case "ShowAdInt": cards.ShowInterstitial(); break;
+            case "ShowAdVideo": cards.ShowVideo(); break;
+            case "showExitPopUp": cards.ShowExitPopUp(); break;
+            default: engine.Log.Warn("house ads: no such call " + method); break;
+        }
+    }
+}
+
+/// <summary>
+/// The house cards, "HouseAds", in front of the popup layer (whose hits the board checks before it
+/// takes a gesture, so a card stops play beneath it); built on the first call.
+/// </summary>
+public sealed class HouseAdCards : Behaviour
+{
+    public const string LayerName = "HouseAds";
+    public const string PopupLayerName = "Popups";
+    /// <summary>The cards' own layer's order when the scene has no popup layer.</summary>
+    public const int LayerOrder = 100;
+    /// <summary>The interstitial can be closed after this long.</summary>
+    public const float InterstitialHold = 3f;
+    /// <summary>The rewarded video's length; closing before it ends forfeits the reward.</summary>
+    public const float VideoLength = 5f;
+
+    public SceneObject? InterstitialCard, VideoCard, ExitCard;
+    public Label? VerseText, CloseInText, VideoLeftText;
+    public Button? InterstitialClose;
+
+    private float _interstitialLeft, _videoLeft;
+    private int _shownSecond = -1;
+
+    public static HouseAdCards For(Engine engine)
+    {
+        var popups = engine.Scene.Find(PopupLayerName);
+        if ((popups?.Find(LayerName) ?? engine.Scene.Find(LayerName))?.Get<HouseAdCards>() is { } existing) return existing;
+        var layer = popups != null ? Build.Fill(popups, LayerName) : Build.Layer(LayerName, LayerOrder);
+        var cards = layer.Add<HouseAdCards>();
+        cards.BuildCards(layer);
+        return cards;
+    }
+
+    private static string Text(string key) => LanguageUISetting.DisplayWord[key];
+
+    private void BuildCards(SceneObject layer)
+    {
+        Engine.ForceLayout(layer);
+        InterstitialCard = Card(layer, "HouseInterstitial", out var face);
+        Build.Label(face, "Title", Text("ad_house_title"), TypeSize.Heading, new Vector2(700, 100), new Vector2(0, 300), Palette.Action, bold: true);
+        VerseText = Build.Label(face, "HouseVerse", "", TypeSize.CardText, new Vector2(700, 420), new Vector2(0, 20), Palette.TileLetter);
+        VerseText.Wrap = true;
+        VerseText.BestFit = true;
+        VerseText.MinFontSize = TypeSize.Caption;
+        CloseInText = Build.Label(face, "CloseIn", "", TypeSize.Small, new Vector2(600, 70), new Vector2(0, -260), Palette.TileEdge);
+        InterstitialClose = Build.Button(face, "HouseClose", Text("ad_close"), new Vector2(330, 110), new Vector2(0, -360), Palette.Accept, () => InterstitialCard?.SetActive(false));
+        InterstitialCard.SetActive(false);
+
+        VideoCard = Card(layer, "HouseVideo", out face);
+        Build.Label(face, "Title", Text("ad_video_title"), TypeSize.Notice, new Vector2(700, 160), new Vector2(0, 250), Palette.TileLetter, bold: true).Wrap = true;
+        VideoLeftText = Build.Label(face, "Left", "", TypeSize.Title, new Vector2(700, 140), new Vector2(0, 0), Palette.Action, bold: true);
+        Build.Button(face, "HouseVideoClose", Text("ad_close"), new Vector2(330, 110), new Vector2(0, -360), Palette.Decline, CloseVideoEarly);
+        VideoCard.SetActive(false);
+
+        ExitCard = Card(layer, "HouseExit", out face);
+        Build.Label(face, "Question", Text("ad_quit"), TypeSize.Heading, new Vector2(700, 200), new Vector2(0, 150), Palette.TileLetter, bold: true).Wrap = true;
+        Build.Button(face, "HouseExitNo", Text("btn_no"), new Vector2(300, 110), new Vector2(-180, -300), Palette.Decline, () => ExitCard?.SetActive(false));
+        Build.Button(face, "HouseExitYes", Text("btn_yes"), new Vector2(300, 110), new Vector2(180, -300), Palette.Accept, Quit);
+        ExitCard.SetActive(false);
+    }
+
+    /// <summary>A full-window card: a deep cover that takes every touch, and a cream card in the middle.</summary>
+    private static SceneObject Card(SceneObject layer, string name, out SceneObject face)
+    {
+        var card = Build.Fill(layer, name);
+        card.Add(new Image { Color = Palette.WinBacking, CatchesTouches = true });
+        var edge = Build.Image(card, "Card", Palette.TileEdge, new Vector2(800, 900), cornerRadius: Corner.Card).Object;
+        face = Build.Fill(edge, "Face");
+        face.Rect.Stretch(8, 8, 8, 14);
+        face.Add(new Image { Color = Palette.TileFace, CornerRadius = Corner.CardFace, CatchesTouches = false });
+        return card;
+    }
+
+    public void ShowInterstitial()
+    {
+        Object.MoveToFront();
+        if (VerseText != null) VerseText.Text = VerseOfTheDay();
+        _interstitialLeft = InterstitialHold;
+        _shownSecond = -1;
+        InterstitialCard?.SetActive(true);
+        Refresh();
+    }
+
+    public void ShowVideo()
+    {
+        Object.MoveToFront();
+        _videoLeft = VideoLength;
+        _shownSecond = -1;
+        VideoCard?.SetActive(true);
+        Refresh();
+    }
+
+    public void ShowExitPopUp()
+    {
+        Object.MoveToFront();
+        ExitCard?.SetActive(true);
+    }
+
+    public override void OnFrame()
+    {
+        var dt = Engine.Clock.DeltaTime;
+        if (InterstitialCard is { ActiveSelf: true } && _interstitialLeft > 0)
+        {
+            _interstitialLeft = MathF.Max(0, _interstitialLeft - dt);
+            Refresh();
+        }
+        if (VideoCard is { ActiveSelf: true })
+        {
+            _videoLeft -= dt;
+            if (_videoLeft <= 0)
+            {
+                VideoCard.SetActive(false);
+                Engine.SendMessage(ExternalMessage.ReceiverName, "videoCallBack", "");
+                return;
+            }
+            Refresh();
+        }
+    }
+
+    // Texts change once a second, so a frame allocates nothing while the count stands.
+    private void Refresh()
+    {
+        if (InterstitialCard is { ActiveSelf: true })
+        {
+            var s = (int)MathF.Ceiling(_interstitialLeft);
+            InterstitialClose?.Object.SetActive(s == 0);
+            if (s != _shownSecond && CloseInText != null)
+                CloseInText.Text = s > 0 ? LanguageUISetting.ReplaceNumber(Text("ad_close_in"), s.ToString(CultureInfo.InvariantCulture)) : "";
+            _shownSecond = s;
+        }
+        else if (VideoCard is { ActiveSelf: true })
+        {
+            var s = (int)MathF.Ceiling(_videoLeft);
+            if (s != _shownSecond && VideoLeftText != null)
+                VideoLeftText.Text = LanguageUISetting.ReplaceNumber(Text("ad_video_left"), s.ToString(CultureInfo.InvariantCulture));
+            _shownSecond = s;
+        }
+    }
+
+    private void CloseVideoEarly()
+    {
+        VideoCard?.SetActive(false);
+        Engine.SendMessage(ExternalMessage.ReceiverName, "videoCallBackFail", "");
+    }
+
+    // Saves as on a close (the level's board, the flushed store), then asks the host to end.
+    private void Quit()
+    {
+        ExitCard?.SetActive(false);
+        Engine.Close();
+        Engine.RequestQuit();
+    }
+
+    /// <summary>The verse of one of the shipped levels, a different one each day of the year.</summary>
+    private string VerseOfTheDay()
+    {
+        var total = Math.Max(1, GameManager.Instance.totalLevel);
+        var day = Engine.TrustedClock.Now.DayOfYear;
+        var level = day % total + 1;
+        var text = Engine.Assets.LoadText(CurrentGameData.LevelPath(level));
+        var record = text == null ? null : Json.Read<LevelScriptableObject>(text.Text, Engine.Log);
+        return record == null ? "" : string.Concat(record.verse).Trim();
+    }
+}

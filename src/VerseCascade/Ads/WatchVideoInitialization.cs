@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Profile;
+using VerseCascade.Shell;
+using VerseCascade.Style;
+
+namespace VerseCascade.Ads;
+
+/// <summary>
+/// The watch-video panel, the one place that asks for a rewarded video: a watched video pays
+/// <see cref="Reward"/> coins and closes the panel; a failed one pays nothing and leaves it open.
+/// </summary>
+public sealed class WatchVideoInitialization : Behaviour
+{
+    public const int Reward = 200;
+
+    public CurrentGameData? currentGameDataScr;
+    /// <summary>Refreshes the coin counters and tool buttons (the heads-up display's update, wired by the scene).</summary>
+    public Action? UpdateUI;
+    /// <summary>Shows the home page (wired by the scene once a home screen exists).</summary>
+    public Action? ShowHomePage;
+    public Routine? blockRoutine;
+    public Label? Text, WatchText, CloseText;
+
+    private CurrentGameData? Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>();
+
+    public void OpenWatchVideoPanel()
+    {
+        // The text table is read after the scene is built, so the texts are set on opening.
+        if (Text != null) Text.Text = LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord["ad_watch_text"], Reward.ToString(CultureInfo.InvariantCulture));
+        if (WatchText != null) WatchText.Text = LanguageUISetting.DisplayWord["ad_watch"];
+        if (CloseText != null) CloseText.Text = LanguageUISetting.DisplayWord["ad_close"];
+        Object.SetActive(true);
+        Object.MoveToFront();
+        Sound.Instance.playMusic(2, 1, false);
+    }
+
+    public void WatchVideoButton()
+    {
+        StopRoutine(blockRoutine);
+        AdsManager.Instance.ShowRewardedVideo(watched =>
+        {
+            if (!watched) return;
+            Sound.Instance.playMusic(3, 1, false);
+            if (Profile is { } profile) profile.Money += Reward;
+            UpdateUI?.Invoke();
+            Object.SetActive(false);
+        });
+    }
+
+    public void WatchVideoCloseButton()
+    {
+        Sound.Instance.playMusic(2, 1, false);
+        Object.SetActive(false);
+    }
+
+    public void BackToHome()
+    {
+        Sound.Instance.playMusic(2, 1, false);
+        ShowHomePage?.Invoke();
+        Object.SetActive(false);
+        Sound.Instance.playMusic(2, 1, false);
+    }
+
+    /// <summary>The panel "WatchVideoPanel" on <paramref name="popupLayer"/>, hidden: a card offering coins for a video.</summary>
+    public static WatchVideoInitialization Build(SceneObject popupLayer)
+    {
+        var panel = Host.Build.Fill(popupLayer, "WatchVideoPanel");
+        panel.Add(new Image { Color = Palette.Cover, CatchesTouches = true });
+        var card = Host.Build.Image(panel, "Card", Palette.TileEdge, new Vector2(840, 640), cornerRadius: Corner.Card).Object;
+        var face = Host.Build.Fill(card, "Face");
+        face.Rect.Stretch(8, 8, 8, 14);
+        face.Add(new Image { Color = Palette.TileFace, CornerRadius = Corner.CardFace, CatchesTouches = false });
+        var coin = Host.Build.Image(card, "Coin", Rgba.White, new Vector2(150, 150), new Vector2(0, 180), card.Engine.Assets.LoadPicture("Texture2D/coin"));
+        coin.CatchesTouches = false;
+        var text = Host.Build.Label(card, "Text", "", TypeSize.CardText, new Vector2(740, 160), new Vector2(0, 10), Palette.TileLetter, bold: true);
+        text.Wrap = true;
+        var ctrl = panel.Add(new WatchVideoInitialization { Text = text });
+        var close = Host.Build.Button(card, "WatchVideoClose", "", new Vector2(330, 110), new Vector2(-190, -200), Palette.Decline, ctrl.WatchVideoCloseButton);
+        var watch = Host.Build.Button(card, "WatchVideoButton", "", new Vector2(330, 110), new Vector2(190, -200), Palette.Accept, ctrl.WatchVideoButton);
+        ctrl.CloseText = close.Object.Find("Text")?.Get<Label>();
+        ctrl.WatchText = watch.Object.Find("Text")?.Get<Label>();
+        panel.SetActive(false);
+        return ctrl;
+    }
+}

@@ -1,0 +1,167 @@
+using VerseCascade.Ads;
+using VerseCascade.Host.Headless;
+using VerseCascade.Level;
+using VerseCascade.Play;
+using VerseCascade.Tests.Play;
+
+namespace VerseCascade.Tests.Ads;
+
+/// <summary>Interstitial spacing and rewarded videos, as the plug-in sees and answers them.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class AdsTests : GameFixture
+{
+    public AdsTests() => Launch();
+
+    private List<string> Calls => Host.AdPlugin.Calls;
+    private int Count(string call) => Calls.Count(c => c == call);
+
+    [Fact]
+    public void The_first_30_s_count_from_the_managers_creation_not_from_the_start_of_the_run()
+    {
+        // A bare engine, no receiver: the manager is first used 40 s into the run.
+        using var host = new HeadlessHost();
+        host.StepSeconds(40);
+        AdsManager.Instance.OnShowInterstitial();
+        Assert.Empty(host.AdPlugin.Calls);
+        host.StepSeconds(AdsManager.InterstitialGap);
+        AdsManager.Instance.OnShowInterstitial();
+        Assert.Equal(["ShowAdInt"], host.AdPlugin.Calls);
+    }
+
+    [Theory]
+    [InlineData(0.0, 1)]      // the stored time equals now: exactly 30 s after the last accepted request
+    [InlineData(-0.001, 1)]
+    [InlineData(0.001, 0)]    // only a stored time strictly later than now blocks
+    public void Only_a_stored_time_later_than_now_blocks_a_request(double storedMinusNow, int sent)
+    {
+        var ads = AdsManager.Instance;
+        ads.lastIntAdTime = Host.Engine.Clock.Time + storedMinusNow;
+        ads.OnShowInterstitial();
+        Assert.Equal(sent, Count("ShowAdInt"));
+        if (sent == 0) return;
+        // An accepted request starts a new 30 s, within which the next one is refused.
+        Host.StepSeconds(AdsManager.InterstitialGap - 1);
+        ads.OnShowInterstitial();
+        Assert.Equal(1, Count("ShowAdInt"));
+    }
+
+    [Fact]
+    public void The_next_button_of_a_won_level_sends_one_interstitial_although_two_places_ask()
+    {
+        Host.StepSeconds(AdsManager.InterstitialGap);
+        Host.StartLevel(2);
+        while (WordGame.RemainedWord.Count > 0)
+        {
+            var tiles = Grid.FindTipsLetter();
+            Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
+            Assert.True(Host.StepUntil(() => WordGame.RemainedWord.Count == 0 || Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
+        }
+        Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300));
+        Assert.Equal(0, Count("ShowAdInt"));
+        Assert.Equal("NextButton", Host.PressWinPanelOn());
+        Host.Step(5);
+        Assert.Equal(1, Count("ShowAdInt"));
+    }
+
+    private void SendFromPlugin(string message)
+    {
+        Host.Engine.SendMessage(ExternalMessage.ReceiverName, message, "");
+        Host.Step();
+    }
+
+    private WatchVideoInitialization OpenWatchPanel()
+    {
+        var panel = Host.FindComponent<WatchVideoInitialization>()!;
+        panel.OpenWatchVideoPanel();
+        Host.Step();
+        return panel;
+    }
+
+    [Fact]
+    public void A_watched_video_pays_200_once_and_an_answer_without_a_request_pays_nothing()
+    {
+        var before = Profile.Money;
+        SendFromPlugin("videoCallBack");
+        Assert.Equal(before, Profile.Money);
+
+        var panel = OpenWatchPanel();
+        Host.PressButton("WatchVideoButton");
+        Assert.Equal(["ShowAdVideo"], Calls);
+        SendFromPlugin("videoCallBack");
+        SendFromPlugin("videoCallBack");
+        Assert.Equal(before + WatchVideoInitialization.Reward, Profile.Money);
+        Assert.False(panel.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_failed_video_pays_nothing_and_leaves_the_panel_open_and_a_newer_request_takes_the_answer()
+    {
+        var before = Profile.Money;
+        var panel = OpenWatchPanel();
+        Host.PressButton("WatchVideoButton");
+        SendFromPlugin("videoCallBackFail");
+        SendFromPlugin("videoCallBack");
+        Assert.Equal(before, Profile.Money);
+        Assert.True(panel.Object.ActiveSelf);
+
+        var answers = new List<bool>();
+        Host.PressButton("WatchVideoButton");
+        AdsManager.Instance.ShowRewardedVideo(answers.Add);
+        SendFromPlugin("videoCallBack");
+        Assert.Equal([true], answers);
+        Assert.Equal(before, Profile.Money);
+    }
+
+    [Fact]
+    public void The_house_video_card_pays_when_its_countdown_runs_out_and_nothing_when_closed_early()
+    {
+        Host.AdPlugin.Forward = new HouseAdPlugin();
+        var before = Profile.Money;
+        var panel = OpenWatchPanel();
+        Host.PressButton("WatchVideoButton");
+        Host.Step();
+        Assert.True(Host.Get("HouseVideo").ActiveInHierarchy);
+        Host.StepSeconds(HouseAdCards.VideoLength - 1);
+        Host.PressButton("HouseVideoClose");
+        Host.Step(2);
+        Assert.Equal(before, Profile.Money);
+        Assert.True(panel.Object.ActiveSelf);
+
+        Host.PressButton("WatchVideoButton");
+        Host.StepSeconds(HouseAdCards.VideoLength + 0.1f);
+        Host.Step(2);
+        Assert.False(Host.Get("HouseVideo").ActiveSelf);
+        Assert.Equal(before + WatchVideoInitialization.Reward, Profile.Money);
+        Assert.False(panel.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_house_interstitial_closes_only_after_3_s_and_the_exit_card_saves_and_asks_to_quit()
+    {
+        Host.AdPlugin.Forward = new HouseAdPlugin();
+        Host.StepSeconds(AdsManager.InterstitialGap);
+        AdsManager.Instance.OnShowInterstitial();
+        Host.Step();
+        Assert.True(Host.Get("HouseInterstitial").ActiveInHierarchy);
+        Assert.NotEqual("", Host.LabelText("HouseVerse"));
+        Assert.False(Host.Get("HouseClose").ActiveSelf);
+        Host.StepSeconds(HouseAdCards.InterstitialHold + 0.1f);
+        Host.PressButton("HouseClose");
+        Assert.False(Host.Get("HouseInterstitial").ActiveSelf);
+
+        AdsManager.Instance.showExitPopUp();
+        Host.Step();
+        Assert.Equal("Quit Verse Cascade?", Host.LabelText("Question"));
+        Host.PressButton("HouseExitNo");
+        Assert.False(Host.Engine.QuitRequested);
+        AdsManager.Instance.showExitPopUp();
+        Host.Step();
+        Profile.Money += 7;
+        Host.PressButton("HouseExitYes");
+        Assert.True(Host.Engine.QuitRequested);
+        var money = Profile.Money;
+        // Flushed before the quit: a game killed now keeps the store.
+        Kill();
+        Assert.Equal(money, Profile.Money);
+    }
+}

@@ -34,7 +34,12 @@ public static class GameScene
         // The map waits under the home screen until Play, which also loads the level count and the word lists.
         map.Object.SetActive(false);
         var login = HomeScreen.Build(home, map, soundPanel, settings);
-        map.OnBack = login.ShowHomePage;
+        // Home from the map asks for an interstitial first (spaced as every request is).
+        map.OnBack = () =>
+        {
+            Ads.AdsManager.Instance.OnShowInterstitial();
+            login.ShowHomePage();
+        };
         // The play driver runs the profile start-up when it is created.
         var driver = LevelScreen.Build(game, popups, map, settings);
         SaveNotice.Build(popups);
@@ -56,6 +61,12 @@ public static class GameScene
             tabs.OpenQuests = quests.Show;
             tabs.OpenDaily = daily.Show;
             tabs.PlaceTabs();
+        }
+        // The first chapter opened points the player at the daily gift; opening it puts the hand away.
+        if (driver.UIPanelCtrlScr?.newGuideCtrlScr is { } guide)
+        {
+            map.OnFirstChapterUnlocked = () => guide.ShowDispalyDailyGuide(true);
+            daily.Opened += () => guide.ShowDispalyDailyGuide(false);
         }
         // A panel open over the map closes on the back key; the map leaves the key to it.
         map.BackTaken = () => quests.Object.ActiveSelf || daily.IsShown || settings.IsOpen;

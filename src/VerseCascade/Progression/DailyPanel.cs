@@ -25,6 +25,8 @@ public sealed class DailyPanel : Behaviour
 
     /// <summary>After a claim: the coin counters show the new balance (set by the scene).</summary>
     public event Action? Claimed;
+    /// <summary>Raised each time the panel opens.</summary>
+    public event Action? Opened;
 
     private CurrentGameData? Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>();
 
@@ -36,6 +38,7 @@ public sealed class DailyPanel : Behaviour
         Object.MoveToFront();
         Sound.Instance?.playMusic(2, 1, false);
         Refresh();
+        Opened?.Invoke();
     }
 
     public void Close()

@@ -17,8 +17,8 @@ public sealed partial class NewGuideCtrl
     public const float FirstBonusNoticeSeconds = 3.5f;
 
     /// <summary>The map's tab buttons the hands point at, found by name when a hand is shown.</summary>
-    public const string MapDailyButtonName = "DailyButton";
-    public const string MapQuestButtonName = "QuestButton";
+    public const string MapDailyButtonName = "Tab1";
+    public const string MapQuestButtonName = "Tab0";
     public const string HandPicture = "ExtraUI/guide_hand";
     public const string HandDownPicture = "ExtraUI/guide_hand_down";
     public const string HandLeftPicture = "ExtraUI/guide_hand_left";

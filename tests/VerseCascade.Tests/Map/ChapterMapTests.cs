@@ -135,7 +135,8 @@ public sealed class ChapterMapTests : GameFixture
     public void Winning_level_10_and_returning_opens_chapter_2_with_the_unlock_animation()
     {
         var shown = 0;
-        Map.OnFirstChapterUnlocked = () => shown++;
+        var wired = Map.OnFirstChapterUnlocked; // the scene's: the tutorial's daily-gift hand
+        Map.OnFirstChapterUnlocked = () => { shown++; wired?.Invoke(); };
         Host.StartLevel(10);
         var header = BeeLineInit.chapterDic[2].Get<LevelInit>()!;
         Assert.True(header.ImageMask!.Object.ActiveSelf, "chapter 2 is darkened before it is reached");
@@ -163,6 +164,14 @@ public sealed class ChapterMapTests : GameFixture
         Assert.Equal(1, shown);
         Assert.Equal(2, ImageChange.getChapter(Profile.UnlockLevel));
         Assert.Equal("Evening Psalms", Host.LabelText("ChapterNumber"));
+        // The hand points at the daily tab until the daily panel is opened.
+        var hand = Host.FindComponent<NewGuideCtrl>()!.DailyPanelHand;
+        Assert.True(hand is { ActiveInHierarchy: true }, "the daily-gift hand shows");
+        Host.Tap(Host.Get("Tab1"));
+        Host.Step(2);
+        Assert.False(hand!.ActiveSelf);
+        Host.PressBack();
+        Host.Step(2);
 
         Host.Tap(Host.Get("Level11"));
         Host.Step(2);

@@ -93,14 +93,19 @@ public sealed partial class NewGuideCtrl
         QuestPanelHand?.SetActive(true);
     }
 
-    /// <summary>A hand pointing up at the named map button, its text under it; made on first use.</summary>
+    /// <summary>
+    /// A hand pointing at the named map button, its text beyond it; made on first use. Under the
+    /// button pointing up, or over it pointing down when the button stands in the lower half.
+    /// </summary>
     private SceneObject? MapHand(SceneObject? made, string buttonName, string textKey)
     {
         if (made is { IsDestroyed: false }) return made;
         if (Engine.Scene.Find(buttonName) is not { } button) { Engine.Log.Warn("map hand: no " + buttonName); return null; }
-        var hand = Host.Build.Image(button, buttonName + "Hand", Rgba.White, new Vector2(120, 150), new Vector2(0, -button.Rect.Height * 0.5f - 70), Engine.Assets.LoadPicture(HandPicture));
+        var side = button.Rect.WorldPosition.Y < 0 ? 1 : -1;
+        var picture = side > 0 ? HandDownPicture : HandPicture;
+        var hand = Host.Build.Image(button, buttonName + "Hand", Rgba.White, new Vector2(120, 150), new Vector2(0, side * (button.Rect.Height * 0.5f + 70)), Engine.Assets.LoadPicture(picture));
         hand.CatchesTouches = false;
-        var text = Host.Build.Label(hand.Object, "Text", Text(textKey), Style.TypeSize.Small, new Vector2(520, 110), new Vector2(0, -130), Rgba.White, bold: true);
+        var text = Host.Build.Label(hand.Object, "Text", Text(textKey), Style.TypeSize.Small, new Vector2(520, 110), new Vector2(0, side * 130), Rgba.White, bold: true);
         text.Wrap = true;
         text.ShadowColor = Style.Palette.GuideShadow;
         return hand.Object;

@@ -160,15 +160,18 @@ public sealed class MapHandTests : GameFixture
     [Fact]
     public void The_daily_gift_hand_points_at_its_button_with_its_text_until_the_next_level_start()
     {
-        // The map's daily-gift tab, as the map names it.
-        var tab = VerseCascade.Host.Build.Button(Host.Get("Map"), NewGuideCtrl.MapDailyButtonName, "", new Vector2(200, 120), new Vector2(0, -600), Rgba.White).Object;
+        // The map's daily-gift tab, on the tab bar at the foot of the map.
+        var tab = Host.Get(NewGuideCtrl.MapDailyButtonName);
         Host.Step();
         Guide.ShowDispalyDailyGuide(true);
         Host.Step();
         var hand = tab.Find(NewGuideCtrl.MapDailyButtonName + "Hand")!;
         Assert.True(hand.ActiveInHierarchy);
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.tuto_dailygift], hand.Find("Text")!.Get<Label>()!.Text);
-        Assert.True(hand.Rect.WorldRect.YMax <= tab.Rect.WorldRect.Y + 10, "under the tab, pointing up at it");
+        Assert.True(hand.Rect.WorldRect.Y >= tab.Rect.WorldRect.YMax - 10, "over the tab, pointing down at it");
+        var half = Host.Engine.Camera.CanvasSize / 2;
+        var words = hand.Find("Text")!.Rect.WorldRect;
+        Assert.True(words.YMax <= half.Y && words.Y >= -half.Y, "its text on screen");
         Assert.Equal(0, NewGuideCtrl.mapNewGuide);
 
         Host.StartLevel(2);

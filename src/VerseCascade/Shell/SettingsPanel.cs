@@ -140,12 +140,15 @@ public sealed class SettingsPanel : Behaviour
     /// </summary>
     public static SceneObject BuildSoundPanel(SceneObject map, SettingsPanel panel, SceneObject profileObject)
     {
+        // A narrow column at the right edge under the map's top bar: the path's buttons keep clear of
+        // the edge, and the top bar's back button, title and coins stay uncovered.
         var bar = new SceneObject("SoundPanel", map);
-        bar.Rect.SetAnchors(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1));
-        bar.Rect.Size = new Vector2(400, 120);
-        bar.Rect.AnchoredPosition = new Vector2(24, -24);
-        OpenButton(bar, "MapSettingsButton", new Vector2(0, 0.5f), new Vector2(60, 0), 110, panel);
-        var sound = Host.Build.Button(bar, "MapSoundButton", "", new Vector2(250, 96), new Vector2(52, 0), Palette.ShadeDeep);
+        bar.Rect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1));
+        bar.Rect.Size = new Vector2(IconColumn, 2 * IconColumn + 16);
+        bar.Rect.AnchoredPosition = new Vector2(-16, -(Map.ImageChange.TopBarHeight + 16));
+        OpenButton(bar, "MapSettingsButton", new Vector2(0.5f, 1), new Vector2(0, -IconColumn / 2), IconColumn, panel);
+        var sound = Host.Build.Button(bar, "MapSoundButton", "", new Vector2(IconColumn, IconColumn), new Vector2(0, IconColumn / 2 - (2 * IconColumn + 16) / 2), Palette.ShadeDeep);
+        sound.Object.Get<Image>()!.CornerRadius = IconColumn / 2;
         var on = FaceLabel(sound.Object, "SoundOn");
         var off = FaceLabel(sound.Object, "SoundOff");
         var toggle = sound.Object.Add(new SoundInitialization { SoundOn = on.Object, SoundOff = off.Object, gameData = profileObject });
@@ -158,10 +161,13 @@ public sealed class SettingsPanel : Behaviour
         return bar;
     }
 
+    private const float IconColumn = 110;
+
     private static Label FaceLabel(SceneObject parent, string name)
     {
         var o = Host.Build.Fill(parent, name);
-        return o.Add(new Label { FontSize = TypeSize.Small, Bold = true, Color = Rgba.White });
+        o.Rect.Stretch(left: 8, right: 8);
+        return o.Add(new Label { FontSize = TypeSize.Caption, Bold = true, Color = Rgba.White, Wrap = true, BestFit = true, MinFontSize = 20 });
     }
 
     private static SceneObject CardObject(SceneObject parent, string name, float height)

@@ -40,6 +40,7 @@ public static class LevelAuthor
             theme = source.Theme,
             chapterIndex = source.Chapter,
             mapSize = new IntPair(source.Columns, source.Rows),
+            initialStep = source.QuestionMarks,
         };
         for (var i = 0; i < source.Words.Count; i++)
         {
@@ -96,6 +97,7 @@ public static class LevelAuthor
         if (record.chapterIndex != source.Chapter) yield return $"record is in chapter {record.chapterIndex}, not {source.Chapter}";
         if (record.theme != source.Theme) yield return $"record theme {record.theme}";
         if (record.mapSize != new IntPair(source.Columns, source.Rows)) yield return $"record board {record.mapSize}";
+        if (record.initialStep != source.QuestionMarks) yield return $"record question-mark step {record.initialStep}";
         var text = string.Concat(record.verse);
         if (text != source.Verse) yield return $"the pieces read \"{text}\", not the verse";
         var words = record.themeWordList.Select(w => (w.word, w.reverse, w.vertical));

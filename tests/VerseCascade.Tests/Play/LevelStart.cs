@@ -1,3 +1,4 @@
+using VerseCascade.Host;
 using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Map;
@@ -19,7 +20,29 @@ internal static class LevelStart
             GameManager.Instance.unlockLevel = level;
         }
         host.FindComponent<ImageChange>()!.updateLevel(profile.UnlockLevel);
-        host.Tap(host.Get("Level" + level));
+        var button = host.Get("Level" + level);
+        ScrollIntoView(host, button);
+        host.Tap(button);
+    }
+
+    /// <summary>Scrolls the list holding <paramref name="button"/> until the button is in its view, as a player would.</summary>
+    private static void ScrollIntoView(HeadlessHost host, SceneObject button)
+    {
+        if (button.GetInParent<ScrollView>() is not { } scroll) return;
+        var view = (scroll.Viewport ?? scroll.Object).Rect.WorldRect;
+        for (var i = 0; i < 3; i++)
+        {
+            var away = view.Center.Y - button.Rect.WorldRect.Center.Y;
+            if (MathF.Abs(away) < view.Height / 4) break;
+            scroll.Offset += away;
+            host.Step();
+            // The list's offset may run the other way round to the world's y.
+            if (MathF.Abs(view.Center.Y - button.Rect.WorldRect.Center.Y) > MathF.Abs(away))
+            {
+                scroll.Offset -= 2 * away;
+                host.Step();
+            }
+        }
     }
 
     /// <summary>Taps the level and waits until its board has landed and input is open.</summary>

@@ -144,14 +144,14 @@ public sealed class PlayerDataFaultTests : GameFixture
     }
 
     [Theory]
-    [InlineData(21)]
+    [InlineData(Last + 1)]
     [InlineData(10_000)]
     [InlineData(int.MaxValue)]
     public void An_unlocked_level_beyond_the_last_opens_every_level_and_no_more(int stored)
     {
         Relaunch(before: p => p.SetInt("unlockLevel", stored));
         var total = GameManager.Instance.totalLevel;
-        Assert.Equal(20, total);
+        Assert.Equal(Last, total);
         Assert.Equal(total + 1, Profile.UnlockLevel);
         Assert.Equal(total, Map.LevelButtons.Count);
         Assert.Null(Host.Find("Level" + (total + 1)));
@@ -180,10 +180,13 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.Equal(1, CurrentGameData.gameData.level);
     }
 
+    /// <summary>The number of shipped levels (the tests follow the content).</summary>
+    private const int Last = 1000;
+
     [Fact]
     public void Winning_the_last_level_leads_to_the_end_of_levels_card_and_back_to_the_map()
     {
-        Host.StartLevel(20);
+        Host.StartLevel(Last);
         while (WordGame.RemainedWord.Count > 0)
         {
             var tiles = Grid.FindTipsLetter();
@@ -193,23 +196,23 @@ public sealed class PlayerDataFaultTests : GameFixture
                 Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300));
-        Assert.Equal(21, Profile.UnlockLevel);
+        Assert.Equal(Last + 1, Profile.UnlockLevel);
         Host.PressButton("NextButton");
         Assert.True(Host.StepUntil(() => Host.Get("EndOfLevels").ActiveSelf, 300));
         Assert.False(Game.InGameCanvas!.ActiveSelf);
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_morelevels], Host.Get("EndOfLevels").Find("Card/Text")!.Get<Label>()!.Text);
-        Assert.Equal(20, Map.LevelButtons.Count);
-        Assert.Null(Host.Find("Level21"));
+        Assert.Equal(Last, Map.LevelButtons.Count);
+        Assert.Null(Host.Find("Level" + (Last + 1)));
 
         Host.PressButton("EndOfLevelsButton");
         Assert.False(Host.Get("EndOfLevels").ActiveSelf);
         Assert.True(Map.Object.ActiveSelf);
         // The map is usable again: the last level can be replayed.
-        Host.StartLevel(20);
+        Host.StartLevel(Last);
         Assert.False(Game.newLevel);
 
         Relaunch();
-        Assert.Equal(20, Map.LevelButtons.Count);
+        Assert.Equal(Last, Map.LevelButtons.Count);
         Assert.All(Map.LevelButtons, b => Assert.True(b.Interactable));
     }
 
@@ -274,7 +277,7 @@ public sealed class PlayerDataFaultTests : GameFixture
     }
 
     [Theory]
-    [InlineData(21)]
+    [InlineData(Last + 1)]
     [InlineData(0)]
     [InlineData(-3)]
     public void A_level_number_without_a_record_is_refused_on_the_map(int level)

@@ -129,8 +129,7 @@ public static class Program
 
     /// <summary>
     /// Rules over all sources: theme words in the word lists, verses of 6 to 40 words, no verse in
-    /// two levels, each chapter's ten levels with a title and picture. The first two chapters predate
-    /// the length rule and keep their verses.
+    /// two levels, each chapter's ten levels with a title and picture.
     /// </summary>
     public static List<string> SourceRules(List<LevelSource> all, List<ChapterSource> chapters, WordLists lists)
     {
@@ -141,7 +140,7 @@ public static class Program
             foreach (var w in s.Words)
                 if (!lists.Contains(w.Word)) problems.Add($"{s.File}:{s.Line}: {s}: {w.Word} is in neither word list");
             var count = WordLists.WordCount(s.Verse);
-            if (s.Level > 20 && count is < Suggest.LeastVerseWords or > Suggest.MostVerseWords) problems.Add($"{s.File}:{s.Line}: {s}: the verse has {count} words");
+            if (count is < Suggest.LeastVerseWords or > Suggest.MostVerseWords) problems.Add($"{s.File}:{s.Line}: {s}: the verse has {count} words");
             foreach (var v in Curve.Verses(s.Reference))
                 if (!seen.TryAdd(v, s.Level)) problems.Add($"{s.File}:{s.Line}: {s}: {v.Item1} {v.Item2}:{v.Item3} is level {seen[v]} already");
         }

@@ -99,13 +99,6 @@ public sealed class LevelToolTests
         else Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_first_two_chapters_keep_their_short_verses()
-    {
-        var levels = Enumerable.Range(1, 10).Select(l => Level(l, $"Psalms 1:{l}", "LORD", "the LORD")).ToList();
-        Assert.Empty(Program.SourceRules(levels, [new ChapterSource { Chapter = 1, Title = "T", Background = "1" }], Lists));
-    }
-
     [Theory]
     [InlineData("And the Spirit of God moved upon the face of the waters.", "SPIRIT MOVED FACE WATERS")] // GOD: filler words and short ones stay
     [InlineData("and darkness was upon the face of the deep, the deep", "DARKNESS FACE DEEP")]        // each once

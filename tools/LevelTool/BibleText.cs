@@ -12,6 +12,8 @@ public static partial class BibleText
     {
         // The command reads "1 John" as a verse of its own; it wants "1John".
         var query = NumberedBook().Replace(reference.Trim(), "$1$2");
+        // It reads "Song of Solomon 2:1" as the whole book; it wants "Song".
+        if (query.StartsWith("Song of Solomon ", StringComparison.Ordinal)) query = "Song" + query["Song of Solomon".Length..];
         var start = new ProcessStartInfo("bible") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add("-l100000");
         start.ArgumentList.Add(query);

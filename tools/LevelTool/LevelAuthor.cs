@@ -41,6 +41,7 @@ public static class LevelAuthor
             verseReference = source.Reference,
             chapterIndex = source.Chapter,
             mapSize = new IntPair(source.Columns, source.Rows),
+            initialStep = source.QuestionMarks,
         };
         for (var i = 0; i < source.Words.Count; i++)
         {
@@ -98,6 +99,7 @@ public static class LevelAuthor
         if (record.theme != source.Theme) yield return $"record theme {record.theme}";
         if (record.verseReference != source.Reference) yield return $"record reference \"{record.verseReference}\"";
         if (record.mapSize != new IntPair(source.Columns, source.Rows)) yield return $"record board {record.mapSize}";
+        if (record.initialStep != source.QuestionMarks) yield return $"record question-mark step {record.initialStep}";
         var text = string.Concat(record.verse);
         if (text != source.Verse) yield return $"the pieces read \"{text}\", not the verse";
         var words = record.themeWordList.Select(w => (w.word, w.reverse, w.vertical));

@@ -20,10 +20,24 @@ public sealed class LevelSource
     public int? First;
     /// <summary>Authoring operations after the first word: auto, insert, back, changepos, top, separate.</summary>
     public List<string> Steps = new() { "auto" };
+    /// <summary>Question-mark step of the level's first play (0: no question marks).</summary>
+    public int QuestionMarks;
     public string File = "";
     public int Line;
 
     public override string ToString() => $"level {Level} ({Reference})";
+}
+
+/// <summary>A chapter as its source file describes it: title, background picture and candidate verses.</summary>
+public sealed class ChapterSource
+{
+    public int Chapter;
+    public string Title = "";
+    /// <summary>Picture name under Bible/BG/.</summary>
+    public string Background = "";
+    /// <summary>References the suggest command draws levels from, best known first.</summary>
+    public List<string> Candidates = new();
+    public string File = "";
 }
 
 /// <summary>
@@ -34,19 +48,35 @@ public static partial class LevelSourceReader
 {
     public static readonly string[] StepNames = ["auto", "insert", "back", "changepos", "top", "separate"];
 
-    public static List<LevelSource> ReadFolder(string folder)
+    public static List<LevelSource> ReadFolder(string folder) => ReadFolder(folder, out _);
+
+    public static List<LevelSource> ReadFolder(string folder, out List<ChapterSource> chapters)
     {
         var all = new List<LevelSource>();
+        chapters = new List<ChapterSource>();
         foreach (var f in Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal))
-            all.AddRange(Read(f, File.ReadAllText(f)));
+        {
+            all.AddRange(Read(f, File.ReadAllText(f), out var more));
+            chapters.AddRange(more);
+        }
         all.Sort((a, b) => a.Level.CompareTo(b.Level));
+        chapters.Sort((a, b) => a.Chapter.CompareTo(b.Chapter));
         return all;
     }
 
-    /// <summary>The levels of one file; a malformed line throws <see cref="FormatException"/> naming file and line.</summary>
-    public static List<LevelSource> Read(string name, string text)
+    public static List<LevelSource> Read(string name, string text) => Read(name, text, out _);
+
+    /// <summary>
+    /// The levels of one file and the chapters it describes ("title:", "background:" and
+    /// "candidates:" lines after its "chapter:" line); a malformed line throws
+    /// <see cref="FormatException"/> naming file and line.
+    /// </summary>
+    public static List<LevelSource> Read(string name, string text, out List<ChapterSource> chapters)
     {
         var result = new List<LevelSource>();
+        var found = new List<ChapterSource>();
+        chapters = found;
+        ChapterSource? chapterSource = null;
         var chapter = 0;
         LevelSource? current = null;
         var lines = text.Replace("\r\n", "\n").Split('\n');
@@ -67,6 +97,15 @@ public static partial class LevelSourceReader
             {
                 Finish();
                 chapter = Int(n, value);
+                chapterSource = new ChapterSource { Chapter = chapter, File = name };
+                found.Add(chapterSource);
+                continue;
+            }
+            if (current == null && chapterSource != null && key is "title" or "background" or "candidates")
+            {
+                if (key == "title") chapterSource.Title = value;
+                else if (key == "background") chapterSource.Background = value;
+                else chapterSource.Candidates.AddRange(value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
                 continue;
             }
             current ??= new LevelSource { Chapter = chapter, File = name, Line = n + 1 };
@@ -83,6 +122,7 @@ public static partial class LevelSourceReader
                     current.Rows = int.Parse(m.Groups[2].Value);
                     break;
                 case "first": current.First = Int(n, value); break;
+                case "qmarks": current.QuestionMarks = Int(n, value); break;
                 case "words": current.Words = Words(n, value); break;
                 case "steps":
                     current.Steps = value.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => s.ToLowerInvariant()).ToList();

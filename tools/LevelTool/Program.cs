@@ -10,6 +10,9 @@ namespace VerseCascade.LevelTool;
 ///   quests [--source FILE] [--out FILE] [--check]  build the quest table from its authoring text
 ///                                                  (--check: only compare with the written table)
 ///   score [--levels DIR] [--assets DIR]            write the score table ("score" and Bible/ScoreSetting)
+///   suggest --chapter N [--levels DIR]             propose the chapter's missing levels from its candidates
+///                                                  and append them to its source file for review
+///   curve [--levels DIR]                           print words, letters and board per chapter
 /// Paths default to tools/LevelTool/levels and content/Assets/Bible/_LevelData of this repository.
 /// </summary>
 public static class Program
@@ -18,7 +21,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
-            Console.WriteLine("usage: LevelTool build|check|score [--levels DIR] [--out DIR] [--assets DIR] [--level N]");
+            Console.WriteLine("usage: LevelTool build|check|score|suggest|curve [--levels DIR] [--out DIR] [--assets DIR] [--level N] [--chapter N]");
             Console.WriteLine("       LevelTool quests [--source FILE] [--out FILE] [--check]");
             return args.Length == 0 ? 2 : 0;
         }
@@ -30,16 +33,26 @@ public static class Program
         var only = Option(args, "--level") is { } n ? int.Parse(n) : (int?)null;
         try
         {
-            var sources = LevelSourceReader.ReadFolder(levels).Where(s => only == null || s.Level == only).ToList();
+            var all = LevelSourceReader.ReadFolder(levels, out var chapters);
+            if (args[0] == "suggest")
+                return Option(args, "--chapter") is { } c ? SuggestChapter(int.Parse(c), all, chapters, WordLists.Load(root, levels)) : Fail("suggest needs --chapter N");
+            var sources = all.Where(s => only == null || s.Level == only).ToList();
             var numbering = Numbering(sources, only == null);
             if (numbering != null) return Fail(numbering);
+            var sourceProblems = SourceRules(all, chapters, WordLists.Load(root, levels));
+            if (only == null && sourceProblems.Count > 0)
+            {
+                foreach (var p in sourceProblems) Console.Error.WriteLine(p);
+                return 1;
+            }
             return args[0] switch
             {
-                "build" => Build(sources, output),
+                "build" => Build(sources, output) is var code && code == 0 && only == null ? BuildTables(all, chapters, root) : code,
                 "check" => Check(sources, output),
                 // One row per level: a table of some levels only would be wrong.
                 "score" when only == null => ScoreTable.Write(sources, assets),
                 "score" => Fail("score takes every level, not --level"),
+                "curve" => PrintCurve(all),
                 _ => Fail($"unknown command {args[0]}"),
             };
         }
@@ -119,6 +132,81 @@ public static class Program
         File.WriteAllText(output, json);
         Console.WriteLine($"{output}: {setting.DailyQuestList.Count} daily and {setting.LifeQuestList.Count} life quests");
         return 0;
+    }
+
+    /// <summary>
+    /// What every shipped build writes beside the level records, all from the same sources. A new
+    /// table is one more entry here.
+    /// </summary>
+    public static readonly List<(string name, Func<List<LevelSource>, List<ChapterSource>, string, int> write)> Tables =
+    [
+        ("chapter table", (levels, chapters, root) => ChapterTable.Write(levels, chapters, root)),
+        ("level count", (levels, _, root) => ChapterTable.WriteTotalLevel(levels.Count, root)),
+        ("score table", (levels, _, root) => ScoreTable.Write(levels, Path.Combine(root, "content", "Assets"))),
+    ];
+
+    private static int BuildTables(List<LevelSource> all, List<ChapterSource> chapters, string root)
+    {
+        var figures = Curve.Figures(all);
+        Curve.Print(figures, Console.Out);
+        var fallBacks = Curve.FallBacks(figures);
+        foreach (var f in fallBacks) Console.Error.WriteLine(f);
+        if (fallBacks.Count > 0) return 1;
+        foreach (var (name, write) in Tables)
+        {
+            var code = write(all, chapters, root);
+            if (code != 0) return Fail($"{name} not written");
+        }
+        return 0;
+    }
+
+    private static int PrintCurve(List<LevelSource> all)
+    {
+        var figures = Curve.Figures(all);
+        Curve.Print(figures, Console.Out);
+        var fallBacks = Curve.FallBacks(figures);
+        foreach (var f in fallBacks) Console.Error.WriteLine(f);
+        return fallBacks.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Rules over all sources: theme words in the word lists, verses of 6 to 40 words, no verse in
+    /// two levels, each chapter's ten levels with a title and picture.
+    /// </summary>
+    public static List<string> SourceRules(List<LevelSource> all, List<ChapterSource> chapters, WordLists lists)
+    {
+        var problems = new List<string>();
+        var seen = new Dictionary<(string, int, int), int>();
+        foreach (var s in all)
+        {
+            foreach (var w in s.Words)
+                if (!lists.Contains(w.Word)) problems.Add($"{s.File}:{s.Line}: {s}: {w.Word} is in neither word list");
+            var count = WordLists.WordCount(s.Verse);
+            if (count is < Suggest.LeastVerseWords or > Suggest.MostVerseWords) problems.Add($"{s.File}:{s.Line}: {s}: the verse has {count} words");
+            foreach (var v in Curve.Verses(s.Reference))
+                if (!seen.TryAdd(v, s.Level)) problems.Add($"{s.File}:{s.Line}: {s}: {v.Item1} {v.Item2}:{v.Item3} is level {seen[v]} already");
+        }
+        foreach (var g in all.GroupBy(s => s.Chapter))
+        {
+            if (g.Count() != 10) problems.Add($"chapter {g.Key} has {g.Count()} levels, not 10");
+            if (g.Any(s => (s.Level - 1) / 10 + 1 != g.Key)) problems.Add($"chapter {g.Key} holds a level of another chapter");
+            var c = chapters.Find(x => x.Chapter == g.Key);
+            if (c == null || c.Title == "" || c.Background == "") problems.Add($"chapter {g.Key} needs a title and a background");
+        }
+        return problems;
+    }
+
+    private static int SuggestChapter(int chapter, List<LevelSource> all, List<ChapterSource> chapters, WordLists lists)
+    {
+        var source = chapters.Find(c => c.Chapter == chapter);
+        if (source == null) return Fail($"no source names chapter {chapter}");
+        var (levels, text, notes) = Suggest.Chapter(source, all, lists);
+        foreach (var n in notes) Console.WriteLine("  " + n);
+        File.AppendAllText(source.File, text);
+        Console.Write(text);
+        var missing = 10 - all.Count(s => s.Chapter == chapter) - levels.Count;
+        Console.WriteLine($"chapter {chapter}: {levels.Count} levels proposed and written to {source.File}" + (missing > 0 ? $", {missing} still missing" : ""));
+        return missing > 0 ? 1 : 0;
     }
 
     /// <summary>Levels must run 1, 2, 3, … without holes or repeats.</summary>

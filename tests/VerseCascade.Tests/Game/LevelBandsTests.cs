@@ -6,6 +6,7 @@ using VerseCascade.Play;
 using VerseCascade.Game;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
+using VerseCascade.Tests.Level;
 using VerseCascade.Verse;
 
 namespace VerseCascade.Tests.Game;
@@ -28,7 +29,9 @@ public sealed class LevelBandsTests : GameFixture
             .Select(f => int.Parse(Path.GetFileName(f)["level".Length..^"_Default.json".Length]))
             .Order().ToList();
         Assert.NotEmpty(levels);
-        foreach (var level in levels)
+        // Starting a level screen is slow: the shared sample of the shipped levels, each on every shape.
+        Assert.Equal(ShippedLevels.All, levels);
+        foreach (var level in ShippedLevels.Sample)
             foreach (var (w, h) in Screens) data.Add(level, w, h);
         return data;
     }
@@ -130,8 +133,9 @@ public sealed class LevelBandsTests : GameFixture
         Assert.True(clue.ActiveSelf, "the clue letters show");
         AssertClear(tiles, World(clue), "the clue letters", level);
         Assert.False(World(clue).Overlaps(World(verse.Object)), "the clue letters cover the verse");
-        var column = grid.tileList.First(c => c.Count >= 2);
-        host.Drag(World(column[0].Object).Center, World(column[1].Object).Center, frames: 6, release: false);
+        // Question-mark tiles take no touch: the run is held on two open neighbours, upright or side by side.
+        var (from, to) = OpenPair(grid);
+        host.Drag(World(from.Object).Center, World(to.Object).Center, frames: 6, release: false);
         var current = host.Get("CurrentWord");
         Assert.True(current.ActiveSelf, "the current word shows");
         AssertClear(tiles, World(current), "the current word", level);
@@ -147,6 +151,18 @@ public sealed class LevelBandsTests : GameFixture
         Assert.False(World(clue).Overlaps(World(current)), "the current word covers the clue letters");
         Assert.True(clue.ActiveSelf);
         Assert.True(notice.SiblingIndex > clue.SiblingIndex, "the notice is drawn over the clue letters");
+    }
+
+    private static (TileCtrl, TileCtrl) OpenPair(GridBuilder grid)
+    {
+        var columns = grid.tileList;
+        foreach (var c in columns)
+            for (var y = 0; y + 1 < c.Count; y++)
+                if (!c[y].questionMark && !c[y + 1].questionMark) return (c[y], c[y + 1]);
+        for (var x = 0; x + 1 < columns.Count; x++)
+            for (var y = 0; y < Math.Min(columns[x].Count, columns[x + 1].Count); y++)
+                if (!columns[x][y].questionMark && !columns[x + 1][y].questionMark) return (columns[x][y], columns[x + 1][y]);
+        throw new InvalidOperationException("no two open tiles side by side");
     }
 
     /// <summary>What a recorded frame shows of each drawing: its rectangle cut to the clips in force.</summary>

@@ -9,19 +9,10 @@ namespace VerseCascade.Tests.Level;
 [Collection(SceneCollection.Name)]
 public sealed class ShippedLevelTests : SceneTestBase
 {
-    private static readonly Lazy<List<LevelSource>> Sources = new(() =>
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "VerseCascade.slnx"))) dir = dir.Parent;
-        return LevelSourceReader.ReadFolder(Path.Combine(dir!.FullName, "tools", "LevelTool", "levels"));
-    });
+    private static Lazy<List<LevelSource>> Sources => ShippedLevels.Sources;
 
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        foreach (var s in Sources.Value) data.Add(s.Level);
-        return data;
-    }
+    // A fast check: every level, not the sample.
+    public static TheoryData<int> Levels() => ShippedLevels.Data(ShippedLevels.All);
 
     [Fact]
     public void The_sources_number_the_levels_from_1_and_match_the_total()
@@ -30,7 +21,8 @@ public sealed class ShippedLevelTests : SceneTestBase
         var profile = new SceneObject("GameData").Add<CurrentGameData>();
         profile.PreSetupData();
         Assert.Equal(Sources.Value.Count, profile.GameSettingData.TotalLevel);
-        Assert.All(Sources.Value, s => Assert.Equal(s.Level <= 10 ? 1 : 2, s.Chapter));
+        // Ten levels a chapter.
+        Assert.All(Sources.Value, s => Assert.Equal((s.Level - 1) / 10 + 1, s.Chapter));
     }
 
     [Theory]
@@ -42,10 +34,31 @@ public sealed class ShippedLevelTests : SceneTestBase
         var g = CurrentGameData.gameData;
         Assert.Empty(LevelCheck.Check(g));
         Assert.Empty(LevelAuthor.SourceProblems(g, source));
-        Assert.InRange(g.mapSize.x, 4, 6);
-        Assert.InRange(g.mapSize.y, 5, 8);
+        Assert.InRange(g.mapSize.x, 4, 7);
+        Assert.InRange(g.mapSize.y, 5, 9);
         Assert.Equal(g.themeWordList.Select(w => w.word), CurrentGameData.themeWordListRemain.Select(w => w.word));
         // The verse text is checked against the `bible` command where it is installed.
         Assert.Null(LevelAuthor.BibleProblem(source, out _));
+    }
+
+    [Fact]
+    public void Every_shipped_record_is_what_its_source_builds_byte_for_byte()
+    {
+        var folder = ShippedLevels.RecordFolder;
+        foreach (var source in Sources.Value)
+        {
+            var (record, problems) = LevelAuthor.Build(source);
+            Assert.True(record != null, $"level {source.Level}: {string.Join("; ", problems)}");
+            Assert.True(LevelAuthor.ToJson(record) == File.ReadAllText(Path.Combine(folder, $"level{source.Level}_Default.json")), $"level {source.Level} differs from its build");
+        }
+    }
+
+    [Fact]
+    public void The_shipped_chapter_table_is_the_one_the_sources_give()
+    {
+        LevelSourceReader.ReadFolder(ShippedLevels.LevelsFolder, out var chapters);
+        var table = File.ReadAllText(ChapterTable.TablePath(ShippedLevels.RepoRoot.Value));
+        Assert.Equal(ChapterTable.Text(Sources.Value, chapters), table);
+        Assert.Equal(Sources.Value.Count / 10, chapters.Count);
     }
 }

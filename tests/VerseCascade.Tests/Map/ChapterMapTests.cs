@@ -74,24 +74,27 @@ public sealed class ChapterMapTests : GameFixture
     [InlineData(10, 1)]
     [InlineData(11, 2)]
     [InlineData(20, 2)]
-    [InlineData(21, 2)]
-    [InlineData(10_000, 2)]
+    [InlineData(21, 3)]
     [InlineData(0, 1)]
     [InlineData(-4, 1)]
+    [InlineData(int.MaxValue, -1)] // past the last level: the last chapter
     public void A_level_lies_in_its_chapter_and_never_past_the_last(int level, int chapter)
     {
-        Assert.Equal(2, ChapterBuilder.chapter.Count);
+        var chapters = ChapterBuilder.chapter.Count;
+        var total = GameManager.Instance.totalLevel;
+        Assert.Equal(total, ChapterBuilder.chapter.Sum(c => c.levelNumber));
+        if (chapter < 0) chapter = chapters;
         Assert.Equal(chapter, ImageChange.getChapter(level));
         // The overview's own rule counts one chapter past the last for levels beyond it.
-        Assert.Equal(level > 20 ? 3 : chapter, MapBunttonInit.getChapter(level));
-        Assert.Equal(Math.Min(level, 20), ImageChange.returnLevel(level));
+        Assert.Equal(level > total ? chapters + 1 : chapter, MapBunttonInit.getChapter(level));
+        Assert.Equal(Math.Min(level, total), ImageChange.returnLevel(level));
     }
 
     [Fact]
     public void Without_a_chapter_table_the_levels_still_get_chapters_of_ten_and_play()
     {
         Launch(contentRoot: ContentWithChapters(0));
-        Assert.Equal(2, ChapterBuilder.chapter.Count);
+        Assert.Equal(GameManager.Instance.totalLevel / 10, ChapterBuilder.chapter.Count);
         Assert.All(ChapterBuilder.chapter, c => Assert.Equal(10, c.levelNumber));
         Assert.Contains(Host.Log.Recent, l => l.Contains("chapter table", StringComparison.Ordinal));
         Assert.Equal("Bible/BG/2", ImageChange.bgPath(2));
@@ -163,7 +166,7 @@ public sealed class ChapterMapTests : GameFixture
         Assert.Equal(LevelInit.FinishedPicture, PictureOf(10));
         Assert.Equal(1, shown);
         Assert.Equal(2, ImageChange.getChapter(Profile.UnlockLevel));
-        Assert.Equal("Evening Psalms", Host.LabelText("ChapterNumber"));
+        Assert.Equal(ChapterBuilder.chapter[1].theme, Host.LabelText("ChapterNumber"));
         // The hand points at the daily tab until the daily panel is opened.
         var hand = Host.FindComponent<NewGuideCtrl>()!.DailyPanelHand;
         Assert.True(hand is { ActiveInHierarchy: true }, "the daily-gift hand shows");
@@ -255,7 +258,7 @@ public sealed class ChapterMapTests : GameFixture
         var overview = Host.Get("ChapterOverview");
         Assert.True(overview.ActiveSelf);
         var cards = Host.FindComponent<MapInit>()!.mapsImage!.Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList();
-        Assert.Equal(["MapButton2", "MapButton1"], cards);
+        Assert.Equal(Enumerable.Range(1, ChapterBuilder.chapter.Count).Reverse().Select(c => "MapButton" + c), cards);
         var current = Host.Get("MapButton2").Get<MapBunttonInit>()!;
         Assert.Equal("30%", current.percentageText!.Text);
         Assert.Equal(0.3f, current.PercentageImage!.FillAmount, 3);

@@ -1,3 +1,4 @@
+using VerseCascade.Host;
 using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Map;

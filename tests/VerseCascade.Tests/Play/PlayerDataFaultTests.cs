@@ -146,16 +146,18 @@ public sealed class PlayerDataFaultTests : GameFixture
     }
 
     [Theory]
-    [InlineData(21)]
+    [InlineData(Last + 1)]
     [InlineData(10_000)]
     [InlineData(int.MaxValue)]
     public void An_unlocked_level_beyond_the_last_opens_every_level_and_no_more(int stored)
     {
         Relaunch(before: p => p.SetInt("unlockLevel", stored));
         var total = GameManager.Instance.totalLevel;
-        Assert.Equal(20, total);
+        Assert.Equal(Last, total);
         Assert.Equal(total + 1, Profile.UnlockLevel);
-        Assert.Equal(total, MapButtons.Count);
+        // The map makes the buttons of the chapters near the view; never one beyond the last level.
+        Assert.All(LineInit.levelDic.Keys, k => Assert.InRange(k, 1, total));
+        Assert.NotEmpty(MapButtons);
         Assert.Null(Host.Find("Level" + (total + 1)));
         Assert.All(MapButtons, b => Assert.True(b.Interactable));
     }
@@ -182,12 +184,15 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.Equal(1, CurrentGameData.gameData.level);
     }
 
+    /// <summary>The number of shipped levels (the tests follow the content).</summary>
+    private const int Last = 1000;
+
     [Fact]
     public void Winning_the_last_level_leads_to_the_end_of_levels_card_and_back_to_the_map()
     {
         // The clue lesson, due on a first level from 13 on, was had earlier.
         Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
-        Host.StartLevel(20);
+        Host.StartLevel(Last);
         while (WordGame.RemainedWord.Count > 0)
         {
             var tiles = Grid.FindTipsLetter();
@@ -197,23 +202,23 @@ public sealed class PlayerDataFaultTests : GameFixture
                 Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300));
-        Assert.Equal(21, Profile.UnlockLevel);
-        Assert.Equal("Claim", Host.PressWinPanelOn()); // the last level ends the second chapter
+        Assert.Equal(Last + 1, Profile.UnlockLevel);
+        Assert.Equal("Claim", Host.PressWinPanelOn()); // the last level ends the last chapter
         Assert.True(Host.StepUntil(() => Host.Get("EndOfLevels").ActiveSelf, 300));
         Assert.False(Game.InGameCanvas!.ActiveSelf);
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_morelevels], Host.Get("EndOfLevels").Find("Card/Text")!.Get<Label>()!.Text);
-        Assert.Equal(20, MapButtons.Count);
-        Assert.Null(Host.Find("Level21"));
+        Assert.All(LineInit.levelDic.Keys, k => Assert.InRange(k, 1, Last));
+        Assert.Null(Host.Find("Level" + (Last + 1)));
 
         Host.PressButton("EndOfLevelsButton");
         Assert.False(Host.Get("EndOfLevels").ActiveSelf);
         Assert.True(Map.Object.ActiveSelf);
         // The map is usable again: the last level can be replayed.
-        Host.StartLevel(20);
+        Host.StartLevel(Last);
         Assert.False(Game.newLevel);
 
         Relaunch();
-        Assert.Equal(20, MapButtons.Count);
+        Assert.All(LineInit.levelDic.Keys, k => Assert.InRange(k, 1, Last));
         Assert.All(MapButtons, b => Assert.True(b.Interactable));
     }
 
@@ -278,7 +283,7 @@ public sealed class PlayerDataFaultTests : GameFixture
     }
 
     [Theory]
-    [InlineData(21)]
+    [InlineData(Last + 1)]
     [InlineData(0)]
     [InlineData(-3)]
     public void A_level_number_without_a_record_is_refused_on_the_map(int level)

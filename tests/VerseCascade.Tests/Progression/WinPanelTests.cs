@@ -185,7 +185,8 @@ public sealed class WinPanelTests : GameFixture
         for (var i = 1; i < shipped.ScoreList.Count; i++)
         {
             Assert.True(shipped.ScoreList[i].score > shipped.ScoreList[i - 1].score);
-            Assert.True(shipped.ScoreList[i].rank > shipped.ScoreList[i - 1].rank);
+            // Shown to one decimal, the percentile levels off near the top instead of passing 99.9.
+            Assert.True(shipped.ScoreList[i].rank >= shipped.ScoreList[i - 1].rank);
         }
         Assert.InRange(shipped.ScoreList[^1].rank, 50, 100);
     }

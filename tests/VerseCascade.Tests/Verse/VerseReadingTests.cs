@@ -6,6 +6,7 @@ using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Game;
 using VerseCascade.Shell;
+using VerseCascade.Tests.Level;
 using VerseCascade.Tests.Play;
 using VerseCascade.Verse;
 
@@ -29,19 +30,10 @@ public sealed class VerseReadingTests : GameFixture
         Host.StepSeconds(0.6f);
     }
 
-    private static readonly Lazy<List<LevelSource>> Sources = new(() =>
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "VerseCascade.slnx"))) dir = dir.Parent;
-        return LevelSourceReader.ReadFolder(Path.Combine(dir!.FullName, "tools", "LevelTool", "levels"));
-    });
+    private static Lazy<List<LevelSource>> Sources => ShippedLevels.Sources;
 
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        foreach (var s in Sources.Value) data.Add(s.Level);
-        return data;
-    }
+    // Starting a level screen is slow: the shared sample, while the pieces of every level are checked in ShippedLevelTests.
+    public static TheoryData<int> Levels() => ShippedLevels.Data(ShippedLevels.Sample);
 
     /// <summary>The verse as the player sees it now: blank pieces as a box, found and plain ones as their words.</summary>
     private static string Expected()

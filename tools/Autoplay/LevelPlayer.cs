@@ -136,6 +136,9 @@ public sealed class LevelPlayer : IDisposable
         return new LevelResult(level, failure == null, words, Rebuilds - rebuildsBefore, _frames, elapsedBefore + Host.Engine.Clock.Time - startTime, wall.Elapsed, failure);
     }
 
+    /// <summary>The lesson step past every lesson of the first levels.</summary>
+    private const int PastTheLessons = 5;
+
     private bool Shown(string name) => Host.Find(name) is { ActiveInHierarchy: true };
 
     /// <summary>Builds the scene on the current host; the first error it logged, if any.</summary>
@@ -143,6 +146,13 @@ public sealed class LevelPlayer : IDisposable
     {
         _logSeen = 0;
         GameScene.BuildAtMap(Host.Engine);
+        // The player knows the game: the lessons, which hold the board until they are taken, are
+        // played by their own tests, not here.
+        if (Host.FindComponent<CurrentGameData>() is { } profile && profile.NewGuidStep < PastTheLessons)
+        {
+            profile.NewGuidStep = PastTheLessons;
+            Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
+        }
         Host.Step(2);
         return NewErrors();
     }

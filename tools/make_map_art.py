@@ -18,6 +18,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from art_shapes import capsule, circle, float_rows, polygon, ring, rounded_rect, save_png  # noqa: E402,F401
+import make_tool_art as tool  # noqa: E402  (the canvas; it writes nothing on import)
 
 OUT = "content/Assets/Map"
 
@@ -43,28 +44,12 @@ LAYOUTS = [
 ]
 
 
-class Canvas:
-    def __init__(self, w, h):
-        self.w, self.h = w, h
-        self.px = [[0.0, 0.0, 0.0, 0.0] for _ in range(w * h)]
+class Canvas(tool.Canvas):
+    """The tool pictures' canvas; here a blend may fall outside it (trails, glows) and is dropped."""
 
     def blend(self, x, y, color, a):
-        if a <= 0 or x < 0 or y < 0 or x >= self.w or y >= self.h:
-            return
-        p = self.px[y * self.w + x]
-        out = a + p[3] * (1 - a)
-        for i, c in enumerate(color):
-            p[i] = (c / 255 * a + p[i] * p[3] * (1 - a)) / out
-        p[3] = out
-
-    def fill(self, sdf, color, alpha=1.0, box=None):
-        x0, y0, x1, y1 = box if box else (0, 0, self.w, self.h)
-        x0, y0 = max(0, int(x0)), max(0, int(y0))
-        x1, y1 = min(self.w, int(math.ceil(x1))), min(self.h, int(math.ceil(y1)))
-        for y in range(y0, y1):
-            for x in range(x0, x1):
-                a = min(1.0, max(0.0, 0.5 - sdf(x + 0.5, y + 0.5))) * alpha
-                self.blend(x, y, color, a)
+        if 0 <= x < self.w and 0 <= y < self.h:
+            self.fill_pixel(x, y, color, a)
 
     def glow(self, f, box=None):
         x0, y0, x1, y1 = box if box else (0, 0, self.w, self.h)

@@ -14,9 +14,7 @@ on every run. Run from the repository root: python3 tools/make_home_art.py
 """
 import math
 import os
-import struct
 import sys
-import zlib
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import make_tool_art as tool  # noqa: E402  (shapes and colours only; it writes nothing on import)
@@ -77,13 +75,7 @@ def bg_pixel(x, y, palette, night):
 
 def write_background(path, palette, night):
     rows = b"".join(b"\x00" + b"".join(bg_pixel(x, y, palette, night) for x in range(BW)) for y in range(BH))
-    png = (b"\x89PNG\r\n\x1a\n"
-           + tool.chunk(b"IHDR", struct.pack(">IIBBBBB", BW, BH, 8, 2, 0, 0, 0))
-           + tool.chunk(b"IDAT", zlib.compress(rows, 9))
-           + tool.chunk(b"IEND", b""))
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "wb") as f:
-        f.write(png)
+    tool.save_png(path, BW, BH, rows, colour_type=2)
 
 
 # ---------- title ----------

@@ -7,56 +7,17 @@ with one pixel of edge softening, so every run writes the same file.
 Run from the repository root: python3 tools/make_icon.py
 """
 import os
-import struct
 import sys
-import zlib
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_tool_art import capsule, chunk, circle, rounded_rect  # noqa: E402  (it writes nothing on import)
+from art_shapes import capsule, circle, float_rows, rounded_rect, save_png  # noqa: E402
+from make_tool_art import BROWN, EDGE, FACE, GOLD, RIM, Canvas  # noqa: E402  (it writes nothing on import)
 
 OUT = "tools/packaging/verse-cascade.png"
 SIZE = 256
 
 NIGHT = (28, 34, 68)
 NIGHT_EDGE = (12, 14, 28)
-RIM = (255, 255, 255)
-EDGE = (190, 142, 88)
-FACE = (252, 238, 206)
-BROWN = (84, 52, 28)
-GOLD = (255, 204, 52)
-
-
-class Canvas:
-    def __init__(self, w, h):
-        self.w, self.h = w, h
-        self.px = [[0.0, 0.0, 0.0, 0.0] for _ in range(w * h)]
-
-    def fill(self, sdf, color, alpha=1.0):
-        r, g, b = (c / 255 for c in color)
-        for y in range(self.h):
-            for x in range(self.w):
-                a = min(1.0, max(0.0, 0.5 - sdf(x + 0.5, y + 0.5))) * alpha
-                if a <= 0:
-                    continue
-                p = self.px[y * self.w + x]
-                out = a + p[3] * (1 - a)
-                for i, c in enumerate((r, g, b)):
-                    p[i] = (c * a + p[i] * p[3] * (1 - a)) / out
-                p[3] = out
-
-    def write(self, path):
-        rows = bytearray()
-        for y in range(self.h):
-            rows.append(0)
-            for x in range(self.w):
-                rows += bytes(max(0, min(255, int(round(v * 255)))) for v in self.px[y * self.w + x])
-        png = (b"\x89PNG\r\n\x1a\n"
-               + chunk(b"IHDR", struct.pack(">IIBBBBB", self.w, self.h, 8, 6, 0, 0, 0))
-               + chunk(b"IDAT", zlib.compress(bytes(rows), 9))
-               + chunk(b"IEND", b""))
-        os.makedirs(os.path.dirname(path), exist_ok=True)
-        with open(path, "wb") as f:
-            f.write(png)
 
 
 def tile(c, x, y, s):
@@ -80,4 +41,5 @@ def icon():
     return c
 
 
-icon().write(OUT)
+c = icon()
+save_png(OUT, c.w, c.h, float_rows(c.w, c.h, c.px))

@@ -14,8 +14,11 @@ Run from the repository root: python3 tools/make_map_art.py
 """
 import math
 import os
-import struct
-import zlib
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from art_shapes import capsule, circle, float_rows, polygon, ring, rounded_rect, save_png  # noqa: E402,F401
+import make_tool_art as tool  # noqa: E402  (the canvas; it writes nothing on import)
 
 OUT = "content/Assets/Map"
 
@@ -41,28 +44,12 @@ LAYOUTS = [
 ]
 
 
-class Canvas:
-    def __init__(self, w, h):
-        self.w, self.h = w, h
-        self.px = [[0.0, 0.0, 0.0, 0.0] for _ in range(w * h)]
+class Canvas(tool.Canvas):
+    """The tool pictures' canvas; here a blend may fall outside it (trails, glows) and is dropped."""
 
     def blend(self, x, y, color, a):
-        if a <= 0 or x < 0 or y < 0 or x >= self.w or y >= self.h:
-            return
-        p = self.px[y * self.w + x]
-        out = a + p[3] * (1 - a)
-        for i, c in enumerate(color):
-            p[i] = (c / 255 * a + p[i] * p[3] * (1 - a)) / out
-        p[3] = out
-
-    def fill(self, sdf, color, alpha=1.0, box=None):
-        x0, y0, x1, y1 = box if box else (0, 0, self.w, self.h)
-        x0, y0 = max(0, int(x0)), max(0, int(y0))
-        x1, y1 = min(self.w, int(math.ceil(x1))), min(self.h, int(math.ceil(y1)))
-        for y in range(y0, y1):
-            for x in range(x0, x1):
-                a = min(1.0, max(0.0, 0.5 - sdf(x + 0.5, y + 0.5))) * alpha
-                self.blend(x, y, color, a)
+        if 0 <= x < self.w and 0 <= y < self.h:
+            self.fill_pixel(x, y, color, a)
 
     def glow(self, f, box=None):
         x0, y0, x1, y1 = box if box else (0, 0, self.w, self.h)
@@ -77,68 +64,7 @@ class Canvas:
                 self.blend(i % self.w, i // self.w, color, a * alpha)
 
     def write(self, name):
-        rows = bytearray()
-        for y in range(self.h):
-            rows.append(0)
-            for x in range(self.w):
-                r, g, b, a = self.px[y * self.w + x]
-                rows += bytes(max(0, min(255, int(round(v * 255)))) for v in (r, g, b, a))
-        png = (b"\x89PNG\r\n\x1a\n"
-               + chunk(b"IHDR", struct.pack(">IIBBBBB", self.w, self.h, 8, 6, 0, 0, 0))
-               + chunk(b"IDAT", zlib.compress(bytes(rows), 9))
-               + chunk(b"IEND", b""))
-        os.makedirs(OUT, exist_ok=True)
-        with open(os.path.join(OUT, name + ".png"), "wb") as f:
-            f.write(png)
-
-
-def chunk(kind, data):
-    body = kind + data
-    return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-
-
-def circle(cx, cy, r):
-    return lambda x, y: math.hypot(x - cx, y - cy) - r
-
-
-def ring(cx, cy, r, width):
-    return lambda x, y: abs(math.hypot(x - cx, y - cy) - r) - width / 2
-
-
-def rounded_rect(x0, y0, x1, y1, radius):
-    cx, cy = (x0 + x1) / 2, (y0 + y1) / 2
-    hw, hh = (x1 - x0) / 2 - radius, (y1 - y0) / 2 - radius
-
-    def d(x, y):
-        qx, qy = abs(x - cx) - hw, abs(y - cy) - hh
-        return math.hypot(max(qx, 0), max(qy, 0)) + min(max(qx, qy), 0) - radius
-    return d
-
-
-def capsule(ax, ay, bx, by, width):
-    def d(x, y):
-        px, py, vx, vy = x - ax, y - ay, bx - ax, by - ay
-        t = max(0.0, min(1.0, (px * vx + py * vy) / (vx * vx + vy * vy)))
-        return math.hypot(px - vx * t, py - vy * t) - width / 2
-    return d
-
-
-def polygon(points):
-    def d(x, y):
-        best = (x - points[0][0]) ** 2 + (y - points[0][1]) ** 2
-        sign = 1.0
-        j = len(points) - 1
-        for i in range(len(points)):
-            (xi, yi), (xj, yj) = points[i], points[j]
-            ex, ey, wx, wy = xj - xi, yj - yi, x - xi, y - yi
-            t = max(0.0, min(1.0, (wx * ex + wy * ey) / (ex * ex + ey * ey)))
-            best = min(best, (wx - ex * t) ** 2 + (wy - ey * t) ** 2)
-            c1, c2, c3 = y >= yi, y < yj, ex * wy > ey * wx
-            if (c1 and c2 and c3) or (not c1 and not c2 and not c3):
-                sign = -sign
-            j = i
-        return sign * math.sqrt(best)
-    return d
+        save_png(os.path.join(OUT, name + ".png"), self.w, self.h, float_rows(self.w, self.h, self.px))
 
 
 def union(*fs):

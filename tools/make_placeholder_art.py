@@ -7,8 +7,10 @@ Run from the repository root: python3 tools/make_placeholder_art.py
 """
 import math
 import os
-import struct
-import zlib
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from art_shapes import save_png  # noqa: E402
 
 W, H = 270, 480  # drawn stretched over the canvas; small keeps the package light
 
@@ -41,20 +43,9 @@ def pixel(x, y, palette):
     return bytes(max(0, min(255, int(v + lift))) for v in c)
 
 
-def chunk(kind, data):
-    body = kind + data
-    return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-
-
 def write(path, palette):
     rows = b"".join(b"\x00" + b"".join(pixel(x, y, palette) for x in range(W)) for y in range(H))
-    png = (b"\x89PNG\r\n\x1a\n"
-           + chunk(b"IHDR", struct.pack(">IIBBBBB", W, H, 8, 2, 0, 0, 0))
-           + chunk(b"IDAT", zlib.compress(rows, 9))
-           + chunk(b"IEND", b""))
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "wb") as f:
-        f.write(png)
+    save_png(path, W, H, rows, colour_type=2)
 
 
 write("content/Assets/Shell/Background.png", DAWN)

@@ -11,11 +11,12 @@ same bytes. Run from the repository root: python3 tools/make_reward_art.py
 """
 import math
 import os
-import struct
-import zlib
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from art_shapes import in_ellipse, mix, over, render, write_png  # noqa: E402
 
 OUT = "content/Assets/Shell/Reward"
-SS = 4  # samples per pixel side
 
 # The tiles' coin colours (TileCtrl.CoinColor, CoinRimColor), so every coin matches.
 GOLD = (255, 204, 52)
@@ -26,72 +27,6 @@ ROSE = (240, 158, 164)
 ROSE_LIGHT = (252, 200, 200)
 ROSE_DARK = (196, 104, 118)
 BROWN = (84, 52, 28)  # the tiles' letter colour
-
-
-def chunk(kind, data):
-    body = kind + data
-    return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-
-
-def write_png(name, w, h, pixels):
-    """pixels: list of rows of (r, g, b, a) floats in 0..255."""
-    raw = bytearray()
-    for row in pixels:
-        raw.append(0)
-        for r, g, b, a in row:
-            raw += bytes((clamp(r), clamp(g), clamp(b), clamp(a)))
-    png = (b"\x89PNG\r\n\x1a\n"
-           + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0))
-           + chunk(b"IDAT", zlib.compress(bytes(raw), 9))
-           + chunk(b"IEND", b""))
-    os.makedirs(OUT, exist_ok=True)
-    with open(os.path.join(OUT, name), "wb") as f:
-        f.write(png)
-
-
-def clamp(v):
-    return max(0, min(255, int(round(v))))
-
-
-def render(w, h, shade):
-    """shade(x, y) -> (r, g, b, a) for a point in 0..1 (y down); averaged over SS x SS samples.
-
-    Colours are averaged weighted by alpha, so soft edges keep their colour instead of darkening.
-    """
-    rows = []
-    for py in range(h):
-        row = []
-        for px in range(w):
-            r = g = b = a = 0.0
-            for sy in range(SS):
-                for sx in range(SS):
-                    c = shade((px + (sx + 0.5) / SS) / w, (py + (sy + 0.5) / SS) / h)
-                    r += c[0] * c[3]
-                    g += c[1] * c[3]
-                    b += c[2] * c[3]
-                    a += c[3]
-            n = SS * SS
-            if a > 0:
-                row.append((r / a, g / a, b / a, a / n))
-            else:
-                row.append((0, 0, 0, 0))
-        rows.append(row)
-    return rows
-
-
-def mix(c1, c2, t):
-    t = max(0.0, min(1.0, t))
-    return tuple(a + (b - a) * t for a, b in zip(c1, c2))
-
-
-def over(top, bottom):
-    """Alpha compositing of two (r, g, b, a) colours, alpha 0..255."""
-    ta, ba = top[3] / 255, bottom[3] / 255
-    a = ta + ba * (1 - ta)
-    if a <= 0:
-        return (0, 0, 0, 0)
-    rgb = tuple((t * ta + b * ba * (1 - ta)) / a for t, b in zip(top[:3], bottom[:3]))
-    return rgb + (a * 255,)
 
 
 def star(x, y, cx, cy, r, k=0.28):
@@ -126,10 +61,6 @@ def coin(x, y):
     if sd < 1:
         px = over((255, 255, 240, 150 * (1 - sd * sd)), px)
     return px
-
-
-def in_ellipse(x, y, cx, cy, rx, ry):
-    return ((x - cx) / rx) ** 2 + ((y - cy) / ry) ** 2 < 1
 
 
 def piggy(x, y):
@@ -203,7 +134,8 @@ def border(x, y):
     return c + (a,)
 
 
-write_png("Coin.png", 128, 128, render(128, 128, coin))
-write_png("PiggyBank.png", 160, 128, render(160, 128, lambda x, y: piggy(x, y * 128 / 160 + 0.1)))
-write_png("Sparkle.png", 64, 64, render(64, 64, sparkle))
-write_png("BorderGlow.png", 90, 160, render(90, 160, border))
+if __name__ == "__main__":
+    write_png(f"{OUT}/Coin.png", 128, 128, render(128, 128, coin))
+    write_png(f"{OUT}/PiggyBank.png", 160, 128, render(160, 128, lambda x, y: piggy(x, y * 128 / 160 + 0.1)))
+    write_png(f"{OUT}/Sparkle.png", 64, 64, render(64, 64, sparkle))
+    write_png(f"{OUT}/BorderGlow.png", 90, 160, render(90, 160, border))

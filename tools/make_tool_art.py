@@ -12,8 +12,11 @@ on every run. Run from the repository root: python3 tools/make_tool_art.py
 """
 import math
 import os
-import struct
-import zlib
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+# The shapes are re-exported: the other generators reach them through this module too.
+from art_shapes import arrow_head, capsule, chunk, circle, float_rows, polygon, ring, rounded_rect, save_png, star  # noqa: E402,F401
 
 OUT = "content/Assets/Texture2D"
 
@@ -80,87 +83,7 @@ class Canvas:
         return c
 
     def write(self, name):
-        rows = bytearray()
-        for y in range(self.h):
-            rows.append(0)
-            for x in range(self.w):
-                r, g, b, a = self.px[y * self.w + x]
-                rows += bytes(max(0, min(255, int(round(v * 255)))) for v in (r, g, b, a))
-        png = (b"\x89PNG\r\n\x1a\n"
-               + chunk(b"IHDR", struct.pack(">IIBBBBB", self.w, self.h, 8, 6, 0, 0, 0))
-               + chunk(b"IDAT", zlib.compress(bytes(rows), 9))
-               + chunk(b"IEND", b""))
-        os.makedirs(OUT, exist_ok=True)
-        with open(os.path.join(OUT, name + ".png"), "wb") as f:
-            f.write(png)
-
-
-def chunk(kind, data):
-    body = kind + data
-    return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-
-
-# ---------- distance functions (pixels; negative inside) ----------
-
-def circle(cx, cy, r):
-    return lambda x, y: math.hypot(x - cx, y - cy) - r
-
-
-def ring(cx, cy, r, width):
-    return lambda x, y: abs(math.hypot(x - cx, y - cy) - r) - width / 2
-
-
-def rounded_rect(x0, y0, x1, y1, radius):
-    cx, cy = (x0 + x1) / 2, (y0 + y1) / 2
-    hw, hh = (x1 - x0) / 2 - radius, (y1 - y0) / 2 - radius
-
-    def d(x, y):
-        qx, qy = abs(x - cx) - hw, abs(y - cy) - hh
-        return math.hypot(max(qx, 0), max(qy, 0)) + min(max(qx, qy), 0) - radius
-    return d
-
-
-def capsule(ax, ay, bx, by, width):
-    def d(x, y):
-        px, py, vx, vy = x - ax, y - ay, bx - ax, by - ay
-        t = max(0.0, min(1.0, (px * vx + py * vy) / (vx * vx + vy * vy)))
-        return math.hypot(px - vx * t, py - vy * t) - width / 2
-    return d
-
-
-def polygon(points):
-    def d(x, y):
-        best = (x - points[0][0]) ** 2 + (y - points[0][1]) ** 2
-        sign = 1.0
-        j = len(points) - 1
-        for i in range(len(points)):
-            (xi, yi), (xj, yj) = points[i], points[j]
-            ex, ey, wx, wy = xj - xi, yj - yi, x - xi, y - yi
-            t = max(0.0, min(1.0, (wx * ex + wy * ey) / (ex * ex + ey * ey)))
-            best = min(best, (wx - ex * t) ** 2 + (wy - ey * t) ** 2)
-            c1, c2, c3 = y >= yi, y < yj, ex * wy > ey * wx
-            if (c1 and c2 and c3) or (not c1 and not c2 and not c3):
-                sign = -sign
-            j = i
-        return sign * math.sqrt(best)
-    return d
-
-
-def star(cx, cy, outer, inner, points=5):
-    pts = []
-    for i in range(points * 2):
-        r = outer if i % 2 == 0 else inner
-        a = -math.pi / 2 + i * math.pi / points
-        pts.append((cx + r * math.cos(a), cy + r * math.sin(a)))
-    return polygon(pts)
-
-
-def arrow_head(tip_x, tip_y, from_x, from_y, length, half_width):
-    dx, dy = tip_x - from_x, tip_y - from_y
-    n = math.hypot(dx, dy)
-    dx, dy = dx / n, dy / n
-    bx, by = tip_x - dx * length, tip_y - dy * length
-    return polygon([(tip_x, tip_y), (bx - dy * half_width, by + dx * half_width), (bx + dy * half_width, by - dx * half_width)])
+        save_png(os.path.join(OUT, name + ".png"), self.w, self.h, float_rows(self.w, self.h, self.px))
 
 
 # ---------- pictures ----------

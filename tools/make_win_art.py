@@ -15,89 +15,21 @@ same bytes. Run from the repository root: python3 tools/make_win_art.py
 """
 import math
 import os
-import struct
-import zlib
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from art_shapes import in_ellipse, mix, over, render, write_png  # noqa: E402
+# The reward pictures' colours, so the panel matches the coins (it writes nothing on import).
+from make_reward_art import BROWN, GOLD, GOLD_DARK, GOLD_DEEP, GOLD_LIGHT, ROSE, ROSE_DARK, ROSE_LIGHT  # noqa: E402
 
 OUT = "content/Assets/Progression/Win"
-SS = 4  # samples per pixel side
 
-# The reward pictures' colours (tools/make_reward_art.py), so the panel matches the coins.
-GOLD = (255, 204, 52)
-GOLD_LIGHT = (255, 232, 140)
-GOLD_DARK = (200, 132, 24)
-GOLD_DEEP = (150, 92, 14)
-ROSE = (240, 158, 164)
-ROSE_LIGHT = (252, 200, 200)
-ROSE_DARK = (196, 104, 118)
-BROWN = (84, 52, 28)  # the tiles' letter colour
 WOOD = (160, 98, 52)
 WOOD_LIGHT = (196, 132, 74)
 WOOD_DARK = (110, 64, 32)
 LEAF = (120, 176, 86)
 LEAF_DARK = (72, 124, 56)
 CLEAR = (0, 0, 0, 0)
-
-
-def chunk(kind, data):
-    body = kind + data
-    return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-
-
-def clamp(v):
-    return max(0, min(255, int(round(v))))
-
-
-def write_png(name, w, h, pixels):
-    raw = bytearray()
-    for row in pixels:
-        raw.append(0)
-        for r, g, b, a in row:
-            raw += bytes((clamp(r), clamp(g), clamp(b), clamp(a)))
-    png = (b"\x89PNG\r\n\x1a\n"
-           + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0))
-           + chunk(b"IDAT", zlib.compress(bytes(raw), 9))
-           + chunk(b"IEND", b""))
-    os.makedirs(OUT, exist_ok=True)
-    with open(os.path.join(OUT, name), "wb") as f:
-        f.write(png)
-
-
-def render(w, h, shade):
-    """shade(x, y) -> (r, g, b, a) for a point in 0..1 (y down), averaged over SS x SS samples by alpha."""
-    rows = []
-    for py in range(h):
-        row = []
-        for px in range(w):
-            r = g = b = a = 0.0
-            for sy in range(SS):
-                for sx in range(SS):
-                    c = shade((px + (sx + 0.5) / SS) / w, (py + (sy + 0.5) / SS) / h)
-                    r += c[0] * c[3]
-                    g += c[1] * c[3]
-                    b += c[2] * c[3]
-                    a += c[3]
-            n = SS * SS
-            row.append((r / a, g / a, b / a, a / n) if a > 0 else CLEAR)
-        rows.append(row)
-    return rows
-
-
-def mix(c1, c2, t):
-    t = max(0.0, min(1.0, t))
-    return tuple(a + (b - a) * t for a, b in zip(c1, c2))
-
-
-def over(top, bottom):
-    ta, ba = top[3] / 255, bottom[3] / 255
-    a = ta + ba * (1 - ta)
-    if a <= 0:
-        return CLEAR
-    rgb = tuple((t * ta + b * ba * (1 - ta)) / a for t, b in zip(top[:3], bottom[:3]))
-    return rgb + (a * 255,)
-
-
-def in_ellipse(x, y, cx, cy, rx, ry):
-    return ((x - cx) / rx) ** 2 + ((y - cy) / ry) ** 2 < 1
 
 
 def in_box(x, y, x0, y0, x1, y1, r=0.0):
@@ -282,10 +214,10 @@ def butterfly(x, y, upper, lower):
     return px
 
 
-write_png("Chest.png", 160, 160, render(160, 160, chest))
-write_png("ChestOpen.png", 160, 160, render(160, 160, chest_open))
-write_png("Flower.png", 260, 104, render(260, 104, flower))
-write_png("Star.png", 96, 96, render(96, 96, star_lit))
-write_png("StarEmpty.png", 96, 96, render(96, 96, star_empty))
-write_png("Butterfly.png", 128, 128, render(128, 128, lambda x, y: butterfly(x, y, (GOLD_LIGHT, GOLD, GOLD_DARK), (ROSE_LIGHT, ROSE, ROSE_DARK))))
-write_png("ButterflySmall.png", 64, 64, render(64, 64, lambda x, y: butterfly(x, y, (ROSE_LIGHT, ROSE, ROSE_DARK), (GOLD_LIGHT, GOLD, GOLD_DARK))))
+write_png(f"{OUT}/Chest.png", 160, 160, render(160, 160, chest))
+write_png(f"{OUT}/ChestOpen.png", 160, 160, render(160, 160, chest_open))
+write_png(f"{OUT}/Flower.png", 260, 104, render(260, 104, flower))
+write_png(f"{OUT}/Star.png", 96, 96, render(96, 96, star_lit))
+write_png(f"{OUT}/StarEmpty.png", 96, 96, render(96, 96, star_empty))
+write_png(f"{OUT}/Butterfly.png", 128, 128, render(128, 128, lambda x, y: butterfly(x, y, (GOLD_LIGHT, GOLD, GOLD_DARK), (ROSE_LIGHT, ROSE, ROSE_DARK))))
+write_png(f"{OUT}/ButterflySmall.png", 64, 64, render(64, 64, lambda x, y: butterfly(x, y, (ROSE_LIGHT, ROSE, ROSE_DARK), (GOLD_LIGHT, GOLD, GOLD_DARK))))

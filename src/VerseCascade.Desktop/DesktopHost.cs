@@ -165,6 +165,33 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
         input.ReportMouse(new Vector2(m.X, h - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.ReportBack();
         input.ReportBackHeld(Raylib.IsKeyDown(KeyboardKey.Escape));
+        for (var i = 0; i < KeyMap.Length; i++)
+            if (Raylib.IsKeyPressed(KeyMap[i].raylib) || Raylib.IsKeyPressedRepeat(KeyMap[i].raylib)) input.ReportKey(KeyMap[i].key);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c < 0x10000) input.ReportTyped((char)c);
+        input.ReportModifiers(
+            Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl),
+            Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+    }
+
+    private static readonly (KeyboardKey raylib, Key key)[] KeyMap =
+    {
+        (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+        (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.F11, Key.F11), (KeyboardKey.One, Key.D1), (KeyboardKey.Two, Key.D2), (KeyboardKey.Three, Key.D3),
+        (KeyboardKey.Four, Key.D4), (KeyboardKey.Five, Key.D5), (KeyboardKey.Six, Key.D6), (KeyboardKey.Seven, Key.D7),
+        (KeyboardKey.Eight, Key.D8), (KeyboardKey.Nine, Key.D9), (KeyboardKey.Zero, Key.D0), (KeyboardKey.A, Key.A),
+        (KeyboardKey.B, Key.B), (KeyboardKey.C, Key.C), (KeyboardKey.V, Key.V),
+    };
+
+    public IClipboard Clipboard { get; } = new RaylibClipboard();
+
+    private sealed class RaylibClipboard : IClipboard
+    {
+        public void SetText(string text) => Raylib.SetClipboardText(text ?? "");
+        public string GetText() => Raylib.GetClipboardText_() ?? "";
     }
 
     public void Dispose() => _audio.Dispose();

@@ -4,6 +4,13 @@ namespace VerseCascade.Host;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
+/// <summary>The keys the game reads besides typed text (letters and digits arrive as typed characters).</summary>
+public enum Key
+{
+    Enter, Backspace, Escape, Tab, Up, Down, Left, Right, Home, End, PageUp, PageDown, Space, F11,
+    D1, D2, D3, D4, D5, D6, D7, D8, D9, D0, A, B, C, V,
+}
+
 /// <summary>One finger on the screen; positions in screen pixels, origin bottom left, y up.</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
 
@@ -20,6 +27,11 @@ public sealed class InputState
     private int _reportedCount, _previousCount;
     private bool _mouseHeld, _mouseWasHeld;
     private bool _backQueued, _backHeld;
+    private const int KeyCount = (int)Key.V + 1;
+    private readonly bool[] _keysQueued = new bool[KeyCount], _keysPressed = new bool[KeyCount];
+    private readonly char[] _typedQueued = new char[32], _typed = new char[32];
+    private int _typedQueuedCount;
+    private bool _ctrlReported, _shiftReported;
 
     public int TouchCount { get; private set; }
     public Touch GetTouch(int index) => _touches[index];
@@ -30,6 +42,16 @@ public sealed class InputState
     /// <summary>The back key is held.</summary>
     public bool BackHeld { get; private set; }
     public bool TouchSupported { get; set; }
+
+    /// <summary>The key went down (or repeated while held) since the last frame.</summary>
+    public bool KeyPressed(Key key) => _keysPressed[(int)key];
+    /// <summary>Whether any key or typed character arrived this frame.</summary>
+    public bool AnyKeyPressed { get; private set; }
+    /// <summary>Characters typed since the last frame, in order (printable only).</summary>
+    public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, TypedCount);
+    public int TypedCount { get; private set; }
+    public bool CtrlHeld { get; private set; }
+    public bool ShiftHeld { get; private set; }
 
     /// <summary>Held (0 is the first button; only the first is tracked).</summary>
     public bool GetMouseButton(int button) => button == 0 && _mouseHeld;
@@ -62,9 +84,28 @@ public sealed class InputState
     /// <summary>Whether the back key is down now.</summary>
     public void ReportBackHeld(bool held) => _backHeld = held;
 
+    /// <summary>A key went down or repeated since the last frame.</summary>
+    public void ReportKey(Key key) => _keysQueued[(int)key] = true;
+
+    /// <summary>A printable character typed since the last frame.</summary>
+    public void ReportTyped(char c)
+    {
+        if (!char.IsControl(c) && _typedQueuedCount < _typedQueued.Length) _typedQueued[_typedQueuedCount++] = c;
+    }
+
+    public void ReportModifiers(bool ctrl, bool shift) { _ctrlReported = ctrl; _shiftReported = shift; }
+
     /// <summary>Turns the report into this frame's state.</summary>
     internal void Commit()
     {
+        var any = _typedQueuedCount > 0;
+        for (var i = 0; i < KeyCount; i++) { _keysPressed[i] = _keysQueued[i]; any |= _keysQueued[i]; _keysQueued[i] = false; }
+        Array.Copy(_typedQueued, _typed, _typedQueuedCount);
+        TypedCount = _typedQueuedCount;
+        _typedQueuedCount = 0;
+        AnyKeyPressed = any;
+        CtrlHeld = _ctrlReported;
+        ShiftHeld = _shiftReported;
         BackPressed = _backQueued;
         BackHeld = _backHeld || _backQueued;
         _backQueued = false;

@@ -14,6 +14,23 @@ public interface IPlatform
     IAudioDevice Audio { get; }
     /// <summary>The native advertising plug-in; a host without one drops the calls.</summary>
     INativeAdPlugin AdPlugin => NoAdPlugin.Instance;
+    /// <summary>The system clipboard's text; a host without one keeps it in memory.</summary>
+    IClipboard Clipboard => MemoryClipboard.Shared;
+}
+
+public interface IClipboard
+{
+    void SetText(string text);
+    string GetText();
+}
+
+/// <summary>A clipboard that lives only in this process (headless runs, hosts without one).</summary>
+public sealed class MemoryClipboard : IClipboard
+{
+    internal static readonly MemoryClipboard Shared = new();
+    private string _text = "";
+    public void SetText(string text) => _text = text ?? "";
+    public string GetText() => _text;
 }
 
 /// <summary>

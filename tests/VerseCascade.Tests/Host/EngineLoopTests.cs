@@ -151,3 +151,32 @@ public sealed class EngineLoopTests : SceneTestBase
         Assert.NotEqual(Draw(7), Draw(8));
     }
 }
+
+public sealed class KeyboardInputTests : SceneTestBase
+{
+    [Fact]
+    public void Keys_and_typed_text_last_one_frame_and_keep_their_order()
+    {
+        var input = Host.Engine.Input;
+        Host.TypeText("Lo");
+        Assert.Equal("o", input.TypedText.ToString());
+        Host.PressKey(Key.Enter, ctrl: true);
+        Assert.True(input.KeyPressed(Key.Enter));
+        Assert.True(input.CtrlHeld);
+        Assert.True(input.AnyKeyPressed);
+        Assert.Equal(0, input.TypedCount);
+        Host.Step();
+        Assert.False(input.KeyPressed(Key.Enter));
+        Assert.False(input.CtrlHeld);
+        Assert.False(input.AnyKeyPressed);
+        Host.PressKey(Key.Escape);
+        Assert.True(input.BackPressed);
+    }
+
+    [Fact]
+    public void Control_characters_are_not_typed_text()
+    {
+        Host.TypeText("\b");
+        Assert.Equal(0, Host.Engine.Input.TypedCount);
+    }
+}

@@ -97,6 +97,30 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public void MouseUp() => _mouseHeld = false;
     public void PressBack() => _backQueued = true;
 
+    private readonly List<Key> _keys = new();
+    private readonly List<char> _chars = new();
+    private bool _ctrl, _shift;
+
+    /// <summary>The host's clipboard, kept in memory for this run.</summary>
+    public MemoryClipboard Clipboard { get; } = new();
+    IClipboard IPlatform.Clipboard => Clipboard;
+
+    /// <summary>A key pressed and released, then one frame run.</summary>
+    public void PressKey(Key key, bool ctrl = false, bool shift = false)
+    {
+        _keys.Add(key);
+        if (key == Key.Escape) _backQueued = true;
+        _ctrl = ctrl; _shift = shift;
+        Step();
+        _ctrl = _shift = false;
+    }
+
+    /// <summary>Types text one character a frame, as a keyboard would.</summary>
+    public void TypeText(string text)
+    {
+        foreach (var c in text) { _chars.Add(c); Step(); }
+    }
+
     /// <summary>A touch pressed and released at a point, a frame each.</summary>
     public void Tap(Vector2 world)
     {
@@ -129,6 +153,11 @@ public sealed class HeadlessHost : IPlatform, IDisposable
         foreach (var (id, world) in _fingers) input.ReportTouch(id, Engine.Camera.WorldToScreen(world));
         input.ReportMouse(Engine.Camera.WorldToScreen(_mouseWorld), _mouseHeld);
         if (_backQueued) { input.ReportBack(); _backQueued = false; }
+        foreach (var k in _keys) input.ReportKey(k);
+        _keys.Clear();
+        foreach (var c in _chars) input.ReportTyped(c);
+        _chars.Clear();
+        input.ReportModifiers(_ctrl, _shift);
     }
 
     // ---------- finding things ----------

@@ -2,6 +2,7 @@
 """Synthesises the game's sound clips as 16-bit mono 22050 Hz WAV files.
 
     python3 tools/make_sounds.py [OUT_DIR]      (default: content/Assets/Sound)
+    python3 tools/make_sounds.py --report [DIR] prints the loudness table of the clips in DIR
 
 Sound number N is played by Sound.playMusic(N, ...) and is the file CLIPS[N] + ".wav";
 the game's list (Sound.ClipPaths) names the same files in the same order.
@@ -19,6 +20,14 @@ the game's list (Sound.ClipPaths) names the same files in the same order.
     17 win panel shown
     18 level starts
 
+Loudness is balanced across the set: every clip is normalised so that its loudest 100 ms
+window (about the span over which the ear adds up a short sound) has the RMS of its class, with
+the peak held at or under CEILING_DB. Effects share EFFECT_RMS_DB; the music loop sits at
+MUSIC_RMS_DB, 6 dB under them, so an effect always stands out over it; the spare blips sit at
+SPARE_RMS_DB, so that one played by mistake is barely heard. Every pitch is in C major, the
+key of the tile scale. tests/VerseCascade.Tests/Shell/SoundTests.cs checks the same numbers on
+the shipped files.
+
 Everything is computed from fixed numbers (noise comes from a seeded integer generator), so a
 second run writes identical bytes.
 """
@@ -30,6 +39,13 @@ import wave
 
 RATE = 22050
 TAU = 2 * math.pi
+
+CEILING_DB = -1.0       # no sample louder than this: headroom for the player's resampling
+EFFECT_RMS_DB = -14.0   # about the level the set had; the click alone meets the ceiling first (2.4 dB short)
+MUSIC_RMS_DB = -20.0    # background: 6 dB under the effects
+SPARE_RMS_DB = -30.0    # never played; quiet in case one is
+WINDOW = 0.1            # seconds of the loudness window
+TOP_PARTIAL_HZ = 8000   # partials above this are left out: they add sizzle and fold back near 11 kHz
 
 CLIPS = {
     1: "01_music_pad", 2: "02_click", 3: "03_coin_shower", 4: "04_soft_miss", 5: "05_bonus_word",
@@ -74,6 +90,8 @@ def bell(freq, seconds, partials=((1, 1.0, 1.0), (2, 0.3, 0.55), (3, 0.1, 0.35))
     a = max(1, int(attack * RATE))
     out = [0.0] * n
     for ratio, level, dscale in partials:
+        if freq * ratio > TOP_PARTIAL_HZ:
+            continue
         tau = decay * dscale
         phase = 0.0
         for i in range(n):
@@ -148,8 +166,34 @@ def whoosh(seconds, f_start, f_peak, f_end, seed, q=0.7):
     return out
 
 
-def finish(samples, peak, fade_in=0.002, fade_out=0.012):
-    """Soft edges, then scaled so the loudest sample is `peak` of full scale: never clips."""
+def db(x):
+    return 20 * math.log10(x) if x > 0 else float("-inf")
+
+
+def loudness(samples):
+    """RMS of the loudest WINDOW of the clip (a clip shorter than that counts as padded with
+    silence). A whole-clip RMS would mostly measure how long the tail is."""
+    w = int(round(WINDOW * RATE))
+    total = 0.0
+    sums = [0.0]
+    for v in samples:
+        total += v * v
+        sums.append(total)
+    n = len(samples)
+    if n <= w:
+        return math.sqrt(sums[n] / w)
+    return math.sqrt(max(sums[i + w] - sums[i] for i in range(n - w + 1)) / w)
+
+
+def normalise(samples, target_db):
+    """Scaled to the target loudness, unless that would lift the peak over the ceiling."""
+    top = max(abs(v) for v in samples) or 1.0
+    gain = min(10 ** (target_db / 20) / (loudness(samples) or 1.0), 10 ** (CEILING_DB / 20) / top)
+    return [v * gain for v in samples]
+
+
+def finish(samples, fade_in=0.002, fade_out=0.012, target_db=EFFECT_RMS_DB):
+    """Soft edges (raised-cosine fades: no click at either end), then the class loudness."""
     n = len(samples)
     fi = int(fade_in * RATE)
     fo = min(n, int(fade_out * RATE))
@@ -157,8 +201,7 @@ def finish(samples, peak, fade_in=0.002, fade_out=0.012):
         samples[i] *= attack_curve(i, fi)
     for j in range(fo):
         samples[n - 1 - j] *= 0.5 - 0.5 * math.cos(math.pi * j / fo)
-    top = max(abs(v) for v in samples) or 1.0
-    return [v * peak / top for v in samples]
+    return normalise(samples, target_db)
 
 
 # ---------- the clips ----------
@@ -208,14 +251,15 @@ def music_pad():
     # A slow breath in the loudness, twice per loop.
     for i in range(n):
         out[i] *= 0.85 + 0.15 * math.sin(TAU * 2 * i / n)
-    top = max(abs(v) for v in out)
-    return [v * 0.32 / top for v in out]
+    # No fades: the loop's end runs on into its start.
+    return normalise(out, MUSIC_RMS_DB)
 
 
 def click():
-    s = mix(bell(1100, 0.07, partials=((1, 1.0, 1.0),), decay=0.014, attack=0.001),
-            bell(560, 0.07, partials=((1, 1.0, 1.0),), decay=0.022, attack=0.001), gain=0.6)
-    return finish(s, 0.5, fade_in=0.0005, fade_out=0.005)
+    # C6 over C5: a tick in the key of the rest.
+    s = mix(bell(midi(84), 0.07, partials=((1, 1.0, 1.0),), decay=0.014, attack=0.001),
+            bell(midi(72), 0.07, partials=((1, 1.0, 1.0),), decay=0.022, attack=0.001), gain=0.6)
+    return finish(s, fade_in=0.001, fade_out=0.005)
 
 
 COIN = ((1, 1.0, 1.0), (2.0, 0.35, 0.5), (3.0, 0.12, 0.3))
@@ -225,7 +269,7 @@ def coins_land():
     s = silence(0.55)
     mix(s, bell(midi(83), 0.3, COIN, decay=0.09), 0.0, 0.8)
     mix(s, bell(midi(88), 0.45, COIN, decay=0.16), 0.075)
-    return finish(s, 0.55)
+    return finish(s)
 
 
 def coin_shower():
@@ -239,7 +283,7 @@ def coin_shower():
         t += 0.06 + 0.03 * (noise.next() + 1) / 2
     for p in (84, 88, 91):
         mix(s, bell(midi(p), 0.6, COIN, decay=0.25), t + 0.02, 0.5)
-    return finish(s, 0.6)
+    return finish(s)
 
 
 def soft_miss():
@@ -247,7 +291,7 @@ def soft_miss():
     s = silence(0.42)
     mix(s, swell(midi(64), 0.16, 0.012, 0.08, hollow), 0.0)
     mix(s, swell(midi(60), 0.24, 0.012, 0.16, hollow), 0.14)
-    return finish(s, 0.4)
+    return finish(s)
 
 
 def arpeggio(notes, step, seconds, decay, level=1.0, partials=COIN):
@@ -261,7 +305,7 @@ BELL = ((1, 1.0, 1.0), (2.0, 0.28, 0.6), (3.0, 0.1, 0.4), (4.2, 0.04, 0.25))
 
 
 def bonus_word():
-    return finish(arpeggio([79, 83, 86, 91], 0.06, 0.8, 0.22, partials=BELL), 0.55)
+    return finish(arpeggio([79, 83, 86, 91], 0.06, 0.8, 0.22, partials=BELL))
 
 
 def theme_word():
@@ -269,21 +313,21 @@ def theme_word():
     for i, p in enumerate((72, 76, 79)):
         mix(s, bell(midi(p), 1.2 - 0.05 * i, BELL, decay=0.45), 0.05 * i, 0.8)
     mix(s, bell(midi(84), 1.1, BELL, decay=0.5), 0.15)
-    return finish(s, 0.6)
+    return finish(s)
 
 
 def board_rebuild():
-    return finish(whoosh(0.8, 300, 1800, 500, seed=13), 0.45, fade_out=0.03)
+    return finish(whoosh(0.8, 300, 1800, 500, seed=13), fade_out=0.03)
 
 
 def tip_highlight():
     s = bell(midi(91), 0.5, ((1, 1.0, 1.0), (3, 0.08, 0.4)), decay=0.16, glide_from=midi(89))
     mix(s, bell(midi(79), 0.5, ((1, 1.0, 1.0),), decay=0.2), 0.0, 0.3)
-    return finish(s, 0.45)
+    return finish(s)
 
 
 def chapter_progress():
-    return finish(arpeggio([76, 79, 84], 0.1, 0.9, 0.3, partials=BELL), 0.5)
+    return finish(arpeggio([76, 79, 84], 0.1, 0.9, 0.3, partials=BELL))
 
 
 def win_panel():
@@ -292,7 +336,7 @@ def win_panel():
         mix(s, swell(midi(p), 1.4, 0.25, 0.8), 0.0, 0.6)
     mix(s, bell(midi(96), 1.0, BELL, decay=0.35), 0.2, 0.15)
     mix(s, bell(midi(100), 0.9, BELL, decay=0.3), 0.32, 0.12)
-    return finish(s, 0.5)
+    return finish(s)
 
 
 def level_start():
@@ -300,13 +344,14 @@ def level_start():
     s = [v * 0.25 for v in s]
     mix(s, bell(midi(79), 0.6, BELL, decay=0.25), 0.05, 0.8)
     mix(s, bell(midi(84), 0.7, BELL, decay=0.35), 0.2)
-    return finish(s, 0.55)
+    return finish(s)
 
 
 def panel_open():
-    s = bell(900, 0.25, ((1, 1.0, 1.0), (2, 0.1, 0.5)), decay=0.06, attack=0.003,
-             glide_from=350, glide_time=0.08)
-    return finish(s, 0.45)
+    # A glide from F4 up to A5, both in the key.
+    s = bell(midi(81), 0.25, ((1, 1.0, 1.0), (2, 0.1, 0.5)), decay=0.06, attack=0.003,
+             glide_from=midi(65), glide_time=0.08)
+    return finish(s)
 
 
 def level_won():
@@ -320,7 +365,7 @@ def level_won():
         mix(s, swell(midi(p), 1.8, 0.12, 1.0, ((1, 1.0), (2, 0.3), (3, 0.1))), t, 0.35)
     for i, p in enumerate((84, 88, 91, 96)):
         mix(s, bell(midi(p), 1.2, BELL, decay=0.35), t + 0.06 * i, 0.22)
-    return finish(s, 0.6, fade_out=0.05)
+    return finish(s, fade_out=0.05)
 
 
 def chapter_unlocked():
@@ -328,13 +373,13 @@ def chapter_unlocked():
     for p in (72, 76, 79, 84):
         mix(s, bell(midi(p), 1.5, BELL, decay=0.5), 0.0, 0.5)
     mix(s, arpeggio([84, 88, 91, 96], 0.07, 1.2, 0.3, partials=BELL), 0.12, 0.45)
-    return finish(s, 0.6)
+    return finish(s)
 
 
 def chapter_unlocking():
     s = whoosh(0.6, 200, 1200, 1000, seed=27)
     mix(s, swell(midi(48), 0.6, 0.3, 0.25, ((1, 1.0), (2, 0.2))), 0.0, 0.35)
-    return finish(s, 0.4, fade_out=0.03)
+    return finish(s, fade_out=0.03)
 
 
 MARIMBA = ((1, 1.0, 1.0), (2, 0.12, 0.5), (3.93, 0.08, 0.18))
@@ -342,7 +387,7 @@ SCALE = [72, 74, 76, 77, 79, 81, 83, 84, 86, 88, 89]  # C major, C5 up to F6
 
 
 def tile(step):
-    return finish(bell(midi(SCALE[step]), 0.45, MARIMBA, decay=0.14, attack=0.003), 0.5)
+    return finish(bell(midi(SCALE[step]), 0.45, MARIMBA, decay=0.14, attack=0.003))
 
 
 def clue_letter():
@@ -350,12 +395,16 @@ def clue_letter():
     s = silence(0.95)
     for i, p in enumerate(notes):
         mix(s, bell(midi(p), 0.95 - 0.05 * i, BELL, decay=0.2), 0.05 * i, 1.0 - 0.12 * i)
-    return finish(s, 0.45)
+    return finish(s)
+
+
+C_MAJOR = [60, 62, 64, 65, 67, 69, 71]
 
 
 def spare(number):
-    # Not played by the game; a barely audible blip keeps every slot a valid clip.
-    return finish(bell(midi(60 + number % 12), 0.12, ((1, 1.0, 1.0),), decay=0.05), 0.08)
+    # Not played by the game; a barely audible blip in the key keeps every slot a valid clip.
+    return finish(bell(midi(C_MAJOR[number % 7]), 0.12, ((1, 1.0, 1.0),), decay=0.05),
+                  target_db=SPARE_RMS_DB)
 
 
 MAKERS = {
@@ -384,9 +433,53 @@ def write(path, samples):
         w.writeframes(frames)
 
 
+def read(path):
+    with wave.open(path, "rb") as w:
+        n = w.getnframes()
+        return [v / 32767 for v in struct.unpack("<%dh" % n, w.readframes(n))]
+
+
+def high_share(samples, cutoff=6000):
+    """Share of the energy above `cutoff` (a 4-pole Butterworth high-pass): a harshness hint."""
+    out = samples
+    for q in (0.5412, 1.3066):
+        w0 = TAU * cutoff / RATE
+        alpha = math.sin(w0) / (2 * q)
+        c = math.cos(w0)
+        a0 = 1 + alpha
+        b0, b1, b2 = (1 + c) / 2 / a0, -(1 + c) / a0, (1 + c) / 2 / a0
+        a1, a2 = -2 * c / a0, (1 - alpha) / a0
+        x1 = x2 = y1 = y2 = 0.0
+        filtered = []
+        for x in out:
+            y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2
+            x2, x1, y2, y1 = x1, x, y1, y
+            filtered.append(y)
+        out = filtered
+    return sum(v * v for v in out) / (sum(v * v for v in samples) or 1.0)
+
+
+def report(folder):
+    near_full = 10 ** (-0.1 / 20)
+    print("| clip | s | peak dBFS | RMS 100 ms dBFS | whole RMS dBFS | samples >= -0.1 dBFS | DC | first | last | to half peak ms | energy > 6 kHz |")
+    print("|---|---|---|---|---|---|---|---|---|---|---|")
+    for name in sorted(f for f in os.listdir(folder) if f.endswith(".wav")):
+        s = read(os.path.join(folder, name))
+        peak = max(abs(v) for v in s)
+        attack = next(i for i, v in enumerate(s) if abs(v) >= peak / 2) / RATE * 1000
+        print("| %s | %.2f | %.1f | %.1f | %.1f | %d | %.5f | %d | %d | %.1f | %.2f%% |" % (
+            name[:-4], len(s) / RATE, db(peak), db(loudness(s)),
+            db(math.sqrt(sum(v * v for v in s) / len(s))), sum(1 for v in s if abs(v) >= near_full),
+            sum(s) / len(s), round(s[0] * 32767), round(s[-1] * 32767), attack, 100 * high_share(s)))
+
+
 def main():
     root = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-    out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(root, "content", "Assets", "Sound")
+    default = os.path.join(root, "content", "Assets", "Sound")
+    if len(sys.argv) > 1 and sys.argv[1] == "--report":
+        report(sys.argv[2] if len(sys.argv) > 2 else default)
+        return
+    out = sys.argv[1] if len(sys.argv) > 1 else default
     os.makedirs(out, exist_ok=True)
     for number in range(1, 43):
         write(os.path.join(out, CLIPS[number] + ".wav"), clip(number))

@@ -342,6 +342,111 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void Every_shipped_clip_sits_at_its_loudness_under_the_ceiling_unclipped_with_quiet_edges()
+    {
+        var folder = Path.Combine(RepoRoot(), "content", "Assets");
+        var failing = new List<string>();
+        foreach (var path in Sound.ClipPaths)
+        {
+            var clip = SoundLevels.Read(Path.Combine(folder, path + ".wav"));
+            output.WriteLine(clip.Row());
+            var faults = clip.Faults();
+            if (faults.Count > 0) failing.Add($"{clip.Name}: {string.Join("; ", faults)}");
+        }
+        Assert.True(failing.Count == 0, string.Join("\n", failing));
+    }
+
+    public static TheoryData<string, string, string> FaultyClips => new()
+    {
+        { "clipped", "28_tile_1", "over the -1 dBFS ceiling" },
+        { "clipped", "28_tile_1", "samples at full scale" },
+        { "clipped and scaled down", "28_tile_1", "flat tops" },
+        { "too loud", "06_theme_word", "outside -14 ± 3 dB" },
+        { "too quiet", "06_theme_word", "outside -14 ± 3 dB" },
+        { "effect level", "07_spare", "outside -30 ± 3 dB" },
+        { "effect level", "01_music_pad", "outside -20 ± 3 dB" },
+        { "no fade in", "02_click", "starts at" },
+        { "no fade in", "02_click", "abrupt onset" },
+        { "no fade out", "02_click", "ends at" },
+        { "no fade out", "02_click", "abrupt end" },
+        { "offset", "04_soft_miss", "DC offset" },
+        { "broken loop", "01_music_pad", "loop seam" },
+        { "square wave", "28_tile_1", "harsh" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FaultyClips))]
+    public void The_loudness_check_names_a_faulty_clip(string fault, string name, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("vc-sound-check-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, name + ".wav");
+            SoundLevels.Write(path, Fixture(fault, name));
+            var faults = SoundLevels.Read(path).Faults();
+            Assert.True(faults.Any(f => f.Contains(expected, StringComparison.Ordinal)), $"{fault}: {string.Join("; ", faults)}");
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("28_tile_1")]
+    [InlineData("07_spare")]
+    [InlineData("01_music_pad")]
+    public void A_well_made_clip_of_each_class_passes_the_check(string name)
+    {
+        var dir = Directory.CreateTempSubdirectory("vc-sound-check-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, name + ".wav");
+            SoundLevels.Write(path, Fixture("good", name));
+            Assert.Empty(SoundLevels.Read(path).Faults());
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    /// <summary>
+    /// A steady C5 under raised-cosine fades (for the music, a loop of whole cycles of C4) at its
+    /// class loudness, spoilt as <paramref name="fault"/> says.
+    /// </summary>
+    private static short[] Fixture(string fault, string name)
+    {
+        var probe = new SoundLevels { Name = name, Samples = [] };
+        var music = probe.IsMusic;
+        var n = SoundLevels.Rate * (music ? 2 : 1) / 2;
+        var freq = music ? 262.0 : 523.25;
+        if (fault == "broken loop") freq += 0.7; // no longer whole cycles: the end misses the start
+        if (fault == "square wave") freq *= 2; // C6, unfiltered: its odd harmonics run up to the top
+        var fade = SoundLevels.Rate / 100;
+        var target = fault switch
+        {
+            "too loud" => probe.TargetDb + 6,
+            "too quiet" => probe.TargetDb - 6,
+            "effect level" => SoundLevels.EffectTargetDb,
+            _ => probe.TargetDb,
+        };
+        // A sine's RMS is its amplitude over √2; the fades are outside the loudest 100 ms.
+        var amplitude = Math.Pow(10, target / 20) * Math.Sqrt(2);
+        if (fault.StartsWith("clipped", StringComparison.Ordinal)) amplitude = 1.6;
+        var samples = new double[n];
+        for (var i = 0; i < n; i++)
+        {
+            // An effect starts at the top of its wave, so only its fade brings it in from zero.
+            var phase = 2 * Math.PI * freq * i / SoundLevels.Rate;
+            var v = amplitude * (music ? Math.Sin(phase) : Math.Cos(phase));
+            if (fault == "square wave") v = amplitude / Math.Sqrt(2) * Math.Sign(v);
+            var envelope = 1.0;
+            if (!music && fault != "no fade in" && i < fade) envelope *= 0.5 - 0.5 * Math.Cos(Math.PI * i / fade);
+            if (!music && fault != "no fade out" && n - 1 - i < fade) envelope *= 0.5 - 0.5 * Math.Cos(Math.PI * (n - 1 - i) / fade);
+            if (fault == "offset") v += 0.02 * envelope * amplitude / 0.28;
+            samples[i] = Math.Clamp(v, -1, 1) * envelope;
+        }
+        if (fault == "clipped and scaled down")
+            for (var i = 0; i < n; i++) samples[i] *= 0.7;
+        return [.. samples.Select(v => (short)Math.Round(v * 32767))];
+    }
+
     private static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

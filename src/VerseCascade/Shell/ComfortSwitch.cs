@@ -35,9 +35,9 @@ public sealed class ComfortSwitch : Behaviour
     public static void ApplyTextSize(Engine engine) => engine.TextScale = ComfortSettings.LargeText ? TypeSize.LargeText : 1;
 
     /// <summary>A switch row on the settings card.</summary>
-    internal static ComfortSwitch Row(SettingsPanel panel, SceneObject card, string name, string captionKey, float y, string key, string onKey, string offKey)
+    internal static ComfortSwitch Row(SettingsPanel panel, SceneObject card, string name, string captionKey, float y, string key, string onKey, string offKey, bool neutral)
     {
-        var b = SettingsPanel.SwitchRow(panel, card, name, captionKey, y, out var on, out var off, onKey, offKey);
+        var b = SettingsPanel.SwitchRow(panel, card, name, captionKey, y, out var on, out var off, onKey, offKey, neutral);
         var s = b.Object.Add(new ComfortSwitch { Key = key, On = on, Off = off });
         b.OnClick.AddListener(s.Toggle);
         return s;

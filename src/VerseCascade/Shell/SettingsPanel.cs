@@ -107,9 +107,9 @@ public sealed class SettingsPanel : Behaviour
         var music = SwitchRow(panel, card, "SettingsMusicButton", LanguageUISetting.setup_music, y -= RowStep, out var musicOn, out var musicOff);
         var musicSwitch = music.Object.Add(new MusicSwitch { MusicOn = musicOn, MusicOff = musicOff, gameData = profileObject });
         music.OnClick.AddListener(musicSwitch.MusicToggle);
-        ComfortSwitch.Row(panel, card, "SettingsTextSizeButton", LanguageUISetting.setup_textsize, y -= RowStep, ComfortSettings.LargeTextKey, LanguageUISetting.setup_large, LanguageUISetting.setup_normal);
-        ComfortSwitch.Row(panel, card, "SettingsMotionButton", LanguageUISetting.setup_motion, y -= RowStep, ComfortSettings.ReducedMotionKey, LanguageUISetting.setup_on, LanguageUISetting.setup_off);
-        ComfortSwitch.Row(panel, card, "SettingsContrastButton", LanguageUISetting.setup_contrast, y -= RowStep, ComfortSettings.HighContrastKey, LanguageUISetting.setup_on, LanguageUISetting.setup_off);
+        ComfortSwitch.Row(panel, card, "SettingsTextSizeButton", LanguageUISetting.setup_textsize, y -= RowStep, ComfortSettings.LargeTextKey, LanguageUISetting.setup_large, LanguageUISetting.setup_normal, neutral: true);
+        ComfortSwitch.Row(panel, card, "SettingsMotionButton", LanguageUISetting.setup_motion, y -= RowStep, ComfortSettings.ReducedMotionKey, LanguageUISetting.setup_on, LanguageUISetting.setup_off, neutral: false);
+        ComfortSwitch.Row(panel, card, "SettingsContrastButton", LanguageUISetting.setup_contrast, y -= RowStep, ComfortSettings.HighContrastKey, LanguageUISetting.setup_on, LanguageUISetting.setup_off, neutral: false);
 
         TextButton(panel, card, "HowToPlayButton", LanguageUISetting.setup_howto, y -= RowStep + 20, Palette.Action, panel.ShowHowToPlay);
         TextButton(panel, card, "LicencesButton", LanguageUISetting.setup_licences, y -= RowStep, Palette.Action, panel.ShowLicences);
@@ -186,7 +186,7 @@ public sealed class SettingsPanel : Behaviour
     }
 
     internal static Button SwitchRow(SettingsPanel panel, SceneObject card, string name, string key, float y, out SceneObject on, out SceneObject off,
-        string? onKey = null, string? offKey = null)
+        string? onKey = null, string? offKey = null, bool neutral = false)
     {
         var b = Host.Build.Button(card, name, "", new Vector2(RowWidth, RowHeight), new Vector2(0, y), Palette.ShadeDeep);
         var caption = b.Object.Find("Text")!.Get<Label>()!;
@@ -197,8 +197,9 @@ public sealed class SettingsPanel : Behaviour
         caption.BestFit = true;
         caption.MinFontSize = TypeSize.Caption;
         panel.Texts.Add((caption, key));
-        var onLabel = StateLabel(b.Object, "On", Palette.Found);
-        var offLabel = StateLabel(b.Object, "Off", Palette.Warning);
+        // A choice between two sizes is neither good nor bad: both faces in the title's gold.
+        var onLabel = StateLabel(b.Object, "On", neutral ? Palette.Gold : Palette.Found);
+        var offLabel = StateLabel(b.Object, "Off", neutral ? Palette.Gold : Palette.Warning);
         panel.Texts.Add((onLabel, onKey ?? LanguageUISetting.setup_on));
         panel.Texts.Add((offLabel, offKey ?? LanguageUISetting.setup_off));
         on = onLabel.Object;

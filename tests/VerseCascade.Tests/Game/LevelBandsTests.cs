@@ -338,5 +338,27 @@ public sealed class LevelBandsTests : GameFixture
         AssertDisplayClear(host, level);
     }
 
+    [Theory]
+    // Switched on in the settings over a level: the verse grows at once and the board fits under it again.
+    [InlineData(15, 540, 960)]
+    [InlineData(15, 400, 900)]
+    [InlineData(19, 400, 900)]
+    public void Large_text_switched_on_over_a_level_fits_the_board_under_the_bigger_verse(int level, int w, int h)
+    {
+        var host = Launch(w, h);
+        host.StartLevel(level);
+        var verse = host.FindComponent<VerseLayoutGroup>()!;
+        var height = verse.Rect.Size.Y;
+        var pieces = CurrentGameData().verse.Count;
+        host.PressButton("GameSettingsButton");
+        host.PressButton("SettingsTextSizeButton");
+        host.PressButton("SettingsCloseButton");
+        host.Step(3);
+        Assert.All(verse.VerseWordList.Where(p => p.ActiveSelf), p => Assert.Equal(VerseLayoutGroup.FontSizeFor(pieces, true), p.Get<SolveWordUI>()!.Word!.FontSize));
+        Assert.True(verse.Rect.Size.Y > height, $"the verse grows from {height} to {verse.Rect.Size.Y}");
+        AssertBoardClear(host, level);
+        AssertDisplayClear(host, level);
+    }
+
     private static LevelScriptableObject CurrentGameData() => VerseCascade.Profile.CurrentGameData.gameData;
 }

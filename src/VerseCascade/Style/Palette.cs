@@ -75,6 +75,8 @@ public static class Palette
     public static readonly Rgba ContrastFound = Rgba.FromBytes(120, 236, 120);
     /// <summary>The verse's backing in high contrast.</summary>
     public static readonly Rgba ContrastVerseBacking = new(0, 0, 0, 0.86f);
+    /// <summary>The box of a verse blank in high contrast.</summary>
+    public static readonly Rgba ContrastVerseBlank = new(1, 1, 1, 0.55f);
     /// <summary>A run that is no word tints the current-word display.</summary>
     public static readonly Rgba Refused = Rgba.FromBytes(244, 146, 138, 240);
 

@@ -77,6 +77,7 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
             obj.SetActive(true);
         }
         SizeFont(force: true);
+        ApplyContrast();
         Rect.Size = new Vector2(VerseWidth, Rect.Size.Y);
         Object.SetActive(true);
         Engine.ForceLayout(Object);
@@ -153,9 +154,20 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
     /// <summary>A resized window changes the canvas width: the verse wraps again before it is drawn.</summary>
     public override void OnLateFrame()
     {
-        var backing = ComfortSettings.HighContrast ? Palette.ContrastVerseBacking : Palette.VerseBacking;
-        if (Backing != null && Backing.Color != backing) Backing.Color = backing;
+        if (_contrast != ComfortSettings.HighContrast) ApplyContrast();
         if (MathF.Abs(Rect.Size.X - VerseWidth) > 0.5f) Engine.ForceLayout(Object);
+    }
+
+    // Whether the backing and the blanks wear the high-contrast colours.
+    private bool _contrast;
+
+    /// <summary>The backing and the blanks' boxes darker and brighter in high contrast.</summary>
+    private void ApplyContrast()
+    {
+        _contrast = ComfortSettings.HighContrast;
+        if (Backing != null) Backing.Color = _contrast ? Palette.ContrastVerseBacking : Palette.VerseBacking;
+        foreach (var piece in VerseWordList)
+            if (piece.Get<SolveWordUI>()?.m_Image is { } box) box.Color = _contrast ? Palette.ContrastVerseBlank : Palette.VerseBlank;
     }
 
     /// <summary>One space, in the verse's font, where the verse has a space; none before punctuation.</summary>

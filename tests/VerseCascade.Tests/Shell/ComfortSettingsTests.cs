@@ -229,5 +229,9 @@ public sealed class ComfortSettingsTests : GameFixture
         Assert.All(Tiles, t => Assert.True(t.HighContrast));
         Assert.Equal(Palette.ContrastFace, face.Color);
         Assert.Equal(Palette.ContrastInk, tile.LetterText!.Color);
+        // The verse reads stronger too: a darker backing, brighter blanks.
+        var verse = Host.FindComponent<VerseLayoutGroup>()!;
+        Assert.Equal(Palette.ContrastVerseBacking, verse.Backing!.Color);
+        Assert.All(verse.VerseWordList, p => Assert.Equal(Palette.ContrastVerseBlank, p.Get<SolveWordUI>()!.m_Image!.Color));
     }
 }

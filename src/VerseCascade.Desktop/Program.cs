@@ -52,7 +52,7 @@ public sealed record DesktopOptions
     public bool Help { get; init; }
     public bool Version { get; init; }
 
-    public const int MinWindowWidth = 270, MinWindowHeight = 400;
+    public const int MinWindowWidth = WindowMemory.MinWidth, MinWindowHeight = WindowMemory.MinHeight;
 
     public static DesktopOptions? Parse(string[] args, out string error)
     {

@@ -18,7 +18,7 @@ public static class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Verse Cascade");
+        var window = WindowKeeper.Open(options, dataDir, log);
         Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "quit"
         Raylib.SetTargetFPS(60);
@@ -62,6 +62,7 @@ public static class DesktopHost
         }
         while (exit == 0 && !Raylib.WindowShouldClose() && !engine.QuitRequested && signals.Signal == null && !X11Errors.WindowGone)
         {
+            window.Frame();
             var nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; engine.SetPaused(minimised); }
             // Screenshots run on a fixed step so they show the same moment every time.
@@ -85,6 +86,7 @@ public static class DesktopHost
         // outside: the game saves, then the store is flushed.
         if (signals.Signal is { } signal) log.Info($"{signal}: the game is saved and closes");
         engine.Close();
+        window.Save();
         engine.Dispose();
         engine.Prefs.Dispose();
         renderer.Dispose();

@@ -13,7 +13,7 @@ public static class Program
           --screenshot FILE    run a fixed number of frames, save the window as a PNG and quit
           --frames N           frames to run before the screenshot (default 120)
           --level N            debug: start level N at once
-          --window WxH         open the window at W by H pixels (default 540x960)
+          --window WxH         open the window at W by H pixels (default: as it was left, else 540x960)
           --version            print the version and quit
           --help               print this text and quit
         """;
@@ -47,10 +47,12 @@ public sealed record DesktopOptions
     public int? Level { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+    /// <summary>The size came from --window: it wins over the remembered one.</summary>
+    public bool WindowGiven { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 
-    public const int MinWindowWidth = 270, MinWindowHeight = 400;
+    public const int MinWindowWidth = WindowMemory.MinWidth, MinWindowHeight = WindowMemory.MinHeight;
 
     public static DesktopOptions? Parse(string[] args, out string error)
     {
@@ -92,7 +94,7 @@ public sealed record DesktopOptions
                         error = $"--window needs a size such as 900x900, at least {MinWindowWidth}x{MinWindowHeight}";
                         return null;
                     }
-                    o = o with { WindowWidth = ww, WindowHeight = wh };
+                    o = o with { WindowWidth = ww, WindowHeight = wh, WindowGiven = true };
                     break;
                 default:
                     if (!int.TryParse(value, out var frames) || frames < 1)

@@ -70,6 +70,9 @@ public static class GameScene
         }
         // A panel open over the map closes on the back key; the map leaves the key to it.
         map.BackTaken = () => quests.Object.ActiveSelf || daily.IsShown || settings.IsOpen;
+        // The panels' texts follow the player's text size (the verse sizes its own font).
+        Label.FollowTextSize(popups);
+        ComfortSwitch.ApplyTextSize(engine);
     }
 
     /// <summary>

@@ -89,10 +89,12 @@ public sealed class LevelBands : Behaviour, IBoardBands
         r.WorldPosition = new Vector3(p.X, p.Y + (y - centre), p.Z);
     }
 
-    /// <summary>A window of a new shape fits the board of the level being played again.</summary>
+    /// <summary>A window of a new shape, or a new text size, fits the board of the level being played again.</summary>
     public override void OnLateFrame()
     {
-        if (Grid == null || _canvas == Engine.Camera.CanvasSize || Grid.tileList.Count == 0) return;
+        // The text size changed in the settings over the level: the verse takes its new size and the board fits under it.
+        var resized = Verse != null && Verse.Object.ActiveInHierarchy && Verse.SizeFont();
+        if (Grid == null || (!resized && _canvas == Engine.Camera.CanvasSize) || Grid.tileList.Count == 0) return;
         // The layers take the canvas's new size in the layout pass, after this hook; the board needs it now.
         Engine.ForceLayout(Object);
         Grid.Refit();

@@ -73,6 +73,8 @@ public sealed class Engine : IDisposable
     public TrustedClock TrustedClock { get; }
     public Rng Random { get; }
     public bool ReleaseBuild { get; }
+    /// <summary>The player's text size: labels that follow it (<see cref="Label.FollowsTextSize"/>) grow by this much where they fit.</summary>
+    public float TextScale { get; set; } = 1;
     public Scene Scene { get; }
     public GameClock Clock { get; } = new();
     public InputState Input { get; } = new();

@@ -341,7 +341,8 @@ public sealed partial class ImageChange : Behaviour
         var now = nowBackground?.Get<Image>();
         var next = nextBackground?.Get<Image>();
         if (now == null || next == null) yield break;
-        while (now.Color.A * 255 > 16)
+        // With reduced motion the background changes at once.
+        while (!ComfortSettings.ReducedMotion && now.Color.A * 255 > 16)
         {
             var a = (int)(now.Color.A * 255 - 8);
             now.Color = now.Color.WithAlpha(a / 255f);

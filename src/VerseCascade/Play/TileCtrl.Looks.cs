@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Level;
+using VerseCascade.Profile;
 
 namespace VerseCascade.Play;
 
@@ -77,6 +78,7 @@ public sealed partial class TileCtrl
 
     public override void OnFrame()
     {
+        if (_highContrast != ComfortSettings.HighContrast) ApplyScheme(!_highContrast);
         if (!Shaking) return;
         _shakeLeft -= Engine.Clock.DeltaTime;
         if (_shakeLeft <= 0)
@@ -96,7 +98,7 @@ public sealed partial class TileCtrl
     public void HintSelect(bool value)
     {
         TipEffect?.SetActive(value);
-        if (LetterText != null) LetterText.Color = value ? Rgba.White : oriColor;
+        if (LetterText != null) LetterText.Color = value ? HintLetterColor : oriColor;
         HintSelected = value;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Profile;
+using VerseCascade.Style;
 
 namespace VerseCascade.Play;
 
@@ -123,7 +124,7 @@ public sealed partial class TileCtrl
         Rect.LocalScale = Vector3.One;
         Rect.LocalPosition = Vector3.Zero;
         Selected_Image?.Object.SetActive(false);
-        if (_background != null) _background.Color = Rgba.White;
+        if (_background != null) _background.Color = _highContrast ? Palette.ContrastInk : RimColor;
         if (LetterText != null) LetterText.Color = oriColor;
         TipEffect?.SetActive(false);
         RemoveEffect?.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Profile;
 using VerseCascade.Style;
 
 namespace VerseCascade.Play;
@@ -64,14 +65,21 @@ public sealed partial class TileCtrl
 
         var tip = Build.Fill(root, "TipEffect");
         tip.Rect.Stretch(-10, -10, -10, -10);
-        Rounded(tip.Add(new Image { Color = HintGlowColor, CatchesTouches = false }), s * 0.27f);
-        Rounded(Child(tip, "Fill", HintColor, 16, 16, 16, 21), s * 0.16f);
+        var tipGlow = Rounded(tip.Add(new Image { Color = HintGlowColor, CatchesTouches = false }), s * 0.27f);
+        var tipFill = Rounded(Child(tip, "Fill", HintColor, 16, 16, 16, 21), s * 0.16f);
+        var corners = CornerMarks(tip, s);
         tip.SetActive(false);
 
         var selected = Rounded(Child(root, "Selected", SelectedColor, 6, 6, 6, 11), s * 0.16f);
+        var inner = Rounded(Child(selected.Object, "Inner", Palette.ContrastInk, ContrastRing, ContrastRing, ContrastRing, ContrastRing), s * 0.1f);
+        inner.Object.SetActive(false);
         selected.Object.SetActive(false);
 
         var remove = Rounded(Child(root, "RemoveEffect", Palette.TileRemoveFlash, -4, -4, -4, -4), s * 0.24f);
+        var strike = Child(remove.Object, "Strike", Palette.ContrastInk, 18, 18, 0, 0);
+        strike.Object.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
+        strike.Object.Rect.SizeDelta = new Vector2(-36, s * 0.1f);
+        strike.Object.SetActive(false);
         remove.Object.SetActive(false);
 
         var letter = Build.Label(root, "Letter", "A", s * TypeSize.LetterShare, new Vector2(s, s), new Vector2(0, 2), LetterColor, bold: true);
@@ -119,6 +127,14 @@ public sealed partial class TileCtrl
             _questionText = questionText,
             _rounded = rounded,
             _roundedBase = radii.ToArray(),
+            _edge = root.Find("Edge")!.Get<Image>(),
+            _face = root.Find("Face")!.Get<Image>(),
+            _tipGlow = tipGlow,
+            _tipFill = tipFill,
+            _corners = corners,
+            _selectedInner = inner.Object,
+            _removeFlash = remove,
+            _strike = strike.Object,
         });
         return root;
     }
@@ -211,7 +227,7 @@ public sealed partial class TileCtrl
     private void AnimateQuestionIdle(float t)
     {
         if (_questionText == null || !questionMark) return;
-        var s = _letterScale * (1 + 0.05f * MathF.Sin(2 * MathF.PI * t));
+        var s = _letterScale * (ComfortSettings.ReducedMotion ? 1 : 1 + 0.05f * MathF.Sin(2 * MathF.PI * t));
         _questionText.Object.Rect.LocalScale = new Vector3(s, s, 1);
     }
 }

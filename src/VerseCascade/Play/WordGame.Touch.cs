@@ -1,6 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Level;
+using VerseCascade.Profile;
 
 namespace VerseCascade.Play;
 
@@ -176,6 +177,8 @@ public sealed partial class WordGame
     {
         currentWordObject?.Get<ShakeCurrent>()?.Refuse();
         StopRefusedTiles();
+        // With reduced motion the refused colour alone says it.
+        if (ComfortSettings.ReducedMotion) return;
         foreach (var t in selectedTiles)
         {
             t.Shake(ShakeCurrent.Duration);

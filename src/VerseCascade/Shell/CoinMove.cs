@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Profile;
 
 namespace VerseCascade.Shell;
 
@@ -31,7 +32,7 @@ public sealed class CoinMove : Behaviour
         }
         var path = new Vector3[des.Count];
         for (var i = 0; i < path.Length; i++) path[i] = des[i].Rect.WorldPosition;
-        Movement.MoveAlong(Object, path, FlightSeconds, Ease.InSine, OnMoveEnd);
+        Movement.MoveAlong(Object, path, ComfortSettings.Flight(FlightSeconds), Ease.InSine, OnMoveEnd);
         becomgSmall = true;
     }
 

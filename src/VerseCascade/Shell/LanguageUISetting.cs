@@ -125,6 +125,11 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string ad_watch_text = "ad_watch_text";
     public static readonly string ad_watch = "ad_watch";
     public static readonly string tuto_ok = "tuto_ok";
+    public static readonly string setup_textsize = "setup_textsize";
+    public static readonly string setup_normal = "setup_normal";
+    public static readonly string setup_large = "setup_large";
+    public static readonly string setup_motion = "setup_motion";
+    public static readonly string setup_contrast = "setup_contrast";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

@@ -192,7 +192,7 @@ public static class HomeScreen
             Name = "Breathe", Length = 2f, Loop = true,
             Apply = static (a, t) =>
             {
-                var k = 1 + 0.03f * MathF.Sin(t * MathF.PI * 2);
+                var k = ComfortSettings.ReducedMotion ? 1 : 1 + 0.03f * MathF.Sin(t * MathF.PI * 2);
                 a.Rect.LocalScale = new Vector3(k, k, 1);
             },
         });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Profile;
 
 namespace VerseCascade.Shell;
 
@@ -57,10 +58,12 @@ public sealed class MoneyMove : Behaviour
         // The test looks along the way the copy travels, so a flight up or down both arrive;
         // no distance or no speed means there is nothing to fly.
         var heading = MathF.Sign(y);
-        var arrived = heading == 0 || time <= 0 || (p.Y + dt * y * time * LookAhead - goalY) * heading > 0;
+        // Reduced motion makes the flight shorter, not slower to start.
+        var speed = ComfortSettings.ReducedMotion ? time / ComfortSettings.ReducedFlightShare : time;
+        var arrived = heading == 0 || speed <= 0 || (p.Y + dt * y * speed * LookAhead - goalY) * heading > 0;
         if (!arrived)
         {
-            ori.Rect.LocalPosition = new Vector3(p.X + dt * y * ratio * time, p.Y + dt * y * time, FlyingZ);
+            ori.Rect.LocalPosition = new Vector3(p.X + dt * y * ratio * speed, p.Y + dt * y * speed, FlyingZ);
             var s = ori.Rect.LocalScale;
             if (s.X > MinScale)
             {

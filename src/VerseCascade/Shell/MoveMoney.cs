@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Profile;
 
 namespace VerseCascade.Shell;
 
@@ -166,7 +167,7 @@ internal static class CoinFlight
             return;
         }
         Vector3[] path = via is { } v ? [v, des.Rect.WorldPosition] : [des.Rect.WorldPosition];
-        Movement.MoveAlong(mover.Object, path, seconds, Ease.InSine, end);
+        Movement.MoveAlong(mover.Object, path, ComfortSettings.Flight(seconds), Ease.InSine, end);
     }
 
     /// <summary>Takes <paramref name="amount"/> off each scale component, never below 0 (a negative scale would mirror the picture).</summary>

@@ -7,7 +7,8 @@ namespace VerseCascade.Shell;
 
 /// <summary>
 /// The one settings panel, opened from the home screen, the map and the level screen: the sound and
-/// music switches, a card on how to play, the licences of the bundled content, and Quit.
+/// music switches, the comfort switches (text size, reduced motion, high contrast), a card on how to
+/// play, the licences of the bundled content, and Quit.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
@@ -79,8 +80,12 @@ public sealed class SettingsPanel : Behaviour
     }
 
     public const float CardWidth = 820;
-    public const float RowWidth = 640;
+    public const float RowWidth = 700;
     public const float RowHeight = 120;
+    /// <summary>From one row's centre to the next.</summary>
+    public const float RowStep = 148;
+    /// <summary>Tall enough for the five switches, two cards and Quit; the canvas is always 1920 tall.</summary>
+    public const float CardHeight = 1440;
 
     /// <summary>The panel on the popups layer, hidden; <paramref name="profileObject"/> carries the sound.</summary>
     public static SettingsPanel Build(SceneObject popupLayer, SceneObject profileObject)
@@ -89,22 +94,26 @@ public sealed class SettingsPanel : Behaviour
         o.Add(new Image { Color = Palette.Dim });
         var panel = o.Add(new SettingsPanel());
 
-        var card = CardObject(o, "SettingsCard", 1120);
+        var card = CardObject(o, "SettingsCard", CardHeight);
         panel.Card = card;
-        panel.Texts.Add((Host.Build.Label(card, "Title", "", TypeSize.Heading, new Vector2(700, 110), new Vector2(0, 480), Palette.Gold, bold: true), LanguageUISetting.setup_title));
-        var close = Host.Build.Button(card, "SettingsCloseButton", "×", new Vector2(100, 100), new Vector2(CardWidth / 2 - 80, 500), Palette.CloseButton, panel.Close);
+        panel.Texts.Add((Host.Build.Label(card, "Title", "", TypeSize.Heading, new Vector2(640, 110), new Vector2(0, CardHeight / 2 - 90), Palette.Gold, bold: true), LanguageUISetting.setup_title));
+        var close = Host.Build.Button(card, "SettingsCloseButton", "×", new Vector2(100, 100), new Vector2(CardWidth / 2 - 80, CardHeight / 2 - 70), Palette.CloseButton, panel.Close);
         close.Object.Find("Text")!.Get<Label>()!.FontSize = TypeSize.Heading;
 
-        var sound = SwitchRow(panel, card, "SettingsSoundButton", LanguageUISetting.setup_sound, 290, out var soundOn, out var soundOff);
+        var y = CardHeight / 2 - 240;
+        var sound = SwitchRow(panel, card, "SettingsSoundButton", LanguageUISetting.setup_sound, y, out var soundOn, out var soundOff);
         var soundSwitch = sound.Object.Add(new SettiingInitialization { SoundOn = soundOn, SoundOff = soundOff, gameData = profileObject });
         sound.OnClick.AddListener(soundSwitch.SoundToggle);
-        var music = SwitchRow(panel, card, "SettingsMusicButton", LanguageUISetting.setup_music, 140, out var musicOn, out var musicOff);
+        var music = SwitchRow(panel, card, "SettingsMusicButton", LanguageUISetting.setup_music, y -= RowStep, out var musicOn, out var musicOff);
         var musicSwitch = music.Object.Add(new MusicSwitch { MusicOn = musicOn, MusicOff = musicOff, gameData = profileObject });
         music.OnClick.AddListener(musicSwitch.MusicToggle);
+        ComfortSwitch.Row(panel, card, "SettingsTextSizeButton", LanguageUISetting.setup_textsize, y -= RowStep, ComfortSettings.LargeTextKey, LanguageUISetting.setup_large, LanguageUISetting.setup_normal, neutral: true);
+        ComfortSwitch.Row(panel, card, "SettingsMotionButton", LanguageUISetting.setup_motion, y -= RowStep, ComfortSettings.ReducedMotionKey, LanguageUISetting.setup_on, LanguageUISetting.setup_off, neutral: false);
+        ComfortSwitch.Row(panel, card, "SettingsContrastButton", LanguageUISetting.setup_contrast, y -= RowStep, ComfortSettings.HighContrastKey, LanguageUISetting.setup_on, LanguageUISetting.setup_off, neutral: false);
 
-        TextButton(panel, card, "HowToPlayButton", LanguageUISetting.setup_howto, -30, Palette.Action, panel.ShowHowToPlay);
-        TextButton(panel, card, "LicencesButton", LanguageUISetting.setup_licences, -180, Palette.Action, panel.ShowLicences);
-        TextButton(panel, card, "QuitButton", LanguageUISetting.setup_quit, -400, Palette.Decline, panel.Quit);
+        TextButton(panel, card, "HowToPlayButton", LanguageUISetting.setup_howto, y -= RowStep + 20, Palette.Action, panel.ShowHowToPlay);
+        TextButton(panel, card, "LicencesButton", LanguageUISetting.setup_licences, y -= RowStep, Palette.Action, panel.ShowLicences);
+        TextButton(panel, card, "QuitButton", LanguageUISetting.setup_quit, y - RowStep - 40, Palette.Decline, panel.Quit);
 
         panel.HowToCard = TextCard(panel, o, "HowToPlay", LanguageUISetting.setup_howto, LanguageUISetting.setup_howto_text);
         panel.LicencesCard = TextCard(panel, o, "Licences", LanguageUISetting.setup_licences, LanguageUISetting.setup_licences_text);
@@ -176,28 +185,36 @@ public sealed class SettingsPanel : Behaviour
         return card.Object;
     }
 
-    private static Button SwitchRow(SettingsPanel panel, SceneObject card, string name, string key, float y, out SceneObject on, out SceneObject off)
+    internal static Button SwitchRow(SettingsPanel panel, SceneObject card, string name, string key, float y, out SceneObject on, out SceneObject off,
+        string? onKey = null, string? offKey = null, bool neutral = false)
     {
         var b = Host.Build.Button(card, name, "", new Vector2(RowWidth, RowHeight), new Vector2(0, y), Palette.ShadeDeep);
         var caption = b.Object.Find("Text")!.Get<Label>()!;
-        caption.Object.Rect.Stretch(left: 50, right: RowWidth / 2);
+        caption.Object.Rect.Stretch(left: 40, right: StateWidth + 40);
         caption.Alignment = TextAlign.MiddleLeft;
         caption.FontSize = TypeSize.CardText;
+        caption.Wrap = false;
+        caption.BestFit = true;
+        caption.MinFontSize = TypeSize.Caption;
         panel.Texts.Add((caption, key));
-        var onLabel = StateLabel(b.Object, "On", Palette.Found);
-        var offLabel = StateLabel(b.Object, "Off", Palette.Warning);
-        panel.Texts.Add((onLabel, LanguageUISetting.setup_on));
-        panel.Texts.Add((offLabel, LanguageUISetting.setup_off));
+        // A choice between two sizes is neither good nor bad: both faces in the title's gold.
+        var onLabel = StateLabel(b.Object, "On", neutral ? Palette.Gold : Palette.Found);
+        var offLabel = StateLabel(b.Object, "Off", neutral ? Palette.Gold : Palette.Warning);
+        panel.Texts.Add((onLabel, onKey ?? LanguageUISetting.setup_on));
+        panel.Texts.Add((offLabel, offKey ?? LanguageUISetting.setup_off));
         on = onLabel.Object;
         off = offLabel.Object;
         return b;
     }
 
+    // The room of a switch's state ("On", "Large") at the row's right end.
+    private const float StateWidth = 180;
+
     private static Label StateLabel(SceneObject row, string name, Rgba color)
     {
         var o = new SceneObject(name, row);
-        o.Rect.Stretch(left: RowWidth / 2, right: 50);
-        return o.Add(new Label { FontSize = TypeSize.CardText, Bold = true, Color = color, Alignment = TextAlign.MiddleRight });
+        o.Rect.Stretch(left: RowWidth - StateWidth - 40, right: 40);
+        return o.Add(new Label { FontSize = TypeSize.CardText, Bold = true, Color = color, Alignment = TextAlign.MiddleRight, Wrap = false, BestFit = true, MinFontSize = TypeSize.Caption });
     }
 
     private static void TextButton(SettingsPanel panel, SceneObject card, string name, string key, float y, Rgba color, Action onClick)

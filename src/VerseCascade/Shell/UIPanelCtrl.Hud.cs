@@ -28,7 +28,7 @@ public sealed partial class UIPanelCtrl
     /// <summary>Shakes one random tool button for 3 s, to draw the eye to the tools.</summary>
     public void ShakeButton()
     {
-        if (!Object.ActiveInHierarchy || ButtonList.Count == 0) return;
+        if (!Object.ActiveInHierarchy || ButtonList.Count == 0 || ComfortSettings.ReducedMotion) return;
         var r = Engine.Random.Range(0, 3);
         if (r >= ButtonList.Count || !ButtonList[r].Object.ActiveInHierarchy) return;
         ButtonList[r].Object.Get<Animator>()?.SetInteger("Type", 1);

@@ -62,6 +62,21 @@ public static class Palette
     public static readonly Rgba CoinRim = Rgba.FromBytes(200, 132, 24);
     /// <summary>Its shine.</summary>
     public static readonly Rgba CoinShine = new(1, 1, 1, 0.55f);
+    // The high-contrast tile scheme: the states differ by shape too (a ring, corner marks, a strike).
+    /// <summary>Outlines, letters and marks.</summary>
+    public static readonly Rgba ContrastInk = Rgba.FromBytes(10, 10, 14);
+    /// <summary>A tile's face.</summary>
+    public static readonly Rgba ContrastFace = Rgba.FromBytes(255, 255, 255);
+    /// <summary>The thick ring of a selected tile, round its inverted face.</summary>
+    public static readonly Rgba ContrastSelected = Rgba.FromBytes(255, 222, 0);
+    /// <summary>A hinted tile's face, under its corner marks.</summary>
+    public static readonly Rgba ContrastHint = Rgba.FromBytes(90, 214, 255);
+    /// <summary>A found tile's face, under its strike.</summary>
+    public static readonly Rgba ContrastFound = Rgba.FromBytes(120, 236, 120);
+    /// <summary>The verse's backing in high contrast.</summary>
+    public static readonly Rgba ContrastVerseBacking = new(0, 0, 0, 0.86f);
+    /// <summary>The box of a verse blank in high contrast.</summary>
+    public static readonly Rgba ContrastVerseBlank = new(1, 1, 1, 0.55f);
     /// <summary>A run that is no word tints the current-word display.</summary>
     public static readonly Rgba Refused = Rgba.FromBytes(244, 146, 138, 240);
 

@@ -44,6 +44,8 @@ public static class TypeSize
     public const float BannerMin = 48;
     /// <summary>The least size the bonus count shrinks to.</summary>
     public const float CountMin = 28;
+    /// <summary>How much larger the verse and the panels' text are at the player's large text size.</summary>
+    public const float LargeText = 1.2f;
     /// <summary>A letter on a tile or a badge is this share of its height.</summary>
     public const float LetterShare = 0.62f;
 }

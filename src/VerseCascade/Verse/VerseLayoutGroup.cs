@@ -2,6 +2,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Style;
 
 namespace VerseCascade.Verse;
 
@@ -17,6 +18,8 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
     public List<SceneObject> VerseWordList = new();
     public List<string> SolvedWordListString = new();
     public int verseIndex;
+    /// <summary>The soft panel behind the verse; darker in high contrast.</summary>
+    public Image? Backing;
 
     /// <summary>Space between the verse area and each side of the canvas.</summary>
     public const float SideMargin = 50;
@@ -73,8 +76,8 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
             else if (isThemeSlot && WordGame.RemainedWord.Contains(piece)) ui?.Blank();
             obj.SetActive(true);
         }
-        var size = FontSizeFor(data.verse.Count);
-        foreach (var obj in VerseWordList) obj.Get<SolveWordUI>()?.ScaleFont(size);
+        SizeFont(force: true);
+        ApplyContrast();
         Rect.Size = new Vector2(VerseWidth, Rect.Size.Y);
         Object.SetActive(true);
         Engine.ForceLayout(Object);
@@ -82,6 +85,22 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
 
     /// <summary>The verse's font size: smaller for verses of more pieces.</summary>
     public static int FontSizeFor(int pieces) => pieces < 36 ? 52 : pieces < 46 ? 48 : 44;
+
+    /// <summary>The size at the player's text size: larger by <see cref="TypeSize.LargeText"/> when large text is on.</summary>
+    public static int FontSizeFor(int pieces, bool large) => large ? (int)MathF.Round(FontSizeFor(pieces) * TypeSize.LargeText) : FontSizeFor(pieces);
+
+    /// <summary>The font size the pieces have now.</summary>
+    public int FontSize { get; private set; }
+
+    /// <summary>Sizes the pieces' font for the verse's length and the player's text size; true when it changed.</summary>
+    public bool SizeFont(bool force = false)
+    {
+        var size = FontSizeFor(CurrentGameData.gameData.verse.Count, ComfortSettings.LargeText);
+        if (size == FontSize && !force) return false;
+        FontSize = size;
+        foreach (var obj in VerseWordList) obj.Get<SolveWordUI>()?.ScaleFont(size);
+        return true;
+    }
 
     /// <summary>Brings the verse on screen when the new board has landed.</summary>
     public void FinishBeginAnim()
@@ -135,7 +154,20 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
     /// <summary>A resized window changes the canvas width: the verse wraps again before it is drawn.</summary>
     public override void OnLateFrame()
     {
+        if (_contrast != ComfortSettings.HighContrast) ApplyContrast();
         if (MathF.Abs(Rect.Size.X - VerseWidth) > 0.5f) Engine.ForceLayout(Object);
+    }
+
+    // Whether the backing and the blanks wear the high-contrast colours.
+    private bool _contrast;
+
+    /// <summary>The backing and the blanks' boxes darker and brighter in high contrast.</summary>
+    private void ApplyContrast()
+    {
+        _contrast = ComfortSettings.HighContrast;
+        if (Backing != null) Backing.Color = _contrast ? Palette.ContrastVerseBacking : Palette.VerseBacking;
+        foreach (var piece in VerseWordList)
+            if (piece.Get<SolveWordUI>()?.m_Image is { } box) box.Color = _contrast ? Palette.ContrastVerseBlank : Palette.VerseBlank;
     }
 
     /// <summary>One space, in the verse's font, where the verse has a space; none before punctuation.</summary>

@@ -22,10 +22,11 @@ public static class VerseScreen
         o.Rect.Size = new Vector2(900, 200);
         var backing = new SceneObject("Backing", o);
         backing.Rect.Stretch();
-        backing.Add(new Image { Color = Backing, CornerRadius = Corner.Panel, CatchesTouches = false });
+        var backingImage = backing.Add(new Image { Color = Backing, CornerRadius = Corner.Panel, CatchesTouches = false });
         backing.Add(new LayoutElement { IgnoreLayout = true });
         var group = o.Add(new VerseLayoutGroup
         {
+            Backing = backingImage,
             SpacingX = 0, SpacingY = 10, ChildAlignment = ChildAlignment.UpperCenter,
             Padding = new Padding(30, 30, 20, 22),
         });

@@ -298,5 +298,67 @@ public sealed class LevelBandsTests : GameFixture
         AssertDisplayClear(host, 15);
     }
 
+    /// <summary>
+    /// Large text on a part of the shared sample (every fourth level, and the one with the longest
+    /// verse), at the start window and the narrowest one.
+    /// </summary>
+    public static TheoryData<int, int, int> LargeTextLevels()
+    {
+        var folder = Path.Combine(Content.AssetRoot(Content.Root()), "Bible", "_LevelData");
+        int Pieces(int level) => System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder, $"level{level}_Default.json")))!["verse"]!.AsArray().Count;
+        var sample = ShippedLevels.Sample;
+        var levels = sample.Where((_, i) => i % 4 == 0).Append(sample.MaxBy(Pieces)).Distinct();
+        var data = new TheoryData<int, int, int>();
+        foreach (var level in levels)
+            foreach (var (w, h) in new[] { (540, 960), (400, 900) }) data.Add(level, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LargeTextLevels))]
+    public void Large_text_makes_the_verse_bigger_and_it_still_fits_above_the_board(int level, int w, int h)
+    {
+        var host = Launch(w, h);
+        host.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.LargeTextKey, 1);
+        host.StartLevel(level);
+        var verse = host.FindComponent<VerseLayoutGroup>()!;
+        var pieces = CurrentGameData().verse.Count;
+        Assert.True(VerseLayoutGroup.FontSizeFor(pieces, true) > VerseLayoutGroup.FontSizeFor(pieces));
+        Assert.All(verse.VerseWordList.Where(p => p.ActiveSelf), p => Assert.Equal(VerseLayoutGroup.FontSizeFor(pieces, true), p.Get<SolveWordUI>()!.Word!.FontSize));
+        // Every piece inside the verse's band, the band inside the canvas's width.
+        var band = World(verse.Object);
+        var canvas = World(host.Get("InGameCanvas"));
+        Assert.True(band.X >= canvas.X && band.XMax <= canvas.XMax, $"level {level}: the verse {band} is wider than the canvas {canvas}");
+        foreach (var piece in verse.VerseWordList.Where(p => p.ActiveSelf))
+        {
+            var r = World(piece);
+            Assert.True(r.X >= band.X - 0.5f && r.XMax <= band.XMax + 0.5f && r.Y >= band.Y - 0.5f && r.YMax <= band.YMax + 0.5f, $"level {level}: a piece {r} leaves the verse {band}");
+        }
+        AssertBoardClear(host, level);
+        AssertDisplayClear(host, level);
+    }
+
+    [Theory]
+    // Switched on in the settings over a level: the verse grows at once and the board fits under it again.
+    [InlineData(15, 540, 960)]
+    [InlineData(15, 400, 900)]
+    [InlineData(19, 400, 900)]
+    public void Large_text_switched_on_over_a_level_fits_the_board_under_the_bigger_verse(int level, int w, int h)
+    {
+        var host = Launch(w, h);
+        host.StartLevel(level);
+        var verse = host.FindComponent<VerseLayoutGroup>()!;
+        var height = verse.Rect.Size.Y;
+        var pieces = CurrentGameData().verse.Count;
+        host.PressButton("GameSettingsButton");
+        host.PressButton("SettingsTextSizeButton");
+        host.PressButton("SettingsCloseButton");
+        host.Step(3);
+        Assert.All(verse.VerseWordList.Where(p => p.ActiveSelf), p => Assert.Equal(VerseLayoutGroup.FontSizeFor(pieces, true), p.Get<SolveWordUI>()!.Word!.FontSize));
+        Assert.True(verse.Rect.Size.Y > height, $"the verse grows from {height} to {verse.Rect.Size.Y}");
+        AssertBoardClear(host, level);
+        AssertDisplayClear(host, level);
+    }
+
     private static LevelScriptableObject CurrentGameData() => VerseCascade.Profile.CurrentGameData.gameData;
 }

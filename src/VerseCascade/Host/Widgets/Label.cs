@@ -36,6 +36,11 @@ public sealed class Label : Graphic, ILayoutElement
     /// <summary>Shrinks the font (down to <see cref="MinFontSize"/>) until the text fits the rectangle.</summary>
     public bool BestFit { get; set; }
     public float MinFontSize { get; set; } = 10;
+    /// <summary>
+    /// Grows with the player's text size (<see cref="Engine.TextScale"/>) as far as the rectangle
+    /// holds the text, never below <see cref="FontSize"/> (or, with best fit, its minimum).
+    /// </summary>
+    public bool FollowsTextSize { get; set; }
     /// <summary>A drop shadow drawn under the text when its alpha is above zero.</summary>
     public Rgba ShadowColor { get; set; } = new(0, 0, 0, 0);
     /// <summary>Shadow offset in canvas units (x right, y up).</summary>
@@ -49,24 +54,37 @@ public sealed class Label : Graphic, ILayoutElement
 
     private FontMetrics? Font => Engine.Fonts is { } f ? (_bold ? f.Bold : f.Regular) : null;
 
-    /// <summary>The size the text is drawn at, after best fit.</summary>
+    /// <summary>The size the text is drawn at, after the player's text size and best fit.</summary>
     public float EffectiveFontSize
     {
         get
         {
-            if (!BestFit) return _fontSize;
+            var start = ScaledSize;
+            if (!BestFit && start == _fontSize) return _fontSize;
             var font = Font;
             if (font == null) return _fontSize;
             var size = Rect.Size;
-            var s = _fontSize;
-            while (s > MinFontSize)
+            var floor = BestFit ? MinFontSize : _fontSize;
+            var s = start;
+            while (s > floor)
             {
                 var (w, h) = font.MeasureBlock(_text, s, _wrap ? size.X : 0, _lineSpacing);
                 if (w <= size.X + 0.5f && h <= size.Y + 0.5f) break;
-                s = MathF.Max(MinFontSize, s - 2);
+                s = MathF.Max(floor, s - 2);
             }
             return s;
         }
+    }
+
+    // The font size before fitting: the player's text size applies to labels that follow it.
+    private float ScaledSize => FollowsTextSize && Owner != null ? _fontSize * Engine.TextScale : _fontSize;
+
+    /// <summary>Makes every label under <paramref name="root"/> (hidden ones too) follow the player's text size.</summary>
+    public static void FollowTextSize(SceneObject root)
+    {
+        var labels = new List<Label>();
+        root.GetAllInChildren(labels, includeHidden: true);
+        foreach (var label in labels) label.FollowsTextSize = true;
     }
 
     /// <summary>The wrapped lines for the current width.</summary>
@@ -149,10 +167,10 @@ public sealed class Label : Graphic, ILayoutElement
     public void CalculateLayoutInputHorizontal() { }
     public void CalculateLayoutInputVertical() { }
     public float MinWidth => 0;
-    public float PreferredWidth => Font is { } f ? f.MeasureBlock(_text, _fontSize, 0, _lineSpacing).width : 0;
+    public float PreferredWidth => Font is { } f ? f.MeasureBlock(_text, ScaledSize, 0, _lineSpacing).width : 0;
     public float FlexibleWidth => -1;
     public float MinHeight => 0;
-    public float PreferredHeight => Font is { } f ? f.MeasureBlock(_text, _fontSize, _wrap ? Rect.Size.X : 0, _lineSpacing).height : 0;
+    public float PreferredHeight => Font is { } f ? f.MeasureBlock(_text, ScaledSize, _wrap ? Rect.Size.X : 0, _lineSpacing).height : 0;
     public float FlexibleHeight => -1;
     public int LayoutPriority => 0;
 }

@@ -1,0 +1,83 @@
+using Raylib_cs;
+using VerseCascade.Host;
+
+namespace VerseCascade.Desktop;
+
+/// <summary>
+/// Opens the window the game remembers (size, place, full screen; <see cref="WindowMemory"/> decides),
+/// toggles full screen on F11 and writes the window back a second after it last changed and on close.
+/// </summary>
+internal sealed class WindowKeeper
+{
+    private const double SaveAfterSeconds = 1;
+
+    private readonly FileStore _files;
+    private readonly Log _log;
+    private WindowPlacement _windowed;
+    private WindowPlacement _saved;
+    private WindowPlacement _pending;
+    private double _pendingSince;
+
+    private WindowKeeper(FileStore files, Log log, WindowPlacement opened)
+    {
+        _files = files;
+        _log = log;
+        _windowed = _saved = _pending = opened;
+    }
+
+    /// <summary>Opens the window (the caller has set the config flags).</summary>
+    public static WindowKeeper Open(DesktopOptions options, string dataDir, Log log)
+    {
+        var files = new FileStore(dataDir, Content.Root(), log);
+        var text = WindowMemory.Read(files);
+        (int, int)? given = options.WindowGiven ? (options.WindowWidth, options.WindowHeight) : null;
+        // The monitors are known once the window system is up: the size is checked again after.
+        var first = WindowMemory.Decide(text, given, [], new Log(null, enabled: false));
+        Raylib.InitWindow(first.Width, first.Height, "Verse Cascade");
+        var monitors = new List<MonitorArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var p = WindowMemory.Decide(text, given, monitors, log);
+        if (p.Width != first.Width || p.Height != first.Height) Raylib.SetWindowSize(p.Width, p.Height);
+        if (p.X is { } x && p.Y is { } y) Raylib.SetWindowPosition(x, y);
+        var keeper = new WindowKeeper(files, log, p with { FullScreen = false });
+        if (p.FullScreen) Raylib.ToggleBorderlessWindowed();
+        keeper._saved = keeper._pending = keeper.Current();
+        return keeper;
+    }
+
+    /// <summary>Once a frame: F11, and the window's changes noted and written once they settle.</summary>
+    public void Frame()
+    {
+        // Borderless full screen covers the monitor and gives the window its old size and place back.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        var now = Current();
+        if (now == _saved) { _pending = now; return; }
+        var time = Raylib.GetTime();
+        if (now != _pending) { _pending = now; _pendingSince = time; }
+        else if (time - _pendingSince >= SaveAfterSeconds) Save();
+    }
+
+    /// <summary>Writes the window as it is now.</summary>
+    public void Save()
+    {
+        var now = Current();
+        if (WindowMemory.Save(_files, now)) _saved = now;
+        else _log.Warn($"could not write {WindowMemory.FileName}");
+    }
+
+    // The window as it would be remembered: while it fills the screen, the size and place it goes back to.
+    private WindowPlacement Current()
+    {
+        var full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!full && !Raylib.IsWindowMinimized())
+        {
+            var at = Raylib.GetWindowPosition();
+            _windowed = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, false);
+        }
+        return _windowed with { FullScreen = full };
+    }
+}

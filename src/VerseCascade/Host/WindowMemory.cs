@@ -1,0 +1,104 @@
+namespace VerseCascade.Host;
+
+/// <summary>A monitor's area on the desktop, in pixels.</summary>
+public readonly record struct MonitorArea(int X, int Y, int Width, int Height);
+
+/// <summary>The window to open: its size, its place (null lets the system place it) and whether it fills the screen.</summary>
+public readonly record struct WindowPlacement(int Width, int Height, int? X, int? Y, bool FullScreen);
+
+/// <summary>
+/// The window's size, place and full-screen state between runs, kept in a small file beside the
+/// profile ("window.json" in the data folder), not in the preference store: it belongs to this
+/// machine's screens, not to the player's progress. The desktop reads it before it opens the window
+/// and writes it when the window changes and on close; the decision which window to open is here.
+/// </summary>
+public static class WindowMemory
+{
+    public const string FileName = "window.json";
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    public const int MinWidth = 270, MinHeight = 400;
+    /// <summary>A remembered place counts only when this much of the window, each way, lies on a monitor.</summary>
+    public const int MinVisible = 64;
+
+    public static readonly WindowPlacement Default = new(DefaultWidth, DefaultHeight, null, null, false);
+
+    // The file's record; a member left out makes it damaged.
+    private sealed class Stored
+    {
+        public int? width;
+        public int? height;
+        public int? x;
+        public int? y;
+        public bool? fullScreen;
+    }
+
+    /// <summary>The remembered window as stored, or null when the file is missing or damaged (logged).</summary>
+    public static WindowPlacement? Parse(string? text, Log log)
+    {
+        if (text == null) return null;
+        var s = Json.Read<Stored>(text, log);
+        if (s is not { width: { } w, height: { } h, fullScreen: { } full } || w <= 0 || h <= 0 || (s.x == null) != (s.y == null))
+        {
+            log.Warn($"{FileName} is damaged; the window opens at its usual size");
+            return null;
+        }
+        return new WindowPlacement(w, h, s.x, s.y, full);
+    }
+
+    /// <summary>The file's text for a window (its size and place as a window, even while it fills the screen).</summary>
+    public static string Write(WindowPlacement p) =>
+        Json.Write(new Stored { width = p.Width, height = p.Height, x = p.X, y = p.Y, fullScreen = p.FullScreen });
+
+    /// <summary>
+    /// The window to open: the remembered one (or the usual one), its size from <paramref name="commandLine"/>
+    /// when one is given; a place off every monitor is dropped, and a remembered size is kept between
+    /// the least size and the size of the monitor it opens on.
+    /// </summary>
+    public static WindowPlacement Decide(string? storedText, (int Width, int Height)? commandLine, IReadOnlyList<MonitorArea> monitors, Log log)
+    {
+        var p = Parse(storedText, log) ?? Default;
+        if (p.X is { } x && p.Y is { } y && !OnSomeMonitor(x, y, p.Width, p.Height, monitors))
+        {
+            log.Info($"the remembered window place {x},{y} is on no monitor; the system places it");
+            p = p with { X = null, Y = null };
+        }
+        if (commandLine is { } size) return p with { Width = size.Width, Height = size.Height };
+        var screen = MonitorOf(p, monitors);
+        var maxW = screen is { } m ? Math.Max(MinWidth, m.Width) : int.MaxValue;
+        var maxH = screen is { } n ? Math.Max(MinHeight, n.Height) : int.MaxValue;
+        return p with { Width = Math.Clamp(p.Width, MinWidth, maxW), Height = Math.Clamp(p.Height, MinHeight, maxH) };
+    }
+
+    /// <summary>Reads the file from the data folder (null when there is none).</summary>
+    public static string? Read(FileStore files) => files.Exists(FileName) ? files.ReadText(FileName) : null;
+
+    /// <summary>Saves the window; false (logged by the store) when the file cannot be written.</summary>
+    public static bool Save(FileStore files, WindowPlacement p) => files.WriteText(FileName, Write(p));
+
+    private static bool OnSomeMonitor(int x, int y, int w, int h, IReadOnlyList<MonitorArea> monitors)
+    {
+        foreach (var m in monitors)
+        {
+            var overlapW = Math.Min(x + w, m.X + m.Width) - Math.Max(x, m.X);
+            var overlapH = Math.Min(y + h, m.Y + m.Height) - Math.Max(y, m.Y);
+            if (overlapW >= Math.Min(MinVisible, w) && overlapH >= Math.Min(MinVisible, h)) return true;
+        }
+        return false;
+    }
+
+    // The monitor holding most of the window, or the first when it has no place.
+    private static MonitorArea? MonitorOf(WindowPlacement p, IReadOnlyList<MonitorArea> monitors)
+    {
+        if (monitors.Count == 0) return null;
+        if (p.X is not { } x || p.Y is not { } y) return monitors[0];
+        MonitorArea? best = null;
+        long bestArea = -1;
+        foreach (var m in monitors)
+        {
+            long ow = Math.Max(0, Math.Min(x + p.Width, m.X + m.Width) - Math.Max(x, m.X));
+            long oh = Math.Max(0, Math.Min(y + p.Height, m.Y + m.Height) - Math.Max(y, m.Y));
+            if (ow * oh > bestArea) { bestArea = ow * oh; best = m; }
+        }
+        return best;
+    }
+}

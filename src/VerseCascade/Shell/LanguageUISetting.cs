@@ -125,6 +125,7 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string ad_watch_text = "ad_watch_text";
     public static readonly string ad_watch = "ad_watch";
     public static readonly string tuto_ok = "tuto_ok";
+    public static readonly string setup_howto_keys = "setup_howto_keys";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

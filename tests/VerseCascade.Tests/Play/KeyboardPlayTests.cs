@@ -37,8 +37,13 @@ public sealed class KeyboardPlayTests : GameFixture
         Host.StartLevel(2);
         var lord = Grid.tileList[1].ToList();
         var coins = Profile.Money;
+        // The ring shown on the level's buttons steps aside for typing, so Enter plays the word.
+        var ring = Host.FindComponent<FocusRing>()!;
+        Host.PressKey(Key.Down);
+        Assert.True(ring.Shown);
 
         Host.TypeText("LO");
+        Assert.False(ring.Shown);
         Assert.Equal(lord.Take(2), Lit);
         Assert.Equal("LO", Host.LabelText("CurrentWord"));
         Host.TypeText("rd"); // either case
@@ -219,5 +224,43 @@ public sealed class KeyboardPlayTests : GameFixture
         Host.TypeText("WANT");
         Host.PressKey(Key.Enter);
         Assert.Contains("WANT", WordGame.SolvedWord);
+    }
+
+    [Fact]
+    public void A_whole_level_is_played_with_the_keyboard_alone_and_Enter_goes_on_from_the_win_panel()
+    {
+        Profile.UnlockLevel = 2;
+        GameManager.Instance.unlockLevel = 2;
+        var map = Host.FindComponent<VerseCascade.Map.ImageChange>()!;
+        map.updateLevel(2);
+        Host.Step(2);
+        var ring = Host.FindComponent<FocusRing>()!;
+        Host.PressKey(Key.Down);
+        VerseCascade.Tests.Shell.FocusRingTests.ArrowTo(Host, ring, "Level2");
+        Host.PressKey(Key.Enter);
+        Assert.True(Host.StepUntil(() => Game.InGameCanvas!.ActiveSelf, 60), "the level opens");
+        WaitUntilPlayable();
+
+        var words = 0;
+        while (WordGame.RemainedWord.Count > 0)
+        {
+            Assert.True(words++ < 10, "the level ends");
+            // The player reads a word off the board (the hint search finds one) and types it.
+            var run = Grid.FindTipsLetter().ToList();
+            Assert.NotEmpty(run);
+            Host.TypeText(Read(run));
+            Assert.Equal(Read(run), Host.LabelText("CurrentWord"));
+            Host.PressKey(Key.Enter);
+            if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
+        }
+        Assert.True(Host.StepUntil(() => Host.Find("NextButton") is { ActiveInHierarchy: true } && Taps.Reachable(Host.Get("NextButton").Get<Button>(), new List<UiHit>()), 600), "the win panel shows");
+        Assert.Equal(3, Profile.UnlockLevel);
+
+        // Enter shows the ring on the panel's way on; the next Enter presses it.
+        Host.PressKey(Key.Enter);
+        Assert.Equal("NextButton", ring.Focused?.Object.Name);
+        Assert.True(Game.InGameCanvas!.ActiveSelf && GameManager.Instance.currentLevel == 2);
+        Host.PressKey(Key.Enter);
+        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == 3 && GridBuilder.finishInit, 600), "the next level starts");
     }
 }

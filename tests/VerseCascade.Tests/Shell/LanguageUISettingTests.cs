@@ -28,6 +28,7 @@ public sealed class LanguageUISettingTests : IDisposable
         "setup_music", "setup_howto", "setup_howto_text", "setup_licences", "setup_licences_text", "setup_quit", "setup_back",
         "map_sound_on", "map_sound_off",
         "tuto_theme", "ad_house_title", "ad_close", "ad_close_in", "ad_video_title", "ad_video_left", "ad_quit", "ad_watch_text", "ad_watch", "tuto_ok",
+        "setup_howto_keys",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();

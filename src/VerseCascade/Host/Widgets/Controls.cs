@@ -173,7 +173,8 @@ public sealed class ScrollView : Behaviour, IDragHandler
 
     private float ViewHeight => (Viewport ?? Object).Rect.Size.Y;
     private float ContentHeight => Content?.Rect.Size.Y ?? 0;
-    private float MaxScroll => MathF.Max(0, ContentHeight - ViewHeight);
+    /// <summary>The largest <see cref="Offset"/>: the content's height beyond the view's.</summary>
+    public float MaxScroll => MathF.Max(0, ContentHeight - ViewHeight);
 
     /// <summary>Scroll offset: 0 shows the top of the content, <see cref="MaxScroll"/> the bottom.</summary>
     public float Offset

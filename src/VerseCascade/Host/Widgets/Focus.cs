@@ -209,16 +209,44 @@ public sealed class FocusRing : Graphic
         return o.Get<UiLayer>()?.Order ?? 0;
     }
 
-    /// <summary>The nearest reachable button in the direction: distance along it, plus sideways distance counted heavier.</summary>
+    /// <summary>
+    /// The nearest reachable button in the direction: distance along it, plus sideways distance
+    /// counted heavier. Within a scroll view the focus keeps to the view's buttons while the view
+    /// can scroll that way: it scrolls (a few steps at most, one a frame) until one shows.
+    /// </summary>
     private void Move(Vector2 dir, bool scroll)
     {
         if (Focused == null) return;
-        var from = Focused.Object.Rect.WorldRect.Center;
+        if (scroll) _retries = 0;
+        var view = dir.Y != 0 ? Focused.Object.GetInParent<ScrollView>() : null;
+        var best = Nearest(dir, view);
+        if (best == null && view != null && _retries < MaxRetries)
+        {
+            var step = (view.Viewport ?? view.Object).Rect.Size.Y * 0.4f;
+            var delta = dir.Y > 0 ? -step : step;
+            if (dir.Y > 0 ? view.Offset > 0.5f : view.Offset < view.MaxScroll - 0.5f)
+            {
+                view.ScrollBy(delta);
+                _retries++;
+                _retry = dir;
+                return;
+            }
+        }
+        best ??= Nearest(dir, null);
+        if (best != null) Focused = best;
+    }
+
+    private const int MaxRetries = 6;
+    private int _retries;
+
+    private Button? Nearest(Vector2 dir, ScrollView? within)
+    {
+        var from = Focused!.Object.Rect.WorldRect.Center;
         Button? best = null;
         var bestScore = float.MaxValue;
         foreach (var b in Candidates())
         {
-            if (b == Focused) continue;
+            if (b == Focused || (within != null && !b.Object.IsWithin(within.Object))) continue;
             var d = b.Object.Rect.WorldRect.Center - from;
             var along = Vector2.Dot(d, dir);
             if (along < 1) continue;
@@ -227,12 +255,7 @@ public sealed class FocusRing : Graphic
             if (score < bestScore) (best, bestScore) = (b, score);
         }
         _buttons.Clear();
-        if (best != null) { Focused = best; return; }
-        // Nothing that way on screen: a scroll view under the focus shows more, and the move is tried again next frame.
-        if (!scroll || dir.Y == 0 || Focused.Object.GetInParent<ScrollView>() is not { } view) return;
-        var step = (view.Viewport ?? view.Object).Rect.Size.Y * 0.4f;
-        view.ScrollBy(dir.Y > 0 ? -step : step);
-        _retry = dir;
+        return best;
     }
 
     internal override void Draw(DrawContext ctx, float alpha)

@@ -41,6 +41,11 @@ public sealed class KeyboardPlayTests : GameFixture
         var ring = Host.FindComponent<FocusRing>()!;
         Host.PressKey(Key.Down);
         Assert.True(ring.Shown);
+        // The ring and the key reading allocate nothing from frame to frame.
+        Host.Step(5);
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(10);
+        Assert.Equal(bytes, GC.GetAllocatedBytesForCurrentThread());
 
         Host.TypeText("LO");
         Assert.False(ring.Shown);
@@ -226,17 +231,19 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.Contains("WANT", WordGame.SolvedWord);
     }
 
-    [Fact]
-    public void A_whole_level_is_played_with_the_keyboard_alone_and_Enter_goes_on_from_the_win_panel()
+    [Theory]
+    [InlineData(1)] // the first lesson's level
+    [InlineData(2)]
+    public void A_whole_level_is_played_with_the_keyboard_alone_and_Enter_goes_on_from_the_win_panel(int level)
     {
-        Profile.UnlockLevel = 2;
-        GameManager.Instance.unlockLevel = 2;
+        Profile.UnlockLevel = level;
+        GameManager.Instance.unlockLevel = level;
         var map = Host.FindComponent<VerseCascade.Map.ImageChange>()!;
-        map.updateLevel(2);
+        map.updateLevel(level);
         Host.Step(2);
         var ring = Host.FindComponent<FocusRing>()!;
         Host.PressKey(Key.Down);
-        VerseCascade.Tests.Shell.FocusRingTests.ArrowTo(Host, ring, "Level2");
+        VerseCascade.Tests.Shell.FocusRingTests.ArrowTo(Host, ring, "Level" + level);
         Host.PressKey(Key.Enter);
         Assert.True(Host.StepUntil(() => Game.InGameCanvas!.ActiveSelf, 60), "the level opens");
         WaitUntilPlayable();
@@ -254,13 +261,13 @@ public sealed class KeyboardPlayTests : GameFixture
             if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
         }
         Assert.True(Host.StepUntil(() => Host.Find("NextButton") is { ActiveInHierarchy: true } && Taps.Reachable(Host.Get("NextButton").Get<Button>(), new List<UiHit>()), 600), "the win panel shows");
-        Assert.Equal(3, Profile.UnlockLevel);
+        Assert.Equal(level + 1, Profile.UnlockLevel);
 
         // Enter shows the ring on the panel's way on; the next Enter presses it.
         Host.PressKey(Key.Enter);
         Assert.Equal("NextButton", ring.Focused?.Object.Name);
-        Assert.True(Game.InGameCanvas!.ActiveSelf && GameManager.Instance.currentLevel == 2);
+        Assert.True(Game.InGameCanvas!.ActiveSelf && GameManager.Instance.currentLevel == level);
         Host.PressKey(Key.Enter);
-        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == 3 && GridBuilder.finishInit, 600), "the next level starts");
+        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == level + 1 && GridBuilder.finishInit, 600), "the next level starts");
     }
 }

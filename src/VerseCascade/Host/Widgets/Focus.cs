@@ -265,7 +265,7 @@ public sealed class FocusRing : Graphic
         var m = Margin;
         var ring = ctx.ToScreen(new RectF(r.X - m, r.Y - m, r.Width + 2 * m, r.Height + 2 * m));
         var scale = ctx.Camera.Scale;
-        var t = MathF.Max(2, Thickness * scale);
+        var t = MathF.Max(3, Thickness * scale);
         var e = MathF.Max(1, t * 0.45f);
         var radius = (Radius + m) * scale;
         // The dark edge just outside and inside the bright band.

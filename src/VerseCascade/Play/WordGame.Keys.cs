@@ -122,14 +122,7 @@ public sealed partial class WordGame
             RefuseTyped(next);
             return;
         }
-        // The lit run goes on when it still reads the letters; otherwise the first that does.
-        var keep = 0;
-        if (typedRun < typedRuns.Count)
-        {
-            var lit = typedRuns[typedRun];
-            var i = nextRuns.IndexOf(lit);
-            if (i >= 0) keep = i;
-        }
+        var keep = RunToKeep(nextRuns);
         typed = next;
         typedRuns.Clear();
         typedRuns.AddRange(nextRuns);
@@ -145,12 +138,29 @@ public sealed partial class WordGame
             ClearTyped();
             return;
         }
-        var lit = typedRun < typedRuns.Count ? typedRuns[typedRun] : default;
         typed = typed[..^1];
-        FindRuns(typed, typedRuns);
-        typedRun = Math.Max(0, typedRuns.IndexOf(lit));
+        FindRuns(typed, nextRuns);
+        typedRun = RunToKeep(nextRuns);
+        typedRuns.Clear();
+        typedRuns.AddRange(nextRuns);
+        nextRuns.Clear();
         if (typedRuns.Count == 0) ClearTyped();
         else LightTypedRun();
+    }
+
+    /// <summary>
+    /// Which of the runs for the changed letters to light: the lit run when it still reads them, else
+    /// one from the same first tile (one letter reads every way), else the first.
+    /// </summary>
+    private int RunToKeep(List<TypedRun> runs)
+    {
+        if (typedRun >= typedRuns.Count) return 0;
+        var lit = typedRuns[typedRun];
+        var i = runs.IndexOf(lit);
+        if (i >= 0) return i;
+        for (i = 0; i < runs.Count; i++)
+            if (runs[i].Start == lit.Start) return i;
+        return 0;
     }
 
     /// <summary>Enter: the lit run is released as a drag's would be, and the word checked the same way.</summary>

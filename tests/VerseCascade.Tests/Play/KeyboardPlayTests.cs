@@ -96,6 +96,25 @@ public sealed class KeyboardPlayTests : GameFixture
     }
 
     [Fact]
+    public void The_next_letter_keeps_to_the_tile_that_Tab_picked()
+    {
+        Profile.UnlockLevel = 26;
+        Host.StartLevel(26);
+        var lower = Grid.tileList[1][0]; // the G of row 0's GREAT
+        Host.TypeText("G");
+        Assert.True(Game.TypedRuns.Count >= 2, "every G of the board");
+        Assert.Same(Grid.tileList[0][1], Game.selectedTile);
+        while (Game.selectedTile != lower) Host.PressKey(Key.Tab);
+        // GR reads up column 0 (first in the board's order) and right along row 0 from the G picked.
+        Host.TypeText("R");
+        Assert.Equal(2, Game.TypedRuns.Count);
+        Assert.Same(lower, Game.selectedTile);
+        Assert.Equal([lower, Grid.tileList[2][0]], Lit);
+        Host.PressKey(Key.Backspace);
+        Assert.Equal([lower], Lit);
+    }
+
+    [Fact]
     public void Backspace_shortens_the_word_Escape_drops_it_and_a_second_Escape_leaves_the_level()
     {
         Host.StartLevel(2);

@@ -38,6 +38,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         else Raylib.DrawRectangleRec(rect, ToColor(color));
     }
 
+    public void StrokeRect(in RectF r, Rgba color, float cornerRadius, float thickness)
+    {
+        var min = MathF.Min(r.Width, r.Height);
+        if (min <= 1) return;
+        // Raylib draws the line outside the rectangle; the outline is kept inside it.
+        var t = MathF.Min(thickness, min / 2);
+        var inner = new Rectangle(r.X + t, r.Y + t, r.Width - 2 * t, r.Height - 2 * t);
+        var radius = MathF.Max(0, cornerRadius - t);
+        var innerMin = MathF.Min(inner.Width, inner.Height);
+        var roundness = innerMin > 1 ? MathF.Min(1, 2 * radius / innerMin) : 0;
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 12, t, ToColor(color));
+    }
+
     public void DrawPicture(Picture picture, in RectF r, in RectF uv, Rgba tint)
     {
         if (picture.Native is not Texture2D tex)

@@ -43,6 +43,8 @@ public static class GameScene
         // The play driver runs the profile start-up when it is created.
         var driver = LevelScreen.Build(game, popups, map, settings);
         SaveNotice.Build(popups);
+        // One keyboard focus over every screen's buttons.
+        FocusRing.Build(Style.Palette.FocusRing, Style.Palette.FocusRingEdge);
         var quests = BuildQuests(profile, popups, driver);
         // The advertising plug-in's answers are addressed to this object by name.
         if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build();

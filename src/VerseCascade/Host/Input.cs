@@ -45,6 +45,16 @@ public sealed class InputState
 
     /// <summary>The key went down (or repeated while held) since the last frame.</summary>
     public bool KeyPressed(Key key) => _keysPressed[(int)key];
+
+    /// <summary>
+    /// Takes a key press for its reader: later readers of this frame no longer see it. Escape is the
+    /// back key as well, so taking it takes this frame's back press too.
+    /// </summary>
+    public void Consume(Key key)
+    {
+        _keysPressed[(int)key] = false;
+        if (key == Key.Escape) BackPressed = false;
+    }
     /// <summary>Whether any key or typed character arrived this frame.</summary>
     public bool AnyKeyPressed { get; private set; }
     /// <summary>Characters typed since the last frame, in order (printable only).</summary>

@@ -39,6 +39,18 @@ public sealed class MemoryClipboard : IClipboard
 public interface IRenderer
 {
     void FillRect(in RectF screenRect, Rgba color, float cornerRadius);
+    /// <summary>
+    /// The outline of a rounded rectangle, <paramref name="thickness"/> wide inside its edge. Hosts
+    /// without rounded lines draw the four straight sides.
+    /// </summary>
+    void StrokeRect(in RectF screenRect, Rgba color, float cornerRadius, float thickness)
+    {
+        var t = MathF.Min(thickness, MathF.Min(screenRect.Width, screenRect.Height) / 2);
+        FillRect(new RectF(screenRect.X, screenRect.Y, screenRect.Width, t), color, 0);
+        FillRect(new RectF(screenRect.X, screenRect.YMax - t, screenRect.Width, t), color, 0);
+        FillRect(new RectF(screenRect.X, screenRect.Y + t, t, screenRect.Height - 2 * t), color, 0);
+        FillRect(new RectF(screenRect.XMax - t, screenRect.Y + t, t, screenRect.Height - 2 * t), color, 0);
+    }
     /// <summary>Draws a part of a picture; <paramref name="uv"/> is in 0..1 with v down.</summary>
     void DrawPicture(Picture picture, in RectF screenRect, in RectF uv, Rgba tint);
     /// <summary>One line of text; (x, y) is the left end of the line's top.</summary>

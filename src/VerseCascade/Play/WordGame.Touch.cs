@@ -34,6 +34,8 @@ public sealed partial class WordGame
 
     public void HandleTouchDown(Vector2 pos)
     {
+        // A touch takes over from a typed word.
+        if (typed.Length > 0) ClearTyped();
         selectedTiles.Clear();
         selectedTile?.Select(false);
         touch = PointerInPanel();
@@ -115,6 +117,13 @@ public sealed partial class WordGame
     public void HandleMove(TileCtrl tile)
     {
         if (selectedTile == null || tile == selectedTile || !tile.touched) return;
+        ExtendRun(tile);
+    }
+
+    /// <summary>Runs the selection from the start tile to <paramref name="tile"/> in its row or column and shows what it reads.</summary>
+    private void ExtendRun(TileCtrl tile)
+    {
+        if (selectedTile == null || tile == selectedTile) return;
         if (tile.posIndex.x == selectedTile.posIndex.x) VerticleMove(tile);
         else if (tile.posIndex.y == selectedTile.posIndex.y) HorizontalMove(tile);
         var text = "";

@@ -110,6 +110,7 @@ public sealed partial class WordGame : Behaviour
         UIPanelCtrlScr?.WinPanelCtrlScr?.Object.SetActive(false);
         UIPanelCtrlScr?.WinPanelCtrlScr?.VideoPanelUIScr?.SetActive(false);
         grid = Object.Get<GridBuilder>();
+        ClearTyped();
         selectedTiles.Clear();
         tipsLetters.Clear();
         tipsLetterCount = 0;
@@ -242,6 +243,8 @@ public sealed partial class WordGame : Behaviour
 
     public override void OnFrame()
     {
+        // A typed word takes the keys first; its Escape is not the back key.
+        if (TakeKeys()) return;
         // Leaving saves the board, so only a level on screen may be left, once per press.
         if (Engine.Input.BackPressed && InGameCanvas is { ActiveInHierarchy: true } && BackTaken?.Invoke() != true) LeaveGame();
     }

@@ -95,6 +95,7 @@ public static class WinPanelScreen
             WinPanel = content,
         });
         var next = Host.Build.Button(content, "NextButton", "", new Vector2(480, 140), new Vector2(0, -650), Palette.Accept, panel.NextGame);
+        next.FocusFirst = true;
         panel.NextLevel = next.Object;
         panel.ScoreCaption = content.Find("ScoreCaption")?.Get<Label>();
         panel.TextLabels = [next.Object.GetInChildren<Label>()!];
@@ -121,6 +122,7 @@ public static class WinPanelScreen
         var amountCoin = RewardScreen.Coin(plain, "Coin", 80, new Vector2(-75, 110));
         amountCoin.SetActive(true);
         var claim = Host.Build.Button(plain, "Claim", "", new Vector2(440, 130), new Vector2(0, -70), Palette.Accept, panel.CliamWithoutAD);
+        claim.FocusFirst = true;
 
         // The video claim and its decline, for when a rewarded video can be offered.
         var video = Host.Build.Box(card.Object, "VideoAvaiClaim", new Vector2(760, 240), new Vector2(0, -170));

@@ -130,6 +130,7 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string setup_large = "setup_large";
     public static readonly string setup_motion = "setup_motion";
     public static readonly string setup_contrast = "setup_contrast";
+    public static readonly string setup_howto_keys = "setup_howto_keys";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

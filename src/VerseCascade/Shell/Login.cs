@@ -197,6 +197,7 @@ public static class HomeScreen
             },
         });
         play.Object.Add(new PlayCaption { Caption = caption });
+        play.FocusFirst = true;
         login.PlayButton = play.Object;
 
         SettingsPanel.OpenButton(home, "HomeSettingsButton", new Vector2(1, 1), new Vector2(-90, -90), 120, settings);

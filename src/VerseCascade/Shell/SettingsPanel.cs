@@ -116,6 +116,7 @@ public sealed class SettingsPanel : Behaviour
         TextButton(panel, card, "QuitButton", LanguageUISetting.setup_quit, y - RowStep - 40, Palette.Decline, panel.Quit);
 
         panel.HowToCard = TextCard(panel, o, "HowToPlay", LanguageUISetting.setup_howto, LanguageUISetting.setup_howto_text);
+        KeysText(panel, panel.HowToCard);
         panel.LicencesCard = TextCard(panel, o, "Licences", LanguageUISetting.setup_licences, LanguageUISetting.setup_licences_text);
         o.SetActive(false);
         return panel;
@@ -223,6 +224,21 @@ public sealed class SettingsPanel : Behaviour
         var caption = b.Object.Find("Text")!.Get<Label>()!;
         caption.FontSize = TypeSize.CardText;
         panel.Texts.Add((caption, key));
+    }
+
+    /// <summary>The how-to card's last lines, the keyboard's keys, under its text (which gives them the room).</summary>
+    private static void KeysText(SettingsPanel panel, SceneObject card)
+    {
+        const float height = 240;
+        var text = card.Find("Text")!.Get<Label>()!;
+        text.Object.Rect.Size = new Vector2(text.Object.Rect.Size.X, text.Object.Rect.Size.Y - height - 20);
+        text.Object.Rect.AnchoredPosition += new Vector2(0, (height + 20) / 2);
+        var keys = Host.Build.Label(card, "KeysText", "", TypeSize.Small, new Vector2(text.Object.Rect.Size.X, height), new Vector2(0, text.Object.Rect.AnchoredPosition.Y - text.Object.Rect.Size.Y / 2 - 20 - height / 2), Palette.Gold);
+        keys.Wrap = true;
+        keys.Alignment = TextAlign.UpperLeft;
+        keys.BestFit = true;
+        keys.MinFontSize = 24;
+        panel.Texts.Add((keys, LanguageUISetting.setup_howto_keys));
     }
 
     private static SceneObject TextCard(SettingsPanel panel, SceneObject parent, string name, string titleKey, string textKey)

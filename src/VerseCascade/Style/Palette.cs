@@ -29,6 +29,10 @@ public static class Palette
     /// <summary>A white button while it is held down.</summary>
     public static readonly Rgba Pressed = new(0.85f, 0.85f, 0.85f);
 
+    /// <summary>The keyboard's focus ring: a bright band with a dark edge either side, seen on any background.</summary>
+    public static readonly Rgba FocusRing = Rgba.FromBytes(255, 250, 228);
+    public static readonly Rgba FocusRingEdge = Rgba.FromBytes(24, 14, 44, 220);
+
     /// <summary>Soft and deep shades laid under text, bars and counters.</summary>
     public static readonly Rgba ShadeSoft = new(0, 0, 0, 0.35f);
     public static readonly Rgba ShadeDeep = new(0, 0, 0, 0.45f);

@@ -29,6 +29,7 @@ public sealed class LanguageUISettingTests : IDisposable
         "map_sound_on", "map_sound_off",
         "tuto_theme", "ad_house_title", "ad_close", "ad_close_in", "ad_video_title", "ad_video_left", "ad_quit", "ad_watch_text", "ad_watch", "tuto_ok",
         "setup_textsize", "setup_normal", "setup_large", "setup_motion", "setup_contrast",
+        "setup_howto_keys",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();

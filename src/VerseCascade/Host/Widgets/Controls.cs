@@ -68,6 +68,8 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
     public Rgba NormalColor { get; set; } = Rgba.White;
     public Rgba PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Rgba DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>The screen's main action: the focus ring starts here when the screen takes the focus.</summary>
+    public bool FocusFirst { get; set; }
 
     public bool Interactable
     {
@@ -171,7 +173,8 @@ public sealed class ScrollView : Behaviour, IDragHandler
 
     private float ViewHeight => (Viewport ?? Object).Rect.Size.Y;
     private float ContentHeight => Content?.Rect.Size.Y ?? 0;
-    private float MaxScroll => MathF.Max(0, ContentHeight - ViewHeight);
+    /// <summary>The largest <see cref="Offset"/>: the content's height beyond the view's.</summary>
+    public float MaxScroll => MathF.Max(0, ContentHeight - ViewHeight);
 
     /// <summary>Scroll offset: 0 shows the top of the content, <see cref="MaxScroll"/> the bottom.</summary>
     public float Offset
@@ -190,6 +193,13 @@ public sealed class ScrollView : Behaviour, IDragHandler
     {
         get => MaxScroll <= 0 ? 1 : 1 - Math.Clamp(Offset / MaxScroll, 0, 1);
         set { Offset = (1 - Math.Clamp(value, 0, 1)) * MaxScroll; Velocity = 0; }
+    }
+
+    /// <summary>Moves the content by <paramref name="delta"/> (positive shows more of the bottom), within its ends, and stops a glide.</summary>
+    public void ScrollBy(float delta)
+    {
+        Velocity = 0;
+        Offset = Math.Clamp(Offset + delta, 0, MaxScroll);
     }
 
     public void OnBeginDrag(Vector2 world)

@@ -141,7 +141,8 @@ public sealed class FocusRingTests : GameFixture
         Settings.Open();
         Host.Step();
         var visited = new HashSet<string>();
-        foreach (var k in keys.Concat(keys))
+        // Down to the panel's last row and back up over every row.
+        foreach (var k in keys.Concat(Enumerable.Repeat(Key.Down, 12)).Concat(keys).Concat(Enumerable.Repeat(Key.Up, 12)))
         {
             Host.PressKey(k);
             AssertReachable();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using VerseCascade.Desktop;
 
 namespace VerseCascade.Harness;
 
@@ -11,9 +12,6 @@ public readonly record struct FrameRow(int Frame, double EndMs, double IntervalM
 /// <summary>The frame file the game's --bench-frames and the empty window write.</summary>
 public sealed class FrameFile
 {
-    public const string Header = "# verse-cascade frames 1";
-    public const string Columns = "frame,end_ms,interval_ms,update_ms,phase,level";
-
     public Dictionary<string, Mark> Marks { get; } = new(StringComparer.Ordinal);
     public List<FrameRow> Frames { get; } = new();
 
@@ -24,7 +22,7 @@ public sealed class FrameFile
     /// <summary>Reads the lines; a malformed one is a <see cref="FormatException"/> naming its line.</summary>
     public static FrameFile Parse(IReadOnlyList<string> lines)
     {
-        if (lines.Count == 0 || lines[0] != Header) throw new FormatException($"line 1: expected \"{Header}\"");
+        if (lines.Count == 0 || lines[0] != FrameBench.Header) throw new FormatException($"line 1: expected \"{FrameBench.Header}\"");
         var file = new FrameFile();
         var columns = false;
         var c = CultureInfo.InvariantCulture;
@@ -43,13 +41,13 @@ public sealed class FrameFile
                         int.Parse(fields["frame"], c), long.Parse(fields["mono_ns"], c),
                         double.Parse(fields["cpu_ms"], c), long.Parse(fields["maxrss_kib"], c)));
                 }
-                else if (line == Columns) columns = true;
+                else if (line == FrameBench.Columns) columns = true;
                 else if (line.StartsWith('#')) continue;
                 else
                 {
                     if (!columns) throw new FormatException("a frame row before the column line");
                     var f = line.Split(',');
-                    if (f.Length != 6 || f[4].Length != 1) throw new FormatException("expected six fields: " + Columns);
+                    if (f.Length != 6 || f[4].Length != 1) throw new FormatException("expected six fields: " + FrameBench.Columns);
                     file.Frames.Add(new FrameRow(int.Parse(f[0], c), double.Parse(f[1], c), double.Parse(f[2], c), double.Parse(f[3], c), f[4][0], int.Parse(f[5], c)));
                 }
             }

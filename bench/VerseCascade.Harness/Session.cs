@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using VerseCascade.Desktop;
 
 namespace VerseCascade.Harness;
 
@@ -114,7 +115,8 @@ internal sealed class Session(Options o, Command game, Command empty, string wor
         psi.ArgumentList.Add("--bench-frames");
         psi.ArgumentList.Add(framePath);
         var output = new StringBuilder();
-        var spawn = MonotonicNs();
+        // The clock the programs mark their frames by (CLOCK_MONOTONIC, one for every process).
+        var spawn = FrameBench.MonotonicNs();
         using var p = Process.Start(psi) ?? throw new RunFailed($"{command.File} did not start");
         p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
@@ -140,9 +142,6 @@ internal sealed class Session(Options o, Command game, Command empty, string wor
             throw new RunFailed($"{id}: the frame file {framePath}: {e.Message}");
         }
     }
-
-    /// <summary>The clock the programs mark their frames by (CLOCK_MONOTONIC: one for every process).</summary>
-    private static long MonotonicNs() => (long)(Stopwatch.GetTimestamp() * (1e9 / Stopwatch.Frequency));
 
     private static string LoadAverage()
     {

@@ -144,6 +144,7 @@ public sealed class AutoPlayer
     public string? BuildScene()
     {
         _logSeen = 0;
+        _cards = null;
         GameScene.BuildAtMap(Engine);
         SkipLessons(Engine);
         Host.Step();
@@ -169,6 +170,7 @@ public sealed class AutoPlayer
 
     private void Start(int level)
     {
+        CloseAdCard();
         var game = Game;
         var won = Engine.Scene.Find("WinPanel") is { ActiveInHierarchy: true };
         if (won && GameManager.Instance.currentLevel == level - 1)
@@ -336,6 +338,7 @@ public sealed class AutoPlayer
         var waited = 0;
         while (true)
         {
+            CloseAdCard();
             if (Playable(game))
             {
                 var tiles = grid.FindTipsLetter();
@@ -350,6 +353,21 @@ public sealed class AutoPlayer
                 throw new PlayFailure($"dead end: no findable word and no rebuild for {DeadEndFrames} frames; remaining {string.Join(" ", WordGame.RemainedWord)}; {State(game, grid)}");
             Step();
         }
+    }
+
+    private Ads.HouseAdCards? _cards;
+
+    /// <summary>
+    /// The window's house advertisement card (the headless host never gets one) covers the board:
+    /// wait until it can be closed and close it, as a player would.
+    /// </summary>
+    private void CloseAdCard()
+    {
+        _cards ??= Engine.Scene.FindComponent<Ads.HouseAdCards>();
+        if (_cards?.InterstitialCard is not { ActiveInHierarchy: true } card) return;
+        StepUntil(() => _cards.InterstitialClose is { Object.ActiveInHierarchy: true } || !card.ActiveInHierarchy, "the advertisement card's close button");
+        if (_cards.InterstitialClose is { Object.ActiveInHierarchy: true } close) Tap(close.Object.Rect.WorldRect.Center);
+        Step();
     }
 
     private readonly record struct Run(TileCtrl[] Tiles, string Text);

@@ -157,7 +157,7 @@ internal sealed class Session(Options o, Command game, Command empty, string wor
         Console.WriteLine($"Verse Cascade against an empty window: medians of {o.Runs} start-up, {o.IdleRuns} still and {o.PlayRuns} played runs");
         Console.WriteLine("(ratio: the game over the empty window of the same round; \"empty\" is a plain 540x960 window, \"+msaa\" one with the game's 4x multisampling)");
         Console.WriteLine();
-        Console.WriteLine(string.Create(c, $"{"figure",-36} {"game",10} {"empty",10} {"ratio",7}  {"goal",-9} {"",4}   {"+msaa",10} {"ratio",7}"));
+        Console.WriteLine(string.Create(c, $"{"figure",-36} {"game",10} {"empty",10} {"ratio",7}  {"goal",-9} {"",4}   {"+msaa",10} {"ratio",7}   {"rounds' ratios",-14}"));
         Row("start to first home frame, wall", starts.Select(s => s.game.WallMs), starts.Select(s => s.plain.WallMs), starts.Select(s => s.msaa.WallMs), "ms", 1.15);
         Row("start to first home frame, CPU", starts.Select(s => s.game.CpuMs), starts.Select(s => s.plain.CpuMs), starts.Select(s => s.msaa.CpuMs), "ms", null);
         Row("peak memory (max RSS) at start", starts.Select(s => s.game.PeakMiB), starts.Select(s => s.plain.PeakMiB), starts.Select(s => s.msaa.PeakMiB), "MiB", 1.3);
@@ -192,7 +192,14 @@ internal sealed class Session(Options o, Command game, Command empty, string wor
         var goalText = goal is { } limit ? string.Create(CultureInfo.InvariantCulture, $"<= {limit:0.0#}x") : "";
         var verdict = goal is { } lim ? Verdict(ratio <= lim) : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-36} {Figure(Stats.Median(g), unit),10} {Figure(Stats.Median(e), unit),10} {ratio,6:F2}x  {goalText,-9} {verdict,-4}   {Figure(Stats.Median(m), unit),10} {ratioMsaa,6:F2}x"));
+            $"{name,-36} {Figure(Stats.Median(g), unit),10} {Figure(Stats.Median(e), unit),10} {ratio,6:F2}x  {goalText,-9} {verdict,-4}   {Figure(Stats.Median(m), unit),10} {ratioMsaa,6:F2}x   {Spread(g.Zip(e, Stats.Ratio))}"));
+    }
+
+    /// <summary>The lowest and highest of the rounds: how far the machine's load moved the figure.</summary>
+    private static string Spread(IEnumerable<double> ratios)
+    {
+        var r = ratios.Where(v => !double.IsNaN(v)).ToList();
+        return r.Count < 2 ? "" : string.Create(CultureInfo.InvariantCulture, $"{r.Min():F2}-{r.Max():F2}x");
     }
 
     private static string Figure(double value, string unit) => string.Create(CultureInfo.InvariantCulture, $"{value:F0} {unit}");

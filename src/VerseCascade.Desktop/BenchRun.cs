@@ -20,6 +20,8 @@ internal sealed class BenchRun
 
     private readonly DesktopOptions _options;
     private readonly FrameBench? _frames;
+    private Engine? _engine;
+    private int _looks;
     private Login? _home;
     private WordGame? _game;
     private bool _homeSeen, _inLevel, _starting;
@@ -39,8 +41,15 @@ internal sealed class BenchRun
     /// <summary>After the scene is built: the objects each frame looks at.</summary>
     public void SceneBuilt(Engine engine)
     {
-        _home = engine.Scene.FindComponent<Login>();
-        _game = engine.Scene.FindComponent<WordGame>();
+        _engine = engine;
+        Look();
+    }
+
+    // A screen built later (during the loading bar) is looked for again twice a second.
+    private void Look()
+    {
+        _home ??= _engine?.Scene.FindComponent<Login>();
+        _game ??= _engine?.Scene.FindComponent<WordGame>();
     }
 
     /// <summary>A frame was presented; true when the run is over.</summary>
@@ -78,6 +87,7 @@ internal sealed class BenchRun
 
     private char Phase()
     {
+        if ((_home == null || _game == null) && ++_looks % 30 == 0) Look();
         if (_home is { Object.ActiveInHierarchy: true }) return 'H';
         var inLevel = _game?.InGameCanvas is { ActiveInHierarchy: true };
         var level = GameManager.Instance.currentLevel;

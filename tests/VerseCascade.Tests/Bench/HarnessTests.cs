@@ -90,7 +90,8 @@ public sealed class HarnessTests
             for (var i = 1; i < file.Frames.Count; i++)
             {
                 Assert.InRange(file.Frames[i].IntervalMs, 0, 10_000);
-                Assert.Equal(file.Frames[i].EndMs - file.Frames[i - 1].EndMs, file.Frames[i].IntervalMs, 2);
+                // each figure is written to a thousandth of a millisecond
+                Assert.InRange(Math.Abs(file.Frames[i].EndMs - file.Frames[i - 1].EndMs - file.Frames[i].IntervalMs), 0, 0.0021);
             }
             var home = file.Need("first-home-frame");
             var exit = file.Need("exit");

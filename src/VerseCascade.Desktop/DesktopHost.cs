@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using VerseCascade.Host;
@@ -12,7 +13,10 @@ public static class DesktopHost
     public static int Run(DesktopOptions options)
     {
         var log = MakeLog(options);
-        var dataDir = options.DataDir ?? FileStore.DefaultDataFolder();
+        // The autoplayer never plays on the player's own profile: without a folder it gets a fresh one.
+        var autoplayDir = options.Autoplay && options.DataDir == null ? Path.Combine(Path.GetTempPath(), "verse-cascade-autoplay-" + Guid.NewGuid().ToString("N")) : null;
+        var dataDir = options.DataDir ?? autoplayDir ?? FileStore.DefaultDataFolder();
+        var bench = BenchRun.Create(options);
         var clock = TrustedClock.System();
         var seed = (ulong)clock.UtcNow.Ticks;
 
@@ -38,7 +42,11 @@ public static class DesktopHost
             return 1;
         }
         engine.SceneBuilder = GameScene.Build;
+        if (options.Autoplay) AutoPlayer.UnlockTo(engine, options.AutoplayFrom);
         GameScene.Build(engine);
+        // Measured and autoplayed runs play as a player who knows the game, past the lessons.
+        if (options.Autoplay || options.IdleSeconds != null) AutoPlayer.SkipLessons(engine);
+        bench?.SceneBuilt(engine);
         // The debug level skips the home screen: the map is entered (level count, word list) at once.
         if (options.Level != null) GameScene.EnterMap(engine);
 
@@ -60,16 +68,21 @@ public static class DesktopHost
             Console.Error.WriteLine($"--level {options.Level}: there is no such level, the game has {total} levels");
             exit = 2;
         }
-        while (exit == 0 && !Raylib.WindowShouldClose() && !engine.QuitRequested && signals.Signal == null && !X11Errors.WindowGone)
+        var done = false;
+        // One frame of the window; false once the run is over. The loop below, or the autoplayer, runs it.
+        bool RunFrame()
         {
+            if (done || exit != 0 || Raylib.WindowShouldClose() || engine.QuitRequested || signals.Signal != null || X11Errors.WindowGone) return false;
             window.Frame();
             var nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; engine.SetPaused(minimised); }
             // Screenshots run on a fixed step so they show the same moment every time.
             var dt = options.Screenshot != null ? 1f / 60f : Raylib.GetFrameTime();
+            var began = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(12, 14, 28, 255));
             engine.Frame(dt, renderer);
+            var updateMs = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
             frame++;
             // The debug level starts once the scene has run its start hooks.
             if (frame == 2 && options.Level is { } level) engine.Scene.FindComponent<VerseCascade.Map.ImageChange>()?.ChooseLevel(level);
@@ -77,10 +90,21 @@ public static class DesktopHost
             {
                 exit = SaveScreenshot(options.Screenshot, log) ? 0 : 1;
                 Raylib.EndDrawing();
-                break;
+                done = true;
+                return false;
             }
             Raylib.EndDrawing();
+            if (bench != null && bench.FramePresented(updateMs)) done = true;
+            return true;
         }
+        if (options.Autoplay && exit == 0)
+        {
+            var autoplay = new WindowAutoplay(engine, RunFrame);
+            platform.Autoplay = autoplay;
+            exit = autoplay.Run(options.AutoplayFrom, options.AutoplayLevels);
+        }
+        else
+            while (RunFrame()) { }
 
         // The close button, Quit in the settings, a termination signal or the window destroyed from
         // outside: the game saves, then the store is flushed.
@@ -92,6 +116,10 @@ public static class DesktopHost
         renderer.Dispose();
         platform.Dispose();
         Raylib.CloseWindow();
+        if (bench != null && !bench.Finish() && exit == 0) exit = 1;
+        if (autoplayDir != null)
+            try { Directory.Delete(autoplayDir, recursive: true); }
+            catch (IOException) { }
         return exit;
     }
 
@@ -151,8 +179,12 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
     /// <summary>The desktop has no advertising network: the game's own house cards stand in.</summary>
     public INativeAdPlugin AdPlugin { get; } = new VerseCascade.Ads.HouseAdPlugin();
 
+    /// <summary>While set, the autoplayer's finger stands in for the mouse and keys.</summary>
+    internal WindowAutoplay? Autoplay { get; set; }
+
     public void PollInput(InputState input)
     {
+        if (Autoplay != null) { Autoplay.Report(input); return; }
         var h = Raylib.GetScreenHeight();
         var touches = Raylib.GetTouchPointCount();
         // The desktop backend mirrors a pressed mouse as touch point 0; only other points are real touches.

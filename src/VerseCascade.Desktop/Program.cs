@@ -14,6 +14,13 @@ public static class Program
           --frames N           frames to run before the screenshot (default 120)
           --level N            debug: start level N at once
           --window WxH         open the window at W by H pixels (default: as it was left, else 540x960)
+          --bench-frames FILE  write each frame's time (and marks such as the first home-screen
+                               frame) to FILE at exit
+          --quit-at-home       quit once the first home-screen frame is shown
+          --idle-seconds S     with --level: stay still on the level for S seconds, then quit
+          --autoplay           play levels in the window with the built-in player, then quit
+          --autoplay-from N    the first level it plays (default 1)
+          --autoplay-levels N  how many levels it plays (default 10, a chapter)
           --version            print the version and quit
           --help               print this text and quit
         """;
@@ -51,6 +58,12 @@ public sealed record DesktopOptions
     public bool WindowGiven { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    public string? BenchFrames { get; init; }
+    public bool QuitAtHome { get; init; }
+    public double? IdleSeconds { get; init; }
+    public bool Autoplay { get; init; }
+    public int AutoplayFrom { get; init; } = 1;
+    public int AutoplayLevels { get; init; } = 10;
 
     public const int MinWindowWidth = WindowMemory.MinWidth, MinWindowHeight = WindowMemory.MinHeight;
 
@@ -63,7 +76,10 @@ public sealed record DesktopOptions
             var flag = args[i];
             if (flag is "--help" or "-h") { o = o with { Help = true }; continue; }
             if (flag == "--version") { o = o with { Version = true }; continue; }
-            if (flag is not ("--data-dir" or "--log" or "--screenshot" or "--frames" or "--level" or "--window"))
+            if (flag == "--quit-at-home") { o = o with { QuitAtHome = true }; continue; }
+            if (flag == "--autoplay") { o = o with { Autoplay = true }; continue; }
+            if (flag is not ("--data-dir" or "--log" or "--screenshot" or "--frames" or "--level" or "--window"
+                or "--bench-frames" or "--idle-seconds" or "--autoplay-from" or "--autoplay-levels"))
             {
                 error = $"unknown option {flag}";
                 return null;
@@ -79,6 +95,23 @@ public sealed record DesktopOptions
                 case "--data-dir": o = o with { DataDir = value }; break;
                 case "--log": o = o with { LogFile = value }; break;
                 case "--screenshot": o = o with { Screenshot = value }; break;
+                case "--bench-frames": o = o with { BenchFrames = value }; break;
+                case "--idle-seconds":
+                    if (!double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var idle) || !(idle > 0))
+                    {
+                        error = "--idle-seconds needs a positive number of seconds";
+                        return null;
+                    }
+                    o = o with { IdleSeconds = idle };
+                    break;
+                case "--autoplay-from" or "--autoplay-levels":
+                    if (!int.TryParse(value, out var n) || n < 1)
+                    {
+                        error = $"{flag} needs a positive number";
+                        return null;
+                    }
+                    o = flag == "--autoplay-from" ? o with { AutoplayFrom = n } : o with { AutoplayLevels = n };
+                    break;
                 case "--level":
                     if (!int.TryParse(value, out var level) || level < 1)
                     {
@@ -105,6 +138,16 @@ public sealed record DesktopOptions
                     o = o with { Frames = frames };
                     break;
             }
+        }
+        if (o.IdleSeconds != null && o.Level == null)
+        {
+            error = "--idle-seconds needs --level";
+            return null;
+        }
+        if (o.Autoplay && o.Level != null)
+        {
+            error = "--autoplay starts from the home screen: leave out --level";
+            return null;
         }
         return o;
     }

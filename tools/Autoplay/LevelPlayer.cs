@@ -1,40 +1,24 @@
 using System.Diagnostics;
 using System.Numerics;
+using VerseCascade.Game;
 using VerseCascade.Host;
 using VerseCascade.Host.Headless;
-using VerseCascade.Level;
-using VerseCascade.Play;
 using VerseCascade.Profile;
-using VerseCascade.Progression;
-using VerseCascade.Game;
-using VerseCascade.Shell;
-using VerseCascade.Words;
 
 namespace VerseCascade.Autoplay;
 
-/// <summary>How one level went: the words in the order found, rebuilds, game frames and time, wall time.</summary>
-public sealed record LevelResult(int Level, bool Won, IReadOnlyList<string> Words, int Rebuilds, int Frames, double GameSeconds, TimeSpan Wall, string? Failure);
-
 /// <summary>
-/// Plays levels headless through the real input path: taps the map's level button (or the win
-/// panel's next button), then drags a real touch over a findable theme word until the level is won.
-/// With a <see cref="PlayStyle"/> the seed changes the play: the order of the words, hint tools,
-/// bonus-word tries, idling, pauses, and closing and reopening the game mid-level.
+/// The game's <see cref="AutoPlayer"/> on a headless host in a data folder of its own (a fresh
+/// temporary one unless given); a restart of the seeded style closes the host and opens a new one
+/// on the same folder. Levels are timed on the wall clock.
 /// </summary>
 public sealed class LevelPlayer : IDisposable
 {
-    /// <summary>Frames the board may stay without a findable word before it counts as a dead end.</summary>
-    public const int DeadEndFrames = 600;
-    private const int SwipeRetries = 3;
-    private static readonly string[] ToolButtons = ["TipsButton", "PropHintButton", "ShuffleButton"];
-    private static HashSet<string>? _dictionary;
+    public const int DeadEndFrames = AutoPlayer.DeadEndFrames;
 
     private readonly ulong _seed;
     private readonly bool _ownsDataFolder;
-    private readonly PlayStyle? _style;
-    private int _logSeen;
-    private int _frames;
-    private int _maxFrames;
+    private readonly AutoPlayer _player;
 
     /// <summary>
     /// A profile in <paramref name="dataFolder"/> (a fresh temporary one when null) with levels up
@@ -43,39 +27,31 @@ public sealed class LevelPlayer : IDisposable
     public LevelPlayer(int unlockTo, ulong seed = 1, string? dataFolder = null, PlayStyle? style = null)
     {
         _seed = seed;
-        _style = style;
         _ownsDataFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "verse-cascade-play-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(dataFolder: DataFolder, seed: seed);
-        if (unlockTo > 0) Host.Engine.Prefs.SetInt("unlockLevel", unlockTo);
-        var errors = BuildScene();
+        if (unlockTo > 0) AutoPlayer.UnlockTo(Host.Engine, unlockTo);
+        _player = new AutoPlayer(new Hand(Host), style, Reopen);
+        var errors = _player.BuildScene();
         if (errors != null) throw new InvalidOperationException("the scene logged " + errors);
     }
 
     public HeadlessHost Host { get; private set; }
     public string DataFolder { get; }
 
-    /// <summary>Called after every frame the player steps (the crash harness watches the store here).</summary>
-    public Action? AfterFrame { get; set; }
+    /// <inheritdoc cref="AutoPlayer.AfterFrame"/>
+    public Action? AfterFrame { get => _player.AfterFrame; set => _player.AfterFrame = value; }
+    /// <inheritdoc cref="AutoPlayer.Events"/>
+    public Action<string>? Events { get => _player.Events; set => _player.Events = value; }
 
-    /// <summary>
-    /// What the player does, as it does it: "saving pause", "saving restart" and "saving word" just
-    /// before the game is expected to save, "started L" once a level can be played, "found W", "bonus W", "tool NAME", "restarted L", "won L".
-    /// </summary>
-    public Action<string>? Events { get; set; }
-
-    public int Pauses { get; private set; }
-    public int Restarts { get; private set; }
-    /// <summary>The stored coins now.</summary>
-    public int Coins => Host.FindComponent<CurrentGameData>()?.Money ?? 0;
-    /// <summary>The total score the level-complete panel shows now.</summary>
-    public int Score => Host.FindComponent<WinPanelCtrl>()?.getScore() ?? 0;
-
-    public int ToolUses { get; private set; }
-    public int BonusTries { get; private set; }
-    public int BonusFound { get; private set; }
-    /// <summary>Error lines the engine logged, over every host this player has run.</summary>
-    public int ErrorLines { get; private set; }
+    public int Pauses => _player.Pauses;
+    public int Restarts => _player.Restarts;
+    public int Coins => _player.Coins;
+    public int Score => _player.Score;
+    public int ToolUses => _player.ToolUses;
+    public int BonusTries => _player.BonusTries;
+    public int BonusFound => _player.BonusFound;
+    public int ErrorLines => _player.ErrorLines;
 
     /// <summary>The number of shipped levels.</summary>
     public static int ShippedLevels(ulong seed = 1)
@@ -84,371 +60,39 @@ public sealed class LevelPlayer : IDisposable
         return GameManager.Instance.totalLevel;
     }
 
-    private WordGame Game => Host.FindComponent<WordGame>() ?? throw new PlayFailure("no play driver in the scene");
-    private GridBuilder Grid => Host.FindComponent<GridBuilder>() ?? throw new PlayFailure("no board in the scene");
-    private int Rebuilds => Host.FindComponent<WordMapBuilder>()?.PlayerRebuilds ?? 0;
-
-    /// <summary>Plays one level to its win panel within <paramref name="maxFrames"/> frames.</summary>
+    /// <inheritdoc cref="AutoPlayer.Play"/>
     public LevelResult Play(int level, int maxFrames = 18000)
     {
         var wall = Stopwatch.StartNew();
-        var startTime = Host.Engine.Clock.Time;
-        var elapsedBefore = 0.0;
-        _frames = 0;
-        _maxFrames = maxFrames;
-        var rebuildsBefore = Rebuilds;
-        var words = new List<string>();
-        string? failure = null;
-        try
-        {
-            Start(level);
-            while (WordGame.RemainedWord.Count > 0)
-            {
-                if (_style != null) Wander();
-                SwipeOneWord();
-                words.Add(WordGame.SolvedWord[^1]);
-                Events?.Invoke("found " + WordGame.SolvedWord[^1]);
-                if (_style == null || WordGame.RemainedWord.Count == 0) continue;
-                if (_style.Roll(_style.RestartChance))
-                {
-                    // A new host has a new clock: keep the game time played so far.
-                    elapsedBefore += Host.Engine.Clock.Time - startTime;
-                    rebuildsBefore -= Rebuilds;
-                    Restart(level);
-                    startTime = Host.Engine.Clock.Time;
-                    rebuildsBefore += Rebuilds;
-                }
-                else if (_style.Roll(_style.PauseChance)) PauseAndResume();
-            }
-            StepUntil(() => Host.Find("WinPanel") is { ActiveSelf: true }, "the win panel to show");
-            // The way on: the Next button, or after a chapter's last level the reward's claim.
-            StepUntil(() => Shown("NextButton") || Shown("Claim"), "the win panel's way on");
-            Events?.Invoke("won " + level);
-        }
-        catch (PlayFailure e)
-        {
-            failure = e.Message;
-        }
-        catch (Exception e)
-        {
-            failure = "exception: " + e;
-        }
-        return new LevelResult(level, failure == null, words, Rebuilds - rebuildsBefore, _frames, elapsedBefore + Host.Engine.Clock.Time - startTime, wall.Elapsed, failure);
+        return _player.Play(level, maxFrames) with { Wall = wall.Elapsed };
     }
 
-    /// <summary>The lesson step past every lesson of the first levels.</summary>
-    private const int PastTheLessons = 5;
+    /// <inheritdoc cref="AutoPlayer.Open"/>
+    public string? Open(int level, int maxFrames = 18000) => _player.Open(level, maxFrames);
 
-    private bool Shown(string name) => Host.Find(name) is { ActiveInHierarchy: true };
-
-    /// <summary>Builds the scene on the current host; the first error it logged, if any.</summary>
-    private string? BuildScene()
+    private IPlayHost Reopen(int restarts)
     {
-        _logSeen = 0;
-        GameScene.BuildAtMap(Host.Engine);
-        // The player knows the game: the lessons, which hold the board until they are taken, are
-        // played by their own tests, not here.
-        if (Host.FindComponent<CurrentGameData>() is { } profile && profile.NewGuidStep < PastTheLessons)
-        {
-            profile.NewGuidStep = PastTheLessons;
-            Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
-        }
-        Host.Step(2);
-        return NewErrors();
-    }
-
-    private void Start(int level)
-    {
-        var game = Game;
-        var won = Host.Find("WinPanel") is { ActiveInHierarchy: true };
-        if (won && GameManager.Instance.currentLevel == level - 1)
-        {
-            if (Shown("Claim"))
-            {
-                // The claim's coins fly first; the next level starts when they have landed.
-                Tap(Host.Get("Claim").Rect.WorldRect.Center);
-                StepUntil(() => GameManager.Instance.currentLevel == level, "the claim to lead to the next level");
-            }
-            else Tap(Host.Get("NextButton").Rect.WorldRect.Center);
-        }
-        else
-        {
-            if (game.InGameCanvas is { ActiveSelf: true })
-            {
-                Host.PressBack();
-                Step();
-            }
-            // The map is scrolled to the button first, as a player would.
-            Host.Engine.Scene.FindComponent<VerseCascade.Map.ImageChange>()?.CenterOnLevel(level);
-            var button = Host.Find("Level" + level) ?? throw new PlayFailure($"the map has no button for level {level}");
-            Tap(button.Rect.WorldRect.Center);
-        }
-        if (GameManager.Instance.currentLevel != level || game.InGameCanvas is not { ActiveSelf: true })
-            throw new PlayFailure($"level {level} did not start (is it unlocked?)");
-        StepUntil(() => Playable(game), "the board to land");
-        Events?.Invoke("started " + level);
-    }
-
-    /// <summary>Starts a level and waits until it can be played; the failure, or null.</summary>
-    public string? Open(int level, int maxFrames = 18000)
-    {
-        _frames = 0;
-        _maxFrames = maxFrames;
-        try
-        {
-            Start(level);
-            return null;
-        }
-        catch (PlayFailure e)
-        {
-            return e.Message;
-        }
-    }
-
-    // What a player sees: the board is up and input is open. The fall counter is no guide, since a
-    // rebuilt board grows in place and leaves it at its tile count until the next collapse.
-    private static bool Playable(WordGame game) =>
-        game.InGameCanvas is { ActiveSelf: true } && game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit;
-
-    /// <summary>Whatever the seed asks for before the next word: idling, a hint tool, a bonus-word try.</summary>
-    private void Wander()
-    {
-        var style = _style!;
-        if (style.Roll(style.IdleChance)) Step(style.Between(1, 90));
-        if (style.Roll(style.ToolChance)) UseTool(style.Pick(ToolButtons));
-        if (style.Roll(style.BonusChance)) TryBonusWord();
-    }
-
-    private void UseTool(string name)
-    {
-        var game = Game;
-        WaitForWord(game, Grid);
-        if (Host.Find(name) is not { ActiveInHierarchy: true } button) return;
-        ToolUses++;
-        Events?.Invoke("tool " + name);
-        Tap(button.Rect.WorldRect.Center);
-        // Out of tools and coins: the reminder opens; close it as a player would.
-        if (Host.Find("RemindBuyCoinPanel") is { ActiveInHierarchy: true } && Host.Find("NoGoldNo") is { } no)
-            Tap(no.Rect.WorldRect.Center);
-    }
-
-    /// <summary>Drags over a dictionary word on the board that is not a theme word, or else any three tiles in a line.</summary>
-    private void TryBonusWord()
-    {
-        var game = Game;
-        var grid = Grid;
-        WaitForWord(game, grid);
-        var dictionary = Dictionary();
-        var runs = Runs(grid, 3, 6);
-        var words = runs.Where(r => dictionary.Contains(r.Text) && !IsThemeWord(r.Text)).ToList();
-        if (words.Count == 0) words = runs.Where(r => r.Tiles.Length == 3 && !IsThemeWord(r.Text)).ToList();
-        if (words.Count == 0) return;
-        var run = _style!.Pick(words);
-        BonusTries++;
-        var found = WordGame.SolvedBonusWord.Count;
-        Drag(run.Tiles[0].Rect.WorldRect.Center, run.Tiles[^1].Rect.WorldRect.Center, _style.DragFramesPerTile() * run.Tiles.Length);
-        if (WordGame.SolvedBonusWord.Count <= found) return;
-        BonusFound++;
-        Events?.Invoke("bonus " + WordGame.SolvedBonusWord[^1]);
-    }
-
-    private static bool IsThemeWord(string text) => WordGame.RemainedWord.Contains(text) || WordGame.SolvedWord.Contains(text);
-
-    private HashSet<string> Dictionary()
-    {
-        if (_dictionary != null) return _dictionary;
-        var words = Host.FindComponent<WordData>() is { Loaded: true } data ? data.allWords : null;
-        if (words == null || words.Count == 0) return new HashSet<string>();
-        return _dictionary = new HashSet<string>(words, StringComparer.Ordinal);
-    }
-
-    /// <summary>Pausing the app saves the level; the play goes on after the resume.</summary>
-    private void PauseAndResume()
-    {
-        WaitForWord(Game, Grid);
-        Pauses++;
-        Events?.Invoke("saving pause");
-        Host.Pause();
-        AfterFrame?.Invoke();
-        Host.Resume();
-        Step();
-    }
-
-    /// <summary>
-    /// Closes the game as the window does (pause, which saves, then shut down) and starts a fresh
-    /// engine on the same data folder; the level must come back with the same words found.
-    /// </summary>
-    private void Restart(int level)
-    {
-        WaitForWord(Game, Grid);
-        Restarts++;
-        var found = WordGame.SolvedWord.ToList();
-        var bonus = WordGame.SolvedBonusWord.ToList();
-        Events?.Invoke("saving restart");
-        Host.Pause();
-        AfterFrame?.Invoke();
-        CloseHost();
-        Host = new HeadlessHost(dataFolder: DataFolder, seed: _seed + (ulong)Restarts);
-        if (BuildScene() is { } error) throw new PlayFailure("the scene logged " + error + " after a restart");
-        Start(level);
-        Events?.Invoke("restarted " + level);
-        if (!WordGame.SolvedWord.SequenceEqual(found) || !WordGame.SolvedBonusWord.SequenceEqual(bonus))
-            throw new PlayFailure($"the restart restored words [{string.Join(" ", WordGame.SolvedWord)}] bonus [{string.Join(" ", WordGame.SolvedBonusWord)}], saved were [{string.Join(" ", found)}] bonus [{string.Join(" ", bonus)}]");
-    }
-
-    /// <summary>Waits for a findable word (through any rebuild), drags over it and checks it was taken.</summary>
-    private void SwipeOneWord()
-    {
-        var game = Game;
-        var grid = Grid;
-        for (var attempt = 0; ; attempt++)
-        {
-            var tiles = WaitForWord(game, grid);
-            if (_style != null)
-            {
-                // Any findable word, not just the one the hint would name.
-                var runs = Runs(grid, 3, int.MaxValue).Where(r => WordGame.RemainedWord.Contains(r.Text)).ToList();
-                if (runs.Count > 0) tiles = _style.Pick(runs).Tiles;
-            }
-            var solved = WordGame.SolvedWord.Count;
-            var from = tiles[0].Rect.WorldRect.Center;
-            var to = tiles[^1].Rect.WorldRect.Center;
-            Drag(from, to, (_style?.DragFramesPerTile() ?? 4) * tiles.Length, "saving word");
-            if (WordGame.SolvedWord.Count == solved + 1) return;
-            if (attempt == SwipeRetries)
-                throw new PlayFailure($"a drag over {string.Concat(tiles.Select(t => t.LetterText?.Text))} was not taken {SwipeRetries + 1} times");
-        }
-    }
-
-    private TileCtrl[] WaitForWord(WordGame game, GridBuilder grid)
-    {
-        var rebuilds = Rebuilds;
-        var waited = 0;
-        while (true)
-        {
-            if (Playable(game))
-            {
-                var tiles = grid.FindTipsLetter();
-                if (tiles.Count > 0) return tiles.ToArray();
-            }
-            if (Rebuilds != rebuilds)
-            {
-                rebuilds = Rebuilds;
-                waited = 0;
-            }
-            if (++waited > DeadEndFrames)
-                throw new PlayFailure($"dead end: no findable word and no rebuild for {DeadEndFrames} frames; remaining {string.Join(" ", WordGame.RemainedWord)}; {State(game, grid)}");
-            Step();
-        }
-    }
-
-    private readonly record struct Run(TileCtrl[] Tiles, string Text);
-
-    /// <summary>Every straight run of visible tiles, in the four reading directions, of the given lengths.</summary>
-    private static List<Run> Runs(GridBuilder grid, int minLength, int maxLength)
-    {
-        var runs = new List<Run>();
-        var board = grid.tileList;
-        foreach (var column in board)
-            foreach (var start in column)
-                foreach (var (dx, dy) in new[] { (0, -1), (0, 1), (1, 0), (-1, 0) })
-                {
-                    var tiles = new List<TileCtrl>();
-                    var text = "";
-                    for (int x = start.posIndex.x, y = start.posIndex.y; tiles.Count < maxLength; x += dx, y += dy)
-                    {
-                        if (x < 0 || x >= board.Count || y < 0 || y >= board[x].Count) break;
-                        var tile = board[x][y];
-                        if (!tile.Object.ActiveInHierarchy || tile.removed) break;
-                        tiles.Add(tile);
-                        text += tile.LetterText?.Text;
-                        if (tiles.Count >= minLength) runs.Add(new Run(tiles.ToArray(), text));
-                    }
-                }
-        return runs;
-    }
-
-    private static string State(WordGame game, GridBuilder grid) =>
-        $"board: {grid.tileList.Sum(c => c.Count)} tiles, block panel {(game.BlockPanel is { ActiveSelf: true } ? "up" : "down")}, landed {GridBuilder.finishInit}, "
-        + $"falling {GridBuilder.tilesCollapseY}, sliding {GridBuilder.tilesCollapseX}, findable {grid.FindTipsLetter().Count}";
-
-    private void Tap(Vector2 at)
-    {
-        Host.TouchDown(at);
-        Step();
-        Host.TouchUp();
-        Step();
-    }
-
-    /// <summary>A real touch: down, moved in a straight line over <paramref name="frames"/> frames, up.</summary>
-    private void Drag(Vector2 from, Vector2 to, int frames, string? beforeRelease = null)
-    {
-        Host.TouchDown(from);
-        Step();
-        for (var i = 1; i <= frames; i++)
-        {
-            Host.TouchMove(Vector2.Lerp(from, to, (float)i / frames));
-            Step();
-        }
-        if (beforeRelease != null) Events?.Invoke(beforeRelease);
-        Host.TouchUp();
-        Step();
-    }
-
-    private void StepUntil(Func<bool> condition, string what)
-    {
-        while (!condition())
-        {
-            if (_frames >= _maxFrames) throw new PlayFailure($"timed out after {_frames} frames waiting for {what}");
-            Step();
-        }
-    }
-
-    private void Step(int frames)
-    {
-        for (var i = 0; i < frames; i++) Step();
-    }
-
-    /// <summary>One frame; fails on an error in the log or past the frame bound.</summary>
-    private void Step()
-    {
-        if (_frames >= _maxFrames) throw new PlayFailure($"the level did not end within {_maxFrames} frames");
-        Host.Step();
-        _frames++;
-        AfterFrame?.Invoke();
-        if (NewErrors() is { } error) throw new PlayFailure("the engine logged " + error);
-    }
-
-    /// <summary>The first error line written since the last look, if any; every error line is counted.</summary>
-    private string? NewErrors()
-    {
-        var log = Host.Log;
-        var fresh = log.Count - _logSeen;
-        _logSeen = log.Count;
-        if (fresh <= 0) return null;
-        string? first = null;
-        foreach (var line in log.Recent.Skip(Math.Max(0, log.Recent.Count - fresh)))
-            if (line.StartsWith("error:", StringComparison.Ordinal))
-            {
-                ErrorLines++;
-                first ??= line;
-            }
-        return first;
-    }
-
-    private void CloseHost()
-    {
-        NewErrors();
         Host.Dispose();
+        Host = new HeadlessHost(dataFolder: DataFolder, seed: _seed + (ulong)restarts);
+        return new Hand(Host);
     }
 
     public void Dispose()
     {
-        CloseHost();
+        _player.NoteErrors();
+        Host.Dispose();
         if (!_ownsDataFolder) return;
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
     }
 
-    private sealed class PlayFailure(string message) : Exception(message);
+    private sealed class Hand(HeadlessHost host) : IPlayHost
+    {
+        public Engine Engine => host.Engine;
+        public void Step() => host.Step();
+        public void TouchDown(Vector2 world) => host.TouchDown(world);
+        public void TouchMove(Vector2 world) => host.TouchMove(world);
+        public void TouchUp() => host.TouchUp();
+        public void PressBack() => host.PressBack();
+    }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using VerseCascade.Autoplay;
+using VerseCascade.Game;
 using VerseCascade.Profile;
 
 namespace VerseCascade.FaultHarness;

@@ -1,4 +1,5 @@
 using VerseCascade.Autoplay;
+using VerseCascade.Game;
 using VerseCascade.Profile;
 
 namespace VerseCascade.Tests.Play;

@@ -1,4 +1,6 @@
-namespace VerseCascade.Autoplay;
+using VerseCascade.Host;
+
+namespace VerseCascade.Game;
 
 /// <summary>
 /// The choices a seeded player makes: which findable word to swipe next, when to use a hint tool
@@ -7,12 +9,12 @@ namespace VerseCascade.Autoplay;
 /// </summary>
 public sealed class PlayStyle
 {
-    private readonly Random _rng;
+    private readonly Rng _rng;
 
     public PlayStyle(ulong seed)
     {
         Seed = seed;
-        _rng = new Random(unchecked((int)(seed ^ (seed >> 32) ^ 0x5EED)));
+        _rng = new Rng(seed ^ 0x5EED);
     }
 
     public ulong Seed { get; }
@@ -28,13 +30,13 @@ public sealed class PlayStyle
     /// <summary>Chance, before each word, of standing idle for a while.</summary>
     public double IdleChance { get; init; } = 0.2;
 
-    public bool Roll(double chance) => _rng.NextDouble() < chance;
+    public bool Roll(double chance) => _rng.Value() < chance;
 
-    public int Next(int maxExclusive) => _rng.Next(maxExclusive);
+    public int Next(int maxExclusive) => _rng.Range(0, maxExclusive);
 
-    public int Between(int min, int maxInclusive) => _rng.Next(min, maxInclusive + 1);
+    public int Between(int min, int maxInclusive) => _rng.Range(min, maxInclusive + 1);
 
-    public T Pick<T>(IReadOnlyList<T> items) => items[_rng.Next(items.Count)];
+    public T Pick<T>(IReadOnlyList<T> items) => items[_rng.Range(0, items.Count)];
 
     /// <summary>Frames per tile of a drag: quick or slow fingers.</summary>
     public int DragFramesPerTile() => Between(2, 7);

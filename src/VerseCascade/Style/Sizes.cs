@@ -44,6 +44,8 @@ public static class TypeSize
     public const float BannerMin = 48;
     /// <summary>The least size the bonus count shrinks to.</summary>
     public const float CountMin = 28;
+    /// <summary>A verse in the verse journal (the verse's bold face, a little smaller than on the level screen).</summary>
+    public const float JournalVerse = 46;
     /// <summary>A letter on a tile or a badge is this share of its height.</summary>
     public const float LetterShare = 0.62f;
 }

@@ -473,7 +473,7 @@ public sealed class VerseJournal : Behaviour
             var mark = new SceneObject("Focus", o);
             mark.Rect.SetAnchors(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f));
             mark.Rect.SizeDelta = new Vector2(10, -2 * RowPad);
-            mark.Rect.AnchoredPosition = new Vector2(8, 0);
+            mark.Rect.AnchoredPosition = new Vector2(6, 0);
             var markImage = mark.Add(new Image { Color = Palette.Gold, CornerRadius = 5, CatchesTouches = false });
 
             var text = new SceneObject("Text", o);

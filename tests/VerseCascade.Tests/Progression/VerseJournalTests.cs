@@ -225,6 +225,11 @@ public sealed class VerseJournalTests : GameFixture
         Assert.True(InView(RowOfVerse(last)), "the last verse scrolled into view by dragging");
         Assert.Contains(RowsInView(), r => r[0] == "verse" && r[3] == "Level 499");
         Assert.InRange(Journal.RowObjects, 1, 40);
+        // At rest, the open journal allocates nothing from frame to frame.
+        Host.Step(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(30);
+        Assert.Equal(allocated, GC.GetAllocatedBytesForCurrentThread());
 
         // Keys: Home to the first, PageDown onwards, End to the last, Up one back.
         Host.PressKey(Key.Home);

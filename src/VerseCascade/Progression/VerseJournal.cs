@@ -164,8 +164,14 @@ public sealed class VerseJournal : Behaviour
                     Array.Resize(ref _chapterTitles, chapter + 1);
                     Array.Resize(ref _chapterCaptions, chapter + 1);
                 }
-                _chapterCaptions[chapter] ??= ChapterCaption(chapter);
-                _chapterTitles[chapter] ??= ChapterTitle(chapter);
+                if (_chapterTitles[chapter] == null)
+                {
+                    // A chapter without a title in the table is headed by its number alone.
+                    var caption = ChapterCaption(chapter);
+                    var title = ChapterTitle(chapter);
+                    _chapterTitles[chapter] = title;
+                    _chapterCaptions[chapter] = title == caption ? "" : caption;
+                }
                 _rows.Add(new Row { Verse = -1, Chapter = chapter, Top = y, Height = HeadingHeight });
                 y += HeadingHeight + RowGap;
             }

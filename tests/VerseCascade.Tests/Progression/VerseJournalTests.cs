@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using VerseCascade.Host;
+using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Play;
@@ -300,6 +301,83 @@ public sealed class VerseJournalTests : GameFixture
         // A tap on a row focuses it.
         Host.Tap(RowOfVerse(0));
         Assert.Equal(0, Journal.Focused);
+    }
+
+    public static TheoryData<string, bool, string, string> RecordTexts() => new()
+    {
+        { """{"level": 1, "verse": ["Jesus", " wept."], "verseReference": "John 11:35", "letterList": []}""", true, "Jesus wept.", "John 11:35" },
+        { """{"verseReference": "John 11:35", "verse": [" Jesus", " wept. "]}""", true, "Jesus wept.", "John 11:35" },
+        { """{"verse": ["Jesus", " wept."]}""", true, "Jesus wept.", "" },          // a record from before references were kept
+        { """{"level": 1, "verse": 3}""", false, "", "" },
+        { """{"level": 1, "theme": "Love"}""", false, "", "" },
+        { """[1, 2]""", false, "", "" },
+        { """{"verse": ["Jesus", """, false, "", "" },
+        { "", false, "", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordTexts))]
+    public void A_record_gives_its_verse_and_reference_or_is_refused(string json, bool read, string text, string reference)
+    {
+        var book = new JournalBook();
+        Assert.Equal(read, book.TryRead(json, out var t, out var r, out var error));
+        Assert.Equal((text, reference), (t, r));
+        Assert.Equal(read, error.Length == 0);
+    }
+
+    [Fact]
+    public void Missing_and_damaged_records_are_left_out_and_logged_and_the_rest_are_kept()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "vc-journal-" + Guid.NewGuid().ToString("N"));
+        var levels = Path.Combine(Content.AssetRoot(root), "Bible", "_LevelData");
+        Directory.CreateDirectory(levels);
+        try
+        {
+            File.WriteAllText(Path.Combine(levels, "level1_Default.json"), """{"verse": ["In", " the", " beginning."], "verseReference": "Genesis 1:1"}""");
+            File.WriteAllText(Path.Combine(levels, "level3_Default.json"), """{"verse": ["Jesus", " wept."], "verseReference": "John 11:35"}""");
+            File.WriteAllText(Path.Combine(levels, "level4_Default.json"), """{"verse": ["broken" """);
+            using var host = new HeadlessHost(contentRoot: root);
+            var book = new JournalBook();
+            book.ReadUpTo(4, host.Engine);
+            Assert.Equal([(1, "In the beginning.", "Genesis 1:1", 1), (3, "Jesus wept.", "John 11:35", 1)],
+                book.Verses.Select(v => (v.Level, v.Text, v.Reference, v.Chapter)));
+            Assert.Contains(host.Log.Recent, l => l.Contains("level 2") && l.Contains("no record"));
+            Assert.Contains(host.Log.Recent, l => l.Contains("level 4") && l.Contains("unreadable"));
+            // Read once: a second call for the same levels reads nothing again.
+            File.Delete(Path.Combine(levels, "level1_Default.json"));
+            book.ReadUpTo(4, host.Engine);
+            Assert.Equal(2, book.Verses.Count);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_resized_window_lays_the_rows_out_again_and_keeps_the_focused_verse_in_view()
+    {
+        Launch(beforeBuild: p => p.SetInt("unlockLevel", 120));
+        OpenFromMap();
+        Host.PressKey(Key.End);
+        Host.PressKey(Key.Up);
+        var focused = Journal.Focused;
+        var wide = RowOfVerse(focused).Rect.WorldRect;
+        Host.ScreenSize = new Vector2(400, 900);
+        Host.Step(3);
+        var narrow = RowOfVerse(focused);
+        Assert.True(narrow.Rect.WorldRect.Width < wide.Width, "the rows follow the narrower card");
+        Assert.True(InView(narrow), "the focused verse is still in view");
+        var label = narrow.Find("Text")!.Get<Label>()!;
+        Assert.True(label.TextSize.Y <= label.Rect.Size.Y + 0.5f, "its text re-wrapped within the row");
+        // The map's four tabs share the narrower bar without overlapping.
+        var tabs = Enumerable.Range(0, 4).Select(i => Host.Get("Tab" + i).Rect.WorldRect).ToList();
+        var bar = Host.Get("LevelSelection").Rect.WorldRect;
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.True(tabs[i].X >= bar.X - 0.5f && tabs[i].XMax <= bar.XMax + 0.5f, $"tab {i} on the bar");
+            if (i > 0) Assert.True(tabs[i].X >= tabs[i - 1].XMax - 0.5f, $"tab {i} clear of tab {i - 1}");
+        }
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using VerseCascade.Game;
+using VerseCascade.Host;
 using VerseCascade.Host.Headless;
 using VerseCascade.Progression;
 
@@ -8,7 +9,8 @@ namespace VerseCascade.Bench;
 
 /// <summary>
 /// The verse journal of a player who won every level: reading the 1,000 records on its first opening
-/// (goal ≤ 150 ms) and a frame of the full scene while the open journal is dragged through the list
+/// (goal ≤ 150 ms), the whole first opening of a new journal screen (records, the measured layout of
+/// 1,000 rows and the rows in view; goal ≤ 250 ms) and a frame of the full scene while the open journal is dragged through the list
 /// (goal: median ≤ 200 µs; rows are rebound from a pool, so only new rows' texts are wrapped).
 /// </summary>
 [MemoryDiagnoser, MedianColumn]
@@ -45,6 +47,19 @@ public class JournalBench
         var book = new JournalBook();
         book.ReadUpTo(1000, _host.Engine);
         return book.Verses.Count;
+    }
+
+    /// <summary>A journal screen built and opened afresh, then thrown away.</summary>
+    [Benchmark]
+    public int OpenFresh()
+    {
+        var layer = Host.Build.Layer("BenchPopups", 20);
+        var journal = VerseJournal.Build(layer);
+        journal.Show();
+        var rows = journal.Rows.Count;
+        layer.Destroy();
+        _host.Step();
+        return rows;
     }
 
     /// <summary>One frame of a finger held on the list and moved up or back down by 40 units.</summary>

@@ -206,6 +206,7 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
         input.ReportModifiers(
             Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl),
             Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+        input.ReportWheel(Raylib.GetMouseWheelMove());
     }
 
     private static readonly (KeyboardKey raylib, Key key)[] KeyMap =

@@ -57,11 +57,20 @@ public static class GameScene
         time.NewDay += daily.Refresh;
         time.NewDay += () => profile.RefreshDailyQuests();
 
-        // The map's tabs open the quest screen and the daily panel.
+        // The verse journal, over the map (its tab) or over the level-complete panel (its button);
+        // closing it leaves the screen it was opened from as it was.
+        var journal = VerseJournal.Build(popups);
+        journal.Profile = profile;
+        if (hud.WinPanelCtrlScr is { } win) win.OpenJournal = journal.Show;
+        var levelTaken = driver.BackTaken;
+        driver.BackTaken = () => journal.IsShown || levelTaken?.Invoke() == true;
+
+        // The map's tabs open the quest screen, the daily panel and the journal.
         if (map.LevelButtonCtrlScr is { } tabs)
         {
             tabs.OpenQuests = quests.Show;
             tabs.OpenDaily = daily.Show;
+            tabs.OpenJournal = journal.Show;
             tabs.PlaceTabs();
         }
         // The first chapter opened points the player at the daily gift; opening it puts the hand away.
@@ -71,7 +80,7 @@ public static class GameScene
             daily.Opened += () => guide.ShowDispalyDailyGuide(false);
         }
         // A panel open over the map closes on the back key; the map leaves the key to it.
-        map.BackTaken = () => quests.Object.ActiveSelf || daily.IsShown || settings.IsOpen;
+        map.BackTaken = () => quests.Object.ActiveSelf || daily.IsShown || settings.IsOpen || journal.IsShown;
         // The panels' texts follow the player's text size (the verse sizes its own font).
         Label.FollowTextSize(popups);
         ComfortSwitch.ApplyTextSize(engine);

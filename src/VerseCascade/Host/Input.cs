@@ -32,6 +32,7 @@ public sealed class InputState
     private readonly char[] _typedQueued = new char[32], _typed = new char[32];
     private int _typedQueuedCount;
     private bool _ctrlReported, _shiftReported;
+    private float _wheelQueued;
 
     public int TouchCount { get; private set; }
     public Touch GetTouch(int index) => _touches[index];
@@ -62,6 +63,8 @@ public sealed class InputState
     public int TypedCount { get; private set; }
     public bool CtrlHeld { get; private set; }
     public bool ShiftHeld { get; private set; }
+    /// <summary>Notches the mouse wheel turned since the last frame: positive away from the player (scroll up).</summary>
+    public float WheelDelta { get; private set; }
 
     /// <summary>Held (0 is the first button; only the first is tracked).</summary>
     public bool GetMouseButton(int button) => button == 0 && _mouseHeld;
@@ -105,6 +108,9 @@ public sealed class InputState
 
     public void ReportModifiers(bool ctrl, bool shift) { _ctrlReported = ctrl; _shiftReported = shift; }
 
+    /// <summary>The mouse wheel turned by this many notches since the last report.</summary>
+    public void ReportWheel(float notches) => _wheelQueued += notches;
+
     /// <summary>Turns the report into this frame's state.</summary>
     internal void Commit()
     {
@@ -116,6 +122,8 @@ public sealed class InputState
         AnyKeyPressed = any;
         CtrlHeld = _ctrlReported;
         ShiftHeld = _shiftReported;
+        WheelDelta = _wheelQueued;
+        _wheelQueued = 0;
         BackPressed = _backQueued;
         BackHeld = _backHeld || _backQueued;
         _backQueued = false;

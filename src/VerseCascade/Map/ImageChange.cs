@@ -222,6 +222,7 @@ public sealed partial class ImageChange : Behaviour
             if (LevelButtonCtrlScr.Font1 != null) LevelButtonCtrlScr.Font1.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_quest];
             if (LevelButtonCtrlScr.Font2 != null) LevelButtonCtrlScr.Font2.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_daily];
             if (LevelButtonCtrlScr.Font3 != null) LevelButtonCtrlScr.Font3.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_map];
+            if (LevelButtonCtrlScr.Tabs[3]?.Find("Text")?.Get<Label>() is { } journal) journal.Text = LanguageUISetting.DisplayWord[LanguageUISetting.journal_tab];
         }
     }
 

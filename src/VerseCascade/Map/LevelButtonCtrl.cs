@@ -6,9 +6,10 @@ using VerseCascade.Shell;
 namespace VerseCascade.Map;
 
 /// <summary>
-/// The tab bar under the map: tab 0 the quests, tab 1 the daily gift, tab 2 the chapter overview.
-/// The quest and daily screens are opened through <see cref="OpenQuests"/> and <see cref="OpenDaily"/>,
-/// which the scene sets; a tab without its screen is not shown.
+/// The tab bar under the map: tab 0 the quests, tab 1 the daily gift, tab 2 the chapter overview,
+/// tab 3 the verse journal. The quest, daily and journal screens are opened through
+/// <see cref="OpenQuests"/>, <see cref="OpenDaily"/> and <see cref="OpenJournal"/>, which the scene
+/// sets; a tab without its screen is not shown. Tabs narrow (by scale) when the bar cannot hold them all.
 /// </summary>
 public sealed class LevelButtonCtrl : Behaviour
 {
@@ -21,10 +22,12 @@ public sealed class LevelButtonCtrl : Behaviour
     public Label? Font1, Font2, Font3;
     public bool firstTime = true;
     /// <summary>The three tab buttons, in tab order.</summary>
-    public SceneObject?[] Tabs = new SceneObject?[3];
+    public SceneObject?[] Tabs = new SceneObject?[4];
     public float TabWidth = 300;
 
     public Action? OpenQuests, OpenDaily;
+    public Action? OpenJournal;
+    private float _placedWidth = -1;
 
     public static readonly Rgba TabText = Rgba.White;
     public static readonly Rgba TabTextSelected = Rgba.FromBytes(0, 255, 255);
@@ -36,23 +39,33 @@ public sealed class LevelButtonCtrl : Behaviour
         PlaceTabs();
     }
 
+    // A canvas of another width spreads the tabs again.
+    public override void OnLateFrame()
+    {
+        if (Object.Rect.Size.X != _placedWidth) PlaceTabs();
+    }
+
     /// <summary>Shows the tabs that have a screen, spread evenly over the bar.</summary>
     public void PlaceTabs()
     {
+        _placedWidth = Object.Rect.Size.X;
         var shown = 0;
         for (var i = 0; i < Tabs.Length; i++)
             if (Tabs[i] is { } t) t.SetActive(HasScreen(i));
         for (var i = 0; i < Tabs.Length; i++) if (Tabs[i] is { ActiveSelf: true }) shown++;
         var k = 0;
+        var slot = _placedWidth > 0 && shown > 0 ? MathF.Min(TabWidth, _placedWidth / shown) : TabWidth;
+        var scale = slot / TabWidth;
         for (var i = 0; i < Tabs.Length; i++)
         {
             if (Tabs[i] is not { ActiveSelf: true } t) continue;
-            t.Rect.AnchoredPosition = new System.Numerics.Vector2((k - (shown - 1) / 2f) * TabWidth, t.Rect.AnchoredPosition.Y);
+            t.Rect.AnchoredPosition = new System.Numerics.Vector2((k - (shown - 1) / 2f) * slot, t.Rect.AnchoredPosition.Y);
+            t.Rect.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
             k++;
         }
     }
 
-    private bool HasScreen(int index) => index switch { 0 => OpenQuests != null, 1 => OpenDaily != null, _ => true };
+    private bool HasScreen(int index) => index switch { 0 => OpenQuests != null, 1 => OpenDaily != null, 3 => OpenJournal != null, _ => true };
 
     public void DisplayMapPanelButton(int index)
     {
@@ -61,13 +74,13 @@ public sealed class LevelButtonCtrl : Behaviour
             CloseMapPanelButton();
             return;
         }
-        // The quest and daily screens are screens of their own that close themselves: their tabs
-        // only open them, and the bar keeps no selection for them.
-        if (index is 0 or 1)
+        // The quest, daily and journal screens are screens of their own that close themselves:
+        // their tabs only open them, and the bar keeps no selection for them.
+        if (index is 0 or 1 or 3)
         {
             if (open) CloseMapPanelButton();
             Sound.Instance.playMusic(2, 1, false);
-            (index == 0 ? OpenQuests : OpenDaily)?.Invoke();
+            (index switch { 0 => OpenQuests, 1 => OpenDaily, _ => OpenJournal })?.Invoke();
             return;
         }
         selectedIndex = index;

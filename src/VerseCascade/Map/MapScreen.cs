@@ -212,9 +212,9 @@ public sealed partial class ImageChange
         bar.Add(new Image { Color = Palette.TabBar });
         ctrl = bar.Add(new LevelButtonCtrl());
         var c = ctrl;
-        string[] keys = [LanguageUISetting.map_quest, LanguageUISetting.map_daily, LanguageUISetting.map_map];
-        string[] icons = ["Map/tab_quests", "Map/tab_daily", "Map/tab_map"];
-        for (var i = 0; i < 3; i++)
+        string[] keys = [LanguageUISetting.map_quest, LanguageUISetting.map_daily, LanguageUISetting.map_map, LanguageUISetting.journal_tab];
+        string[] icons = ["Map/tab_quests", "Map/tab_daily", "Map/tab_map", JournalTabPicture];
+        for (var i = 0; i < keys.Length; i++)
         {
             var index = i;
             var tab = Host.Build.Box(bar, "Tab" + i, new Vector2(280, 180), new Vector2(0, 0));
@@ -232,12 +232,15 @@ public sealed partial class ImageChange
             c.Tabs[i] = tab;
             if (i == 0) c.Font1 = label;
             else if (i == 1) c.Font2 = label;
-            else c.Font3 = label;
+            else if (i == 2) c.Font3 = label;
             if (i == 2) c.MapButton = tab;
         }
         c.PlaceTabs();
         return bar;
     }
+
+    /// <summary>The journal tab's picture (made by tools/make_journal_art.py).</summary>
+    public const string JournalTabPicture = "Journal/tab_journal";
 
     /// <summary>The chapter overview between the bars: a list of chapter cards.</summary>
     private static MapInit Overview(SceneObject map, SceneObject tabs, LevelButtonCtrl tabCtrl)

@@ -58,6 +58,9 @@ public sealed class WinPanelCtrl : Behaviour
     public SceneObject? VideoPanelUIScr;
     public ChapterRewardPanel? Reward;
     public WordGame? game;
+    /// <summary>Opens the verse journal on a level's verse; set by the scene, the button shows only then.</summary>
+    public Action<int>? OpenJournal;
+    public SceneObject? JournalButton;
 
     private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
     private GameDataSetting Tuning => Profile.GameSettingData;
@@ -111,6 +114,7 @@ public sealed class WinPanelCtrl : Behaviour
         if (PercentageImage != null) PercentageImage.FillAmount = shown / (float)LevelsPerChapter;
         BlockPanel?.SetActive(true);
         NextLevel?.SetActive(false);
+        JournalButton?.SetActive(OpenJournal != null);
         if (TotalScoreText != null)
         {
             TotalScoreText.Object.SetActive(false);
@@ -240,6 +244,9 @@ public sealed class WinPanelCtrl : Behaviour
         AdsManager.Instance.OnShowInterstitial();
         (game ?? Engine.Scene.FindComponent<WordGame>())?.NextGameLogic();
     }
+
+    /// <summary>The journal button: the journal on the verse just completed.</summary>
+    public void OpenJournalOfLevel() => OpenJournal?.Invoke(GameManager.Instance.currentLevel);
 
     /// <summary>The chapter reward panel's plain claim.</summary>
     public void CliamWithoutAD() => StartRoutine(ClaimAnimation());

@@ -21,6 +21,9 @@ public static class WinPanelScreen
     /// <summary>Width of the panel's content; with its 0.9 scale it fits the narrowest canvas.</summary>
     public const float Width = 960;
     public const float Height = 1700;
+    /// <summary>The journal button: its size and its place right of the Next button (480 wide, centred).</summary>
+    public const float JournalButton = 140;
+    public const float JournalButtonX = 350;
 
     /// <summary>
     /// "WinPanel" (hidden) on <paramref name="parent"/>, then "ChapterRewardPanel" (hidden) above it.
@@ -97,6 +100,11 @@ public static class WinPanelScreen
         var next = Host.Build.Button(content, "NextButton", "", new Vector2(480, 140), new Vector2(0, -650), Palette.Accept, panel.NextGame);
         next.FocusFirst = true;
         panel.NextLevel = next.Object;
+        // The journal beside Next, clear of it; shown once the scene gives it a journal to open.
+        var journal = Host.Build.Button(content, "WinJournalButton", "", new Vector2(JournalButton, JournalButton), new Vector2(JournalButtonX, -650), Palette.CloseButton, panel.OpenJournalOfLevel);
+        Host.Build.Image(journal.Object, "Icon", Rgba.White, new Vector2(96, 96), new Vector2(0, 6), assets.LoadPicture(VerseJournal.BookPicture)).CatchesTouches = false;
+        panel.JournalButton = journal.Object;
+        journal.Object.SetActive(false);
         panel.ScoreCaption = content.Find("ScoreCaption")?.Get<Label>();
         panel.TextLabels = [next.Object.GetInChildren<Label>()!];
         o.SetActive(false);

@@ -131,6 +131,13 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string setup_motion = "setup_motion";
     public static readonly string setup_contrast = "setup_contrast";
     public static readonly string setup_howto_keys = "setup_howto_keys";
+    /// <summary>The verse journal.</summary>
+    public static readonly string journal_tab = "journal_tab";
+    public static readonly string journal_title = "journal_title";
+    public static readonly string journal_count = "journal_count";
+    public static readonly string journal_empty = "journal_empty";
+    public static readonly string journal_level = "journal_level";
+    public static readonly string journal_copied = "journal_copied";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

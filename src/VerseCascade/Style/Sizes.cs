@@ -46,6 +46,8 @@ public static class TypeSize
     public const float CountMin = 28;
     /// <summary>How much larger the verse and the panels' text are at the player's large text size.</summary>
     public const float LargeText = 1.2f;
+    /// <summary>A verse in the verse journal (the verse's bold face, a little smaller than on the level screen).</summary>
+    public const float JournalVerse = 46;
     /// <summary>A letter on a tile or a badge is this share of its height.</summary>
     public const float LetterShare = 0.62f;
 }

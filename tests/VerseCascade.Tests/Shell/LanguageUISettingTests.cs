@@ -30,6 +30,7 @@ public sealed class LanguageUISettingTests : IDisposable
         "tuto_theme", "ad_house_title", "ad_close", "ad_close_in", "ad_video_title", "ad_video_left", "ad_quit", "ad_watch_text", "ad_watch", "tuto_ok",
         "setup_textsize", "setup_normal", "setup_large", "setup_motion", "setup_contrast",
         "setup_howto_keys",
+        "journal_tab", "journal_title", "journal_count", "journal_empty", "journal_level", "journal_copied",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();
@@ -82,7 +83,7 @@ public sealed class LanguageUISettingTests : IDisposable
 
         var texts = entries.ToDictionary(e => e.Key, e => Assert.IsType<JsonArray>(e.Value).Select(t => (string)t!).ToList());
         Assert.All(texts, t => Assert.True(t.Value.Count >= 5 && !string.IsNullOrWhiteSpace(t.Value[4]), t.Key));
-        Assert.Equal(["game_level", "win_title", "win_brilliance_text", "daily_clues", "daily_videos", "daily_gift", "ad_close_in", "ad_video_left", "ad_watch_text"],
+        Assert.Equal(["game_level", "win_title", "win_brilliance_text", "daily_clues", "daily_videos", "daily_gift", "ad_close_in", "ad_video_left", "ad_watch_text", "journal_count", "journal_level"],
             texts.Where(t => t.Value[4].Contains("%d")).Select(t => t.Key));
         Assert.Equal(["game_remind"], texts.Where(t => t.Value[4].Contains("%s")).Select(t => t.Key));
     }

@@ -121,6 +121,15 @@ public sealed class HeadlessHost : IPlatform, IDisposable
         foreach (var c in text) { _chars.Add(c); Step(); }
     }
 
+    private float _wheel;
+
+    /// <summary>The mouse wheel turned by some notches (positive scrolls up), then one frame run.</summary>
+    public void TurnWheel(float notches)
+    {
+        _wheel += notches;
+        Step();
+    }
+
     /// <summary>A touch pressed and released at a point, a frame each.</summary>
     public void Tap(Vector2 world)
     {
@@ -158,6 +167,7 @@ public sealed class HeadlessHost : IPlatform, IDisposable
         foreach (var c in _chars) input.ReportTyped(c);
         _chars.Clear();
         input.ReportModifiers(_ctrl, _shift);
+        if (_wheel != 0) { input.ReportWheel(_wheel); _wheel = 0; }
     }
 
     // ---------- finding things ----------

@@ -12,6 +12,7 @@ public static class DesktopHost
     public static int Run(DesktopOptions options)
     {
         var log = MakeLog(options);
+        var startClock = System.Diagnostics.Stopwatch.StartNew();
         var dataDir = options.DataDir ?? FileStore.DefaultDataFolder();
         var clock = TrustedClock.System();
         var seed = (ulong)clock.UtcNow.Ticks;
@@ -22,6 +23,7 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "quit"
         Raylib.SetTargetFPS(60);
+        var windowMs = startClock.ElapsedMilliseconds;
 
         var platform = new DesktopPlatform();
         using var renderer = new RaylibRenderer(log);
@@ -37,8 +39,10 @@ public static class DesktopHost
             Raylib.CloseWindow();
             return 1;
         }
+        var engineMs = startClock.ElapsedMilliseconds;
         engine.SceneBuilder = GameScene.Build;
         GameScene.Build(engine);
+        var sceneMs = startClock.ElapsedMilliseconds;
         // The debug level skips the home screen: the map is entered (level count, word list) at once.
         if (options.Level != null) GameScene.EnterMap(engine);
 
@@ -79,6 +83,7 @@ public static class DesktopHost
                 break;
             }
             Raylib.EndDrawing();
+            if (frame == 1 && log.Enabled) log.Info(FirstFrameNote() + $"; window {windowMs} ms, engine {engineMs - windowMs} ms, scene {sceneMs - engineMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms");
         }
 
         // The close button, Quit in the settings, a termination signal or the window destroyed from
@@ -91,6 +96,13 @@ public static class DesktopHost
         platform.Dispose();
         Raylib.CloseWindow();
         return exit;
+    }
+
+    /// <summary>When the first frame was shown and what the start cost, for start-up measurements.</summary>
+    private static string FirstFrameNote()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return $"first frame at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} ms; cpu {(long)self.TotalProcessorTime.TotalMilliseconds} ms; peak {self.PeakWorkingSet64 / 1024} KiB";
     }
 
     private static bool IsDebugBuild

@@ -16,6 +16,8 @@ public static class DesktopHost
         var dataDir = options.DataDir ?? FileStore.DefaultDataFolder();
         var clock = TrustedClock.System();
         var seed = (ulong)clock.UtcNow.Ticks;
+        // The preference store (SQLite) and the fonts are read while the window opens.
+        var services = Task.Run(() => Content.Services(Content.Root(), dataDir, log, clock, seed, release: !IsDebugBuild));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -30,7 +32,7 @@ public static class DesktopHost
         Engine engine;
         try
         {
-            engine = new Engine(platform, Content.Services(Content.Root(), dataDir, log, clock, seed, release: !IsDebugBuild));
+            engine = new Engine(platform, services.GetAwaiter().GetResult());
         }
         catch (Exception e)
         {

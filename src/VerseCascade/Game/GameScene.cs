@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Shell;
@@ -14,9 +15,28 @@ public static class GameScene
     /// <summary>The object that carries the profile and the components that live beside it.</summary>
     public const string ProfileObjectName = "GameData";
 
+    /// <summary>
+    /// Builds the home screen at once and the rest of the scene (the level screen, the panels, the
+    /// word lists) over the next frames, while the home screen shows: the first frame need not wait
+    /// for screens nobody sees yet. <see cref="FinishBuild"/> builds what is left at once.
+    /// </summary>
     public static void Build(Engine engine)
     {
         var profileObject = new SceneObject(ProfileObjectName);
+        var stages = profileObject.Add(new SceneStages());
+        stages.Rest = Stages(engine, profileObject);
+        // The first stage, the home screen, before the first frame.
+        stages.Step();
+    }
+
+    /// <summary>True once every stage of the scene is built.</summary>
+    public static bool IsBuilt(Engine engine) => engine.Scene.FindComponent<SceneStages>() is not { Done: false };
+
+    /// <summary>Builds the stages still waiting, at once.</summary>
+    public static void FinishBuild(Engine engine) => engine.Scene.FindComponent<SceneStages>()?.Finish();
+
+    private static IEnumerator Stages(Engine engine, SceneObject profileObject)
+    {
         var profile = profileObject.Add<CurrentGameData>();
         profileObject.Add<WordData>();
         profileObject.Add<LanguageUISetting>();
@@ -34,18 +54,23 @@ public static class GameScene
         // The map waits under the home screen until Play, which also loads the level count and the word lists.
         map.Object.SetActive(false);
         var login = HomeScreen.Build(home, map, soundPanel, settings);
+        // Play pressed before the last stage (or the map entered directly) builds the rest first.
+        login.BeforeEnter = () => FinishBuild(engine);
         // Home from the map asks for an interstitial first (spaced as every request is).
         map.OnBack = () =>
         {
             Ads.AdsManager.Instance.OnShowInterstitial();
             login.ShowHomePage();
         };
+        yield return null;
+
         // The play driver runs the profile start-up when it is created.
         var driver = LevelScreen.Build(game, popups, map, settings);
         SaveNotice.Build(popups);
         var quests = BuildQuests(profile, popups, driver);
         // The advertising plug-in's answers are addressed to this object by name.
         if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build();
+        yield return null;
 
         // The daily cycle refills the clue's free uses; the daily panel opens from the map.
         var hud = driver.UIPanelCtrlScr!;
@@ -70,6 +95,10 @@ public static class GameScene
         }
         // A panel open over the map closes on the back key; the map leaves the key to it.
         map.BackTaken = () => quests.Object.ActiveSelf || daily.IsShown || settings.IsOpen;
+        yield return null;
+
+        // The word lists load while the loading bar (or the returning player's wait) runs.
+        profileObject.Get<WordData>()?.Prepare();
     }
 
     /// <summary>
@@ -93,6 +122,31 @@ public static class GameScene
         EnterMap(engine);
     }
 
-    /// <summary>Leaves the home screen for the map at once, without the click of the Play button.</summary>
-    public static void EnterMap(Engine engine) => engine.Scene.FindComponent<Login>()?.Enter();
+    /// <summary>Leaves the home screen for the map at once, without the click of the Play button; the scene is built first.</summary>
+    public static void EnterMap(Engine engine)
+    {
+        FinishBuild(engine);
+        engine.Scene.FindComponent<Login>()?.Enter();
+    }
+}
+
+/// <summary>The scene's stages not yet built: one is built each frame until none is left.</summary>
+public sealed class SceneStages : Behaviour
+{
+    public IEnumerator? Rest;
+
+    public bool Done => Rest == null;
+
+    public override void OnFrame() => Step();
+
+    /// <summary>Builds the next stage.</summary>
+    public void Step()
+    {
+        if (Rest != null && !Rest.MoveNext()) Rest = null;
+    }
+
+    public void Finish()
+    {
+        while (Rest != null) Step();
+    }
 }

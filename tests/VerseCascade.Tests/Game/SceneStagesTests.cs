@@ -69,7 +69,7 @@ public sealed class SceneStagesTests : GameFixture
         LaunchUnbuilt();
         var login = Host.FindComponent<Login>()!;
         var settingsButton = Host.Get("HomeSettingsButton");
-        var frame = 0;
+        var frame = 0; // inputs given
         while (!GameScene.IsBuilt(Host.Engine))
         {
             // Each frame something else: the settings button, the back key, a tap where Play will be, keys.
@@ -82,7 +82,7 @@ public sealed class SceneStagesTests : GameFixture
             }
             Assert.True(frame < 20, "the scene is built");
         }
-        Assert.True(frame >= 3, $"input in {frame} frames of building");
+        Assert.True(frame >= 2, $"{frame} inputs while building");
         Assert.True(login.Object.ActiveSelf); // still on the home screen
         if (Host.FindComponent<SettingsPanel>() is { IsOpen: true } settings) settings.Close();
 

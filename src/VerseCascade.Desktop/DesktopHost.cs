@@ -104,7 +104,7 @@ public static class DesktopHost
     private static string FirstFrameNote()
     {
         using var self = System.Diagnostics.Process.GetCurrentProcess();
-        return $"first frame at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} ms; cpu {(long)self.TotalProcessorTime.TotalMilliseconds} ms; peak {self.PeakWorkingSet64 / 1024} KiB";
+        return $"first frame at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} ms; cpu {(long)self.TotalProcessorTime.TotalMilliseconds} ms; peak {self.PeakWorkingSet64 / 1024} KiB; managed {GC.GetTotalMemory(false) / 1024} KiB";
     }
 
     private static bool IsDebugBuild

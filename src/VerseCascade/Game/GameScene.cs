@@ -137,7 +137,14 @@ public sealed class SceneStages : Behaviour
 
     public bool Done => Rest == null;
 
-    public override void OnFrame() => Step();
+    private bool _firstFrameShown;
+
+    // The first frame shows the home screen alone; the stages follow from the next.
+    public override void OnFrame()
+    {
+        if (_firstFrameShown) Step();
+        _firstFrameShown = true;
+    }
 
     /// <summary>Builds the next stage.</summary>
     public void Step()

@@ -70,7 +70,6 @@ public static class GameScene
         var quests = BuildQuests(profile, popups, driver);
         // The advertising plug-in's answers are addressed to this object by name.
         if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build();
-        yield return null;
 
         // The daily cycle refills the clue's free uses; the daily panel opens from the map.
         var hud = driver.UIPanelCtrlScr!;
@@ -95,6 +94,16 @@ public static class GameScene
         }
         // A panel open over the map closes on the back key; the map leaves the key to it.
         map.BackTaken = () => quests.Object.ActiveSelf || daily.IsShown || settings.IsOpen;
+        // The text table was read as the home screen started: the screens built since get their texts
+        // now, before their own start hooks run, as when the scene is built at once.
+        if (profileObject.Get<LanguageUISetting>() is { Started: true } texts)
+        {
+            texts.SetUpInGame();
+            texts.SetUpWinGame();
+            texts.SetUpOther();
+            texts.SetUpNewGuide();
+            texts.SetUpUIImage();
+        }
         yield return null;
 
         // The word lists load while the loading bar (or the returning player's wait) runs.

@@ -34,18 +34,20 @@ public sealed class SceneStagesTests : GameFixture
         Assert.DoesNotContain(Host.Engine.Log.Recent, l => l.StartsWith("error", StringComparison.Ordinal));
     }
 
-    /// <summary>Every object's path, active flag and components, in scene order.</summary>
-    private static List<string> Shape(HeadlessHost host)
+    /// <summary>Every object's path, active flag and components (with their pictures), in scene order, and each label's text by path.</summary>
+    private static (List<string> Shape, List<(string Path, string Text)> Texts) Shape(HeadlessHost host)
     {
         var lines = new List<string>();
+        var texts = new List<(string, string)>();
         void Walk(SceneObject o, string path)
         {
             path += "/" + o.Name;
-            lines.Add(path + (o.ActiveSelf ? " on " : " off ") + string.Join(",", o.Components.Select(c => c.GetType().Name)));
+            lines.Add(path + (o.ActiveSelf ? " on " : " off ") + string.Join(",", o.Components.Select(c => c is Image i ? "Image:" + i.Picture?.Name : c.GetType().Name)));
+            if (o.Get<Label>() is { } label) texts.Add((path, label.Text));
             foreach (var child in o.Children) Walk(child, path);
         }
         foreach (var root in host.Engine.Scene.RootObjects) Walk(root, "");
-        return lines;
+        return (lines, texts);
     }
 
     [Fact]
@@ -60,7 +62,14 @@ public sealed class SceneStagesTests : GameFixture
         var host = other.Launch(home: true, frames: 0, beforeBuild: p => p.SetString(Login.GroupKey, "0613a"));
         GameScene.FinishBuild(host.Engine);
         host.Step(12);
-        Assert.Equal(Shape(host), staged);
+        var atOnce = Shape(host);
+        Assert.Equal(atOnce.Shape, staged.Shape);
+        // Every text the text table gave the scene built at once, the staged scene has too. (A label
+        // that fills itself from the table when shown may already hold its text in the staged one.)
+        Assert.Equal(atOnce.Texts.Select(t => t.Path), staged.Texts.Select(t => t.Path));
+        var missing = atOnce.Texts.Zip(staged.Texts).Where(p => p.First.Text.Length > 0 && p.First.Text != p.Second.Text).Select(p => p.First.Path + ": " + p.First.Text).ToList();
+        Assert.True(missing.Count == 0, "texts missing when built in stages: " + string.Join("; ", missing));
+        Assert.True(atOnce.Texts.Count(t => t.Text.Length > 0) > 20);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class PlayWordBench
     {
         var words = new WordData();
         words.ProcessWordSource(_source);
-        return words.wordsMap.Count;
+        return words.Listed.Count;
     }
 
     /// <summary>A run that is no word, in the largest group of the list ('s').</summary>

@@ -13,12 +13,15 @@ public static class DesktopHost
     public static int Run(DesktopOptions options)
     {
         var log = MakeLog(options);
+        var startClock = System.Diagnostics.Stopwatch.StartNew();
         // The autoplayer never plays on the player's own profile: without a folder it gets a fresh one.
         var autoplayDir = options.Autoplay && options.DataDir == null ? Path.Combine(Path.GetTempPath(), "verse-cascade-autoplay-" + Guid.NewGuid().ToString("N")) : null;
         var dataDir = options.DataDir ?? autoplayDir ?? FileStore.DefaultDataFolder();
         var bench = BenchRun.Create(options);
         var clock = TrustedClock.System();
         var seed = (ulong)clock.UtcNow.Ticks;
+        // The preference store (SQLite) and the fonts are read while the window opens.
+        var services = Task.Run(() => Content.Services(Content.Root(), dataDir, log, clock, seed, release: !IsDebugBuild));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -26,13 +29,14 @@ public static class DesktopHost
         Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "quit"
         Raylib.SetTargetFPS(60);
+        var windowMs = startClock.ElapsedMilliseconds;
 
         var platform = new DesktopPlatform();
         using var renderer = new RaylibRenderer(log);
         Engine engine;
         try
         {
-            engine = new Engine(platform, Content.Services(Content.Root(), dataDir, log, clock, seed, release: !IsDebugBuild));
+            engine = new Engine(platform, services.GetAwaiter().GetResult());
         }
         catch (Exception e)
         {
@@ -41,9 +45,11 @@ public static class DesktopHost
             Raylib.CloseWindow();
             return 1;
         }
+        var engineMs = startClock.ElapsedMilliseconds;
         engine.SceneBuilder = GameScene.Build;
         if (options.Autoplay) AutoPlayer.UnlockTo(engine, options.AutoplayFrom);
         GameScene.Build(engine);
+        var sceneMs = startClock.ElapsedMilliseconds;
         // Measured and autoplayed runs play as a player who knows the game, past the lessons.
         if (options.Autoplay || options.IdleSeconds != null) AutoPlayer.SkipLessons(engine);
         bench?.SceneBuilt(engine);
@@ -94,6 +100,7 @@ public static class DesktopHost
                 return false;
             }
             Raylib.EndDrawing();
+            if (frame == 1 && log.Enabled) log.Info(FirstFrameNote() + $"; window {windowMs} ms, engine {engineMs - windowMs} ms, scene {sceneMs - engineMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms");
             if (bench != null && bench.FramePresented(updateMs)) done = true;
             return true;
         }
@@ -121,6 +128,13 @@ public static class DesktopHost
             try { Directory.Delete(autoplayDir, recursive: true); }
             catch (IOException) { }
         return exit;
+    }
+
+    /// <summary>When the first frame was shown and what the start cost, for start-up measurements.</summary>
+    private static string FirstFrameNote()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return $"first frame at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} ms; cpu {(long)self.TotalProcessorTime.TotalMilliseconds} ms; peak {self.PeakWorkingSet64 / 1024} KiB; managed {GC.GetTotalMemory(false) / 1024} KiB";
     }
 
     private static bool IsDebugBuild

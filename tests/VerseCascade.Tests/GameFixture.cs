@@ -54,7 +54,7 @@ public class GameFixture : IDisposable
     /// disposed, which writes its store through). <paramref name="beforeBuild"/> sees the store
     /// before the scene reads it. With <paramref name="frames"/> 0 the scene is built but has not
     /// run, so the word list is still loading. With <paramref name="home"/> the game opens on the
-    /// home screen, as a player sees it, and the word list waits for Play.
+    /// home screen, as a player sees it: the rest of the scene is built behind it over the next frames.
     /// </summary>
     public HeadlessHost Launch(Vector2? screenSize = null, ulong seed = 1, DateTime? startUtc = null, string? contentRoot = null,
         bool record = false, Action<PrefStore>? beforeBuild = null, int frames = 2, bool home = false)
@@ -68,6 +68,8 @@ public class GameFixture : IDisposable
         BuildScene(host.Engine, home);
         if (frames == 0) return host;
         host.Step(frames);
+        // The home screen is built before the first frame, the rest over the next few frames, or at
+        // once when the map is entered.
         if (home) return host;
         var words = host.FindComponent<WordData>()!;
         Assert.True(host.StepUntil(() => words.Loaded, 60), "word list loaded");

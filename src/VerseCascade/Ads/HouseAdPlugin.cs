@@ -187,7 +187,7 @@ public sealed class HouseAdCards : Behaviour
         var total = Math.Max(1, GameManager.Instance.totalLevel);
         var day = Engine.TrustedClock.Now.DayOfYear;
         var level = day % total + 1;
-        var text = Engine.Assets.LoadText(CurrentGameData.LevelPath(level));
+        var text = Engine.Assets.ReadText(CurrentGameData.LevelPath(level));
         var record = text == null ? null : Json.Read<LevelScriptableObject>(text.Text, Engine.Log);
         return record == null ? "" : string.Concat(record.verse).Trim();
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Shell;
@@ -14,9 +15,28 @@ public static class GameScene
     /// <summary>The object that carries the profile and the components that live beside it.</summary>
     public const string ProfileObjectName = "GameData";
 
+    /// <summary>
+    /// Builds the home screen at once and the rest of the scene (the level screen, the panels, the
+    /// word lists) over the next frames, while the home screen shows: the first frame need not wait
+    /// for screens nobody sees yet. <see cref="FinishBuild"/> builds what is left at once.
+    /// </summary>
     public static void Build(Engine engine)
     {
         var profileObject = new SceneObject(ProfileObjectName);
+        var stages = profileObject.Add(new SceneStages());
+        stages.Rest = Stages(engine, profileObject);
+        // The first stage, the home screen, before the first frame.
+        stages.Step();
+    }
+
+    /// <summary>True once every stage of the scene is built.</summary>
+    public static bool IsBuilt(Engine engine) => engine.Scene.FindComponent<SceneStages>() is not { Done: false };
+
+    /// <summary>Builds the stages still waiting, at once.</summary>
+    public static void FinishBuild(Engine engine) => engine.Scene.FindComponent<SceneStages>()?.Finish();
+
+    private static IEnumerator Stages(Engine engine, SceneObject profileObject)
+    {
         var profile = profileObject.Add<CurrentGameData>();
         profileObject.Add<WordData>();
         profileObject.Add<LanguageUISetting>();
@@ -34,12 +54,16 @@ public static class GameScene
         // The map waits under the home screen until Play, which also loads the level count and the word lists.
         map.Object.SetActive(false);
         var login = HomeScreen.Build(home, map, soundPanel, settings);
+        // Play pressed before the last stage (or the map entered directly) builds the rest first.
+        login.BeforeEnter = () => FinishBuild(engine);
         // Home from the map asks for an interstitial first (spaced as every request is).
         map.OnBack = () =>
         {
             Ads.AdsManager.Instance.OnShowInterstitial();
             login.ShowHomePage();
         };
+        yield return null;
+
         // The play driver runs the profile start-up when it is created.
         var driver = LevelScreen.Build(game, popups, map, settings);
         SaveNotice.Build(popups);
@@ -84,6 +108,20 @@ public static class GameScene
         // The panels' texts follow the player's text size (the verse sizes its own font).
         Label.FollowTextSize(popups);
         ComfortSwitch.ApplyTextSize(engine);
+        // The text table was read as the home screen started: the screens built since get their texts
+        // now, before their own start hooks run, as when the scene is built at once.
+        if (profileObject.Get<LanguageUISetting>() is { Started: true } texts)
+        {
+            texts.SetUpInGame();
+            texts.SetUpWinGame();
+            texts.SetUpOther();
+            texts.SetUpNewGuide();
+            texts.SetUpUIImage();
+        }
+        yield return null;
+
+        // The word lists load while the loading bar (or the returning player's wait) runs.
+        profileObject.Get<WordData>()?.Prepare();
     }
 
     /// <summary>
@@ -107,6 +145,38 @@ public static class GameScene
         EnterMap(engine);
     }
 
-    /// <summary>Leaves the home screen for the map at once, without the click of the Play button.</summary>
-    public static void EnterMap(Engine engine) => engine.Scene.FindComponent<Login>()?.Enter();
+    /// <summary>Leaves the home screen for the map at once, without the click of the Play button; the scene is built first.</summary>
+    public static void EnterMap(Engine engine)
+    {
+        FinishBuild(engine);
+        engine.Scene.FindComponent<Login>()?.Enter();
+    }
+}
+
+/// <summary>The scene's stages not yet built: one is built each frame until none is left.</summary>
+public sealed class SceneStages : Behaviour
+{
+    public IEnumerator? Rest;
+
+    public bool Done => Rest == null;
+
+    private bool _firstFrameShown;
+
+    // The first frame shows the home screen alone; the stages follow from the next.
+    public override void OnFrame()
+    {
+        if (_firstFrameShown) Step();
+        _firstFrameShown = true;
+    }
+
+    /// <summary>Builds the next stage.</summary>
+    public void Step()
+    {
+        if (Rest != null && !Rest.MoveNext()) Rest = null;
+    }
+
+    public void Finish()
+    {
+        while (Rest != null) Step();
+    }
 }

@@ -74,6 +74,28 @@ public sealed class AssetStore
         return bytes == null ? null : new TextAsset(p, System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'));
     });
 
+    /// <summary>
+    /// The text at a path, read and not kept: for the level records, one of which is in use at a
+    /// time, so that playing many levels holds none of the others. A text already kept is returned.
+    /// </summary>
+    public TextAsset? ReadText(string path)
+    {
+        if (_texts.TryGetValue(path, out var kept)) return kept;
+        try
+        {
+            var bytes = ReadFirst(path, TextExt);
+            return bytes == null ? null : new TextAsset(path, System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'));
+        }
+        catch (Exception e)
+        {
+            _log.Warn($"asset {path} unreadable: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Whether anything loaded from the path is kept.</summary>
+    public bool Holds(string path) => _pictures.ContainsKey(path) || _texts.ContainsKey(path) || _clips.ContainsKey(path);
+
     public AudioClip? LoadAudio(string path) => Cached(_clips, path, p =>
     {
         var bytes = ReadFirst(p, AudioExt);

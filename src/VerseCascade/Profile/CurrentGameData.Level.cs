@@ -24,7 +24,7 @@ public sealed partial class CurrentGameData
     {
         var working = new LevelScriptableObject();
         gameData = working;
-        var text = Engine.Assets.LoadText(LevelPath(level));
+        var text = Engine.Assets.ReadText(LevelPath(level));
         // The reader's complaint goes into the one line logged below.
         var parseLog = Log.Memory();
         gameDataTem = text == null ? null : Json.Read<LevelScriptableObject>(text.Text, parseLog);

@@ -11,7 +11,7 @@ namespace VerseCascade.Shell;
 /// <summary>
 /// The home screen: a random background, the title, and the Play button, which shows only once the
 /// first-run loading bar (or a short wait) is over and the player's A/B group is stored. Play enters
-/// the map; the first press in a run loads the level count and the word lists.
+/// the map; the first press in a run loads the level count (the word lists load behind the home screen).
 /// </summary>
 public sealed class Login : Behaviour
 {
@@ -40,6 +40,8 @@ public sealed class Login : Behaviour
     public HomePageLoadingUI? homePageLoadingUIScr;
     /// <summary>While it is open the back key is its own.</summary>
     public SettingsPanel? Settings;
+    /// <summary>Run before the map is entered: finishes the parts of the scene still being built.</summary>
+    public Action? BeforeEnter;
 
     private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>() ?? new CurrentGameData();
 
@@ -106,6 +108,7 @@ public sealed class Login : Behaviour
     /// <summary>Enters the map without the click: the debug level entry starts a level at once.</summary>
     public void Enter()
     {
+        BeforeEnter?.Invoke();
         // Shown first, so the map lays itself out in a view of its real size.
         LevelMap?.SetActive(true);
         if (firstTime)
@@ -117,7 +120,7 @@ public sealed class Login : Behaviour
                 ImageChangeScr.Object.Get<ChapterBuilder>()?.BuildChapter();
                 ImageChangeScr.InitLevelMap();
             }
-            (Profile.wordData ?? Engine.Scene.FindComponent<Words.WordData>())?.InitData();
+            (Profile.wordData ?? Engine.Scene.FindComponent<Words.WordData>())?.Prepare();
         }
         Object.SetActive(false);
         SoundPanel?.SetActive(true);

@@ -14,20 +14,11 @@ public sealed class WordData : Behaviour
     public const string WordListFile = "English_Dic.txt";
     public const string UsedWordsFile = "UsedExtraWord.txt";
 
-    public Dictionary<char, List<string>> wordsMap = new();
+    /// <summary>The shipped word list (empty until loaded).</summary>
+    public WordList Listed = WordList.Empty;
     public List<string> allWords = new();
     public List<string> themeWords = new();
     public List<string> existExtraWords = new();
-
-    // Each list of wordsMap as a set, so that a membership test does not scan the list. Keyed by the
-    // list itself; a list that gained or lost words from outside is seen by its count and read again.
-    private readonly Dictionary<List<string>, WordSet> _sets = new(ReferenceEqualityComparer.Instance);
-
-    private sealed class WordSet
-    {
-        public readonly HashSet<string> Words = new(StringComparer.Ordinal);
-        public int ListCount;
-    }
 
     private Routine? _loading;
 
@@ -37,13 +28,18 @@ public sealed class WordData : Behaviour
     /// <summary>Empties the lists and starts loading them.</summary>
     public void InitData()
     {
-        wordsMap = new Dictionary<char, List<string>>();
-        _sets.Clear();
+        Listed = WordList.Empty;
         existExtraWords = new List<string>();
         Loaded = false;
         // A load still under way would fill the new lists too, doubling every word.
         StopRoutine(_loading);
         _loading = StartRoutine(LoadWordData());
+    }
+
+    /// <summary>Starts loading the lists unless they are loaded or a load is under way.</summary>
+    public void Prepare()
+    {
+        if (!Loaded && _loading is not { IsRunning: true }) InitData();
     }
 
     private IEnumerator LoadWordData()
@@ -59,31 +55,8 @@ public sealed class WordData : Behaviour
         Loaded = true;
     }
 
-    /// <summary>Groups the words of the list by first character.</summary>
-    public void ProcessWordSource(string text)
-    {
-        foreach (var piece in text.Split('\n'))
-        {
-            var word = piece.TrimEnd();
-            // An empty line (or the end after a final line feed) has no first character to group by.
-            if (word.Length == 0) continue;
-            if (!wordsMap.TryGetValue(word[0], out var list)) wordsMap[word[0]] = list = new List<string>();
-            var set = SetOf(list);
-            list.Add(word);
-            set.Words.Add(word);
-            set.ListCount = list.Count;
-        }
-    }
-
-    private WordSet SetOf(List<string> list)
-    {
-        if (!_sets.TryGetValue(list, out var set)) _sets[list] = set = new WordSet();
-        if (set.ListCount == list.Count) return set;
-        set.Words.Clear();
-        set.Words.UnionWith(list);
-        set.ListCount = list.Count;
-        return set;
-    }
+    /// <summary>Takes the words of the list, one a line.</summary>
+    public void ProcessWordSource(string text) => Listed = WordList.Parse(text);
 
     /// <summary>The found words, in the order found; the first empty piece (the end after the last line) is dropped.</summary>
     public void ProcessExtraWordData(string text)
@@ -101,8 +74,7 @@ public sealed class WordData : Behaviour
     public bool IsExtraWordExist(string word) => word.Length > 0 && existExtraWords.Contains(word);
 
     /// <summary>True for a word of the shipped list.</summary>
-    public bool IsListedWord(string word) =>
-        word.Length > 0 && wordsMap.TryGetValue(word[0], out var list) && SetOf(list).Words.Contains(word);
+    public bool IsListedWord(string word) => Listed.Contains(word);
 
     /// <summary>The first level of a new profile is the swipe lesson: it takes no bonus words.</summary>
     public bool LessonRefusesBonusWords() =>

@@ -77,4 +77,19 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.Equal("[1,2,3]", ReadJson.LoadResourceTextfile("score")!.ToJsonString());
         Assert.Null(ReadJson.LoadResourceTextfile("nothing"));
     }
+
+    [Fact]
+    public void A_loaded_level_record_is_not_kept_once_read_and_a_changed_file_is_read_again()
+    {
+        _profile.ReadEditLevel(3);
+        _profile.ReadEditLevel(10);
+        Assert.False(_host.Engine.Assets.Holds(CurrentGameData.LevelPath(3)));
+        Assert.False(_host.Engine.Assets.Holds(CurrentGameData.LevelPath(10)));
+        Assert.Equal("Ten", CurrentGameData.gameData.theme);
+
+        var file = Path.Combine(_content, "Assets", "Bible", "_LevelData", "level10_Default.json");
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"Ten\"", "\"Tithe\"", StringComparison.Ordinal));
+        _profile.ReadEditLevel(10);
+        Assert.Equal("Tithe", CurrentGameData.gameData.theme);
+    }
 }

@@ -38,7 +38,7 @@ public sealed class BonusCounterPlayTests : GameFixture
             if (run.Any(t => t.questionMark)) continue;
             var w = string.Concat(run.Select(t => t.LetterText!.Text)).ToLowerInvariant();
             if (Words.IsValidWord(w.ToUpperInvariant()) || Words.IsExtraWordExist(w) || !seen.Add(w)) continue;
-            if (!Words.wordsMap.TryGetValue(w[0], out var list) || !list.Contains(w)) continue;
+            if (!Words.IsListedWord(w)) continue;
             if (skip-- == 0) return run;
         }
         return null;

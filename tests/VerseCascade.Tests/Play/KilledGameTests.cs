@@ -35,7 +35,7 @@ public sealed class KilledGameTests : GameFixture
                     var text = string.Concat(run.Select(t => t.LetterText!.Text));
                     var lower = text.ToLowerInvariant();
                     if (WordGame.RemainedWord.Contains(text) || words.IsExtraWordExist(lower)) continue;
-                    if (words.wordsMap.TryGetValue(lower[0], out var list) && list.Contains(lower)) return run;
+                    if (words.IsListedWord(lower)) return run;
                 }
         throw new InvalidOperationException("no bonus word on the board");
     }

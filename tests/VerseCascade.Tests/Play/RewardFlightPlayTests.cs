@@ -24,8 +24,7 @@ public sealed class RewardFlightPlayTests : GameFixture
         var word = string.Concat(run.Select(t => t.LetterText!.Text)).ToLowerInvariant();
         Assert.DoesNotContain(word.ToUpperInvariant(), WordGame.RemainedWord);
         var words = Host.FindComponent<WordData>()!;
-        if (!words.wordsMap.TryGetValue(word[0], out var list)) words.wordsMap[word[0]] = list = new List<string>();
-        list.Add(word); // the run is an English word for this test
+        words.Listed = words.Listed.With(add: [word]); // the run is an English word for this test
 
         Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 8);
         Assert.Equal([word], WordGame.SolvedBonusWord.Select(w => w.ToLowerInvariant()));

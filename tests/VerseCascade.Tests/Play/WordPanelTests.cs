@@ -130,8 +130,7 @@ public sealed class WordPanelTests : GameFixture
         var words = Profile.wordData!;
         Assert.True(Host.StepUntil(() => words.Loaded, 60));
         var lower = text.ToLowerInvariant();
-        if (!words.wordsMap.TryGetValue(lower[0], out var group)) words.wordsMap[lower[0]] = group = new List<string>();
-        group.Add(lower);
+        words.Listed = words.Listed.With(add: [lower]);
         Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 8);
         Host.Step(2);
         return text;

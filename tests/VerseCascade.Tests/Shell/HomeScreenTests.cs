@@ -84,7 +84,8 @@ public sealed class HomeScreenTests : GameFixture
     {
         LaunchHome(prefs => prefs.SetString(Login.GroupKey, "0613a"));
         var words = Host.FindComponent<WordData>()!;
-        Assert.False(words.Loaded); // the word list waits for Play
+        // The word list loads behind the home screen, long before Play shows.
+        Assert.True(Host.StepUntil(() => words.Loaded, 10), "word list loaded behind the home screen");
         Assert.Equal(0, GameManager.Instance.totalLevel);
         Assert.False(Host.Get("LevelMap").ActiveInHierarchy);
         StepUntilPlayUsable(120);

@@ -22,13 +22,15 @@ public sealed class WordDataTests : GameFixture
     }
 
     [Fact]
-    public void The_shipped_list_is_grouped_by_first_letter()
+    public void The_shipped_list_is_loaded_once_in_order()
     {
-        Assert.Equal(26, _words.wordsMap.Count);
+        var words = _words.Listed.Words().ToList();
         // Loaded once, though the scene had started a load before this one.
-        Assert.Equal(_words.wordsMap['g'].Count, _words.wordsMap['g'].Distinct().Count());
-        Assert.Contains("grace", _words.wordsMap['g']);
-        Assert.All(_words.wordsMap, kv => Assert.All(kv.Value, w => Assert.True(w[0] == kv.Key && w.Length >= 3 && w.All(char.IsAsciiLetterLower))));
+        Assert.Equal(words.Count, words.Distinct().Count());
+        Assert.True(words.Count > 60000, $"{words.Count} words");
+        Assert.Equal(words.Order(StringComparer.Ordinal), words);
+        Assert.True(_words.IsListedWord("grace"));
+        Assert.All(words, w => Assert.True(w.Length >= 3 && w.All(char.IsAsciiLetterLower), w));
     }
 
     [Fact]
@@ -59,16 +61,17 @@ public sealed class WordDataTests : GameFixture
     }
 
     [Fact]
-    public void The_lists_are_what_the_bonus_check_reads_even_when_changed_from_outside()
+    public void The_list_is_what_the_bonus_check_reads_even_when_changed_from_outside()
     {
         GameManager.Instance.unlockLevel = 4;
         Assert.False(_words.IsExtraWord("zqx"));
-        _words.wordsMap['z'].Add("zqx");
+        _words.Listed = _words.Listed.With(add: ["zqx"]);
         Assert.True(_words.IsExtraWord("zqx"));
-        _words.wordsMap['g'].Remove("grace");
+        _words.Listed = _words.Listed.With(remove: ["grace"]);
         Assert.False(_words.IsExtraWord("grace"));
-        _words.wordsMap['q'] = ["qat"];
+        _words.ProcessWordSource("qat\n");
         Assert.True(_words.IsExtraWord("qat"));
+        Assert.False(_words.IsExtraWord("mercy"));
     }
 
     [Theory]
@@ -79,8 +82,8 @@ public sealed class WordDataTests : GameFixture
     {
         var w = new WordData();
         w.ProcessWordSource(text);
-        Assert.Contains(word, w.wordsMap['l']);
-        Assert.Equal(2, w.wordsMap['l'].Count);
+        Assert.True(w.IsListedWord(word));
+        Assert.Equal(2, w.Listed.Count);
     }
 
     [Fact]

@@ -24,6 +24,8 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from art_shapes import capsule, chunk, circle, polygon, ring, rounded_rect  # noqa: E402
 
 W, H = 720, 960
+MIDDLE_LIGHT = 182  # the brightest the board's band may be (the tile face is about 238)
+BOARD_TOP = 0.34    # where the board's band starts; the suns stand above it
 OUT = "content/Assets/Bible/BG"
 
 
@@ -69,15 +71,15 @@ class Time:
 
 
 TIMES = {
-    "dawn": Time((38, 50, 112), (132, 108, 172), (250, 188, 140), (255, 228, 176), (236, 196, 200), 0.25, 0.54),
-    "morning": Time((44, 104, 168), (110, 172, 212), (232, 222, 186), (255, 246, 210), (236, 236, 226), 0.0, 0.30),
+    "dawn": Time((38, 50, 112), (132, 108, 172), (250, 188, 140), (255, 228, 176), (236, 196, 200), 0.25, 0.30),
+    "morning": Time((44, 104, 168), (110, 172, 212), (232, 222, 186), (255, 246, 210), (236, 236, 226), 0.0, 0.22),
     "noon": Time((40, 112, 182), (100, 170, 222), (196, 226, 236), (255, 250, 226), (250, 250, 240), 0.0, 0.16),
-    "golden": Time((62, 84, 156), (206, 150, 128), (255, 212, 140), (255, 232, 160), (255, 222, 170), 0.0, 0.44),
-    "sunset": Time((44, 30, 82), (166, 78, 112), (252, 160, 92), (255, 206, 120), (230, 160, 150), 0.1, 0.56),
-    "dusk": Time((22, 26, 66), (72, 62, 132), (186, 122, 146), (250, 196, 170), (150, 136, 190), 0.55, 0.62),
+    "golden": Time((62, 84, 156), (206, 150, 128), (255, 212, 140), (255, 232, 160), (255, 222, 170), 0.0, 0.28),
+    "sunset": Time((44, 30, 82), (166, 78, 112), (252, 160, 92), (255, 206, 120), (230, 160, 150), 0.1, 0.30),
+    "dusk": Time((22, 26, 66), (72, 62, 132), (186, 122, 146), (250, 196, 170), (150, 136, 190), 0.55, 0.32),
     "night": Time((10, 14, 40), (30, 40, 92), (70, 82, 142), (236, 236, 214), (110, 120, 176), 1.0, 0.22),
     "storm": Time((36, 40, 62), (76, 84, 110), (136, 142, 156), (220, 222, 226), (170, 174, 186), 0.0, 0.2),
-    "heaven": Time((70, 58, 138), (186, 140, 160), (240, 204, 168), (255, 244, 214), (255, 236, 210), 0.15, 0.36),
+    "heaven": Time((70, 58, 138), (186, 140, 160), (240, 204, 168), (255, 244, 214), (255, 236, 210), 0.15, 0.24),
 }
 
 # Ground kinds: far, middle and near colours in full light.
@@ -182,14 +184,16 @@ class Pic:
             self.gc[row:row + W] = [c[1]] * W
             self.b[row:row + W] = [c[2]] * W
 
-    def sun(self, x, y=None, r=44, rays=False):
+    def sun(self, x, y=None, r=44, rays=False, colour=None):
+        """The sun; one low enough to stand behind the board is drawn in a deep colour (the board's band is dimmed)."""
         t = self.t
         y = t.sun_y * H if y is None else y
         self.glow(x, y, r * 7, t.sun, 0.42)
         if rays:
             self.rays(x, y, t.sun, 0.12)
         self.shape(circle(x, y, r + 10), (x - r - 12, y - r - 12, x + r + 12, y + r + 12), t.sun, 0.35, soft=6)
-        self.shape(circle(x, y, r), (x - r - 2, y - r - 2, x + r + 2, y + r + 2), mix(t.sun, (255, 255, 255), 0.35))
+        disc = colour or (mix(t.sun, (255, 255, 255), 0.35) if y < BOARD_TOP * H else mix(t.sun, ORANGE, 0.45))
+        self.shape(circle(x, y, r), (x - r - 2, y - r - 2, x + r + 2, y + r + 2), disc)
 
     def moon(self, x, y, r=34):
         c = (246, 240, 214)
@@ -301,6 +305,16 @@ class Pic:
                 seg = ch[row:row + W]
                 m = sum(seg) / W
                 ch[row:row + W] = [v + (m - v) * k for v in seg]
+        # The tiles' cream face must stand out: nothing behind the board is nearly as light.
+        for y in range(int(BOARD_TOP * H), H):
+            cap = 226 - (226 - MIDDLE_LIGHT) * smooth((y - BOARD_TOP * H) / (0.08 * H)) * smooth((0.92 * H - y) / (0.06 * H))
+            for i in range(y * W, y * W + W):
+                lum = 0.3 * self.r[i] + 0.59 * self.gc[i] + 0.11 * self.b[i]
+                if lum > cap:
+                    f = cap / lum
+                    self.r[i] *= f
+                    self.gc[i] *= f
+                    self.b[i] *= f
 
     def finish(self, mirror=False):
         """Soft vignette, a cap on brightness (light letters stay readable), then the PNG rows."""
@@ -368,6 +382,10 @@ def flat(y):
 
 
 # ---------- pieces ----------
+
+def road_colour(p):
+    return mix(tint((222, 190, 146), p.t.light), p.land(0.8), 0.25)
+
 
 def tree(p, x, y, s=1.0, colour=None, kind="round"):
     trunk = mix(BROWN, p.land(0.8), 0.3)
@@ -597,9 +615,8 @@ def door_arch(p, x, y, w, h, light):
 
 
 def tomb(p, x, y, open_=True):
-    rock = mix((160, 140, 130), p.t.light, 0.35)
-    hill = [circle(x, y + 60, 200), circle(x - 150, y + 100, 150), circle(x + 160, y + 90, 150)]
-    p.solid(lambda a, b: max(min(f(a, b) for f in hill), b - H - 10), (x - 320, y - 150, x + 320, H), rock, lift=0.12)
+    rock = mul(tint((172, 132, 112), p.t.light), 0.8)
+    p.ridge(lambda a: y - 110 * math.exp(-((a - x) / 230) ** 2) + 40 * math.sin(a / 70) + 30, 0.8, colour=rock, rim=0.3, dark=0.3)
     p.shape(rounded_rect(x - 46, y - 40, x + 46, y + 70, 46), (x - 48, y - 42, x + 48, y + 72), (40, 30, 36) if open_ else mul(rock, 0.6))
     sx = x + 110 if open_ else x
     p.solid(circle(sx, y + 24, 56), (sx - 58, y - 34, sx + 58, y + 82), mix(rock, (255, 255, 255), 0.08), lift=0.15)
@@ -859,7 +876,7 @@ def s_tabernacle(p, v):
     col = ORANGE if fire else mix(p.t.mid, (255, 255, 255), 0.6)
     p.glow(360, p.hy - 200, 200, col, 0.35)
     p.shape(capsule(360, p.hy - 330, 360, p.hy + 10, 60), (290, p.hy - 400, 430, p.hy + 80), col, 0.55, soft=16)
-    p.solid(rounded_rect(60, p.hy + 120, 660, p.hy + 200, 10), (56, p.hy + 116, 664, p.hy + 204), mix(CREAM, p.t.light, 0.4), lift=0.1)
+    p.solid(rounded_rect(60, p.hy + 120, 660, p.hy + 200, 10), (56, p.hy + 116, 664, p.hy + 204), mix(mix(CREAM, EDGE, 0.35), p.t.light, 0.4), lift=0.1)
     tent(p, 360, p.hy + 150, 260, 170, mix((150, 100, 80), p.t.light, 0.4))
     p.ridge(hills(H - 90, 14, v + 4), 1.0)
 
@@ -1092,7 +1109,7 @@ def s_road_hills(p, v):
     p.ridge(hills(p.hy + 60, 40, v + 4), 0.55)
     road = lambda a, b: abs(a - (W / 2 + 150 * math.sin((b - p.hy) / 150))) - (4 + (b - p.hy) * 0.22)  # noqa: E731
     p.ridge(hills(p.hy + 110, 20, v + 6), 0.75)
-    p.shape(road, (0, p.hy + 110, W, H), mix((232, 212, 170), p.t.light, 0.3))
+    p.shape(road, (0, p.hy + 110, W, H), road_colour(p))
     tree(p, 100, H - 90, 1.0, kind="olive")
 
 
@@ -1155,7 +1172,7 @@ def s_desert_road(p, v):
     p.ridge(peaks(p.hy + 30, [(120, 120, 140), (560, 160, 150)]), 0.3)
     p.ridge(hills(p.hy + 80, 30, v + 2, 0.6), 0.55)
     road = lambda a, b: abs(a - W / 2 - 20 * math.sin(b / 90)) - (4 + (b - p.hy - 80) * 0.45)  # noqa: E731
-    p.shape(road, (0, p.hy + 80, W, H), mix((236, 214, 170), p.t.light, 0.3))
+    p.shape(road, (0, p.hy + 80, W, H), road_colour(p))
     s = Seq(v + 141)
     for _ in range(6):
         x, y = s.range(40, 680), s.range(H - 200, H - 40)
@@ -1344,7 +1361,7 @@ def s_sower(p, v):
     tree(p, 560, H - 110, 1.5, colour=mix(p.land(0.8), (150, 170, 70), 0.4))
     s = Seq(v + 231)
     for _ in range(12):
-        x, y = s.range(120, 300), s.range(200, 320)
+        x, y = s.range(400, 600), s.range(90, 200)
         p.shape(capsule(x - 10, y, x, y - 4, 3), (x - 14, y - 8, x + 4, y + 4), (40, 40, 50), 0.7)
     wheat(p, H - 100, v + 232, density=0.3)
 
@@ -1357,7 +1374,7 @@ def s_farm(p, v):
     house(p, 200, p.hy + 110, 140, 90, window=GOLD)
     tree(p, 310, p.hy + 110, 0.8, kind="olive")
     road = lambda a, b: abs(a - (W * 0.6 + 120 * math.sin((b - p.hy) / 140))) - (3 + (b - p.hy - 110) * 0.2)  # noqa: E731
-    p.shape(road, (0, p.hy + 110, W, H), mix((232, 212, 170), p.t.light, 0.3))
+    p.shape(road, (0, p.hy + 110, W, H), road_colour(p))
     p.ridge(hills(H - 100, 12, v + 6), 1.0)
 
 
@@ -1461,10 +1478,10 @@ def s_damascus(p, v):
     p.rays(470, 120, (255, 248, 220), 0.2, count=12)
     p.glow(470, 120, 300, (255, 250, 230), 0.6)
     p.ridge(hills(p.hy + 20, 30, v + 2, 0.6), 0.3)
-    city_skyline(p, p.hy + 40, v + 11, mul(p.land(0.3), 1.0))
+    city_skyline(p, p.hy + 40, v + 11, mul(p.land(0.3), 0.78))
     road = lambda a, b: abs(a - W / 2 + 30 * math.sin(b / 110)) - (4 + (b - p.hy - 40) * 0.4)  # noqa: E731
     p.ridge(hills(p.hy + 60, 10, v + 4, 0.6), 0.6)
-    p.shape(road, (0, p.hy + 60, W, H), mix((236, 214, 170), p.t.light, 0.3))
+    p.shape(road, (0, p.hy + 60, W, H), road_colour(p))
     p.ridge(hills(H - 60, 8, v + 6), 1.0)
 
 
@@ -1497,9 +1514,9 @@ def s_lampstands(p, v):
 def s_new_city(p, v):
     p.sky()
     throne_light(p, 360, 260)
-    gold = mix(GOLD, (255, 255, 255), 0.2)
+    gold = mix(GOLD, ORANGE, 0.2)
     p.ridge(hills(p.hy + 40, 30, v + 2), 0.35, colour=mix(p.land(0.4), (210, 240, 220), 0.3))
-    wall(p, 70, 650, p.hy + 60, 140, mix(gold, p.t.low, 0.3), towers=((110, 80, 80), (360, 110, 120), (610, 80, 80)))
+    wall(p, 70, 650, p.hy + 60, 140, mix(gold, (176, 110, 80), 0.45), towers=((110, 80, 80), (360, 110, 120), (610, 80, 80)))
     door_arch(p, 360, p.hy + 60, 90, 120, (255, 250, 220))
     river = lambda a, b: abs(a - W / 2 - 40 * math.sin((b - p.hy) / 90)) - (14 + (b - p.hy - 90) * 0.3)  # noqa: E731
     p.ridge(hills(p.hy + 90, 8, v + 4), 0.7)

@@ -294,7 +294,7 @@ class Pic:
 
     # --- finishing ---
 
-    def calm(self, top=0.2, bottom=0.86, strength=0.42):
+    def calm(self, top=0.2, bottom=0.86, strength=0.3):
         """Pulls the middle band towards each row's mean colour: gradients stay, detail softens."""
         for y in range(int(top * H), int(bottom * H)):
             k = smooth((y - top * H) / (0.12 * H)) * smooth((bottom * H - y) / (0.12 * H)) * strength
@@ -909,7 +909,7 @@ def s_walls(p, v):
     p.sky()
     p.sun(560, None, 40)
     p.ridge(hills(p.hy + 10, 40, v + 2), 0.25)
-    stone = mix((214, 180, 140), p.t.light, 0.35)
+    stone = mul(tint((214, 164, 120), p.t.light), 0.85)
     wall(p, 60, 660, p.hy + 120, 110, stone, towers=((120, 90, 70), (360, 110, 100), (600, 90, 70)))
     p.ridge(hills(H - 130, 20, v + 4), 0.85)
     palm(p, 640, H - 90, 1.0)
@@ -1649,11 +1649,12 @@ CHAPTERS = {
     100: ("new_city", "heaven", "gold", False),        # All Things New
 }
 
-# The home backgrounds: dawn over hills, morning by the water, evening, night sky.
+# The home backgrounds: dawn over hills, morning by the water, a garden at evening, night sky (the
+# title and Play stand in the middle, so these keep it open).
 HOME = {
     "bg01": ("sunrise", "dawn", "grass", False),
     "bg02": ("lake", "morning", "grass", True),
-    "bg03": ("palm_hills", "sunset", "olive", False),
+    "bg03": ("garden", "sunset", "grass", False),
     "bg04": ("night_sky", "night", "grass", True),
 }
 

@@ -646,6 +646,11 @@ def throne_light(p, x, y):
     p.shape(ring(x, y, 150, 14), (x - 170, y - 170, x + 170, y + 170), (150, 230, 180), 0.35, soft=6)
 
 
+def town_colour(p, depth):
+    """Stone houses in the light of the time of day, a little hazy with distance."""
+    return mix(mul(tint((206, 172, 140), p.t.light), 0.82), p.t.low, (1 - depth) * 0.35)
+
+
 def city_skyline(p, base, seed, colour, towers=True):
     s = Seq(seed)
     blocks = []
@@ -1248,7 +1253,7 @@ def s_town_night(p, v):
     p.stars(v + 181, 120, 0, 0.5)
     star_glow(p, 470, 170, 1.0)
     p.ridge(hills(p.hy + 40, 40, v + 2), 0.35)
-    city_skyline(p, p.hy + 140, v + 3, mul(p.land(0.6), 0.9))
+    city_skyline(p, p.hy + 140, v + 3, town_colour(p, 0.6))
     windows(p, p.hy + 130, v + 4, GOLD, 14)
     p.ridge(hills(H - 120, 20, v + 5), 0.95)
 
@@ -1331,7 +1336,7 @@ def s_city_lights(p, v):
     p.stars(v + 221, 100, 0, 0.45)
     hill = lambda x: p.hy + 40 - 160 * math.exp(-((x - 360) / 300) ** 2)  # noqa: E731
     p.ridge(hill, 0.4)
-    city_skyline(p, p.hy - 40, v + 5, mul(p.land(0.5), 0.95))
+    city_skyline(p, p.hy - 40, v + 5, town_colour(p, 0.5))
     windows(p, p.hy - 60, v + 6, GOLD, 16)
     p.glow(360, p.hy - 60, 320, GOLD, 0.2)
     p.ridge(hills(H - 130, 20, v + 7), 0.9)
@@ -1341,9 +1346,9 @@ def s_city_lights(p, v):
 def s_door(p, v):
     p.sky()
     p.sun(180, None, 36)
-    stone = mix((200, 170, 140), p.t.light, 0.4)
+    stone = mul(tint((204, 160, 124), p.t.light), 0.8)
     wall(p, -20, W + 20, H - 120, 420, stone, towers=())
-    door_arch(p, 360, H - 120, 180, 300, (255, 226, 160))
+    door_arch(p, 360, H - 120, 180, 300, (255, 196, 112))
     p.ridge(flat(H - 100), 0.95)
     tree(p, 110, H - 90, 1.0, kind="olive")
 
@@ -1451,7 +1456,7 @@ def s_olive_night(p, v):
     p.stars(v + 261, 110, 0, 0.5)
     p.moon(540, 150)
     p.ridge(hills(p.hy + 40, 30, v + 2), 0.3)
-    city_skyline(p, p.hy + 80, v + 9, mul(p.land(0.3), 0.95))
+    city_skyline(p, p.hy + 80, v + 9, town_colour(p, 0.3))
     p.ridge(hills(p.hy + 160, 30, v + 4), 0.7)
     for x, y, s in ((100, H - 140, 1.4), (620, H - 160, 1.5), (370, H - 230, 0.9)):
         tree(p, x, y, s, colour=mix(p.land(0.9), (90, 120, 110), 0.4), kind="olive")
@@ -1478,7 +1483,7 @@ def s_damascus(p, v):
     p.rays(470, 120, (255, 248, 220), 0.2, count=12)
     p.glow(470, 120, 300, (255, 250, 230), 0.6)
     p.ridge(hills(p.hy + 20, 30, v + 2, 0.6), 0.3)
-    city_skyline(p, p.hy + 40, v + 11, mul(p.land(0.3), 0.78))
+    city_skyline(p, p.hy + 40, v + 11, town_colour(p, 0.3))
     road = lambda a, b: abs(a - W / 2 + 30 * math.sin(b / 110)) - (4 + (b - p.hy - 40) * 0.4)  # noqa: E731
     p.ridge(hills(p.hy + 60, 10, v + 4, 0.6), 0.6)
     p.shape(road, (0, p.hy + 60, W, H), road_colour(p))

@@ -1,8 +1,7 @@
 #!/usr/bin/env python3
-"""Writes the home screen's pictures as PNGs.
+"""Writes the home screen's pictures as PNGs (its backgrounds Bible/BG/bg01 .. bg04 are scenes
+of make_scene_art.py).
 
-Bible/BG/bg01 .. bg04   the home backgrounds: soft gradients with light rays (as the chapter
-                        backgrounds of make_placeholder_art.py), with hills and a few still stars
 Shell/Home/title        "VERSE CASCADE" in the rounded capitals of the combo praise (make_common_art.py)
 Shell/Home/play         the Play button, a wide tile-look pill with a gold play mark (the game writes
                         the caption)
@@ -26,56 +25,6 @@ RIM, EDGE, FACE, BROWN, GOLD, GOLD_RIM = tool.RIM, tool.EDGE, tool.FACE, tool.BR
 def write(c, folder, name):
     tool.OUT = folder
     c.write(name)
-
-
-# ---------- backgrounds ----------
-
-BW, BH = 270, 480  # drawn stretched over the canvas; small keeps the package light
-
-# top, middle, bottom, hills
-BACKGROUNDS = [
-    ((26, 40, 96), (112, 96, 168), (250, 190, 130), (44, 36, 82)),     # dawn over hills
-    ((18, 64, 92), (70, 140, 160), (240, 214, 150), (30, 70, 70)),     # morning by the water
-    ((44, 24, 64), (164, 84, 112), (252, 176, 104), (62, 30, 60)),     # evening
-    ((14, 20, 52), (60, 70, 140), (170, 160, 220), (22, 26, 60)),      # night sky
-]
-
-STARS = [(31, 40), (72, 22), (118, 58), (160, 30), (204, 64), (240, 18), (52, 96), (222, 110), (140, 104), (96, 132)]
-
-
-def hills(x):
-    """Height of the hill line above the bottom edge at x, in pixels."""
-    return 70 + 22 * math.sin(x / 38.0) + 14 * math.sin(x / 17.0 + 1.3)
-
-
-def bg_pixel(x, y, palette, night):
-    top, mid, low, hill = palette
-    t = y / (BH - 1)
-    if t < 0.62:
-        k = t / 0.62
-        c = [a + (b - a) * k for a, b in zip(top, mid)]
-    else:
-        k = (t - 0.62) / 0.38
-        c = [a + (b - a) * k for a, b in zip(mid, low)]
-    dx, dy = x - BW / 2, (BH * 0.78) - y
-    ray = 0.5 + 0.5 * math.cos(math.atan2(dx, dy) * 12)
-    glow = max(0.0, 1 - math.hypot(dx, dy) / (BH * 0.9))
-    c = [v + 34 * ray * glow + 30 * glow * glow for v in c]
-    for sx, sy in STARS:
-        d = math.hypot(x - sx, y - sy)
-        if d < 2.2:
-            k = (1 - d / 2.2) * (0.9 if night else 0.45)
-            c = [v + (255 - v) * k for v in c]
-    h = BH - hills(x)
-    a = min(1.0, max(0.0, y - h + 0.5))
-    if a > 0:
-        c = [v + (hc - v) * a for v, hc in zip(c, hill)]
-    return bytes(max(0, min(255, int(v))) for v in c)
-
-
-def write_background(path, palette, night):
-    rows = b"".join(b"\x00" + b"".join(bg_pixel(x, y, palette, night) for x in range(BW)) for y in range(BH))
-    tool.save_png(path, BW, BH, rows, colour_type=2)
 
 
 # ---------- title ----------
@@ -142,8 +91,6 @@ def back_icon():
 
 
 if __name__ == "__main__":
-    for i, palette in enumerate(BACKGROUNDS, start=1):
-        write_background(f"content/Assets/Bible/BG/bg0{i}.png", palette, night=(i == 4))
     home = "content/Assets/Shell/Home"
     write(title(), home, "title")
     write(play_button(), home, "play")

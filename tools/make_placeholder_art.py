@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
-"""Writes the background pictures (soft gradients with light rays) as PNGs.
+"""Writes the engine demo scene's background (a soft gradient with light rays) as a PNG.
 
-The placeholder scene's background and one background per chapter under Bible/BG/.
+The chapter and home backgrounds under Bible/BG/ are made by make_scene_art.py.
 
 Run from the repository root: python3 tools/make_placeholder_art.py
 """
@@ -14,15 +14,7 @@ from art_shapes import save_png  # noqa: E402
 
 W, H = 270, 480  # drawn stretched over the canvas; small keeps the package light
 
-
 DAWN = ((32, 44, 92), (126, 92, 150), (246, 178, 120))
-# One palette per chapter: top, middle and bottom colours.
-CHAPTERS = [
-    ((22, 52, 88), (64, 120, 150), (236, 196, 128)),   # morning sea
-    ((40, 30, 70), (150, 80, 110), (250, 170, 110)),   # evening
-    ((20, 60, 60), (70, 130, 100), (230, 210, 150)),   # garden
-    ((30, 30, 60), (90, 90, 150), (200, 190, 230)),    # night sky
-]
 
 
 def pixel(x, y, palette):
@@ -49,5 +41,3 @@ def write(path, palette):
 
 
 write("content/Assets/Shell/Background.png", DAWN)
-for i, palette in enumerate(CHAPTERS, start=1):
-    write(f"content/Assets/Bible/BG/{i}.png", palette)

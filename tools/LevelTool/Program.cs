@@ -39,7 +39,7 @@ public static class Program
             var sources = all.Where(s => only == null || s.Level == only).ToList();
             var numbering = Numbering(sources, only == null);
             if (numbering != null) return Fail(numbering);
-            var sourceProblems = SourceRules(all, chapters, WordLists.Load(root, levels));
+            var sourceProblems = SourceRules(all, chapters, WordLists.Load(root, levels), Path.Combine(assets, "Bible", "BG"));
             if (only == null && sourceProblems.Count > 0)
             {
                 foreach (var p in sourceProblems) Console.Error.WriteLine(p);
@@ -171,9 +171,10 @@ public static class Program
 
     /// <summary>
     /// Rules over all sources: theme words in the word lists, verses of 6 to 40 words, no verse in
-    /// two levels, each chapter's ten levels with a title and picture.
+    /// two levels, each chapter's ten levels with a title and picture (shipped in
+    /// <paramref name="pictures"/>, when given: the game would show a plain background).
     /// </summary>
-    public static List<string> SourceRules(List<LevelSource> all, List<ChapterSource> chapters, WordLists lists)
+    public static List<string> SourceRules(List<LevelSource> all, List<ChapterSource> chapters, WordLists lists, string? pictures = null)
     {
         var problems = new List<string>();
         var seen = new Dictionary<(string, int, int), int>();
@@ -192,6 +193,8 @@ public static class Program
             if (g.Any(s => (s.Level - 1) / 10 + 1 != g.Key)) problems.Add($"chapter {g.Key} holds a level of another chapter");
             var c = chapters.Find(x => x.Chapter == g.Key);
             if (c == null || c.Title == "" || c.Background == "") problems.Add($"chapter {g.Key} needs a title and a background");
+            else if (pictures != null && !File.Exists(Path.Combine(pictures, c.Background + ".png")))
+                problems.Add($"chapter {g.Key}: its background Bible/BG/{c.Background} is not in {pictures}");
         }
         return problems;
     }

@@ -26,7 +26,7 @@ public static class LevelScreen
         for (var i = 0; i < 6; i++)
         {
             var bg = Host.Build.Fill(canvas, "Background" + i);
-            bg.Add(new Image { CatchesTouches = false, Color = Rgba.White });
+            bg.Add(new Image { CatchesTouches = false, Color = Rgba.White, Cover = true });
             bg.SetActive(false);
             hud.backgroundList.Add(bg);
         }

@@ -82,6 +82,8 @@ public sealed class MapBunttonInit : Behaviour
     public SceneObject? doneImage;
 
     public static readonly Rgba LockedText = Rgba.FromBytes(114, 109, 110);
+    /// <summary>How far the picture is raised in its card: the card shows the scene's horizon, below the calm middle.</summary>
+    public const float PictureLift = 350;
     public static readonly Rgba Shadow = new(0, 0, 0, 0.6f);
 
     /// <summary>The card's chapter, from its name "MapButton" + N.</summary>
@@ -119,7 +121,7 @@ public sealed class MapBunttonInit : Behaviour
         if (background != null)
         {
             background.SetPicture(bgPath(c, dif));
-            background.Object.Rect.AnchoredPosition = new Vector2(0, entry.chapterSnap * 1173);
+            background.Object.Rect.AnchoredPosition = new Vector2(0, PictureLift + entry.chapterSnap * 1173);
         }
         Apply(UnlockLevel, refresh: false);
     }

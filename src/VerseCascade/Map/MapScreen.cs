@@ -23,7 +23,7 @@ public sealed partial class ImageChange
         var chapters = o.Add(new ChapterBuilder());
 
         var bgTemplate = Host.Build.Box(o, "BackgroundTemplate", new Vector2(1593.75f, 2125));
-        bgTemplate.Add(new Image { CatchesTouches = false });
+        bgTemplate.Add(new Image { CatchesTouches = false, Cover = true });
         bgTemplate.SetActive(false);
         var darkening = Host.Build.Fill(o, "BackgroundMask").Add(new Image { Color = new Rgba(0, 0, 0, 0), CatchesTouches = false });
 
@@ -267,7 +267,7 @@ public sealed partial class ImageChange
         clip.Add<RectClip>();
         var picture = Host.Build.Box(clip, "Picture", new Vector2(1100, 1960));
         picture.Rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        var background = picture.Add(new Image { CatchesTouches = false });
+        var background = picture.Add(new Image { CatchesTouches = false, Cover = true });
         var shade = Host.Build.Fill(card, "Shade");
         shade.Add(new Image { Color = Palette.ShadeSoft, CatchesTouches = false });
         var titleText = Host.Build.Label(card, "Title", "", TypeSize.Heading, new Vector2(600, 100), new Vector2(0, 50), bold: true);

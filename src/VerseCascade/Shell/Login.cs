@@ -164,7 +164,7 @@ public static class HomeScreen
     {
         var engine = homeLayer.Engine;
         var home = Host.Build.Fill(homeLayer, "HomePage");
-        var bg = home.Add(new Image { Color = Rgba.White });
+        var bg = home.Add(new Image { Color = Rgba.White, Cover = true });
 
         var title = Host.Build.Image(home, "PlayTitle", Rgba.White, new Vector2(820, 440), new Vector2(0, 430), engine.Assets.LoadPicture(TitlePicture));
         title.PreserveAspect = true;

@@ -1,3 +1,4 @@
+using VerseCascade.Host;
 using VerseCascade.LevelTool;
 
 namespace VerseCascade.Tests.Level;
@@ -80,6 +81,7 @@ public sealed class LevelToolTests
     [InlineData("a verse of 41 words", "the verse has 41 words")]
     [InlineData("nine levels", "chapter 3 has 9 levels, not 10")]
     [InlineData("no title", "chapter 3 needs a title and a background")]
+    [InlineData("a background not shipped", "chapter 3: its background Bible/BG/three is not in")]
     public void The_sources_break_no_rule(string fault, string problem)
     {
         var (levels, chapters) = fault switch
@@ -92,9 +94,10 @@ public sealed class LevelToolTests
             "a verse of 41 words" => Chapter3(l => l == 25 ? Level(l, "Genesis 1:25", "EARTH", "the earth" + string.Concat(Enumerable.Repeat(" and", 39))) : null!),
             "nine levels" => Chapter3() is var (ls, cs) ? (ls.Take(9).ToList(), cs) : default,
             "no title" => Chapter3() is var (ls2, _) ? (ls2, [new ChapterSource { Chapter = 3, Background = "3" }]) : default,
+            "a background not shipped" => Chapter3() is var (ls3, _) ? (ls3, [new ChapterSource { Chapter = 3, Title = "In the Beginning", Background = "three" }]) : default,
             _ => Chapter3(),
         };
-        var problems = Program.SourceRules(levels, chapters, Lists);
+        var problems = Program.SourceRules(levels, chapters, Lists, Path.Combine(Content.AssetRoot(Content.Root()), "Bible", "BG"));
         if (problem == "") Assert.Empty(problems);
         else Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal));
     }

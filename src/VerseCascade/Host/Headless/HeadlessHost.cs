@@ -198,14 +198,18 @@ public sealed class HeadlessHost : IPlatform, IDisposable
 /// <summary>Records draw calls so tests can check what a frame drew and in which order.</summary>
 public sealed class RecordingRenderer : IRenderer
 {
-    public readonly record struct Call(string Kind, RectF Rect, Rgba Color, string? Text, string? Picture);
+    public readonly record struct Call(string Kind, RectF Rect, Rgba Color, string? Text, string? Picture)
+    {
+        /// <summary>The part of a picture drawn (0..1, v down).</summary>
+        public RectF Uv { get; init; }
+    }
 
     public List<Call> Calls { get; } = new();
 
     internal void BeginFrame() => Calls.Clear();
 
     public void FillRect(in RectF screenRect, Rgba color, float cornerRadius) => Calls.Add(new Call("rect", screenRect, color, null, null));
-    public void DrawPicture(Picture picture, in RectF screenRect, in RectF uv, Rgba tint) => Calls.Add(new Call("picture", screenRect, tint, null, picture.Name));
+    public void DrawPicture(Picture picture, in RectF screenRect, in RectF uv, Rgba tint) => Calls.Add(new Call("picture", screenRect, tint, null, picture.Name) { Uv = uv });
     public void DrawText(FontMetrics font, float pixelSize, string text, float x, float y, Rgba color) => Calls.Add(new Call("text", new RectF(x, y, 0, pixelSize), color, text, null));
     public void PushClip(in RectF screenRect) => Calls.Add(new Call("clip", screenRect, default, null, null));
     public void PopClip() => Calls.Add(new Call("unclip", default, default, null, null));

@@ -17,6 +17,9 @@ public sealed class Image : Graphic, ILayoutElement
     public int FillOrigin { get; set; }
     public float CornerRadius { get; set; }
     public bool PreserveAspect { get; set; }
+    /// <summary>Fills the rectangle with the picture at its own aspect, cutting the sides (or top and
+    /// bottom) that stick out: a background drawn for the widest canvas fits the narrower ones.</summary>
+    public bool Cover { get; set; }
 
     /// <summary>Shows the picture at an asset path; a missing asset leaves the image plain.</summary>
     public void SetPicture(string assetPath) => Picture = Engine.Assets.LoadPicture(assetPath);
@@ -39,6 +42,11 @@ public sealed class Image : Graphic, ILayoutElement
             var ra = world.Width / world.Height;
             if (ra > pa) { var w = world.Height * pa; world = world with { X = world.X + (world.Width - w) / 2, Width = w }; }
             else { var h = world.Width / pa; world = world with { Y = world.Y + (world.Height - h) / 2, Height = h }; }
+        }
+        if (Cover && Picture != null && Picture.Height > 0)
+        {
+            var k = world.Width / world.Height / ((float)Picture.Width / Picture.Height);
+            uv = k < 1 ? new RectF((1 - k) / 2, 0, k, 1) : new RectF(0, (1 - 1 / k) / 2, 1, 1 / k);
         }
         if (fill < 1)
         {

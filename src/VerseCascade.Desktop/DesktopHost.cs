@@ -17,7 +17,7 @@ public static class DesktopHost
         var seed = (ulong)clock.UtcNow.Ticks;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Verse Cascade");
         Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "quit"

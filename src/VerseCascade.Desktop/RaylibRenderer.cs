@@ -31,27 +31,147 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void FillRect(in RectF r, Rgba color, float cornerRadius)
     {
-        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         var min = MathF.Min(r.Width, r.Height);
         if (cornerRadius > 0.5f && min > 1)
-            Raylib.DrawRectangleRounded(rect, MathF.Min(1, 2 * cornerRadius / min), 12, ToColor(color));
-        else Raylib.DrawRectangleRec(rect, ToColor(color));
+        {
+            // Straight sides on the pixels the rasterizer would fill stay crisp; only the corners are soft.
+            var x = Snap(r.X);
+            var y = Snap(r.Y);
+            var snapped = new RectF(x, y, MathF.Max(1, Snap(r.XMax) - x), MathF.Max(1, Snap(r.YMax) - y));
+            FillRounded(snapped, MathF.Min(cornerRadius, MathF.Min(snapped.Width, snapped.Height) / 2), ToColor(color));
+        }
+        else Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), ToColor(color));
     }
+
+    /// <summary>The pixel edge a plain rectangle's side at <paramref name="v"/> fills up to (pixel centres inside).</summary>
+    private static float Snap(float v) => MathF.Ceiling(v - 0.5f);
+
+    // Rounded shapes are nine pieces of one soft-edged disc: its quarters are the corners, strips
+    // through its middle the sides, its centre the inside. The disc's mipmaps keep the edge about a
+    // pixel soft at every radius, so shapes are smooth without multisampling the whole window, and
+    // all pieces share one texture, so they batch with each other.
+    private const int DiscSize = 256;
+    private const float DiscRadius = DiscSize / 2f - 1;
+    private Texture2D _disc;
+
+    private unsafe Texture2D Disc()
+    {
+        if (_disc.Id != 0) return _disc;
+        // Every mipmap level is drawn afresh at its own size rather than shrunk from the level above,
+        // so the edge is one texel soft at each level and stays crisp on screen at any radius.
+        var levels = 1;
+        var bytes = 0;
+        for (var s = DiscSize; s >= 1; s /= 2, levels++) bytes += s * s * 4;
+        levels--;
+        var data = (Color*)Raylib.MemAlloc((uint)bytes);
+        var px = data;
+        const int sub = 4;
+        for (var s = DiscSize; s >= 1; s /= 2)
+        {
+            var c = s / 2f;
+            var radius = DiscRadius * s / DiscSize;
+            for (var y = 0; y < s; y++)
+                for (var x = 0; x < s; x++)
+                {
+                    // Coverage from a grid of samples inside the texel.
+                    var inside = 0;
+                    for (var sy = 0; sy < sub; sy++)
+                        for (var sx = 0; sx < sub; sx++)
+                        {
+                            var dx = x + (sx + 0.5f) / sub - c;
+                            var dy = y + (sy + 0.5f) / sub - c;
+                            if (dx * dx + dy * dy <= radius * radius) inside++;
+                        }
+                    px[y * s + x] = new Color(255, 255, 255, inside * 255 / (sub * sub));
+                }
+            px += s * s;
+        }
+        var img = new Image { Data = data, Width = DiscSize, Height = DiscSize, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _disc = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(_disc, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(_disc, TextureWrap.Clamp);
+        return _disc;
+    }
+
+    private void FillRounded(in RectF r, float radius, Color color)
+    {
+        var disc = Disc();
+        const float c = DiscSize / 2f, lo = c - DiscRadius, hi = c + DiscRadius;
+        float x0 = r.X, x1 = r.X + radius, x2 = r.XMax - radius, y0 = r.Y, y1 = r.Y + radius, y2 = r.YMax - radius;
+        // Source columns and rows of the disc: its left edge to the middle, the middle, the middle to its right edge.
+        Piece(disc, lo, lo, c - lo, c - lo, x0, y0, radius, radius, color);
+        Piece(disc, c, lo, hi - c, c - lo, x2, y0, radius, radius, color);
+        Piece(disc, lo, c, c - lo, hi - c, x0, y2, radius, radius, color);
+        Piece(disc, c, c, hi - c, hi - c, x2, y2, radius, radius, color);
+        if (x2 > x1)
+        {
+            Piece(disc, c, lo, 0, c - lo, x1, y0, x2 - x1, radius, color);
+            Piece(disc, c, c, 0, hi - c, x1, y2, x2 - x1, radius, color);
+        }
+        if (y2 > y1)
+        {
+            Piece(disc, lo, c, c - lo, 0, x0, y1, radius, y2 - y1, color);
+            Piece(disc, c, c, hi - c, 0, x2, y1, radius, y2 - y1, color);
+            if (x2 > x1) Piece(disc, c, c, 0, 0, x1, y1, x2 - x1, y2 - y1, color);
+        }
+    }
+
+    private static void Piece(Texture2D t, float sx, float sy, float sw, float sh, float x, float y, float w, float h, Color color) =>
+        Raylib.DrawTexturePro(t, new Rectangle(sx, sy, sw, sh), new Rectangle(x, y, w, h), Vector2.Zero, 0, color);
 
     public void DrawPicture(Picture picture, in RectF r, in RectF uv, Rgba tint)
     {
-        if (picture.Native is not Texture2D tex)
-        {
-            tex = Load(picture);
-            picture.Native = tex;
-        }
+        var shown = ShownScale(picture, r, uv);
+        if (picture.Native is not PictureTexture pt || (shown < MipmapBelow && !pt.Mipmapped && pt.Texture.Id != 0))
+            pt = Prepare(picture, shown);
+        var tex = pt.Texture;
         if (tex.Id == 0) return;
         var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
         Raylib.DrawTexturePro(tex, src, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, ToColor(tint));
     }
 
-    /// <summary>Made once per picture: a failure is kept as an empty texture, so it is logged once and drawn as nothing.</summary>
-    private Texture2D Load(Picture picture)
+    /// <summary>A picture's texture, and whether it carries mipmaps.</summary>
+    internal sealed class PictureTexture(Texture2D texture, bool mipmapped)
+    {
+        public readonly Texture2D Texture = texture;
+        public readonly bool Mipmapped = mipmapped;
+    }
+
+    // Below half its pixels bilinear filtering starts to drop detail and shimmer: such a picture gets mipmaps.
+    private const float MipmapBelow = 0.5f;
+
+    private static float ShownScale(Picture p, in RectF r, in RectF uv)
+    {
+        var sx = MathF.Abs(r.Width) / MathF.Max(1e-3f, MathF.Abs(uv.Width) * p.Width);
+        var sy = MathF.Abs(r.Height) / MathF.Max(1e-3f, MathF.Abs(uv.Height) * p.Height);
+        return MathF.Min(sx, sy);
+    }
+
+    /// <summary>True once the picture has a texture fit to be shown at this scale.</summary>
+    internal static bool IsReady(Picture picture, float shownScale) =>
+        picture.Native is PictureTexture pt && (pt.Mipmapped || shownScale >= MipmapBelow || pt.Texture.Id == 0);
+
+    /// <summary>
+    /// Makes (or remakes with mipmaps) a picture's texture. Mipmaps are built from the decoded image
+    /// on the CPU: having the driver build them stalls until everything drawn so far is finished,
+    /// tens of milliseconds on a software renderer. A failure is kept as an empty texture, so it is
+    /// logged once and drawn as nothing.
+    /// </summary>
+    internal PictureTexture Prepare(Picture picture, float shownScale)
+    {
+        var old = picture.Native as PictureTexture;
+        var made = new PictureTexture(Load(picture, shownScale < MipmapBelow), shownScale < MipmapBelow);
+        if (old != null && old.Texture.Id != 0)
+        {
+            Raylib.UnloadTexture(old.Texture);
+            _textures.Remove(old.Texture);
+        }
+        picture.Native = made;
+        return made;
+    }
+
+    private Texture2D Load(Picture picture, bool mipmaps)
     {
         Image img = Raylib.LoadImageFromMemory(".png", picture.Data);
         if (img.Width == 0)
@@ -59,6 +179,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             _log.Warn($"picture {picture.Name} cannot be decoded; it is not drawn");
             return default;
         }
+        if (mipmaps) Raylib.ImageMipmaps(ref img);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         if (tex.Id == 0)
@@ -66,9 +187,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             _log.Warn($"picture {picture.Name} cannot be made into a texture; it is not drawn");
             return default;
         }
-        // Pictures are usually drawn smaller than their pixels; mipmaps keep them smooth.
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(tex, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // Pictures are never tiled: a repeating edge would bleed the opposite edge into pieces laid end to end.
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures.Add(tex);
@@ -136,6 +255,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _fonts.Clear();
         foreach (var t in _textures) Raylib.UnloadTexture(t);
         _textures.Clear();
+        if (_disc.Id != 0) Raylib.UnloadTexture(_disc);
+        _disc = default;
     }
 }
 

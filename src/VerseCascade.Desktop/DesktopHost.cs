@@ -60,25 +60,62 @@ public static class DesktopHost
             Console.Error.WriteLine($"--level {options.Level}: there is no such level, the game has {total} levels");
             exit = 2;
         }
+        // A frame repaints only the area that changed, and a frame that changed nothing is not drawn:
+        // the window keeps its last picture. Screenshots paint every frame whole.
+        engine.SkipUnchangedFrames = options.Screenshot == null;
+        var pace = new FramePace();
+        bool focused = Raylib.IsWindowFocused();
         while (exit == 0 && !Raylib.WindowShouldClose() && !engine.QuitRequested && signals.Signal == null && !X11Errors.WindowGone)
         {
-            var nowMinimised = Raylib.IsWindowMinimized();
-            if (nowMinimised != minimised) { minimised = nowMinimised; engine.SetPaused(minimised); }
+            bool nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised) { minimised = nowMinimised; engine.SetPaused(minimised); engine.RequestRedraw(); }
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused) { focused = nowFocused; engine.RequestRedraw(); }
+            if (Raylib.IsWindowResized()) engine.RequestRedraw();
             // Screenshots run on a fixed step so they show the same moment every time.
-            var dt = options.Screenshot != null ? 1f / 60f : Raylib.GetFrameTime();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(12, 14, 28, 255));
+            var dt = pace.BeginFrame();
+            if (options.Screenshot != null) dt = 1f / 60f;
             engine.Frame(dt, renderer);
             frame++;
             // The debug level starts once the scene has run its start hooks.
             if (frame == 2 && options.Level is { } level) engine.Scene.FindComponent<VerseCascade.Map.ImageChange>()?.ChooseLevel(level);
-            if (options.Screenshot != null && frame >= options.Frames)
+            var drawn = renderer.FrameOpen;
+            if (drawn) renderer.EndFrame();
+            var shot = options.Screenshot != null && frame >= options.Frames;
+            if (renderer.ShowsItself)
             {
-                exit = SaveScreenshot(options.Screenshot, log) ? 0 : 1;
-                Raylib.EndDrawing();
-                break;
+                if (shot)
+                {
+                    exit = SaveScreenshot(options.Screenshot!, log) ? 0 : 1;
+                    break;
+                }
+                // An unchanged picture is still shown again now and then, in case the window system
+                // lost it (the window uncovered without a compositor).
+                if (!drawn && pace.IdleRefreshDue) renderer.ShowAgain();
+                if (drawn || pace.IdleRefreshDue) pace.Presented();
+                pace.WaitForNextFrame();
+                Raylib.PollInputEvents();
             }
-            Raylib.EndDrawing();
+            else if (drawn || pace.IdleRefreshDue)
+            {
+                renderer.Present();
+                if (shot)
+                {
+                    exit = SaveScreenshot(options.Screenshot!, log) ? 0 : 1;
+                    Raylib.EndDrawing();
+                    break;
+                }
+                // Presents the picture, waits out the frame at 60 a second and reads the input.
+                Raylib.EndDrawing();
+                pace.Presented();
+                // After skipped frames Raylib's own frame clock thinks this frame was long and does not wait.
+                pace.WaitForNextFrame();
+            }
+            else
+            {
+                pace.WaitForNextFrame();
+                Raylib.PollInputEvents();
+            }
         }
 
         // The close button, Quit in the settings, a termination signal or the window destroyed from
@@ -135,6 +172,42 @@ public static class DesktopHost
         if (!ok) Console.Error.WriteLine($"could not save the screenshot to {full}");
         else log.Info($"screenshot saved to {full}");
         return ok;
+    }
+}
+
+/// <summary>
+/// The frame clock of the window: 60 frames a second whether a frame is drawn or skipped, and the
+/// low rate at which an unchanged picture is shown again.
+/// </summary>
+internal sealed class FramePace
+{
+    private const double FrameSeconds = 1.0 / 60;
+    /// <summary>An unchanged picture is still presented twice a second.</summary>
+    private const double IdleRefreshSeconds = 0.5;
+    private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
+    private double _frameStart, _lastPresented;
+
+    /// <summary>Starts a frame; the seconds since the last one started.</summary>
+    public float BeginFrame()
+    {
+        var now = _watch.Elapsed.TotalSeconds;
+        var dt = now - _frameStart;
+        _frameStart = now;
+        return (float)dt;
+    }
+
+    public void Presented() => _lastPresented = _watch.Elapsed.TotalSeconds;
+
+    public bool IdleRefreshDue => _watch.Elapsed.TotalSeconds - _lastPresented >= IdleRefreshSeconds;
+
+    /// <summary>Sleeps until the next frame is due; the last millisecond is left to Raylib's precise wait.</summary>
+    public void WaitForNextFrame()
+    {
+        var left = _frameStart + FrameSeconds - _watch.Elapsed.TotalSeconds;
+        if (left <= 0.0005) return;
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+        left = _frameStart + FrameSeconds - _watch.Elapsed.TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
     }
 }
 

@@ -27,6 +27,109 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return list.ToArray();
     }
 
+    /// <summary>The background of the window, and of the letterbox bars.</summary>
+    private static readonly Color Backdrop = new(12, 14, 28, 255);
+
+    // A frame repaints only the area that changed; the rest must still hold the last frame. Where the
+    // window can show part of its back buffer without swapping (WindowCopy), the back buffer keeps
+    // the picture; elsewhere the scene is painted into a texture that keeps it, shown whole each frame.
+    private WindowCopy? _windowCopy;
+    private bool _windowCopyChecked;
+    private RenderTexture2D _canvas;
+    private RectF _area;
+
+    /// <summary>True between a frame's <see cref="BeginFrame"/> and <see cref="EndFrame"/>.</summary>
+    public bool FrameOpen { get; private set; }
+
+    /// <summary>True when <see cref="EndFrame"/> shows the frame itself: the host neither presents nor swaps.</summary>
+    public bool ShowsItself
+    {
+        get
+        {
+            if (!_windowCopyChecked)
+            {
+                _windowCopyChecked = true;
+                _windowCopy = WindowCopy.Open(_log);
+            }
+            return _windowCopy != null;
+        }
+    }
+
+    public void BeginFrame(in RectF changedArea)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var area = changedArea;
+        if (ShowsItself)
+        {
+            if (_lastSize != (w, h))
+            {
+                // The GL driver learns the window's new size at a swap. The swap shows the back
+                // buffer's last picture, which the window shows already; then everything is painted.
+                if (_lastSize != (0, 0)) Raylib.SwapScreenBuffer();
+                area = new RectF(0, 0, w, h);
+            }
+            _lastSize = (w, h);
+        }
+        else if (_canvas.Id == 0 || _canvas.Texture.Width != w || _canvas.Texture.Height != h)
+        {
+            if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
+            _canvas = Raylib.LoadRenderTexture(w, h);
+            area = new RectF(0, 0, w, h);
+        }
+        // Whole pixels around the area, inside the window.
+        var x0 = Math.Max(0, (int)MathF.Floor(area.X));
+        var y0 = Math.Max(0, (int)MathF.Floor(area.Y));
+        var x1 = Math.Min(w, (int)MathF.Ceiling(area.XMax));
+        var y1 = Math.Min(h, (int)MathF.Ceiling(area.YMax));
+        _area = new RectF(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        if (ShowsItself) Raylib.BeginDrawing();
+        else Raylib.BeginTextureMode(_canvas);
+        FrameOpen = true;
+        Scissor(_area);
+        Raylib.DrawRectangleRec(new Rectangle(_area.X, _area.Y, _area.Width, _area.Height), Backdrop);
+    }
+
+    private (int, int) _lastSize;
+
+    /// <summary>Finishes the frame: shown at once with <see cref="ShowsItself"/>, else kept for <see cref="Present"/>.</summary>
+    public void EndFrame()
+    {
+        Raylib.EndScissorMode();
+        _clips.Clear();
+        FrameOpen = false;
+        if (_windowCopy != null) _windowCopy.Show((int)_area.X, (int)_area.Y, (int)_area.Width, (int)_area.Height);
+        else Raylib.EndTextureMode();
+    }
+
+    /// <summary>Shows the whole last picture again (the window may have lost it); only with <see cref="ShowsItself"/>.</summary>
+    public void ShowAgain() => _windowCopy?.ShowAll();
+
+    /// <summary>Starts the window's frame and shows the kept picture in it; the host ends the frame.</summary>
+    public void Present()
+    {
+        Raylib.BeginDrawing();
+        if (_canvas.Id == 0)
+        {
+            Raylib.ClearBackground(Backdrop);
+            return;
+        }
+        // A straight copy of the pixels: the picture's alpha is the blend's leftover, not transparency,
+        // and the copy costs the software renderer less than drawing the picture as a quad.
+        Rlgl.DrawRenderBatchActive();
+        int w = _canvas.Texture.Width, h = _canvas.Texture.Height;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _canvas.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
+
+    // The binding of the C# library takes no arguments; the native function takes the two rectangles.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcW, int srcH, int dstX, int dstY, int dstW, int dstH, int mask);
+
+    private const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40;
+    private const int GlColorBufferBit = 0x4000;
+
     private static Color ToColor(Rgba c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
 
     public void FillRect(in RectF r, Rgba color, float cornerRadius)
@@ -243,11 +346,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (_clips.Count > 0) _clips.Pop();
         Raylib.EndScissorMode();
-        if (_clips.Count > 0) Scissor(_clips.Peek());
+        Scissor(_clips.Count > 0 ? _clips.Peek() : _area);
     }
 
-    private static void Scissor(in RectF r) =>
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    /// <summary>Clips to a rectangle within the area being painted this frame.</summary>
+    private void Scissor(in RectF clip)
+    {
+        var r = clip.Intersect(_area);
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(r.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
+    }
 
     public void Dispose()
     {
@@ -257,6 +366,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _textures.Clear();
         if (_disc.Id != 0) Raylib.UnloadTexture(_disc);
         _disc = default;
+        if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
+        _canvas = default;
     }
 }
 

@@ -38,6 +38,11 @@ public sealed class MemoryClipboard : IClipboard
 /// </summary>
 public interface IRenderer
 {
+    /// <summary>
+    /// Before the first call of a frame that is drawn, with the screen area that has to be painted
+    /// again (the rest is as the last frame left it); a frame the engine skips gets none.
+    /// </summary>
+    void BeginFrame(in RectF changedArea) { }
     void FillRect(in RectF screenRect, Rgba color, float cornerRadius);
     /// <summary>Draws a part of a picture; <paramref name="uv"/> is in 0..1 with v down.</summary>
     void DrawPicture(Picture picture, in RectF screenRect, in RectF uv, Rgba tint);

@@ -47,7 +47,7 @@ internal sealed class FrameDraw : IRenderer
     /// <summary>
     /// The screen area in which this frame differs from the last frame, or false when they are the
     /// same. Calls are matched from both ends; the ones left in the middle, old and new, make the
-    /// area. A changed clip gives the whole screen.
+    /// area. A clip among them counts with its whole rectangle: what it shows may have changed.
     /// </summary>
     public bool Changed(in RectF screen, out RectF area)
     {
@@ -59,26 +59,22 @@ internal sealed class FrameDraw : IRenderer
         while (tail < common - head && _calls[_count - 1 - tail].SameAs(_last[_lastCount - 1 - tail])) tail++;
         if (head + tail == _count && _count == _lastCount) return false;
         var any = false;
-        if (!Unite(_calls, head, _count - tail, ref area, ref any) || !Unite(_last, head, _lastCount - tail, ref area, ref any))
-        {
-            area = screen;
-            return true;
-        }
+        Unite(_calls, head, _count - tail, ref area, ref any);
+        Unite(_last, head, _lastCount - tail, ref area, ref any);
         area = any ? area.Intersect(screen) : default;
         return true;
     }
 
-    private static bool Unite(Call[] calls, int from, int to, ref RectF area, ref bool any)
+    private static void Unite(Call[] calls, int from, int to, ref RectF area, ref bool any)
     {
         for (var i = from; i < to; i++)
         {
             ref var c = ref calls[i];
-            if (c.Kind is Kind.Clip or Kind.Unclip) return false;
+            if (c.Kind == Kind.Unclip) continue;
             var b = c.Bounds();
             area = any ? Union(area, b) : b;
             any = true;
         }
-        return true;
     }
 
     private static RectF Union(in RectF a, in RectF b)
@@ -93,6 +89,7 @@ internal sealed class FrameDraw : IRenderer
         if (_count == _calls.Length) Array.Resize(ref _calls, _calls.Length * 2);
         ref var c = ref _calls[_count++];
         c.Kind = kind;
+        c.Rect = default;
         c.Ref = null;
         c.Text = null;
         c.Uv = default;

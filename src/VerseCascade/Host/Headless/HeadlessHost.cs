@@ -195,9 +195,13 @@ public sealed class RecordingRenderer : IRenderer
     /// <summary>Frames drawn so far (an unchanged frame skipped by the engine is not).</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>The area the last frame drawn had to paint again.</summary>
+    public RectF LastArea { get; private set; }
+
     public void BeginFrame(in RectF changedArea)
     {
         Calls.Clear();
+        LastArea = changedArea;
         FramesDrawn++;
     }
 

@@ -81,6 +81,8 @@ public static class DesktopHost
             if (frame == 2 && options.Level is { } level) engine.Scene.FindComponent<VerseCascade.Map.ImageChange>()?.ChooseLevel(level);
             var drawn = renderer.FrameOpen;
             if (drawn) renderer.EndFrame();
+            // Textures and atlases are made ahead in the frame's spare time, more when nothing was drawn.
+            if (options.Screenshot == null) renderer.PrepareAhead(engine.Assets.LoadedPictures, engine.Fonts, drawn ? 2 : 6);
             var shot = options.Screenshot != null && frame >= options.Frames;
             if (renderer.ShowsItself)
             {

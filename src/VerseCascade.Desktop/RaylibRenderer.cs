@@ -297,6 +297,37 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return tex;
     }
 
+    private int _aheadPicture, _aheadFont;
+    private readonly System.Diagnostics.Stopwatch _aheadWatch = new();
+
+    // The atlas sizes most text uses, made ahead for each face; larger ones are made when needed.
+    private static readonly int[] AheadAtlasSizes = [16, 24, 32, 48, 64];
+
+    // At or under this many pixels a picture is small enough that its mipmaps are built ahead: small
+    // pictures (icons, badges, sparkles) are the ones drawn at a fraction of their size.
+    private const int AheadMipmapMaxSide = 256;
+
+    /// <summary>
+    /// Makes the textures of loaded pictures, and the common font atlases, before anything draws them,
+    /// a few each frame within <paramref name="budgetMs"/>: the first frame of a screen then finds them ready.
+    /// </summary>
+    public void PrepareAhead(IReadOnlyList<Picture> pictures, FontSet? fonts, double budgetMs)
+    {
+        _aheadWatch.Restart();
+        while (_aheadWatch.Elapsed.TotalMilliseconds < budgetMs)
+        {
+            if (_aheadPicture < pictures.Count)
+            {
+                var p = pictures[_aheadPicture++];
+                if (p.Native == null) Prepare(p, Math.Max(p.Width, p.Height) <= AheadMipmapMaxSide ? 0 : 1);
+                continue;
+            }
+            if (fonts == null || _aheadFont >= 2 * AheadAtlasSizes.Length) return;
+            var face = _aheadFont < AheadAtlasSizes.Length ? fonts.Regular : fonts.Bold;
+            FontAt(face, AheadAtlasSizes[_aheadFont++ % AheadAtlasSizes.Length]);
+        }
+    }
+
     // Atlases are made at a few sizes and scaled down when drawn, so animated text sizes
     // do not make a new atlas every frame.
     private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192];
@@ -311,13 +342,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(FontMetrics font, float pixelSize, string text, float x, float y, Rgba color)
     {
         if (pixelSize < 1) return;
-        var size = AtlasSize(pixelSize);
-        if (!_fonts.TryGetValue((font, size), out var f))
-        {
-            f = Raylib.LoadFontFromMemory(".ttf", font.Data, size, Codepoints, Codepoints.Length);
-            Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-            _fonts[(font, size)] = f;
-        }
+        var f = FontAt(font, AtlasSize(pixelSize));
         // Each glyph goes where the engine measured it (advances and kerning at this size), so text
         // lines up with the layout: drawing the run whole would use the atlas's rounded advances.
         if (_glyphX.Length < text.Length) _glyphX = new float[Math.Max(text.Length, 2 * _glyphX.Length)];
@@ -335,6 +360,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     private float[] _glyphX = new float[64];
+
+    private Font FontAt(FontMetrics font, int size)
+    {
+        if (_fonts.TryGetValue((font, size), out var f)) return f;
+        f = Raylib.LoadFontFromMemory(".ttf", font.Data, size, Codepoints, Codepoints.Length);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        _fonts[(font, size)] = f;
+        return f;
+    }
 
     public void PushClip(in RectF r)
     {

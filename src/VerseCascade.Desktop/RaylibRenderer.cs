@@ -282,7 +282,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             _log.Warn($"picture {picture.Name} cannot be decoded; it is not drawn");
             return default;
         }
-        if (mipmaps) Raylib.ImageMipmaps(ref img);
+        if (mipmaps) img = WithMipmaps(img);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         if (tex.Id == 0)
@@ -326,6 +326,45 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             var face = _aheadFont < AheadAtlasSizes.Length ? fonts.Regular : fonts.Bold;
             FontAt(face, AheadAtlasSizes[_aheadFont++ % AheadAtlasSizes.Length]);
         }
+    }
+
+    /// <summary>
+    /// The image as RGBA with every mipmap level, each the 2x2 average of the one above (the box
+    /// filter GL drivers use), so shrunk pictures look as the driver's mipmaps did.
+    /// </summary>
+    private static unsafe Image WithMipmaps(Image img)
+    {
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        int w = img.Width, h = img.Height, levels = 1, bytes = w * h * 4;
+        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
+        {
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+            bytes += lw * lh * 4;
+        }
+        var data = (byte*)Raylib.MemAlloc((uint)bytes);
+        Buffer.MemoryCopy(img.Data, data, bytes, w * h * 4);
+        var src = data;
+        int sw = w, sh = h;
+        for (var level = 1; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            var dst = src + sw * sh * 4;
+            for (var y = 0; y < dh; y++)
+                for (var x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                    int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+                    for (var c = 0; c < 4; c++)
+                        dst[(y * dw + x) * 4 + c] = (byte)((src[(y0 * sw + x0) * 4 + c] + src[(y0 * sw + x1) * 4 + c]
+                            + src[(y1 * sw + x0) * 4 + c] + src[(y1 * sw + x1) * 4 + c] + 2) / 4);
+                }
+            src = dst;
+            sw = dw;
+            sh = dh;
+        }
+        Raylib.UnloadImage(img);
+        return new Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     // Atlases are made at a few sizes and scaled down when drawn, so animated text sizes

@@ -41,6 +41,12 @@ public class FrameBench
     public void Setup()
     {
         _host = new HeadlessHost();
+        BuildScene(_host);
+    }
+
+    /// <summary>The 300 objects, run for their first frames.</summary>
+    internal static void BuildScene(HeadlessHost host)
+    {
         var layer = Build.Layer("Canvas", 0);
         for (var i = 0; i < 300; i++)
         {
@@ -54,7 +60,7 @@ public class FrameBench
                 default: o.Add(new Image { Color = Rgba.Black }); break;
             }
         }
-        _host.Step(10);
+        host.Step(10);
     }
 
     [GlobalCleanup]
@@ -62,4 +68,40 @@ public class FrameBench
 
     [Benchmark]
     public void Frame() => _host.Frame(HeadlessHost.FrameTime);
+}
+
+/// <summary>
+/// The same scene drawn, as the window draws it: every frame's calls are kept and compared with the
+/// last frame's, and the changed ones handed to a renderer (one that draws nothing, so only the
+/// engine's side is measured). The spinners change every frame, so each frame is a changed one.
+/// </summary>
+[MemoryDiagnoser, MedianColumn]
+public class DrawnFrameBench
+{
+    private HeadlessHost _host = null!;
+    private readonly NoRenderer _renderer = new();
+
+    private sealed class NoRenderer : IRenderer
+    {
+        public void FillRect(in RectF screenRect, Rgba color, float cornerRadius) { }
+        public void DrawPicture(Picture picture, in RectF screenRect, in RectF uv, Rgba tint) { }
+        public void DrawText(FontMetrics font, float pixelSize, string text, float x, float y, Rgba color) { }
+        public void PushClip(in RectF screenRect) { }
+        public void PopClip() { }
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost();
+        _host.Engine.SkipUnchangedFrames = true;
+        FrameBench.BuildScene(_host);
+        for (var i = 0; i < 10; i++) _host.Engine.Frame(HeadlessHost.FrameTime, _renderer);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public void Frame() => _host.Engine.Frame(HeadlessHost.FrameTime, _renderer);
 }

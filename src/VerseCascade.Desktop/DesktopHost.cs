@@ -24,7 +24,7 @@ public static class DesktopHost
         var services = Task.Run(() => Content.Services(Content.Root(), dataDir, log, clock, seed, release: !IsDebugBuild));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var window = WindowKeeper.Open(options, dataDir, log);
         Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "quit"
@@ -74,32 +74,72 @@ public static class DesktopHost
             Console.Error.WriteLine($"--level {options.Level}: there is no such level, the game has {total} levels");
             exit = 2;
         }
+        // A frame repaints only the area that changed, and a frame that changed nothing is not drawn:
+        // the window keeps its last picture. Screenshots paint every frame whole.
+        engine.SkipUnchangedFrames = options.Screenshot == null;
+        var pace = new FramePace();
+        bool focused = Raylib.IsWindowFocused();
         var done = false;
         // One frame of the window; false once the run is over. The loop below, or the autoplayer, runs it.
         bool RunFrame()
         {
             if (done || exit != 0 || Raylib.WindowShouldClose() || engine.QuitRequested || signals.Signal != null || X11Errors.WindowGone) return false;
             window.Frame();
-            var nowMinimised = Raylib.IsWindowMinimized();
-            if (nowMinimised != minimised) { minimised = nowMinimised; engine.SetPaused(minimised); }
+            bool nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised) { minimised = nowMinimised; engine.SetPaused(minimised); engine.RequestRedraw(); }
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused) { focused = nowFocused; engine.RequestRedraw(); }
+            if (Raylib.IsWindowResized()) engine.RequestRedraw();
             // Screenshots run on a fixed step so they show the same moment every time.
-            var dt = options.Screenshot != null ? 1f / 60f : Raylib.GetFrameTime();
+            var dt = pace.BeginFrame();
+            if (options.Screenshot != null) dt = 1f / 60f;
             var began = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(12, 14, 28, 255));
             engine.Frame(dt, renderer);
             var updateMs = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
             frame++;
             // The debug level starts once the scene has run its start hooks.
             if (frame == 2 && options.Level is { } level) engine.Scene.FindComponent<VerseCascade.Map.ImageChange>()?.ChooseLevel(level);
-            if (options.Screenshot != null && frame >= options.Frames)
+            var drawn = renderer.FrameOpen;
+            if (drawn) renderer.EndFrame();
+            // Textures and atlases are made ahead in the frame's spare time, more when nothing was drawn.
+            if (options.Screenshot == null) renderer.PrepareAhead(engine.Assets.LoadedPictures, engine.Fonts, drawn ? 2 : 6);
+            var shot = options.Screenshot != null && frame >= options.Frames;
+            if (renderer.ShowsItself)
             {
-                exit = SaveScreenshot(options.Screenshot, log) ? 0 : 1;
-                Raylib.EndDrawing();
-                done = true;
-                return false;
+                if (shot)
+                {
+                    exit = SaveScreenshot(options.Screenshot!, log) ? 0 : 1;
+                    done = true;
+                    return false;
+                }
+                // An unchanged picture is still shown again now and then, in case the window system
+                // lost it (the window uncovered without a compositor).
+                if (!drawn && pace.IdleRefreshDue) renderer.ShowAgain();
+                if (drawn || pace.IdleRefreshDue) pace.Presented();
+                pace.WaitForNextFrame();
+                Raylib.PollInputEvents();
             }
-            Raylib.EndDrawing();
+            else if (drawn || pace.IdleRefreshDue)
+            {
+                renderer.Present();
+                if (shot)
+                {
+                    exit = SaveScreenshot(options.Screenshot!, log) ? 0 : 1;
+                    Raylib.EndDrawing();
+                    done = true;
+                    return false;
+                }
+                // Presents the picture, waits out the frame at 60 a second and reads the input.
+                Raylib.EndDrawing();
+                pace.Presented();
+                // After skipped frames Raylib's own frame clock thinks this frame was long and does not wait.
+                pace.WaitForNextFrame();
+            }
+            else
+            {
+                pace.WaitForNextFrame();
+                Raylib.PollInputEvents();
+            }
             if (frame == 1 && log.Enabled) log.Info(FirstFrameNote() + $"; window {windowMs} ms, engine {engineMs - windowMs} ms, scene {sceneMs - engineMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms");
             if (bench != null && bench.FramePresented(updateMs)) done = true;
             return true;
@@ -179,6 +219,42 @@ public static class DesktopHost
         if (!ok) Console.Error.WriteLine($"could not save the screenshot to {full}");
         else log.Info($"screenshot saved to {full}");
         return ok;
+    }
+}
+
+/// <summary>
+/// The frame clock of the window: 60 frames a second whether a frame is drawn or skipped, and the
+/// low rate at which an unchanged picture is shown again.
+/// </summary>
+internal sealed class FramePace
+{
+    private const double FrameSeconds = 1.0 / 60;
+    /// <summary>An unchanged picture is still presented twice a second.</summary>
+    private const double IdleRefreshSeconds = 0.5;
+    private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
+    private double _frameStart, _lastPresented;
+
+    /// <summary>Starts a frame; the seconds since the last one started.</summary>
+    public float BeginFrame()
+    {
+        var now = _watch.Elapsed.TotalSeconds;
+        var dt = now - _frameStart;
+        _frameStart = now;
+        return (float)dt;
+    }
+
+    public void Presented() => _lastPresented = _watch.Elapsed.TotalSeconds;
+
+    public bool IdleRefreshDue => _watch.Elapsed.TotalSeconds - _lastPresented >= IdleRefreshSeconds;
+
+    /// <summary>Sleeps until the next frame is due; the last millisecond is left to Raylib's precise wait.</summary>
+    public void WaitForNextFrame()
+    {
+        var left = _frameStart + FrameSeconds - _watch.Elapsed.TotalSeconds;
+        if (left <= 0.0005) return;
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+        left = _frameStart + FrameSeconds - _watch.Elapsed.TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
     }
 }
 

@@ -65,8 +65,15 @@ public sealed class AssetStore
         if (bytes == null) { _log.Warn($"picture {p} is missing"); return null; }
         var size = Picture.PngSize(bytes);
         if (size == null) { _log.Warn($"picture {p} is not a PNG"); return null; }
-        return new Picture(p, bytes, size.Value.w, size.Value.h);
+        var picture = new Picture(p, bytes, size.Value.w, size.Value.h);
+        _loaded.Add(picture);
+        return picture;
     });
+
+    private readonly List<Picture> _loaded = new();
+
+    /// <summary>The pictures loaded so far, in loading order: a drawing host prepares them ahead of their first use.</summary>
+    public IReadOnlyList<Picture> LoadedPictures => _loaded;
 
     public TextAsset? LoadText(string path) => Cached(_texts, path, p =>
     {
@@ -124,7 +131,7 @@ public sealed class AssetStore
     /// <summary>Drops what was loaded from <paramref name="path"/>, so the next load reads the file again.</summary>
     public void Forget(string path)
     {
-        _pictures.Remove(path);
+        if (_pictures.Remove(path, out var picture) && picture != null) _loaded.Remove(picture);
         _texts.Remove(path);
         _clips.Remove(path);
     }

@@ -135,12 +135,57 @@ public sealed class Engine : IDisposable
 
         // 7. layout, 8. drawing
         Layout.Run();
-        if (renderer != null) Drawing.Draw(renderer);
+        if (renderer != null) DrawIfChanged(renderer);
 
         // 9. end-of-frame routines, 10. deferred destruction
         Routines.ResumeEndOfFrame();
         Scene.SweepDestroyed();
         if (_reloadRequested) Reload();
+    }
+
+    /// <summary>
+    /// False when this frame draws exactly what the last one did and no input arrived: a host that
+    /// keeps showing its last picture may skip it. Known only in frames given a renderer.
+    /// </summary>
+    public bool FrameChanged { get; private set; } = true;
+
+    /// <summary>
+    /// The screen area (pixels, origin top left) in which this frame differs from the last one; the
+    /// whole screen after input, a redraw request or a changed clip. Empty when nothing changed.
+    /// </summary>
+    public RectF ChangedArea { get; private set; }
+
+    /// <summary>
+    /// When set, an unchanged frame does not reach the renderer at all, and a changed one tells the
+    /// renderer its changed area: the desktop window then repaints only that and otherwise keeps
+    /// showing its last picture.
+    /// </summary>
+    public bool SkipUnchangedFrames { get; set; }
+
+    /// <summary>The next frame is drawn whole: the window was resized or shown again.</summary>
+    public void RequestRedraw() => _redrawRequested = true;
+
+    private readonly FrameDraw _frameDraw = new();
+    private bool _redrawRequested = true;
+
+    private void DrawIfChanged(IRenderer renderer)
+    {
+        _frameDraw.Begin();
+        Drawing.Draw(_frameDraw);
+        var screen = new RectF(0, 0, Camera.ScreenSize.X, Camera.ScreenSize.Y);
+        var changed = _frameDraw.Changed(screen, out var area) && area.Width > 0 && area.Height > 0;
+        if (_redrawRequested || Input.HasActivity)
+        {
+            changed = true;
+            area = screen;
+        }
+        _redrawRequested = false;
+        FrameChanged = changed;
+        ChangedArea = changed ? area : default;
+        if (!changed && SkipUnchangedFrames) return;
+        if (!changed || !SkipUnchangedFrames) area = screen;
+        renderer.BeginFrame(area);
+        _frameDraw.Replay(renderer, area, Log);
     }
 
     /// <summary>Forces the pending layout of an object's tree now.</summary>

@@ -71,6 +71,12 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => button == 0 && _mouseHeld && !_mouseWasHeld;
     public bool GetMouseButtonUp(int button) => button == 0 && !_mouseHeld && _mouseWasHeld;
 
+    /// <summary>
+    /// Something the player did this frame: a finger down, moving or lifted, the mouse button held or
+    /// released, a key, typed text or the back key. A pointer merely moving over the window is not.
+    /// </summary>
+    public bool HasActivity => TouchCount > 0 || _mouseHeld || _mouseWasHeld || AnyKeyPressed || BackPressed || BackHeld;
+
     // ---------- fed by the host ----------
 
     /// <summary>Start of a frame's report.</summary>

@@ -38,6 +38,11 @@ public sealed class MemoryClipboard : IClipboard
 /// </summary>
 public interface IRenderer
 {
+    /// <summary>
+    /// Before the first call of a frame that is drawn, with the screen area that has to be painted
+    /// again (the rest is as the last frame left it); a frame the engine skips gets none.
+    /// </summary>
+    void BeginFrame(in RectF changedArea) { }
     void FillRect(in RectF screenRect, Rgba color, float cornerRadius);
     /// <summary>
     /// The outline of a rounded rectangle, <paramref name="thickness"/> wide inside its edge. Hosts

@@ -27,4 +27,20 @@ public sealed class AssetStoreTests : IDisposable
         if (line == null) Assert.Empty(_log.Recent);
         else Assert.Equal([line], _log.Recent.Select(l => l[(l.IndexOf(": ", StringComparison.Ordinal) + 2)..]));
     }
+
+    [Fact]
+    public void Loaded_pictures_are_listed_once_each_for_the_host_to_prepare_ahead()
+    {
+        File.Copy(Path.Combine(_root, "Pics", "good.png"), Path.Combine(_root, "Pics", "second.png"));
+        var assets = new AssetStore(_root, _log);
+        var good = assets.LoadPicture("Pics/good")!;
+        assets.LoadPicture("Pics/gone");
+        assets.LoadPicture("Pics/text");
+        var second = assets.LoadPicture("Pics/second")!;
+        assets.LoadPicture("Pics/good");
+        Assert.Equal([good, second], assets.LoadedPictures);
+        // A forgotten picture is not held for preparing either.
+        assets.Forget("Pics/good");
+        Assert.Equal([second], assets.LoadedPictures);
+    }
 }

@@ -54,7 +54,6 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public void Frame(float seconds)
     {
         _elapsed += seconds;
-        Renderer?.BeginFrame();
         Engine.Frame(seconds, Renderer);
     }
 
@@ -204,9 +203,21 @@ public sealed class RecordingRenderer : IRenderer
         public RectF Uv { get; init; }
     }
 
+    /// <summary>The calls of the last frame drawn.</summary>
     public List<Call> Calls { get; } = new();
 
-    internal void BeginFrame() => Calls.Clear();
+    /// <summary>Frames drawn so far (an unchanged frame skipped by the engine is not).</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>The area the last frame drawn had to paint again.</summary>
+    public RectF LastArea { get; private set; }
+
+    public void BeginFrame(in RectF changedArea)
+    {
+        Calls.Clear();
+        LastArea = changedArea;
+        FramesDrawn++;
+    }
 
     public void FillRect(in RectF screenRect, Rgba color, float cornerRadius) => Calls.Add(new Call("rect", screenRect, color, null, null));
     public void DrawPicture(Picture picture, in RectF screenRect, in RectF uv, Rgba tint) => Calls.Add(new Call("picture", screenRect, tint, null, picture.Name) { Uv = uv });

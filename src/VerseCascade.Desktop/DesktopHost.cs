@@ -51,7 +51,13 @@ public static class DesktopHost
         GameScene.Build(engine);
         var sceneMs = startClock.ElapsedMilliseconds;
         // Measured and autoplayed runs play as a player who knows the game, past the lessons.
-        if (options.Autoplay || options.IdleSeconds != null) AutoPlayer.SkipLessons(engine);
+        // The profile's first start (which fills in a new profile's values) runs in a later stage, so
+        // the rest is built first and the lessons skipped after it.
+        if (options.Autoplay || options.IdleSeconds != null)
+        {
+            GameScene.FinishBuild(engine);
+            AutoPlayer.SkipLessons(engine);
+        }
         bench?.SceneBuilt(engine);
         // The debug level skips the home screen: the map is entered (level count, word list) at once.
         if (options.Level != null) GameScene.EnterMap(engine);

@@ -28,7 +28,9 @@ public static class DesktopHost
         var window = WindowKeeper.Open(options, dataDir, log);
         Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "quit"
-        Raylib.SetTargetFPS(60);
+        // The frames are paced by FramePace alone: Raylib's own wait, timed from its own clock, would
+        // stack on ours after an undrawn frame and stretch the beat.
+        Raylib.SetTargetFPS(0);
         var windowMs = startClock.ElapsedMilliseconds;
 
         var platform = new DesktopPlatform();
@@ -108,7 +110,8 @@ public static class DesktopHost
             var drawn = renderer.FrameOpen;
             if (drawn) renderer.EndFrame();
             // Textures and atlases are made ahead in the frame's spare time, more when nothing was drawn.
-            if (options.Screenshot == null) renderer.PrepareAhead(engine.Assets.LoadedPictures, engine.Fonts, drawn ? 2 : 6);
+            // Not on the first: the player waits for that picture, and the work can wait a frame.
+            if (options.Screenshot == null && frame > 1) renderer.PrepareAhead(engine.Assets.LoadedPictures, engine.Fonts, drawn ? 2 : 6);
             var shot = options.Screenshot != null && frame >= options.Frames;
             if (renderer.ShowsItself)
             {
@@ -135,10 +138,9 @@ public static class DesktopHost
                     done = true;
                     return false;
                 }
-                // Presents the picture, waits out the frame at 60 a second and reads the input.
+                // Presents the picture and reads the input; the pace waits out the frame.
                 Raylib.EndDrawing();
                 pace.Presented();
-                // After skipped frames Raylib's own frame clock thinks this frame was long and does not wait.
                 pace.WaitForNextFrame();
             }
             else
@@ -238,7 +240,7 @@ internal sealed class FramePace
     /// <summary>An unchanged picture is still presented twice a second.</summary>
     private const double IdleRefreshSeconds = 0.5;
     private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
-    private double _frameStart, _lastPresented;
+    private double _frameStart, _lastPresented, _due;
 
     /// <summary>Starts a frame; the seconds since the last one started.</summary>
     public float BeginFrame()
@@ -253,13 +255,20 @@ internal sealed class FramePace
 
     public bool IdleRefreshDue => _watch.Elapsed.TotalSeconds - _lastPresented >= IdleRefreshSeconds;
 
-    /// <summary>Sleeps until the next frame is due; the last millisecond is left to Raylib's precise wait.</summary>
+    /// <summary>
+    /// Sleeps until the next frame is due. Frames fall due on a fixed beat of 60 a second, so a frame
+    /// that ends a little late does not push the ones after it; one late by more than a frame starts a
+    /// new beat. The last millisecond is left to Raylib's precise wait.
+    /// </summary>
     public void WaitForNextFrame()
     {
-        var left = _frameStart + FrameSeconds - _watch.Elapsed.TotalSeconds;
-        if (left <= 0.0005) return;
+        _due += FrameSeconds;
+        var now = _watch.Elapsed.TotalSeconds;
+        if (now - _due > FrameSeconds) _due = now;
+        var left = _due - now;
+        if (left <= 0.0002) return;
         if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
-        left = _frameStart + FrameSeconds - _watch.Elapsed.TotalSeconds;
+        left = _due - _watch.Elapsed.TotalSeconds;
         if (left > 0) Raylib.WaitTime(left);
     }
 }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace VerseCascade.Host;
 
 /// <summary>A monitor's area on the desktop, in pixels.</summary>
@@ -36,7 +38,7 @@ public static class WindowMemory
     public static WindowPlacement? Parse(string? text, Log log)
     {
         if (text == null) return null;
-        var s = Json.Read<Stored>(text, log);
+        var s = ReadStored(text);
         if (s is not { width: { } w, height: { } h, fullScreen: { } full } || w <= 0 || h <= 0 || (s.x == null) != (s.y == null))
         {
             log.Warn($"{FileName} is damaged; the window opens at its usual size");
@@ -44,6 +46,38 @@ public static class WindowMemory
         }
         return new WindowPlacement(w, h, s.x, s.y, full);
     }
+
+    // Read with the bare reader: the window opens before anything else, and the serializer's first use
+    // costs some twenty milliseconds there. Unknown members are skipped; a wrong kind of value is damage.
+    private static Stored? ReadStored(string text)
+    {
+        try
+        {
+            var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(text.TrimStart('\uFEFF')),
+                new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return null;
+            var s = new Stored();
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var name = reader.GetString();
+                if (!reader.Read()) return null;
+                switch (name)
+                {
+                    case "width": s.width = Int(ref reader); break;
+                    case "height": s.height = Int(ref reader); break;
+                    case "x": s.x = Int(ref reader); break;
+                    case "y": s.y = Int(ref reader); break;
+                    case "fullScreen": s.fullScreen = reader.TokenType == JsonTokenType.Null ? null : reader.GetBoolean(); break;
+                    default: reader.Skip(); break;
+                }
+            }
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) return null;
+            return s;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { return null; }
+    }
+
+    private static int? Int(ref Utf8JsonReader reader) => reader.TokenType == JsonTokenType.Null ? null : reader.GetInt32();
 
     /// <summary>The file's text for a window (its size and place as a window, even while it fills the screen).</summary>
     public static string Write(WindowPlacement p) =>
@@ -102,3 +136,4 @@ public static class WindowMemory
         return best;
     }
 }
+

@@ -32,6 +32,14 @@ public sealed class ThemeWordUI : Behaviour
         Object.SetActive(false);
     }
 
+    /// <summary>Takes the banner away before its time: a lesson's line stands where it stands.</summary>
+    public void GiveWay()
+    {
+        StopRoutine(_hide);
+        _hide = null;
+        Object.SetActive(false);
+    }
+
     // Leaving the level screen stops the routine; the banner must not wait there for the next level.
     public override void OnHidden() => Object.SetActive(false);
 }

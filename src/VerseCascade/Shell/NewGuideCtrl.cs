@@ -60,6 +60,8 @@ public sealed partial class NewGuideCtrl : Behaviour
         if (key == null || RemindPanelSwipeText == null) return;
         RemindPanelSwipeText.Text = Text(key);
         RemindPanelSwipeText.Object.SetActive(true);
+        // The theme banner of the level start shows in the same band: the lesson's words are not read through it.
+        Driver?.ThemeWordShow?.GiveWay();
     }
 
     /// <summary>Shows the lesson due at this level, if any (after the board has landed, and after level 1's first word).</summary>

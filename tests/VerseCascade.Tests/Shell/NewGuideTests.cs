@@ -39,6 +39,8 @@ public sealed class NewGuideTests : GameFixture
         // The line stands clear of the tiles it teaches.
         var line = Host.Get("GuideSwipeText").Rect.WorldRect;
         Assert.All(Grid.tileList.SelectMany(c => c), t => Assert.False(line.Overlaps(t.Rect.WorldRect)));
+        // Nor is the level start's theme banner under it.
+        Assert.False(Shown("ThemeBanner"));
 
         SwipeOneWord();
         Settle();

@@ -415,7 +415,8 @@ public sealed class VerseJournal : Behaviour
         root.Add(new Image { Color = Palette.Dim });
         var card = new SceneObject("Card", root);
         card.Rect.Stretch(left: CardMargin, right: CardMargin, top: CardTopBottom, bottom: CardTopBottom);
-        card.Add(new Image { Color = Palette.Card, CornerRadius = Corner.Card });
+        // Opaque, unlike the other cards: it is read at length, often over the win panel's bright text.
+        card.Add(new Image { Color = Palette.Card.WithAlpha(1f), CornerRadius = Corner.Card });
         card.Add(new CardWidthLimit { MaxWidth = CardMaxWidth, Margin = CardMargin });
 
         var title = TopLabel(card, "Title", TypeSize.Heading, 110, -40, Palette.Gold, bold: true);

@@ -60,15 +60,24 @@ public static class Build
     /// </summary>
     public static ScrollView ScrollView(SceneObject parent, string name, Vector2 size, Vector2 position, float spacing = 10, LayoutGroup? contentLayout = null)
     {
-        var o = Box(parent, name, size, position);
+        var scroll = ScrollParts(Box(parent, name, size, position));
+        scroll.Content!.Add(contentLayout ?? new VerticalLayoutGroup { Spacing = spacing, ChildControlWidth = true, ChildForceExpandWidth = true, ChildAlignment = ChildAlignment.UpperCenter });
+        scroll.Content.Add(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        return scroll;
+    }
+
+    /// <summary>
+    /// A scroll view on <paramref name="o"/>: "Viewport" (filling it, clipped, catching drags) holding
+    /// the content, anchored to the top with no height; the caller lays the content out.
+    /// </summary>
+    public static ScrollView ScrollParts(SceneObject o, string contentName = "Content")
+    {
         var viewport = Fill(o, "Viewport");
         viewport.Add(new Image { Color = Rgba.Clear, CatchesTouches = true });
         viewport.Add<RectClip>();
-        var content = new SceneObject("Content", viewport);
+        var content = new SceneObject(contentName, viewport);
         content.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
         content.Rect.SizeDelta = Vector2.Zero;
-        content.Add(contentLayout ?? new VerticalLayoutGroup { Spacing = spacing, ChildControlWidth = true, ChildForceExpandWidth = true, ChildAlignment = ChildAlignment.UpperCenter });
-        content.Add(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
         return o.Add(new ScrollView { Viewport = viewport, Content = content });
     }
 }

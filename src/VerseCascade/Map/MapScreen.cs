@@ -29,13 +29,9 @@ public sealed partial class ImageChange
 
         // The long scroll: its content is as tall as the whole path, and pieces stand on its bottom.
         var scrollObject = Host.Build.Fill(o, "MapScroll");
-        var viewport = Host.Build.Fill(scrollObject, "Viewport");
-        viewport.Add(new Image { Color = Rgba.Clear, CatchesTouches = true });
-        viewport.Add<RectClip>();
-        var content = new SceneObject("Image", viewport);
-        content.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        var scroll = Host.Build.ScrollParts(scrollObject, "Image");
+        var content = scroll.Content!;
         content.Rect.SizeDelta = new Vector2(0, 4000);
-        var scroll = scrollObject.Add(new ScrollView { Viewport = viewport, Content = content });
 
         var levelTemplate = LevelButtonTemplate(o);
         var ring = Host.Build.Image(o, "BtnAroundPar", Rgba.White, new Vector2(250, 250)).Object;
@@ -250,15 +246,10 @@ public sealed partial class ImageChange
         panel.Add(new Image { Color = Palette.OverviewBacking, CatchesTouches = true });
         var list = new SceneObject("List", panel);
         list.Rect.Stretch(left: 40, right: 40, top: 30, bottom: 30);
-        var viewport = Host.Build.Fill(list, "Viewport");
-        viewport.Add(new Image { Color = Rgba.Clear, CatchesTouches = true });
-        viewport.Add<RectClip>();
-        var content = new SceneObject("Content", viewport);
-        content.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
-        content.Rect.SizeDelta = Vector2.Zero;
+        var scroll = Host.Build.ScrollParts(list);
+        var content = scroll.Content!;
         content.Add(new VerticalLayoutGroup { Spacing = 24, ChildControlWidth = true, ChildForceExpandWidth = true, ChildAlignment = ChildAlignment.UpperCenter });
         content.Add(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
-        var scroll = list.Add(new ScrollView { Viewport = viewport, Content = content });
 
         var card = Host.Build.Box(panel, "MapTemplate", new Vector2(900, 300));
         card.Add(new LayoutElement { PreferredHeight = 300, MinHeight = 300 });

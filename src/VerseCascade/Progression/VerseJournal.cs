@@ -424,13 +424,9 @@ public sealed class VerseJournal : Behaviour
 
         var list = new SceneObject("JournalScroll", card);
         list.Rect.Stretch(left: ListSide, right: ListSide, top: ListTop, bottom: ListSide);
-        var viewport = Host.Build.Fill(list, "Viewport");
-        viewport.Add(new Image { Color = Rgba.Clear, CatchesTouches = true });
-        viewport.Add<RectClip>();
-        var content = new SceneObject("Content", viewport);
-        content.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
-        content.Rect.SizeDelta = Vector2.Zero;
-        var scroll = list.Add(new ScrollView { Viewport = viewport, Content = content });
+        var scroll = Host.Build.ScrollParts(list);
+        var viewport = scroll.Viewport!;
+        var content = scroll.Content!;
 
         var empty = new SceneObject("JournalEmpty", card);
         empty.Rect.Stretch(left: 80, right: 80, top: ListTop, bottom: ListTop);

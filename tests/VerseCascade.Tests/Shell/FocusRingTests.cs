@@ -78,6 +78,11 @@ public sealed class FocusRingTests : GameFixture
         ArrowTo("Level13");
         AssertReachable();
         Assert.NotEqual(offset, view.Offset);
+        // The tab bar's last tab is the end of its row: Right stays, it does not leap up the screen.
+        ArrowTo("Tab3");
+        Host.PressKey(Key.Right);
+        Assert.Equal("Tab3", Focused?.Name);
+
         ArrowTo("Level12");
         Host.PressKey(Key.Enter);
         Assert.True(Host.StepUntil(() => Game.InGameCanvas!.ActiveSelf && GridBuilder.finishInit, 600), "the level starts");

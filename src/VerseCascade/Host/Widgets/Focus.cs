@@ -237,6 +237,7 @@ public sealed class FocusRing : Graphic
     }
 
     private const int MaxRetries = 6;
+    private const float MaxSideRatio = 2.5f;
     private int _retries;
 
     private Button? Nearest(Vector2 dir, ScrollView? within)
@@ -251,6 +252,10 @@ public sealed class FocusRing : Graphic
             var along = Vector2.Dot(d, dir);
             if (along < 1) continue;
             var side = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            // Only what lies within some 68 degrees of the arrow: Right on a row's last button must not
+            // leap to a button at the top of the screen that stands a few pixels further right. The four
+            // cones overlap, so every button still lies in one of them.
+            if (side > MaxSideRatio * along) continue;
             var score = along + 2.5f * side;
             if (score < bestScore) (best, bestScore) = (b, score);
         }

@@ -20,49 +20,63 @@ public static class DesktopHost
         var bench = BenchRun.Create(options);
         var clock = TrustedClock.System();
         var seed = (ulong)clock.UtcNow.Ticks;
-        // The preference store (SQLite) and the fonts are read while the window opens.
-        var services = Task.Run(() => Content.Services(Content.Root(), dataDir, log, clock, seed, release: !IsDebugBuild));
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var platform = new DesktopPlatform();
+        using var renderer = new RaylibRenderer(log);
+        // Opening the window is most of the start, and the game's own start needs no window: the
+        // preference store, the fonts, the sound device, the scene with its first layout and the first
+        // frame's pictures are all made on a thread of their own meanwhile, for the window's planned size.
+        var world = Task.Factory.StartNew(() =>
+        {
+            var services = Content.Services(Content.Root(), dataDir, log, clock, seed, release: !IsDebugBuild);
+            // Before the scene, whose start hooks may already play.
+            platform.OpenAudio();
+            platform.WaitForPlannedSize();
+            var engine = new Engine(platform, services) { SceneBuilder = GameScene.Build };
+            if (options.Autoplay) AutoPlayer.UnlockTo(engine, options.AutoplayFrom);
+            GameScene.Build(engine);
+            // Measured and autoplayed runs play as a player who knows the game, past the lessons.
+            // The profile's first start (which fills in a new profile's values) runs in a later stage, so
+            // the rest is built first and the lessons skipped after it.
+            if (options.Autoplay || options.IdleSeconds != null)
+            {
+                GameScene.FinishBuild(engine);
+                AutoPlayer.SkipLessons(engine);
+            }
+            bench?.SceneBuilt(engine);
+            // The debug level skips the home screen: the map is entered (level count, word list) at once.
+            if (options.Level != null) GameScene.EnterMap(engine);
+            engine.PrepareFirstFrame();
+            renderer.DecodeAhead(engine);
+            return engine;
+        }, TaskCreationOptions.LongRunning);
+        var plan = WindowKeeper.PlanOpen(options, dataDir, log);
+        platform.PlanSize(plan.First.Width, plan.First.Height);
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var window = WindowKeeper.Open(options, dataDir, log);
+        var window = WindowKeeper.Open(plan, log);
         Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "quit"
         // The frames are paced by FramePace alone: Raylib's own wait, timed from its own clock, would
         // stack on ours after an undrawn frame and stretch the beat.
         Raylib.SetTargetFPS(0);
+        platform.WindowOpened();
         var windowMs = startClock.ElapsedMilliseconds;
 
-        var platform = new DesktopPlatform();
-        using var renderer = new RaylibRenderer(log);
         Engine engine;
         try
         {
-            engine = new Engine(platform, services.GetAwaiter().GetResult());
+            engine = world.GetAwaiter().GetResult();
         }
         catch (Exception e)
         {
             log.Error($"start-up failed: {e}");
             Console.Error.WriteLine($"Verse Cascade could not start: {e.Message}");
+            platform.Dispose();
             Raylib.CloseWindow();
             return 1;
         }
-        var engineMs = startClock.ElapsedMilliseconds;
-        engine.SceneBuilder = GameScene.Build;
-        if (options.Autoplay) AutoPlayer.UnlockTo(engine, options.AutoplayFrom);
-        GameScene.Build(engine);
-        var sceneMs = startClock.ElapsedMilliseconds;
-        // Measured and autoplayed runs play as a player who knows the game, past the lessons.
-        // The profile's first start (which fills in a new profile's values) runs in a later stage, so
-        // the rest is built first and the lessons skipped after it.
-        if (options.Autoplay || options.IdleSeconds != null)
-        {
-            GameScene.FinishBuild(engine);
-            AutoPlayer.SkipLessons(engine);
-        }
-        bench?.SceneBuilt(engine);
-        // The debug level skips the home screen: the map is entered (level count, word list) at once.
-        if (options.Level != null) GameScene.EnterMap(engine);
+        var readyMs = startClock.ElapsedMilliseconds;
 
         using var signals = new TerminationSignals(log);
         // The display lost mid-game: save as on a close; the process ends inside the handler.
@@ -148,7 +162,7 @@ public static class DesktopHost
                 pace.WaitForNextFrame();
                 Raylib.PollInputEvents();
             }
-            if (frame == 1 && log.Enabled) log.Info(FirstFrameNote() + $"; window {windowMs} ms, engine {engineMs - windowMs} ms, scene {sceneMs - engineMs} ms, frame {startClock.ElapsedMilliseconds - sceneMs} ms");
+            if (frame == 1 && log.Enabled) log.Info(FirstFrameNote() + $"; window open at {windowMs} ms, scene ready at {readyMs} ms, first frame shown at {startClock.ElapsedMilliseconds} ms");
             if (bench != null && bench.FramePresented(updateMs)) done = true;
             return true;
         }
@@ -276,9 +290,26 @@ internal sealed class FramePace
 /// <summary>Window size, input and sound for the engine.</summary>
 internal sealed class DesktopPlatform : IPlatform, IDisposable
 {
+    private volatile bool _windowOpen;
+    private readonly TaskCompletionSource<Vector2> _planned = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private Vector2 _plannedSize;
+
+    /// <summary>The size the window will open at, known before it opens.</summary>
+    public void PlanSize(int width, int height) => _planned.TrySetResult(new Vector2(width, height));
+
+    /// <summary>Waits until <see cref="PlanSize"/>: the scene is laid out for that size.</summary>
+    public void WaitForPlannedSize() => _plannedSize = _planned.Task.GetAwaiter().GetResult();
+
     private readonly RaylibAudio _audio = new();
 
-    public Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    /// <summary>Opens the sound device; it needs no window, so the start-up thread does it.</summary>
+    public void OpenAudio() => _audio.Open();
+
+    /// <summary>From now on the size is the window's own.</summary>
+    public void WindowOpened() => _windowOpen = true;
+
+    /// <summary>The window's size; before it is open, the size it is opening at.</summary>
+    public Vector2 ScreenSize => _windowOpen ? new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : _plannedSize;
     public string DeviceModel => "Desktop " + Environment.OSVersion.Platform;
     public IAudioDevice Audio => _audio;
     /// <summary>The desktop has no advertising network: the game's own house cards stand in.</summary>

@@ -11,9 +11,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
     // Latin-1 plus the typographic marks that verse text uses.
     private static readonly int[] Codepoints = MakeCodepoints();
-    private readonly Dictionary<(FontMetrics, int), Font> _fonts = new();
-    private readonly List<Texture2D> _textures = new();
-    private readonly Stack<RectF> _clips = new();
+    // Collections of classes, and a plain array for the clips: collections of Raylib's or our own
+    // structs would be compiled on their first use, in the first frame.
+    private readonly Dictionary<FontMetrics, Font[]> _fonts = new();
+    private readonly List<PictureTexture> _made = new();
+    private RectF[] _clips = new RectF[8];
+    private int _clipCount;
     private readonly Log _log;
 
     public RaylibRenderer(Log log) => _log = log;
@@ -95,7 +98,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void EndFrame()
     {
         Raylib.EndScissorMode();
-        _clips.Clear();
+        _clipCount = 0;
         FrameOpen = false;
         if (_windowCopy != null) _windowCopy.Show((int)_area.X, (int)_area.Y, (int)_area.Width, (int)_area.Height);
         else Raylib.EndTextureMode();
@@ -170,9 +173,23 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private const float DiscRadius = DiscSize / 2f - 1;
     private Texture2D _disc;
 
-    private unsafe Texture2D Disc()
+    private Texture2D Disc()
     {
         if (_disc.Id != 0) return _disc;
+        var img = _discImage.Width > 0 ? _discImage : DiscImage();
+        _discImage = default;
+        _disc = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(_disc, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(_disc, TextureWrap.Clamp);
+        return _disc;
+    }
+
+    // The disc's pixels made on the start-up worker, waiting for the window's first frame.
+    private Image _discImage;
+
+    private static unsafe Image DiscImage()
+    {
         // Every mipmap level is drawn afresh at its own size rather than shrunk from the level above,
         // so the edge is one texel soft at each level and stays crisp on screen at any radius.
         var levels = 1;
@@ -202,12 +219,47 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 }
             px += s * s;
         }
-        var img = new Image { Data = data, Width = DiscSize, Height = DiscSize, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _disc = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(_disc, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(_disc, TextureWrap.Clamp);
-        return _disc;
+        return new Image { Data = data, Width = DiscSize, Height = DiscSize, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    // Pictures decoded on the start-up worker, each made into a texture when first drawn.
+    private readonly Dictionary<Picture, Decoded> _decoded = new();
+
+    private sealed class Decoded(Image image)
+    {
+        public readonly Image Image = image;
+    }
+
+    /// <summary>
+    /// Off the window's thread, before the first frame: decodes the pictures that frame will draw and
+    /// makes the disc's pixels, the CPU half of their textures. Needs no window; called before any
+    /// other use of the renderer, whose thread then waits for it to finish.
+    /// </summary>
+    public void DecodeAhead(Engine engine)
+    {
+        var first = new PictureList();
+        engine.DrawPreview(first);
+        foreach (var p in first.Pictures)
+        {
+            if (p.Native != null || _decoded.ContainsKey(p)) continue;
+            var img = Raylib.LoadImageFromMemory(".png", p.Data);
+            if (img.Width > 0) _decoded[p] = new Decoded(img);
+        }
+        if (_discImage.Width == 0) _discImage = DiscImage();
+    }
+
+    /// <summary>Notes the pictures a drawing uses and draws nothing.</summary>
+    private sealed class PictureList : IRenderer
+    {
+        public readonly List<Picture> Pictures = new();
+        public void FillRect(in RectF screenRect, Rgba color, float cornerRadius) { }
+        public void DrawPicture(Picture picture, in RectF screenRect, in RectF uv, Rgba tint)
+        {
+            if (!Pictures.Contains(picture)) Pictures.Add(picture);
+        }
+        public void DrawText(FontMetrics font, float pixelSize, string text, float x, float y, Rgba color) { }
+        public void PushClip(in RectF screenRect) { }
+        public void PopClip() { }
     }
 
     private void FillRounded(in RectF r, float radius, Color color)
@@ -278,10 +330,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var old = picture.Native as PictureTexture;
         var made = new PictureTexture(Load(picture, shownScale < MipmapBelow), shownScale < MipmapBelow);
+        if (made.Texture.Id != 0) _made.Add(made);
         if (old != null && old.Texture.Id != 0)
         {
             Raylib.UnloadTexture(old.Texture);
-            _textures.Remove(old.Texture);
+            _made.Remove(old);
         }
         picture.Native = made;
         return made;
@@ -289,7 +342,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private Texture2D Load(Picture picture, bool mipmaps)
     {
-        Image img = Raylib.LoadImageFromMemory(".png", picture.Data);
+        var img = _decoded.Remove(picture, out var decoded) ? decoded.Image : Raylib.LoadImageFromMemory(".png", picture.Data);
         if (img.Width == 0)
         {
             _log.Warn($"picture {picture.Name} cannot be decoded; it is not drawn");
@@ -306,7 +359,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureFilter(tex, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // Pictures are never tiled: a repeating edge would bleed the opposite edge into pieces laid end to end.
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        _textures.Add(tex);
         return tex;
     }
 
@@ -415,24 +467,28 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private Font FontAt(FontMetrics font, int size)
     {
-        if (_fonts.TryGetValue((font, size), out var f)) return f;
-        f = Raylib.LoadFontFromMemory(".ttf", font.Data, size, Codepoints, Codepoints.Length);
+        var slot = 0;
+        while (slot < AtlasSizes.Length - 1 && AtlasSizes[slot] < size) slot++;
+        if (!_fonts.TryGetValue(font, out var sizes)) _fonts[font] = sizes = new Font[AtlasSizes.Length];
+        if (sizes[slot].Texture.Id != 0) return sizes[slot];
+        var f = Raylib.LoadFontFromMemory(".ttf", font.Data, size, Codepoints, Codepoints.Length);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        _fonts[(font, size)] = f;
+        sizes[slot] = f;
         return f;
     }
 
     public void PushClip(in RectF r)
     {
-        _clips.Push(r);
+        if (_clipCount == _clips.Length) Array.Resize(ref _clips, 2 * _clips.Length);
+        _clips[_clipCount++] = r;
         Scissor(r);
     }
 
     public void PopClip()
     {
-        if (_clips.Count > 0) _clips.Pop();
+        if (_clipCount > 0) _clipCount--;
         Raylib.EndScissorMode();
-        Scissor(_clips.Count > 0 ? _clips.Peek() : _area);
+        Scissor(_clipCount > 0 ? _clips[_clipCount - 1] : _area);
     }
 
     /// <summary>Clips to a rectangle within the area being painted this frame.</summary>
@@ -446,12 +502,18 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
+        foreach (var sizes in _fonts.Values)
+            foreach (var f in sizes)
+                if (f.Texture.Id != 0) Raylib.UnloadFont(f);
         _fonts.Clear();
-        foreach (var t in _textures) Raylib.UnloadTexture(t);
-        _textures.Clear();
+        foreach (var t in _made) Raylib.UnloadTexture(t.Texture);
+        _made.Clear();
         if (_disc.Id != 0) Raylib.UnloadTexture(_disc);
         _disc = default;
+        if (_discImage.Width > 0) Raylib.UnloadImage(_discImage);
+        _discImage = default;
+        foreach (var d in _decoded.Values) Raylib.UnloadImage(d.Image);
+        _decoded.Clear();
         if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
         _canvas = default;
     }
@@ -465,13 +527,15 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
     private readonly List<AudioChannel> _ended = new();
     private bool _paused;
 
-    public RaylibAudio()
+    /// <summary>Opens the device; until then (and on a machine without one) the game is silent.</summary>
+    public void Open()
     {
+        if (Available) return;
         Raylib.InitAudioDevice();
         Available = Raylib.IsAudioDeviceReady();
     }
 
-    public bool Available { get; }
+    public bool Available { get; private set; }
 
     public void Play(AudioChannel channel, AudioClip clip)
     {

@@ -25,25 +25,36 @@ internal sealed class WindowKeeper
         _windowed = _saved = _pending = opened;
     }
 
-    /// <summary>Opens the window (the caller has set the config flags).</summary>
-    public static WindowKeeper Open(DesktopOptions options, string dataDir, Log log)
+    /// <summary>The window as it will open, read before it does: the scene is built to its size meanwhile.</summary>
+    public sealed record Plan(FileStore Files, string? Text, (int, int)? Given, WindowPlacement First);
+
+    // Not Array.Empty: its first use would be compiled on the spot, before the window opens.
+    private static readonly MonitorArea[] NoMonitors = new MonitorArea[0];
+
+    public static Plan PlanOpen(DesktopOptions options, string dataDir, Log log)
     {
         var files = new FileStore(dataDir, Content.Root(), log);
         var text = WindowMemory.Read(files);
         (int, int)? given = options.WindowGiven ? (options.WindowWidth, options.WindowHeight) : null;
         // The monitors are known once the window system is up: the size is checked again after.
-        var first = WindowMemory.Decide(text, given, [], new Log(null, enabled: false));
+        return new Plan(files, text, given, WindowMemory.Decide(text, given, NoMonitors, new Log(null, enabled: false)));
+    }
+
+    /// <summary>Opens the planned window (the caller has set the config flags).</summary>
+    public static WindowKeeper Open(Plan plan, Log log)
+    {
+        var first = plan.First;
         Raylib.InitWindow(first.Width, first.Height, "Verse Cascade");
-        var monitors = new List<MonitorArea>();
-        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        var monitors = new MonitorArea[Math.Max(0, Raylib.GetMonitorCount())];
+        for (var i = 0; i < monitors.Length; i++)
         {
             var at = Raylib.GetMonitorPosition(i);
-            monitors.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            monitors[i] = new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
         }
-        var p = WindowMemory.Decide(text, given, monitors, log);
+        var p = WindowMemory.Decide(plan.Text, plan.Given, monitors, log);
         if (p.Width != first.Width || p.Height != first.Height) Raylib.SetWindowSize(p.Width, p.Height);
         if (p.X is { } x && p.Y is { } y) Raylib.SetWindowPosition(x, y);
-        var keeper = new WindowKeeper(files, log, p with { FullScreen = false });
+        var keeper = new WindowKeeper(plan.Files, log, p with { FullScreen = false });
         if (p.FullScreen) Raylib.ToggleBorderlessWindowed();
         keeper._saved = keeper._pending = keeper.Current();
         return keeper;

@@ -188,6 +188,24 @@ public sealed class Engine : IDisposable
         _frameDraw.Replay(renderer, area, Log);
     }
 
+    /// <summary>
+    /// Does the part of the first frame that needs no window ahead of it: the start hooks of the
+    /// scene as built, then its layout. A window host calls it on a worker while its window opens;
+    /// the first frame then finds both done. Called once, before the first <see cref="Frame"/>.
+    /// </summary>
+    public void PrepareFirstFrame()
+    {
+        Camera.Fit(Platform.ScreenSize);
+        Lifecycle.RunStarts();
+        Layout.Run();
+    }
+
+    /// <summary>
+    /// Draws the whole scene as it stands into <paramref name="renderer"/>, outside the frame loop:
+    /// a host learns from it what the next frame will draw (its pictures and text sizes) and readies them.
+    /// </summary>
+    public void DrawPreview(IRenderer renderer) => Drawing.Draw(renderer);
+
     /// <summary>Forces the pending layout of an object's tree now.</summary>
     public void ForceLayout(SceneObject obj) => Layout.ForceRebuild(obj);
 

@@ -127,9 +127,20 @@ public sealed class FileStore
         }
     }
 
-    // The temporary of an atomic write: "." + target name + "." + 32 hex digits + ".tmp".
-    private static readonly System.Text.RegularExpressions.Regex TemporaryName =
-        new(@"^\..+\.[0-9a-f]{32}\.tmp$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+    // The temporary of an atomic write: "." + target name + "." + 32 hex digits + ".tmp". Checked by
+    // hand rather than by a pattern: this runs at every start, and the pattern engine's first use is slow.
+    private const int TemporaryTail = 1 + 32 + 4;
+
+    internal static bool IsTemporaryName(string name)
+    {
+        var dot = name.Length - TemporaryTail;
+        if (dot < 2 || name[0] != '.' || name[dot] != '.' || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        for (var i = 1; i < dot; i++)
+            if (name[i] == '\n') return false;
+        for (var i = dot + 1; i < name.Length - 4; i++)
+            if (!char.IsAsciiHexDigitLower(name[i])) return false;
+        return true;
+    }
 
     /// <summary>
     /// Removes the temporaries that a process killed in mid-write left in the data folder; called
@@ -143,7 +154,7 @@ public sealed class FileStore
         {
             foreach (var path in Directory.EnumerateFiles(DataFolder, ".*.tmp", SearchOption.AllDirectories))
             {
-                if (!TemporaryName.IsMatch(Path.GetFileName(path))) continue;
+                if (!IsTemporaryName(Path.GetFileName(path))) continue;
                 File.Delete(path);
                 removed++;
             }

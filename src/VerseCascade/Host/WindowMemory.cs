@@ -83,12 +83,14 @@ public static class WindowMemory
     public static string Write(WindowPlacement p) =>
         Json.Write(new Stored { width = p.Width, height = p.Height, x = p.X, y = p.Y, fullScreen = p.FullScreen });
 
+    // The monitors come as an array, not a list: the window is decided before anything else runs, and
+    // a list of them would be the first use of that code, compiled then.
     /// <summary>
     /// The window to open: the remembered one (or the usual one), its size from <paramref name="commandLine"/>
     /// when one is given; a place off every monitor is dropped, and a remembered size is kept between
     /// the least size and the size of the monitor it opens on.
     /// </summary>
-    public static WindowPlacement Decide(string? storedText, (int Width, int Height)? commandLine, IReadOnlyList<MonitorArea> monitors, Log log)
+    public static WindowPlacement Decide(string? storedText, (int Width, int Height)? commandLine, MonitorArea[] monitors, Log log)
     {
         var p = Parse(storedText, log) ?? Default;
         if (p.X is { } x && p.Y is { } y && !OnSomeMonitor(x, y, p.Width, p.Height, monitors))
@@ -109,7 +111,7 @@ public static class WindowMemory
     /// <summary>Saves the window; false (logged by the store) when the file cannot be written.</summary>
     public static bool Save(FileStore files, WindowPlacement p) => files.WriteText(FileName, Write(p));
 
-    private static bool OnSomeMonitor(int x, int y, int w, int h, IReadOnlyList<MonitorArea> monitors)
+    private static bool OnSomeMonitor(int x, int y, int w, int h, MonitorArea[] monitors)
     {
         foreach (var m in monitors)
         {
@@ -121,9 +123,9 @@ public static class WindowMemory
     }
 
     // The monitor holding most of the window, or the first when it has no place.
-    private static MonitorArea? MonitorOf(WindowPlacement p, IReadOnlyList<MonitorArea> monitors)
+    private static MonitorArea? MonitorOf(WindowPlacement p, MonitorArea[] monitors)
     {
-        if (monitors.Count == 0) return null;
+        if (monitors.Length == 0) return null;
         if (p.X is not { } x || p.Y is not { } y) return monitors[0];
         MonitorArea? best = null;
         long bestArea = -1;

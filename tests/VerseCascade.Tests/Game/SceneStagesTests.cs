@@ -34,6 +34,42 @@ public sealed class SceneStagesTests : GameFixture
         Assert.DoesNotContain(Host.Engine.Log.Recent, l => l.StartsWith("error", StringComparison.Ordinal));
     }
 
+    /// <summary>The first frame a fresh profile draws; with <paramref name="preview"/>, made ready ahead as the window does.</summary>
+    private static List<RecordingRenderer.Call> FirstFrame(List<string>? preview)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vc-first-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(dataFolder: folder, record: true);
+            host.Engine.Prefs.SetString(Login.GroupKey, "0613a");
+            BuildScene(host.Engine, home: true);
+            if (preview != null)
+            {
+                host.Engine.PrepareFirstFrame();
+                var ahead = new RecordingRenderer();
+                host.Engine.DrawPreview(ahead);
+                preview.AddRange(ahead.Calls.Where(c => c.Kind == "picture").Select(c => c.Picture!));
+            }
+            host.Step();
+            return host.Renderer!.Calls.ToList();
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_first_frame_made_ready_ahead_draws_what_a_plain_first_frame_draws_and_its_preview_names_the_pictures()
+    {
+        var plain = FirstFrame(preview: null);
+        var pictures = new List<string>();
+        var ahead = FirstFrame(pictures);
+        Assert.Contains(plain, c => c.Kind == "picture");
+        Assert.Equal(plain, ahead);
+        Assert.Equal(plain.Where(c => c.Kind == "picture").Select(c => c.Picture).Distinct(), pictures.Distinct());
+    }
+
     /// <summary>Every object's path, active flag and components (with their pictures), in scene order, and each label's text by path.</summary>
     private static (List<string> Shape, List<(string Path, string Text)> Texts) Shape(HeadlessHost host)
     {

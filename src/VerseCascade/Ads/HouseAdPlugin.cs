@@ -188,7 +188,7 @@ public sealed class HouseAdCards : Behaviour
         var day = Engine.TrustedClock.Now.DayOfYear;
         var level = day % total + 1;
         var text = Engine.Assets.ReadText(CurrentGameData.LevelPath(level));
-        var record = text == null ? null : Json.Read<LevelScriptableObject>(text.Text, Engine.Log);
+        var record = text == null ? null : Json.Read(text.Text, Level.LevelJson.Default.LevelScriptableObject, Engine.Log);
         return record == null ? "" : string.Concat(record.verse).Trim();
     }
 }

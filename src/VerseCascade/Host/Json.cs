@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 
 namespace VerseCascade.Host;
 
@@ -24,6 +25,25 @@ public static class Json
     }
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, WriteOptions);
+
+    /// <summary>Writes with the serializer code made at build time for <typeparamref name="T"/> (see <see cref="Read{T}(string?, JsonTypeInfo{T}, Log?)"/>).</summary>
+    public static string Write<T>(T value, JsonTypeInfo<T> info) => JsonSerializer.Serialize(value, info);
+
+    /// <summary>
+    /// Reads with the serializer code made at build time for <typeparamref name="T"/> (a context of
+    /// <see cref="RecordOptions"/>' settings): the game's own records are read this way, since the
+    /// reflection-built reader costs tens of milliseconds of compiling the first time each type is read.
+    /// </summary>
+    public static T? Read<T>(string? text, JsonTypeInfo<T> info, Log? log = null)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return default;
+        try { return JsonSerializer.Deserialize(text.TrimStart('\uFEFF'), info); }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            log?.Warn($"bad JSON record: {e.Message}");
+            return default;
+        }
+    }
 
     public static T? Read<T>(string? text, Log? log = null)
     {

@@ -25,7 +25,7 @@ public static class WindowMemory
     public static readonly WindowPlacement Default = new(DefaultWidth, DefaultHeight, null, null, false);
 
     // The file's record; a member left out makes it damaged.
-    private sealed class Stored
+    internal sealed class Stored
     {
         public int? width;
         public int? height;
@@ -81,7 +81,7 @@ public static class WindowMemory
 
     /// <summary>The file's text for a window (its size and place as a window, even while it fills the screen).</summary>
     public static string Write(WindowPlacement p) =>
-        Json.Write(new Stored { width = p.Width, height = p.Height, x = p.X, y = p.Y, fullScreen = p.FullScreen });
+        Json.Write(new Stored { width = p.Width, height = p.Height, x = p.X, y = p.Y, fullScreen = p.FullScreen }, WindowJson.Default.Stored);
 
     // The monitors come as an array, not a list: the window is decided before anything else runs, and
     // a list of them would be the first use of that code, compiled then.
@@ -138,3 +138,8 @@ public static class WindowMemory
         return best;
     }
 }
+
+/// <summary>The window file's writer, made at build time: it runs in a frame, a second after the window changed.</summary>
+[System.Text.Json.Serialization.JsonSourceGenerationOptions(IncludeFields = true)]
+[System.Text.Json.Serialization.JsonSerializable(typeof(WindowMemory.Stored))]
+internal sealed partial class WindowJson : System.Text.Json.Serialization.JsonSerializerContext;

@@ -104,7 +104,7 @@ public sealed class SaveCurrentLevelData : Behaviour
         }
         if (string.IsNullOrEmpty(fileName)) fileName = ChooseFile();
         currentLevelList.dictionary["level"] = levelData.level;
-        var text = Format(Json.Write(currentLevelList.dictionary), grid.tileList, out var problem);
+        var text = Format(Json.Write(currentLevelList.dictionary, LevelJson.Default.DictionaryStringInt32), grid.tileList, out var problem);
         if (text == null)
         {
             Engine.Log.Error($"save: level {levelData.level} not saved, {problem}; {fileName} kept as it was");

@@ -27,7 +27,7 @@ public sealed partial class CurrentGameData
         var text = Engine.Assets.ReadText(LevelPath(level));
         // The reader's complaint goes into the one line logged below.
         var parseLog = Log.Memory();
-        gameDataTem = text == null ? null : Json.Read<LevelScriptableObject>(text.Text, parseLog);
+        gameDataTem = text == null ? null : Json.Read(text.Text, LevelJson.Default.LevelScriptableObject, parseLog);
         if (gameDataTem != null && Incomplete(gameDataTem) is { } gap)
         {
             Engine.Log.Error($"level {level} at {LevelPath(level)} is unreadable: {gap}");

@@ -287,9 +287,9 @@ public sealed partial class CurrentGameData : Behaviour
     public void SetUpLanguage()
     {
         var path = GameManager.Instance.getLanguageTypePath();
-        ShopSettingData = SettingsLoader.Load<ShopSetting>(Engine, path + "/ShopSetting");
-        QuestSettingData = SettingsLoader.Load<QuestSetting>(Engine, path + "/QuestSetting");
-        GameSettingData = SettingsLoader.Load<GameDataSetting>(Engine, path + "/GameDataSetting");
+        ShopSettingData = SettingsLoader.Load(Engine, path + "/ShopSetting", ProfileJson.Default.ShopSetting);
+        QuestSettingData = SettingsLoader.Load(Engine, path + "/QuestSetting", ProfileJson.Default.QuestSetting);
+        GameSettingData = SettingsLoader.Load(Engine, path + "/GameDataSetting", ProfileJson.Default.GameDataSetting);
     }
 
     public void ChangeLanguage() { }

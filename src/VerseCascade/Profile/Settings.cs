@@ -67,7 +67,7 @@ public sealed class QuestSetting
 public static class SettingsLoader
 {
     /// <summary>The record at a path, or a fresh default (logged) when it is missing or unreadable.</summary>
-    public static T Load<T>(Engine engine, string path, bool quiet = false) where T : class, new()
+    public static T Load<T>(Engine engine, string path, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info, bool quiet = false) where T : class, new()
     {
         var text = engine.Assets.LoadText(path);
         if (text == null)
@@ -76,7 +76,7 @@ public static class SettingsLoader
             return new T();
         }
         // Unknown members such as a "_comment" explaining the numbers are ignored.
-        var value = Json.Read<T>(text.Text, engine.Log);
+        var value = Json.Read(text.Text, info, engine.Log);
         if (value == null) engine.Log.Error($"tuning asset {path} is unreadable");
         return value ?? new T();
     }

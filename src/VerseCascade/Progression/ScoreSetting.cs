@@ -71,7 +71,7 @@ public sealed class ScoreCreate : Behaviour
     public void BuildScore()
     {
         var table = ReadJson.LoadResourceTextfile(SourceAsset);
-        ScoreSettingData = SettingsLoader.Load<ScoreSetting>(Engine, ScoreSetting.AssetPath);
+        ScoreSettingData = SettingsLoader.Load(Engine, ScoreSetting.AssetPath, ProgressionJson.Default.ScoreSetting);
         Fill(ScoreSettingData, table, Engine.Log);
     }
 

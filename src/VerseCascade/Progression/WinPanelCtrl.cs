@@ -65,7 +65,7 @@ public sealed class WinPanelCtrl : Behaviour
     private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
     private GameDataSetting Tuning => Profile.GameSettingData;
 
-    private ScoreSetting Scores => scoreSettingData ??= SettingsLoader.Load<ScoreSetting>(Engine, ScoreSetting.AssetPath);
+    private ScoreSetting Scores => scoreSettingData ??= SettingsLoader.Load(Engine, ScoreSetting.AssetPath, ProgressionJson.Default.ScoreSetting);
 
     /// <summary>Phone-shaped canvases keep the panel at full size; wider ones get it smaller and lower.</summary>
     public override void OnCreated()

@@ -28,7 +28,7 @@ public sealed class DisplayWordCreate : Behaviour
     {
         DisplayWordData = ReadJson.LoadResourceTextfile(LanguageUISetting.TableAsset);
         // Shipped under content/Assets/Bible/; should it be missing, the texts still go into a fresh store (logged).
-        DisplayWordSettingData = SettingsLoader.Load<DisplayWordSetting>(Engine, SettingAsset);
+        DisplayWordSettingData = SettingsLoader.Load(Engine, SettingAsset, VerseJson.Default.DisplayWordSetting);
         DisplayWordSettingData.DisplayWord.Clear();
         var map = new DisplayWordMap();
         LanguageUISetting.FillTable(DisplayWordData, GameManager.Instance.getLanguageType(), map, Engine.Log);

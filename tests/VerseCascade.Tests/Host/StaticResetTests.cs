@@ -29,6 +29,11 @@ public sealed class StaticResetTests
         ["VerseCascade.Host.Engine.StaticResets"] = "the registered resets themselves",
         ["VerseCascade.Host.Cloner.FieldCache"] = "reflection cache of the cloner",
         ["VerseCascade.Host.Lifecycle.Overrides"] = "reflection cache of the overridden hooks",
+        ["VerseCascade.Host.WindowJson.<Default>k__BackingField"] = "serializer metadata of the window file, made at build time",
+        ["VerseCascade.Level.LevelJson.<Default>k__BackingField"] = "serializer metadata of the level record, made at build time",
+        ["VerseCascade.Profile.ProfileJson.<Default>k__BackingField"] = "serializer metadata of the tuning records, made at build time",
+        ["VerseCascade.Verse.VerseJson.<Default>k__BackingField"] = "serializer metadata of the verse tuning, made at build time",
+        ["VerseCascade.Progression.ProgressionJson.<Default>k__BackingField"] = "serializer metadata of the score table, made at build time",
     };
 
     [Fact]

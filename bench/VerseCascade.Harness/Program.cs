@@ -60,19 +60,22 @@ public static class Program
 
         var work = o.Keep ?? Path.Combine(Path.GetTempPath(), "verse-cascade-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
+        var failed = false;
         try
         {
             return new Session(o, game, empty, work).Run();
         }
         catch (RunFailed e)
         {
+            failed = true;
             Console.Error.WriteLine("error: " + e.Message);
             Console.Error.WriteLine($"(frame files and logs kept in {work})");
             return 1;
         }
         finally
         {
-            if (o.Keep == null && Directory.Exists(work))
+            // A failed run's files are what explains it: they stay.
+            if (o.Keep == null && !failed && Directory.Exists(work))
                 try { Directory.Delete(work, recursive: true); }
                 catch (IOException) { }
         }

@@ -63,6 +63,24 @@ internal static unsafe class X11Errors
     /// </summary>
     public static bool WindowGone { get; private set; }
 
+    /// <summary>
+    /// False when there is surely no X display to open a window on. Raylib only warns when it cannot
+    /// reach one and then crashes in its next step, so the game asks first. Off Linux, or without
+    /// libX11, it cannot tell and says true.
+    /// </summary>
+    public static bool DisplayReachable()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true;
+        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
+            return true;
+        var display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        if (display == IntPtr.Zero) return false;
+        ((delegate* unmanaged<IntPtr, int>)close)(display);
+        return true;
+    }
+
     /// <summary>Installs the handlers; <paramref name="saveAndFlush"/> runs once if the display is lost.</summary>
     public static bool Install(Log log, Action saveAndFlush)
     {

@@ -55,6 +55,16 @@ public static class DesktopHost
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var window = WindowKeeper.Open(plan, log);
+        if (window == null)
+        {
+            log.Error("no window: the display could not be opened");
+            Console.Error.WriteLine("Verse Cascade could not open its window: no display was found (is DISPLAY set?)");
+            // The scene may be half built: its store is closed before leaving.
+            try { world.GetAwaiter().GetResult().Prefs.Dispose(); }
+            catch (Exception e) { log.Error($"start-up failed: {e}"); }
+            platform.Dispose();
+            return 1;
+        }
         Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "quit"
         // The frames are paced by FramePace alone: Raylib's own wait, timed from its own clock, would

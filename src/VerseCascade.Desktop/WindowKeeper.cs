@@ -40,11 +40,13 @@ internal sealed class WindowKeeper
         return new Plan(files, text, given, WindowMemory.Decide(text, given, NoMonitors, new Log(null, enabled: false)));
     }
 
-    /// <summary>Opens the planned window (the caller has set the config flags).</summary>
-    public static WindowKeeper Open(Plan plan, Log log)
+    /// <summary>Opens the planned window (the caller has set the config flags); null when there is no window system to open it on.</summary>
+    public static WindowKeeper? Open(Plan plan, Log log)
     {
         var first = plan.First;
+        if (!X11Errors.DisplayReachable()) return null;
         Raylib.InitWindow(first.Width, first.Height, "Verse Cascade");
+        if (!Raylib.IsWindowReady()) return null;
         var monitors = new MonitorArea[Math.Max(0, Raylib.GetMonitorCount())];
         for (var i = 0; i < monitors.Length; i++)
         {

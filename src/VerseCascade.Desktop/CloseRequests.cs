@@ -64,21 +64,40 @@ internal static unsafe class X11Errors
     public static bool WindowGone { get; private set; }
 
     /// <summary>
-    /// False when there is surely no X display to open a window on. Raylib only warns when it cannot
-    /// reach one and then crashes in its next step, so the game asks first. Off Linux, or without
-    /// libX11, it cannot tell and says true.
+    /// Null when there is surely no X display to open a window on: Raylib only warns when it cannot
+    /// reach one and then crashes in its next step, so the game asks first. Otherwise a connection to
+    /// the display, to close once the window is open: the last client leaving would make a bare X
+    /// server (as under xvfb-run) reset itself, and the window would wait for that. Off Linux, or
+    /// without libxcb, it cannot tell and gives a connection that holds nothing.
     /// </summary>
-    public static bool DisplayReachable()
+    public static IDisposable? ReachDisplay()
     {
-        if (!OperatingSystem.IsLinux()) return true;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true;
-        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open)
-            || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
-            return true;
-        var display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
-        if (display == IntPtr.Zero) return false;
-        ((delegate* unmanaged<IntPtr, int>)close)(display);
-        return true;
+        if (!OperatingSystem.IsLinux()) return new Probe(IntPtr.Zero, null);
+        // xcb rather than Xlib: Xlib's first display sets up its locale tables, which cost more than
+        // the whole rest of the question.
+        if (!NativeLibrary.TryLoad("libxcb.so.1", out var lib)) return new Probe(IntPtr.Zero, null);
+        if (!NativeLibrary.TryGetExport(lib, "xcb_connect", out var connect)
+            || !NativeLibrary.TryGetExport(lib, "xcb_connection_has_error", out var hasError)
+            || !NativeLibrary.TryGetExport(lib, "xcb_disconnect", out var disconnect))
+            return new Probe(IntPtr.Zero, null);
+        // Never null: a failed connection is an object that reports its error.
+        var connection = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr>)connect)(IntPtr.Zero, IntPtr.Zero);
+        var probe = new Probe(connection, (delegate* unmanaged<IntPtr, void>)disconnect);
+        if (((delegate* unmanaged<IntPtr, int>)hasError)(connection) == 0) return probe;
+        probe.Dispose();
+        return null;
+    }
+
+    private sealed class Probe(IntPtr connection, delegate* unmanaged<IntPtr, void> disconnect) : IDisposable
+    {
+        private IntPtr _connection = connection;
+
+        public void Dispose()
+        {
+            if (_connection == IntPtr.Zero) return;
+            disconnect(_connection);
+            _connection = IntPtr.Zero;
+        }
     }
 
     /// <summary>Installs the handlers; <paramref name="saveAndFlush"/> runs once if the display is lost.</summary>

@@ -44,8 +44,11 @@ internal sealed class WindowKeeper
     public static WindowKeeper? Open(Plan plan, Log log)
     {
         var first = plan.First;
-        if (!X11Errors.DisplayReachable()) return null;
-        Raylib.InitWindow(first.Width, first.Height, "Verse Cascade");
+        using (var display = X11Errors.ReachDisplay())
+        {
+            if (display == null) return null;
+            Raylib.InitWindow(first.Width, first.Height, "Verse Cascade");
+        }
         if (!Raylib.IsWindowReady()) return null;
         var monitors = new MonitorArea[Math.Max(0, Raylib.GetMonitorCount())];
         for (var i = 0; i < monitors.Length; i++)

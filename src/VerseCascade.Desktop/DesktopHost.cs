@@ -18,8 +18,6 @@ public static class DesktopHost
         var autoplayDir = options.Autoplay && options.DataDir == null ? Path.Combine(Path.GetTempPath(), "verse-cascade-autoplay-" + Guid.NewGuid().ToString("N")) : null;
         var dataDir = options.DataDir ?? autoplayDir ?? FileStore.DefaultDataFolder();
         var bench = BenchRun.Create(options);
-        var clock = TrustedClock.System();
-        var seed = (ulong)clock.UtcNow.Ticks;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var platform = new DesktopPlatform();
         using var renderer = new RaylibRenderer(log);
@@ -28,6 +26,9 @@ public static class DesktopHost
         // frame's pictures are all made on a thread of their own meanwhile, for the window's planned size.
         var world = Task.Factory.StartNew(() =>
         {
+            // The local time zone is read from the system's files: a couple of milliseconds, off the window's path.
+            var clock = TrustedClock.System();
+            var seed = (ulong)clock.UtcNow.Ticks;
             var services = Content.Services(Content.Root(), dataDir, log, clock, seed, release: !IsDebugBuild);
             // Before the scene, whose start hooks may already play.
             platform.OpenAudio();

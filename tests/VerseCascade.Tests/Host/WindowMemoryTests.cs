@@ -46,6 +46,13 @@ public sealed class WindowMemoryTests : IDisposable
         { "damaged: a list, not a record", """[700,900]""", null, 540, 960, null, null, false, true },
         { "damaged: more after the record", """{"width":700,"height":900,"fullScreen":false} {}""", null, 540, 960, null, null, false, true },
         { "unknown members, nested or not, are skipped", """{"note":{"a":[1,{"b":2}]},"width":700,"height":900,"fullScreen":false,"extra":true,}""", null, 700, 900, null, null, false, false },
+        // Written by the game itself, read without the JSON reader: its damage is found all the same.
+        { "damaged as written: a size beyond any integer", """{"width":99999999999,"height":900,"x":null,"y":null,"fullScreen":false}""", null, 540, 960, null, null, false, true },
+        { "damaged as written: a negative size", """{"width":-700,"height":900,"x":null,"y":null,"fullScreen":false}""", null, 540, 960, null, null, false, true },
+        { "damaged as written: one coordinate", """{"width":700,"height":900,"x":5,"y":null,"fullScreen":false}""", null, 540, 960, null, null, false, true },
+        { "damaged as written: cut short", """{"width":700,"height":900,"x":5,"y":6,"fullScreen":fal""", null, 540, 960, null, null, false, true },
+        { "as written, with no place", """{"width":700,"height":900,"x":null,"y":null,"fullScreen":true}""", null, 700, 900, null, null, true, false },
+        { "as written, with a fraction: the reader refuses it", """{"width":700.5,"height":900,"x":null,"y":null,"fullScreen":false}""", null, 540, 960, null, null, false, true },
         { "damaged: a size of zero", """{"width":0,"height":900,"fullScreen":false}""", null, 540, 960, null, null, false, true },
         { "--window wins over the remembered size", """{"width":700,"height":900,"x":100,"y":50,"fullScreen":false}""", "1200x700", 1200, 700, 100, 50, false, false },
         { "--window with no file", null, "400x900", 400, 900, null, null, false, false },
@@ -64,10 +71,13 @@ public sealed class WindowMemoryTests : IDisposable
         Assert.Equal(damaged, _logText.ToString().Contains("damaged"));
     }
 
-    [Fact]
-    public void A_saved_window_is_read_back_as_it_was()
+    [Theory]
+    [InlineData(812, 903, 1950, 40, true)]
+    [InlineData(700, 900, null, null, false)]
+    [InlineData(600, 800, -10, 0, false)]
+    public void A_saved_window_is_read_back_as_it_was(int w, int h, int? x, int? y, bool full)
     {
-        var saved = new WindowPlacement(812, 903, 1950, 40, true);
+        var saved = new WindowPlacement(w, h, x, y, full);
         Assert.True(WindowMemory.Save(_files, saved));
         Assert.True(File.Exists(Path.Combine(_folder, WindowMemory.FileName)));
         Assert.Equal(saved, WindowMemory.Decide(WindowMemory.Read(_files), null, Two, _log));

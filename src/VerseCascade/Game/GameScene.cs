@@ -22,6 +22,7 @@ public static class GameScene
     /// </summary>
     public static void Build(Engine engine)
     {
+        ClonedCollections.Register();
         var profileObject = new SceneObject(ProfileObjectName);
         var stages = profileObject.Add(new SceneStages());
         stages.Rest = Stages(engine, profileObject);

@@ -33,6 +33,31 @@ internal static class Cloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
 
+    // Makers of the empty collections that components hold, by type. The precompiled native game keeps
+    // no constructor of a framework collection for reflection to find, so a copied component's lists
+    // and maps are made by these; a type not listed is made by reflection, which only the managed
+    // build can do.
+    private static readonly Dictionary<Type, Func<object>> Makers = new();
+
+    /// <summary>Lets copies of components make a <typeparamref name="T"/> without reflection.</summary>
+    public static void Knows<T>() where T : class, new()
+    {
+        lock (Makers) Makers[typeof(T)] = static () => new T();
+    }
+
+    /// <summary>Whether a collection of this type is made without reflection.</summary>
+    internal static bool KnowsType(Type t)
+    {
+        lock (Makers) return Makers.ContainsKey(t);
+    }
+
+    private static object EmptyLike(object v)
+    {
+        Func<object>? make;
+        lock (Makers) Makers.TryGetValue(v.GetType(), out make);
+        return make != null ? make() : Activator.CreateInstance(v.GetType())!;
+    }
+
     public static SceneObject Clone(SceneObject source, SceneObject? parent, string? name)
     {
         var map = new CloneMap();
@@ -115,16 +140,18 @@ internal static class Cloner
             }
             case IList list when v.GetType().IsGenericType:
             {
-                var c = (IList)Activator.CreateInstance(v.GetType())!;
+                var c = (IList)EmptyLike(v);
                 foreach (var item in list) c.Add(map.MapAny(item));
                 return c;
             }
             case IDictionary dict when v.GetType().IsGenericType:
             {
-                var c = (IDictionary)Activator.CreateInstance(v.GetType())!;
+                var c = (IDictionary)EmptyLike(v);
                 foreach (DictionaryEntry e in dict) c[map.MapAny(e.Key)!] = map.MapAny(e.Value);
                 return c;
             }
+            case HashSet<string> set:
+                return new HashSet<string>(set, set.Comparer);
             default:
             {
                 var t = v.GetType();

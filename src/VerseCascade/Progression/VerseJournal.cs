@@ -471,7 +471,7 @@ public sealed class VerseJournal : Behaviour
     }
 
     /// <summary>The objects of one verse row, bound to whichever verse is in view.</summary>
-    private sealed class VerseRowView
+    internal sealed class VerseRowView
     {
         public SceneObject Object = null!;
         public Image Backing = null!;
@@ -561,7 +561,7 @@ public sealed class VerseJournal : Behaviour
     }
 
     /// <summary>The objects of one chapter heading: "Chapter N" over the chapter's title.</summary>
-    private sealed class HeadingRowView
+    internal sealed class HeadingRowView
     {
         public SceneObject Object = null!;
         public Label Caption = null!, Title = null!;

@@ -143,6 +143,25 @@ public sealed class SceneTests : SceneTestBase
     }
 
     [Fact]
+    public void Every_list_and_map_a_game_component_holds_is_copied_without_reflection()
+    {
+        // The precompiled native game cannot make these by reflection: a copied component holding a
+        // collection not named for the cloner would lose it there.
+        GameFixture.BuildScene(Engine);
+        var missing = new SortedSet<string>();
+        foreach (var t in typeof(Behaviour).Assembly.GetTypes().Where(t => typeof(Behaviour).IsAssignableFrom(t)))
+            for (var x = t; x != null && x != typeof(Behaviour); x = x.BaseType)
+                foreach (var f in x.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                {
+                    var ft = f.FieldType;
+                    if (ft.IsGenericType && !ft.IsValueType && (typeof(System.Collections.IList).IsAssignableFrom(ft) || typeof(System.Collections.IDictionary).IsAssignableFrom(ft))
+                        && !Cloner.KnowsType(ft))
+                        missing.Add($"{ft} ({t.Name}.{f.Name})");
+                }
+        Assert.True(missing.Count == 0, "not named for the cloner:\n" + string.Join("\n", missing));
+    }
+
+    [Fact]
     public void A_clone_of_a_shown_object_runs_its_hooks_once_references_are_fixed()
     {
         var template = new SceneObject("T");

@@ -28,6 +28,7 @@ public sealed class StaticResetTests
     {
         ["VerseCascade.Host.Engine.StaticResets"] = "the registered resets themselves",
         ["VerseCascade.Host.Cloner.FieldCache"] = "reflection cache of the cloner",
+        ["VerseCascade.Host.Cloner.Makers"] = "the makers of the collections components hold, named by the game as it builds its scene",
         ["VerseCascade.Host.Lifecycle.Overrides"] = "reflection cache of the overridden hooks",
         ["VerseCascade.Host.WindowJson.<Default>k__BackingField"] = "serializer metadata of the window file, made at build time",
         ["VerseCascade.Level.LevelJson.<Default>k__BackingField"] = "serializer metadata of the level record, made at build time",

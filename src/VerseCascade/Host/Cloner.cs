@@ -150,6 +150,7 @@ internal static class Cloner
                 foreach (DictionaryEntry e in dict) c[map.MapAny(e.Key)!] = map.MapAny(e.Value);
                 return c;
             }
+            // The one kind of set components hold, copied without reflection like the lists.
             case HashSet<string> set:
                 return new HashSet<string>(set, set.Comparer);
             default:

@@ -80,9 +80,9 @@ public static class WindowMemory
 
     private static int? Int(ref Utf8JsonReader reader) => reader.TokenType == JsonTokenType.Null ? null : reader.GetInt32();
 
-    // The file exactly as Write makes it, read by hand: even the bare reader's first use compiles some
-    // seven milliseconds of searching code while the window waits. Any other text (edited, older,
-    // damaged) gives null here and goes to the reader.
+    // The file exactly as Write makes it, read by hand: in the managed game even the bare reader's
+    // first use compiles some seven milliseconds of searching code while the window waits. Any other
+    // text (edited, older, damaged) gives null here and goes to the reader.
     private static Stored? ReadAsWritten(string text)
     {
         var at = 0;

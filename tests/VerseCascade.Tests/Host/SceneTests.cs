@@ -154,8 +154,10 @@ public sealed class SceneTests : SceneTestBase
                 foreach (var f in x.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
                 {
                     var ft = f.FieldType;
-                    if (ft.IsGenericType && !ft.IsValueType && (typeof(System.Collections.IList).IsAssignableFrom(ft) || typeof(System.Collections.IDictionary).IsAssignableFrom(ft))
-                        && !Cloner.KnowsType(ft))
+                    if (!ft.IsGenericType || ft.IsValueType) continue;
+                    var listOrMap = typeof(System.Collections.IList).IsAssignableFrom(ft) || typeof(System.Collections.IDictionary).IsAssignableFrom(ft);
+                    var otherSet = ft.GetGenericTypeDefinition() == typeof(HashSet<>) && ft != typeof(HashSet<string>);
+                    if ((listOrMap && !Cloner.KnowsType(ft)) || otherSet)
                         missing.Add($"{ft} ({t.Name}.{f.Name})");
                 }
         Assert.True(missing.Count == 0, "not named for the cloner:\n" + string.Join("\n", missing));

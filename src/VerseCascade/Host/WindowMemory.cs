@@ -51,7 +51,6 @@ public static class WindowMemory
     // costs some twenty milliseconds there. Unknown members are skipped; a wrong kind of value is damage.
     private static Stored? ReadStored(string text)
     {
-        if (ReadAsWritten(text) is { } written) return written;
         try
         {
             var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(text.TrimStart('\uFEFF')),
@@ -79,58 +78,6 @@ public static class WindowMemory
     }
 
     private static int? Int(ref Utf8JsonReader reader) => reader.TokenType == JsonTokenType.Null ? null : reader.GetInt32();
-
-    // The file exactly as Write makes it, read by hand: in the managed game even the bare reader's
-    // first use compiles some seven milliseconds of searching code while the window waits. Any other
-    // text (edited, older, damaged) gives null here and goes to the reader.
-    private static Stored? ReadAsWritten(string text)
-    {
-        var at = 0;
-        var s = new Stored();
-        if (Expect(text, ref at, "{\"width\":") && Number(text, ref at, out s.width)
-            && Expect(text, ref at, ",\"height\":") && Number(text, ref at, out s.height)
-            && Expect(text, ref at, ",\"x\":") && Number(text, ref at, out s.x)
-            && Expect(text, ref at, ",\"y\":") && Number(text, ref at, out s.y)
-            && Expect(text, ref at, ",\"fullScreen\":"))
-        {
-            if (Expect(text, ref at, "true")) s.fullScreen = true;
-            else if (Expect(text, ref at, "false")) s.fullScreen = false;
-            else return null;
-            return Expect(text, ref at, "}") && at == text.Length ? s : null;
-        }
-        return null;
-    }
-
-    private static bool Expect(string text, ref int at, string part)
-    {
-        if (string.CompareOrdinal(text, at, part, 0, part.Length) != 0) return false;
-        at += part.Length;
-        return true;
-    }
-
-    // An integer within int's range, or null; anything else (a fraction, an exponent, too many digits) is not the written form.
-    private static bool Number(string text, ref int at, out int? value)
-    {
-        value = null;
-        if (Expect(text, ref at, "null")) return true;
-        var i = at;
-        var negative = i < text.Length && text[i] == '-';
-        if (negative) i++;
-        long n = 0;
-        var digits = 0;
-        while (i < text.Length && text[i] is >= '0' and <= '9' && digits <= 10)
-        {
-            n = n * 10 + (text[i] - '0');
-            i++;
-            digits++;
-        }
-        if (digits == 0 || digits > 10 || (digits > 1 && text[negative ? at + 1 : at] == '0')) return false;
-        if (negative) n = -n;
-        if (n < int.MinValue || n > int.MaxValue) return false;
-        value = (int)n;
-        at = i;
-        return true;
-    }
 
     /// <summary>The file's text for a window (its size and place as a window, even while it fills the screen).</summary>
     public static string Write(WindowPlacement p) =>

@@ -46,7 +46,7 @@ public sealed class WindowMemoryTests : IDisposable
         { "damaged: a list, not a record", """[700,900]""", null, 540, 960, null, null, false, true },
         { "damaged: more after the record", """{"width":700,"height":900,"fullScreen":false} {}""", null, 540, 960, null, null, false, true },
         { "unknown members, nested or not, are skipped", """{"note":{"a":[1,{"b":2}]},"width":700,"height":900,"fullScreen":false,"extra":true,}""", null, 700, 900, null, null, false, false },
-        // Written by the game itself, read without the JSON reader: its damage is found all the same.
+        // In the form the game writes it, with damage in its values.
         { "damaged as written: a size beyond any integer", """{"width":99999999999,"height":900,"x":null,"y":null,"fullScreen":false}""", null, 540, 960, null, null, false, true },
         { "damaged as written: a negative size", """{"width":-700,"height":900,"x":null,"y":null,"fullScreen":false}""", null, 540, 960, null, null, false, true },
         { "damaged as written: one coordinate", """{"width":700,"height":900,"x":5,"y":null,"fullScreen":false}""", null, 540, 960, null, null, false, true },

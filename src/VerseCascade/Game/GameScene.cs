@@ -87,8 +87,6 @@ public static class GameScene
         var journal = VerseJournal.Build(popups);
         journal.Profile = profile;
         if (hud.WinPanelCtrlScr is { } win) win.OpenJournal = journal.Show;
-        var levelTaken = driver.BackTaken;
-        driver.BackTaken = () => journal.IsShown || levelTaken?.Invoke() == true;
 
         // The map's tabs open the quest screen, the daily panel and the journal.
         if (map.LevelButtonCtrlScr is { } tabs)
@@ -104,8 +102,6 @@ public static class GameScene
             map.OnFirstChapterUnlocked = () => guide.ShowDispalyDailyGuide(true);
             daily.Opened += () => guide.ShowDispalyDailyGuide(false);
         }
-        // A panel open over the map closes on the back key; the map leaves the key to it.
-        map.BackTaken = () => quests.Object.ActiveSelf || daily.IsShown || settings.IsOpen || journal.IsShown;
         // The panels' texts follow the player's text size (the verse sizes its own font).
         Label.FollowTextSize(popups);
         ComfortSwitch.ApplyTextSize(engine);

@@ -144,10 +144,8 @@ public static class LevelScreen
         // The back button does what the back key does; settings opens the one panel.
         SettingsPanel.IconButton(top, "BackButton", new Vector2(0, 0.5f), new Vector2(HeaderEdge + HeaderButton / 2, 0), HeaderButton, SettingsPanel.BackPicture).OnClick.AddListener(game.LeaveGame);
         if (settings != null)
-        {
-            game.BackTaken = () => settings.IsOpen;
             SettingsPanel.OpenButton(top, "GameSettingsButton", new Vector2(1, 0.5f), new Vector2(-HeaderEdge - HeaderButton / 2, 0), HeaderButton, settings);
-        }
+        board.Add(new BackKey(game.TakeBack));
         hud.WinPanelCtrlScr.game = game;
         game.AdmobInGameSceneScr!.NextLevel = game.NextLevel;
         foreach (var b in hud.ButtonList) b.wordGameScri = game;

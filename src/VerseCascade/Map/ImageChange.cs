@@ -64,14 +64,11 @@ public sealed partial class ImageChange : Behaviour
 
     /// <summary>The way back from the map (to the home screen); set by the scene. Unset, the back key only closes what is open.</summary>
     public Action? OnBack;
-    /// <summary>True while a panel over the map takes the back key for itself (set by the scene).</summary>
-    public Func<bool>? BackTaken;
     /// <summary>Called when the first chapter unlock has been shown (the tutorial's daily-gift hand).</summary>
     public Action? OnFirstChapterUnlocked;
 
     /// <summary>The segments and header of each made chapter, shown only near the view.</summary>
     private readonly Dictionary<int, List<SceneObject>> _chapterObjects = new();
-    private int _shownFrame = -1;
 
     private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
     private int Unlocked => Math.Max(1, Profile.UnlockLevel);
@@ -252,7 +249,6 @@ public sealed partial class ImageChange : Behaviour
 
     public override void OnShown()
     {
-        _shownFrame = Engine.Clock.Frame;
         // The back button is there only when the map has somewhere to go back to.
         Back?.SetActive(OnBack != null);
         if (!initiSuccess) return;
@@ -311,7 +307,6 @@ public sealed partial class ImageChange : Behaviour
     public override void OnFrame()
     {
         if (!initiSuccess || Content == null) return;
-        HandleBack();
         var p = Content.Rect.AnchoredPosition.Y;
         if (p == Yaxis) return;
         Yaxis = p;
@@ -412,15 +407,27 @@ public sealed partial class ImageChange : Behaviour
     /// <summary>Starts a level as its button would.</summary>
     public void ChooseLevel(int level) => GetLevel(level);
 
-    /// <summary>The back key: closes what is open over the map, else leaves the map.</summary>
-    private void HandleBack()
+    /// <summary>
+    /// The back key (the panels over the map stand above it and take it first): an unlock that is
+    /// playing keeps it; else it closes what is open on the map, else leaves the map.
+    /// </summary>
+    internal bool TakeBack()
     {
-        if (!Engine.Input.BackPressed || Engine.Clock.Frame == _shownFrame) return;
-        if (mask is { ActiveSelf: true } || BackTaken?.Invoke() == true) return;
-        if (EndOfLevels is { ActiveSelf: true }) { CloseEndOfLevels(); return; }
-        if (LevelButtonCtrlScr is { open: true } tabs) { tabs.CloseMapPanelButton(); return; }
-        if (OnBack == null || LevelButtonCtrlScr is { Object.ActiveInHierarchy: false }) return;
+        if (!initiSuccess || Content == null) return false;
+        if (mask is { ActiveSelf: true }) return true;
+        if (EndOfLevels is { ActiveSelf: true })
+        {
+            CloseEndOfLevels();
+            return true;
+        }
+        if (LevelButtonCtrlScr is { open: true } tabs)
+        {
+            tabs.CloseMapPanelButton();
+            return true;
+        }
+        if (OnBack == null || LevelButtonCtrlScr is { Object.ActiveInHierarchy: false }) return false;
         Sound.Instance.playMusic(2, 1, false);
         OnBack();
+        return true;
     }
 }

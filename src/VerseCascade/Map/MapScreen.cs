@@ -127,6 +127,7 @@ public sealed partial class ImageChange
             BackToNow = toNow.Object, Back = back.Object, LevelButtonCtrlScr = tabCtrl, UnlockAniObject = glow,
             Scroll = scroll, Content = content, Backdrop = backdrop,
         });
+        o.Add(new BackKey(map.TakeBack));
         line.Get<LineInit>()!.map = map;
         tabCtrl.imageChangeScrl = map;
         overview.imageChangeScr = map;

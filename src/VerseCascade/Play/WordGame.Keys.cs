@@ -34,34 +34,34 @@ public sealed partial class WordGame
     // The reading directions, in the order the hint search tries them: down, up, right, left.
     private static readonly (int dx, int dy)[] Directions = [(0, -1), (0, 1), (1, 0), (-1, 0)];
 
-    /// <summary>The frame's keys for the board; true when the back key was taken to drop a typed word.</summary>
-    private bool TakeKeys()
+    /// <summary>The frame's keys for the board; Escape with a word typed drops it and is no back press.</summary>
+    private void TakeKeys()
     {
         var input = Engine.Input;
-        if (!input.AnyKeyPressed) return false;
+        if (!input.AnyKeyPressed) return;
         if (!KeysReachBoard())
         {
             // A panel over the board, or the board on the move: a typed word is let go.
             if (typed.Length > 0) ClearTyped();
-            return false;
+            return;
         }
         if (input.KeyPressed(Key.Escape) && typed.Length > 0)
         {
             input.Consume(Key.Escape);
             ClearTyped();
-            return true;
+            return;
         }
         if (input.KeyPressed(Key.B) && input.CtrlHeld)
         {
             PressKeyButton(UIPanelCtrlScr?.BonusCounterFace?.Object.Get<Button>());
-            return false;
+            return;
         }
         foreach (var c in input.TypedText)
         {
             if (c is >= '1' and <= '3' && !input.CtrlHeld) PressTool(c - '1');
             else if (char.IsLetter(c) && !input.CtrlHeld) TypeLetter(char.ToUpperInvariant(c));
         }
-        if (typed.Length == 0) return false;
+        if (typed.Length == 0) return;
         if (input.KeyPressed(Key.Backspace)) ShortenTyped();
         if (input.KeyPressed(Key.Tab) && typedRuns.Count > 1)
         {
@@ -75,7 +75,7 @@ public sealed partial class WordGame
             input.Consume(Key.Enter);
             PlayTyped();
         }
-        return false;
+        return;
     }
 
     /// <summary>The level is on screen, its board is still and takes input, and no panel covers it.</summary>

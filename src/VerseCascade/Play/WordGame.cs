@@ -238,15 +238,16 @@ public sealed partial class WordGame : Behaviour
         MovingMoeny?.MoveToFront();
     }
 
-    /// <summary>True while a panel over the level takes the back key for itself.</summary>
-    public Func<bool>? BackTaken;
+    // A typed word takes the keys first, in the frame hooks; its Escape is not the back key.
+    public override void OnFrame() => TakeKeys();
 
-    public override void OnFrame()
+    /// <summary>The back key on the level (the panels over it stand above it and take it first): leaves it.</summary>
+    internal bool TakeBack()
     {
-        // A typed word takes the keys first; its Escape is not the back key.
-        if (TakeKeys()) return;
-        // Leaving saves the board, so only a level on screen may be left, once per press.
-        if (Engine.Input.BackPressed && InGameCanvas is { ActiveInHierarchy: true } && BackTaken?.Invoke() != true) LeaveGame();
+        // Leaving saves the board, so only a level on screen may be left.
+        if (InGameCanvas is not { ActiveInHierarchy: true }) return false;
+        LeaveGame();
+        return true;
     }
 
     public override void OnPhysicsStep()

@@ -88,17 +88,12 @@ public sealed class DailyPanel : Behaviour
 
     private static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    // Late, so the screens under it see it open in the frame of the press and leave the key alone.
-    public override void OnLateFrame()
-    {
-        if (Engine.Input.BackPressed) Close();
-    }
-
     /// <summary>The panel, hidden, over everything of <paramref name="popupLayer"/>.</summary>
     public static DailyPanel Build(SceneObject popupLayer)
     {
         var root = Host.Build.Fill(popupLayer, "DailyPanel");
         var panel = root.Add(new DailyPanel());
+        root.Add(BackKey.Closing(panel.Close));
         // The dimmed screen catches every touch; a tap beside the card closes.
         root.Add(new Image { Color = Palette.Dim });
         root.Add(new Button { NormalColor = Palette.Dim, PressedColor = Palette.Dim }).OnClick.AddListener(panel.Close);

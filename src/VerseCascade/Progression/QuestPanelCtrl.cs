@@ -50,12 +50,6 @@ public sealed class QuestPanelCtrl : Behaviour
         Object.SetActive(false);
     }
 
-    // Late, so the screens under it see it open in the frame of the press and leave the key alone.
-    public override void OnLateFrame()
-    {
-        if (Engine.Input.BackPressed) Close();
-    }
-
     /// <summary>Shows every item from the stored progress.</summary>
     public void Refresh()
     {
@@ -157,6 +151,7 @@ public sealed class QuestPanelCtrl : Behaviour
         var template = QuestUI.BuildTemplate(root, hand);
 
         var panel = root.Add(new QuestPanelCtrl { DailySection = daily, LifeSection = life, ItemTemplate = template, CoinText = coinText, Scroll = scroll });
+        root.Add(BackKey.Closing(panel.Close));
         Host.Build.Button(card, "QuestCloseButton", "X", new Vector2(96, 96), new Vector2(CardWidth / 2 - 70, CardHeight / 2 - 70), Palette.CloseButton, panel.Close);
         panel.Texts = root.Add(new QuestTexts { Title = title, Subtitle = subtitle, Daily = daily.Find("DailyHeading")!.Get<Label>(), Life = life.Find("LifeHeading")!.Get<Label>() });
         root.SetActive(false);

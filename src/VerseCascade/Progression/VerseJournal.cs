@@ -308,14 +308,8 @@ public sealed class VerseJournal : Behaviour
         return true;
     }
 
-    // Late: the screens under the journal see it open in the frame of the back key and leave the key to it.
     public override void OnLateFrame()
     {
-        if (Engine.Input.BackPressed)
-        {
-            Close();
-            return;
-        }
         if (RowWidth != _laidOutWidth || VerseSize != _laidOutTextSize)
         {
             var focused = Focused;
@@ -454,6 +448,7 @@ public sealed class VerseJournal : Behaviour
         var close = Host.Build.Button(card, "JournalCloseButton", "X", new Vector2(96, 96), Vector2.Zero, Palette.CloseButton, journal.Close);
         close.Object.Rect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
         close.Object.Rect.AnchoredPosition = new Vector2(-70, -70);
+        root.Add(BackKey.Closing(journal.Close));
         root.SetActive(false);
         return journal;
     }

@@ -134,17 +134,13 @@ public sealed class Login : Behaviour
         Object.SetActive(true);
         LevelMap?.SetActive(false);
         LevelButtonCtrlScr?.DisplayOrHidePanel(false);
-        _shownFrame = Engine.Clock.Frame;
     }
 
-    // The frame the map's back key brought the home screen: that press must not also ask to quit.
-    private int _shownFrame = -1;
-
-    public override void OnFrame()
+    /// <summary>The back key on the home screen: the exit question is the native side's.</summary>
+    internal bool TakeBack()
     {
-        // The exit question is the native side's; it is asked once per press of the key.
-        if (Engine.Input.BackPressed && Engine.Clock.Frame != _shownFrame && Settings is not { IsOpen: true })
-            Engine.AdPlugin.CallStatic("showExitPopUp");
+        Engine.AdPlugin.CallStatic("showExitPopUp");
+        return true;
     }
 }
 
@@ -178,6 +174,7 @@ public static class HomeScreen
 
         var login = home.Add(new Login { BGImage = bg, ImageChangeScr = map, LevelMap = map.Object, LevelButtonCtrlScr = map.LevelButtonCtrlScr, SoundPanel = soundPanel, Settings = settings });
         login.PlayTitle.Add(title.Object);
+        home.Add(new BackKey(login.TakeBack));
 
         var play = Host.Build.Button(home, "PlayButton", "", new Vector2(520, 200), PlayPosition, Rgba.White, login.EnterGame);
         var face = play.Object.Get<Image>()!;

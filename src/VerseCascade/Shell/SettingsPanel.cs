@@ -61,15 +61,12 @@ public sealed class SettingsPanel : Behaviour
         Engine.RequestQuit();
     }
 
-    /// <summary>
-    /// The back key closes a text card, then the panel. After the frame hooks, so the screens under
-    /// the panel see it open this frame and leave the key to it.
-    /// </summary>
-    public override void OnLateFrame()
+    /// <summary>The back key closes a text card, then the panel; the screens under it never see it.</summary>
+    private bool TakeBack()
     {
-        if (!Engine.Input.BackPressed) return;
         if (Card is { ActiveSelf: false }) BackToSettings();
         else Close();
+        return true;
     }
 
     private void ShowCard(SceneObject? card)
@@ -93,6 +90,7 @@ public sealed class SettingsPanel : Behaviour
         var o = Host.Build.Fill(popupLayer, "SettingsPanel");
         o.Add(new Image { Color = Palette.Dim });
         var panel = o.Add(new SettingsPanel());
+        o.Add(new BackKey(panel.TakeBack));
 
         var card = CardObject(o, "SettingsCard", CardHeight);
         panel.Card = card;

@@ -330,6 +330,31 @@ public sealed class ChapterMapTests : GameFixture
         Assert.False(login.Object.ActiveSelf);
     }
 
+    /// <summary>Two panels open over the map: each press closes only the top one, then the map goes home.</summary>
+    [Fact]
+    public void Each_back_press_closes_only_the_topmost_panel_over_the_map()
+    {
+        var quests = Host.FindComponent<QuestPanelCtrl>()!;
+        var journal = Host.FindComponent<VerseJournal>()!;
+        Host.Tap(Host.Get("Tab0"));
+        Host.Step(2);
+        journal.Show();
+        Host.Step(2);
+        Assert.True(quests.Object.ActiveSelf && journal.IsShown);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(journal.IsShown);
+        Assert.True(quests.Object.ActiveSelf);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(quests.Object.ActiveSelf);
+        Assert.True(Map.Object.ActiveSelf);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(Map.Object.ActiveSelf);
+        Assert.True(Host.FindComponent<Login>()!.Object.ActiveSelf);
+    }
+
     [Fact]
     public void The_tabs_open_the_quest_screen_and_the_daily_panel_and_a_tab_without_a_screen_is_hidden()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VerseCascade.Ads;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Level;
 using VerseCascade.Map;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Map;
@@ -109,7 +110,7 @@ public sealed partial class ImageChange
             burst.Rect.LocalScale = new Vector3(1.22f, 1.22f, 1);
             burst.SetActive(true);
         }
-        Sound.Instance.playMusic(27, 1, false);
+        Sound.Instance.Play(SoundEffect.ChapterUnlocking);
         var cover = header.ImageMask;
         while (cover != null && cover.Color.A * 255 > 17)
         {
@@ -137,7 +138,7 @@ public sealed partial class ImageChange
         yield return Wait.Seconds(2);
         UnlockAniObject?.SetActive(false);
         target.ImageLocked?.SetActive(false);
-        Sound.Instance.playMusic(26, 1, false);
+        Sound.Instance.Play(SoundEffect.ChapterUnlocked);
         pop1?.DestroySelf();
         pop2?.DestroySelf();
         if (target.ImageNow != null) target.ImageNow.Object.Rect.LocalScale = Vector3.One;

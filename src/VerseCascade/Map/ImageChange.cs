@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Map;
@@ -426,7 +427,7 @@ public sealed partial class ImageChange : Behaviour
             return true;
         }
         if (OnBack == null || LevelButtonCtrlScr is { Object.ActiveInHierarchy: false }) return false;
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         OnBack();
         return true;
     }

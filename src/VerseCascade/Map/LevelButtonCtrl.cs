@@ -1,6 +1,7 @@
 using System.Globalization;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Map;
@@ -79,12 +80,12 @@ public sealed class LevelButtonCtrl : Behaviour
         if (index is 0 or 1 or 3)
         {
             if (open) CloseMapPanelButton();
-            Sound.Instance.playMusic(2, 1, false);
+            Sound.Instance.Play(SoundEffect.Click);
             (index switch { 0 => OpenQuests, 1 => OpenDaily, _ => OpenJournal })?.Invoke();
             return;
         }
         selectedIndex = index;
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         if (!open)
         {
             imageChangeScrl?.setBackToNowActive(false);
@@ -104,7 +105,7 @@ public sealed class LevelButtonCtrl : Behaviour
         SetFont(-1);
         open = false;
         selectedIndex = -1;
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         imageChangeScrl?.setBackToNowActive(true);
         if (MapInitScr is { Object.ActiveSelf: true }) MapInitScr.exitMap();
         MapButton?.Find("Selected")?.SetActive(false);
@@ -151,13 +152,13 @@ public sealed class ClickHander : Behaviour
         {
             if (map?.OnBack is { } back)
             {
-                Sound.Instance.playMusic(2, 1, false);
+                Sound.Instance.Play(SoundEffect.Click);
                 back();
             }
             return;
         }
         if (name.Length < 6 || !name.StartsWith("Level", StringComparison.Ordinal) || name.StartsWith("Level0", StringComparison.Ordinal)) return;
-        Sound.Instance.playMusic(18, 1, false);
+        Sound.Instance.Play(SoundEffect.LevelStart);
         var text = Object.Find("Text")?.Get<Label>()?.Text;
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return;
         Engine.Prefs.SetInt(Profile.NowLevel, n);

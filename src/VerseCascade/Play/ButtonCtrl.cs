@@ -3,6 +3,7 @@ using System.Globalization;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Play;
@@ -137,7 +138,7 @@ public sealed class ButtonCtrl : Behaviour
             yield return null;
         }
         if (waited) kind = 1;
-        Sound.Instance.playMusic(42, 1, false);
+        Sound.Instance.Play(SoundEffect.ClueLetter);
         if (Object.Get<Animator>() is not { } anim) yield break;
         anim.SetInteger("Type", kind);
         anim.SetTrigger("DailyShow");

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Play;
@@ -73,6 +74,6 @@ public sealed class PropHintUI : Behaviour
     private static IEnumerator DelayedSound()
     {
         yield return Wait.Seconds(0.1f);
-        Sound.Instance.playMusic(42, 1, false);
+        Sound.Instance.Play(SoundEffect.ClueLetter);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 using VerseCascade.Profile;
@@ -171,7 +172,7 @@ public static class ToolScreen
 
     private static void Close(UIPanelCtrl hud)
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         hud.DisplayRemindBuyCoinPanel(false);
     }
 

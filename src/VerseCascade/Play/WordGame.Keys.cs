@@ -1,4 +1,6 @@
 using VerseCascade.Host;
+using VerseCascade.Services;
+using VerseCascade.Shell;
 using VerseCascade.Level;
 
 namespace VerseCascade.Play;
@@ -177,7 +179,7 @@ public sealed partial class WordGame
     {
         ShowCurrentWord(text);
         RefuseRun();
-        PlaySound(4);
+        PlaySound(SoundEffect.SoftMiss);
         ReleaseSelection();
         typed = "";
         typedRuns.Clear();

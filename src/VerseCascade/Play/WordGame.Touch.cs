@@ -1,5 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Services;
+using VerseCascade.Shell;
 using VerseCascade.Level;
 using VerseCascade.Profile;
 
@@ -66,7 +68,7 @@ public sealed partial class WordGame
             return;
         }
         foreach (var t in selectedTiles) t.Select(false);
-        if (selectedTiles.Count != 1) Notify(Shell.LanguageUISetting.game_tooshort);
+        if (selectedTiles.Count != 1) Notify(LanguageUISetting.game_tooshort);
         selectedTile.Select(false);
         selectedTile = null;
         ClearCurrentWord();
@@ -104,7 +106,7 @@ public sealed partial class WordGame
         selectedTile = tile;
         if (!tile.selected)
         {
-            PlaySound(28);
+            PlaySound(SoundEffect.Tile1);
             tile.Select(true);
         }
         if (!selectedTiles.Contains(tile)) selectedTiles.Add(tile);
@@ -210,6 +212,6 @@ public sealed partial class WordGame
             else t.Select(false);
         }
         selectedTiles = run;
-        if (run.Count >= 2) PlaySound((run.Count - 1) % 11 + 28);
+        if (run.Count >= 2) PlaySound(SoundEffect.Tile1 + (run.Count - 1) % 11);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Verse;
 
@@ -32,7 +33,7 @@ public sealed partial class WordGame
             {
                 RemainedWord.Remove(upper);
                 remain.RemoveAt(i);
-                PlaySound(6);
+                PlaySound(SoundEffect.ThemeWord);
                 StartRoutine(CollapsedRoutine(upper));
             }
             ClearCurrentWord();
@@ -40,7 +41,7 @@ public sealed partial class WordGame
         }
         if (words != null && words.IsExtraWordExist(lower))
         {
-            PlaySound(4);
+            PlaySound(SoundEffect.SoftMiss);
             currentWordObject?.Get<ShakeCurrent>()?.StartShake();
             if (currentWordObject != null) Engine.ForceLayout(currentWordObject);
             Notify(LanguageUISetting.game_repeatbonus);
@@ -49,7 +50,7 @@ public sealed partial class WordGame
         if (words != null && words.IsExtraWord(lower))
         {
             FlyWord(ExtraWordsCount_Button);
-            PlaySound(5);
+            PlaySound(SoundEffect.BonusWord);
             Profile.BonusCount += 1;
             SolvedBonusWord.Add(w);
             UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
@@ -62,7 +63,7 @@ public sealed partial class WordGame
         }
         RefuseRun();
         comboCount = 0;
-        PlaySound(4);
+        PlaySound(SoundEffect.SoftMiss);
         // Only the lesson level refuses a listed word: say why, so it does not read as a wrong word.
         if (words != null && words.IsListedWord(lower)) Notify(LanguageUISetting.game_bonuslater);
     }

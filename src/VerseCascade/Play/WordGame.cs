@@ -5,6 +5,7 @@ using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Verse;
 using VerseCascade.Words;
@@ -73,7 +74,7 @@ public sealed partial class WordGame : Behaviour
         if (e != null) e(LanguageUISetting.DisplayWord[key]);
     }
 
-    private static void PlaySound(int number) => Sound.Instance?.playMusic(number, 1, false);
+    private static void PlaySound(SoundEffect effect) => Sound.Instance.Play(effect);
 
     public override void OnCreated()
     {
@@ -265,7 +266,7 @@ public sealed partial class WordGame : Behaviour
 
     public void SetEndGameData()
     {
-        PlaySound(23);
+        PlaySound(SoundEffect.LevelWon);
         Engine.Prefs.SetInt("NowLevel", GameManager.Instance.currentLevel + 1);
         Profile.AchievementEvent("02alllevel", false, 0, 0);
         if (!newLevel) return;
@@ -299,7 +300,7 @@ public sealed partial class WordGame : Behaviour
     public void NextGameLogic()
     {
         AdsManager.Instance.OnShowInterstitial();
-        PlaySound(2);
+        PlaySound(SoundEffect.Click);
         var gm = GameManager.Instance;
         // After the last level there is no level to go on to, only the end-of-levels card.
         if (gm.currentLevel >= gm.totalLevel)
@@ -313,7 +314,7 @@ public sealed partial class WordGame : Behaviour
     public void NextLevel()
     {
         GameManager.Instance.currentLevel += 1;
-        PlaySound(18);
+        PlaySound(SoundEffect.LevelStart);
         InitGame(GameManager.Instance.currentLevel);
     }
 
@@ -321,7 +322,7 @@ public sealed partial class WordGame : Behaviour
     public void LeaveGame()
     {
         AdsManager.Instance.OnShowInterstitial();
-        PlaySound(2);
+        PlaySound(SoundEffect.Click);
         SaveProgress();
         UpdateChapterList();
         imageChangeScr?.LevelButtonCtrlScr?.DisplayOrHidePanel(true);
@@ -363,7 +364,7 @@ public sealed partial class WordGame : Behaviour
     /// <summary>Rebuilds the board from the remaining words, growing the tiles in place.</summary>
     public void CallAutoBuild()
     {
-        PlaySound(13);
+        PlaySound(SoundEffect.BoardRebuild);
         GridBuilder.buildOrShuffle = false;
         Object.Get<WordMapBuilder>()?.AutoBuildForPlayer();
         SaveProgress(); // a paid shuffle is not undone by a crash

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 
@@ -30,7 +31,7 @@ public static class WordPanelScreens
 
         void Close()
         {
-            Sound.Instance.playMusic(2, 1, false);
+            Sound.Instance.Play(SoundEffect.Click);
             panel.DisplayBonusWordPanel(false);
             // The open button hid itself; it is due again while the goal is still reached.
             hud.UpdateBonusWordButton();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Progression;

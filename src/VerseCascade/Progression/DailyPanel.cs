@@ -3,6 +3,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 
@@ -36,7 +37,7 @@ public sealed class DailyPanel : Behaviour
     {
         Object.SetActive(true);
         Object.MoveToFront();
-        Sound.Instance?.playMusic(2, 1, false);
+        Sound.Instance?.Play(SoundEffect.Click);
         Refresh();
         Opened?.Invoke();
     }
@@ -45,7 +46,7 @@ public sealed class DailyPanel : Behaviour
     {
         if (!Object.ActiveSelf) return;
         Object.SetActive(false);
-        Sound.Instance?.playMusic(2, 1, false);
+        Sound.Instance?.Play(SoundEffect.Click);
     }
 
     /// <summary>Rewrites the lines from the profile; also run when a new day begins while the panel is open.</summary>
@@ -78,7 +79,7 @@ public sealed class DailyPanel : Behaviour
         if (Profile is not { } p || p.DailyGiftClaim != 0) return;
         p.DailyGiftClaim = 1;
         p.Money += GiftCoins(p);
-        Sound.Instance?.playMusic(22, 1, false);
+        Sound.Instance?.Play(SoundEffect.PanelOpen);
         Refresh();
         Claimed?.Invoke();
     }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 
@@ -149,7 +150,7 @@ public sealed class QuestUI : Behaviour
     /// <summary>The claim animation: the burst, then the claimed mark.</summary>
     public void claim()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         if (questType == 1) claimButton?.Object.SetActive(false);
         StopAllRoutines();
         StartRoutine(ClaimAnimation());

@@ -3,6 +3,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Map;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 
@@ -375,7 +376,7 @@ public sealed class VerseJournal : Behaviour
     {
         if (verse < 0 || verse >= _book.Verses.Count) return;
         Engine.Platform.Clipboard.SetText(_book.Verses[verse].ClipboardText);
-        Sound.Instance?.playMusic(2, 1, false);
+        Sound.Instance?.Play(SoundEffect.Click);
         if (Focused != verse) FocusVerse(verse);
         if (Notice != null)
         {

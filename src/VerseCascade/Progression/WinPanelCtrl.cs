@@ -5,6 +5,7 @@ using VerseCascade.Ads;
 using VerseCascade.Host;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Verse;
 
@@ -127,7 +128,7 @@ public sealed class WinPanelCtrl : Behaviour
         }
         ResetLooks();
         if (ScoreCaption != null) ScoreCaption.Text = LanguageUISetting.DisplayWord[LanguageUISetting.win_score];
-        Sound.Instance?.playMusic(17, 1, false);
+        Sound.Instance?.Play(SoundEffect.WinPanel);
         Object.SetActive(true);
         flowLayoutGroupScr?.ResetSolvedWord();
         var data = CurrentGameData.gameData;
@@ -167,7 +168,7 @@ public sealed class WinPanelCtrl : Behaviour
         }
         Bars(true);
         yield return Wait.Seconds(0.4f);
-        Sound.Instance?.playMusic(16, 1, false);
+        Sound.Instance?.Play(SoundEffect.ChapterProgress);
         SetProgress(target);
         StartRoutine(CountUp());
         if (newLevel) PercentageText?.Object.Get<Animator>()?.SetBool("Play", true);
@@ -274,7 +275,7 @@ public sealed class WinPanelCtrl : Behaviour
         Fly(2);
         yield return Wait.Seconds(0.2f);
         Fly(3);
-        Sound.Instance?.playMusic(11, 1, false);
+        Sound.Instance?.Play(SoundEffect.CoinsLand);
         yield return Wait.Seconds(0.5f);
         UIPanelCtrlScr?.DisplayMoneyAni();
         UIPanelCtrlScr?.UpdateUI();

@@ -4,6 +4,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Map;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Style;
 
 namespace VerseCascade.Shell;
@@ -102,7 +103,7 @@ public sealed class Login : Behaviour
     public void EnterGame()
     {
         Enter();
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
     }
 
     /// <summary>Enters the map without the click: the debug level entry starts a level at once.</summary>

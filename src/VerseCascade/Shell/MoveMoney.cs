@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 
 namespace VerseCascade.Shell;
 
@@ -105,7 +106,7 @@ public sealed class FlyCoins : Behaviour
 {
     public const float Stagger = 0.1f;
     public const float Settle = 0.8f;
-    public const int LandSound = 11;
+    public const SoundEffect LandSound = SoundEffect.CoinsLand;
 
     public SceneObject? coin1;
     public SceneObject? coin2;
@@ -131,7 +132,7 @@ public sealed class FlyCoins : Behaviour
         yield return Wait.Seconds(Settle);
         _running = false;
         BlockPanel?.SetActive(false);
-        Sound.Instance.playMusic(LandSound, 1, false);
+        Sound.Instance.Play(LandSound);
     }
 
     private static void Launch(SceneObject? coin)

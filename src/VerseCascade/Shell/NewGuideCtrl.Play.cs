@@ -2,6 +2,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Map;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 
 namespace VerseCascade.Shell;
 
@@ -80,7 +81,7 @@ public sealed partial class NewGuideCtrl
     /// <summary>At the end of the chapter unlock of level 11: the hand at the daily gift, with its text.</summary>
     public void ShowDispalyDailyGuide(bool flag)
     {
-        if (flag) Sound.Instance.playMusic(22, 1, false);
+        if (flag) Sound.Instance.Play(SoundEffect.PanelOpen);
         DailyPanelHand = MapHand(DailyPanelHand, MapDailyButtonName, LanguageUISetting.tuto_dailygift);
         DailyPanelHand?.SetActive(flag);
         mapNewGuide = 0;
@@ -88,7 +89,7 @@ public sealed partial class NewGuideCtrl
 
     public void ShowDispalyQuestGuide()
     {
-        Sound.Instance.playMusic(22, 1, false);
+        Sound.Instance.Play(SoundEffect.PanelOpen);
         QuestPanelHand = MapHand(QuestPanelHand, MapQuestButtonName, LanguageUISetting.tuto_quest);
         QuestPanelHand?.SetActive(true);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Style;
 
 namespace VerseCascade.Shell;
@@ -22,7 +23,7 @@ public sealed class SettingsPanel : Behaviour
 
     public void Open()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         foreach (var (label, key) in Texts) label.Text = LanguageUISetting.DisplayWord[key];
         Object.SetActive(true);
         Object.MoveToFront();
@@ -31,33 +32,33 @@ public sealed class SettingsPanel : Behaviour
 
     public void Close()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         Object.SetActive(false);
     }
 
     public void ShowHowToPlay()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         ShowCard(HowToCard);
     }
 
     public void ShowLicences()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         ShowCard(LicencesCard);
     }
 
     /// <summary>From a text card back to the settings card.</summary>
     public void BackToSettings()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         ShowCard(Card);
     }
 
     /// <summary>Saves what is being played, flushes the store and ends the game.</summary>
     public void Quit()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         Engine.RequestQuit();
     }
 
@@ -287,12 +288,12 @@ public sealed class MusicSwitch : Behaviour
     public void MusicToggle()
     {
         var sound = gameData?.Get<Sound>() ?? Sound.Instance;
-        sound.playMusic(2, 1, false);
+        sound.Play(SoundEffect.Click);
         var profile = Profile();
         var on = !IsOn(profile);
         profile.Music = on ? 1 : 0;
-        if (on) sound.openBackgroundMusic();
-        else sound.closeBackgroundMusic();
+        if (on) sound.MuteMusic(false);
+        else sound.MuteMusic(true);
         ShowFace(on);
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 
 namespace VerseCascade.Shell;
 
@@ -66,7 +67,7 @@ public sealed partial class UIPanelCtrl
     /// <summary>Opens the bonus reward in the bonus-word panel.</summary>
     public void UpdateBonusWordPanel()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         BonusWordPanelScr?.UpdateBonusWordPanel();
         BonusWordButton?.SetActive(false);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Play;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Words;
 
@@ -247,7 +248,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         var image = Assert.Single(shown);
         Assert.Same(Host.Engine.Assets.LoadPicture("Bible/Common/" + picture), image.Picture);
         Assert.Equal((at.X, at.Y), (image.Rect.WorldPosition.X, image.Rect.WorldPosition.Y));
-        Assert.Same(Sound.Instance.audioClipList[ComboCtrl.PraiseSound - 1], Sound.audiosource1!.Clip);
+        Assert.Same(Sound.Instance.audioClipList[(int)ComboCtrl.PraiseSound - 1], Sound.audiosource1!.Clip);
         Assert.True(Sound.audiosource1.IsPlaying);
         Assert.Same(Sound.Instance.audioClipList[5], Sound.audiosource!.Clip); // the theme word's chime plays on
 

@@ -1,5 +1,6 @@
 using VerseCascade.Level;
 using VerseCascade.Play;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Play;

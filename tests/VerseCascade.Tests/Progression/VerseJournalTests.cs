@@ -8,6 +8,7 @@ using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Progression;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 using VerseCascade.Tests.Play;

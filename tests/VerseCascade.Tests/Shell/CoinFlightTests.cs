@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Shell;
@@ -135,10 +136,10 @@ public sealed class CoinFlightTests : GameFixture
         Assert.All(coins, c => Assert.False(c.ActiveSelf));
         Assert.Equal(homes, coins.Select(c => c.Rect.WorldPosition));
         Assert.True(fly.BlockPanel.ActiveSelf);
-        Assert.NotEqual(Sound.ClipPaths[FlyCoins.LandSound - 1], Sound.audiosource!.Clip?.Name);
+        Assert.NotEqual(Sound.ClipPaths[(int)FlyCoins.LandSound - 1], Sound.audiosource!.Clip?.Name);
         Host.StepSeconds(0.1f);
         Assert.False(fly.BlockPanel.ActiveSelf);
-        Assert.Equal(Sound.ClipPaths[FlyCoins.LandSound - 1], Sound.audiosource.Clip?.Name);
+        Assert.Equal(Sound.ClipPaths[(int)FlyCoins.LandSound - 1], Sound.audiosource.Clip?.Name);
         Assert.True(Sound.audiosource.IsPlaying);
     }
 

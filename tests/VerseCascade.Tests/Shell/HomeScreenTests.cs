@@ -4,6 +4,7 @@ using VerseCascade.Host.Headless;
 using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 using VerseCascade.Words;

@@ -80,8 +80,8 @@ public sealed class WatchVideoInitialization : Behaviour
         var ctrl = panel.Add(new WatchVideoInitialization { Text = text });
         var close = Host.Build.Button(card, "WatchVideoClose", "", new Vector2(330, 110), new Vector2(-190, -200), Palette.Decline, ctrl.WatchVideoCloseButton);
         var watch = Host.Build.Button(card, "WatchVideoButton", "", new Vector2(330, 110), new Vector2(190, -200), Palette.Accept, ctrl.WatchVideoButton);
-        ctrl.CloseText = close.Object.Find("Text")?.Get<Label>();
-        ctrl.WatchText = watch.Object.Find("Text")?.Get<Label>();
+        ctrl.CloseText = close.Caption;
+        ctrl.WatchText = watch.Caption;
         panel.SetActive(false);
         return ctrl;
     }

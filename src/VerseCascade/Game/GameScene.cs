@@ -77,7 +77,7 @@ public static class GameScene
 
         // The daily cycle refills the clue's free uses; the daily panel opens from the map.
         var hud = driver.UIPanelCtrlScr!;
-        var time = profileObject.Add(new TimeCtrl { currentGameDataScr = profile, propHintbuttonCtrlScr = hud.ButtonList[2] });
+        var time = profileObject.Add(new TimeCtrl { currentGameDataScr = profile, propHintbuttonCtrlScr = hud.Tools?.Clue });
         var daily = DailyPanel.Build(popups);
         daily.Claimed += hud.UpdateUI;
         time.NewDay += daily.Refresh;

@@ -37,7 +37,7 @@ public static class LevelScreen
         var grid = GridBuilder.BuildScreen(board);
         board.Add<WordMapBuilder>();
         board.Add<SaveCurrentLevelData>();
-        hud.ButtonList.AddRange(ToolScreen.BuildButtons(grid.ToolsUI ?? board));
+        hud.Tools = ToolScreen.BuildButtons(grid.ToolsUI ?? board);
         canvas.Add(new DownPanelCtrl { downer = grid.ToolsUI });
 
         var top = TopBar(canvas, hud);
@@ -58,7 +58,8 @@ public static class LevelScreen
         // The bonus counter stays on the tools row, clear of the board, and moves with it.
         var bonusLanding = WordPanelScreens.BuildBonusCounter(grid.ToolsUI ?? board, hud);
         // A paid-out collect sends a burst of coins to the counter (built with the reward flights below).
-        hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, hud, () => popupLayer.FindDeep("CoinBurst")?.Get<FlyCoins>()?.fly());
+        FlyCoins? coinBurst = null;
+        hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, hud, () => coinBurst?.fly());
         hud.gameDictionaryManager = DictionaryScreen.BuildDictionary(popupLayer, canvas);
         DictionaryScreen.BuildDicGuide(popupLayer, canvas);
         hud.newGuideUIScr = canvas.Add<NewGuideUI>();
@@ -84,7 +85,7 @@ public static class LevelScreen
         hud.ThemeHintImage = hint;
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
         if (hud.newGuideCtrlScr != null)
-            NewGuideScreen.Build(hud.newGuideCtrlScr, popupLayer, hud.ButtonList, bonusLanding.Parent ?? bonusLanding, themeLabel.Object, grid.ScoreUI ?? board);
+            NewGuideScreen.Build(hud.newGuideCtrlScr, popupLayer, hud.Tools, bonusLanding.Parent ?? bonusLanding, themeLabel.Object, grid.ScoreUI ?? board);
 
         var clue = ToolScreen.BuildCluePanel(canvas);
         // Praise for a run of theme words shows where the current word stood, above the board.
@@ -107,15 +108,19 @@ public static class LevelScreen
         hud.WinPanelCtrlScr.UIPanelCtrlScr = hud;
         hud.WinPanelCtrlScr.flowLayoutGroupScr = hud.SolvedWord;
         if (canvas.Engine.Scene.FindComponent<LanguageUISetting>() is { } winTexts) winTexts.WinGame_Text = hud.WinPanelCtrlScr.TextLabels;
-        hud.RemindBuyCoinPanel = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);
+        var coinReminder = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);
+        hud.RemindBuyCoinPanel = coinReminder.Panel;
         // The coin reminder's yes opens the watch-video panel, whose coins refresh the display.
         var watchVideo = WatchVideoInitialization.Build(popupLayer);
         watchVideo.UpdateUI = hud.UpdateUI;
-        hud.RemindBuyCoinPanel.FindDeep("NoGoldYes")?.Get<Button>()?.OnClick.AddListener(watchVideo.OpenWatchVideoPanel);
+        coinReminder.Yes.OnClick.AddListener(watchVideo.OpenWatchVideoPanel);
         // After the panels, so the coin burst flies above them.
-        var piggyCoin = RewardScreen.Build(canvas, top, flyLayer, popupLayer, hud);
+        var rewards = RewardScreen.Build(canvas, top, flyLayer, popupLayer, hud);
+        coinBurst = rewards.CoinBurst;
+        var piggyCoin = rewards.PiggyCoin;
         // The back button at the left end of the header, the piggy bank beside it.
-        if (top.Find("PiggyBank") is { } piggy) piggy.Rect.AnchoredPosition = new Vector2(HeaderEdge + HeaderButton + 10 + piggy.Rect.Size.X / 2, 0);
+        var piggy = rewards.PiggyBank;
+        piggy.Rect.AnchoredPosition = new Vector2(HeaderEdge + HeaderButton + 10 + piggy.Rect.Size.X / 2, 0);
 
         var thumb = Host.Build.Box(grid.LetterPanel!, "Thumb", new Vector2(10, 10));
         var area0 = thumb.Add(new HitArea { Size = new Vector2(4, 4) });
@@ -149,7 +154,7 @@ public static class LevelScreen
         board.Add(new BackKey(game.TakeBack));
         hud.WinPanelCtrlScr.game = game;
         game.AdmobInGameSceneScr!.NextLevel = game.NextLevel;
-        foreach (var b in hud.ButtonList) b.wordGameScri = game;
+        foreach (var b in hud.Tools.All) b.wordGameScri = game;
         board.Add(new InputController { game = game, raycasterOther = popupLayer.Get<UiHitTest>() });
         return game;
     }

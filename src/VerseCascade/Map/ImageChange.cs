@@ -71,7 +71,7 @@ public sealed partial class ImageChange : Behaviour
     /// <summary>The segments and header of each made chapter, shown only near the view.</summary>
     private readonly Dictionary<int, List<SceneObject>> _chapterObjects = new();
 
-    private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
+    internal CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
     private int Unlocked => Math.Max(1, Profile.UnlockLevel);
     /// <summary>The level last picked on the map (the profile's "NowLevel").</summary>
     private int NowLevel => Engine.Prefs.GetInt(Profile.NowLevel);
@@ -407,6 +407,17 @@ public sealed partial class ImageChange : Behaviour
 
     /// <summary>Starts a level as its button would.</summary>
     public void ChooseLevel(int level) => GetLevel(level);
+
+    /// <summary>The back-to-current button: scrolls to the level being played.</summary>
+    public void ScrollToCurrentLevel() => CenterOnLevel(returnLevel(Profile.UnlockLevel));
+
+    /// <summary>The map's back button: where the map goes back to, if anywhere.</summary>
+    public void PressBack()
+    {
+        if (OnBack == null) return;
+        Sound.Instance.Play(SoundEffect.Click);
+        OnBack();
+    }
 
     /// <summary>
     /// The back key (the panels over the map stand above it and take it first): an unlock that is

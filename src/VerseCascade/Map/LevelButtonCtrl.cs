@@ -124,15 +124,12 @@ public sealed class LevelButtonCtrl : Behaviour
     public void RemindQuestAvailable() { }
 }
 
-/// <summary>
-/// The click of a map button, by the name of its object: "BackToNow" scrolls to the current level,
-/// "Back" leaves the map, "Level" + N (not "Level0…", the chapter cards) starts level N.
-/// </summary>
-public sealed class ClickHander : Behaviour
+/// <summary>A level button of the map: its click starts <see cref="Level"/>, which the segment sets as it makes the button.</summary>
+public sealed class LevelButton : Behaviour
 {
-    public CurrentGameData? currentGameDataScr;
-
-    private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
+    /// <summary>The level; 0 on the template, whose click does nothing.</summary>
+    public int Level;
+    public ImageChange? Map;
 
     public override void OnCreated()
     {
@@ -141,33 +138,12 @@ public sealed class ClickHander : Behaviour
 
     public void OnClick()
     {
-        var name = Object.Name;
-        var map = Object.GetInParent<ImageChange>();
-        if (name == "BackToNow")
-        {
-            map?.CenterOnLevel(returnLevel(Profile.UnlockLevel));
-            return;
-        }
-        if (name == "Back")
-        {
-            if (map?.OnBack is { } back)
-            {
-                Sound.Instance.Play(SoundEffect.Click);
-                back();
-            }
-            return;
-        }
-        if (name.Length < 6 || !name.StartsWith("Level", StringComparison.Ordinal) || name.StartsWith("Level0", StringComparison.Ordinal)) return;
+        if (Level < 1) return;
         Sound.Instance.Play(SoundEffect.LevelStart);
-        var text = Object.Find("Text")?.Get<Label>()?.Text;
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return;
-        Engine.Prefs.SetInt(Profile.NowLevel, n);
-        map?.GetLevel(n);
+        if (Map == null) return;
+        Engine.Prefs.SetInt(Map.Profile.NowLevel, Level);
+        Map.GetLevel(Level);
     }
-
-    public void CenterToItem(SceneObject target) => Object.GetInParent<ImageChange>()?.CenterToItem(target);
-
-    public static int returnLevel(int level) => ImageChange.returnLevel(level);
 }
 
 /// <summary>An entry of the level editing list: passes its level to the picker.</summary>

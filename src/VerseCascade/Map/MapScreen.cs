@@ -98,7 +98,6 @@ public sealed partial class ImageChange
         var backIcon = Host.Build.Image(back.Object, "Icon", Rgba.White, new Vector2(64, 64));
         backIcon.SetPicture("Map/arrow_back");
         backIcon.CatchesTouches = false;
-        back.Object.Add(new ClickHander());
         back.Object.SetActive(false);
 
         var toNow = Host.Build.Button(o, "BackToNow", "", new Vector2(140, 140), Vector2.Zero, Palette.Action);
@@ -107,7 +106,6 @@ public sealed partial class ImageChange
         var toNowIcon = Host.Build.Image(toNow.Object, "Icon", Rgba.White, new Vector2(80, 80));
         toNowIcon.SetPicture("Map/arrow_now");
         toNowIcon.CatchesTouches = false;
-        toNow.Object.Add(new ClickHander());
         toNow.Object.SetActive(false);
 
         var tabs = TabBar(o, out var tabCtrl);
@@ -129,6 +127,8 @@ public sealed partial class ImageChange
             Scroll = scroll, Content = content, Backdrop = backdrop,
         });
         o.Add(new BackKey(map.TakeBack));
+        back.OnClick.AddListener(map.PressBack);
+        toNow.OnClick.AddListener(map.ScrollToCurrentLevel);
         line.Get<LineInit>()!.map = map;
         tabCtrl.imageChangeScrl = map;
         overview.imageChangeScr = map;
@@ -165,7 +165,7 @@ public sealed partial class ImageChange
         padlock.SetPicture(LockPicture);
         b.Add(new Button { TargetGraphic = face, NormalColor = Rgba.White, PressedColor = Palette.Pressed, DisabledColor = Rgba.White });
         b.Add(new LevelInit { ImageNow = face, Text = text, Image = padlock.Object });
-        b.Add(new ClickHander());
+        b.Add(new LevelButton());
         b.SetActive(false);
         return b;
     }

@@ -101,6 +101,11 @@ public sealed class LineInit : Behaviour
             b.Name = "Level" + key.ToString(CultureInfo.InvariantCulture);
             b.SetActive(true);
             var look = b.Get<LevelInit>()!;
+            if (b.Get<LevelButton>() is { } button)
+            {
+                button.Level = key;
+                button.Map = map;
+            }
             var label = key.ToString(CultureInfo.InvariantCulture);
             if (key < nowLevel) look.levelInitlization(3, false, true, label, FinishedText, false);
             else if (key == nowLevel)

@@ -105,9 +105,9 @@ public sealed partial class WordGame
     /// <summary>Hint tool <paramref name="index"/> of the tools row, counted from its left.</summary>
     private void PressTool(int index)
     {
-        if (UIPanelCtrlScr == null) return;
+        if (UIPanelCtrlScr?.Tools is not { } tools) return;
         toolOrder.Clear();
-        toolOrder.AddRange(UIPanelCtrlScr.ButtonList);
+        toolOrder.AddRange(tools.All);
         toolOrder.Sort(static (a, b) => a.Object.Rect.WorldRect.Center.X.CompareTo(b.Object.Rect.WorldRect.Center.X));
         if (index < toolOrder.Count) PressKeyButton(toolOrder[index].Object.Get<Button>());
         toolOrder.Clear();

@@ -21,7 +21,7 @@ public sealed partial class WordGame
         if (tipsLetterCount > tipsLetters.Count - 1) return;
         Profile.AchievementEvent("05tips", false, 0, 0);
         PlaySound(SoundEffect.Click);
-        UIPanelCtrlScr?.DisplayButtonEffect(0);
+        UIPanelCtrlScr?.ShowToolPress(Tool.Tip);
     }
 
     /// <summary>Highlights entry <see cref="tipsLetterCount"/> of the hint word.</summary>
@@ -51,7 +51,7 @@ public sealed partial class WordGame
         if (propHintUIScr == null || !propHintUIScr.ShowPropHintLetter(tipsLetters)) return;
         // Counted like the other tools, so the clue quest can be completed.
         Profile.AchievementEvent("03clue", false, 0, 0);
-        UIPanelCtrlScr?.DisplayButtonEffect(2);
+        UIPanelCtrlScr?.ShowToolPress(Tool.Clue);
         UIPanelCtrlScr?.UpdateUI();
     }
 
@@ -87,7 +87,7 @@ public sealed partial class WordGame
         Profile.AchievementEvent("04shuffle", false, 0, 0);
         BlockPanel?.SetActive(true);
         PlaySound(SoundEffect.Click);
-        UIPanelCtrlScr?.DisplayButtonEffect(1);
+        UIPanelCtrlScr?.ShowToolPress(Tool.Shuffle);
         grid?.ShuffleDisapperaTile();
         tipsLetters = new List<TileCtrl>();
         propHintUIScr?.InitPropHintUI();

@@ -219,7 +219,7 @@ public sealed class QuestUI : Behaviour
         button.PressedColor = Palette.Pressed;
         button.DisabledColor = Rgba.White;
         ui.claimButton = button;
-        ui.claimText = button.Object.Find("Text")!.Get<Label>();
+        ui.claimText = button.Caption;
         ui.claimText!.FontSize = TypeSize.Caption + 4;
         ui.claimText.Color = Palette.TileLetter;
 

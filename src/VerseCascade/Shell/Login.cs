@@ -183,7 +183,7 @@ public static class HomeScreen
         face.CornerRadius = 0;
         play.PressedColor = Palette.Pressed;
         play.DisabledColor = Rgba.White;
-        var caption = play.Object.Find("Text")!.Get<Label>()!;
+        var caption = play.Caption!;
         caption.Object.Rect.Stretch(left: 90);
         caption.FontSize = TypeSize.Heading;
         caption.Color = Palette.TileLetter;

@@ -22,20 +22,23 @@ public static class RewardScreen
 
     private static readonly Rgba SparkleTint = Palette.Sparkle;
 
+    /// <summary>The parts of the level screen's reward furniture that others place or start.</summary>
+    public sealed record Parts(SceneObject PiggyBank, SceneObject PiggyCoin, FlyCoins? CoinBurst);
+
     /// <summary>
     /// The level screen's part: the top bar's fitter, the coin picture on the coin counter, the piggy
-    /// bank at the top left with the coin that flies to it (returned, for the play driver), the coin
-    /// burst to the counter (above the popups) and the combo border.
+    /// bank at the top left with the coin that flies to it (for the play driver), the coin burst to
+    /// the counter (above the popups; none without a counter) and the combo border.
     /// </summary>
-    public static SceneObject Build(SceneObject canvas, SceneObject topBar, SceneObject flyLayer, SceneObject popupLayer, UIPanelCtrl hud)
+    public static Parts Build(SceneObject canvas, SceneObject topBar, SceneObject flyLayer, SceneObject popupLayer, UIPanelCtrl hud)
     {
         topBar.Add(new UICustomFit { upPanel = true });
         DressCoinIcon(hud.MoneyObject);
         var piggy = PiggyBank(topBar);
         var coin = PiggyCoin(flyLayer, piggy, Point(canvas, "PiggyWaypoint", PiggyWaypoint));
-        if (hud.MoneyObject != null) CoinBurst(popupLayer, hud.MoneyObject);
+        var burst = hud.MoneyObject != null ? CoinBurst(popupLayer, hud.MoneyObject) : null;
         ComboBorder(canvas);
-        return coin;
+        return new Parts(piggy, coin, burst);
     }
 
     /// <summary>Gives the coin counter's icon the coin picture, so the coins that land on it match.</summary>

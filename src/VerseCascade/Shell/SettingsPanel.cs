@@ -97,7 +97,7 @@ public sealed class SettingsPanel : Behaviour
         panel.Card = card;
         panel.Texts.Add((Host.Build.Label(card, "Title", "", TypeSize.Heading, new Vector2(640, 110), new Vector2(0, CardHeight / 2 - 90), Palette.Gold, bold: true), LanguageUISetting.setup_title));
         var close = Host.Build.Button(card, "SettingsCloseButton", "×", new Vector2(100, 100), new Vector2(CardWidth / 2 - 80, CardHeight / 2 - 70), Palette.CloseButton, panel.Close);
-        close.Object.Find("Text")!.Get<Label>()!.FontSize = TypeSize.Heading;
+        close.Caption!.FontSize = TypeSize.Heading;
 
         var y = CardHeight / 2 - 240;
         var sound = SwitchRow(panel, card, "SettingsSoundButton", LanguageUISetting.setup_sound, y, out var soundOn, out var soundOff);
@@ -189,7 +189,7 @@ public sealed class SettingsPanel : Behaviour
         string? onKey = null, string? offKey = null, bool neutral = false)
     {
         var b = Host.Build.Button(card, name, "", new Vector2(RowWidth, RowHeight), new Vector2(0, y), Palette.ShadeDeep);
-        var caption = b.Object.Find("Text")!.Get<Label>()!;
+        var caption = b.Caption!;
         caption.Object.Rect.Stretch(left: 40, right: StateWidth + 40);
         caption.Alignment = TextAlign.MiddleLeft;
         caption.FontSize = TypeSize.CardText;
@@ -220,7 +220,7 @@ public sealed class SettingsPanel : Behaviour
     private static void TextButton(SettingsPanel panel, SceneObject card, string name, string key, float y, Rgba color, Action onClick)
     {
         var b = Host.Build.Button(card, name, "", new Vector2(RowWidth, RowHeight), new Vector2(0, y), color, onClick);
-        var caption = b.Object.Find("Text")!.Get<Label>()!;
+        var caption = b.Caption!;
         caption.FontSize = TypeSize.CardText;
         panel.Texts.Add((caption, key));
     }
@@ -251,8 +251,8 @@ public sealed class SettingsPanel : Behaviour
         text.MinFontSize = TypeSize.Caption;
         panel.Texts.Add((text, textKey));
         var back = Host.Build.Button(card, "CardBackButton", "", new Vector2(360, RowHeight), new Vector2(0, -530), Palette.Action, panel.BackToSettings);
-        back.Object.Find("Text")!.Get<Label>()!.FontSize = TypeSize.CardText;
-        panel.Texts.Add((back.Object.Find("Text")!.Get<Label>()!, LanguageUISetting.setup_back));
+        back.Caption!.FontSize = TypeSize.CardText;
+        panel.Texts.Add((back.Caption!, LanguageUISetting.setup_back));
         card.SetActive(false);
         return card;
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Services;
 
@@ -29,18 +30,18 @@ public sealed partial class UIPanelCtrl
     /// <summary>Shakes one random tool button for 3 s, to draw the eye to the tools.</summary>
     public void ShakeButton()
     {
-        if (!Object.ActiveInHierarchy || ButtonList.Count == 0 || ComfortSettings.ReducedMotion) return;
-        var r = Engine.Random.Range(0, 3);
-        if (r >= ButtonList.Count || !ButtonList[r].Object.ActiveInHierarchy) return;
-        ButtonList[r].Object.Get<Animator>()?.SetInteger("Type", 1);
-        StartRoutine(ShakeButtonIe(r));
+        if (!Object.ActiveInHierarchy || Tools == null || ComfortSettings.ReducedMotion) return;
+        var button = Tools.All[Engine.Random.Range(0, Tools.All.Count)];
+        if (!button.Object.ActiveInHierarchy) return;
+        button.Object.Get<Animator>()?.SetInteger("Type", 1);
+        StartRoutine(ShakeButtonIe(button));
     }
 
-    private IEnumerator ShakeButtonIe(int r)
+    private IEnumerator ShakeButtonIe(ButtonCtrl button)
     {
         yield return Wait.Seconds(3);
-        if (r < ButtonList.Count && ButtonList[r].Object.ActiveInHierarchy && Object.ActiveInHierarchy)
-            ButtonList[r].Object.Get<Animator>()?.SetInteger("Type", 0);
+        if (button.Object.ActiveInHierarchy && Object.ActiveInHierarchy)
+            button.Object.Get<Animator>()?.SetInteger("Type", 0);
     }
 
     /// <summary>The theme hint slides in from the right, 8 units a frame.</summary>

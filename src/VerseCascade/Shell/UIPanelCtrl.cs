@@ -37,7 +37,8 @@ public sealed partial class UIPanelCtrl : Behaviour
     public CurrentGameData? currentGameDataScrip;
     public NewGuideCtrl? newGuideCtrlScr;
     public NewGuideUI? newGuideUIScr;
-    public List<ButtonCtrl> ButtonList = new();
+    /// <summary>The tool buttons, once the level screen has made them.</summary>
+    public ToolButtons? Tools;
     public ImageChange? imageChangeScri;
     public GameDictionaryManager? gameDictionaryManager;
     public SceneObject? background;
@@ -57,7 +58,8 @@ public sealed partial class UIPanelCtrl : Behaviour
         RemindBuyCoinPanel?.SetActive(false);
         BonusWordPanelScr?.DisplayBonusWordPanel(false);
         if (ThemeHintImage != null) ThemeHintImage.Rect.LocalPosition = new Vector3(ThemeHintImage.Rect.Width, 0, 0);
-        foreach (var b in ButtonList) b.ResetButton();
+        if (Tools != null)
+            foreach (var b in Tools.All) b.ResetButton();
         if (NotifText != null) NotifText.Text = "";
         NotifObject?.SetActive(false);
         WinPanelCtrlScr?.InitialWinPanel();
@@ -76,9 +78,12 @@ public sealed partial class UIPanelCtrl : Behaviour
     /// <summary>Refreshes the tool buttons and both coin counters.</summary>
     public void UpdateUI()
     {
-        if (ButtonList.Count > 0) ButtonList[0].UpdateTipsToolButton();
-        if (ButtonList.Count > 1) ButtonList[1].UpdateResetToolButton();
-        if (ButtonList.Count > 2) ButtonList[2].UpdatePropHintButton();
+        if (Tools != null)
+        {
+            Tools.Tip.UpdateTipsToolButton();
+            Tools.Shuffle.UpdateResetToolButton();
+            Tools.Clue.UpdatePropHintButton();
+        }
         var money = (Profile?.Money ?? 0).ToString(CultureInfo.InvariantCulture);
         if (MoneyText != null) MoneyText.Text = money;
         if (imageChangeScri?.moneyText != null) imageChangeScri.moneyText.Text = money;
@@ -157,13 +162,14 @@ public sealed partial class UIPanelCtrl : Behaviour
 
     public void DisplayRemindBuyCoinPanel(bool flag) => RemindBuyCoinPanel?.SetActive(flag);
 
-    public void DisplayButtonEffect(int i)
+    /// <summary>A tool was used: its button shows the press and charges for it.</summary>
+    public void ShowToolPress(Tool tool)
     {
-        switch (i)
+        switch (tool)
         {
-            case 0 when ButtonList.Count > 0: ButtonList[0].PressTipsToolButton(); break;
-            case 1 when ButtonList.Count > 1: ButtonList[1].PressResetToolButton(); break;
-            case 2 when ButtonList.Count > 2: ButtonList[2].PressPropHintButton(); break;
+            case Tool.Tip: Tools?.Tip.PressTipsToolButton(); break;
+            case Tool.Shuffle: Tools?.Shuffle.PressResetToolButton(); break;
+            case Tool.Clue: Tools?.Clue.PressPropHintButton(); break;
         }
     }
 }

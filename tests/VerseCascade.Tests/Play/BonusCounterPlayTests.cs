@@ -122,7 +122,7 @@ public sealed class BonusCounterPlayTests : GameFixture
     {
         Launch(new Vector2(width, height));
         Host.StartLevel(level);
-        if (level >= 13) Assert.Equal(3, Hud.ButtonList.Count(b => b.Object.ActiveInHierarchy));
+        if (level >= 13) Assert.Equal(3, Hud.Tools!.All.Count(b => b.Object.ActiveInHierarchy));
         // Level 13 is a new player's clue lesson, which holds the board until the clue is tried.
         if (level >= 13) Host.PressButton("GuidePropHintButton");
         var goal = Profile.GameSettingData.BounsWordUnlock[Profile.BonusWordUnlockLevel];
@@ -136,7 +136,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         Assert.True(screen.Contains(new Vector2(box.X, box.Y)) && screen.Contains(new Vector2(box.X + box.Width, box.Y + box.Height)), $"counter {box} on {screen}");
         Assert.True(box.X + box.Width / 2 < 0, "at the left");
         Assert.All(Grid.tileList.SelectMany(c => c), t => Assert.False(t.Rect.WorldRect.Overlaps(box), $"tile {t.posIndex.x},{t.posIndex.y} covers the counter"));
-        foreach (var tool in Hud.ButtonList.Where(b => b.Object.ActiveInHierarchy))
+        foreach (var tool in Hud.Tools!.All.Where(b => b.Object.ActiveInHierarchy))
             Assert.False(tool.Rect.WorldRect.Overlaps(box), $"{tool.Object.Name} covers the counter");
 
         Swipe(RequireBonusRun());

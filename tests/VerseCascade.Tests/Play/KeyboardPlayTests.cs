@@ -196,7 +196,7 @@ public sealed class KeyboardPlayTests : GameFixture
     public void The_digits_press_the_tools_in_the_rows_order_left_to_right()
     {
         StartToolLevel();
-        var order = Hud.ButtonList.OrderBy(b => b.Object.Rect.WorldRect.Center.X).Select(b => b.Object.Name).ToList();
+        var order = Hud.Tools!.All.OrderBy(b => b.Object.Rect.WorldRect.Center.X).Select(b => b.Object.Name).ToList();
         Assert.Equal(["PropHintButton", "ShuffleButton", "TipsButton"], order);
 
         Host.TypeText("1");

@@ -240,6 +240,6 @@ public sealed class LevelPlayTests : GameFixture
     {
         StartLevel(level);
         Assert.Equal(shown, Host.Engine.Prefs.HasKey(CurrentGameData.propHintNewGuide));
-        Assert.Equal(shown, Host.FindComponent<UIPanelCtrl>()!.ButtonList[2].Object.ActiveSelf);
+        Assert.Equal(shown, Host.FindComponent<UIPanelCtrl>()!.Tools!.Clue.Object.ActiveSelf);
     }
 }

@@ -151,7 +151,7 @@ public sealed class DailyCycleTests : GameFixture
         Host.PressButton("PropHintButton");
         Host.Step(2);
         Assert.Equal(0, Profile.PropHintToolCountD);
-        var clue = Hud.ButtonList[2];
+        var clue = Hud.Tools!.Clue;
         Assert.False(clue.FreeImage!.Object.ActiveSelf);
 
         Host.SetClock(Utc("2026-03-11T00:01"));

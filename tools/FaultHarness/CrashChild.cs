@@ -93,7 +93,8 @@ public static class CrashChild
             Say($"failed open of level {level}: {failure}");
             return 5;
         }
-        Say($"verified unlock {unlock} coins {prefs.GetInt("money")} level {level} words {Join(VerseCascade.Play.WordGame.SolvedWord)} bonus {Join(VerseCascade.Play.WordGame.SolvedBonusWord)} errors {player.ErrorLines}");
+        var session = player.Host.FindComponent<VerseCascade.Play.WordGame>()!.Session;
+        Say($"verified unlock {unlock} coins {prefs.GetInt("money")} level {level} words {Join(session.FoundWords)} bonus {Join(session.FoundBonusWords)} errors {player.ErrorLines}");
         return player.ErrorLines == 0 ? 0 : 6;
     }
 

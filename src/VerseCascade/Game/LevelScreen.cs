@@ -21,7 +21,9 @@ public static class LevelScreen
     public static WordGame Build(SceneObject gameLayer, SceneObject popupLayer, ImageChange map, SettingsPanel? settings = null)
     {
         var canvas = Host.Build.Fill(gameLayer, "InGameCanvas");
-        var hud = canvas.Add(new UIPanelCtrl { imageChangeScri = map });
+        // One level at a time: its word lists, board geometry and events, shared by everything below.
+        var session = new LevelSession();
+        var hud = canvas.Add(new UIPanelCtrl { imageChangeScri = map, Session = session });
 
         // Chapter background: the display copies the template at index 5 behind everything.
         for (var i = 0; i < 6; i++)
@@ -34,9 +36,9 @@ public static class LevelScreen
 
         // The board and the driver share one panel, so touches and tiles use the same coordinates.
         var board = Host.Build.Fill(canvas, "GameBoard");
-        var grid = GridBuilder.BuildScreen(board);
-        board.Add<WordMapBuilder>();
-        board.Add<SaveCurrentLevelData>();
+        var grid = GridBuilder.BuildScreen(board, session);
+        board.Add(new WordMapBuilder { Session = session });
+        board.Add(new SaveCurrentLevelData { Session = session });
         hud.Tools = ToolScreen.BuildButtons(grid.ToolsUI ?? board);
         canvas.Add(new DownPanelCtrl { downer = grid.ToolsUI });
 
@@ -47,6 +49,7 @@ public static class LevelScreen
         boardClip.Rect.Stretch(top: top.Rect.SizeDelta.Y);
         grid.LetterPanel?.Add(new RectClip { Area = boardClip });
         hud.VersedWord = VerseScreen.BuildVerse(canvas);
+        hud.VersedWord.Session = session;
 
         var current = CurrentWord(canvas, out var currentLabel);
         var found = new SceneObject("SolvedWords", canvas);
@@ -129,6 +132,7 @@ public static class LevelScreen
 
         var game = board.Add(new WordGame
         {
+            Session = session,
             currentWordText = currentLabel,
             currentWordObject = current,
             thumb = thumb,
@@ -154,7 +158,11 @@ public static class LevelScreen
         board.Add(new BackKey(game.TakeBack));
         hud.WinPanelCtrlScr.game = game;
         game.AdmobInGameSceneScr!.NextLevel = game.NextLevel;
-        foreach (var b in hud.Tools.All) b.wordGameScri = game;
+        foreach (var b in hud.Tools.All)
+        {
+            b.wordGameScri = game;
+            b.Session = session;
+        }
         board.Add(new InputController { game = game, raycasterOther = popupLayer.Get<UiHitTest>() });
         return game;
     }

@@ -11,8 +11,8 @@ public sealed partial class GridBuilder
     public void CollapseGrid()
     {
         BlockPanel?.SetActive(true);
-        tilesCollapseY = 0;
-        TileCtrl.ArmCollapseReport();
+        Session.TilesFalling = 0;
+        Session.ArmCollapseReport();
         foreach (var col in tileList)
         {
             if (!HasRemoved(col)) continue;
@@ -29,7 +29,7 @@ public sealed partial class GridBuilder
             foreach (var tile in col)
             {
                 tile.UpdateData();
-                tilesCollapseY++;
+                Session.TilesFalling++;
             }
         }
         HorizonalMove();
@@ -49,7 +49,7 @@ public sealed partial class GridBuilder
     /// </summary>
     public void HorizonalMove()
     {
-        tilesCollapseX = 0;
+        Session.TilesSliding = 0;
         int first = -1, last = -1;
         for (var x = 0; x < tileList.Count; x++)
         {
@@ -91,7 +91,7 @@ public sealed partial class GridBuilder
         {
             tile.posIndex = new IntPair(to, tile.posIndex.y);
             tile.UpdateDataX(right);
-            tilesCollapseX++;
+            Session.TilesSliding++;
         }
         target.AddRange(source);
         source.Clear();
@@ -100,13 +100,13 @@ public sealed partial class GridBuilder
     /// <summary>Every tile of the board vanishes before a rebuild; the rebuilt board's appearing ends in <see cref="FinishShuffle"/>.</summary>
     public void ShuffleDisapperaTile()
     {
-        shuffleTileNum = 0;
-        reviewTileNum = 0;
+        Session.TilesShuffling = 0;
+        Session.TilesRevealing = 0;
         foreach (var col in tileList)
             foreach (var tile in col)
             {
                 tile.removed = true;
-                shuffleTileNum++;
+                Session.TilesShuffling++;
                 tile.ScaleTileDis();
             }
     }

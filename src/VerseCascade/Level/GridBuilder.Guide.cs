@@ -12,15 +12,15 @@ public sealed partial class GridBuilder
     /// <summary>Once the level-start transition is over, waits for every tile to land.</summary>
     public override void OnFrame()
     {
-        if (!cloudFinish || finishInit) return;
-        finishInit = SetUpFinish();
-        if (finishInit) WaitforSetup();
+        if (!cloudFinish || Session.InitFinished) return;
+        Session.InitFinished = SetUpFinish();
+        if (Session.InitFinished) WaitforSetup();
     }
 
     /// <summary>Moves the tutorial hand along the word it points at.</summary>
     public override void OnPhysicsStep()
     {
-        if (!finishInit || NewHandPanel is not { ActiveInHierarchy: true } || HandTran == null) return;
+        if (!Session.InitFinished || NewHandPanel is not { ActiveInHierarchy: true } || HandTran == null) return;
         var p = HandTran.Rect.LocalPosition;
         if (maxL != minL)
         {
@@ -100,7 +100,7 @@ public sealed partial class GridBuilder
     public void NewGuide_SwipLogic()
     {
         var profile = Profile;
-        if (!finishInit || profile == null || profile.NewGuidStep != 0) return;
+        if (!Session.InitFinished || profile == null || profile.NewGuidStep != 0) return;
         HandTran?.SetActive(false);
         NewHandPanel?.SetActive(false);
         profile.NewGuidStep = 1;

@@ -25,7 +25,7 @@ public sealed partial class GridBuilder
     public List<TileCtrl> detectFourDirection(TileCtrl l)
     {
         temkk.Clear();
-        foreach (var word in WordGame.RemainedWord)
+        foreach (var word in Session.WordsLeft)
         {
             // An empty word cannot be swiped.
             if (string.IsNullOrEmpty(word) || !StartsWith(word, 0, l)) continue;

@@ -12,6 +12,9 @@ namespace VerseCascade.Level;
 /// </summary>
 public sealed class WordMapBuilder : Behaviour
 {
+    /// <summary>The level being played, shared with the board and the driver.</summary>
+    public LevelSession Session { get; internal set; } = new();
+
     private WordMapLayout? _map;
 
     /// <summary>Authoring screen: the next word and its flags.</summary>
@@ -26,8 +29,8 @@ public sealed class WordMapBuilder : Behaviour
         get
         {
             _map ??= new WordMapLayout(0, 0, Engine.Random, Engine.Log) { ClearBoard = ClearPreBuild };
-            _map.column = GridBuilder.column > 0 ? GridBuilder.column : CurrentGameData.gameData.mapSize.x;
-            _map.row = GridBuilder.row > 0 ? GridBuilder.row : CurrentGameData.gameData.mapSize.y;
+            _map.column = Session.Columns > 0 ? Session.Columns : CurrentGameData.gameData.mapSize.x;
+            _map.row = Session.Rows > 0 ? Session.Rows : CurrentGameData.gameData.mapSize.y;
             _map.gameData = CurrentGameData.gameData;
             _map.random = Engine.Random;
             _map.log = Engine.Log;

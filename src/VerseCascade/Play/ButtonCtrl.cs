@@ -11,6 +11,9 @@ namespace VerseCascade.Play;
 /// <summary>One hint-tool button: its counters and badges, its picture, its press effect and the charge of a use.</summary>
 public sealed class ButtonCtrl : Behaviour
 {
+    /// <summary>The level being played, shared with the board and the driver.</summary>
+    public LevelSession Session { get; internal set; } = new();
+
     public const string TipsPicture = "Texture2D/icon_cp03";
     public const string PropHintPicture = "Texture2D/icon_cp13";
     public const string PropHintSpentPicture = "Texture2D/icon_cp13_1";
@@ -132,7 +135,7 @@ public sealed class ButtonCtrl : Behaviour
         var kind = p.PropHintDailyShow;
         p.PropHintDailyShow = 0;
         var waited = false;
-        while (!GridBuilder.finishInit)
+        while (!Session.InitFinished)
         {
             waited = true;
             yield return null;

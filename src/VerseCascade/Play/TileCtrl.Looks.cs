@@ -87,7 +87,7 @@ public sealed partial class TileCtrl
             return;
         }
         // Fades out, so the last swing ends near the place the tile returns to.
-        var dx = MathF.Sin(_shakeLeft * MathF.PI * 2 / ShakePeriod) * GridBuilder.tileSize * 0.07f * MathF.Min(1, _shakeLeft * 4);
+        var dx = MathF.Sin(_shakeLeft * MathF.PI * 2 / ShakePeriod) * Session.TileSize * 0.07f * MathF.Min(1, _shakeLeft * 4);
         var p = Rect.LocalPosition;
         Rect.LocalPosition = new Vector3(_shakeBaseX + dx, p.Y, p.Z);
         // The offset is in the tile's own units, its position in its parent's: the same while the tile is unscaled.
@@ -152,15 +152,15 @@ public sealed partial class TileCtrl
     public void ScaleShowTileEnd()
     {
         _anim?.SetBool("show", false);
-        GridBuilder.shuffleTileNum--;
-        if (GridBuilder.shuffleTileNum == 0) Board?.FinishShuffle();
+        Session.TilesShuffling--;
+        if (Session.TilesShuffling == 0) Board?.FinishShuffle();
     }
 
     /// <summary>End of the question-mark opening: the last one lowers the input block.</summary>
     public void ReveiwTileEnd()
     {
-        GridBuilder.reviewTileNum--;
-        if (GridBuilder.reviewTileNum <= 0) Board?.FinishReviewTile();
+        Session.TilesRevealing--;
+        if (Session.TilesRevealing <= 0) Board?.FinishReviewTile();
     }
 
     private GridBuilder? Board => Object.GetInParent<GridBuilder>() ?? Engine.Scene.FindComponent<GridBuilder>();

@@ -6,14 +6,8 @@ namespace VerseCascade.Play;
 /// <summary>One letter tile of the board.</summary>
 public sealed partial class TileCtrl : Behaviour
 {
-    static TileCtrl() => Engine.RegisterStaticReset(static () =>
-    {
-        FinishCollapsedEvent = null;
-        collapseReported = false;
-    });
-
-    /// <summary>Raised once when every movement of a collapse has ended.</summary>
-    public static event Action? FinishCollapsedEvent;
+    /// <summary>The level being played, which the board gives each tile it makes.</summary>
+    public LevelSession Session { get; internal set; } = new();
 
     public Image? Selected_Image;
     public Label? LetterText;
@@ -36,12 +30,4 @@ public sealed partial class TileCtrl : Behaviour
     public SceneObject? CoinImage;
     public Routine? SelecteRoutine;
     public int resizeStart;
-
-    /// <summary>Raises the collapse-finished event when it has receivers.</summary>
-    public static void RaiseFinishCollapsed()
-    {
-        // A failing receiver must not break the physics step of the tile that raised it.
-        try { FinishCollapsedEvent?.Invoke(); }
-        catch (Exception e) { Engine.Current?.Log.Error($"collapse-finished receiver failed: {e}"); }
-    }
 }

@@ -31,7 +31,7 @@ public sealed partial class WordGame
             var i = remain.FindIndex(t => t.word == upper);
             if (i >= 0)
             {
-                RemainedWord.Remove(upper);
+                Session.WordsLeft.Remove(upper);
                 remain.RemoveAt(i);
                 PlaySound(SoundEffect.ThemeWord);
                 StartRoutine(CollapsedRoutine(upper));
@@ -52,7 +52,7 @@ public sealed partial class WordGame
             FlyWord(ExtraWordsCount_Button);
             PlaySound(SoundEffect.BonusWord);
             Profile.BonusCount += 1;
-            SolvedBonusWord.Add(w);
+            Session.FoundBonusWords.Add(w);
             UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
             SaveProgress();
             UIPanelCtrlScr?.UpdateBonusWordButton();
@@ -87,7 +87,7 @@ public sealed partial class WordGame
         }
         UIPanelCtrlScr?.UpdateUIAfterSolvedWord(s);
         FlyVerseWord(UIPanelCtrlScr?.UpdateVerse(s));
-        SolvedWord.Add(s);
+        Session.FoundWords.Add(s);
         if (grid != null && grid.OpenQuestionLogic()) Profile.QuestionMarkStep -= 1;
         if (DetectEndGame())
         {
@@ -102,11 +102,11 @@ public sealed partial class WordGame
             ComboEffect(false);
         }
         propHintUIScr?.InitPropHintUI();
-        GridBuilder.FinishVerticleCol = true;
+        Session.FallsFinished = true;
         grid?.CollapseGrid();
         SaveProgress(); // the word is counted and its tiles are gone from the collapsed board
         yield return Wait.Seconds(0.25f);
-        GridBuilder.FinishVerticleCol = false;
+        Session.FallsFinished = false;
     }
 
     public void ComboEffect(bool endGame)

@@ -18,23 +18,8 @@ namespace VerseCascade.Play;
 /// </summary>
 public sealed partial class WordGame : Behaviour
 {
-    static WordGame() => Engine.RegisterStaticReset(static () =>
-    {
-        SolvedWord = new List<string>();
-        RemainedWord = new List<string>();
-        SolvedBonusWord = new List<string>();
-        UINotifEvent = null;
-    });
-
-    /// <summary>Theme words found in this level, in the order found.</summary>
-    public static List<string> SolvedWord = new();
-    /// <summary>Theme words still to find.</summary>
-    public static List<string> RemainedWord = new();
-    /// <summary>Bonus words found in this level.</summary>
-    public static List<string> SolvedBonusWord = new();
-
-    /// <summary>Play notices for the heads-up display.</summary>
-    public static event Action<string>? UINotifEvent;
+    /// <summary>The level being played, shared with the board, the verse and the heads-up display.</summary>
+    public LevelSession Session { get; internal set; } = new();
 
     /// <summary>The level being played is the player's newest unlocked level.</summary>
     public bool newLevel;
@@ -68,11 +53,7 @@ public sealed partial class WordGame : Behaviour
 
     private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
 
-    private static void Notify(string key)
-    {
-        var e = UINotifEvent;
-        if (e != null) e(LanguageUISetting.DisplayWord[key]);
-    }
+    private void Notify(string key) => Session.RaiseNotice(LanguageUISetting.DisplayWord[key]);
 
     private static void PlaySound(SoundEffect effect) => Sound.Instance.Play(effect);
 
@@ -86,13 +67,13 @@ public sealed partial class WordGame : Behaviour
         Profile.InitialGameData();
         GameManager.Instance.unlockLevel = Profile.UnlockLevel;
         ImageChange.SelectLevelEvent += InitGame;
-        TileCtrl.FinishCollapsedEvent += FinshCollapsedRoutine;
+        Session.CollapseFinished += FinshCollapsedRoutine;
     }
 
     public override void OnDestroyed()
     {
         ImageChange.SelectLevelEvent -= InitGame;
-        TileCtrl.FinishCollapsedEvent -= FinshCollapsedRoutine;
+        Session.CollapseFinished -= FinshCollapsedRoutine;
     }
 
     public override void OnStart() => InGameCanvas?.SetActive(false);
@@ -128,18 +109,18 @@ public sealed partial class WordGame : Behaviour
         grid?.GridInit();
         UIPanelCtrlScr?.InitialUI();
         if (ThemeWordShow?.ThemeText != null) ThemeWordShow.ThemeText.Text = "";
-        SolvedWord.Clear();
-        RemainedWord.Clear();
-        SolvedBonusWord.Clear();
+        Session.FoundWords.Clear();
+        Session.WordsLeft.Clear();
+        Session.FoundBonusWords.Clear();
         RestoreSavedLevel();
-        foreach (var w in CurrentGameData.themeWordListRemain) RemainedWord.Add(w.word);
+        foreach (var w in CurrentGameData.themeWordListRemain) Session.WordsLeft.Add(w.word);
         UIPanelCtrlScr?.InitiVerse();
         Profile.wordData?.UpdateThemeWordData();
         newLevel = GameManager.Instance.currentLevel == Profile.UnlockLevel;
         var data = CurrentGameData.gameData;
         if (newLevel && CurrentGameData.themeWordListRemain.Count == data.themeWordList.Count)
             Profile.QuestionMarkStep = data.initialStep != 0 ? data.initialStep + 1 : 0;
-        GridBuilder.buildOrShuffle = true;
+        Session.BuildOrShuffle = true;
         HandleTouchUp(Vector2.Zero);
         if (selectedTile != null)
         {
@@ -192,30 +173,30 @@ public sealed partial class WordGame : Behaviour
         var data = CurrentGameData.gameData;
         save.setSolvedWord();
         save.setSolvedBonusWord();
-        var remain = data.themeWordList.Where(w => !SolvedWord.Contains(w.word)).ToList();
+        var remain = data.themeWordList.Where(w => !Session.FoundWords.Contains(w.word)).ToList();
         if (SavedBoardProblem(letters, remain) is { } problem)
         {
             // The file is replaced by the next save of this level.
             Engine.Log.Warn($"save: {save.fileName} does not fit level {data.level} ({problem}); the level starts fresh");
-            SolvedWord.Clear();
-            SolvedBonusWord.Clear();
+            Session.FoundWords.Clear();
+            Session.FoundBonusWords.Clear();
             return;
         }
         data.letterList = letters;
-        foreach (var w in SolvedWord) UIPanelCtrlScr?.UpdateUIAfterSolvedWord(w);
-        foreach (var w in SolvedBonusWord) UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
+        foreach (var w in Session.FoundWords) UIPanelCtrlScr?.UpdateUIAfterSolvedWord(w);
+        foreach (var w in Session.FoundBonusWords) UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
         CurrentGameData.themeWordListRemain.Clear();
         CurrentGameData.themeWordListRemain = remain;
     }
 
     /// <summary>Why a saved board cannot be this level's board, or null when it can.</summary>
-    private static string? SavedBoardProblem(List<LevelScriptableObject.LetterObject> letters, List<LevelScriptableObject.ThemeWordObject> remain)
+    private string? SavedBoardProblem(List<LevelScriptableObject.LetterObject> letters, List<LevelScriptableObject.ThemeWordObject> remain)
     {
         var theme = CurrentGameData.gameData.themeWordList;
-        for (var i = 0; i < SolvedWord.Count; i++)
+        for (var i = 0; i < Session.FoundWords.Count; i++)
         {
-            if (!theme.Exists(w => w.word == SolvedWord[i])) return $"found word \"{SolvedWord[i]}\" is not a theme word";
-            if (SolvedWord.IndexOf(SolvedWord[i]) != i) return $"found word {SolvedWord[i]} is there twice";
+            if (!theme.Exists(w => w.word == Session.FoundWords[i])) return $"found word \"{Session.FoundWords[i]}\" is not a theme word";
+            if (Session.FoundWords.IndexOf(Session.FoundWords[i]) != i) return $"found word {Session.FoundWords[i]} is there twice";
         }
         return BoardCheck.LayoutProblem(letters, remain.ConvertAll(w => w.word), CurrentGameData.gameData.mapSize, allLetters: false);
     }
@@ -365,7 +346,7 @@ public sealed partial class WordGame : Behaviour
     public void CallAutoBuild()
     {
         PlaySound(SoundEffect.BoardRebuild);
-        GridBuilder.buildOrShuffle = false;
+        Session.BuildOrShuffle = false;
         Object.Get<WordMapBuilder>()?.AutoBuildForPlayer();
         SaveProgress(); // a paid shuffle is not undone by a crash
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Services;
@@ -14,6 +15,9 @@ namespace VerseCascade.Shell;
 /// </summary>
 public sealed partial class NewGuideCtrl : Behaviour
 {
+    /// <summary>The level being played, shared with the board and the driver.</summary>
+    public LevelSession Session { get; internal set; } = new();
+
     public const string TipsPicture = "ExtraUI/Guidelines_icon";
     public const string ShufflePicture = "ExtraUI/Guidelines_icon2";
     public const string CluePicture = "ExtraUI/Guidelines_icon3";
@@ -253,7 +257,7 @@ public sealed partial class NewGuideCtrl : Behaviour
         var profile = Profile;
         if (profile == null || Engine.Prefs.HasKey(reviewTileGuide) || profile.UnlockLevel != 31 || GameManager.Instance.currentLevel != 31) return;
         Engine.Prefs.SetInt(reviewTileGuide, 1);
-        Play.TileCtrl.FinishCollapsedEvent += FinishReviewGuide;
+        Session.CollapseFinished += FinishReviewGuide;
         Object.SetActive(true);
         RemindPanelReviewWord?.SetActive(true);
         Object.SetSiblingIndex(0);
@@ -263,6 +267,6 @@ public sealed partial class NewGuideCtrl : Behaviour
     {
         Object.SetActive(false);
         RemindPanelReviewWord?.SetActive(false);
-        Play.TileCtrl.FinishCollapsedEvent -= FinishReviewGuide;
+        Session.CollapseFinished -= FinishReviewGuide;
     }
 }

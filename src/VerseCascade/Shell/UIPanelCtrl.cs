@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Profile;
@@ -15,6 +16,9 @@ namespace VerseCascade.Shell;
 /// <summary>The heads-up display of the level screen: title, coins, notices, found words and the verse.</summary>
 public sealed partial class UIPanelCtrl : Behaviour
 {
+    /// <summary>The level being played, shared with the board and the driver.</summary>
+    public LevelSession Session { get; internal set; } = new();
+
     public List<SceneObject> backgroundList = new();
     public Label? LevelText;
     public Image? ThemeHintImage;
@@ -46,7 +50,7 @@ public sealed partial class UIPanelCtrl : Behaviour
 
     private CurrentGameData? Profile => currentGameDataScrip ??= Engine.Scene.FindComponent<CurrentGameData>();
 
-    public override void OnStart() => WordGame.UINotifEvent += NotifyInfo;
+    public override void OnStart() => Session.Notice += NotifyInfo;
 
     /// <summary>Resets the display for a new level.</summary>
     public void InitialUI()

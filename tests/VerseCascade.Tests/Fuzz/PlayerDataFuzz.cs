@@ -113,12 +113,12 @@ public static class PlayerDataFuzz
         var game = host.FindComponent<WordGame>()!;
         AssertNoException(host, before);
         Assert.True(game.InGameCanvas!.ActiveSelf, "a save file never keeps a level from starting: " + NewLines(host, before));
-        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 900), "the board lands");
+        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && SessionOf(host).InitFinished, 900), "the board lands");
         AssertNoException(host, before);
         AssertPossibleBoard(host, words);
         if (mutations.Length == 0)
         {
-            Assert.Equal(solved, WordGame.SolvedWord);
+            Assert.Equal(solved, SessionOf(host).FoundWords);
             Assert.Equal(tiles, host.FindComponent<GridBuilder>()!.tileList.Sum(c => c.Count));
         }
         host.PressBack();
@@ -191,10 +191,10 @@ public static class PlayerDataFuzz
             host.StepSeconds(ImageChange.NoticeSeconds);
             return;
         }
-        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 900), "the board lands");
+        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && SessionOf(host).InitFinished, 900), "the board lands");
         AssertNoException(host, before);
         var words = CurrentGameData.gameData.themeWordList.Select(w => w.word).ToList();
-        Assert.Equal(words, WordGame.RemainedWord);
+        Assert.Equal(words, SessionOf(host).WordsLeft);
         AssertPossibleBoard(host, words);
         Assert.Equal(words.Sum(w => w.Length), host.FindComponent<GridBuilder>()!.tileList.Sum(c => c.Count));
         Assert.NotEmpty(host.FindComponent<GridBuilder>()!.FindTipsLetter());
@@ -225,20 +225,22 @@ public static class PlayerDataFuzz
     }
 
     /// <summary>The board on screen is one the level can have: inside it, stacked, of the remaining words' letters.</summary>
+    private static LevelSession SessionOf(HeadlessHost host) => host.FindComponent<WordGame>()!.Session;
+
     private static void AssertPossibleBoard(HeadlessHost host, List<string> levelWords)
     {
         var grid = host.FindComponent<GridBuilder>()!;
         var remain = CurrentGameData.themeWordListRemain.Select(w => w.word).ToList();
         Assert.NotEmpty(remain);
         // A rebuild reverses the remaining words in place; the display list keeps the level's order.
-        Assert.Equal(remain.Order(), WordGame.RemainedWord.Order());
-        Assert.Empty(WordGame.SolvedWord.Intersect(remain));
-        Assert.Equal(levelWords.Order(), WordGame.SolvedWord.Concat(remain).Order());
-        Assert.Equal(GridBuilder.column, grid.tileList.Count);
+        Assert.Equal(remain.Order(), SessionOf(host).WordsLeft.Order());
+        Assert.Empty(SessionOf(host).FoundWords.Intersect(remain));
+        Assert.Equal(levelWords.Order(), SessionOf(host).FoundWords.Concat(remain).Order());
+        Assert.Equal(SessionOf(host).Columns, grid.tileList.Count);
         var letters = remain.SelectMany(w => w).GroupBy(c => c).ToDictionary(g => g.Key, g => g.Count());
         for (var x = 0; x < grid.tileList.Count; x++)
         {
-            Assert.InRange(grid.tileList[x].Count, 0, GridBuilder.row);
+            Assert.InRange(grid.tileList[x].Count, 0, SessionOf(host).Rows);
             for (var y = 0; y < grid.tileList[x].Count; y++)
             {
                 var tile = grid.tileList[x][y];

@@ -69,9 +69,10 @@ public sealed class StaticResetTests
         var tiles = grid.FindTipsLetter();
         Assert.NotEmpty(tiles);
         host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-        var solved = VerseCascade.Play.WordGame.SolvedWord.Count;
+        var session = host.FindComponent<VerseCascade.Play.WordGame>()!.Session;
+        var solved = session.FoundWords.Count;
         Assert.Equal(1, solved);
-        Assert.True(host.StepUntil(() => grid.FindTipsLetter().Count > 0 && GridBuilder.tilesCollapseY == 0, 900), "board settled");
+        Assert.True(host.StepUntil(() => grid.FindTipsLetter().Count > 0 && session.TilesFalling == 0, 900), "board settled");
         var profile = host.FindComponent<CurrentGameData>()!;
         profile.TipsToolCount = 1;
         host.PressButton("TipsButton");

@@ -15,10 +15,12 @@ public sealed class WordMapBuilderTests : SceneTestBase
 
     public WordMapBuilderTests() => _builder = new SceneObject("Game").Add<WordMapBuilder>();
 
-    private static void Level(int columns, int rows, params string[] words)
+    private LevelSession Session => _builder.Session;
+
+    private void Level(int columns, int rows, params string[] words)
     {
         CurrentGameData.gameData = new LevelScriptableObject { mapSize = new IntPair(columns, rows) };
-        (GridBuilder.column, GridBuilder.row) = (columns, rows);
+        (Session.Columns, Session.Rows) = (columns, rows);
         CurrentGameData.themeWordListRemain.Clear();
         for (var i = 0; i < words.Length; i++)
         {

@@ -60,7 +60,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         Launch();
         Host.StartLevel(1);
         var refused = Swipe(RequireBonusRun());
-        Assert.Empty(WordGame.SolvedBonusWord);
+        Assert.Empty(Session.FoundBonusWords);
         Assert.Equal(0, Profile.BonusCount);
         Assert.False(Words.IsExtraWordExist(refused.ToLowerInvariant()));
         Assert.True(Hud.NotifObject!.ActiveSelf);
@@ -72,7 +72,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         Assert.Equal(0, Profile.UnlockBonus);
         var first = Swipe(RequireBonusRun());
 
-        Assert.Equal([first], WordGame.SolvedBonusWord);
+        Assert.Equal([first], Session.FoundBonusWords);
         Assert.Equal(1, Profile.BonusCount);
         Assert.Equal(1, Profile.UnlockBonus);
         Assert.True(Hud.NotifObject!.ActiveSelf);
@@ -90,7 +90,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         Assert.False(hand.ActiveInHierarchy);
 
         var second = Swipe(RequireBonusRun());
-        Assert.Equal([first, second], WordGame.SolvedBonusWord);
+        Assert.Equal([first, second], Session.FoundBonusWords);
         Assert.Equal(2, Profile.BonusCount);
         Assert.False(Hud.NotifObject.ActiveSelf);
         Assert.NotEqual(FirstBonusText, Hud.NotifText.Text);
@@ -267,7 +267,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
         var combos = Host.FindComponent<ComboCtrl>()!;
         Assert.DoesNotContain(combos.ComboImage, i => i.Object.ActiveInHierarchy);
-        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900), "board settled");
+        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900), "board settled");
         tiles = Grid.FindTipsLetter();
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
         var shown = Assert.Single(combos.ComboImage, i => i.Object.ActiveInHierarchy);

@@ -22,7 +22,7 @@ public sealed class KeyboardPlayTests : GameFixture
     private List<TileCtrl> Lit => Game.selectedTiles.Where(t => t.selected).ToList();
 
     private void WaitUntilPlayable() =>
-        Assert.True(Host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
+        Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
 
     private SolveWordUI VersePiece(string word)
     {
@@ -58,8 +58,8 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.All(Tiles.Except(lord), t => Assert.False(t.selected));
 
         Host.PressKey(Key.Enter);
-        Assert.Contains("LORD", WordGame.SolvedWord);
-        Assert.DoesNotContain("LORD", WordGame.RemainedWord);
+        Assert.Contains("LORD", Session.FoundWords);
+        Assert.DoesNotContain("LORD", Session.WordsLeft);
         Assert.Equal("", Game.TypedWord);
         Assert.True(Game.InGameCanvas!.ActiveSelf, "Enter on a typed word is no key for a button");
         // The word flies into its blank, which then shows it found.
@@ -90,7 +90,7 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.Equal(row, Lit);
 
         Host.PressKey(Key.Enter);
-        Assert.Contains("GREAT", WordGame.SolvedWord);
+        Assert.Contains("GREAT", Session.FoundWords);
         Assert.All(row, t => Assert.True(t.removed));
         Assert.All(column, t => Assert.False(t.removed));
     }
@@ -133,7 +133,7 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.Null(Game.selectedTile);
         Assert.False(Host.Get("CurrentWord").ActiveSelf);
         Assert.True(Game.InGameCanvas!.ActiveSelf, "the first Escape only drops the typed word");
-        Assert.Empty(WordGame.SolvedWord);
+        Assert.Empty(Session.FoundWords);
 
         Host.PressKey(Key.Escape);
         Assert.False(Game.InGameCanvas!.ActiveSelf, "with nothing typed Escape is the back key");
@@ -153,7 +153,7 @@ public sealed class KeyboardPlayTests : GameFixture
     {
         Host.StartLevel(2);
         var (coins, tips, shuffles, clues) = (Profile.Money, Profile.TipsToolCount, Profile.ResetToolCount, Profile.PropHintToolCountD);
-        var remain = WordGame.RemainedWord.ToList();
+        var remain = Session.WordsLeft.ToList();
         var before = Tiles.Count;
 
         Host.TypeText(text);
@@ -167,9 +167,9 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.NotEmpty(shaking);
         Assert.All(shaking, t => Assert.False(t.selected));
         Assert.Equal("", Game.TypedWord);
-        Assert.Equal(remain, WordGame.RemainedWord);
-        Assert.Empty(WordGame.SolvedWord);
-        Assert.Empty(WordGame.SolvedBonusWord);
+        Assert.Equal(remain, Session.WordsLeft);
+        Assert.Empty(Session.FoundWords);
+        Assert.Empty(Session.FoundBonusWords);
         Assert.Equal(before, Tiles.Count);
         Assert.Equal((coins, tips, shuffles, clues), (Profile.Money, Profile.TipsToolCount, Profile.ResetToolCount, Profile.PropHintToolCountD));
 
@@ -228,7 +228,7 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.True(panel.ActiveInHierarchy);
 
         // A panel over the board: letters do nothing until it closes.
-        var word = WordGame.RemainedWord[0];
+        var word = Session.WordsLeft[0];
         Host.TypeText(word);
         Assert.Equal("", Game.TypedWord);
         Assert.Empty(Lit);
@@ -243,11 +243,11 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.True(Game.BlockPanel!.ActiveSelf);
         Host.TypeText("WANT");
         Assert.Equal("", Game.TypedWord);
-        Assert.DoesNotContain("WANT", WordGame.SolvedWord);
+        Assert.DoesNotContain("WANT", Session.FoundWords);
         WaitUntilPlayable();
         Host.TypeText("WANT");
         Host.PressKey(Key.Enter);
-        Assert.Contains("WANT", WordGame.SolvedWord);
+        Assert.Contains("WANT", Session.FoundWords);
     }
 
     [Theory]
@@ -268,7 +268,7 @@ public sealed class KeyboardPlayTests : GameFixture
         WaitUntilPlayable();
 
         var words = 0;
-        while (WordGame.RemainedWord.Count > 0)
+        while (Session.WordsLeft.Count > 0)
         {
             Assert.True(words++ < 10, "the level ends");
             // The player reads a word off the board (the hint search finds one) and types it.
@@ -277,7 +277,7 @@ public sealed class KeyboardPlayTests : GameFixture
             Host.TypeText(Read(run));
             Assert.Equal(Read(run), Host.LabelText("CurrentWord"));
             Host.PressKey(Key.Enter);
-            if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
+            if (Session.WordsLeft.Count > 0) WaitUntilPlayable();
         }
         Assert.True(Host.StepUntil(() => Host.Find("NextButton") is { ActiveInHierarchy: true } && Taps.Reachable(Host.Get("NextButton").Get<Button>(), new List<UiHit>()), 600), "the win panel shows");
         Assert.Equal(level + 1, Profile.UnlockLevel);
@@ -287,6 +287,6 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.Equal("NextButton", ring.Focused?.Object.Name);
         Assert.True(Game.InGameCanvas!.ActiveSelf && GameManager.Instance.currentLevel == level);
         Host.PressKey(Key.Enter);
-        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == level + 1 && GridBuilder.finishInit, 600), "the next level starts");
+        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == level + 1 && Session.InitFinished, 600), "the next level starts");
     }
 }

@@ -33,7 +33,7 @@ internal static class LevelStart
     {
         host.TapLevel(level);
         var game = host.FindComponent<WordGame>()!;
-        Assert.True(host.StepUntil(() => game.InGameCanvas!.ActiveSelf && game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600), "board landed");
+        Assert.True(host.StepUntil(() => game.InGameCanvas!.ActiveSelf && game.BlockPanel is { ActiveSelf: false } && game.Session.InitFinished, 600), "board landed");
         host.Step(5);
     }
 

@@ -66,8 +66,8 @@ public sealed class PlayerDataFaultTests : GameFixture
         File.WriteAllText(SavePath, text);
         var before = Host.Log.Count;
         Host.StartLevel(1);
-        Assert.Empty(WordGame.SolvedWord);
-        Assert.Equal(words, WordGame.RemainedWord);
+        Assert.Empty(Session.FoundWords);
+        Assert.Equal(words, Session.WordsLeft);
         Assert.Equal(words.Sum(w => w.Length), TileCount);
         Assert.Single(NewLogLines(before), l => l.Contains(SaveCurrentLevelData.UnlockSaveName, StringComparison.Ordinal));
     }
@@ -111,10 +111,10 @@ public sealed class PlayerDataFaultTests : GameFixture
         var words = Words(1);
         var before = Host.Log.Count;
         Host.StartLevel(1);
-        Assert.Empty(WordGame.SolvedWord);
-        Assert.Equal(words, WordGame.RemainedWord);
+        Assert.Empty(Session.FoundWords);
+        Assert.Equal(words, Session.WordsLeft);
         Assert.Equal(words.Sum(w => w.Length), TileCount);
-        Assert.All(Grid.tileList, c => Assert.True(c.Count <= GridBuilder.row));
+        Assert.All(Grid.tileList, c => Assert.True(c.Count <= Session.Rows));
         Assert.Single(NewLogLines(before), l => l.Contains("does not fit level 1", StringComparison.Ordinal));
 
         // Leaving writes the fresh board over the bad file.
@@ -131,8 +131,8 @@ public sealed class PlayerDataFaultTests : GameFixture
         Host.StartLevel(1);
         var tiles = Grid.FindTipsLetter();
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
-        var found = WordGame.SolvedWord.ToList();
+        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900));
+        var found = Session.FoundWords.ToList();
         Assert.Single(found);
         var left = TileCount;
         Host.PressBack();
@@ -141,7 +141,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Relaunch();
         var before = Host.Log.Count;
         Host.StartLevel(1);
-        Assert.Equal(found, WordGame.SolvedWord);
+        Assert.Equal(found, Session.FoundWords);
         Assert.Equal(left, TileCount);
         Assert.DoesNotContain(NewLogLines(before), l => l.Contains("save:", StringComparison.Ordinal));
     }
@@ -180,7 +180,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.True(MapButtons[0].Interactable);
         Assert.False(MapButtons[1].Interactable);
         Host.Tap(Host.Get("Level1"));
-        Assert.True(Host.StepUntil(() => GridBuilder.finishInit, 600));
+        Assert.True(Host.StepUntil(() => Session.InitFinished, 600));
         Assert.True(Game.newLevel);
         Assert.Equal(1, CurrentGameData.gameData.level);
     }
@@ -194,13 +194,13 @@ public sealed class PlayerDataFaultTests : GameFixture
         // The clue lesson, due on a first level from 13 on, was had earlier.
         Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         Host.StartLevel(Last);
-        while (WordGame.RemainedWord.Count > 0)
+        while (Session.WordsLeft.Count > 0)
         {
             var tiles = Grid.FindTipsLetter();
             Assert.NotEmpty(tiles);
             Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-            if (WordGame.RemainedWord.Count > 0)
-                Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
+            if (Session.WordsLeft.Count > 0)
+                Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900));
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300));
         Assert.Equal(Last + 1, Profile.UnlockLevel);
@@ -303,10 +303,10 @@ public sealed class PlayerDataFaultTests : GameFixture
     {
         Host.StartLevel(1);
         // A board on which no word can be found: it vanishes and a rebuild is due half a second later.
-        var remaining = WordGame.RemainedWord.ToList();
-        WordGame.RemainedWord.Clear();
+        var remaining = Session.WordsLeft.ToList();
+        Session.WordsLeft.Clear();
         Game.FinshCollapsedRoutine();
-        WordGame.RemainedWord.AddRange(remaining);
+        Session.WordsLeft.AddRange(remaining);
         Host.PressBack();
         Host.Step(2);
         var builder = Host.FindComponent<WordMapBuilder>()!;

@@ -22,12 +22,12 @@ public sealed class RewardFlightPlayTests : GameFixture
         StartLevel(3);
         var run = Grid.tileList.OrderByDescending(c => c.Count).First().Take(3).ToList();
         var word = string.Concat(run.Select(t => t.LetterText!.Text)).ToLowerInvariant();
-        Assert.DoesNotContain(word.ToUpperInvariant(), WordGame.RemainedWord);
+        Assert.DoesNotContain(word.ToUpperInvariant(), Session.WordsLeft);
         var words = Host.FindComponent<WordData>()!;
         words.Listed = words.Listed.With(add: [word]); // the run is an English word for this test
 
         Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 8);
-        Assert.Equal([word], WordGame.SolvedBonusWord.Select(w => w.ToLowerInvariant()));
+        Assert.Equal([word], Session.FoundBonusWords.Select(w => w.ToLowerInvariant()));
         var copies = new List<MoneyMove>();
         Grid.LetterPanel!.GetAllInChildren(copies);
         Assert.Equal(run.Count, copies.Count);

@@ -37,7 +37,7 @@ public sealed class ToolTests : GameFixture
 
     // The input block is lowered once a drop-in, collapse or rebuild has settled.
     private void WaitUntilPlayable() =>
-        Assert.True(Host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
+        Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
 
     private void SetStock(string button, int owned, int free, int money)
     {
@@ -213,11 +213,11 @@ public sealed class ToolTests : GameFixture
     {
         StartLevel();
         SetStock("ShuffleButton", 0, 0, 0);
-        while (WordGame.RemainedWord.Count > 0)
+        while (Session.WordsLeft.Count > 0)
         {
             var tiles = Grid.FindTipsLetter();
             Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-            if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
+            if (Session.WordsLeft.Count > 0) WaitUntilPlayable();
         }
         Host.PressButton("ShuffleButton");
         Game.Shuffle();
@@ -248,7 +248,7 @@ public sealed class ToolTests : GameFixture
         Assert.True(Clue.Object.ActiveSelf);
 
         Host.Drag(hint[0].Rect.WorldRect.Center, hint[^1].Rect.WorldRect.Center, frames: 4 * hint.Count);
-        Assert.Contains(Letters(hint), WordGame.SolvedWord);
+        Assert.Contains(Letters(hint), Session.FoundWords);
         Assert.False(Clue.Object.ActiveSelf);
         Assert.Equal(0, PropHintUI.LetterReviewd);
         WaitUntilPlayable();

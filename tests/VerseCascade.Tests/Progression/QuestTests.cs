@@ -94,7 +94,7 @@ public sealed class QuestTests : GameFixture
         var tips = DailyPosition("05tips");
         SetDaily([tips, DailyPosition("13bonus"), DailyPosition("02alllevel")], [tipsCounter, 0, 0]);
         Host.TapLevel(level);
-        Assert.True(Host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false }, 900), "board settled");
+        Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false }, 900), "board settled");
     }
 
     [Fact]
@@ -114,9 +114,9 @@ public sealed class QuestTests : GameFixture
 
         // While it shows, a word is swiped on the board beneath.
         var tiles = Grid.FindTipsLetter().ToList();
-        var found = WordGame.SolvedWord.Count;
+        var found = Session.FoundWords.Count;
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-        Assert.Equal(found + 1, WordGame.SolvedWord.Count);
+        Assert.Equal(found + 1, Session.FoundWords.Count);
         Host.StepSeconds(QuestFinishPanel.ShowSeconds + 0.1f);
         Assert.False(Reminder.ActiveSelf);
 

@@ -79,14 +79,14 @@ public sealed class VerseJournalTests : GameFixture
     private void WinLevel(int level)
     {
         Host.StartLevel(level);
-        for (var swipes = 0; WordGame.RemainedWord.Count > 0; swipes++)
+        for (var swipes = 0; Session.WordsLeft.Count > 0; swipes++)
         {
             Assert.True(swipes < 40, "the level is won within its words' swipes");
             var run = Grid.FindTipsLetter();
             Assert.NotEmpty(run);
             Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 4 * run.Count);
-            if (WordGame.RemainedWord.Count > 0)
-                Assert.True(Host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
+            if (Session.WordsLeft.Count > 0)
+                Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinJournalButton") is { ActiveInHierarchy: true }, 300), "win panel with its journal button");
     }

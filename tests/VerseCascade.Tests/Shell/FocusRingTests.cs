@@ -86,7 +86,7 @@ public sealed class FocusRingTests : GameFixture
 
         ArrowTo("Level12");
         Host.PressKey(Key.Enter);
-        Assert.True(Host.StepUntil(() => Game.InGameCanvas!.ActiveSelf && GridBuilder.finishInit, 600), "the level starts");
+        Assert.True(Host.StepUntil(() => Game.InGameCanvas!.ActiveSelf && Session.InitFinished, 600), "the level starts");
         Assert.Equal(12, GameManager.Instance.currentLevel);
     }
 

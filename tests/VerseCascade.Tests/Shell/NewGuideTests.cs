@@ -26,7 +26,7 @@ public sealed class NewGuideTests : GameFixture
     }
 
     private void Settle() =>
-        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900), "board settled");
+        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900), "board settled");
 
     [Fact]
     public void Level_1_teaches_the_swipe_with_a_hand_and_words_then_the_theme_which_gives_way_to_the_next_touch()
@@ -61,7 +61,7 @@ public sealed class NewGuideTests : GameFixture
 
         SwipeOneWord();
         Assert.False(Shown("RemindThemePanel"));
-        Assert.Equal(2, WordGame.SolvedWord.Count);
+        Assert.Equal(2, Session.FoundWords.Count);
     }
 
     [Theory]

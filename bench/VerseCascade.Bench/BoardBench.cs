@@ -39,7 +39,7 @@ public class BoardBench
         _absent = Rows.Select(w => new string(w.Reverse().ToArray())).ToList();
         Session.WordsLeft = _present;
         _grid.GridInit();
-        _grid.BuidlGrid();
+        _grid.BuildGrid();
         _host.StepUntil(() => Session.FallsFinished, 300);
         _tiles = _grid.tileList.SelectMany(c => c).ToArray();
         if (_grid.FindTipsLetter().Count != 7) throw new InvalidOperationException("the board must hold a findable word");

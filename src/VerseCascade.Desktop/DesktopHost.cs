@@ -131,7 +131,7 @@ public static class DesktopHost
             var updateMs = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
             frame++;
             // The debug level starts once the scene has run its start hooks.
-            if (frame == 2 && options.Level is { } level) engine.Scene.FindComponent<VerseCascade.Map.ImageChange>()?.ChooseLevel(level);
+            if (frame == 2 && options.Level is { } level) engine.Scene.FindComponent<VerseCascade.Map.ChapterMap>()?.ChooseLevel(level);
             var drawn = renderer.FrameOpen;
             if (drawn) renderer.EndFrame();
             // Textures and atlases are made ahead in the frame's spare time, more when nothing was drawn.

@@ -159,9 +159,9 @@ public sealed class AutoPlayer
     /// </summary>
     public static void SkipLessons(Engine engine)
     {
-        if (engine.Scene.FindComponent<CurrentGameData>() is { } profile && profile.NewGuidStep < PastTheLessons)
+        if (engine.Scene.FindComponent<CurrentGameData>() is { } profile && profile.NewGuideStep < PastTheLessons)
         {
-            profile.NewGuidStep = PastTheLessons;
+            profile.NewGuideStep = PastTheLessons;
             engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         }
     }
@@ -192,7 +192,7 @@ public sealed class AutoPlayer
                 Step();
             }
             // The map is scrolled to the button first, as a player would.
-            Engine.Scene.FindComponent<VerseCascade.Map.ImageChange>()?.CenterOnLevel(level);
+            Engine.Scene.FindComponent<VerseCascade.Map.ChapterMap>()?.CenterOnLevel(level);
             var button = Engine.Scene.Find("Level" + level) ?? throw new PlayFailure($"the map has no button for level {level}");
             Tap(button.Rect.WorldRect.Center);
         }

@@ -31,12 +31,12 @@ internal static class ClonedCollections
         Cloner.Knows<List<List<TileCtrl>>>();
         Cloner.Knows<List<ButtonCtrl>>();
         Cloner.Knows<List<WordGame.TypedRun>>();
-        Cloner.Knows<List<MapBunttonInit>>();
+        Cloner.Knows<List<ChapterCard>>();
         Cloner.Knows<List<QuestUI>>();
         Cloner.Knows<List<VerseJournal.Row>>();
         Cloner.Knows<List<VerseJournal.HeadingRowView>>();
         Cloner.Knows<List<VerseJournal.VerseRowView>>();
-        Cloner.Knows<List<CoinMove>>();
+        Cloner.Knows<List<ClaimCoinFlight>>();
         Cloner.Knows<List<UIParticleScale.ScaleData>>();
         Cloner.Knows<Dictionary<string, bool>>();
         Cloner.Knows<Dictionary<string, int>>();

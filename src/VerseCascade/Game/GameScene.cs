@@ -50,12 +50,12 @@ public static class GameScene
         var mapLayer = Host.Build.Layer("Map", 1);
         var home = Host.Build.Layer("Home", 2);
         var popups = Host.Build.Layer("Popups", 10);
-        var map = ImageChange.Build(mapLayer);
+        var map = ChapterMap.Build(mapLayer);
         var settings = SettingsPanel.Build(popups, profileObject);
         var soundPanel = SettingsPanel.BuildSoundPanel(map.Object, settings, profileObject);
         // The map waits under the home screen until Play, which also loads the level count and the word lists.
         map.Object.SetActive(false);
-        var login = HomeScreen.Build(home, map, soundPanel, settings);
+        var login = HomeScreenLayout.Build(home, map, soundPanel, settings);
         // Play pressed before the last stage (or the map entered directly) builds the rest first.
         login.BeforeEnter = () => FinishBuild(engine);
         // Home from the map asks for an interstitial first (spaced as every request is).
@@ -90,7 +90,7 @@ public static class GameScene
         if (hud.WinPanelCtrlScr is { } win) win.OpenJournal = journal.Show;
 
         // The map's tabs open the quest screen, the daily panel and the journal.
-        if (map.LevelButtonCtrlScr is { } tabs)
+        if (map.Tabs is { } tabs)
         {
             tabs.OpenQuests = quests.Show;
             tabs.OpenDaily = daily.Show;
@@ -100,8 +100,8 @@ public static class GameScene
         // The first chapter opened points the player at the daily gift; opening it puts the hand away.
         if (driver.UIPanelCtrlScr?.newGuideCtrlScr is { } guide)
         {
-            map.OnFirstChapterUnlocked = () => guide.ShowDispalyDailyGuide(true);
-            daily.Opened += () => guide.ShowDispalyDailyGuide(false);
+            map.OnFirstChapterUnlocked = () => guide.ShowDailyGuide(true);
+            daily.Opened += () => guide.ShowDailyGuide(false);
         }
         // The panels' texts follow the player's text size (the verse sizes its own font).
         Label.FollowTextSize(popups);
@@ -147,7 +147,7 @@ public static class GameScene
     public static void EnterMap(Engine engine)
     {
         FinishBuild(engine);
-        engine.Scene.FindComponent<Login>()?.Enter();
+        engine.Scene.FindComponent<HomeScreen>()?.Enter();
     }
 }
 

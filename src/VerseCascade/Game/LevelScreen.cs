@@ -18,12 +18,12 @@ namespace VerseCascade.Game;
 public static class LevelScreen
 {
     /// <summary>The level screen on the game layer; the popups layer holds what blocks gestures.</summary>
-    public static WordGame Build(SceneObject gameLayer, SceneObject popupLayer, ImageChange map, SettingsPanel? settings = null)
+    public static WordGame Build(SceneObject gameLayer, SceneObject popupLayer, ChapterMap map, SettingsPanel? settings = null)
     {
         var canvas = Host.Build.Fill(gameLayer, "InGameCanvas");
         // One level at a time: its word lists, board geometry and events, shared by everything below.
         var session = new LevelSession();
-        var hud = canvas.Add(new UIPanelCtrl { imageChangeScri = map, Session = session });
+        var hud = canvas.Add(new UIPanelCtrl { Map = map, Session = session });
 
         // Chapter background: the display copies the template at index 5 behind everything.
         for (var i = 0; i < 6; i++)
@@ -61,12 +61,12 @@ public static class LevelScreen
         // The bonus counter stays on the tools row, clear of the board, and moves with it.
         var bonusLanding = WordPanelScreens.BuildBonusCounter(grid.ToolsUI ?? board, hud);
         // A paid-out collect sends a burst of coins to the counter (built with the reward flights below).
-        FlyCoins? coinBurst = null;
+        CoinBurstFlight? coinBurst = null;
         hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, hud, () => coinBurst?.fly());
         hud.gameDictionaryManager = DictionaryScreen.BuildDictionary(popupLayer, canvas);
         DictionaryScreen.BuildDicGuide(popupLayer, canvas);
         hud.newGuideUIScr = canvas.Add<NewGuideUI>();
-        hud.newGuideCtrlScr = grid.NewGuidPanel?.Get<NewGuideCtrl>();
+        hud.newGuideCtrlScr = grid.NewGuidePanel?.Get<NewGuideCtrl>();
 
         var notice = Host.Build.Image(canvas, "Notice", Palette.NoticeBacking, new Vector2(880, LevelBands.NoticeHeight), new Vector2(0, 120), cornerRadius: Corner.Notice);
         notice.CatchesTouches = false;
@@ -102,7 +102,7 @@ public static class LevelScreen
         var flyLayer = Host.Build.Fill(canvas, "FlyLayer");
         var verseFly = VerseScreen.BuildFlyingWord(flyLayer);
         var movingObject = Host.Build.Fill(flyLayer, "MovingObject");
-        movingObject.Add<MoneyMove>();
+        movingObject.Add<LetterFlight>();
 
         var endBlock = Host.Build.Fill(popupLayer, "EndGameBlockPanel");
         endBlock.Add(new Image { Color = Rgba.Clear });
@@ -137,12 +137,12 @@ public static class LevelScreen
             currentWordObject = current,
             thumb = thumb,
             UIPanelCtrlScr = hud,
-            imageChangeScr = map,
+            Map = map,
             InGameCanvas = canvas,
             BlockPanel = grid.BlockPanel,
             EndGameBlockPanel = endBlock,
             MovingObject = movingObject,
-            MovingMoeny = piggyCoin,
+            PiggyCoin = piggyCoin,
             AdmobInGameSceneScr = canvas.Add<AdmobInGameScene>(),
             ExtraWordsCount_Button = bonusLanding,
             ComboCtrlScr = combo,

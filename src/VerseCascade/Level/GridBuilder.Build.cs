@@ -80,7 +80,7 @@ public sealed partial class GridBuilder
     }
 
     /// <summary>Builds the board from the level's letter list; tiles drop in or grow in (<see cref="buildOrShuffle"/>).</summary>
-    public void BuidlGrid()
+    public void BuildGrid()
     {
         GridInit();
         var letters = CurrentGameData.gameData.letterList;
@@ -136,7 +136,7 @@ public sealed partial class GridBuilder
             tileList[x][y].InitialTile(i, x, y, Session.OffsetX, Session.OffsetY, l.letter.ToString(), coins[i], first, OpenQuestionLogic());
         }
 
-        NewGuidPanel?.MoveToFront();
+        NewGuidePanel?.MoveToFront();
     }
 
     /// <summary>

@@ -32,7 +32,7 @@ public sealed partial class GridBuilder
                 Session.TilesFalling++;
             }
         }
-        HorizonalMove();
+        HorizontalMove();
     }
 
     private static bool HasRemoved(List<TileCtrl> col)
@@ -47,7 +47,7 @@ public sealed partial class GridBuilder
     /// gaps is at most half the span, the columns left of the gaps move right; otherwise those right
     /// of them move left. Rows never change, so every run of tiles stays intact.
     /// </summary>
-    public void HorizonalMove()
+    public void HorizontalMove()
     {
         Session.TilesSliding = 0;
         int first = -1, last = -1;
@@ -98,7 +98,7 @@ public sealed partial class GridBuilder
     }
 
     /// <summary>Every tile of the board vanishes before a rebuild; the rebuilt board's appearing ends in <see cref="FinishShuffle"/>.</summary>
-    public void ShuffleDisapperaTile()
+    public void ShuffleDisappearTile()
     {
         Session.TilesShuffling = 0;
         Session.TilesRevealing = 0;

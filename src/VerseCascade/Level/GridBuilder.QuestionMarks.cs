@@ -124,7 +124,7 @@ public sealed partial class GridBuilder
     public void FinishReviewTile() => BlockPanel?.SetActive(false);
 
     /// <summary>Switches off the hint highlight of every shown pooled tile that has it.</summary>
-    public void RemovTipShow()
+    public void RemoveTipShow()
     {
         foreach (var tile in tileCtrlPool)
             if (tile.Object.ActiveInHierarchy && tile.TipEffect is { ActiveSelf: true })

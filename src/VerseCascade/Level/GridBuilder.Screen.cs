@@ -64,7 +64,7 @@ public sealed partial class GridBuilder
         {
             Session = session,
             tileCtrl = template,
-            NewGuidPanel = guide,
+            NewGuidePanel = guide,
             NewHandPanel = handPanel,
             LetterPanel = letters,
             FlyVerseGroup = fly,

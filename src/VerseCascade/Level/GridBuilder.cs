@@ -23,7 +23,7 @@ public sealed partial class GridBuilder : Behaviour
     public SceneObject? tileCtrl;
     /// <summary>Tile objects reused between boards; a board uses the first ones.</summary>
     public List<TileCtrl> tileCtrlPool = new();
-    public SceneObject? NewGuidPanel;
+    public SceneObject? NewGuidePanel;
     public SceneObject? NewHandPanel;
     /// <summary>Parent of every tile.</summary>
     public SceneObject? LetterPanel;

@@ -21,7 +21,7 @@ public sealed class WordMapBuilder : Behaviour
     public Label? NextWord;
     public Label? Hint;
     public Toggle? ReverseT;
-    public Toggle? VerticleT;
+    public Toggle? VerticalT;
 
     /// <summary>The layout state, bound to this game's board size, working record and random numbers.</summary>
     public WordMapLayout Map
@@ -47,7 +47,7 @@ public sealed class WordMapBuilder : Behaviour
     public List<List<LetterObject>> letterObjectListTem => Map.letterObjectListTem;
     public IntPair lastWordFirstLetterPos => Map.lastWordFirstLetterPos;
     public IntPair lastWordFirstLetterPosTem => Map.lastWordFirstLetterPosTem;
-    public bool lastWordVerticle => Map.lastWordVerticle;
+    public bool lastWordVertical => Map.lastWordVertical;
     public int insertToTopIndex => Map.insertToTopIndex;
     public int insertToSeparateIndex { get => Map.insertToSeparateIndex; set => Map.insertToSeparateIndex = value; }
 
@@ -68,7 +68,7 @@ public sealed class WordMapBuilder : Behaviour
         _shuffle = null;
         if (planned) Map.SaveWordMap();
         else if (!Map.AutoBuildForPlayer(remain)) return;
-        BuidlGrid();
+        BuildGrid();
     }
 
     private (LevelScriptableObject data, List<ThemeWordObject> words, int count)? _shuffle;
@@ -127,11 +127,11 @@ public sealed class WordMapBuilder : Behaviour
         if (NextWord != null) NextWord.Text = local?.word ?? "";
         var stored = i >= 0 && i < words.Count ? words[i] : null;
         ReverseT?.SetIsOnWithoutNotify(stored?.reverse ?? false);
-        VerticleT?.SetIsOnWithoutNotify(stored?.vertical ?? false);
+        VerticalT?.SetIsOnWithoutNotify(stored?.vertical ?? false);
     }
 
     // The board's own operations: the layout is handed over to the grid builder on the same object.
     private void ClearPreBuild() => Object.Get<GridBuilder>()?.ClearPreBuild();
 
-    private void BuidlGrid() => Object.Get<GridBuilder>()?.BuidlGrid();
+    private void BuildGrid() => Object.Get<GridBuilder>()?.BuildGrid();
 }

@@ -6,7 +6,7 @@ using VerseCascade.Style;
 
 namespace VerseCascade.Map;
 
-public sealed partial class ImageChange
+public sealed partial class ChapterMap
 {
     /// <summary>The map's solid backing under the chapter pictures.</summary>
     public SceneObject? Backdrop;
@@ -16,7 +16,7 @@ public sealed partial class ImageChange
     public const float TabBarHeight = 200;
 
     /// <summary>Builds the map screen with its templates, tab bar, overview, notice and end card.</summary>
-    public static ImageChange Build(SceneObject parent)
+    public static ChapterMap Build(SceneObject parent)
     {
         var o = Host.Build.Fill(parent, "LevelMap");
         var backdrop = Host.Build.Fill(o, "Backdrop");
@@ -118,20 +118,20 @@ public sealed partial class ImageChange
         block.Add(new Image { Color = Rgba.Clear, CatchesTouches = true });
         block.SetActive(false);
 
-        var map = o.Add(new ImageChange
+        var map = o.Add(new ChapterMap
         {
             backgroundTemplate = bgTemplate, lineTemplate = line, beeLineTemplate = bee, btnAroundParTemplate = ring,
-            btnAroundParTemplate1 = cardGlow, LastImage = last, moneyText = money, mask = block, ImageChangeParent = o,
+            btnAroundParTemplate1 = cardGlow, LastImage = last, moneyText = money, mask = block, MapObject = o,
             UnlockBtn1Template = burst, UnlockBtn2Template = sparkle, BackgroundMask = darkening, ChapterNumber = title,
-            BackToNow = toNow.Object, Back = back.Object, LevelButtonCtrlScr = tabCtrl, UnlockAniObject = glow,
+            BackToNow = toNow.Object, Back = back.Object, Tabs = tabCtrl, UnlockAniObject = glow,
             Scroll = scroll, Content = content, Backdrop = backdrop,
         });
         o.Add(new BackKey(map.TakeBack));
         back.OnClick.AddListener(map.PressBack);
         toNow.OnClick.AddListener(map.ScrollToCurrentLevel);
         line.Get<LineInit>()!.map = map;
-        tabCtrl.imageChangeScrl = map;
-        overview.imageChangeScr = map;
+        tabCtrl.Map = map;
+        overview.Map = map;
         _ = chapters;
 
         // Over the map, catching every touch while it is shown.
@@ -202,13 +202,13 @@ public sealed partial class ImageChange
         return bee;
     }
 
-    private static SceneObject TabBar(SceneObject map, out LevelButtonCtrl ctrl)
+    private static SceneObject TabBar(SceneObject map, out MapTabBar ctrl)
     {
         var bar = Host.Build.Box(map, "LevelSelection", new Vector2(0, TabBarHeight));
         bar.Rect.SetAnchors(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
         bar.Rect.SizeDelta = new Vector2(0, TabBarHeight);
         bar.Add(new Image { Color = Palette.TabBar });
-        ctrl = bar.Add(new LevelButtonCtrl());
+        ctrl = bar.Add(new MapTabBar());
         var c = ctrl;
         string[] keys = [LanguageUISetting.map_quest, LanguageUISetting.map_daily, LanguageUISetting.map_map, LanguageUISetting.journal_tab];
         string[] icons = ["Map/tab_quests", "Map/tab_daily", "Map/tab_map", JournalTabPicture];
@@ -241,7 +241,7 @@ public sealed partial class ImageChange
     public const string JournalTabPicture = "Journal/tab_journal";
 
     /// <summary>The chapter overview between the bars: a list of chapter cards.</summary>
-    private static MapInit Overview(SceneObject map, SceneObject tabs, LevelButtonCtrl tabCtrl)
+    private static MapInit Overview(SceneObject map, SceneObject tabs, MapTabBar tabCtrl)
     {
         var panel = Host.Build.Fill(map, "ChapterOverview");
         panel.Rect.Stretch(top: TopBarHeight, bottom: TabBarHeight);
@@ -281,7 +281,7 @@ public sealed partial class ImageChange
         var frame = Host.Build.Fill(card, "Frame").Add(new Image { Color = Rgba.White, CatchesTouches = false });
         frame.SetPicture("Map/card_frame");
         card.Add(new Button { TargetGraphic = frame, NormalColor = Rgba.White, PressedColor = Palette.Pressed, DisabledColor = Rgba.White });
-        card.Add(new MapBunttonInit { titleText = titleText, percentageText = percent, lockImage = padlock.Object, PercentageImage = fill, background = background, doneImage = done.Object });
+        card.Add(new ChapterCard { titleText = titleText, percentageText = percent, lockImage = padlock.Object, PercentageImage = fill, background = background, doneImage = done.Object });
         card.SetActive(false);
 
         var init = panel.Add(new MapInit { mapTemplate = card, mapsImage = content, scroll = scroll, LevelSelection = tabs, levelButtonCtrlScr = tabCtrl });

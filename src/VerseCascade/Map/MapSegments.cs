@@ -22,7 +22,7 @@ public sealed class LevelInit : Behaviour
     public const string CurrentPicture = "Map/line_cp_04";
     public const string FinishedPicture = "Map/line_cp_03";
 
-    public void chapterInitlization(bool isImageMask, bool isImage, bool isInteractable, string imageStartImage)
+    public void chapterInitialization(bool isImageMask, bool isImage, bool isInteractable, string imageStartImage)
     {
         ImageNow?.Object.SetActive(true);
         ImageMask?.Object.SetActive(isImageMask);
@@ -32,7 +32,7 @@ public sealed class LevelInit : Behaviour
     }
 
     /// <summary>Dresses a level button: 1 locked, 2 current, 3 finished.</summary>
-    public void levelInitlization(int imageCount, bool isImageMask, bool isInteractable, string text, Rgba color, bool bold)
+    public void levelInitialization(int imageCount, bool isImageMask, bool isInteractable, string text, Rgba color, bool bold)
     {
         ImageNow?.Object.SetActive(true);
         if (ImageNow != null && imageCount is >= 1 and <= 3)
@@ -63,7 +63,7 @@ public sealed class LineInit : Behaviour
     /// <summary>The segment pictures by layout.</summary>
     public string[] line = new string[4];
     /// <summary>The map, told of the current level's new highlight.</summary>
-    public ImageChange? map;
+    public ChapterMap? map;
 
     public readonly Vector2[] levelPositionList =
         [new(-33, -864), new(-283, -550), new(191, -477), new(248, -192), new(-234, -192), new(-234, 206), new(248, 206), new(217, 470), new(-304, 641), new(117, 883)];
@@ -87,7 +87,7 @@ public sealed class LineInit : Behaviour
 
     public static readonly Rgba FinishedText = Rgba.FromBytes(77, 77, 77, 235);
 
-    public void LineInitlization(int startLevel, int nowLevel, int lineCount)
+    public void LineInitialization(int startLevel, int nowLevel, int lineCount)
     {
         if (lineImage != null) lineImage.Picture = Engine.Assets.LoadPicture(line[lineCount & 3]);
         if (levelTemplate == null) return;
@@ -107,13 +107,13 @@ public sealed class LineInit : Behaviour
                 button.Map = map;
             }
             var label = key.ToString(CultureInfo.InvariantCulture);
-            if (key < nowLevel) look.levelInitlization(3, false, true, label, FinishedText, false);
+            if (key < nowLevel) look.levelInitialization(3, false, true, label, FinishedText, false);
             else if (key == nowLevel)
             {
-                look.levelInitlization(2, false, true, label, Rgba.White, false);
+                look.levelInitialization(2, false, true, label, Rgba.White, false);
                 if (btnAroundParTemplate != null) map?.MoveHighlight(b, btnAroundParTemplate);
             }
-            else look.levelInitlization(1, false, false, label, look.Text?.Color ?? Rgba.White, false);
+            else look.levelInitialization(1, false, false, label, look.Text?.Color ?? Rgba.White, false);
             levelDic[key] = b;
         }
     }
@@ -134,7 +134,7 @@ public sealed class BeeLineInit : Behaviour
     public string[] line = new string[5];
     public readonly Vector2[] chapterPoint = [new(47, 0), new(158, 0), new(361, 0), new(183, 0)];
 
-    public void BeeLineInitlization(int chapterNumber, int nowChapter, int lineCount, string path)
+    public void BeeLineInitialization(int chapterNumber, int nowChapter, int lineCount, string path)
     {
         if (lineImage != null) lineImage.Picture = Engine.Assets.LoadPicture(line[chapterNumber == 1 ? 4 : lineCount & 3]);
         if (chapterLevel == null) return;
@@ -143,11 +143,11 @@ public sealed class BeeLineInit : Behaviour
         // The card is centred on the path: at the listed points it would not fit the narrowest canvas.
         if (nowChapter < chapterNumber)
         {
-            chapterLevel.chapterInitlization(true, true, false, path);
+            chapterLevel.chapterInitialization(true, true, false, path);
             chapterDic[chapterNumber] = header;
             return;
         }
-        chapterLevel.chapterInitlization(false, true, false, path);
+        chapterLevel.chapterInitialization(false, true, false, path);
         AddHighlight(chapterLevel, btnAroundParTemplate1);
         chapterDic[chapterNumber] = header;
     }

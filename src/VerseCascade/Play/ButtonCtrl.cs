@@ -23,7 +23,7 @@ public sealed class ButtonCtrl : Behaviour
     public const int DailyFreeUses = 5;
     public const float EffectSeconds = 0.8f;
 
-    public Label? Countext;
+    public Label? CountText;
     public Image? CountImage;
     public Image? FixPriceImage;
     public Image? FreeImage;
@@ -107,7 +107,7 @@ public sealed class ButtonCtrl : Behaviour
         if (Profile is not { } p) return;
         if (!Engine.Prefs.HasKey(CurrentGameData.propHintNewGuide)) Object.SetActive(false);
         if (p.PropHintDailyShow != 0 && IsActiveAndEnabled) StartRoutine(DailyNotice());
-        var open = PropHintUI.LetterReviewd < PropHintUI.MaxLetters;
+        var open = PropHintUI.LetterRevealed < PropHintUI.MaxLetters;
         var free = p.PropHintToolCountD;
         if (free <= 0)
         {
@@ -123,7 +123,7 @@ public sealed class ButtonCtrl : Behaviour
             FixPriceImage?.Object.SetActive(false);
             if (FreeImage?.Object.GetInChildren<Label>(includeHidden: true) is { } label)
                 label.Text = free.ToString(CultureInfo.InvariantCulture) + "/" + DailyFreeUses.ToString(CultureInfo.InvariantCulture);
-            if (Countext != null) Countext.Text = free.ToString(CultureInfo.InvariantCulture);
+            if (CountText != null) CountText.Text = free.ToString(CultureInfo.InvariantCulture);
         }
         if (Object.Get<Button>() is { } button) button.Interactable = open;
     }
@@ -150,7 +150,7 @@ public sealed class ButtonCtrl : Behaviour
     /// <summary>The owned count when there is one, otherwise the price.</summary>
     private void ShowCount(int owned, int price)
     {
-        if (Countext != null) Countext.Text = owned.ToString(CultureInfo.InvariantCulture);
+        if (CountText != null) CountText.Text = owned.ToString(CultureInfo.InvariantCulture);
         if (PriceText != null) PriceText.Text = price.ToString(CultureInfo.InvariantCulture);
         CountImage?.Object.SetActive(owned > 0);
         FixPriceImage?.Object.SetActive(owned <= 0);

@@ -19,8 +19,8 @@ public sealed partial class TileCtrl
                 Selected_Image.Rect.LocalScale = Vector3.One;
                 Selected_Image.Object.SetActive(true);
             }
-            StopRoutine(SelecteRoutine);
-            SelecteRoutine = Object.ActiveInHierarchy ? StartRoutine(GrowSelection()) : null;
+            StopRoutine(SelectRoutine);
+            SelectRoutine = Object.ActiveInHierarchy ? StartRoutine(GrowSelection()) : null;
             if (LetterText != null) LetterText.Color = Rgba.White;
         }
         else
@@ -109,7 +109,7 @@ public sealed partial class TileCtrl
         _questionMarkObject?.SetActive(value);
     }
 
-    /// <summary>Question mark on or off; switching it off plays the opening, whose end calls <see cref="ReveiwTileEnd"/>.</summary>
+    /// <summary>Question mark on or off; switching it off plays the opening, whose end calls <see cref="ReviewTileEnd"/>.</summary>
     public void ChangeQuestionMark(bool value)
     {
         ApplyQuestionMark(value);
@@ -157,7 +157,7 @@ public sealed partial class TileCtrl
     }
 
     /// <summary>End of the question-mark opening: the last one lowers the input block.</summary>
-    public void ReveiwTileEnd()
+    public void ReviewTileEnd()
     {
         Session.TilesRevealing--;
         if (Session.TilesRevealing <= 0) Board?.FinishReviewTile();

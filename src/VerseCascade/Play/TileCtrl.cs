@@ -28,6 +28,6 @@ public sealed partial class TileCtrl : Behaviour
     public bool hasCoin;
     public Rgba oriColor;
     public SceneObject? CoinImage;
-    public Routine? SelecteRoutine;
+    public Routine? SelectRoutine;
     public int resizeStart;
 }

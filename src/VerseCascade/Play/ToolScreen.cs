@@ -68,7 +68,7 @@ public static class ToolScreen
 
         var ctrl = o.Add(new ButtonCtrl
         {
-            Countext = countText,
+            CountText = countText,
             CountImage = count,
             FixPriceImage = price,
             FreeImage = freeBadge,

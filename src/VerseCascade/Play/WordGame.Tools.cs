@@ -88,7 +88,7 @@ public sealed partial class WordGame
         BlockPanel?.SetActive(true);
         PlaySound(SoundEffect.Click);
         UIPanelCtrlScr?.ShowToolPress(Tool.Shuffle);
-        grid?.ShuffleDisapperaTile();
+        grid?.ShuffleDisappearTile();
         tipsLetters = new List<TileCtrl>();
         propHintUIScr?.InitPropHintUI();
         tipsLetterCount = 0;

@@ -126,7 +126,7 @@ public sealed partial class WordGame
     private void ExtendRun(TileCtrl tile)
     {
         if (selectedTile == null || tile == selectedTile) return;
-        if (tile.posIndex.x == selectedTile.posIndex.x) VerticleMove(tile);
+        if (tile.posIndex.x == selectedTile.posIndex.x) VerticalMove(tile);
         else if (tile.posIndex.y == selectedTile.posIndex.y) HorizontalMove(tile);
         var text = "";
         foreach (var t in selectedTiles)
@@ -134,7 +134,7 @@ public sealed partial class WordGame
         ShowCurrentWord(text);
     }
 
-    public void VerticleMove(TileCtrl next)
+    public void VerticalMove(TileCtrl next)
     {
         if (selectedTile == null || grid == null) return;
         var x = selectedTile.posIndex.x;
@@ -151,11 +151,11 @@ public sealed partial class WordGame
             if (!selectedTiles.Contains(tile)) selectedTiles.Add(tile);
             if (!tile.selected) tile.Select(true);
         }
-        verticlSelectAdd(b, a);
+        verticalSelectAdd(b, a);
     }
 
     /// <summary>Keeps the run's tiles of the start column between rows a and b; deselects the rest.</summary>
-    public void verticlSelectAdd(int b, int a)
+    public void verticalSelectAdd(int b, int a)
     {
         if (selectedTile == null) return;
         var x = selectedTile.posIndex.x;

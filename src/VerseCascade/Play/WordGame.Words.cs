@@ -79,11 +79,11 @@ public sealed partial class WordGame
             WordRewardCount += 1;
             Profile.PiggyLetterCount -= 1;
         }
-        if (WordRewardCount > 0 && MovingMoeny != null && selectedTiles.Count > 0)
+        if (WordRewardCount > 0 && PiggyCoin != null && selectedTiles.Count > 0)
         {
-            MovingMoeny.Rect.WorldPosition = selectedTiles[selectedTiles.Count / 2].Rect.WorldPosition;
-            MovingMoeny.MoveToFront();
-            MovingMoeny.Get<MoveMoney>()?.PiggyMove(0);
+            PiggyCoin.Rect.WorldPosition = selectedTiles[selectedTiles.Count / 2].Rect.WorldPosition;
+            PiggyCoin.MoveToFront();
+            PiggyCoin.Get<CoinFlight>()?.PiggyMove(0);
         }
         UIPanelCtrlScr?.UpdateUIAfterSolvedWord(s);
         FlyVerseWord(UIPanelCtrlScr?.UpdateVerse(s));
@@ -91,7 +91,7 @@ public sealed partial class WordGame
         if (grid != null && grid.OpenQuestionLogic()) Profile.QuestionMarkStep -= 1;
         if (DetectEndGame())
         {
-            StartRoutine(BlcokPanelEndGame(2.2f));
+            StartRoutine(BlockPanelEndGame(2.2f));
             ComboEffect(true);
             SetEndGameData();
             StartRoutine(EndGameLogic());
@@ -119,7 +119,7 @@ public sealed partial class WordGame
     }
 
     /// <summary>After the board has settled: first landing, hint search, or a rebuild when no word can be swiped.</summary>
-    public void FinshCollapsedRoutine()
+    public void FinishCollapsedRoutine()
     {
         if (UIPanelCtrlScr?.SolvedWord?.SolvedWordList.Count == 1) UIPanelCtrlScr.newGuideUIScr?.ShowDicGuide();
         if (FirstCollapsed)
@@ -134,7 +134,7 @@ public sealed partial class WordGame
             tipsLetters = grid.FindTipsLetter();
             if (tipsLetters.Count == 0)
             {
-                grid.ShuffleDisapperaTile();
+                grid.ShuffleDisappearTile();
                 tipsLetters = new List<TileCtrl>();
                 tipsLetterCount = 0;
                 Invoke(nameof(CallAutoBuild), 0.5f);
@@ -143,7 +143,7 @@ public sealed partial class WordGame
         }
         grid.SetUpQuestMark();
         UIPanelCtrlScr?.UpdateUI();
-        grid.RemovTipShow();
+        grid.RemoveTipShow();
         tipsLetters = new List<TileCtrl>();
         tipsLetterCount = 0;
         grid.NewGuide_SwipLogic();
@@ -152,7 +152,7 @@ public sealed partial class WordGame
     /// <summary>Copies of the run's tiles fly to the bonus counter.</summary>
     public void FlyWord(SceneObject? destination)
     {
-        var mover = MovingObject?.Get<MoneyMove>();
+        var mover = MovingObject?.Get<LetterFlight>();
         mover?.ClearObject();
         var panel = grid?.LetterPanel;
         if (panel == null || destination == null) return;
@@ -168,7 +168,7 @@ public sealed partial class WordGame
                 if (c is TileCtrl or HitArea or Animator) c.Enabled = false;
             if (copy.Get<Image>() is { } img) img.CatchesTouches = false;
             copy.Name = "FlyingLetter";
-            var move = copy.Add(new MoneyMove { ori = copy, des = destination, xchange = 50, ychange = 50, time = 2, scaleSpeed = 3, Y = -1 });
+            var move = copy.Add(new LetterFlight { ori = copy, des = destination, xchange = 50, ychange = 50, time = 2, scaleSpeed = 3, Y = -1 });
             // Every flight takes the same time, so starting them in turn lands them in the word's order.
             if (i == 0) move.move();
             else move.Invoke(move.move, i * LetterStagger);

@@ -36,12 +36,12 @@ public sealed partial class WordGame : Behaviour
     public CurrentGameData? currentGameDataScr;
     public Vector2 touch;
     public int comboCount;
-    public ImageChange? imageChangeScr;
+    public ChapterMap? Map;
     public SceneObject? InGameCanvas;
     public SceneObject? BlockPanel;
     public SceneObject? EndGameBlockPanel;
     public SceneObject? MovingObject;
-    public SceneObject? MovingMoeny;
+    public SceneObject? PiggyCoin;
     public AdmobInGameScene? AdmobInGameSceneScr;
     public SceneObject? ExtraWordsCount_Button;
     public ThemeWordUI? ThemeWordShow;
@@ -66,14 +66,14 @@ public sealed partial class WordGame : Behaviour
         if (!GameManager.Instance.Release) Engine.Log.Enabled = true;
         Profile.InitialGameData();
         GameManager.Instance.unlockLevel = Profile.UnlockLevel;
-        ImageChange.SelectLevelEvent += InitGame;
-        Session.CollapseFinished += FinshCollapsedRoutine;
+        ChapterMap.SelectLevelEvent += InitGame;
+        Session.CollapseFinished += FinishCollapsedRoutine;
     }
 
     public override void OnDestroyed()
     {
-        ImageChange.SelectLevelEvent -= InitGame;
-        Session.CollapseFinished -= FinshCollapsedRoutine;
+        ChapterMap.SelectLevelEvent -= InitGame;
+        Session.CollapseFinished -= FinishCollapsedRoutine;
     }
 
     public override void OnStart() => InGameCanvas?.SetActive(false);
@@ -114,7 +114,7 @@ public sealed partial class WordGame : Behaviour
         Session.FoundBonusWords.Clear();
         RestoreSavedLevel();
         foreach (var w in CurrentGameData.themeWordListRemain) Session.WordsLeft.Add(w.word);
-        UIPanelCtrlScr?.InitiVerse();
+        UIPanelCtrlScr?.InitVerse();
         Profile.wordData?.UpdateThemeWordData();
         newLevel = GameManager.Instance.currentLevel == Profile.UnlockLevel;
         var data = CurrentGameData.gameData;
@@ -160,8 +160,8 @@ public sealed partial class WordGame : Behaviour
     {
         BlockPanel?.SetActive(false);
         UpdateChapterList();
-        imageChangeScr?.LevelButtonCtrlScr?.DisplayOrHidePanel(true);
-        imageChangeScr?.ShowNotice(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing]);
+        Map?.Tabs?.DisplayOrHidePanel(true);
+        Map?.ShowNotice(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing]);
     }
 
     private void RestoreSavedLevel()
@@ -205,7 +205,7 @@ public sealed partial class WordGame : Behaviour
     private IEnumerator cloudProcess()
     {
         if (grid != null) grid.cloudFinish = false;
-        grid?.NewGuidPanel?.Get<NewGuideCtrl>()?.PreSetUpUI(Profile.UnlockLevel);
+        grid?.NewGuidePanel?.Get<NewGuideCtrl>()?.PreSetUpUI(Profile.UnlockLevel);
         ThemeWordShow?.ThemeText?.Object.SetActive(false);
         yield return Wait.Seconds(1);
         AdmobInGameSceneScr?.OnGameBegin();
@@ -213,11 +213,11 @@ public sealed partial class WordGame : Behaviour
         if (grid != null)
         {
             grid.cloudFinish = true;
-            grid.BuidlGrid();
+            grid.BuildGrid();
         }
         ThemeWordShow?.ShowTheme();
         yield return Wait.Seconds(1);
-        MovingMoeny?.MoveToFront();
+        PiggyCoin?.MoveToFront();
     }
 
     // A typed word takes the keys first, in the frame hooks; its Escape is not the back key.
@@ -237,10 +237,10 @@ public sealed partial class WordGame : Behaviour
         if (thumb != null) thumb.Rect.LocalPosition = new Vector3(touch.X, touch.Y, 0);
     }
 
-    public IEnumerator BlcokPanelEndGame(float delatTime)
+    public IEnumerator BlockPanelEndGame(float delay)
     {
         EndGameBlockPanel?.SetActive(true);
-        yield return Wait.Seconds(delatTime);
+        yield return Wait.Seconds(delay);
         BlockPanel?.SetActive(false);
         EndGameBlockPanel?.SetActive(false);
     }
@@ -306,7 +306,7 @@ public sealed partial class WordGame : Behaviour
         PlaySound(SoundEffect.Click);
         SaveProgress();
         UpdateChapterList();
-        imageChangeScr?.LevelButtonCtrlScr?.DisplayOrHidePanel(true);
+        Map?.Tabs?.DisplayOrHidePanel(true);
     }
 
     private IEnumerator LeaveGameIE()
@@ -314,14 +314,14 @@ public sealed partial class WordGame : Behaviour
         StartRoutine(cloudProcessExit());
         yield return Wait.Seconds(1);
         UpdateChapterList();
-        imageChangeScr?.LevelButtonCtrlScr?.DisplayOrHidePanel(true);
-        imageChangeScr?.ShowEndOfLevels();
+        Map?.Tabs?.DisplayOrHidePanel(true);
+        Map?.ShowEndOfLevels();
     }
 
     private IEnumerator cloudProcessExit()
     {
         if (grid != null) grid.cloudFinish = false;
-        grid?.NewGuidPanel?.Get<NewGuideCtrl>()?.PreSetUpUI(Profile.UnlockLevel);
+        grid?.NewGuidePanel?.Get<NewGuideCtrl>()?.PreSetUpUI(Profile.UnlockLevel);
         yield return Wait.Seconds(1);
         UIPanelCtrlScr?.newGuideCtrlScr?.ShowBonusRemind();
         if (grid != null) grid.cloudFinish = true;
@@ -332,14 +332,14 @@ public sealed partial class WordGame : Behaviour
     {
         // A rebuild still pending from the level left would otherwise land on the next level.
         CancelInvoke(nameof(CallAutoBuild));
-        imageChangeScr?.updateLevel(Profile.UnlockLevel);
+        Map?.updateLevel(Profile.UnlockLevel);
         grid?.ClearPreBuild();
         grid?.GridInit();
         InGameCanvas?.SetActive(false);
         // Panels of the level live on the popup layer; they go with the level screen.
         UIPanelCtrlScr?.WinPanelCtrlScr?.InitialWinPanel();
         EndGameBlockPanel?.SetActive(false);
-        if (imageChangeScr != null) imageChangeScr.Object.SetActive(true);
+        if (Map != null) Map.Object.SetActive(true);
     }
 
     /// <summary>Rebuilds the board from the remaining words, growing the tiles in place.</summary>

@@ -58,7 +58,7 @@ public sealed class QuestPanelCtrl : Behaviour
         if (data == null || ItemTemplate == null || DailySection == null || LifeSection == null) return;
         QuestUI.AvailableClaim = false;
 
-        var daily = data.getDailyQuestPrcent();
+        var daily = data.getDailyQuestPercent();
         var slots = Math.Min(data.GameSettingData.DailyQuestNumber, daily.Length);
         var dailyQuests = new List<(QuestObject q, int slot)>();
         for (var s = 0; s < slots; s++)

@@ -118,7 +118,7 @@ public sealed class ScoreUI : Behaviour
         };
         var large = Host.Build.Image(band, "ScoreButterflyWin", Rgba.White, new Vector2(140, 140), new Vector2(200, 0), assets.LoadPicture(WinPanelScreen.ButterflyPicture));
         large.CatchesTouches = false;
-        large.Object.Add(new Butterfly { paths = paths, ApearEffect = apear, EndEffect = end });
+        large.Object.Add(new Butterfly { paths = paths, AppearEffect = apear, EndEffect = end });
         large.Object.SetActive(false);
 
         return band.Add(new ScoreUI { ScoreText = text, ScoreButterflyObject = small.Object, ScoreButterflyWinObject = large.Object, Apear = apear });
@@ -132,7 +132,7 @@ public sealed class Butterfly : Behaviour
 
     public List<SceneObject> paths = new();
     public Vector3 oldPosition;
-    public SceneObject? ApearEffect;
+    public SceneObject? AppearEffect;
     public SceneObject? EndEffect;
 
     public void Fly()
@@ -151,7 +151,7 @@ public sealed class Butterfly : Behaviour
     {
         EndEffect?.SetActive(false);
         yield return Wait.Seconds(0.1f);
-        ApearEffect?.SetActive(false);
+        AppearEffect?.SetActive(false);
         Rect.WorldPosition = oldPosition;
         Object.SetActive(false);
     }

@@ -48,7 +48,7 @@ public sealed class WinPanelCtrl : Behaviour
     public SceneObject? BlockPanel;
     public SceneObject? NextLevel;
     public SceneObject? WinPanel;
-    public List<CoinMove> MoneyMoveObject = new();
+    public List<ClaimCoinFlight> MoneyMoveObject = new();
     public FlowLayoutGroup? flowLayoutGroupScr;
     public ScoreSetting? scoreSettingData;
     public CurrentGameData? currentGameDataScr;
@@ -250,9 +250,9 @@ public sealed class WinPanelCtrl : Behaviour
     public void OpenJournalOfLevel() => OpenJournal?.Invoke(GameManager.Instance.currentLevel);
 
     /// <summary>The chapter reward panel's plain claim.</summary>
-    public void CliamWithoutAD() => StartRoutine(ClaimAnimation());
+    public void ClaimWithoutAd() => StartRoutine(ClaimAnimation());
 
-    public void CliamWithAD() { }
+    public void ClaimWithAd() { }
 
     public void OnVideoFail() { }
 

@@ -130,14 +130,14 @@ public static class WinPanelScreen
         var amount = Host.Build.Label(plain, "NoRewardMoney", "", TypeSize.Reward, new Vector2(300, 90), new Vector2(40, 110), Palette.Gold, bold: true);
         var amountCoin = RewardScreen.Coin(plain, "Coin", 80, new Vector2(-75, 110));
         amountCoin.SetActive(true);
-        var claim = Host.Build.Button(plain, "Claim", "", new Vector2(440, 130), new Vector2(0, -70), Palette.Accept, panel.CliamWithoutAD);
+        var claim = Host.Build.Button(plain, "Claim", "", new Vector2(440, 130), new Vector2(0, -70), Palette.Accept, panel.ClaimWithoutAd);
         claim.FocusFirst = true;
 
         // The video claim and its decline, for when a rewarded video can be offered.
         var video = Host.Build.Box(card.Object, "VideoAvaiClaim", new Vector2(760, 240), new Vector2(0, -170));
         var videoAmount = Host.Build.Label(video, "RewardMoney", "", TypeSize.Reward, new Vector2(300, 90), new Vector2(0, 60), Palette.Gold, bold: true);
-        var watch = Host.Build.Button(video, "Watch", "", new Vector2(440, 130), new Vector2(0, -60), Palette.Action, panel.CliamWithAD);
-        var decline = Host.Build.Button(card.Object, "VideoAvaiDecline", "", new Vector2(360, 100), new Vector2(0, -390), Palette.Decline, panel.CliamWithoutAD);
+        var watch = Host.Build.Button(video, "Watch", "", new Vector2(440, 130), new Vector2(0, -60), Palette.Action, panel.ClaimWithAd);
+        var decline = Host.Build.Button(card.Object, "VideoAvaiDecline", "", new Vector2(360, 100), new Vector2(0, -390), Palette.Decline, panel.ClaimWithoutAd);
 
         // The panel's coin counter at the top, where the claimed coins land.
         var pill = new SceneObject("Coins", o);

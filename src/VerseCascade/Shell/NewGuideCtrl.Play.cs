@@ -35,19 +35,19 @@ public sealed partial class NewGuideCtrl
         ExtraWordsCount_Button?.SetActive(false);
         if (profile == null) return;
         var u = unlockLevel;
-        var s = profile.NewGuidStep;
+        var s = profile.NewGuideStep;
         if (u > 11 || s > 3)
         {
             Tips_ButtonOri?.SetActive(true);
             Shuffle_ButtonOri?.SetActive(true);
-            profile.NewGuidStep = 5;
+            profile.NewGuideStep = 5;
             return;
         }
         Tips_ButtonOri?.SetActive(false);
         Shuffle_ButtonOri?.SetActive(false);
         if (u is >= 3 and <= 10)
         {
-            if (u > 3) profile.NewGuidStep = s = 3;
+            if (u > 3) profile.NewGuideStep = s = 3;
             Tips_ButtonOri?.SetActive(s != 2);
         }
         else if (u == 11)
@@ -55,7 +55,7 @@ public sealed partial class NewGuideCtrl
             Tips_ButtonOri?.SetActive(true);
             if (s == 3) return;
             Shuffle_ButtonOri?.SetActive(true);
-            profile.NewGuidStep = 5;
+            profile.NewGuideStep = 5;
         }
     }
 
@@ -79,7 +79,7 @@ public sealed partial class NewGuideCtrl
     // ---------- the map's hands ----------
 
     /// <summary>At the end of the chapter unlock of level 11: the hand at the daily gift, with its text.</summary>
-    public void ShowDispalyDailyGuide(bool flag)
+    public void ShowDailyGuide(bool flag)
     {
         if (flag) Sound.Instance.Play(SoundEffect.PanelOpen);
         DailyPanelHand = MapHand(DailyPanelHand, MapDailyButtonName, LanguageUISetting.tuto_dailygift);
@@ -87,7 +87,7 @@ public sealed partial class NewGuideCtrl
         mapNewGuide = 0;
     }
 
-    public void ShowDispalyQuestGuide()
+    public void ShowQuestGuide()
     {
         Sound.Instance.Play(SoundEffect.PanelOpen);
         QuestPanelHand = MapHand(QuestPanelHand, MapQuestButtonName, LanguageUISetting.tuto_quest);
@@ -117,7 +117,7 @@ public sealed partial class NewGuideCtrl
     {
         foreach (var b in MapButtonDisable) b.Interactable = on;
         foreach (var s in MapScrollDisable) s.Enabled = on;
-        ImageChange.SelectLevelEvent -= NewGuideEnd;
+        ChapterMap.SelectLevelEvent -= NewGuideEnd;
         if (on) return;
         var unlock = GameManager.Instance.unlockLevel;
         if (AnimatedHandPre != null && Engine.Scene.Find("Level" + unlock) is { } button)
@@ -128,12 +128,12 @@ public sealed partial class NewGuideCtrl
             AnimatedHand.SetActive(true);
         }
         SetOlderLevels(unlock, false);
-        ImageChange.SelectLevelEvent += NewGuideEnd;
+        ChapterMap.SelectLevelEvent += NewGuideEnd;
     }
 
     public void NewGuideEnd(int level)
     {
-        ImageChange.SelectLevelEvent -= NewGuideEnd;
+        ChapterMap.SelectLevelEvent -= NewGuideEnd;
         AnimatedHand?.Destroy();
         AnimatedHand = null;
         SetOlderLevels(GameManager.Instance.unlockLevel, true);

@@ -80,7 +80,7 @@ public sealed partial class NewGuideCtrl : Behaviour
         RemindThemePanel?.SetActive(false);
         if (profile == null) return;
         var u = unlockLevel;
-        var s = profile.NewGuidStep;
+        var s = profile.NewGuideStep;
         if (u > 11 || Driver is not { newLevel: true } || s >= 5) return;
         if (u == 1)
         {
@@ -88,7 +88,7 @@ public sealed partial class NewGuideCtrl : Behaviour
             Shuffle_ButtonOri?.SetActive(false);
             if (s == 0) { ShowOverlay(blocking: false); return; }
             if (s != 1) return;
-            profile.NewGuidStep = 2;
+            profile.NewGuideStep = 2;
             RemindPanelSwipeText?.Object.SetActive(false);
             ShowOverlay(blocking: false);
             ShowHintCall();
@@ -99,7 +99,7 @@ public sealed partial class NewGuideCtrl : Behaviour
             Tips_ButtonOri?.SetActive(true);
             Shuffle_ButtonOri?.SetActive(false);
             if (s != 2) return;
-            profile.NewGuidStep = 3;
+            profile.NewGuideStep = 3;
             ShowToolLesson(Tips_Button, Tips_ButtonOri, TipsPicture, 0, LanguageUISetting.tuto_newtips1, LanguageUISetting.tuto_newtips2);
             return;
         }
@@ -108,7 +108,7 @@ public sealed partial class NewGuideCtrl : Behaviour
             Tips_ButtonOri?.SetActive(true);
             Shuffle_ButtonOri?.SetActive(true);
             if (s != 3) return;
-            profile.NewGuidStep = 4;
+            profile.NewGuideStep = 4;
             ShowToolLesson(Shuffle_Button, Shuffle_ButtonOri, ShufflePicture, 0, LanguageUISetting.tuto_newshuffle1, LanguageUISetting.tuto_newshuffle2);
         }
     }

@@ -23,7 +23,7 @@ public static class RewardScreen
     private static readonly Rgba SparkleTint = Palette.Sparkle;
 
     /// <summary>The parts of the level screen's reward furniture that others place or start.</summary>
-    public sealed record Parts(SceneObject PiggyBank, SceneObject PiggyCoin, FlyCoins? CoinBurst);
+    public sealed record Parts(SceneObject PiggyBank, SceneObject PiggyCoin, CoinBurstFlight? CoinBurst);
 
     /// <summary>
     /// The level screen's part: the top bar's fitter, the coin picture on the coin counter, the piggy
@@ -81,15 +81,15 @@ public static class RewardScreen
     public static SceneObject PiggyCoin(SceneObject flyLayer, SceneObject piggy, SceneObject waypoint)
     {
         var coin = Coin(flyLayer, "MovingMoney");
-        coin.Add(new MoveMoney { des = piggy, screen = waypoint });
+        coin.Add(new CoinFlight { des = piggy, screen = waypoint });
         return coin;
     }
 
     /// <summary>
     /// "CoinBurst": four coins that fly from the middle of the screen to <paramref name="des"/>, with
-    /// their own input blocker "CoinBurstBlock" below them. Start it with <see cref="FlyCoins.fly"/>.
+    /// their own input blocker "CoinBurstBlock" below them. Start it with <see cref="CoinBurstFlight.fly"/>.
     /// </summary>
-    public static FlyCoins CoinBurst(SceneObject parent, SceneObject des)
+    public static CoinBurstFlight CoinBurst(SceneObject parent, SceneObject des)
     {
         var block = Host.Build.Fill(parent, "CoinBurstBlock");
         block.Add(new Image { Color = Rgba.Clear, CatchesTouches = true });
@@ -100,17 +100,17 @@ public static class RewardScreen
         for (var i = 0; i < coins.Length; i++)
         {
             coins[i] = Coin(root, "Coin" + (i + 1), CoinSize, BurstHomes[i]);
-            coins[i].Add(new MoveMoney { des = des, screen = via });
+            coins[i].Add(new CoinFlight { des = des, screen = via });
         }
-        return root.Add(new FlyCoins { coin1 = coins[0], coin2 = coins[1], coin3 = coins[2], coin4 = coins[3], BlockPanel = block });
+        return root.Add(new CoinBurstFlight { coin1 = coins[0], coin2 = coins[1], coin3 = coins[2], coin4 = coins[3], BlockPanel = block });
     }
 
     /// <summary>Hidden claim coins at <paramref name="start"/>, each flying along <paramref name="path"/> (for the level-complete claim).</summary>
-    public static List<CoinMove> ClaimCoins(SceneObject parent, IReadOnlyList<SceneObject> path, Vector2 start, int count = 4)
+    public static List<ClaimCoinFlight> ClaimCoins(SceneObject parent, IReadOnlyList<SceneObject> path, Vector2 start, int count = 4)
     {
-        var list = new List<CoinMove>(count);
+        var list = new List<ClaimCoinFlight>(count);
         for (var i = 0; i < count; i++)
-            list.Add(Coin(parent, "ClaimCoin" + (i + 1), CoinSize, start).Add(new CoinMove { des = path.ToList() }));
+            list.Add(Coin(parent, "ClaimCoin" + (i + 1), CoinSize, start).Add(new ClaimCoinFlight { des = path.ToList() }));
         return list;
     }
 
@@ -118,7 +118,7 @@ public static class RewardScreen
     /// "ComboBorder": a gold glow round the screen, off at "Screen" 0, pulsing at 1, pulsing faster
     /// with sparkles from the corners at 2 and above.
     /// </summary>
-    public static BoderEffectCtrl ComboBorder(SceneObject parent)
+    public static ComboBorderEffect ComboBorder(SceneObject parent)
     {
         var engine = parent.Engine;
         var border = Host.Build.Fill(parent, "ComboBorder");
@@ -139,20 +139,20 @@ public static class RewardScreen
         var anim = border.Add(new Animator());
         anim.AddState(new Animator.State
         {
-            Name = "Off", Length = 0.3f, Enter = static a => a.GetInteger(BoderEffectCtrl.ScreenParameter) <= 0 && BorderAlpha(a) > 0,
+            Name = "Off", Length = 0.3f, Enter = static a => a.GetInteger(ComboBorderEffect.ScreenParameter) <= 0 && BorderAlpha(a) > 0,
             Apply = static (a, t) => Look(a, MathF.Min(BorderAlpha(a), 1 - t), false),
         });
         anim.AddState(new Animator.State
         {
-            Name = "Glow", Length = 1.4f, Loop = true, Enter = static a => a.GetInteger(BoderEffectCtrl.ScreenParameter) == 1,
+            Name = "Glow", Length = 1.4f, Loop = true, Enter = static a => a.GetInteger(ComboBorderEffect.ScreenParameter) == 1,
             Apply = static (a, t) => Look(a, ComfortSettings.ReducedMotion ? 0.6f : 0.6f - 0.3f * MathF.Cos(t * MathF.PI * 2), false),
         });
         anim.AddState(new Animator.State
         {
-            Name = "Burst", Length = 0.7f, Loop = true, Enter = static a => a.GetInteger(BoderEffectCtrl.ScreenParameter) >= 2,
+            Name = "Burst", Length = 0.7f, Loop = true, Enter = static a => a.GetInteger(ComboBorderEffect.ScreenParameter) >= 2,
             Apply = static (a, t) => Look(a, ComfortSettings.ReducedMotion ? 0.8f : 0.8f - 0.2f * MathF.Cos(t * MathF.PI * 2), true),
         });
-        return border.Add(new BoderEffectCtrl { animator = anim });
+        return border.Add(new ComboBorderEffect { animator = anim });
     }
 
     private static float BorderAlpha(Animator a) => a.Object.Get<GroupAlpha>()?.Alpha ?? 0;

@@ -101,7 +101,7 @@ public sealed class SettingsPanel : Behaviour
 
         var y = CardHeight / 2 - 240;
         var sound = SwitchRow(panel, card, "SettingsSoundButton", LanguageUISetting.setup_sound, y, out var soundOn, out var soundOff);
-        var soundSwitch = sound.Object.Add(new SettiingInitialization { SoundOn = soundOn, SoundOff = soundOff, gameData = profileObject });
+        var soundSwitch = sound.Object.Add(new SettingsSoundSwitch { SoundOn = soundOn, SoundOff = soundOff, gameData = profileObject });
         sound.OnClick.AddListener(soundSwitch.SoundToggle);
         var music = SwitchRow(panel, card, "SettingsMusicButton", LanguageUISetting.setup_music, y -= RowStep, out var musicOn, out var musicOff);
         var musicSwitch = music.Object.Add(new MusicSwitch { MusicOn = musicOn, MusicOff = musicOff, gameData = profileObject });
@@ -154,7 +154,7 @@ public sealed class SettingsPanel : Behaviour
         var bar = new SceneObject("SoundPanel", map);
         bar.Rect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1));
         bar.Rect.Size = new Vector2(IconColumn, 2 * IconColumn + 16);
-        bar.Rect.AnchoredPosition = new Vector2(-16, -(Map.ImageChange.TopBarHeight + 16));
+        bar.Rect.AnchoredPosition = new Vector2(-16, -(Map.ChapterMap.TopBarHeight + 16));
         OpenButton(bar, "MapSettingsButton", new Vector2(0.5f, 1), new Vector2(0, -IconColumn / 2), IconColumn, panel);
         var sound = Host.Build.Button(bar, "MapSoundButton", "", new Vector2(IconColumn, IconColumn), new Vector2(0, IconColumn / 2 - (2 * IconColumn + 16) / 2), Palette.ShadeDeep);
         sound.Object.Get<Image>()!.CornerRadius = IconColumn / 2;

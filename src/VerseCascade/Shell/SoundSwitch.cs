@@ -58,7 +58,7 @@ public sealed class SoundInitialization : SoundSwitch
 }
 
 /// <summary>The sound switch of the settings panel; its face is set when it is created.</summary>
-public sealed class SettiingInitialization : SoundSwitch
+public sealed class SettingsSoundSwitch : SoundSwitch
 {
     public override void OnCreated() => ShowStoredFace();
 }

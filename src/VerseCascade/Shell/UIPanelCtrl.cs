@@ -43,7 +43,7 @@ public sealed partial class UIPanelCtrl : Behaviour
     public NewGuideUI? newGuideUIScr;
     /// <summary>The tool buttons, once the level screen has made them.</summary>
     public ToolButtons? Tools;
-    public ImageChange? imageChangeScri;
+    public ChapterMap? Map;
     public GameDictionaryManager? gameDictionaryManager;
     public SceneObject? background;
     public int lastChapter = -1;
@@ -90,7 +90,7 @@ public sealed partial class UIPanelCtrl : Behaviour
         }
         var money = (Profile?.Money ?? 0).ToString(CultureInfo.InvariantCulture);
         if (MoneyText != null) MoneyText.Text = money;
-        if (imageChangeScri?.moneyText != null) imageChangeScri.moneyText.Text = money;
+        if (Map?.moneyText != null) Map.moneyText.Text = money;
     }
 
     public void UpdateMoney(string m)
@@ -134,9 +134,9 @@ public sealed partial class UIPanelCtrl : Behaviour
     }
 
     /// <summary>The chapter's picture, as the chapter table names it.</summary>
-    public string bgPath(int chapterNumber) => ImageChange.bgPath(chapterNumber);
+    public string bgPath(int chapterNumber) => ChapterMap.bgPath(chapterNumber);
 
-    public void InitiVerse() => VersedWord?.InitVerse();
+    public void InitVerse() => VersedWord?.InitVerse();
 
     public SceneObject? UpdateVerse(string w) => VersedWord?.ReviewSolvedWord(w);
 

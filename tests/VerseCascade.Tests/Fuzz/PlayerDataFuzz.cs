@@ -181,14 +181,14 @@ public static class PlayerDataFuzz
         var before = host.Log.Count;
         host.TapLevel(FuzzedLevel);
         var game = host.FindComponent<WordGame>()!;
-        var map = host.FindComponent<ImageChange>()!;
+        var map = host.FindComponent<ChapterMap>()!;
         AssertNoException(host, before);
         if (!game.InGameCanvas!.ActiveSelf)
         {
             Assert.False(untouched, "the shipped record plays: " + NewLines(host, before) + Under(host, "Level" + FuzzedLevel));
             Assert.True(map.Object.ActiveSelf, "a record that cannot be played leaves the map shown");
             Assert.True(map.MapNotice!.ActiveSelf, "with a notice");
-            host.StepSeconds(ImageChange.NoticeSeconds);
+            host.StepSeconds(ChapterMap.NoticeSeconds);
             return;
         }
         Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && SessionOf(host).InitFinished, 900), "the board lands");
@@ -209,7 +209,7 @@ public static class PlayerDataFuzz
     {
         var hits = new List<UiHit>();
         HitTests.RaycastAll(host.Engine, host.Engine.Camera.WorldToScreen(host.Get(name).Rect.WorldRect.Center), hits);
-        return $"; map shown {host.FindComponent<ImageChange>()!.Object.ActiveInHierarchy}, under {name}: " + string.Join(", ", hits.Select(h => h.Object.Name));
+        return $"; map shown {host.FindComponent<ChapterMap>()!.Object.ActiveInHierarchy}, under {name}: " + string.Join(", ", hits.Select(h => h.Object.Name));
     }
 
     private static List<string> LinesSince(HeadlessHost host, int before) =>

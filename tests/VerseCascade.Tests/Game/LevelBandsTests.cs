@@ -286,7 +286,7 @@ public sealed class LevelBandsTests : GameFixture
         var extra = " and the LORD shall guide thee continually, and satisfy thy soul in drought, and make fat thy bones:"
             .Split(' ', StringSplitOptions.RemoveEmptyEntries);
         for (var i = 0; i < 3; i++) verse.AddRange(extra.Select(word => " " + word));
-        host.FindComponent<UIPanelCtrl>()!.InitiVerse();
+        host.FindComponent<UIPanelCtrl>()!.InitVerse();
         var game = host.FindComponent<WordGame>()!;
         Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && Session.InitFinished, 600), "board landed");
         host.Step(40);

@@ -63,7 +63,7 @@ public sealed class StaticResetTests
         GameFixture.BuildScene(host.Engine);
         host.Step(2);
         // Past the tutorial, so the tips button shows on level 1.
-        host.FindComponent<CurrentGameData>()!.NewGuidStep = 5;
+        host.FindComponent<CurrentGameData>()!.NewGuideStep = 5;
         host.StartLevel(1);
         var grid = host.FindComponent<GridBuilder>()!;
         var tiles = grid.FindTipsLetter();

@@ -64,7 +64,7 @@ public abstract class BoardTestBase : SceneTestBase
         Session.BuildOrShuffle = dropIn;
         Grid.ClearPreBuild();
         Grid.GridInit();
-        Grid.BuidlGrid();
+        Grid.BuildGrid();
         _removed = layout.Where(c => c != '|' && c != '!').Select(char.IsLower).ToList();
     }
 

@@ -179,7 +179,7 @@ public sealed class GridBuilderTests : BoardTestBase
         BuildBoard("ABCD|EFGH|IJKL|MNOP", words: "ABCD,EFGH,IJKL,MNOP");
         for (var i = 0; i < 16; i++) CurrentGameData.gameData.letterList[i].wordIndex = i / 4;
         Grid.ClearPreBuild();
-        Grid.BuidlGrid();
+        Grid.BuildGrid();
 
         var withCoin = Tiles.Where(t => t.hasCoin).ToList();
         Assert.Equal(coins, withCoin.Count);

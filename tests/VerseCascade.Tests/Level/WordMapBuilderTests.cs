@@ -95,9 +95,9 @@ public sealed class WordMapBuilderTests : SceneTestBase
         CurrentGameData.gameData.themeWordList[1].reverse = true;
         _builder.NextWord = new SceneObject("Next").Add(new Label());
         _builder.ReverseT = new SceneObject("R").Add(new Toggle());
-        _builder.VerticleT = new SceneObject("V").Add(new Toggle());
+        _builder.VerticalT = new SceneObject("V").Add(new Toggle());
         _builder.ResetWordMap();
         _builder.UpdateWordInfoUI();
-        Assert.Equal(("LOVE", true, false), (_builder.NextWord.Text, _builder.ReverseT.IsOn, _builder.VerticleT.IsOn));
+        Assert.Equal(("LOVE", true, false), (_builder.NextWord.Text, _builder.ReverseT.IsOn, _builder.VerticalT.IsOn));
     }
 }

@@ -24,8 +24,8 @@ public sealed class ChapterMapTests : GameFixture
         foreach (var f in _folders) Directory.Delete(f, recursive: true);
     }
 
-    private ImageChange Map => Host.FindComponent<ImageChange>()!;
-    private LevelButtonCtrl Tabs => Host.FindComponent<LevelButtonCtrl>()!;
+    private ChapterMap Map => Host.FindComponent<ChapterMap>()!;
+    private MapTabBar Tabs => Host.FindComponent<MapTabBar>()!;
 
     private void Unlock(int level)
     {
@@ -84,10 +84,10 @@ public sealed class ChapterMapTests : GameFixture
         var total = GameManager.Instance.totalLevel;
         Assert.Equal(total, ChapterBuilder.chapter.Sum(c => c.levelNumber));
         if (chapter < 0) chapter = chapters;
-        Assert.Equal(chapter, ImageChange.getChapter(level));
+        Assert.Equal(chapter, ChapterMap.getChapter(level));
         // The overview's own rule counts one chapter past the last for levels beyond it.
-        Assert.Equal(level > total ? chapters + 1 : chapter, MapBunttonInit.getChapter(level));
-        Assert.Equal(Math.Min(level, total), ImageChange.returnLevel(level));
+        Assert.Equal(level > total ? chapters + 1 : chapter, ChapterCard.getChapter(level));
+        Assert.Equal(Math.Min(level, total), ChapterMap.returnLevel(level));
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class ChapterMapTests : GameFixture
         Assert.Equal(GameManager.Instance.totalLevel / 10, ChapterBuilder.chapter.Count);
         Assert.All(ChapterBuilder.chapter, c => Assert.Equal(10, c.levelNumber));
         Assert.Contains(Host.Log.Recent, l => l.Contains("chapter table", StringComparison.Ordinal));
-        Assert.Equal("Bible/BG/2", ImageChange.bgPath(2));
+        Assert.Equal("Bible/BG/2", ChapterMap.bgPath(2));
         Host.StartLevel(1);
         Assert.Equal(1, CurrentGameData.gameData.level);
     }
@@ -165,7 +165,7 @@ public sealed class ChapterMapTests : GameFixture
         Assert.Equal(LevelInit.CurrentPicture, PictureOf(11));
         Assert.Equal(LevelInit.FinishedPicture, PictureOf(10));
         Assert.Equal(1, shown);
-        Assert.Equal(2, ImageChange.getChapter(Profile.UnlockLevel));
+        Assert.Equal(2, ChapterMap.getChapter(Profile.UnlockLevel));
         Assert.Equal(ChapterBuilder.chapter[1].theme, Host.LabelText("ChapterNumber"));
         // The hand points at the daily tab until the daily panel is opened.
         var hand = Host.FindComponent<NewGuideCtrl>()!.DailyPanelHand;
@@ -259,19 +259,19 @@ public sealed class ChapterMapTests : GameFixture
         Assert.True(overview.ActiveSelf);
         var cards = Host.FindComponent<MapInit>()!.mapsImage!.Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList();
         Assert.Equal(Enumerable.Range(1, ChapterBuilder.chapter.Count).Reverse().Select(c => "MapButton" + c), cards);
-        var current = Host.Get("MapButton2").Get<MapBunttonInit>()!;
+        var current = Host.Get("MapButton2").Get<ChapterCard>()!;
         Assert.Equal("30%", current.percentageText!.Text);
         Assert.Equal(0.3f, current.PercentageImage!.FillAmount, 3);
-        var done = Host.Get("MapButton1").Get<MapBunttonInit>()!;
+        var done = Host.Get("MapButton1").Get<ChapterCard>()!;
         Assert.False(done.percentageText!.Object.ActiveSelf);
         Assert.True(done.doneImage!.ActiveSelf);
-        Assert.Equal(LevelButtonCtrl.TabTextSelected, Tabs.Font3!.Color);
+        Assert.Equal(MapTabBar.TabTextSelected, Tabs.Font3!.Color);
 
         Host.Tap(Host.Get("MapButton1"));
         Host.Step(2);
         Assert.False(overview.ActiveSelf);
         Assert.False(Tabs.open);
-        Assert.Equal(LevelButtonCtrl.TabText, Tabs.Font3!.Color);
+        Assert.Equal(MapTabBar.TabText, Tabs.Font3!.Color);
         var view = Host.Get("Viewport").Rect.WorldRect;
         Assert.InRange(Host.Get("Level1").Rect.WorldRect.Center.Y, view.Y, view.YMax);
         Assert.Equal(1, Map.ChapterInView());
@@ -285,7 +285,7 @@ public sealed class ChapterMapTests : GameFixture
         Assert.True(Host.StepUntil(() => !Map.mask!.ActiveSelf, 600));
         Tabs.DisplayMapPanelButton(2);
         Host.Step(2);
-        var second = Host.Get("MapButton2").Get<MapBunttonInit>()!;
+        var second = Host.Get("MapButton2").Get<ChapterCard>()!;
         Assert.Equal("0%", second.percentageText!.Text);
         Assert.Equal(0, second.PercentageImage!.FillAmount);
         Tabs.DisplayMapPanelButton(2);
@@ -293,7 +293,7 @@ public sealed class ChapterMapTests : GameFixture
         Launch(contentRoot: ContentWithChapters(3));
         Tabs.DisplayMapPanelButton(2);
         Host.Step(2);
-        var locked = Host.Get("MapButton3").Get<MapBunttonInit>()!;
+        var locked = Host.Get("MapButton3").Get<ChapterCard>()!;
         Assert.False(locked.Object.Get<Button>()!.Interactable);
         Assert.True(locked.lockImage!.ActiveSelf);
         Map.CenterOnLevel(1);
@@ -307,7 +307,7 @@ public sealed class ChapterMapTests : GameFixture
     [Fact]
     public void The_back_key_closes_the_overview_then_goes_home_once_and_leaving_a_level_stays_on_the_map()
     {
-        var login = Host.FindComponent<Login>()!;
+        var login = Host.FindComponent<HomeScreen>()!;
         Tabs.DisplayMapPanelButton(2);
         Host.Step(2);
         Host.AdPlugin.Calls.Clear();
@@ -352,7 +352,7 @@ public sealed class ChapterMapTests : GameFixture
         Host.PressBack();
         Host.Step(2);
         Assert.False(Map.Object.ActiveSelf);
-        Assert.True(Host.FindComponent<Login>()!.Object.ActiveSelf);
+        Assert.True(Host.FindComponent<HomeScreen>()!.Object.ActiveSelf);
     }
 
     [Fact]

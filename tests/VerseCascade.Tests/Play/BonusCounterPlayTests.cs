@@ -155,7 +155,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         Host.StartLevel(3);
         var run = RequireBonusRun();
         Swipe(run);
-        var copies = new List<MoneyMove>();
+        var copies = new List<LetterFlight>();
         Grid.LetterPanel!.GetAllInChildren(copies);
         Assert.Equal(run.Count, copies.Count);
         // The copies were made in the word's order, each over its tile.

@@ -184,7 +184,7 @@ public sealed class KeyboardPlayTests : GameFixture
         const int level = 12; // after every tool lesson
         Profile.UnlockLevel = level;
         GameManager.Instance.unlockLevel = level;
-        Profile.NewGuidStep = 5;
+        Profile.NewGuideStep = 5;
         Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         Host.StartLevel(level);
         WaitUntilPlayable();
@@ -257,7 +257,7 @@ public sealed class KeyboardPlayTests : GameFixture
     {
         Profile.UnlockLevel = level;
         GameManager.Instance.unlockLevel = level;
-        var map = Host.FindComponent<VerseCascade.Map.ImageChange>()!;
+        var map = Host.FindComponent<VerseCascade.Map.ChapterMap>()!;
         map.updateLevel(level);
         Host.Step(2);
         var ring = Host.FindComponent<FocusRing>()!;

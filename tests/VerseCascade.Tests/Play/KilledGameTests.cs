@@ -76,7 +76,7 @@ public sealed class KilledGameTests : GameFixture
     public void A_shuffled_board_is_the_board_after_a_kill()
     {
         // Past the tutorial, so the shuffle button shows before level 11.
-        Profile.NewGuidStep = 5;
+        Profile.NewGuideStep = 5;
         Host.StartLevel(9);
         var before = Board();
         Host.PressButton("ShuffleButton");

@@ -167,7 +167,7 @@ public sealed class LevelPlayTests : GameFixture
         StartLevel(1);
         var remaining = Session.WordsLeft.ToList();
         Session.WordsLeft.Clear(); // nothing left that the search could find
-        Game.FinshCollapsedRoutine();
+        Game.FinishCollapsedRoutine();
         Session.WordsLeft.AddRange(remaining);
         Host.StepSeconds(0.45f);
         Assert.True(Session.BuildOrShuffle);

@@ -19,7 +19,7 @@ internal static class LevelStart
             profile.UnlockLevel = level;
             GameManager.Instance.unlockLevel = level;
         }
-        var map = host.FindComponent<ImageChange>()!;
+        var map = host.FindComponent<ChapterMap>()!;
         map.updateLevel(profile.UnlockLevel);
         // A chapter that opens plays its unlock animation first, which holds the map's input.
         Assert.True(host.StepUntil(() => map.mask is not { ActiveSelf: true }, 600), "the map takes taps");

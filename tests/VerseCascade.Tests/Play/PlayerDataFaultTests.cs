@@ -29,7 +29,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         foreach (var f in _folders) Directory.Delete(f, recursive: true);
     }
 
-    private ImageChange Map => Host.FindComponent<ImageChange>()!;
+    private ChapterMap Map => Host.FindComponent<ChapterMap>()!;
     /// <summary>The level buttons the map has made, by level.</summary>
     private static List<Button> MapButtons => LineInit.levelDic.OrderBy(p => p.Key).Select(p => p.Value.Get<Button>()!).ToList();
     private string SavePath => Path.Combine(DataFolder, SaveCurrentLevelData.UnlockSaveName);
@@ -265,7 +265,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.True(Host.Get("MapNotice").ActiveSelf);
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing], Host.LabelText("MapNotice"));
         Assert.Contains("level 3", Assert.Single(NewLogLines(before)));
-        Host.StepSeconds(ImageChange.NoticeSeconds + 0.1f);
+        Host.StepSeconds(ChapterMap.NoticeSeconds + 0.1f);
         Assert.False(Host.Get("MapNotice").ActiveSelf);
 
         // The other levels still play.
@@ -305,7 +305,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         // A board on which no word can be found: it vanishes and a rebuild is due half a second later.
         var remaining = Session.WordsLeft.ToList();
         Session.WordsLeft.Clear();
-        Game.FinshCollapsedRoutine();
+        Game.FinishCollapsedRoutine();
         Session.WordsLeft.AddRange(remaining);
         Host.PressBack();
         Host.Step(2);

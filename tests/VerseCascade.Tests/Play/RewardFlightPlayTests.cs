@@ -28,7 +28,7 @@ public sealed class RewardFlightPlayTests : GameFixture
 
         Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 8);
         Assert.Equal([word], Session.FoundBonusWords.Select(w => w.ToLowerInvariant()));
-        var copies = new List<MoneyMove>();
+        var copies = new List<LetterFlight>();
         Grid.LetterPanel!.GetAllInChildren(copies);
         Assert.Equal(run.Count, copies.Count);
         var counter = Game.ExtraWordsCount_Button!;
@@ -77,14 +77,14 @@ public sealed class RewardFlightPlayTests : GameFixture
         tiles[0].hasCoin = tiles[^1].hasCoin = true;
         var middle = tiles[tiles.Count / 2].Rect.WorldPosition;
         var arrivals = 0;
-        MoveMoney.PiggyCoinEndEvent += () => arrivals++;
+        CoinFlight.PiggyCoinEndEvent += () => arrivals++;
 
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
         var coin = Host.Get("MovingMoney");
         Assert.Equal(0, profile.PiggyLetterCount);
         Assert.True(coin.ActiveSelf);
         Assert.Equal(coin.Parent!.ChildCount - 1, coin.SiblingIndex); // in front of the flying layer
-        Assert.Equal(middle, coin.Get<MoveMoney>()!.oldPosition);
+        Assert.Equal(middle, coin.Get<CoinFlight>()!.oldPosition);
         var piggy = Host.Get("PiggyBank");
         var nearest = float.MaxValue;
         for (var i = 0; i < 50 && coin.ActiveSelf; i++)

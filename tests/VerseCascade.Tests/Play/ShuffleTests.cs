@@ -15,7 +15,7 @@ public sealed class ShuffleTests : GameFixture
     public ShuffleTests()
     {
         Launch(seed: 2);
-        Profile.NewGuidStep = 5;
+        Profile.NewGuideStep = 5;
         Host.StartLevel(2);
     }
 

@@ -82,13 +82,13 @@ public sealed class TileCtrlTests : BoardTestBase
         Land();
         Grid.BlockPanel!.SetActive(true);
 
-        Grid.ShuffleDisapperaTile();
+        Grid.ShuffleDisappearTile();
         Assert.Equal(5, Session.TilesShuffling);
         Assert.True(Host.StepUntil(() => Grid.tileCtrlPool.All(t => !t.Object.ActiveSelf), 120));
 
         Session.BuildOrShuffle = false;
         Grid.ClearPreBuild();
-        Grid.BuidlGrid();
+        Grid.BuildGrid();
         Assert.All(Tiles, t => Assert.Equal(0, t.Rect.LocalScale.X));
         Assert.All(Tiles, AssertAtSlot);
         Assert.True(Host.StepUntil(() => !Grid.BlockPanel.ActiveSelf, 120));
@@ -117,7 +117,7 @@ public sealed class TileCtrlTests : BoardTestBase
         Assert.True(a.TipEffect!.ActiveSelf);
         a.HintSelect(false);
         Assert.Equal(letter, a.LetterText.Color);
-        Grid.RemovTipShow();
+        Grid.RemoveTipShow();
         Assert.Equal(letter, a.oriColor);
     }
 

@@ -33,7 +33,7 @@ public sealed class SoundTests : IDisposable
         new SceneObject("SoundHolder").Add(new Sound { audioClipList = clips ?? PackagedClips() });
 
     /// <summary>The real scene, with a settings switch under a button that a tap presses.</summary>
-    private (SettiingInitialization toggle, SceneObject on, SceneObject off) StartGameWithSwitch()
+    private (SettingsSoundSwitch toggle, SceneObject on, SceneObject off) StartGameWithSwitch()
     {
         GameFixture.BuildScene(Engine);
         var layer = Build.Layer("Settings", 10);
@@ -41,7 +41,7 @@ public sealed class SoundTests : IDisposable
         var button = Build.Button(layer, "SoundButton", "Sound", new Vector2(300, 120), new Vector2(0, -880), Rgba.White);
         var on = Build.Box(button.Object, "SoundOn", new Vector2(40, 40));
         var off = Build.Box(button.Object, "SoundOff", new Vector2(40, 40));
-        var toggle = button.Object.Add(new SettiingInitialization { SoundOn = on, SoundOff = off, gameData = profileObject });
+        var toggle = button.Object.Add(new SettingsSoundSwitch { SoundOn = on, SoundOff = off, gameData = profileObject });
         button.OnClick.AddListener(toggle.SoundToggle);
         _host.Step();
         return (toggle, on, off);
@@ -303,7 +303,7 @@ public sealed class SoundTests : IDisposable
         AddSound();
         SceneObject[] faces = [.. Enumerable.Range(0, 4).Select(i => new SceneObject($"Face{i}"))];
         var holder = new SceneObject("Switches");
-        holder.Add(new SettiingInitialization { SoundOn = faces[0], SoundOff = faces[1] });
+        holder.Add(new SettingsSoundSwitch { SoundOn = faces[0], SoundOff = faces[1] });
         holder.Add(new SoundInitialization { SoundOn = faces[2], SoundOff = faces[3] });
         Assert.False(faces[0].ActiveSelf);
         Assert.True(faces[1].ActiveSelf);

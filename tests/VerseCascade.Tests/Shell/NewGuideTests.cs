@@ -45,7 +45,7 @@ public sealed class NewGuideTests : GameFixture
 
         SwipeOneWord();
         Settle();
-        Assert.Equal(2, Profile.NewGuidStep);
+        Assert.Equal(2, Profile.NewGuideStep);
         Assert.False(Shown("GuideSwipeText"));
         Assert.True(Shown("RemindThemePanel"));
         Assert.Equal(CurrentGameData.gameData.theme.ToUpperInvariant(), Host.LabelText("ThemeHintGuide"));
@@ -76,9 +76,9 @@ public sealed class NewGuideTests : GameFixture
     [InlineData(4, 4, 5, true, true, null)]
     public void Each_level_start_shows_the_tool_buttons_and_the_lesson_due(int level, int stepBefore, int stepAfter, bool tips, bool shuffle, string? copy)
     {
-        Profile.NewGuidStep = stepBefore;
+        Profile.NewGuideStep = stepBefore;
         Host.StartLevel(level);
-        Assert.Equal(stepAfter, Profile.NewGuidStep);
+        Assert.Equal(stepAfter, Profile.NewGuideStep);
         Assert.Equal((tips, shuffle), (Shown("TipsButton"), Shown("ShuffleButton")));
         Assert.Equal(copy == "GuideTipsButton", Shown("GuideTipsButton"));
         Assert.Equal(copy == "GuideShuffleButton", Shown("GuideShuffleButton"));
@@ -103,7 +103,7 @@ public sealed class NewGuideTests : GameFixture
     [Fact]
     public void The_tips_lesson_runs_once_the_copy_gives_a_tip_and_replaying_an_older_level_keeps_the_buttons_of_the_unlocked_one()
     {
-        Profile.NewGuidStep = 2;
+        Profile.NewGuideStep = 2;
         Host.StartLevel(3);
         var tips = Profile.TipsToolCount;
         // The board takes no swipe while the lesson waits for its button.
@@ -117,7 +117,7 @@ public sealed class NewGuideTests : GameFixture
         Host.PressBack();
         Host.Step(30);
         Host.StartLevel(2);
-        Assert.Equal(3, Profile.NewGuidStep);
+        Assert.Equal(3, Profile.NewGuideStep);
         Assert.False(Shown("RemindPanel"));
         Assert.True(Shown("TipsButton"));   // visibility follows the unlocked level, not the level played
         Assert.False(Shown("ShuffleButton"));
@@ -144,7 +144,7 @@ public sealed class NewGuideTests : GameFixture
     public void The_swipe_lesson_text_takes_only_the_three_lesson_indexes()
     {
         Host.StartLevel(1);
-        var guide = Grid.NewGuidPanel!.Get<NewGuideCtrl>()!;
+        var guide = Grid.NewGuidePanel!.Get<NewGuideCtrl>()!;
         guide.SwipeWordGuide(4);
         Assert.Equal(Text(LanguageUISetting.tuto_first), Host.LabelText("GuideSwipeText"));
         guide.SwipeWordGuide(3);
@@ -158,7 +158,7 @@ public sealed class MapHandTests : GameFixture
 {
     public MapHandTests() => Launch();
 
-    private NewGuideCtrl Guide => Grid.NewGuidPanel!.Get<NewGuideCtrl>()!;
+    private NewGuideCtrl Guide => Grid.NewGuidePanel!.Get<NewGuideCtrl>()!;
 
     [Fact]
     public void The_daily_gift_hand_points_at_its_button_with_its_text_until_the_next_level_start()
@@ -166,7 +166,7 @@ public sealed class MapHandTests : GameFixture
         // The map's daily-gift tab, on the tab bar at the foot of the map.
         var tab = Host.Get(NewGuideCtrl.MapDailyButtonName);
         Host.Step();
-        Guide.ShowDispalyDailyGuide(true);
+        Guide.ShowDailyGuide(true);
         Host.Step();
         var hand = tab.Find(NewGuideCtrl.MapDailyButtonName + "Hand")!;
         Assert.True(hand.ActiveInHierarchy);
@@ -179,7 +179,7 @@ public sealed class MapHandTests : GameFixture
 
         Host.StartLevel(2);
         Assert.Equal(-1, NewGuideCtrl.mapNewGuide);
-        Guide.ShowDispalyDailyGuide(false);
+        Guide.ShowDailyGuide(false);
         Assert.False(hand.ActiveSelf);
     }
 

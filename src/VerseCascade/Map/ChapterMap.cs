@@ -13,9 +13,9 @@ namespace VerseCascade.Map;
 /// and path segments of ten level buttons. Only the chapters near the view have their segments
 /// made (and shown), so the map costs the same with a hundred chapters as with two.
 /// </summary>
-public sealed partial class ImageChange : Behaviour
+public sealed partial class ChapterMap : Behaviour
 {
-    static ImageChange() => Engine.RegisterStaticReset(static () => SelectLevelEvent = null);
+    static ChapterMap() => Engine.RegisterStaticReset(static () => SelectLevelEvent = null);
 
     /// <summary>Raised with the chosen level number.</summary>
     public static event Action<int>? SelectLevelEvent;
@@ -37,14 +37,14 @@ public sealed partial class ImageChange : Behaviour
     public Label? moneyText;
     public SceneObject? mask;
     public CurrentGameData? currentGameDataScr;
-    public SceneObject? ImageChangeParent;
+    public SceneObject? MapObject;
     public SceneObject? UnlockBtn1Template;
     public SceneObject? UnlockBtn2Template;
     public Image? BackgroundMask;
     public Label? ChapterNumber;
     public SceneObject? BackToNow;
     public SceneObject? Back;
-    public LevelButtonCtrl? LevelButtonCtrlScr;
+    public MapTabBar? Tabs;
     public SceneObject? UnlockAniObject;
     public ScrollView? Scroll;
     public SceneObject? Content;
@@ -59,8 +59,8 @@ public sealed partial class ImageChange : Behaviour
     public SceneObject? thisChapterObject, thisLevelObject;
     public float nowLevelY;
     public float Yaxis = float.NaN;
-    public int BackToNowOffestMin = 950, BackToNowOffestMax = 1100;
-    public bool initiSuccess;
+    public int BackToNowOffsetMin = 950, BackToNowOffsetMax = 1100;
+    public bool initSuccess;
     public Routine? fadeRoutine;
 
     /// <summary>The way back from the map (to the home screen); set by the scene. Unset, the back key only closes what is open.</summary>
@@ -107,8 +107,8 @@ public sealed partial class ImageChange : Behaviour
     /// <summary>Builds the map once: the chapter positions and the segments around the unlocked chapter.</summary>
     public void InitLevelMap()
     {
-        if (initiSuccess || Content == null) return;
-        initiSuccess = true;
+        if (initSuccess || Content == null) return;
+        initSuccess = true;
         var u = Unlocked;
         var n = getChapter(u);
         if (moneyText != null) moneyText.Text = Profile.Money.ToString(CultureInfo.InvariantCulture);
@@ -182,7 +182,7 @@ public sealed partial class ImageChange : Behaviour
         header.Name = "Chapter" + chapterNumber.ToString(CultureInfo.InvariantCulture);
         header.SetActive(true);
         var bee = header.Get<BeeLineInit>()!;
-        bee.BeeLineInitlization(chapterNumber, nowChapter, LineInit.Layout(startLevel), bgPath(chapterNumber));
+        bee.BeeLineInitialization(chapterNumber, nowChapter, LineInit.Layout(startLevel), bgPath(chapterNumber));
         if (header.FindDeep("Title")?.Get<Label>() is { } title) title.Text = Theme(chapterNumber);
         SetHeaderNumber(header, chapterNumber);
         made.Add(header);
@@ -195,7 +195,7 @@ public sealed partial class ImageChange : Behaviour
             line.Name = "Line" + chapterNumber.ToString(CultureInfo.InvariantCulture) + "(" + (j + 1).ToString(CultureInfo.InvariantCulture) + ")";
             line.SetActive(true);
             var s = startLevel + 10 * j;
-            line.Get<LineInit>()!.LineInitlization(s, Math.Min(u, GameManager.Instance.totalLevel + 1), LineInit.Layout(s));
+            line.Get<LineInit>()!.LineInitialization(s, Math.Min(u, GameManager.Instance.totalLevel + 1), LineInit.Layout(s));
             made.Add(line);
         }
         _chapterObjects[chapterNumber] = made;
@@ -215,12 +215,12 @@ public sealed partial class ImageChange : Behaviour
     private void SetTexts()
     {
         foreach (var (c, objects) in _chapterObjects) SetHeaderNumber(objects[0], c);
-        if (LevelButtonCtrlScr != null)
+        if (Tabs != null)
         {
-            if (LevelButtonCtrlScr.Font1 != null) LevelButtonCtrlScr.Font1.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_quest];
-            if (LevelButtonCtrlScr.Font2 != null) LevelButtonCtrlScr.Font2.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_daily];
-            if (LevelButtonCtrlScr.Font3 != null) LevelButtonCtrlScr.Font3.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_map];
-            if (LevelButtonCtrlScr.Tabs[3]?.Find("Text")?.Get<Label>() is { } journal) journal.Text = LanguageUISetting.DisplayWord[LanguageUISetting.journal_tab];
+            if (Tabs.Font1 != null) Tabs.Font1.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_quest];
+            if (Tabs.Font2 != null) Tabs.Font2.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_daily];
+            if (Tabs.Font3 != null) Tabs.Font3.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_map];
+            if (Tabs.Tabs[3]?.Find("Text")?.Get<Label>() is { } journal) journal.Text = LanguageUISetting.DisplayWord[LanguageUISetting.journal_tab];
         }
     }
 
@@ -252,7 +252,7 @@ public sealed partial class ImageChange : Behaviour
     {
         // The back button is there only when the map has somewhere to go back to.
         Back?.SetActive(OnBack != null);
-        if (!initiSuccess) return;
+        if (!initSuccess) return;
         var now = NowLevel;
         if (now > GameManager.Instance.totalLevel && btnAroundParGameObject is { IsDestroyed: false } ring && Unlocked > GameManager.Instance.totalLevel)
         {
@@ -266,7 +266,7 @@ public sealed partial class ImageChange : Behaviour
 
     public override void OnHidden()
     {
-        if (!initiSuccess) return;
+        if (!initSuccess) return;
         StopRoutine(fadeRoutine);
         fadeRoutine = null;
         var now = NowLevel;
@@ -307,13 +307,13 @@ public sealed partial class ImageChange : Behaviour
 
     public override void OnFrame()
     {
-        if (!initiSuccess || Content == null) return;
+        if (!initSuccess || Content == null) return;
         var p = Content.Rect.AnchoredPosition.Y;
         if (p == Yaxis) return;
         Yaxis = p;
         var n = getChapter(Unlocked);
         var q = ViewCentreY;
-        BackToNow?.SetActive(q >= nowLevelY + BackToNowOffestMax || q <= nowLevelY - BackToNowOffestMin);
+        BackToNow?.SetActive(q >= nowLevelY + BackToNowOffsetMax || q <= nowLevelY - BackToNowOffsetMin);
         var inView = ChapterInView();
         if (inView == nowNumber) return;
         StopRoutine(fadeRoutine);
@@ -399,8 +399,8 @@ public sealed partial class ImageChange : Behaviour
     /// <summary>A level was picked: the map goes and the level starts.</summary>
     public void GetLevel(int level)
     {
-        ImageChangeParent?.SetActive(false);
-        LevelButtonCtrlScr?.DisplayOrHidePanel(false);
+        MapObject?.SetActive(false);
+        Tabs?.DisplayOrHidePanel(false);
         var e = SelectLevelEvent;
         if (e != null) e(level);
     }
@@ -425,19 +425,19 @@ public sealed partial class ImageChange : Behaviour
     /// </summary>
     internal bool TakeBack()
     {
-        if (!initiSuccess || Content == null) return false;
+        if (!initSuccess || Content == null) return false;
         if (mask is { ActiveSelf: true }) return true;
         if (EndOfLevels is { ActiveSelf: true })
         {
             CloseEndOfLevels();
             return true;
         }
-        if (LevelButtonCtrlScr is { open: true } tabs)
+        if (Tabs is { open: true } tabs)
         {
             tabs.CloseMapPanelButton();
             return true;
         }
-        if (OnBack == null || LevelButtonCtrlScr is { Object.ActiveInHierarchy: false }) return false;
+        if (OnBack == null || Tabs is { Object.ActiveInHierarchy: false }) return false;
         Sound.Instance.Play(SoundEffect.Click);
         OnBack();
         return true;

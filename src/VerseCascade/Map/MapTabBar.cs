@@ -12,12 +12,12 @@ namespace VerseCascade.Map;
 /// <see cref="OpenQuests"/>, <see cref="OpenDaily"/> and <see cref="OpenJournal"/>, which the scene
 /// sets; a tab without its screen is not shown. Tabs narrow (by scale) when the bar cannot hold them all.
 /// </summary>
-public sealed class LevelButtonCtrl : Behaviour
+public sealed class MapTabBar : Behaviour
 {
     /// <summary>The overview tab; its child "Selected" marks it as the open one.</summary>
     public SceneObject? MapButton;
     public MapInit? MapInitScr;
-    public ImageChange? imageChangeScrl;
+    public ChapterMap? Map;
     public bool open;
     public int selectedIndex = -1;
     public Label? Font1, Font2, Font3;
@@ -88,7 +88,7 @@ public sealed class LevelButtonCtrl : Behaviour
         Sound.Instance.Play(SoundEffect.Click);
         if (!open)
         {
-            imageChangeScrl?.setBackToNowActive(false);
+            Map?.setBackToNowActive(false);
             open = true;
         }
         MapButton?.Find("Selected")?.SetActive(false);
@@ -106,7 +106,7 @@ public sealed class LevelButtonCtrl : Behaviour
         open = false;
         selectedIndex = -1;
         Sound.Instance.Play(SoundEffect.Click);
-        imageChangeScrl?.setBackToNowActive(true);
+        Map?.setBackToNowActive(true);
         if (MapInitScr is { Object.ActiveSelf: true }) MapInitScr.exitMap();
         MapButton?.Find("Selected")?.SetActive(false);
     }
@@ -129,7 +129,7 @@ public sealed class LevelButton : Behaviour
 {
     /// <summary>The level; 0 on the template, whose click does nothing.</summary>
     public int Level;
-    public ImageChange? Map;
+    public ChapterMap? Map;
 
     public override void OnCreated()
     {

@@ -10,9 +10,9 @@ namespace VerseCascade.Shell;
 /// A coin that flies to <see cref="des"/> (through <see cref="screen"/>) and shrinks on the way;
 /// at the end it goes back to where it started, hidden and at scale 1, ready to fly again.
 /// </summary>
-public sealed class MoveMoney : Behaviour
+public sealed class CoinFlight : Behaviour
 {
-    static MoveMoney() => Engine.RegisterStaticReset(static () => PiggyCoinEndEvent = null);
+    static CoinFlight() => Engine.RegisterStaticReset(static () => PiggyCoinEndEvent = null);
 
     public const float FlightSeconds = 0.7f;
     /// <summary>Scale lost per second while shrinking.</summary>
@@ -26,7 +26,7 @@ public sealed class MoveMoney : Behaviour
     public SceneObject? des;
     public SceneObject? screen;
     public Vector3 oldPosition;
-    public bool becomgSmall;
+    public bool becomeSmall;
     public int entrance;
 
     private bool _flying;
@@ -37,8 +37,8 @@ public sealed class MoveMoney : Behaviour
     public void move2()
     {
         Begin();
-        CoinFlight.Fly(this, screen?.Rect.WorldPosition, des, FlightSeconds, OnMoveEnd);
-        becomgSmall = true;
+        CoinFlightPaths.Fly(this, screen?.Rect.WorldPosition, des, FlightSeconds, OnMoveEnd);
+        becomeSmall = true;
     }
 
     /// <summary>Flight through <see cref="FixedPoint"/> to <see cref="des"/>, without shrinking.</summary>
@@ -46,7 +46,7 @@ public sealed class MoveMoney : Behaviour
     {
         // Recorded too, so that the end puts the coin back where it was and not at a stale place.
         Begin();
-        CoinFlight.Fly(this, FixedPoint, des, FlightSeconds, OnMoveEnd);
+        CoinFlightPaths.Fly(this, FixedPoint, des, FlightSeconds, OnMoveEnd);
     }
 
     /// <summary>The coin of removed coin tiles flies to the piggy bank.</summary>
@@ -55,13 +55,13 @@ public sealed class MoveMoney : Behaviour
         Object.SetActive(true);
         entrance = i;
         Begin();
-        CoinFlight.Fly(this, screen?.Rect.WorldPosition, des, FlightSeconds, PiggyOnMoveEnd);
-        becomgSmall = true;
+        CoinFlightPaths.Fly(this, screen?.Rect.WorldPosition, des, FlightSeconds, PiggyOnMoveEnd);
+        becomeSmall = true;
     }
 
     public override void OnFrame()
     {
-        if (becomgSmall) CoinFlight.Shrink(Rect, ShrinkPerSecond * Engine.Clock.DeltaTime);
+        if (becomeSmall) CoinFlightPaths.Shrink(Rect, ShrinkPerSecond * Engine.Clock.DeltaTime);
     }
 
     /// <summary>End of <see cref="move2"/> and <see cref="move3"/>: the HUD's coin shines.</summary>
@@ -95,14 +95,14 @@ public sealed class MoveMoney : Behaviour
     {
         _flying = false;
         Rect.WorldPosition = oldPosition;
-        becomgSmall = false;
+        becomeSmall = false;
         Rect.LocalScale = Vector3.One;
         Object.SetActive(false);
     }
 }
 
 /// <summary>A burst of four coins, one every 0.1 s, with input blocked until they have landed.</summary>
-public sealed class FlyCoins : Behaviour
+public sealed class CoinBurstFlight : Behaviour
 {
     public const float Stagger = 0.1f;
     public const float Settle = 0.8f;
@@ -139,7 +139,7 @@ public sealed class FlyCoins : Behaviour
     {
         if (coin == null) return;
         coin.SetActive(true);
-        coin.Get<MoveMoney>()?.move2();
+        coin.Get<CoinFlight>()?.move2();
     }
 
     // Hiding the burst stops its routine; the blocker must not stay up for good.
@@ -156,7 +156,7 @@ public sealed class FlyCoins : Behaviour
 }
 
 /// <summary>What the tweened coins share: the path request and the shrinking.</summary>
-internal static class CoinFlight
+internal static class CoinFlightPaths
 {
     /// <summary>Moves the mover's object through <paramref name="via"/> (if any) to <paramref name="des"/>; without a destination it ends at once.</summary>
     public static void Fly(Behaviour mover, Vector3? via, SceneObject? des, float seconds, Action end)

@@ -8,7 +8,7 @@ using VerseCascade.Shell;
 
 namespace VerseCascade.Map;
 
-public sealed partial class ImageChange
+public sealed partial class ChapterMap
 {
     /// <summary>
     /// Back from play: repaints the buttons from the level reached at the last refresh up to the
@@ -17,12 +17,12 @@ public sealed partial class ImageChange
     /// </summary>
     public void updateLevel(int level)
     {
-        if (!initiSuccess) return;
+        if (!initSuccess) return;
         var u = Unlocked;
         var n = getChapter(u);
         var total = GameManager.Instance.totalLevel;
-        LevelButtonCtrlScr?.DisplayOrHidePanel(true);
-        ImageChangeParent?.SetActive(true);
+        Tabs?.DisplayOrHidePanel(true);
+        MapObject?.SetActive(true);
         if (ChapterNumber != null) ChapterNumber.Text = Theme(n);
         if (moneyText != null) moneyText.Text = Profile.Money.ToString(CultureInfo.InvariantCulture);
 
@@ -49,11 +49,11 @@ public sealed partial class ImageChange
                 if (k == u && u <= total && LineInit.levelDic.TryGetValue(returnLevel(u), out var current))
                 {
                     levelTarget = current.Get<LevelInit>();
-                    levelTarget?.levelInitlization(2, false, true, u.ToString(CultureInfo.InvariantCulture), Rgba.White, false);
+                    levelTarget?.levelInitialization(2, false, true, u.ToString(CultureInfo.InvariantCulture), Rgba.White, false);
                     if (btnAroundParTemplate != null) MoveHighlight(current, btnAroundParTemplate);
                 }
                 else if (k < u && LineInit.levelDic.TryGetValue(k, out var done))
-                    done.Get<LevelInit>()?.levelInitlization(3, false, true, k.ToString(CultureInfo.InvariantCulture), LineInit.FinishedText, false);
+                    done.Get<LevelInit>()?.levelInitialization(3, false, true, k.ToString(CultureInfo.InvariantCulture), LineInit.FinishedText, false);
             }
             // Every level played: no button is the current one any more.
             if (u > total && btnAroundParGameObject is { IsDestroyed: false } ring)

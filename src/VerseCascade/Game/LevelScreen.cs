@@ -109,6 +109,9 @@ public static class LevelScreen
         endBlock.SetActive(false);
         hud.WinPanelCtrlScr = WinPanelScreen.Build(popupLayer);
         hud.WinPanelCtrlScr.UIPanelCtrlScr = hud;
+        session.LevelShown += hud.WinPanelCtrlScr.HideForLevelStart;
+        session.Won += hud.WinPanelCtrlScr.ShowWinPanel;
+        session.LevelLeft += hud.WinPanelCtrlScr.InitialWinPanel;
         hud.WinPanelCtrlScr.flowLayoutGroupScr = hud.SolvedWord;
         if (canvas.Engine.Scene.FindComponent<LanguageUISetting>() is { } winTexts) winTexts.WinGame_Text = hud.WinPanelCtrlScr.TextLabels;
         var coinReminder = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);

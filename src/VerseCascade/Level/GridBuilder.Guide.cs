@@ -55,8 +55,7 @@ public sealed partial class GridBuilder
         NewGuidePanel?.MoveToFront();
         var profile = Profile;
         var unlock = profile?.UnlockLevel ?? 0;
-        var driver = Object.Get<WordGame>();
-        var newLevel = driver?.newLevel ?? GameManager.Instance.currentLevel == unlock;
+        var newLevel = Session.NewLevel ?? GameManager.Instance.currentLevel == unlock;
         if (profile != null && profile.NewGuideStep == 0 && newLevel && unlock == 1) NewGuide_Swipe(1);
         var guide = Guide;
         if (guide == null) return;

@@ -19,6 +19,9 @@ public sealed class LevelSession
     /// <summary>Bonus words found in this level.</summary>
     public List<string> FoundBonusWords { get; set; } = new();
 
+    /// <summary>The level being played is the player's newest unlocked one; unknown before a driver starts a level.</summary>
+    public bool? NewLevel;
+
     // ---------- board geometry ----------
 
     /// <summary>Canvas position of column 0, row 0.</summary>
@@ -61,6 +64,17 @@ public sealed class LevelSession
 
     /// <summary>Every movement of a collapse has ended.</summary>
     public event Action? CollapseFinished;
+
+    /// <summary>A level's screen comes up: what the last level left open goes.</summary>
+    public event Action? LevelShown;
+    /// <summary>The level is won; true when it was the newest unlocked level.</summary>
+    public event Action<bool>? Won;
+    /// <summary>The level's screen goes, back to the map or on to the next level.</summary>
+    public event Action? LevelLeft;
+
+    public void RaiseLevelShown() => LevelShown?.Invoke();
+    public void RaiseWon(bool newLevel) => Won?.Invoke(newLevel);
+    public void RaiseLevelLeft() => LevelLeft?.Invoke();
 
     // Set once the current collapse (or drop-in) has been reported, so that it is reported only once.
     internal bool CollapseReported;

@@ -22,7 +22,11 @@ public sealed partial class WordGame : Behaviour
     public LevelSession Session { get; internal set; } = new();
 
     /// <summary>The level being played is the player's newest unlocked level.</summary>
-    public bool newLevel;
+    public bool newLevel
+    {
+        get => Session.NewLevel == true;
+        set => Session.NewLevel = value;
+    }
 
     public TileCtrl? selectedTile;
     public List<TileCtrl> selectedTiles = new();
@@ -89,8 +93,7 @@ public sealed partial class WordGame : Behaviour
         }
         BlockPanel?.SetActive(true);
         InGameCanvas?.SetActive(true);
-        UIPanelCtrlScr?.WinPanelCtrlScr?.Object.SetActive(false);
-        UIPanelCtrlScr?.WinPanelCtrlScr?.VideoPanelUIScr?.SetActive(false);
+        Session.RaiseLevelShown();
         grid = Object.Get<GridBuilder>();
         ClearTyped();
         selectedTiles.Clear();
@@ -269,7 +272,7 @@ public sealed partial class WordGame : Behaviour
             while (VerseFly.ActiveSelf) yield return null;
             yield return Wait.Seconds(VerseLandedPause);
         }
-        UIPanelCtrlScr?.WinPanelCtrlScr?.ShowWinPanel(newLevel);
+        Session.RaiseWon(newLevel);
         if (GameManager.Instance.currentLevel + 1 == Profile.UnlockLevel)
         {
             selectedTiles.Clear();
@@ -337,7 +340,7 @@ public sealed partial class WordGame : Behaviour
         grid?.GridInit();
         InGameCanvas?.SetActive(false);
         // Panels of the level live on the popup layer; they go with the level screen.
-        UIPanelCtrlScr?.WinPanelCtrlScr?.InitialWinPanel();
+        Session.RaiseLevelLeft();
         EndGameBlockPanel?.SetActive(false);
         if (Map != null) Map.Object.SetActive(true);
     }

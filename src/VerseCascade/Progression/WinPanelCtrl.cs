@@ -87,6 +87,13 @@ public sealed class WinPanelCtrl : Behaviour
     }
 
     /// <summary>A level starts: the score as it stands, both bars of the display back, the panel closed.</summary>
+    /// <summary>A level starts: the panel and its video claim are put away.</summary>
+    public void HideForLevelStart()
+    {
+        Object.SetActive(false);
+        VideoPanelUIScr?.SetActive(false);
+    }
+
     public void InitialWinPanel()
     {
         if (TotalScoreText != null) TotalScoreText.Text = getScore().ToString(CultureInfo.InvariantCulture);

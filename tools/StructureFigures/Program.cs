@@ -8,14 +8,15 @@ namespace VerseCascade.StructureFigures;
 /// <summary>
 /// Prints the structure figures of the game assembly and its sources, measured the same way at
 /// every step of the clean-up:
-///   StructureFigures [REPO]
-/// REPO (default: found upward from the working folder) holds docs/ARCHITECTURE.md and src/.
+///   StructureFigures [REPO] [--pairs]
+/// REPO (default: found upward from the working folder) holds docs/ARCHITECTURE.md and src/;
+/// --pairs also lists every cross-folder type pair.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var repo = args.Length > 0 ? args[0] : FindRepo();
+        var repo = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? FindRepo();
         if (repo == null || !File.Exists(Path.Combine(repo, "docs", "ARCHITECTURE.md")))
         {
             Console.Error.WriteLine("error: give the repository folder (with docs/ARCHITECTURE.md)");
@@ -30,7 +31,11 @@ public static class Program
         var against = cross.Where(e => Layer(rules, e.To) >= Layer(rules, e.From)).ToList();
         Console.WriteLine($"cross-folder type pairs: {cross.Count}; upward or sideways: {against.Count}");
         foreach (var g in against.GroupBy(e => $"{LayerRules.Folder(e.From)} -> {LayerRules.Folder(e.To)}").OrderBy(g => g.Key, StringComparer.Ordinal))
-            Console.WriteLine($"  {g.Key}: {g.Count()}");
+            Console.WriteLine($"  {g.Key}: {g.Count()} ({string.Join(", ", g.Select(e => $"{e.From.Name} -> {e.To.Name}").Order(StringComparer.Ordinal))})");
+
+        if (args.Contains("--pairs"))
+            foreach (var g in cross.GroupBy(e => $"{LayerRules.Folder(e.From)} -> {LayerRules.Folder(e.To)}").OrderBy(g => g.Key, StringComparer.Ordinal))
+                Console.WriteLine($"    {g.Key}: {g.Count()} ({string.Join(", ", g.Select(e => $"{e.From.Name} -> {e.To.Name}").Order(StringComparer.Ordinal))})");
 
         var cycles = CrossFolderCycles(edges);
         Console.WriteLine($"types in cross-folder reference cycles: {cycles.Sum(c => c.Count)} in {cycles.Count} cycle(s)");

@@ -1,3 +1,4 @@
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Map;
 using VerseCascade.Play;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Ads;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Services;
 using VerseCascade.Shell;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Profile;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using VerseCascade.Ads;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Play;
 using VerseCascade.Profile;

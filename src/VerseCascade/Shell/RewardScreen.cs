@@ -1,4 +1,5 @@
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Style;
 using VerseCascade.Profile;
@@ -8,19 +9,15 @@ namespace VerseCascade.Shell;
 /// <summary>Builds the reward furniture: coins, the piggy bank, the coin burst, the claim coins and the combo border.</summary>
 public static class RewardScreen
 {
-    public const string CoinPicture = "Shell/Reward/Coin";
     public const string PiggyBankPicture = "Shell/Reward/PiggyBank";
-    public const string SparklePicture = "Shell/Reward/Sparkle";
     public const string BorderGlowPicture = "Shell/Reward/BorderGlow";
 
-    public const float CoinSize = 96;
     /// <summary>Where the piggy coin turns towards the bank, in canvas units.</summary>
     public static readonly Vector2 PiggyWaypoint = new(-150, 520);
     /// <summary>Where the burst's coins turn towards the coin counter.</summary>
     public static readonly Vector2 BurstWaypoint = new(160, 480);
     private static readonly Vector2[] BurstHomes = [new(-90, -60), new(-30, 20), new(40, -40), new(100, 30)];
 
-    private static readonly Rgba SparkleTint = Palette.Sparkle;
 
     /// <summary>The parts of the level screen's reward furniture that others place or start.</summary>
     public sealed record Parts(SceneObject PiggyBank, SceneObject PiggyCoin, CoinBurstFlight? CoinBurst);
@@ -35,8 +32,8 @@ public static class RewardScreen
         topBar.Add(new UICustomFit { upPanel = true });
         DressCoinIcon(hud.MoneyObject);
         var piggy = PiggyBank(topBar);
-        var coin = PiggyCoin(flyLayer, piggy, Point(canvas, "PiggyWaypoint", PiggyWaypoint));
-        var burst = hud.MoneyObject != null ? CoinBurst(popupLayer, hud.MoneyObject) : null;
+        var coin = PiggyCoin(flyLayer, piggy, CoinPieces.Point(canvas, "PiggyWaypoint", PiggyWaypoint));
+        var burst = hud.MoneyObject != null ? CoinBurst(popupLayer, hud.MoneyObject, hud.ShineCoin) : null;
         ComboBorder(canvas);
         return new Parts(piggy, coin, burst);
     }
@@ -45,22 +42,10 @@ public static class RewardScreen
     public static void DressCoinIcon(SceneObject? icon)
     {
         if (icon?.Get<Image>() is not { } img) return;
-        img.Picture = icon.Engine.Assets.LoadPicture(CoinPicture);
+        img.Picture = icon.Engine.Assets.LoadPicture(CoinPieces.CoinPicture);
         img.Color = Rgba.White;
         img.CornerRadius = 0;
     }
-
-    /// <summary>A hidden coin picture that does not catch touches.</summary>
-    public static SceneObject Coin(SceneObject parent, string name, float size = CoinSize, Vector2 position = default)
-    {
-        var img = Host.Build.Image(parent, name, Rgba.White, new Vector2(size, size), position, parent.Engine.Assets.LoadPicture(CoinPicture));
-        img.CatchesTouches = false;
-        img.Object.SetActive(false);
-        return img.Object;
-    }
-
-    /// <summary>An invisible point for paths.</summary>
-    public static SceneObject Point(SceneObject parent, string name, Vector2 position) => Host.Build.Box(parent, name, new Vector2(10, 10), position);
 
     /// <summary>The piggy bank at the left of <paramref name="bar"/>, glittering now and then.</summary>
     public static SceneObject PiggyBank(SceneObject bar)
@@ -71,7 +56,7 @@ public static class RewardScreen
         piggy.Rect.AnchoredPosition = new Vector2(95, 0);
         piggy.Add(new Image { Picture = bar.Engine.Assets.LoadPicture(PiggyBankPicture), CatchesTouches = false });
         var glitter = Host.Build.Box(piggy, "Glitter", new Vector2(10, 10), new Vector2(-10, 25));
-        glitter.Add(Sparkles(bar.Engine, rate: 1.2f, size: 30, speed: 40, life: 0.7f));
+        glitter.Add(CoinPieces.Sparkles(bar.Engine, rate: 1.2f, size: 30, speed: 40, life: 0.7f));
         glitter.Get<Particles>()!.PlayOnShow = true;
         piggy.Add<UIParticleScale>();
         return piggy;
@@ -80,38 +65,30 @@ public static class RewardScreen
     /// <summary>The coin that play sends to the piggy bank: "MovingMoney", hidden until it flies.</summary>
     public static SceneObject PiggyCoin(SceneObject flyLayer, SceneObject piggy, SceneObject waypoint)
     {
-        var coin = Coin(flyLayer, "MovingMoney");
+        var coin = CoinPieces.Coin(flyLayer, "MovingMoney");
         coin.Add(new CoinFlight { des = piggy, screen = waypoint });
         return coin;
     }
 
     /// <summary>
     /// "CoinBurst": four coins that fly from the middle of the screen to <paramref name="des"/>, with
-    /// their own input blocker "CoinBurstBlock" below them. Start it with <see cref="CoinBurstFlight.fly"/>.
+    /// their own input blocker "CoinBurstBlock" below them; each coin that lands calls <paramref name="landed"/>.
+    /// Start it with <see cref="CoinBurstFlight.fly"/>.
     /// </summary>
-    public static CoinBurstFlight CoinBurst(SceneObject parent, SceneObject des)
+    public static CoinBurstFlight CoinBurst(SceneObject parent, SceneObject des, Action? landed = null)
     {
         var block = Host.Build.Fill(parent, "CoinBurstBlock");
         block.Add(new Image { Color = Rgba.Clear, CatchesTouches = true });
         block.SetActive(false);
         var root = Host.Build.Fill(parent, "CoinBurst");
-        var via = Point(root, "CoinBurstWaypoint", BurstWaypoint);
+        var via = CoinPieces.Point(root, "CoinBurstWaypoint", BurstWaypoint);
         var coins = new SceneObject[BurstHomes.Length];
         for (var i = 0; i < coins.Length; i++)
         {
-            coins[i] = Coin(root, "Coin" + (i + 1), CoinSize, BurstHomes[i]);
-            coins[i].Add(new CoinFlight { des = des, screen = via });
+            coins[i] = CoinPieces.Coin(root, "Coin" + (i + 1), CoinPieces.CoinSize, BurstHomes[i]);
+            coins[i].Add(new CoinFlight { des = des, screen = via, Landed = landed });
         }
         return root.Add(new CoinBurstFlight { coin1 = coins[0], coin2 = coins[1], coin3 = coins[2], coin4 = coins[3], BlockPanel = block });
-    }
-
-    /// <summary>Hidden claim coins at <paramref name="start"/>, each flying along <paramref name="path"/> (for the level-complete claim).</summary>
-    public static List<ClaimCoinFlight> ClaimCoins(SceneObject parent, IReadOnlyList<SceneObject> path, Vector2 start, int count = 4)
-    {
-        var list = new List<ClaimCoinFlight>(count);
-        for (var i = 0; i < count; i++)
-            list.Add(Coin(parent, "ClaimCoin" + (i + 1), CoinSize, start).Add(new ClaimCoinFlight { des = path.ToList() }));
-        return list;
     }
 
     /// <summary>
@@ -133,7 +110,7 @@ public static class RewardScreen
             corner.Rect.SetAnchors(corners[i], corners[i]);
             corner.Rect.Size = new Vector2(10, 10);
             corner.Rect.AnchoredPosition = new Vector2(corners[i].X < 0.5f ? 60 : -60, corners[i].Y < 0.5f ? 60 : -60);
-            sparkles[i] = corner.Add(Sparkles(engine, rate: 7, size: 54, speed: 140, life: 0.9f));
+            sparkles[i] = corner.Add(CoinPieces.Sparkles(engine, rate: 7, size: 54, speed: 140, life: 0.9f));
         }
         border.Add<UIParticleScale>();
         var anim = border.Add(new Animator());
@@ -168,20 +145,4 @@ public static class RewardScreen
             else if (!sparkle && p.IsPlaying) p.Stop();
         }
     }
-
-    private static Particles Sparkles(Engine engine, float rate, float size, float speed, float life) => new()
-    {
-        Picture = engine.Assets.LoadPicture(SparklePicture),
-        Color = SparkleTint,
-        EndColor = SparkleTint.WithAlpha(0),
-        Rate = rate,
-        BurstCount = 1,
-        MaxParticles = 16,
-        Lifetime = life,
-        SpeedMin = speed * 0.4f,
-        SpeedMax = speed,
-        StartSize = size,
-        EndSize = size * 0.3f,
-        Gravity = Vector2.Zero,
-    };
 }

@@ -17,6 +17,12 @@ public sealed partial class UIPanelCtrl
     public override void OnHidden() => CancelInvoke();
 
     /// <summary>The coin icon shines for 0.6 s.</summary>
+    /// <summary>A coin landed on the counter: its coin shines, while the display is on screen.</summary>
+    public void ShineCoin()
+    {
+        if (IsActiveAndEnabled) DisplayMoneyAni();
+    }
+
     public void DisplayMoneyAni() => StartRoutine(DisplayMoneyAniIE());
 
     private IEnumerator DisplayMoneyAniIE()

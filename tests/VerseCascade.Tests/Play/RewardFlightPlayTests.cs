@@ -1,4 +1,5 @@
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Play;
 using VerseCascade.Profile;
@@ -77,7 +78,7 @@ public sealed class RewardFlightPlayTests : GameFixture
         tiles[0].hasCoin = tiles[^1].hasCoin = true;
         var middle = tiles[tiles.Count / 2].Rect.WorldPosition;
         var arrivals = 0;
-        CoinFlight.PiggyCoinEndEvent += () => arrivals++;
+        Host.Get("MovingMoney").Get<CoinFlight>()!.PiggyCoinEndEvent += () => arrivals++;
 
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
         var coin = Host.Get("MovingMoney");

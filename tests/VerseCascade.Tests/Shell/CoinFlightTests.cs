@@ -1,4 +1,5 @@
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Services;
 using VerseCascade.Shell;
@@ -48,8 +49,8 @@ public sealed class CoinFlightTests : GameFixture
             default:
             {
                 var canvas = _hud.Object;
-                var path = new[] { RewardScreen.Point(canvas, "P1", new Vector2(200, 0)), RewardScreen.Point(canvas, "P2", new Vector2(300, 700)) };
-                var claim = RewardScreen.ClaimCoins(canvas, path, new Vector2(home.X, home.Y));
+                var path = new[] { CoinPieces.Point(canvas, "P1", new Vector2(200, 0)), CoinPieces.Point(canvas, "P2", new Vector2(300, 700)) };
+                var claim = CoinPieces.ClaimCoins(canvas, path, new Vector2(home.X, home.Y));
                 claim[0].move();
                 return (claim[0].Object, Centre(path[0]), Centre(path[1]));
             }
@@ -97,7 +98,7 @@ public sealed class CoinFlightTests : GameFixture
     public void A_piggy_flight_raises_its_arrival_event_only_when_play_started_it(int entrance, int raised)
     {
         var count = 0;
-        CoinFlight.PiggyCoinEndEvent += () => count++;
+        Host.Get("MovingMoney").Get<CoinFlight>()!.PiggyCoinEndEvent += () => count++;
         Host.Get("MovingMoney").Get<CoinFlight>()!.PiggyMove(entrance);
         Host.StepSeconds(0.65f);
         Assert.Equal(0, count);
@@ -108,7 +109,7 @@ public sealed class CoinFlightTests : GameFixture
     [Fact]
     public void A_piggy_receiver_that_fails_is_logged_and_the_coin_still_goes_home()
     {
-        CoinFlight.PiggyCoinEndEvent += () => throw new InvalidOperationException("receiver broke");
+        Host.Get("MovingMoney").Get<CoinFlight>()!.PiggyCoinEndEvent += () => throw new InvalidOperationException("receiver broke");
         var coin = Host.Get("MovingMoney");
         coin.Rect.WorldPosition = new Vector3(50, 60, 0);
         coin.Get<CoinFlight>()!.PiggyMove(0);
@@ -180,9 +181,9 @@ public sealed class CoinFlightTests : GameFixture
     [Fact]
     public void Every_reward_picture_is_packaged()
     {
-        foreach (var path in new[] { RewardScreen.CoinPicture, RewardScreen.PiggyBankPicture, RewardScreen.SparklePicture, RewardScreen.BorderGlowPicture })
+        foreach (var path in new[] { CoinPieces.CoinPicture, RewardScreen.PiggyBankPicture, CoinPieces.SparklePicture, RewardScreen.BorderGlowPicture })
             Assert.NotNull(Host.Engine.Assets.LoadPicture(path));
-        Assert.Equal(RewardScreen.CoinPicture, _hud.MoneyObject!.Get<Image>()!.Picture!.Name);
+        Assert.Equal(CoinPieces.CoinPicture, _hud.MoneyObject!.Get<Image>()!.Picture!.Name);
         Assert.Equal(RewardScreen.PiggyBankPicture, Host.Get("MovingMoney").Get<CoinFlight>()!.des!.Get<Image>()!.Picture!.Name);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Host.Headless;
 using VerseCascade.Profile;
@@ -135,8 +136,8 @@ public sealed class ScreenFitterTests : IDisposable
     {
         var root = Build.Layer("Layer", 0);
         var border = RewardScreen.ComboBorder(root);
-        var des = RewardScreen.Point(root, "Target", new Vector2(0, 900));
-        var coin = RewardScreen.Coin(root, "Coin");
+        var des = CoinPieces.Point(root, "Target", new Vector2(0, 900));
+        var coin = CoinPieces.Coin(root, "Coin");
         var mover = coin.Add(new CoinFlight { des = des });
         border.CallComboBorderEffect(2);
         _host.Step(30);

@@ -2,7 +2,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
 
-namespace VerseCascade.Shell;
+namespace VerseCascade.Effects;
 
 /// <summary>
 /// Flies <see cref="ori"/> in a straight line to <see cref="des"/> (plus the offsets) by hand, one

@@ -2,7 +2,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
 
-namespace VerseCascade.Shell;
+namespace VerseCascade.Effects;
 
 /// <summary>A coin of the level-complete claim: flies along the <see cref="des"/> points in 1 s, shrinking, then goes home hidden.</summary>
 public sealed class ClaimCoinFlight : Behaviour

@@ -4,7 +4,7 @@ using VerseCascade.Host;
 using VerseCascade.Profile;
 using VerseCascade.Services;
 
-namespace VerseCascade.Shell;
+namespace VerseCascade.Effects;
 
 /// <summary>
 /// A coin that flies to <see cref="des"/> (through <see cref="screen"/>) and shrinks on the way;
@@ -12,7 +12,6 @@ namespace VerseCascade.Shell;
 /// </summary>
 public sealed class CoinFlight : Behaviour
 {
-    static CoinFlight() => Engine.RegisterStaticReset(static () => PiggyCoinEndEvent = null);
 
     public const float FlightSeconds = 0.7f;
     /// <summary>Scale lost per second while shrinking.</summary>
@@ -21,7 +20,10 @@ public sealed class CoinFlight : Behaviour
     public static readonly Vector3 FixedPoint = new(308.8f, 614.9f, 100);
 
     /// <summary>Raised when a piggy flight started by play (entrance 0) arrives.</summary>
-    public static event Action? PiggyCoinEndEvent;
+    public event Action? PiggyCoinEndEvent;
+
+    /// <summary>Called when a flight to the coin counter lands: the builder makes the counter's coin shine.</summary>
+    public Action? Landed;
 
     public SceneObject? des;
     public SceneObject? screen;
@@ -64,10 +66,10 @@ public sealed class CoinFlight : Behaviour
         if (becomeSmall) CoinFlightPaths.Shrink(Rect, ShrinkPerSecond * Engine.Clock.DeltaTime);
     }
 
-    /// <summary>End of <see cref="move2"/> and <see cref="move3"/>: the HUD's coin shines.</summary>
+    /// <summary>End of <see cref="move2"/> and <see cref="move3"/>: the counter's coin shines.</summary>
     public void OnMoveEnd()
     {
-        if (Engine.Scene.FindComponent<UIPanelCtrl>() is { IsActiveAndEnabled: true } hud) hud.DisplayMoneyAni();
+        Landed?.Invoke();
         Finish();
     }
 

@@ -1,5 +1,6 @@
 using VerseCascade.Effects;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Progression;

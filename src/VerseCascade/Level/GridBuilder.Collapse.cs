@@ -1,4 +1,3 @@
-using VerseCascade.Play;
 
 namespace VerseCascade.Level;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Shell;
 

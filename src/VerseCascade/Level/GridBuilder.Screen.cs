@@ -1,6 +1,5 @@
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Play;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 

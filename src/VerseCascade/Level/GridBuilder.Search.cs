@@ -1,5 +1,4 @@
 using System.Text;
-using VerseCascade.Play;
 
 namespace VerseCascade.Level;
 

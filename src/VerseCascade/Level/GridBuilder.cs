@@ -1,5 +1,4 @@
 using VerseCascade.Host;
-using VerseCascade.Play;
 using VerseCascade.Profile;
 
 namespace VerseCascade.Level;

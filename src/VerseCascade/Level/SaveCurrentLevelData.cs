@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using VerseCascade.Host;
-using VerseCascade.Play;
 using VerseCascade.Profile;
 using static VerseCascade.Level.LevelScriptableObject;
 

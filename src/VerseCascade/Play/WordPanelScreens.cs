@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Profile;
 using VerseCascade.Services;
 using VerseCascade.Shell;

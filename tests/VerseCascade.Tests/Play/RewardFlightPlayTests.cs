@@ -1,6 +1,7 @@
 using System.Numerics;
 using VerseCascade.Effects;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Game;

@@ -3,7 +3,7 @@ using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Tests.Level;
 
-namespace VerseCascade.Tests.Play;
+namespace VerseCascade.Tests.Level;
 
 public sealed class TileCtrlTests : BoardTestBase
 {

@@ -1,8 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Level;
 
-namespace VerseCascade.Play;
+namespace VerseCascade.Level;
 
 public sealed partial class TileCtrl
 {

@@ -1,7 +1,6 @@
 using VerseCascade.Host;
-using VerseCascade.Level;
 
-namespace VerseCascade.Play;
+namespace VerseCascade.Level;
 
 /// <summary>One letter tile of the board.</summary>
 public sealed partial class TileCtrl : Behaviour

@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Level;
 using VerseCascade.Profile;
 
-namespace VerseCascade.Play;
+namespace VerseCascade.Level;
 
 public sealed partial class TileCtrl
 {

@@ -3,7 +3,7 @@ using VerseCascade.Host;
 using VerseCascade.Profile;
 using VerseCascade.Style;
 
-namespace VerseCascade.Play;
+namespace VerseCascade.Level;
 
 public sealed partial class TileCtrl
 {

@@ -1,10 +1,9 @@
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Level;
 using VerseCascade.Profile;
 using VerseCascade.Style;
 
-namespace VerseCascade.Play;
+namespace VerseCascade.Level;
 
 public sealed partial class TileCtrl
 {

@@ -68,6 +68,7 @@ public static class LevelScreen
         DictionaryScreen.BuildDicGuide(popupLayer, canvas);
         hud.newGuideUIScr = canvas.Add<NewGuideUI>();
         hud.newGuideCtrlScr = grid.NewGuidePanel?.Get<NewGuideCtrl>();
+        if (hud.newGuideCtrlScr != null) hud.newGuideCtrlScr.Map = map;
 
         var notice = Host.Build.Image(canvas, "Notice", Palette.NoticeBacking, new Vector2(880, LevelBands.NoticeHeight), new Vector2(0, 120), cornerRadius: Corner.Notice);
         notice.CatchesTouches = false;

@@ -15,10 +15,8 @@ namespace VerseCascade.Map;
 /// </summary>
 public sealed partial class ChapterMap : Behaviour
 {
-    static ChapterMap() => Engine.RegisterStaticReset(static () => SelectLevelEvent = null);
-
     /// <summary>Raised with the chosen level number.</summary>
-    public static event Action<int>? SelectLevelEvent;
+    public event Action<int>? SelectLevelEvent;
 
     // Sizes of the map's pieces, in canvas units.
     public const float SegmentHeight = 1900;

@@ -107,7 +107,7 @@ public sealed class ButtonCtrl : Behaviour
         if (Profile is not { } p) return;
         if (!Engine.Prefs.HasKey(CurrentGameData.propHintNewGuide)) Object.SetActive(false);
         if (p.PropHintDailyShow != 0 && IsActiveAndEnabled) StartRoutine(DailyNotice());
-        var open = PropHintUI.LetterRevealed < PropHintUI.MaxLetters;
+        var open = (wordGameScri?.propHintUIScr?.LetterRevealed ?? 0) < PropHintUI.MaxLetters;
         var free = p.PropHintToolCountD;
         if (free <= 0)
         {

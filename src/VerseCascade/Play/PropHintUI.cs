@@ -10,7 +10,6 @@ namespace VerseCascade.Play;
 /// <summary>The clue letters panel: up to three letters of the hint word, its distinct letters in shuffled order first.</summary>
 public sealed class PropHintUI : Behaviour
 {
-    static PropHintUI() => Engine.RegisterStaticReset(static () => LetterRevealed = 0);
 
     public const int MaxLetters = 3;
     /// <summary>The panel's place relative to its anchor.</summary>
@@ -23,7 +22,7 @@ public sealed class PropHintUI : Behaviour
     /// <summary>The hint word's letters in the order they are shown.</summary>
     public List<string> ShowLetter = new();
     /// <summary>How many letters the panel shows.</summary>
-    public static int LetterRevealed;
+    public int LetterRevealed { get; private set; }
 
     /// <summary>Level start, word removal, shuffle: nothing shown.</summary>
     public void InitPropHintUI()

@@ -70,13 +70,13 @@ public sealed partial class WordGame : Behaviour
         if (!GameManager.Instance.Release) Engine.Log.Enabled = true;
         Profile.InitialGameData();
         GameManager.Instance.unlockLevel = Profile.UnlockLevel;
-        ChapterMap.SelectLevelEvent += InitGame;
+        if (Map != null) Map.SelectLevelEvent += InitGame;
         Session.CollapseFinished += FinishCollapsedRoutine;
     }
 
     public override void OnDestroyed()
     {
-        ChapterMap.SelectLevelEvent -= InitGame;
+        if (Map != null) Map.SelectLevelEvent -= InitGame;
         Session.CollapseFinished -= FinishCollapsedRoutine;
     }
 

@@ -15,6 +15,9 @@ namespace VerseCascade.Progression;
 /// </summary>
 public sealed class QuestPanelCtrl : Behaviour
 {
+    /// <summary>The claim state its items share.</summary>
+    public QuestClaims Claims { get; } = new();
+
     public CurrentGameData? Profile;
     public SceneObject? DailySection;
     public SceneObject? LifeSection;
@@ -43,11 +46,7 @@ public sealed class QuestPanelCtrl : Behaviour
     public void Close()
     {
         CancelInvoke();
-        if (QuestUI.AnimatedHand != null)
-        {
-            QuestUI.AnimatedHand.Destroy();
-            QuestUI.AnimatedHand = null;
-        }
+        Claims.PutHandAway();
         Object.SetActive(false);
     }
 
@@ -56,7 +55,7 @@ public sealed class QuestPanelCtrl : Behaviour
     {
         var data = Data;
         if (data == null || ItemTemplate == null || DailySection == null || LifeSection == null) return;
-        QuestUI.AvailableClaim = false;
+        Claims.Available = false;
 
         var daily = data.getDailyQuestPercent();
         var slots = Math.Min(data.GameSettingData.DailyQuestNumber, daily.Length);
@@ -73,7 +72,7 @@ public sealed class QuestPanelCtrl : Behaviour
 
         UpdateCoins();
         // The first claim is shown with the hand, until the player has claimed once.
-        if (QuestUI.AvailableClaim && QuestUI.AnimatedHand == null && !data.EverClaimedQuest())
+        if (Claims.Available && Claims.Hand == null && !data.EverClaimedQuest())
             DailyItems.Concat(LifeItems).FirstOrDefault(i => i.Claimable)?.NewGuide();
     }
 
@@ -84,6 +83,7 @@ public sealed class QuestPanelCtrl : Behaviour
             var o = ItemTemplate!.Object.Clone(section, (type == 1 ? "Daily" : "Life") + items.Count);
             var item = o.Get<QuestUI>()!;
             item.OnClaim = Claim;
+            item.Claims = Claims;
             // A copied listener still calls the template; the copy answers for itself.
             item.claimButton!.OnClick.RemoveAllListeners();
             item.claimButton.OnClick.AddListener(item.ClickClaim);
@@ -91,7 +91,7 @@ public sealed class QuestPanelCtrl : Behaviour
         }
         // The natural order first, so claimable items come first and claimed ones last each time.
         for (var i = 0; i < items.Count; i++) items[i].Object.SetSiblingIndex(i + 1);
-        QuestUI.ClaimIndex = 1;
+        Claims.NextIndex = 1;
         for (var i = 0; i < items.Count; i++)
         {
             if (i >= count)

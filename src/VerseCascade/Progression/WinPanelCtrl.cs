@@ -269,7 +269,7 @@ public sealed class WinPanelCtrl : Behaviour
     {
         Profile.Money += Tuning.WatchVideoReward - Tuning.ChapterUnlockReward;
         if (Reward?.NoRewardMoney != null) Reward.NoRewardMoney.Text = "+ " + Tuning.WatchVideoReward.ToString(CultureInfo.InvariantCulture);
-        ChapterRewardPanel.FinishedVideo = true;
+        if (Reward != null) Reward.FinishedVideo = true;
         StartRoutine(ClaimAnimation());
     }
 

@@ -9,10 +9,11 @@ namespace VerseCascade.Shell;
 /// <summary>The tutorial at level start (which tool buttons show), the first bonus word, and the map's hands.</summary>
 public sealed partial class NewGuideCtrl
 {
-    static NewGuideCtrl() => Engine.RegisterStaticReset(static () => mapNewGuide = -1);
-
     /// <summary>0 once the daily-gift hand was shown, until the next level start; −1 otherwise.</summary>
-    public static int mapNewGuide = -1;
+    public int mapNewGuide = -1;
+
+    /// <summary>The chapter map whose level choice ends the map's hand; given by the level screen.</summary>
+    public ChapterMap? Map { get; internal set; }
 
     /// <summary>How long the first bonus word's notice stays: a sentence, longer than a play notice.</summary>
     public const float FirstBonusNoticeSeconds = 3.5f;
@@ -117,7 +118,7 @@ public sealed partial class NewGuideCtrl
     {
         foreach (var b in MapButtonDisable) b.Interactable = on;
         foreach (var s in MapScrollDisable) s.Enabled = on;
-        ChapterMap.SelectLevelEvent -= NewGuideEnd;
+        if (Map != null) Map.SelectLevelEvent -= NewGuideEnd;
         if (on) return;
         var unlock = GameManager.Instance.unlockLevel;
         if (AnimatedHandPre != null && Engine.Scene.Find("Level" + unlock) is { } button)
@@ -128,12 +129,12 @@ public sealed partial class NewGuideCtrl
             AnimatedHand.SetActive(true);
         }
         SetOlderLevels(unlock, false);
-        ChapterMap.SelectLevelEvent += NewGuideEnd;
+        if (Map != null) Map.SelectLevelEvent += NewGuideEnd;
     }
 
     public void NewGuideEnd(int level)
     {
-        ChapterMap.SelectLevelEvent -= NewGuideEnd;
+        if (Map != null) Map.SelectLevelEvent -= NewGuideEnd;
         AnimatedHand?.Destroy();
         AnimatedHand = null;
         SetOlderLevels(GameManager.Instance.unlockLevel, true);

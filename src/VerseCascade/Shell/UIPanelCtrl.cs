@@ -72,10 +72,10 @@ public sealed partial class UIPanelCtrl : Behaviour
         gameDictionaryManager?.OnGameBegin();
         // The counter is on screen all through play, so it shows the goal from the start.
         UpdateBonusWordButton();
-        if (NewGuideCtrl.mapNewGuide != -1)
+        if (newGuideCtrlScr is { mapNewGuide: not -1 } guide)
         {
-            newGuideCtrlScr?.InteractToggle(true);
-            NewGuideCtrl.mapNewGuide = -1;
+            guide.InteractToggle(true);
+            guide.mapNewGuide = -1;
         }
     }
 

@@ -107,7 +107,7 @@ public sealed class ToolTests : GameFixture
                 Assert.Equal(shown, Host.LifeCount("05tips"));
                 break;
             case "PropHintButton":
-                Assert.Equal(shown, PropHintUI.LetterRevealed);
+                Assert.Equal(shown, Game.propHintUIScr!.LetterRevealed);
                 Assert.Equal(shown, Host.LifeCount("03clue"));
                 Assert.Equal(Clue.ShowLetter.Take(shown), ShownClueLetters());
                 if (shown > 0) Assert.Equal(Letters(hint).Select(c => c.ToString()).Order(), Clue.ShowLetter.Order());
@@ -180,7 +180,7 @@ public sealed class ToolTests : GameFixture
         Game.PressPropHintTool(); // a lesson's copy of the button is not disabled
         Assert.False(Clue.ShowPropHintLetter(Game.tipsLetters));
         Assert.Equal(stock, (Profile.PropHintToolCountD, Profile.PropHintToolCountL, Profile.Money));
-        Assert.Equal(3, PropHintUI.LetterRevealed);
+        Assert.Equal(3, Game.propHintUIScr!.LetterRevealed);
         Assert.Equal(Clue.ShowLetter.Take(3), ShownClueLetters());
     }
 
@@ -250,7 +250,7 @@ public sealed class ToolTests : GameFixture
         Host.Drag(hint[0].Rect.WorldRect.Center, hint[^1].Rect.WorldRect.Center, frames: 4 * hint.Count);
         Assert.Contains(Letters(hint), Session.FoundWords);
         Assert.False(Clue.Object.ActiveSelf);
-        Assert.Equal(0, PropHintUI.LetterRevealed);
+        Assert.Equal(0, Game.propHintUIScr!.LetterRevealed);
         WaitUntilPlayable();
         Assert.Empty(Highlighted);
 
@@ -276,7 +276,7 @@ public sealed class ToolTests : GameFixture
         Host.PressButton("ShuffleButton");
         Game.Shuffle(); // while the rebuild is pending, from any caller
         Assert.False(Clue.Object.ActiveSelf);
-        Assert.Equal((0, 0), (PropHintUI.LetterRevealed, Game.tipsLetterCount));
+        Assert.Equal((0, 0), (Game.propHintUIScr!.LetterRevealed, Game.tipsLetterCount));
         WaitUntilPlayable();
 
         Assert.Equal(2, Profile.ResetToolCount);
@@ -293,7 +293,7 @@ public sealed class ToolTests : GameFixture
         StartLevel();
         SetStock("PropHintButton", 3, 2, 0);
         Game.NewPropHintTool();
-        Assert.Equal(1, PropHintUI.LetterRevealed);
+        Assert.Equal(1, Game.propHintUIScr!.LetterRevealed);
         Assert.Equal((5, 1), (Profile.PropHintToolCountD, Profile.PropHintToolCountL));
         Assert.Equal("5/5", Host.Get("PropHintButton").Find("FreeBadge/Text")!.Get<Label>()!.Text);
 

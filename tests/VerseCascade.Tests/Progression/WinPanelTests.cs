@@ -109,7 +109,7 @@ public sealed class WinPanelTests : GameFixture
         {
             Assert.True(Host.StepUntil(() => Shown(Host.Find("Claim")), 600));
             Panel.OnVideoFinish();
-            Assert.True(ChapterRewardPanel.FinishedVideo);
+            Assert.True(panel.FinishedVideo);
         }
         else Assert.Equal("Claim", Host.PressWinPanelOn());
         var reward = video ? Tuning.WatchVideoReward : Tuning.ChapterUnlockReward;

@@ -175,10 +175,10 @@ public sealed class MapHandTests : GameFixture
         var half = Host.Engine.Camera.CanvasSize / 2;
         var words = hand.Find("Text")!.Rect.WorldRect;
         Assert.True(words.YMax <= half.Y && words.Y >= -half.Y, "its text on screen");
-        Assert.Equal(0, NewGuideCtrl.mapNewGuide);
+        Assert.Equal(0, Guide.mapNewGuide);
 
         Host.StartLevel(2);
-        Assert.Equal(-1, NewGuideCtrl.mapNewGuide);
+        Assert.Equal(-1, Guide.mapNewGuide);
         Guide.ShowDailyGuide(false);
         Assert.False(hand.ActiveSelf);
     }

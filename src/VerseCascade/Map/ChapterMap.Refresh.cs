@@ -30,10 +30,10 @@ public sealed partial class ChapterMap
         if (updatedChapter < n)
         {
             EnsureChapter(n, n);
-            if (BeeLineInit.chapterDic.TryGetValue(n, out var newest) && newest.Get<LevelInit>() is { ImageMask.Object.ActiveSelf: true } look)
+            if (ChapterHeaders.TryGetValue(n, out var newest) && newest.Get<LevelInit>() is { ImageMask.Object.ActiveSelf: true } look)
                 chapterTarget = look;
             for (var c = updatedChapter + 1; c <= n; c++)
-                if (BeeLineInit.chapterDic.TryGetValue(c, out var header) && header.Get<LevelInit>() is { } h)
+                if (ChapterHeaders.TryGetValue(c, out var header) && header.Get<LevelInit>() is { } h)
                 {
                     h.ImageMask?.Object.SetActive(false);
                     BeeLineInit.AddHighlight(h, btnAroundParTemplate1);
@@ -46,13 +46,13 @@ public sealed partial class ChapterMap
             if (u <= total) EnsureChapter(getChapter(u), n);
             for (var k = updatedLevel; k <= u; k++)
             {
-                if (k == u && u <= total && LineInit.levelDic.TryGetValue(returnLevel(u), out var current))
+                if (k == u && u <= total && LevelButtons.TryGetValue(returnLevel(u), out var current))
                 {
                     levelTarget = current.Get<LevelInit>();
                     levelTarget?.levelInitialization(2, false, true, u.ToString(CultureInfo.InvariantCulture), Rgba.White, false);
                     if (btnAroundParTemplate != null) MoveHighlight(current, btnAroundParTemplate);
                 }
-                else if (k < u && LineInit.levelDic.TryGetValue(k, out var done))
+                else if (k < u && LevelButtons.TryGetValue(k, out var done))
                     done.Get<LevelInit>()?.levelInitialization(3, false, true, k.ToString(CultureInfo.InvariantCulture), LineInit.FinishedText, false);
             }
             // Every level played: no button is the current one any more.

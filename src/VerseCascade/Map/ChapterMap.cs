@@ -66,6 +66,11 @@ public sealed partial class ChapterMap : Behaviour
     /// <summary>Called when the first chapter unlock has been shown (the tutorial's daily-gift hand).</summary>
     public Action? OnFirstChapterUnlocked;
 
+    /// <summary>Level number → its button, for every level whose segment exists.</summary>
+    public Dictionary<int, SceneObject> LevelButtons { get; } = new();
+    /// <summary>Chapter number → its header's card, for every chapter whose segments exist.</summary>
+    public Dictionary<int, SceneObject> ChapterHeaders { get; } = new();
+
     /// <summary>The segments and header of each made chapter, shown only near the view.</summary>
     private readonly Dictionary<int, List<SceneObject>> _chapterObjects = new();
 
@@ -165,7 +170,7 @@ public sealed partial class ChapterMap : Behaviour
     /// <summary>Makes a chapter's header and segments unless they exist.</summary>
     private void EnsureChapter(int chapterNumber, int nowChapter)
     {
-        if (chapterNumber < 1 || chapterNumber > ChapterCount || BeeLineInit.chapterDic.ContainsKey(chapterNumber)) return;
+        if (chapterNumber < 1 || chapterNumber > ChapterCount || ChapterHeaders.ContainsKey(chapterNumber)) return;
         var c = ChapterBuilder.chapter[chapterNumber - 1];
         initLine(c.levelNumber / 10, chapterYaxis[chapterNumber - 1], chapterNumber, startLevel[chapterNumber - 1], nowChapter);
     }
@@ -180,7 +185,8 @@ public sealed partial class ChapterMap : Behaviour
         header.Name = "Chapter" + chapterNumber.ToString(CultureInfo.InvariantCulture);
         header.SetActive(true);
         var bee = header.Get<BeeLineInit>()!;
-        bee.BeeLineInitialization(chapterNumber, nowChapter, LineInit.Layout(startLevel), bgPath(chapterNumber));
+        if (bee.BeeLineInitialization(chapterNumber, nowChapter, LineInit.Layout(startLevel), bgPath(chapterNumber)) is { } card)
+            ChapterHeaders[chapterNumber] = card;
         if (header.FindDeep("Title")?.Get<Label>() is { } title) title.Text = Theme(chapterNumber);
         SetHeaderNumber(header, chapterNumber);
         made.Add(header);
@@ -283,7 +289,7 @@ public sealed partial class ChapterMap : Behaviour
 
     private void UpdateNowLevelY()
     {
-        if (LineInit.levelDic.TryGetValue(returnLevel(Unlocked), out var button) && button.Parent is { } segment)
+        if (LevelButtons.TryGetValue(returnLevel(Unlocked), out var button) && button.Parent is { } segment)
             nowLevelY = segment.Rect.AnchoredPosition.Y + button.Rect.AnchoredPosition.Y;
     }
 
@@ -371,7 +377,7 @@ public sealed partial class ChapterMap : Behaviour
         if (level < 1) level = 1;
         var c = getChapter(level);
         EnsureChapter(c, getChapter(Unlocked));
-        if (LineInit.levelDic.TryGetValue(level, out var b))
+        if (LevelButtons.TryGetValue(level, out var b))
         {
             ShowChaptersNear(c);
             CenterToItem(b);

@@ -52,11 +52,6 @@ public sealed class LevelInit : Behaviour
 /// <summary>A path segment: ten level buttons in one of four slot layouts.</summary>
 public sealed class LineInit : Behaviour
 {
-    static LineInit() => Engine.RegisterStaticReset(static () => levelDic = new Dictionary<int, SceneObject>());
-
-    /// <summary>Level number → its button, for every level whose segment exists.</summary>
-    public static Dictionary<int, SceneObject> levelDic = new();
-
     public SceneObject? levelTemplate;
     public SceneObject? btnAroundParTemplate;
     public Image? lineImage;
@@ -114,7 +109,7 @@ public sealed class LineInit : Behaviour
                 if (btnAroundParTemplate != null) map?.MoveHighlight(b, btnAroundParTemplate);
             }
             else look.levelInitialization(1, false, false, label, look.Text?.Color ?? Rgba.White, false);
-            levelDic[key] = b;
+            if (map != null) map.LevelButtons[key] = b;
         }
     }
 }
@@ -122,11 +117,6 @@ public sealed class LineInit : Behaviour
 /// <summary>A chapter header: the chapter's picture and title where its path begins.</summary>
 public sealed class BeeLineInit : Behaviour
 {
-    static BeeLineInit() => Engine.RegisterStaticReset(static () => chapterDic = new Dictionary<int, SceneObject>());
-
-    /// <summary>Chapter number → its header button, for every chapter whose segments exist.</summary>
-    public static Dictionary<int, SceneObject> chapterDic = new();
-
     public LevelInit? chapterLevel;
     public SceneObject? btnAroundParTemplate1;
     public Image? lineImage;
@@ -134,22 +124,22 @@ public sealed class BeeLineInit : Behaviour
     public string[] line = new string[5];
     public readonly Vector2[] chapterPoint = [new(47, 0), new(158, 0), new(361, 0), new(183, 0)];
 
-    public void BeeLineInitialization(int chapterNumber, int nowChapter, int lineCount, string path)
+    /// <summary>Dresses the header of chapter <paramref name="chapterNumber"/>; its card button, or null without one.</summary>
+    public SceneObject? BeeLineInitialization(int chapterNumber, int nowChapter, int lineCount, string path)
     {
         if (lineImage != null) lineImage.Picture = Engine.Assets.LoadPicture(line[chapterNumber == 1 ? 4 : lineCount & 3]);
-        if (chapterLevel == null) return;
+        if (chapterLevel == null) return null;
         var header = chapterLevel.Object;
         header.Name = "Level0" + chapterNumber.ToString(CultureInfo.InvariantCulture);
         // The card is centred on the path: at the listed points it would not fit the narrowest canvas.
         if (nowChapter < chapterNumber)
         {
             chapterLevel.chapterInitialization(true, true, false, path);
-            chapterDic[chapterNumber] = header;
-            return;
+            return header;
         }
         chapterLevel.chapterInitialization(false, true, false, path);
         AddHighlight(chapterLevel, btnAroundParTemplate1);
-        chapterDic[chapterNumber] = header;
+        return header;
     }
 
     /// <summary>The glow of a reached chapter's card, added once.</summary>

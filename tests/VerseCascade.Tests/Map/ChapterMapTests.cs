@@ -53,7 +53,7 @@ public sealed class ChapterMapTests : GameFixture
         return root;
     }
 
-    private static string PictureOf(int level) => LineInit.levelDic[level].Get<LevelInit>()!.ImageNow!.Picture!.Name;
+    private string PictureOf(int level) => Map.LevelButtons[level].Get<LevelInit>()!.ImageNow!.Picture!.Name;
 
     /// <summary>Plays the level on screen to its win panel with real drags.</summary>
     private void Win()
@@ -111,13 +111,13 @@ public sealed class ChapterMapTests : GameFixture
         Assert.Equal(LevelInit.CurrentPicture, PictureOf(4));
         Assert.Equal(LevelInit.LockedPicture, PictureOf(5));
         // The current level carries the pulsing ring; locked levels a padlock, and take no tap.
-        Assert.NotNull(LineInit.levelDic[4].GetInChildren<MapPulse>());
-        Assert.Null(LineInit.levelDic[3].GetInChildren<MapPulse>());
-        Assert.True(LineInit.levelDic[5].Find("Lock")!.ActiveSelf);
-        Assert.False(LineInit.levelDic[4].Find("Lock")!.ActiveSelf);
-        var scale = LineInit.levelDic[4].GetInChildren<MapPulse>()!.Object.Rect.LocalScale.X;
+        Assert.NotNull(Map.LevelButtons[4].GetInChildren<MapPulse>());
+        Assert.Null(Map.LevelButtons[3].GetInChildren<MapPulse>());
+        Assert.True(Map.LevelButtons[5].Find("Lock")!.ActiveSelf);
+        Assert.False(Map.LevelButtons[4].Find("Lock")!.ActiveSelf);
+        var scale = Map.LevelButtons[4].GetInChildren<MapPulse>()!.Object.Rect.LocalScale.X;
         Host.Step(10);
-        Assert.NotEqual(scale, LineInit.levelDic[4].GetInChildren<MapPulse>()!.Object.Rect.LocalScale.X);
+        Assert.NotEqual(scale, Map.LevelButtons[4].GetInChildren<MapPulse>()!.Object.Rect.LocalScale.X);
 
         Map.CenterOnLevel(5);
         Host.Tap(Host.Get("Level5"));
@@ -141,7 +141,7 @@ public sealed class ChapterMapTests : GameFixture
         var wired = Map.OnFirstChapterUnlocked; // the scene's: the tutorial's daily-gift hand
         Map.OnFirstChapterUnlocked = () => { shown++; wired?.Invoke(); };
         Host.StartLevel(10);
-        var header = BeeLineInit.chapterDic[2].Get<LevelInit>()!;
+        var header = Map.ChapterHeaders[2].Get<LevelInit>()!;
         Assert.True(header.ImageMask!.Object.ActiveSelf, "chapter 2 is darkened before it is reached");
         Win();
         Assert.Equal("Claim", Host.PressWinPanelOn()); // level 10 ends the chapter: its reward first
@@ -153,7 +153,7 @@ public sealed class ChapterMapTests : GameFixture
         Assert.True(Map.Object.ActiveSelf);
         Assert.True(Map.mask!.ActiveSelf, "the map holds input while the chapter opens");
         Assert.True(Map.UnlockAniObject!.ActiveSelf);
-        Assert.True(LineInit.levelDic[11].Find("ImageLocked")!.ActiveSelf);
+        Assert.True(Map.LevelButtons[11].Find("ImageLocked")!.ActiveSelf);
         // A tap on the map during the animation starts nothing.
         Host.Tap(Host.Get("Level11"));
         Host.Step(2);
@@ -186,19 +186,19 @@ public sealed class ChapterMapTests : GameFixture
     public void Every_chapter_reached_since_the_last_refresh_loses_its_darkening()
     {
         Launch(contentRoot: ContentWithChapters(3));
-        Assert.True(BeeLineInit.chapterDic[2].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf);
+        Assert.True(Map.ChapterHeaders[2].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf);
         Unlock(11);
         Map.updateLevel(11);
         Assert.True(Host.StepUntil(() => !Map.mask!.ActiveSelf, 600));
-        Assert.False(BeeLineInit.chapterDic[2].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf);
+        Assert.False(Map.ChapterHeaders[2].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf);
         // Chapter 3 in the same run: the map was built in chapter 1, but the refresh remembers chapter 2.
         Map.mapToLevelSelection(3);
         Host.Step(2);
-        Assert.True(BeeLineInit.chapterDic[3].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf);
+        Assert.True(Map.ChapterHeaders[3].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf);
         Unlock(21);
         Map.updateLevel(21);
         Host.Step(2);
-        Assert.False(BeeLineInit.chapterDic[3].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf, "the newest chapter is reached");
+        Assert.False(Map.ChapterHeaders[3].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf, "the newest chapter is reached");
         Assert.False(Map.mask!.ActiveSelf, "only the first chapter opens with the animation");
     }
 
@@ -207,8 +207,8 @@ public sealed class ChapterMapTests : GameFixture
     {
         Launch(contentRoot: ContentWithChapters(100));
         Assert.Equal(100, ChapterBuilder.chapter.Count);
-        Assert.InRange(BeeLineInit.chapterDic.Count, 1, 3);
-        Assert.InRange(LineInit.levelDic.Count, 10, 30);
+        Assert.InRange(Map.ChapterHeaders.Count, 1, 3);
+        Assert.InRange(Map.LevelButtons.Count, 10, 30);
 
         // A drag up the map, as far as the finger goes, brings the next chapters.
         var view = Host.Get("MapScroll").Rect.WorldRect;
@@ -217,10 +217,10 @@ public sealed class ChapterMapTests : GameFixture
         Host.Step(120);
         var inView = Map.ChapterInView();
         Assert.True(inView >= 3, $"the view went up the map (chapter {inView})");
-        Assert.True(BeeLineInit.chapterDic.ContainsKey(inView) && BeeLineInit.chapterDic.ContainsKey(inView + 1));
+        Assert.True(Map.ChapterHeaders.ContainsKey(inView) && Map.ChapterHeaders.ContainsKey(inView + 1));
         Assert.True(Host.Get("Chapter" + inView).ActiveSelf);
         Assert.False(Host.Get("Chapter1").ActiveSelf, "chapters far from the view are hidden");
-        Assert.True(BeeLineInit.chapterDic.Count < 10);
+        Assert.True(Map.ChapterHeaders.Count < 10);
         Assert.True(Map.BackToNow!.ActiveSelf, "far from the current level, the way back shows");
 
         Host.PressButton("BackToNow");

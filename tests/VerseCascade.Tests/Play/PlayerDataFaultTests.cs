@@ -31,7 +31,7 @@ public sealed class PlayerDataFaultTests : GameFixture
 
     private ChapterMap Map => Host.FindComponent<ChapterMap>()!;
     /// <summary>The level buttons the map has made, by level.</summary>
-    private static List<Button> MapButtons => LineInit.levelDic.OrderBy(p => p.Key).Select(p => p.Value.Get<Button>()!).ToList();
+    private List<Button> MapButtons => Host.FindComponent<ChapterMap>()!.LevelButtons.OrderBy(p => p.Key).Select(p => p.Value.Get<Button>()!).ToList();
     private string SavePath => Path.Combine(DataFolder, SaveCurrentLevelData.UnlockSaveName);
 
     /// <summary>The stored layout of a shipped level as (letter, column, row).</summary>
@@ -157,7 +157,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.Equal(Last, total);
         Assert.Equal(total + 1, Profile.UnlockLevel);
         // The map makes the buttons of the chapters near the view; never one beyond the last level.
-        Assert.All(LineInit.levelDic.Keys, k => Assert.InRange(k, 1, total));
+        Assert.All(Host.FindComponent<ChapterMap>()!.LevelButtons.Keys, k => Assert.InRange(k, 1, total));
         Assert.NotEmpty(MapButtons);
         Assert.Null(Host.Find("Level" + (total + 1)));
         Assert.All(MapButtons, b => Assert.True(b.Interactable));
@@ -208,7 +208,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.True(Host.StepUntil(() => Host.Get("EndOfLevels").ActiveSelf, 300));
         Assert.False(Game.InGameCanvas!.ActiveSelf);
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_morelevels], Host.Get("EndOfLevels").Find("Card/Text")!.Get<Label>()!.Text);
-        Assert.All(LineInit.levelDic.Keys, k => Assert.InRange(k, 1, Last));
+        Assert.All(Host.FindComponent<ChapterMap>()!.LevelButtons.Keys, k => Assert.InRange(k, 1, Last));
         Assert.Null(Host.Find("Level" + (Last + 1)));
 
         Host.PressButton("EndOfLevelsButton");
@@ -219,7 +219,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.False(Game.newLevel);
 
         Relaunch();
-        Assert.All(LineInit.levelDic.Keys, k => Assert.InRange(k, 1, Last));
+        Assert.All(Host.FindComponent<ChapterMap>()!.LevelButtons.Keys, k => Assert.InRange(k, 1, Last));
         Assert.All(MapButtons, b => Assert.True(b.Interactable));
     }
 

@@ -114,10 +114,10 @@ public sealed class HomeScreenTests : GameFixture
         Assert.True(HomeScreen.Object.ActiveSelf);
         Assert.False(Host.Get("LevelMap").ActiveInHierarchy);
         Assert.True(HomeScreen.PlayUsable); // the start wait runs once per run
-        var buttons = LineInit.levelDic.Count;
+        var buttons = Host.FindComponent<ChapterMap>()!.LevelButtons.Count;
         Host.Tap(PlayButton);
         Assert.True(Host.Get("LevelMap").ActiveInHierarchy);
-        Assert.Equal(buttons, LineInit.levelDic.Count);
+        Assert.Equal(buttons, Host.FindComponent<ChapterMap>()!.LevelButtons.Count);
         Assert.False(HomeScreen.firstTime);
     }
 

@@ -228,7 +228,8 @@ public static class DesktopHost
         {
             try
             {
-                var writer = new StreamWriter(options.LogFile, append: true) { AutoFlush = true };
+                // A replacing encoder: the log writes whatever text it is given.
+                var writer = new StreamWriter(options.LogFile, append: true, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
                 return new Log(writer);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

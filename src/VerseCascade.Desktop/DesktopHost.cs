@@ -10,13 +10,29 @@ namespace VerseCascade.Desktop;
 /// <summary>The window: runs the engine's frame loop with Raylib drawing, sound and input.</summary>
 public static class DesktopHost
 {
+    /// <summary>What a second start on a data folder tells the player, before it leaves without writing.</summary>
+    public const string AlreadyOpen = "Verse Cascade is already open on this data folder";
+
     public static int Run(DesktopOptions options)
     {
-        var log = MakeLog(options);
         var startClock = System.Diagnostics.Stopwatch.StartNew();
         // The autoplayer never plays on the player's own profile: without a folder it gets a fresh one.
         var autoplayDir = options.Autoplay && options.DataDir == null ? Path.Combine(Path.GetTempPath(), "verse-cascade-autoplay-" + Guid.NewGuid().ToString("N")) : null;
         var dataDir = options.DataDir ?? autoplayDir ?? FileStore.DefaultDataFolder();
+        // One game per data folder, and the folder is its own from here on: the lock comes before the
+        // log (which may live there), the store, the window file and the sweep of temporaries.
+        using var doorbell = new InstanceSignal(dataDir);
+        using var folderLock = InstanceLock.TryTake(dataDir, out var locked, out var lockProblem);
+        if (locked == InstanceLockResult.HeldByAnother)
+        {
+            var raised = doorbell.Ask();
+            Console.Error.WriteLine($"{AlreadyOpen} ({Path.GetFullPath(dataDir)}){(raised ? "; its window is brought forward." : ".")}");
+            return 0;
+        }
+        var log = MakeLog(options);
+        if (lockProblem != null) log.Warn(lockProblem);
+        var raiseAsked = 0;
+        doorbell.Listen(() => Interlocked.Exchange(ref raiseAsked, 1));
         var bench = BenchRun.Create(options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var platform = new DesktopPlatform();
@@ -118,6 +134,8 @@ public static class DesktopHost
         {
             if (done || exit != 0 || Raylib.WindowShouldClose() || engine.QuitRequested || signals.Signal != null || X11Errors.WindowGone) return false;
             window.Frame();
+            // A second start on the folder asked for this window.
+            if (Interlocked.Exchange(ref raiseAsked, 0) == 1) WindowKeeper.BringForward();
             bool nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; engine.SetPaused(minimised); engine.RequestRedraw(); }
             bool nowFocused = Raylib.IsWindowFocused();

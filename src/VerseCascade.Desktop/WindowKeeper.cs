@@ -65,6 +65,13 @@ internal sealed class WindowKeeper
         return keeper;
     }
 
+    /// <summary>Shows the window in front and gives it the focus, where the window system lets it.</summary>
+    public static void BringForward()
+    {
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+    }
+
     /// <summary>Once a frame: F11, and the window's changes noted and written once they settle.</summary>
     public void Frame()
     {

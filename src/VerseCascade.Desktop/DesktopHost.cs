@@ -13,12 +13,20 @@ public static class DesktopHost
     /// <summary>What a second start on a data folder tells the player, before it leaves without writing.</summary>
     public const string AlreadyOpen = "Verse Cascade is already open on this data folder";
 
+    /// <summary>Said when no home folder is known: the data would land in the working folder.</summary>
+    public const string NoDataFolder = "Verse Cascade cannot tell where to keep your data: HOME is not set to a folder, XDG_DATA_HOME is not set and the account has no home folder. Give one with --data-dir DIR.";
+
     public static int Run(DesktopOptions options)
     {
         var startClock = System.Diagnostics.Stopwatch.StartNew();
         // The autoplayer never plays on the player's own profile: without a folder it gets a fresh one.
         var autoplayDir = options.Autoplay && options.DataDir == null ? Path.Combine(Path.GetTempPath(), "verse-cascade-autoplay-" + Guid.NewGuid().ToString("N")) : null;
         var dataDir = options.DataDir ?? autoplayDir ?? FileStore.DefaultDataFolder();
+        if (dataDir == null)
+        {
+            Console.Error.WriteLine(NoDataFolder);
+            return 2;
+        }
         // One game per data folder, and the folder is its own from here on: the lock comes before the
         // log (which may live there), the store, the window file and the sweep of temporaries.
         using var doorbell = new InstanceSignal(dataDir);

@@ -66,6 +66,8 @@ public sealed record DesktopOptions
     public int AutoplayLevels { get; init; } = 10;
 
     public const int MinWindowWidth = WindowMemory.MinWidth, MinWindowHeight = WindowMemory.MinHeight;
+    /// <summary>A year: the longest still stay on a level.</summary>
+    public const double MaxIdleSeconds = 365 * 24 * 3600;
 
     public static DesktopOptions? Parse(string[] args, out string error)
     {
@@ -97,9 +99,10 @@ public sealed record DesktopOptions
                 case "--screenshot": o = o with { Screenshot = value }; break;
                 case "--bench-frames": o = o with { BenchFrames = value }; break;
                 case "--idle-seconds":
-                    if (!double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var idle) || !(idle > 0))
+                    // Finite and at most a year: the stay is counted in nanoseconds, and "Infinity" reads as a number.
+                    if (!double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var idle) || !(idle > 0) || !(idle <= MaxIdleSeconds))
                     {
-                        error = "--idle-seconds needs a positive number of seconds";
+                        error = $"--idle-seconds needs a positive number of seconds, at most {MaxIdleSeconds}";
                         return null;
                     }
                     o = o with { IdleSeconds = idle };

@@ -10,7 +10,10 @@ public static class DesktopProgram
 {
     public sealed record Exit(int Code, string Output, string Errors);
 
-    public static Exit Run(params string[] args)
+    public static Exit Run(params string[] args) => Run(null, null, args);
+
+    /// <summary>Runs it in <paramref name="workingFolder"/> with these variables changed (a null value removes one).</summary>
+    public static Exit Run(string? workingFolder, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "VerseCascade.Desktop.dll");
         Assert.True(File.Exists(dll), $"the desktop program is built beside the tests ({dll})");
@@ -25,6 +28,10 @@ public static class DesktopProgram
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        if (workingFolder != null) start.WorkingDirectory = workingFolder;
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();

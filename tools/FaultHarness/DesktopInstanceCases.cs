@@ -52,12 +52,14 @@ internal static class DesktopInstanceCases
         var before = Snapshot(folder);
         var secondLog = Path.Combine(folder, "second.log");
         var second = run.Start("second " + how, [.. args, "--log", secondLog], env);
-        var ended = second.WaitForExit(StartLimit);
+        // It either leaves at once or opens a second window, whose first frame its log tells.
+        var opened = second.WaitForFirstFrame(StartLimit);
+        var ended = second.WaitForExit(opened ? TimeSpan.Zero : TimeSpan.FromSeconds(5));
         var ms = second.Elapsed.TotalMilliseconds;
         if (!ended) second.Kill();
         var faults = 0;
         var errors = second.Errors;
-        if (!ended) faults += Report(log, $"second start {how}: still running after {StartLimit.TotalSeconds:F0} s (a second game opened)", 1);
+        if (!ended) faults += Report(log, $"second start {how}: still running after {ms:F0} ms{(opened ? ", with a window of its own" : "")}", 1);
         else if (second.ExitCode != 0) faults += Report(log, $"second start {how}: exit {second.ExitCode}", 1);
         if (!errors.Contains("already open", StringComparison.Ordinal)) faults += Report(log, $"second start {how}: no message that the game is open", 1);
         var rang = errors.Contains("brought forward", StringComparison.Ordinal);
@@ -196,7 +198,7 @@ internal static class DesktopInstanceCases
             }
             else start.FileName = _game;
             foreach (var a in args) start.ArgumentList.Add(a);
-            // The first frame is read from the game's own log; a case that gives one reads its own.
+            // The first frame is read from the game's log.
             if (!args.Contains("--log"))
             {
                 start.ArgumentList.Add("--log");
@@ -205,7 +207,8 @@ internal static class DesktopInstanceCases
             start.Environment["DISPLAY"] = _display;
             start.Environment.Remove("WAYLAND_DISPLAY");
             foreach (var (k, v) in env ?? new()) start.Environment[k] = v;
-            var game = new Game(Process.Start(start)!, args.Contains("--log") ? null : logFile);
+            var given = Array.IndexOf(args, "--log");
+            var game = new Game(Process.Start(start)!, given >= 0 ? args[given + 1] : logFile);
             _games.Add(game);
             return game;
         }
@@ -285,7 +288,7 @@ internal static class DesktopInstanceCases
                     Elapsed = _clock.Elapsed;
                     return true;
                 }
-                Thread.Sleep(50);
+                Thread.Sleep(10);
             }
             Elapsed = _clock.Elapsed;
             return false;

@@ -35,6 +35,8 @@ public static class DesktopHost
         {
             var raised = doorbell.Ask();
             Console.Error.WriteLine($"{AlreadyOpen} ({Path.GetFullPath(dataDir)}){(raised ? "; its window is brought forward." : ".")}");
+            // A game that did not come forward (stopped, or no doorbell here) is not seen: say it in a window.
+            if (!raised) AlreadyOpenNotice.Show("Verse Cascade is already open.", "Only one game at a time can use your saved progress.");
             return 0;
         }
         var log = MakeLog(options);

@@ -27,11 +27,15 @@ internal static class DesktopInstanceCases
         var first = run.Start("first", ["--data-dir", data]);
         if (!first.WaitForFirstFrame(StartLimit)) return Report(log, "the first game did not show its first frame", 1 + first.Stop());
 
-        faults += SecondStartRefused(run, log, "by --data-dir", data, ["--data-dir", data], null);
+        faults += SecondStartRefused(run, log, "by --data-dir", data, ["--data-dir", data], null, rings: true);
+        // A first game that cannot answer (stopped) still holds the folder; the second says so in a window of its own.
+        first.Signal("STOP");
+        faults += SecondStartRefused(run, log, "while the first is stopped", data, ["--data-dir", data], null, rings: false);
+        first.Signal("CONT");
         var home = run.Folder("xdg");
         var byDefault = run.Start("default-first", [], new() { ["XDG_DATA_HOME"] = home });
         if (!byDefault.WaitForFirstFrame(StartLimit)) faults += Report(log, "the first game on the default folder did not show its first frame", 1);
-        else faults += SecondStartRefused(run, log, "by the default folder", Path.Combine(home, "verse-cascade"), [], new() { ["XDG_DATA_HOME"] = home });
+        else faults += SecondStartRefused(run, log, "by the default folder", Path.Combine(home, "verse-cascade"), [], new() { ["XDG_DATA_HOME"] = home }, rings: true);
         faults += byDefault.Stop();
 
         // A killed game leaves its lock file, never its lock.
@@ -47,7 +51,7 @@ internal static class DesktopInstanceCases
         return faults;
     }
 
-    private static int SecondStartRefused(DesktopRun run, TextWriter log, string how, string folder, string[] args, Dictionary<string, string>? env)
+    private static int SecondStartRefused(DesktopRun run, TextWriter log, string how, string folder, string[] args, Dictionary<string, string>? env, bool rings)
     {
         var before = Snapshot(folder);
         var secondLog = Path.Combine(folder, "second.log");
@@ -63,7 +67,7 @@ internal static class DesktopInstanceCases
         else if (second.ExitCode != 0) faults += Report(log, $"second start {how}: exit {second.ExitCode}", 1);
         if (!errors.Contains("already open", StringComparison.Ordinal)) faults += Report(log, $"second start {how}: no message that the game is open", 1);
         var rang = errors.Contains("brought forward", StringComparison.Ordinal);
-        if (!rang) faults += Report(log, $"second start {how}: the first window did not answer", 1);
+        if (rang != rings) faults += Report(log, $"second start {how}: the first window {(rang ? "answered while stopped" : "did not answer")}", 1);
         // The first game may touch its own store meanwhile; everything else must be as it was.
         // Its log would be in the folder too: it must not have been made.
         var changed = Changed(before, Snapshot(folder));
@@ -306,11 +310,13 @@ internal static class DesktopInstanceCases
         public int Stop()
         {
             if (_process.HasExited) return _process.ExitCode == 0 ? 0 : 1;
-            Process.Start("kill", ["-TERM", _process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+            Signal("TERM");
             var ended = WaitForExit(TimeSpan.FromSeconds(20));
             if (!ended) Kill();
             return ended && _process.ExitCode == 0 ? 0 : 1;
         }
+
+        public void Signal(string name) => Process.Start("kill", ["-" + name, _process.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
 
         public void Kill()
         {

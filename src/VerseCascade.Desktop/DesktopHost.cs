@@ -37,7 +37,8 @@ public static class DesktopHost
             Console.Error.WriteLine($"{AlreadyOpen} ({Path.GetFullPath(dataDir)}){(raised ? "; its window is brought forward." : ".")}");
             // A game that did not come forward (stopped, or no doorbell here) is not seen: say it in a window.
             if (!raised) AlreadyOpenNotice.Show("Verse Cascade is already open.", "Only one game at a time can use your saved progress.");
-            return 0;
+            // A run asked for a file (a screenshot, frame times) did not make it: that is no success.
+            return options.Screenshot != null || options.BenchFrames != null ? 1 : 0;
         }
         var log = MakeLog(options);
         if (lockProblem != null) log.Warn(lockProblem);

@@ -29,8 +29,12 @@ public sealed class SecondInstanceTests : IDisposable
         File.WriteAllText(Path.Combine(_data, ".prefs.db." + new string('a', 32) + ".tmp"), "half a write");
     }
 
-    [Fact]
-    public void A_second_start_writes_nothing_says_the_game_is_open_rings_the_first_and_exits_0()
+    [Theory]
+    [InlineData(null, 0)]
+    // A run that was to make a file has not made it.
+    [InlineData("--screenshot", 1)]
+    [InlineData("--bench-frames", 1)]
+    public void A_second_start_writes_nothing_says_the_game_is_open_and_rings_the_first(string? outputOption, int exitCode)
     {
         LeaveAPlayersFiles();
         using var first = InstanceLock.TryTake(_data, out var result, out _);
@@ -40,9 +44,12 @@ public sealed class SecondInstanceTests : IDisposable
         doorbell.Listen(() => Interlocked.Increment(ref rings));
         var before = Snapshot();
 
-        var second = DesktopProgram.Run("--data-dir", _data, "--log", Path.Combine(_data, "debug.log"));
+        var output = Path.Combine(Path.GetDirectoryName(_data)!, "output");
+        string[] args = ["--data-dir", _data, "--log", Path.Combine(_data, "debug.log")];
+        var second = DesktopProgram.Run(outputOption == null ? args : [.. args, outputOption, output]);
 
-        Assert.Equal(0, second.Code);
+        Assert.Equal(exitCode, second.Code);
+        Assert.False(File.Exists(output));
         Assert.Contains(DesktopHost.AlreadyOpen, second.Errors);
         Assert.Contains("brought forward", second.Errors);
         Assert.Equal(1, rings);

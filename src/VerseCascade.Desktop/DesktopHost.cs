@@ -10,13 +10,40 @@ namespace VerseCascade.Desktop;
 /// <summary>The window: runs the engine's frame loop with Raylib drawing, sound and input.</summary>
 public static class DesktopHost
 {
+    /// <summary>What a second start on a data folder tells the player, before it leaves without writing.</summary>
+    public const string AlreadyOpen = "Verse Cascade is already open on this data folder";
+
+    /// <summary>Said when no home folder is known: the data would land in the working folder.</summary>
+    public const string NoDataFolder = "Verse Cascade cannot tell where to keep your data: HOME is not set to a folder, XDG_DATA_HOME is not set and the account has no home folder. Give one with --data-dir DIR.";
+
     public static int Run(DesktopOptions options)
     {
-        var log = MakeLog(options);
         var startClock = System.Diagnostics.Stopwatch.StartNew();
         // The autoplayer never plays on the player's own profile: without a folder it gets a fresh one.
         var autoplayDir = options.Autoplay && options.DataDir == null ? Path.Combine(Path.GetTempPath(), "verse-cascade-autoplay-" + Guid.NewGuid().ToString("N")) : null;
         var dataDir = options.DataDir ?? autoplayDir ?? FileStore.DefaultDataFolder();
+        if (dataDir == null)
+        {
+            Console.Error.WriteLine(NoDataFolder);
+            return 2;
+        }
+        // One game per data folder, and the folder is its own from here on: the lock comes before the
+        // log (which may live there), the store, the window file and the sweep of temporaries.
+        using var doorbell = new InstanceSignal(dataDir);
+        using var folderLock = InstanceLock.TryTake(dataDir, out var locked, out var lockProblem);
+        if (locked == InstanceLockResult.HeldByAnother)
+        {
+            var raised = doorbell.Ask();
+            Console.Error.WriteLine($"{AlreadyOpen} ({Path.GetFullPath(dataDir)}){(raised ? "; its window is brought forward." : ".")}");
+            // A game that did not come forward (stopped, or no doorbell here) is not seen: say it in a window.
+            if (!raised) AlreadyOpenNotice.Show("Verse Cascade is already open.", "Only one game at a time can use your saved progress.");
+            // A run asked for a file (a screenshot, frame times) did not make it: that is no success.
+            return options.Screenshot != null || options.BenchFrames != null ? 1 : 0;
+        }
+        var log = MakeLog(options);
+        if (lockProblem != null) log.Warn(lockProblem);
+        var raiseAsked = 0;
+        doorbell.Listen(() => Interlocked.Exchange(ref raiseAsked, 1));
         var bench = BenchRun.Create(options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var platform = new DesktopPlatform();
@@ -118,6 +145,8 @@ public static class DesktopHost
         {
             if (done || exit != 0 || Raylib.WindowShouldClose() || engine.QuitRequested || signals.Signal != null || X11Errors.WindowGone) return false;
             window.Frame();
+            // A second start on the folder asked for this window.
+            if (Interlocked.Exchange(ref raiseAsked, 0) == 1) WindowKeeper.BringForward();
             bool nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; engine.SetPaused(minimised); engine.RequestRedraw(); }
             bool nowFocused = Raylib.IsWindowFocused();
@@ -228,7 +257,8 @@ public static class DesktopHost
         {
             try
             {
-                var writer = new StreamWriter(options.LogFile, append: true) { AutoFlush = true };
+                // A replacing encoder: the log writes whatever text it is given.
+                var writer = new StreamWriter(options.LogFile, append: true, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
                 return new Log(writer);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -34,6 +34,8 @@ public static class Program
                 "child" => CrashChild.Run(rest),
                 "soak" => Soak.Run(Int(rest, "--passes", 10), (ulong)Int(rest, "--seed", 1)),
                 "fuzz" => Fuzz.Run(Int(rest, "--iterations", 10000)),
+                // Not in the usage: a way to try one desktop case by itself.
+                "--desktop-case" => DesktopCase(rest.Length == 1 ? rest[0] : ""),
                 _ => Fail($"unknown command {args[0]}"),
             };
         }
@@ -41,6 +43,18 @@ public static class Program
         {
             return Fail(e.Message);
         }
+    }
+
+    private static int DesktopCase(string name)
+    {
+        var faults = name switch
+        {
+            "two-instances" => DesktopInstanceCases.TwoInstances(Console.Out),
+            "huge-window-files" => DesktopInstanceCases.HugeWindowFiles(Console.Out),
+            _ => -1,
+        };
+        if (faults < 0) return Fail("--desktop-case needs two-instances or huge-window-files");
+        return faults == 0 ? 0 : 1;
     }
 
     private static int Fail(string message)

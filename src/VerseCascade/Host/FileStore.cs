@@ -48,14 +48,21 @@ public sealed class FileStore
         return true;
     }
 
-    /// <summary>$XDG_DATA_HOME/verse-cascade when that is set to an absolute path, else ~/.local/share/verse-cascade.</summary>
-    public static string DefaultDataFolder()
+    /// <summary>
+    /// $XDG_DATA_HOME/verse-cascade when that is set to an absolute path, else ~/.local/share/verse-cascade
+    /// (the home from $HOME, or the account's own when $HOME is empty); null when neither names a folder.
+    /// </summary>
+    public static string? DefaultDataFolder() =>
+        DefaultDataFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The default data folder for these values of $XDG_DATA_HOME and of the home folder.</summary>
+    public static string? DefaultDataFolder(string? xdgDataHome, string? home)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        // A relative value is invalid by the XDG rules and would depend on the working folder.
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
-            return Path.Combine(xdg, "verse-cascade");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // A relative value is invalid by the XDG rules and, like a relative or empty home, would put
+        // the player's data wherever the game happened to be started from.
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
+            return Path.Combine(xdgDataHome, "verse-cascade");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home)) return null;
         return Path.Combine(home, ".local", "share", "verse-cascade");
     }
 

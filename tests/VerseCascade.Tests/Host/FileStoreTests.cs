@@ -139,6 +139,17 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData("/srv/xdg", "", "/srv/xdg/verse-cascade")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/verse-cascade")]
+    [InlineData("relative/xdg", "/home/ann", "/home/ann/.local/share/verse-cascade")]
+    // No home known at all: refused rather than a folder under the working folder.
+    [InlineData(null, "", null)]
+    [InlineData("", null, null)]
+    [InlineData("relative/xdg", "relative/home", null)]
+    public void The_default_data_folder_is_never_relative(string? xdg, string? home, string? expected) =>
+        Assert.Equal(expected, FileStore.DefaultDataFolder(xdg, home));
+
+    [Theory]
     [InlineData("/srv/xdg", "/srv/xdg/verse-cascade")]
     [InlineData("relative/xdg", null)]
     [InlineData("", null)]

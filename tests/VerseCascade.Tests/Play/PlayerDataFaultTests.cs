@@ -261,7 +261,8 @@ public sealed class PlayerDataFaultTests : GameFixture
         Host.Step(2);
         Assert.False(Game.InGameCanvas!.ActiveSelf);
         Assert.True(Map.Object.ActiveSelf);
-        Assert.True(Host.Get("MapNotice").ActiveSelf);
+        // Shown, not only switched on under a hidden map.
+        Assert.True(Host.Get("MapNotice").ActiveInHierarchy);
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing], Host.LabelText("MapNotice"));
         Assert.Contains("level 3", Assert.Single(NewLogLines(before)));
         Host.StepSeconds(ImageChange.NoticeSeconds + 0.1f);

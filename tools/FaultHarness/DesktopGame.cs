@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace VerseCascade.FaultHarness;
 
 /// <summary>
-/// The real game program (the Release build of the desktop project, built when missing) and a
+/// The real game program (the Release build of the desktop project, built first) and a
 /// virtual X server for it when there is no display. Runs it on a data folder and reports how it ended.
 /// </summary>
 public sealed class DesktopGame : IDisposable
@@ -28,15 +28,14 @@ public sealed class DesktopGame : IDisposable
         var repo = Repository();
         if (repo == null) { output.WriteLine("desktop: run it from inside the repository (no VerseCascade.slnx above here)"); return null; }
         var project = Path.Combine(repo, "src", "VerseCascade.Desktop");
-        var game = Built(project);
-        if (game == null)
-        {
-            output.WriteLine("desktop: building the game (Release) ...");
-            var build = Process.Start(new ProcessStartInfo("dotnet", ["build", project, "-c", "Release", "-nologo", "-v", "q"]) { UseShellExecute = false })!;
-            build.WaitForExit();
-            game = build.ExitCode == 0 ? Built(project) : null;
-            if (game == null) { output.WriteLine("desktop: the Release build of the game failed"); return null; }
-        }
+        // Built every time, so the cases never run an older game than the sources (quick when it is up to date).
+        output.WriteLine("desktop: building the game (Release) ...");
+        var build = Process.Start(new ProcessStartInfo("dotnet", ["build", project, "-c", "Release", "-nologo", "-v", "q"])
+            { UseShellExecute = false, RedirectStandardOutput = true })!;
+        var said = build.StandardOutput.ReadToEnd();
+        build.WaitForExit();
+        var game = build.ExitCode == 0 ? Built(project) : null;
+        if (game == null) { output.WriteLine("desktop: the Release build of the game failed\n" + said); return null; }
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(display)) { game.Display = display; return game; }
         if (!game.StartXvfb()) { output.WriteLine("desktop: no DISPLAY and no Xvfb to open one"); return null; }

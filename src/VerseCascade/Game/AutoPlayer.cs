@@ -447,7 +447,11 @@ public sealed class AutoPlayer
         if (NewErrors() is { } error) throw new PlayFailure("the engine logged " + error);
     }
 
-    /// <summary>The first error line written since the last look, if any; every error line is counted.</summary>
+    /// <summary>
+    /// The first error line written since the last look, if any; every error line is counted. The
+    /// storage's own errors (a full disk, a file left alone) are counted but do not stop the play:
+    /// the game is made to play on through them, as a player would.
+    /// </summary>
     private string? NewErrors()
     {
         var log = Engine.Log;
@@ -459,7 +463,8 @@ public sealed class AutoPlayer
             if (line.StartsWith("error:", StringComparison.Ordinal))
             {
                 ErrorLines++;
-                first ??= line;
+                if (!line.StartsWith("error: prefs:", StringComparison.Ordinal) && !line.StartsWith("error: files:", StringComparison.Ordinal))
+                    first ??= line;
             }
         return first;
     }

@@ -45,6 +45,23 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void The_player_plays_on_through_a_disk_that_refuses_writes_and_counts_the_errors()
+    {
+        using var player = new LevelPlayer(unlockTo: 1);
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={player.Host.Engine.Prefs.Path};Pooling=False"))
+        {
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "CREATE TRIGGER full_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'disk full'); END;" +
+                              "CREATE TRIGGER full_update BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'disk full'); END";
+            cmd.ExecuteNonQuery();
+        }
+        var result = player.Play(1);
+        Assert.True(result.Won, result.Failure);
+        Assert.True(player.ErrorLines > 0);
+    }
+
+    [Fact]
     public void Different_seeds_find_the_words_in_different_orders()
     {
         var orders = new HashSet<string>();

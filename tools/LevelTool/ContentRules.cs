@@ -48,7 +48,7 @@ public static partial class ContentRules
     public static readonly string[] Rationed = ["LORD", "GOD", "JESUS"];
 
     /// <summary>Two levels sharing this many words in a row hold the same sentence (a repeat or a Gospel parallel).</summary>
-    public const int SharedRun = 8;
+    public const int SharedRun = 9;
 
     public const int LongestWord = 9;
 

@@ -70,27 +70,57 @@ internal static unsafe class X11Errors
     /// server (as under xvfb-run) reset itself, and the window would wait for that. Off Linux, or
     /// without libxcb, it cannot tell and gives a connection that holds nothing.
     /// </summary>
-    public static IDisposable? ReachDisplay()
+    public static DisplayProbe? ReachDisplay()
     {
-        if (!OperatingSystem.IsLinux()) return new Probe(IntPtr.Zero, null);
+        if (!OperatingSystem.IsLinux()) return new DisplayProbe(IntPtr.Zero, null, null);
         // xcb rather than Xlib: Xlib's first display sets up its locale tables, which cost more than
         // the whole rest of the question.
-        if (!NativeLibrary.TryLoad("libxcb.so.1", out var lib)) return new Probe(IntPtr.Zero, null);
+        if (!NativeLibrary.TryLoad("libxcb.so.1", out var lib)) return new DisplayProbe(IntPtr.Zero, null, null);
         if (!NativeLibrary.TryGetExport(lib, "xcb_connect", out var connect)
             || !NativeLibrary.TryGetExport(lib, "xcb_connection_has_error", out var hasError)
             || !NativeLibrary.TryGetExport(lib, "xcb_disconnect", out var disconnect))
-            return new Probe(IntPtr.Zero, null);
+            return new DisplayProbe(IntPtr.Zero, null, null);
         // Never null: a failed connection is an object that reports its error.
-        var connection = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr>)connect)(IntPtr.Zero, IntPtr.Zero);
-        var probe = new Probe(connection, (delegate* unmanaged<IntPtr, void>)disconnect);
-        if (((delegate* unmanaged<IntPtr, int>)hasError)(connection) == 0) return probe;
-        probe.Dispose();
-        return null;
+        int screen;
+        var connection = ((delegate* unmanaged<IntPtr, int*, IntPtr>)connect)(IntPtr.Zero, &screen);
+        if (((delegate* unmanaged<IntPtr, int>)hasError)(connection) != 0)
+        {
+            ((delegate* unmanaged<IntPtr, void>)disconnect)(connection);
+            return null;
+        }
+        return new DisplayProbe(connection, (delegate* unmanaged<IntPtr, void>)disconnect, ScreenSize(lib, connection, screen));
     }
 
-    private sealed class Probe(IntPtr connection, delegate* unmanaged<IntPtr, void> disconnect) : IDisposable
+    private struct ScreenIterator
+    {
+        public IntPtr Data;
+        public int Rem, Index;
+    }
+
+    // The size of the X screen the window opens on: every monitor together, the most a window can use.
+    private static (int Width, int Height)? ScreenSize(IntPtr lib, IntPtr connection, int screen)
+    {
+        if (!NativeLibrary.TryGetExport(lib, "xcb_get_setup", out var getSetup)
+            || !NativeLibrary.TryGetExport(lib, "xcb_setup_roots_iterator", out var roots)
+            || !NativeLibrary.TryGetExport(lib, "xcb_screen_next", out var next))
+            return null;
+        var setup = ((delegate* unmanaged<IntPtr, IntPtr>)getSetup)(connection);
+        if (setup == IntPtr.Zero) return null;
+        var it = ((delegate* unmanaged<IntPtr, ScreenIterator>)roots)(setup);
+        for (var i = 0; i < screen && it.Rem > 0; i++) ((delegate* unmanaged<ScreenIterator*, void>)next)(&it);
+        if (it.Rem <= 0 || it.Data == IntPtr.Zero) return null;
+        // xcb_screen_t: five 32-bit fields, then the width and height in pixels as 16-bit numbers.
+        var w = *(ushort*)(it.Data + 20);
+        var h = *(ushort*)(it.Data + 22);
+        return w > 0 && h > 0 ? (w, h) : null;
+    }
+
+    /// <summary>A connection to the display held until the window is open, and the size of its screen when it told.</summary>
+    public sealed class DisplayProbe(IntPtr connection, delegate* unmanaged<IntPtr, void> disconnect, (int Width, int Height)? screenSize) : IDisposable
     {
         private IntPtr _connection = connection;
+
+        public (int Width, int Height)? ScreenSize { get; } = screenSize;
 
         public void Dispose()
         {

@@ -10,6 +10,12 @@ namespace VerseCascade.Desktop;
 /// <summary>The window: runs the engine's frame loop with Raylib drawing, sound and input.</summary>
 public static class DesktopHost
 {
+    /// <summary>What a second start on a data folder tells the player, before it leaves without writing.</summary>
+    public const string AlreadyOpen = "Verse Cascade is already open on this data folder";
+
+    /// <summary>Said when no home folder is known: the data would land in the working folder.</summary>
+    public const string NoDataFolder = "Verse Cascade cannot tell where to keep your data: HOME is not set to a folder, XDG_DATA_HOME is not set and the account has no home folder. Give one with --data-dir DIR.";
+
     public static int Run(DesktopOptions options)
     {
         using var run = DesktopRun.Start(options, out var failure);
@@ -35,6 +41,10 @@ public static class DesktopHost
         private readonly WindowKeeper _window;
         private readonly Engine _engine;
         private readonly TerminationSignals _signals;
+        private readonly InstanceSignal _doorbell;
+        private readonly IDisposable? _folderLock;
+        // Set by a second start on the folder, which asks for this window.
+        private readonly System.Runtime.CompilerServices.StrongBox<int> _raiseAsked;
         private readonly long _windowMs, _readyMs;
         private readonly FramePace _pace = new();
         private int _exit;
@@ -44,8 +54,12 @@ public static class DesktopHost
         private bool _done;
 
         private DesktopRun(DesktopOptions options, Log log, Stopwatch startClock, string? autoplayDir, BenchRun? bench,
-            DesktopPlatform platform, RaylibRenderer renderer, WindowKeeper window, Engine engine, long windowMs, long readyMs)
+            DesktopPlatform platform, RaylibRenderer renderer, WindowKeeper window, Engine engine, long windowMs, long readyMs,
+            InstanceSignal doorbell, IDisposable? folderLock, System.Runtime.CompilerServices.StrongBox<int> raiseAsked)
         {
+            _doorbell = doorbell;
+            _folderLock = folderLock;
+            _raiseAsked = raiseAsked;
             _options = options;
             _log = log;
             _startClock = startClock;
@@ -81,11 +95,36 @@ public static class DesktopHost
         public static DesktopRun? Start(DesktopOptions options, out int failure)
         {
             failure = 0;
-            var log = MakeLog(options);
             var startClock = Stopwatch.StartNew();
             // The autoplayer never plays on the player's own profile: without a folder it gets a fresh one.
             var autoplayDir = options.Autoplay && options.DataDir == null ? Path.Combine(Path.GetTempPath(), "verse-cascade-autoplay-" + Guid.NewGuid().ToString("N")) : null;
             var dataDir = options.DataDir ?? autoplayDir ?? FileStore.DefaultDataFolder();
+            if (dataDir == null)
+            {
+                Console.Error.WriteLine(NoDataFolder);
+                failure = 2;
+                return null;
+            }
+            // One game per data folder, and the folder is its own from here on: the lock comes before the
+            // log (which may live there), the store, the window file and the sweep of temporaries.
+            var doorbell = new InstanceSignal(dataDir);
+            var folderLock = InstanceLock.TryTake(dataDir, out var locked, out var lockProblem);
+            if (locked == InstanceLockResult.HeldByAnother)
+            {
+                var raised = doorbell.Ask();
+                Console.Error.WriteLine($"{AlreadyOpen} ({Path.GetFullPath(dataDir)}){(raised ? "; its window is brought forward." : ".")}");
+                // A game that did not come forward (stopped, or no doorbell here) is not seen: say it in a window.
+                if (!raised) AlreadyOpenNotice.Show("Verse Cascade is already open.", "Only one game at a time can use your saved progress.");
+                folderLock?.Dispose();
+                doorbell.Dispose();
+                // A run asked for a file (a screenshot, frame times) did not make it: that is no success.
+                failure = options.Screenshot != null || options.BenchFrames != null ? 1 : 0;
+                return null;
+            }
+            var log = MakeLog(options);
+            if (lockProblem != null) log.Warn(lockProblem);
+            var raiseAsked = new System.Runtime.CompilerServices.StrongBox<int>();
+            doorbell.Listen(() => Interlocked.Exchange(ref raiseAsked.Value, 1));
             var bench = BenchRun.Create(options);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var platform = new DesktopPlatform();
@@ -108,6 +147,8 @@ public static class DesktopHost
                 catch (Exception e) { log.Error($"start-up failed: {e}"); }
                 platform.Dispose();
                 renderer.Dispose();
+                folderLock?.Dispose();
+                doorbell.Dispose();
                 failure = 1;
                 return null;
             }
@@ -131,10 +172,13 @@ public static class DesktopHost
                 platform.Dispose();
                 Raylib.CloseWindow();
                 renderer.Dispose();
+                folderLock?.Dispose();
+                doorbell.Dispose();
                 failure = 1;
                 return null;
             }
-            return new DesktopRun(options, log, startClock, autoplayDir, bench, platform, renderer, window, engine, windowMs, startClock.ElapsedMilliseconds);
+            return new DesktopRun(options, log, startClock, autoplayDir, bench, platform, renderer, window, engine, windowMs, startClock.ElapsedMilliseconds,
+                doorbell, folderLock, raiseAsked);
         }
 
         /// <summary>The engine and the scene, made off the window's thread.</summary>
@@ -188,6 +232,8 @@ public static class DesktopHost
             var pace = _pace;
             if (_done || _exit != 0 || Raylib.WindowShouldClose() || engine.QuitRequested || _signals.Signal != null || X11Errors.WindowGone) return false;
             _window.Frame();
+            // A second start on the folder asked for this window.
+            if (Interlocked.Exchange(ref _raiseAsked.Value, 0) == 1) WindowKeeper.BringForward();
             bool nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != _minimised) { _minimised = nowMinimised; engine.SetPaused(_minimised); engine.RequestRedraw(); }
             bool nowFocused = Raylib.IsWindowFocused();
@@ -273,6 +319,8 @@ public static class DesktopHost
         {
             _signals.Dispose();
             _renderer.Dispose();
+            _folderLock?.Dispose();
+            _doorbell.Dispose();
         }
     }
 
@@ -301,7 +349,8 @@ public static class DesktopHost
         {
             try
             {
-                var writer = new StreamWriter(options.LogFile, append: true) { AutoFlush = true };
+                // A replacing encoder: the log writes whatever text it is given.
+                var writer = new StreamWriter(options.LogFile, append: true, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
                 return new Log(writer);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -13,11 +13,12 @@ public static class Program
           --screenshot FILE    run a fixed number of frames, save the window as a PNG and quit
           --frames N           frames to run before the screenshot (default 120)
           --level N            debug: start level N at once
-          --window WxH         open the window at W by H pixels (default: as it was left, else 540x960)
+          --window WxH         open the window at W by H pixels, at most the monitor's size
+                               (default: as it was left, else 540x960)
           --bench-frames FILE  write each frame's time (and marks such as the first home-screen
                                frame) to FILE at exit
           --quit-at-home       quit once the first home-screen frame is shown
-          --idle-seconds S     with --level: stay still on the level for S seconds, then quit
+          --idle-seconds S     with --level: stay still on the level for S seconds (at most a year), then quit
           --autoplay           play levels in the window with the built-in player, then quit
           --autoplay-from N    the first level it plays (default 1)
           --autoplay-levels N  how many levels it plays (default 10, a chapter)
@@ -66,6 +67,8 @@ public sealed record DesktopOptions
     public int AutoplayLevels { get; init; } = 10;
 
     public const int MinWindowWidth = WindowMemory.MinWidth, MinWindowHeight = WindowMemory.MinHeight;
+    /// <summary>A year: the longest still stay on a level.</summary>
+    public const double MaxIdleSeconds = 365 * 24 * 3600;
 
     public static DesktopOptions? Parse(string[] args, out string error)
     {
@@ -97,9 +100,10 @@ public sealed record DesktopOptions
                 case "--screenshot": o = o with { Screenshot = value }; break;
                 case "--bench-frames": o = o with { BenchFrames = value }; break;
                 case "--idle-seconds":
-                    if (!double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var idle) || !(idle > 0))
+                    // Finite and at most a year: the stay is counted in nanoseconds, and "Infinity" reads as a number.
+                    if (!double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var idle) || !(idle > 0) || !(idle <= MaxIdleSeconds))
                     {
-                        error = "--idle-seconds needs a positive number of seconds";
+                        error = $"--idle-seconds needs a positive number of seconds, at most {MaxIdleSeconds}";
                         return null;
                     }
                     o = o with { IdleSeconds = idle };

@@ -47,6 +47,13 @@ internal sealed class WindowKeeper
         using (var display = X11Errors.ReachDisplay())
         {
             if (display == null) return null;
+            // Never wider or taller than the screen: a window beyond it fails in the window system
+            // or the graphics driver. The monitors themselves are known once the window is open.
+            if (display.ScreenSize is { } screen)
+            {
+                var fits = WindowMemory.Decide(plan.Text, plan.Given, [new MonitorArea(0, 0, screen.Width, screen.Height)], new Log(null, enabled: false));
+                first = first with { Width = Math.Min(first.Width, fits.Width), Height = Math.Min(first.Height, fits.Height) };
+            }
             Raylib.InitWindow(first.Width, first.Height, "Verse Cascade");
         }
         if (!Raylib.IsWindowReady()) return null;
@@ -63,6 +70,13 @@ internal sealed class WindowKeeper
         if (p.FullScreen) Raylib.ToggleBorderlessWindowed();
         keeper._saved = keeper._pending = keeper.Current();
         return keeper;
+    }
+
+    /// <summary>Shows the window in front and gives it the focus, where the window system lets it.</summary>
+    public static void BringForward()
+    {
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
     }
 
     /// <summary>Once a frame: F11, and the window's changes noted and written once they settle.</summary>

@@ -49,12 +49,31 @@ public sealed class Log
         if (_sink == null) return;
         try
         {
-            _sink.WriteLine(line);
+            _sink.WriteLine(WellFormed(line));
             _sink.Flush();
         }
         catch (IOException)
         {
             // A full disk or closed pipe must not take the game down.
         }
+    }
+
+    /// <summary>
+    /// The text with every lone surrogate (a damaged save file's letter, say) replaced by U+FFFD: a
+    /// strict encoder would throw on it, and its writer would keep the bad character and throw again
+    /// at every later line.
+    /// </summary>
+    internal static string WellFormed(string text)
+    {
+        var first = text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF');
+        if (first < 0) return text;
+        var chars = text.ToCharArray();
+        for (var i = first; i < chars.Length; i++)
+        {
+            if (!char.IsSurrogate(chars[i])) continue;
+            if (char.IsHighSurrogate(chars[i]) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1])) { i++; continue; }
+            chars[i] = '\uFFFD';
+        }
+        return new string(chars);
     }
 }

@@ -21,6 +21,8 @@ public static class WindowMemory
     public const int MinWidth = 270, MinHeight = 400;
     /// <summary>A remembered place counts only when this much of the window, each way, lies on a monitor.</summary>
     public const int MinVisible = 64;
+    /// <summary>The largest side the X protocol can carry; the bound while the monitors are not known yet.</summary>
+    public const int MaxSide = 32767;
 
     public static readonly WindowPlacement Default = new(DefaultWidth, DefaultHeight, null, null, false);
 
@@ -87,8 +89,9 @@ public static class WindowMemory
     // a list of them would be the first use of that code, compiled then.
     /// <summary>
     /// The window to open: the remembered one (or the usual one), its size from <paramref name="commandLine"/>
-    /// when one is given; a place off every monitor is dropped, and a remembered size is kept between
-    /// the least size and the size of the monitor it opens on.
+    /// when one is given; a place off every monitor is dropped, and the size, remembered or asked, is
+    /// kept between the least size and the size of the monitor it opens on (with no monitors known, the
+    /// largest a window can be).
     /// </summary>
     public static WindowPlacement Decide(string? storedText, (int Width, int Height)? commandLine, MonitorArea[] monitors, Log log)
     {
@@ -98,11 +101,13 @@ public static class WindowMemory
             log.Info($"the remembered window place {x},{y} is on no monitor; the system places it");
             p = p with { X = null, Y = null };
         }
-        if (commandLine is { } size) return p with { Width = size.Width, Height = size.Height };
+        if (commandLine is { } size) p = p with { Width = size.Width, Height = size.Height };
         var screen = MonitorOf(p, monitors);
-        var maxW = screen is { } m ? Math.Max(MinWidth, m.Width) : int.MaxValue;
-        var maxH = screen is { } n ? Math.Max(MinHeight, n.Height) : int.MaxValue;
-        return p with { Width = Math.Clamp(p.Width, MinWidth, maxW), Height = Math.Clamp(p.Height, MinHeight, maxH) };
+        var maxW = screen is { } m ? Math.Clamp(m.Width, MinWidth, MaxSide) : MaxSide;
+        var maxH = screen is { } n ? Math.Clamp(n.Height, MinHeight, MaxSide) : MaxSide;
+        var clamped = p with { Width = Math.Clamp(p.Width, MinWidth, maxW), Height = Math.Clamp(p.Height, MinHeight, maxH) };
+        if (commandLine != null && clamped != p) log.Info($"--window {p.Width}x{p.Height} is larger than the screen; the window opens at {clamped.Width}x{clamped.Height}");
+        return clamped;
     }
 
     /// <summary>Reads the file from the data folder (null when there is none).</summary>
@@ -111,12 +116,16 @@ public static class WindowMemory
     /// <summary>Saves the window; false (logged by the store) when the file cannot be written.</summary>
     public static bool Save(FileStore files, WindowPlacement p) => files.WriteText(FileName, Write(p));
 
+    // In 64 bits: a place near the end of the integers plus a size must not wrap round onto a monitor.
+    private static long Overlap(long at, long size, long monitorAt, long monitorSize) =>
+        Math.Min(at + size, monitorAt + monitorSize) - Math.Max(at, monitorAt);
+
     private static bool OnSomeMonitor(int x, int y, int w, int h, MonitorArea[] monitors)
     {
         foreach (var m in monitors)
         {
-            var overlapW = Math.Min(x + w, m.X + m.Width) - Math.Max(x, m.X);
-            var overlapH = Math.Min(y + h, m.Y + m.Height) - Math.Max(y, m.Y);
+            var overlapW = Overlap(x, w, m.X, m.Width);
+            var overlapH = Overlap(y, h, m.Y, m.Height);
             if (overlapW >= Math.Min(MinVisible, w) && overlapH >= Math.Min(MinVisible, h)) return true;
         }
         return false;
@@ -131,8 +140,8 @@ public static class WindowMemory
         long bestArea = -1;
         foreach (var m in monitors)
         {
-            long ow = Math.Max(0, Math.Min(x + p.Width, m.X + m.Width) - Math.Max(x, m.X));
-            long oh = Math.Max(0, Math.Min(y + p.Height, m.Y + m.Height) - Math.Max(y, m.Y));
+            var ow = Math.Max(0, Overlap(x, p.Width, m.X, m.Width));
+            var oh = Math.Max(0, Overlap(y, p.Height, m.Y, m.Height));
             if (ow * oh > bestArea) { bestArea = ow * oh; best = m; }
         }
         return best;

@@ -92,7 +92,7 @@ public sealed partial class WordGame
         if (grid != null && grid.OpenQuestionLogic()) Profile.QuestionMarkStep -= 1;
         if (DetectEndGame())
         {
-            StartRoutine(BlockPanelEndGame(2.2f));
+            endGameBlock = StartRoutine(BlockPanelEndGame(2.2f));
             ComboEffect(true);
             SetEndGameData();
             StartRoutine(EndGameLogic());

@@ -44,6 +44,8 @@ public sealed partial class WordGame : Behaviour
     public SceneObject? InGameCanvas;
     public SceneObject? BlockPanel;
     public SceneObject? EndGameBlockPanel;
+    // The won level's closing wait, which lowers the input block when it ends.
+    private Routine? endGameBlock;
     public SceneObject? MovingObject;
     public SceneObject? PiggyCoin;
     public AdmobInGameScene? AdmobInGameSceneScr;
@@ -91,6 +93,11 @@ public sealed partial class WordGame : Behaviour
             RefuseLevel();
             return;
         }
+        // A level started within the won level's closing wait: that wait must not lower this level's
+        // block while its board drops in and its question marks open.
+        StopRoutine(endGameBlock);
+        endGameBlock = null;
+        EndGameBlockPanel?.SetActive(false);
         BlockPanel?.SetActive(true);
         InGameCanvas?.SetActive(true);
         Session.RaiseLevelShown();

@@ -6,9 +6,10 @@ using VerseCascade.Profile;
 namespace VerseCascade.Progression;
 
 /// <summary>
-/// The daily cycle: every 2 s it compares today's day stamp with the last one seen and, on a later
-/// day, refills the daily allowances (videos, free clue uses, the daily gift). A clock that went
-/// back only moves the stored day back, so turning the clock back and forth earns nothing. It also
+/// The daily cycle: every 2 s it compares today's day stamp with the latest one seen and, on a later
+/// day, refills the daily allowances (videos, free clue uses, the daily gift). The latest day seen
+/// never moves back: a clock turned back and then forward again comes to a day that has already
+/// paid, so turning the clock back and forth earns nothing. It also
 /// writes the preference store to disk when the app is paused or comes back.
 /// </summary>
 public sealed class TimeCtrl : Behaviour
@@ -48,18 +49,15 @@ public sealed class TimeCtrl : Behaviour
         var today = CurrentGameData.DayStamp(now);
         // Unchanged most of the time: skipping the write spares the store a commit every 2 s.
         if (p.CurDay != today) p.CurDay = today;
-        var before = p.PreDay;
-        if (today == before) return;
-        if (before < today)
-        {
-            p.VideoWatchDaily = DailyVideos;
-            p.PropHintDailyShow = p.PropHintToolCountD <= 0 ? 2 : 1;
-            p.PropHintToolCountD = DailyFreeClues;
-            propHintbuttonCtrlScr?.UpdatePropHintButton();
-            p.DailyGiftClaim = 0;
-        }
+        // The latest day that paid: an earlier day (the clock turned back) changes nothing.
+        if (today <= p.PreDay) return;
+        p.VideoWatchDaily = DailyVideos;
+        p.PropHintDailyShow = p.PropHintToolCountD <= 0 ? 2 : 1;
+        p.PropHintToolCountD = DailyFreeClues;
+        propHintbuttonCtrlScr?.UpdatePropHintButton();
+        p.DailyGiftClaim = 0;
         p.PreDay = today;
-        if (before < today) NewDay?.Invoke();
+        NewDay?.Invoke();
     }
 
     public override void OnAppPause(bool pause) => Engine.Prefs.Flush();

@@ -139,6 +139,17 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData("/srv/xdg", "", "/srv/xdg/verse-cascade")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/verse-cascade")]
+    [InlineData("relative/xdg", "/home/ann", "/home/ann/.local/share/verse-cascade")]
+    // No home known at all: refused rather than a folder under the working folder.
+    [InlineData(null, "", null)]
+    [InlineData("", null, null)]
+    [InlineData("relative/xdg", "relative/home", null)]
+    public void The_default_data_folder_is_never_relative(string? xdg, string? home, string? expected) =>
+        Assert.Equal(expected, FileStore.DefaultDataFolder(xdg, home));
+
+    [Theory]
     [InlineData("/srv/xdg", "/srv/xdg/verse-cascade")]
     [InlineData("relative/xdg", null)]
     [InlineData("", null)]
@@ -162,10 +173,11 @@ public sealed class FileStoreTests : IDisposable
     {
         var data = Path.Combine(_root, "player");
         Directory.CreateDirectory(Path.Combine(data, "slot"));
-        string[] leftovers = [".UnlockSave.json." + new string('a', 32) + ".tmp", "slot/.x.txt." + Guid.NewGuid().ToString("N") + ".tmp"];
+        string[] leftovers = [".UnlockSave.json." + new string('a', 32) + ".tmp", ".x.txt." + Guid.NewGuid().ToString("N") + ".tmp"];
         var hex = new string('b', 32);
-        // Near misses: no name before the digits, upper-case or too few digits, no leading dot, another ending.
-        string[] kept = ["UnlockSave.json", ".notes.tmp", "slot/.x.txt.123.tmp", "game.tmp", ".." + hex + ".tmp",
+        // Near misses: no name before the digits, upper-case or too few digits, no leading dot, another ending;
+        // and a subfolder's, as the game writes only at the top of its folder.
+        string[] kept = ["UnlockSave.json", ".notes.tmp", "slot/.x.txt.123.tmp", "slot/.x.txt." + hex + ".tmp", "game.tmp", ".." + hex + ".tmp",
             ".x." + hex.ToUpperInvariant() + ".tmp", ".x." + hex[1..] + ".tmp", "x." + hex + ".tmp", ".x." + hex + ".tmp.bak", ".x." + hex + "g.tmp"];
         foreach (var f in leftovers.Concat(kept)) File.WriteAllText(Path.Combine(data, f), "x");
 

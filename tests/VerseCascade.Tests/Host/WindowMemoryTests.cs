@@ -56,6 +56,16 @@ public sealed class WindowMemoryTests : IDisposable
         { "damaged: a size of zero", """{"width":0,"height":900,"fullScreen":false}""", null, 540, 960, null, null, false, true },
         { "--window wins over the remembered size", """{"width":700,"height":900,"x":100,"y":50,"fullScreen":false}""", "1200x700", 1200, 700, 100, 50, false, false },
         { "--window with no file", null, "400x900", 400, 900, null, null, false, false },
+        // Sizes no window system opens: cut to the monitor, whether remembered or asked.
+        { "remembered beyond the X limit", """{"width":40000,"height":400,"x":null,"y":null,"fullScreen":false}""", null, 1920, 400, null, null, false, false },
+        { "remembered at the largest integer", """{"width":2147483647,"height":2147483647,"x":null,"y":null,"fullScreen":false}""", null, 1920, 1080, null, null, false, false },
+        { "--window wider than the monitor", null, "40000x400", 1920, 400, null, null, false, false },
+        { "--window beyond the X limit", null, "100000x100000", 1920, 1080, null, null, false, false },
+        { "--window at the largest integer", null, "2147483647x2147483647", 1920, 1080, null, null, false, false },
+        { "--window on the second monitor is cut to it", """{"width":600,"height":800,"x":2100,"y":100,"fullScreen":false}""", "3000x3000", 1280, 1024, 2100, 100, false, false },
+        // x + width beyond the integers wraps round to a small number unless it is done wider.
+        { "a place near the end of the integers is dropped", """{"width":540,"height":960,"x":2147483400,"y":0,"fullScreen":false}""", null, 540, 960, null, null, false, false },
+        { "a place near the start of the integers is dropped", """{"width":540,"height":960,"x":-2147483600,"y":0,"fullScreen":false}""", null, 540, 960, null, null, false, false },
     };
 
     [Theory]
@@ -82,5 +92,21 @@ public sealed class WindowMemoryTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder, WindowMemory.FileName)));
         Assert.Equal(saved, WindowMemory.Decide(WindowMemory.Read(_files), null, Two, _log));
         Assert.DoesNotContain("damaged", _logText.ToString());
+    }
+
+    [Theory]
+    [InlineData(null, 2147483647, 2147483647)]
+    [InlineData(null, 100000, 400)]
+    [InlineData("""{"width":2147483647,"height":40000,"x":null,"y":null,"fullScreen":false}""", null, null)]
+    public void Before_the_monitors_are_known_the_window_is_no_larger_than_a_window_can_be(string? file, int? w, int? h)
+    {
+        if (file != null) File.WriteAllText(Path.Combine(_folder, WindowMemory.FileName), file);
+        (int, int)? given = w is { } gw && h is { } gh ? (gw, gh) : null;
+
+        var p = WindowMemory.Decide(WindowMemory.Read(_files), given, [], _log);
+
+        Assert.InRange(p.Width, WindowMemory.MinWidth, WindowMemory.MaxSide);
+        Assert.InRange(p.Height, WindowMemory.MinHeight, WindowMemory.MaxSide);
+        Assert.Equal(Math.Min(w ?? 2147483647, WindowMemory.MaxSide), p.Width);
     }
 }

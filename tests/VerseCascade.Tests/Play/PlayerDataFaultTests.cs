@@ -262,7 +262,8 @@ public sealed class PlayerDataFaultTests : GameFixture
         Host.Step(2);
         Assert.False(Game.InGameCanvas!.ActiveSelf);
         Assert.True(Map.Object.ActiveSelf);
-        Assert.True(Host.Get("MapNotice").ActiveSelf);
+        // Shown, not only switched on under a hidden map.
+        Assert.True(Host.Get("MapNotice").ActiveInHierarchy);
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing], Host.LabelText("MapNotice"));
         Assert.Contains("level 3", Assert.Single(NewLogLines(before)));
         Host.StepSeconds(ChapterMap.NoticeSeconds + 0.1f);
@@ -271,6 +272,18 @@ public sealed class PlayerDataFaultTests : GameFixture
         // The other levels still play.
         Host.StartLevel(2);
         Assert.Equal(2, CurrentGameData.gameData.level);
+    }
+
+    [Fact]
+    public void A_level_record_over_the_size_limit_is_refused_unread_like_a_broken_one()
+    {
+        // A sound record grown past the limit with white space that any reader would skip.
+        Relaunch(ContentWith(3, t => t + new string(' ', (int)AssetStore.MaxTextBytes)));
+        Host.TapLevel(3);
+        Host.Step(2);
+        Assert.False(Game.InGameCanvas!.ActiveSelf);
+        Assert.True(Host.Get("MapNotice").ActiveSelf);
+        Assert.Contains(Host.Log.Recent, l => l.Contains($"more than the {AssetStore.MaxTextBytes}", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -33,27 +33,28 @@ public sealed class DailyCycleTests : GameFixture
         Profile.PropHintDailyShow = 0;
     }
 
-    public static TheoryData<string, string, string, double, int, bool, int, int> Days => new()
+    public static TheoryData<string, string, string, double, int, bool, int, int, int> Days => new()
     {
-        // from (UTC), to (UTC), local offset in hours, free clues before, refilled, notice kind, stamp after, comment
-        { "same day", "2026-03-10T09:00", "2026-03-10T23:30", 0, 2, false, 0, 2026069 },
-        { "after midnight, uses left", "2026-03-10T23:30", "2026-03-11T00:05", 0, 3, true, 1, 2026070 },
-        { "after midnight, used up", "2026-03-10T23:30", "2026-03-11T00:05", 0, 0, true, 2, 2026070 },
-        { "after midnight, above five", "2026-03-10T23:30", "2026-03-11T00:05", 0, 7, true, 1, 2026070 },
-        { "New Year", "2026-12-31T23:50", "2027-01-01T00:10", 0, 0, true, 2, 2027001 },
-        { "New Year after a leap year", "2028-12-31T23:50", "2029-01-01T00:10", 0, 1, true, 1, 2029001 },
-        { "several days later", "2026-03-10T12:00", "2026-06-01T12:00", 0, 4, true, 1, 2026152 },
+        // comment, from (UTC), to (UTC), local offset in hours, free clues before, refilled, notice kind,
+        // today's stamp after, the latest day seen after (it never moves back)
+        { "same day", "2026-03-10T09:00", "2026-03-10T23:30", 0, 2, false, 0, 2026069, 2026069 },
+        { "after midnight, uses left", "2026-03-10T23:30", "2026-03-11T00:05", 0, 3, true, 1, 2026070, 2026070 },
+        { "after midnight, used up", "2026-03-10T23:30", "2026-03-11T00:05", 0, 0, true, 2, 2026070, 2026070 },
+        { "after midnight, above five", "2026-03-10T23:30", "2026-03-11T00:05", 0, 7, true, 1, 2026070, 2026070 },
+        { "New Year", "2026-12-31T23:50", "2027-01-01T00:10", 0, 0, true, 2, 2027001, 2027001 },
+        { "New Year after a leap year", "2028-12-31T23:50", "2029-01-01T00:10", 0, 1, true, 1, 2029001, 2029001 },
+        { "several days later", "2026-03-10T12:00", "2026-06-01T12:00", 0, 4, true, 1, 2026152, 2026152 },
         // Local midnight at +10 h is 14:00 UTC: the UTC day has not changed, the player's has.
-        { "local midnight", "2026-03-10T13:00", "2026-03-10T14:30", 10, 0, true, 2, 2026070 },
-        { "UTC midnight, not yet local", "2026-03-10T20:00", "2026-03-11T00:30", -5, 0, false, 0, 2026069 },
-        { "clock back a day", "2026-03-10T12:00", "2026-03-09T12:00", 0, 1, false, 0, 2026068 },
-        { "clock back across New Year", "2027-01-01T08:00", "2026-12-31T08:00", 0, 1, false, 0, 2026365 },
+        { "local midnight", "2026-03-10T13:00", "2026-03-10T14:30", 10, 0, true, 2, 2026070, 2026070 },
+        { "UTC midnight, not yet local", "2026-03-10T20:00", "2026-03-11T00:30", -5, 0, false, 0, 2026069, 2026069 },
+        { "clock back a day", "2026-03-10T12:00", "2026-03-09T12:00", 0, 1, false, 0, 2026068, 2026069 },
+        { "clock back across New Year", "2027-01-01T08:00", "2026-12-31T08:00", 0, 1, false, 0, 2026365, 2027001 },
     };
 
     [Theory]
     [MemberData(nameof(Days))]
     public void The_check_refills_on_a_later_day_only(string comment, string from, string to, double offsetHours, int freeBefore,
-        bool refilled, int notice, int stampAfter)
+        bool refilled, int notice, int stampAfter, int latestAfter)
     {
         var offset = TimeSpan.FromHours(offsetHours);
         Launch();
@@ -71,27 +72,28 @@ public sealed class DailyCycleTests : GameFixture
         }
         // On the map the clue button is not shown, so the notice waits for the level.
         Assert.Equal(notice, Profile.PropHintDailyShow);
-        Assert.Equal((stampAfter, stampAfter), (Profile.CurDay, Profile.PreDay));
+        Assert.Equal((stampAfter, latestAfter), (Profile.CurDay, Profile.PreDay));
         Assert.Equal(refilled ? 1 : 0, newDays);
         Assert.Equal((stampAfter % 1000).ToString("000", System.Globalization.CultureInfo.InvariantCulture), Time.day);
     }
 
     [Fact]
-    public void After_the_clock_went_back_the_next_later_day_refills_and_a_second_check_changes_nothing()
+    public void Turning_the_clock_back_and_forth_pays_a_day_once()
     {
         Launch();
         ClockTo(Utc("2026-03-10T12:00"));
         Spend(0, 0, 1);
+        // A day back, then the real day again: that day has paid already.
         ClockTo(Utc("2026-03-09T12:00"));
-        Assert.Equal((0, 2026068), (Profile.PropHintToolCountD, Profile.PreDay));
-
-        // Forward again: the stored day followed the clock back, so this day counts as a later one.
         ClockTo(Utc("2026-03-10T12:05"));
-        Assert.Equal((5, 5, 0, 2), (Profile.PropHintToolCountD, Profile.VideoWatchDaily, Profile.DailyGiftClaim, Profile.PropHintDailyShow));
+        Assert.Equal((0, 0, 1, 0, 2026069), (Profile.PropHintToolCountD, Profile.VideoWatchDaily, Profile.DailyGiftClaim, Profile.PropHintDailyShow, Profile.PreDay));
 
+        // The next real day pays, once.
+        ClockTo(Utc("2026-03-11T08:00"));
+        Assert.Equal((5, 5, 0, 2), (Profile.PropHintToolCountD, Profile.VideoWatchDaily, Profile.DailyGiftClaim, Profile.PropHintDailyShow));
         Spend(2, 3, 1);
         Host.StepSeconds(2 * TimeCtrl.CheckSeconds);
-        Assert.Equal((2, 3, 1, 0, 2026069), (Profile.PropHintToolCountD, Profile.VideoWatchDaily, Profile.DailyGiftClaim, Profile.PropHintDailyShow, Profile.PreDay));
+        Assert.Equal((2, 3, 1, 0, 2026070), (Profile.PropHintToolCountD, Profile.VideoWatchDaily, Profile.DailyGiftClaim, Profile.PropHintDailyShow, Profile.PreDay));
     }
 
     [Fact]

@@ -27,6 +27,25 @@ public sealed class DailyPanelTests : GameFixture
     }
 
     [Fact]
+    public void A_start_with_the_clock_a_day_back_then_at_the_real_day_pays_no_second_gift()
+    {
+        LaunchOnDay(Day1);
+        Open();
+        Host.PressButton("DailyClaimButton");
+        Host.Step();
+        var coins = Profile.Money;
+        Profile.PropHintToolCountD = 0;
+        Profile.VideoWatchDaily = 0;
+
+        LaunchOnDay(Day1.AddDays(-1));
+        LaunchOnDay(Day1.AddMinutes(30));
+        Open();
+
+        Assert.False(Host.Get("DailyClaimButton").ActiveSelf, "the gift is still claimed");
+        Assert.Equal((coins, 1, 0, 0), (Profile.Money, Profile.DailyGiftClaim, Profile.PropHintToolCountD, Profile.VideoWatchDaily));
+    }
+
+    [Fact]
     public void It_shows_todays_allowances_and_pays_the_gift_once_a_day()
     {
         LaunchOnDay(Day1);

@@ -102,12 +102,14 @@ public sealed partial class WordGame
         if (button != null) Taps.Click(button, keyHits);
     }
 
-    /// <summary>Hint tool <paramref name="index"/> of the tools row, counted from its left.</summary>
+    /// <summary>Hint tool <paramref name="index"/> of those the tools row shows, counted from its left.</summary>
     private void PressTool(int index)
     {
         if (UIPanelCtrlScr?.Tools is not { } tools) return;
         toolOrder.Clear();
-        toolOrder.AddRange(tools.All);
+        // Only the tools the row shows count: a level that shows Tips alone has it on 1.
+        foreach (var tool in tools.All)
+            if (tool.Object.ActiveInHierarchy) toolOrder.Add(tool);
         toolOrder.Sort(static (a, b) => a.Object.Rect.WorldRect.Center.X.CompareTo(b.Object.Rect.WorldRect.Center.X));
         if (index < toolOrder.Count) PressKeyButton(toolOrder[index].Object.Get<Button>());
         toolOrder.Clear();

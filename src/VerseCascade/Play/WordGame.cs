@@ -299,6 +299,14 @@ public sealed partial class WordGame : Behaviour
             StartRoutine(LeaveGameIE());
             return;
         }
+        // A verse card asked for on the way waits for its close: the next level's drop plays in view.
+        if (HouseAdCards.Covering(Engine)) StartRoutine(NextLevelAfterCard());
+        else NextLevel();
+    }
+
+    private IEnumerator NextLevelAfterCard()
+    {
+        yield return Wait.Until(() => !HouseAdCards.Covering(Engine));
         NextLevel();
     }
 

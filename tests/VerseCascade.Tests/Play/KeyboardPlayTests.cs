@@ -233,6 +233,37 @@ public sealed class KeyboardPlayTests : GameFixture
         Host.TypeText(word);
         Assert.Equal("", Game.TypedWord);
         Assert.Empty(Lit);
+
+        // Escape closes the panel alone; the level stays on screen, and a second one leaves it.
+        Host.PressKey(Key.Escape);
+        Host.Step(2);
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.True(Game.InGameCanvas!.ActiveInHierarchy);
+        Host.PressKey(Key.Escape);
+        Host.Step(2);
+        Assert.False(Game.InGameCanvas.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_digits_count_only_the_tools_the_row_shows()
+    {
+        // Before the clue's lesson the row shows the shuffle and Tips: 2 is Tips, 3 presses nothing.
+        Profile.UnlockLevel = 8;
+        GameManager.Instance.unlockLevel = 8;
+        Profile.NewGuideStep = 5;
+        Host.StartLevel(8);
+        WaitUntilPlayable();
+        var shown = Hud.Tools!.All.Where(b => b.Object.ActiveInHierarchy).OrderBy(b => b.Object.Rect.WorldRect.Center.X).Select(b => b.Object.Name);
+        Assert.Equal(["ShuffleButton", "TipsButton"], shown);
+        (Profile.TipsToolCount, Profile.ResetToolCount, Profile.PropHintToolCountD) = (3, 3, 3);
+        Hud.UpdateUI();
+        Host.TypeText("3");
+        Host.Step(3);
+        Assert.Equal((3, 3, 3), (Profile.TipsToolCount, Profile.ResetToolCount, Profile.PropHintToolCountD));
+        Host.TypeText("2");
+        Host.Step(3);
+        Assert.Equal((2, 3, 3), (Profile.TipsToolCount, Profile.ResetToolCount, Profile.PropHintToolCountD));
+        Assert.Contains(Tiles, t => t.HintSelected);
     }
 
     [Fact]

@@ -179,6 +179,37 @@ public sealed class HomeScreenTests : GameFixture
     }
 
     [Fact]
+    public void The_map_bubble_and_the_settings_switch_show_one_sound_state_whichever_is_pressed()
+    {
+        Launch();
+        var bubble = Host.Get("MapSoundButton");
+        var panelSwitch = Host.Get("SettingsSoundButton");
+        bool BubbleOn() => bubble.Find("SoundOn")!.ActiveSelf && !bubble.Find("SoundOff")!.ActiveSelf;
+        bool PanelOn() => panelSwitch.Find("On")!.ActiveSelf && !panelSwitch.Find("Off")!.ActiveSelf;
+        Assert.True(BubbleOn());
+
+        Host.PressButton("MapSettingsButton");
+        Host.PressButton("SettingsSoundButton");
+        Host.Step();
+        Assert.Equal((0, false, false), (Host.Engine.Prefs.GetInt("sound"), PanelOn(), BubbleOn()));
+        Host.PressButton("SettingsCloseButton");
+        Host.Step();
+        Assert.False(BubbleOn());
+
+        Host.PressButton("MapSoundButton");
+        Host.Step();
+        Assert.Equal((1, true), (Host.Engine.Prefs.GetInt("sound"), BubbleOn()));
+        Host.PressButton("MapSettingsButton");
+        Host.Step();
+        Assert.True(PanelOn());
+        // The panel's switch flips from the state it shows.
+        Host.PressButton("SettingsSoundButton");
+        Host.Step();
+        Assert.Equal((0, false, false), (Host.Engine.Prefs.GetInt("sound"), PanelOn(), BubbleOn()));
+        Assert.True(Sound.audiosource!.Mute);
+    }
+
+    [Fact]
     public void The_level_screen_settings_open_how_to_play_and_the_licences_and_Quit_saves_and_asks_the_host_to_close()
     {
         Launch();

@@ -111,7 +111,7 @@ public sealed class QuestUI : Behaviour
         }
 
         var tier = tiers[level];
-        if (goalText != null) goalText.Text = ReplaceNumber(questData.goalWord, tier.condition.ToString(CultureInfo.InvariantCulture));
+        if (goalText != null) goalText.Text = QuestObject.GoalText(questData.goalWord, tier.condition);
         if (percentageText != null) percentageText.Text = $"{Math.Min(percent, tier.condition).ToString(CultureInfo.InvariantCulture)}/{tier.condition.ToString(CultureInfo.InvariantCulture)}";
         goalIcon?.SetPicture(QuestFinishPanel.IconFolder + questData.goalType);
         ShowReward(product1, productIcon1, productNumber1, tier.rewardType1, tier.rewardCount1);

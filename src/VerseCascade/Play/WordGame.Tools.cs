@@ -18,7 +18,12 @@ public sealed partial class WordGame
             return;
         }
         if (tipsLetterCount == 0 && !FindHintWord()) return;
-        if (tipsLetterCount > tipsLetters.Count - 1) return;
+        // The hint word is all lit: Tips moves on to a word it has not lit yet, or says why it cannot.
+        if (tipsLetterCount > tipsLetters.Count - 1 && !NextHintWord())
+        {
+            Notify(LanguageUISetting.game_alltips);
+            return;
+        }
         Profile.AchievementEvent("05tips", false, 0, 0);
         PlaySound(SoundEffect.Click);
         UIPanelCtrlScr?.ShowToolPress(Tool.Tip);
@@ -103,6 +108,21 @@ public sealed partial class WordGame
     {
         yield return Wait.Seconds(0.2f);
         Shuffle();
+    }
+
+    /// <summary>
+    /// A hint word with a tile still unlit, its lit tiles counted as shown, so the next press lights a
+    /// new tile; false when every word Tips can find is lit.
+    /// </summary>
+    private bool NextHintWord()
+    {
+        if (grid == null) return false;
+        var next = grid.FindTipsLetter(skipLit: true);
+        if (next.Count == 0) return false;
+        tipsLetters = new List<TileCtrl>(next);
+        tipsLetterCount = 0;
+        while (tipsLetterCount < tipsLetters.Count && tipsLetters[tipsLetterCount].HintSelected) tipsLetterCount++;
+        return true;
     }
 
     /// <summary>A fresh hint word; false when none can be swiped.</summary>

@@ -135,6 +135,7 @@ public sealed partial class WordGame
             tipsLetters = grid.FindTipsLetter();
             if (tipsLetters.Count == 0)
             {
+                Notify(LanguageUISetting.game_newboard);
                 grid.ShuffleDisappearTile();
                 tipsLetters = new List<TileCtrl>();
                 tipsLetterCount = 0;

@@ -138,6 +138,8 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string journal_empty = "journal_empty";
     public static readonly string journal_level = "journal_level";
     public static readonly string journal_copied = "journal_copied";
+    public static readonly string game_newboard = "game_newboard";
+    public static readonly string game_alltips = "game_alltips";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

@@ -45,7 +45,7 @@ public static class DesktopHost
         var raiseAsked = 0;
         doorbell.Listen(() => Interlocked.Exchange(ref raiseAsked, 1));
         var bench = BenchRun.Create(options);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        GraphicsCheck.Install();
         var platform = new DesktopPlatform();
         using var renderer = new RaylibRenderer(log);
         // Opening the window is most of the start, and the game's own start needs no window: the
@@ -269,19 +269,30 @@ public static class DesktopHost
         return IsDebugBuild ? new Log(Console.Error) : new Log(null, enabled: false);
     }
 
-    private static bool SaveScreenshot(string path, Log log)
+    private static unsafe bool SaveScreenshot(string path, Log log)
     {
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (dir != null) Directory.CreateDirectory(dir);
         // Draws still batched would be missing from the picture.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (!ok) Console.Error.WriteLine($"could not save the screenshot to {full}");
-        else log.Info($"screenshot saved to {full}");
-        return ok;
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (dir != null) Directory.CreateDirectory(dir);
+            using (var file = new FileStream(full, FileMode.Create, FileAccess.Write))
+                PngFile.Write(file, image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+            log.Info($"screenshot saved to {full}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"could not save the screenshot to {full}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }
 
@@ -373,7 +384,9 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
                 input.ReportTouch(Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y));
             }
         var m = Raylib.GetMousePosition();
-        input.ReportMouse(new Vector2(m.X, h - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // The edges as well as the state: a press and release between two polls is still a click.
+        input.ReportMouse(new Vector2(m.X, h - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.ReportBack();
         input.ReportBackHeld(Raylib.IsKeyDown(KeyboardKey.Escape));
         for (var i = 0; i < KeyMap.Length; i++)

@@ -28,6 +28,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.UseParentConsole();
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {

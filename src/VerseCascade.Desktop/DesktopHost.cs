@@ -21,7 +21,8 @@ public static class DesktopHost
         var startClock = System.Diagnostics.Stopwatch.StartNew();
         // The autoplayer never plays on the player's own profile: without a folder it gets a fresh one.
         var autoplayDir = options.Autoplay && options.DataDir == null ? Path.Combine(Path.GetTempPath(), "verse-cascade-autoplay-" + Guid.NewGuid().ToString("N")) : null;
-        var dataDir = options.DataDir ?? autoplayDir ?? FileStore.DefaultDataFolder();
+        string? moveNote = null;
+        var dataDir = options.DataDir ?? autoplayDir ?? DataFolders.ForThisPlayer(out moveNote);
         if (dataDir == null)
         {
             Console.Error.WriteLine(NoDataFolder);
@@ -42,6 +43,7 @@ public static class DesktopHost
         }
         var log = MakeLog(options);
         if (lockProblem != null) log.Warn(lockProblem);
+        if (moveNote != null) log.Info(moveNote);
         var raiseAsked = 0;
         doorbell.Listen(() => Interlocked.Exchange(ref raiseAsked, 1));
         var bench = BenchRun.Create(options);

@@ -101,6 +101,8 @@ public static class DesktopHost
         // stack on ours after an undrawn frame and stretch the beat.
         Raylib.SetTargetFPS(0);
         platform.WindowOpened();
+        using var buttonEdges = ButtonEdges.Watch();
+        platform.ButtonEdges = buttonEdges;
         var windowMs = startClock.ElapsedMilliseconds;
 
         Engine engine;
@@ -369,6 +371,9 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
     /// <summary>The desktop has no advertising network: the game's own house cards stand in.</summary>
     public INativeAdPlugin AdPlugin { get; } = new VerseCascade.Ads.HouseAdPlugin();
 
+    /// <summary>The window system's button presses and releases, where they are watched.</summary>
+    internal ButtonEdges? ButtonEdges { get; set; }
+
     /// <summary>While set, the autoplayer's finger stands in for the mouse and keys.</summary>
     internal WindowAutoplay? Autoplay { get; set; }
 
@@ -387,8 +392,9 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
             }
         var m = Raylib.GetMousePosition();
         // The edges as well as the state: a press and release between two polls is still a click.
+        var (pressed, released) = ButtonEdges?.Take() ?? default;
         input.ReportMouse(new Vector2(m.X, h - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+            pressed || Raylib.IsMouseButtonPressed(MouseButton.Left), released || Raylib.IsMouseButtonReleased(MouseButton.Left));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.ReportBack();
         input.ReportBackHeld(Raylib.IsKeyDown(KeyboardKey.Escape));
         for (var i = 0; i < KeyMap.Length; i++)

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Tests the Windows zip as a player would use it, under Wine on a virtual display: unzip, a fresh
 # Wine prefix, --version, a level's screenshot that must show a real picture, a letterboxed window
-# whose bars must be plain, three levels played by --autoplay, a driver without OpenGL 3.3 refused
+# whose bars must be plain, three levels played by --autoplay, quick clicks, a driver without OpenGL 3.3 refused
 # plainly, and a close asked for as the title bar's close button does (Wine's taskkill) that saves.
 # Usage: tools/test_windows_package.sh dist/verse-cascade-<version>-win-x64.zip
 # Prints one line per check and "N passed, N failed"; exits non-zero when a check failed.
@@ -10,6 +10,7 @@ cd "$(dirname "$0")/.."
 zip="${1:?usage: $0 WINDOWS_ZIP}"
 command -v wine >/dev/null || { echo "wine is not installed (apt-get install wine64)"; exit 1; }
 command -v Xvfb >/dev/null || { echo "Xvfb is not installed (apt-get install xvfb)"; exit 1; }
+command -v xdotool >/dev/null || { echo "xdotool is not installed (apt-get install xdotool)"; exit 1; }
 
 work="$(mktemp -d)"
 xvfb=""
@@ -96,6 +97,37 @@ wait "$game"
 rc=$?
 [ "$rc" -eq 0 ] && [ -s "$data/window.json" ] && [ -s "$data/prefs.db" ]
 check "a close asked for by the window system saves the window and the profile" $? "exit $rc"
+
+# Quick clicks, pressed and released within one event poll (as a touchpad tap sends them): the gear
+# opens the settings and their Quit ends the game, which must then close by itself.
+timeout 120 wine "$exe" --level 1 --window 540x960 --data-dir "$(win "$work/data-click")" --log "$(win "$work/click.log")" >"$work/click.out" 2>&1 &
+game=$!
+for _ in $(seq 100); do grep -q "first frame" "$work/click.log" 2>/dev/null && break; sleep 0.2; done
+sleep 2
+window="$(xdotool search --name "Verse Cascade" 2>/dev/null | head -n 1)"
+quick() { # X Y in the 540x960 picture: Wine's own frame is around it
+  local w h
+  eval "$(xdotool getwindowgeometry --shell "$window" | grep -E '^(WIDTH|HEIGHT)=')"
+  w=$WIDTH; h=$HEIGHT
+  local side=$(( (w - 540) / 2 ))
+  xdotool mousemove --window "$window" $(( side + $1 )) $(( h - 960 - side + $2 ))
+  sleep 0.3
+  xdotool mousedown 1 mouseup 1
+}
+if [ -n "$window" ] && command -v xdotool >/dev/null; then
+  quick 505 32
+  sleep 1.5
+  quick 270 787
+  for _ in $(seq 50); do kill -0 "$game" 2>/dev/null || break; sleep 0.2; done
+fi
+if kill -0 "$game" 2>/dev/null; then
+  wine taskkill /IM VerseCascade.Desktop.exe >/dev/null 2>&1
+  wait "$game"
+  check "quick clicks press the gear and then Quit" 1 "the game was still open"
+else
+  wait "$game"
+  check "quick clicks press the gear and then Quit" $? "the game closed by its Quit"
+fi
 
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ]

@@ -98,35 +98,17 @@ rc=$?
 [ "$rc" -eq 0 ] && [ -s "$data/window.json" ] && [ -s "$data/prefs.db" ]
 check "a close asked for by the window system saves the window and the profile" $? "exit $rc"
 
-# Quick clicks, pressed and released within one event poll (as a touchpad tap sends them): the gear
-# opens the settings and their Quit ends the game, which must then close by itself.
+# Quick clicks, pressed and released within one event poll: the gear, then Quit, which ends the game.
 timeout 120 wine "$exe" --level 1 --window 540x960 --data-dir "$(win "$work/data-click")" --log "$(win "$work/click.log")" >"$work/click.out" 2>&1 &
 game=$!
 for _ in $(seq 100); do grep -q "first frame" "$work/click.log" 2>/dev/null && break; sleep 0.2; done
-sleep 2
-window="$(xdotool search --name "Verse Cascade" 2>/dev/null | head -n 1)"
-quick() { # X Y in the 540x960 picture: Wine's own frame is around it
-  local w h
-  eval "$(xdotool getwindowgeometry --shell "$window" | grep -E '^(WIDTH|HEIGHT)=')"
-  w=$WIDTH; h=$HEIGHT
-  local side=$(( (w - 540) / 2 ))
-  xdotool mousemove --window "$window" $(( side + $1 )) $(( h - 960 - side + $2 ))
-  sleep 0.3
-  xdotool mousedown 1 mouseup 1
-}
-if [ -n "$window" ] && command -v xdotool >/dev/null; then
-  quick 505 32
-  sleep 1.5
-  quick 270 787
-  for _ in $(seq 50); do kill -0 "$game" 2>/dev/null || break; sleep 0.2; done
-fi
-if kill -0 "$game" 2>/dev/null; then
-  wine taskkill /IM VerseCascade.Desktop.exe >/dev/null 2>&1
-  wait "$game"
-  check "quick clicks press the gear and then Quit" 1 "the game was still open"
-else
+if detail="$(tools/quick_clicks.sh "$game")"; then
   wait "$game"
   check "quick clicks press the gear and then Quit" $? "the game closed by its Quit"
+else
+  wine taskkill /IM VerseCascade.Desktop.exe >/dev/null 2>&1
+  wait "$game"
+  check "quick clicks press the gear and then Quit" 1 "$detail"
 fi
 
 echo "$passed passed, $failed failed"

@@ -6,7 +6,8 @@ namespace VerseCascade.Desktop;
 /// The first mouse button's presses and releases as the window system sends them. Raylib keeps only
 /// whether the button is down at each poll, so a click whose press and release arrive between two
 /// polls (a touchpad tap, a quick click) leaves no trace there. On Windows the window's messages are
-/// seen here before the window library's; elsewhere nothing is added and Raylib's edges alone are read.
+/// seen here before the window library's; on Linux the window library's button callback is wrapped
+/// (<see cref="GlfwButtons"/>); elsewhere nothing is added and Raylib's edges alone are read.
 /// </summary>
 internal sealed unsafe class ButtonEdges : IDisposable
 {
@@ -23,6 +24,7 @@ internal sealed unsafe class ButtonEdges : IDisposable
     /// <summary>Watches the open window's messages, or null where this is not done (off Windows, or it failed).</summary>
     public static ButtonEdges? Watch()
     {
+        if (OperatingSystem.IsLinux()) return GlfwButtons.Wrap((IntPtr)Raylib_cs.Raylib.GetWindowHandle(), new ButtonEdges());
         if (!OperatingSystem.IsWindows()) return null;
         var window = (IntPtr)Raylib_cs.Raylib.GetWindowHandle();
         if (window == IntPtr.Zero) return null;
@@ -43,6 +45,13 @@ internal sealed unsafe class ButtonEdges : IDisposable
         return null;
     }
 
+    /// <summary>The window system saw the first button go down or come up.</summary>
+    public void Saw(bool down)
+    {
+        if (down) _pressed = true;
+        else _released = true;
+    }
+
     /// <summary>Whether the button went down, and came up, since the last call.</summary>
     public (bool Pressed, bool Released) Take()
     {
@@ -56,13 +65,20 @@ internal sealed unsafe class ButtonEdges : IDisposable
     {
         var handle = GetPropW(window, Property);
         if (handle == IntPtr.Zero || GCHandle.FromIntPtr(handle).Target is not ButtonEdges self) return DefWindowProcW(window, message, wParam, lParam);
-        if (message == LeftDown) self._pressed = true;
-        else if (message == LeftUp) self._released = true;
+        if (message is LeftDown or LeftUp) self.Saw(message == LeftDown);
         return CallWindowProcW(self._previous, window, message, wParam, lParam);
     }
 
+    /// <summary>On Linux, Raylib's own button callback, called after the press or release is noted.</summary>
+    internal IntPtr Chained { get; set; }
+
+    /// <summary>Set on Linux: puts Raylib's callback back.</summary>
+    internal Action? Unwrap { get; set; }
+
     public void Dispose()
     {
+        Unwrap?.Invoke();
+        Unwrap = null;
         if (_window == IntPtr.Zero) return;
         SetWindowLongPtrW(_window, WindowProcedure, _previous);
         RemovePropW(_window, Property);

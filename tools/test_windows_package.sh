@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Tests the Windows zip as a player would use it, under Wine on a virtual display: unzip, a fresh
 # Wine prefix, --version, a level's screenshot that must show a real picture, a letterboxed window
-# whose bars must be plain, three levels played by --autoplay, quick clicks, a driver without OpenGL 3.3 refused
+# whose bars must be plain, three levels played by --autoplay, quick clicks, the old data folder moved, a driver without OpenGL 3.3 refused
 # plainly, and a close asked for as the title bar's close button does (Wine's taskkill) that saves.
 # Usage: tools/test_windows_package.sh dist/verse-cascade-<version>-win-x64.zip
 # Prints one line per check and "N passed, N failed"; exits non-zero when a check failed.
@@ -97,6 +97,22 @@ wait "$game"
 rc=$?
 [ "$rc" -eq 0 ] && [ -s "$data/window.json" ] && [ -s "$data/prefs.db" ]
 check "a close asked for by the window system saves the window and the profile" $? "exit $rc"
+
+# The folder of builds up to 1.7 (the Linux place under the user's profile) moves to %APPDATA% once.
+profile="$(winepath -u "$(wine cmd /c echo %USERPROFILE% 2>/dev/null | tr -d '\r')" 2>/dev/null)"
+appdata="$(winepath -u "$(wine cmd /c echo %APPDATA% 2>/dev/null | tr -d '\r')" 2>/dev/null)"
+if [ -n "$profile" ] && [ -n "$appdata" ] && [ -s "$data/prefs.db" ]; then
+  mkdir -p "$profile/.local/share"
+  cp -r "$data" "$profile/.local/share/verse-cascade"
+  echo "of the old folder" >"$profile/.local/share/verse-cascade/marker.txt"
+  run moved --screenshot "$(win "$work/moved.png")" --frames 30 --level 1
+  rc=$?
+  [ -s "$appdata/Verse Cascade/marker.txt" ] && [ -s "$appdata/Verse Cascade/prefs.db" ] \
+    && [ ! -e "$profile/.local/share/verse-cascade" ] && [ "$rc" -eq 0 ]
+  check "an old data folder moves to %APPDATA%\\Verse Cascade" $? "exit $rc"
+else
+  check "an old data folder moves to %APPDATA%\\Verse Cascade" 1 "the profile folders are not known"
+fi
 
 # Quick clicks, pressed and released within one event poll: the gear, then Quit, which ends the game.
 timeout 120 wine "$exe" --level 1 --window 540x960 --data-dir "$(win "$work/data-click")" --log "$(win "$work/click.log")" >"$work/click.out" 2>&1 &

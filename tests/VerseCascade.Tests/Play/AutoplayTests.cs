@@ -32,8 +32,8 @@ public sealed class AutoplayTests
     public void A_seeded_player_wins_through_tools_bonus_tries_pauses_and_restarts(ulong seed)
     {
         var style = new PlayStyle(seed) { ToolChance = 0.6, BonusChance = 0.6, PauseChance = 0.5, RestartChance = 0.5 };
-        using var player = new LevelPlayer(unlockTo: 4, seed, style: style);
-        for (var level = 1; level <= 4; level++)
+        using var player = new LevelPlayer(unlockTo: 6, seed, style: style);
+        for (var level = 1; level <= 6; level++)
         {
             var result = player.Play(level);
             Assert.True(result.Won, result.Failure);
@@ -43,16 +43,17 @@ public sealed class AutoplayTests
         Assert.True(player.Restarts > 0 && player.Pauses > 0 && player.ToolUses > 0 && player.BonusTries > 0,
             $"restarts {player.Restarts}, pauses {player.Pauses}, tools {player.ToolUses}, bonus tries {player.BonusTries}");
         Assert.Equal(0, player.ErrorLines);
-        Assert.Equal(5, player.Host.FindComponent<CurrentGameData>()!.UnlockLevel);
+        Assert.Equal(7, player.Host.FindComponent<CurrentGameData>()!.UnlockLevel);
     }
 
-    // Seeds whose own word order once led the player onto runs still under question marks.
+    // Seeds whose own word order once led the player onto runs still under question marks, on the
+    // boards that showed it (kept as fixture records: editors rewrite the shipped levels).
     [Theory]
     [InlineData(5UL, 31)]
     [InlineData(6UL, 37)]
     public void A_seeded_player_wins_a_question_mark_level_swiping_only_tiles_it_can_select(ulong seed, int level)
     {
-        using var player = new LevelPlayer(unlockTo: level, seed, style: new PlayStyle(seed));
+        using var player = new LevelPlayer(unlockTo: level, seed, style: new PlayStyle(seed), contentRoot: FixtureContent.Root);
         var marked = 0;
         player.AfterFrame = () => marked = Math.Max(marked, player.Host.FindComponent<GridBuilder>()!.tileList.Sum(c => c.Count(t => t.questionMark)));
         var result = player.Play(level);

@@ -99,11 +99,13 @@ public sealed class InputState
     public void ReportMouse(Vector2 screenPos, bool firstButtonHeld, bool pressedSince, bool releasedSince)
     {
         MousePosition = screenPos;
-        var last = _mouseQueuedCount > 0 ? _mouseQueued[_mouseQueuedCount - 1] : _mouseHeld;
         // Up, then down and up again (or down, then up and down again): the state between is shown too.
-        if (pressedSince && releasedSince && firstButtonHeld == last) QueueMouse(!last);
-        if (firstButtonHeld != (_mouseQueuedCount > 0 ? _mouseQueued[_mouseQueuedCount - 1] : _mouseHeld)) QueueMouse(firstButtonHeld);
+        if (pressedSince && releasedSince && firstButtonHeld == LastMouseState) QueueMouse(!firstButtonHeld);
+        if (firstButtonHeld != LastMouseState) QueueMouse(firstButtonHeld);
     }
+
+    /// <summary>The button's state once every queued one has been shown.</summary>
+    private bool LastMouseState => _mouseQueuedCount > 0 ? _mouseQueued[_mouseQueuedCount - 1] : _mouseHeld;
 
     private void QueueMouse(bool held)
     {

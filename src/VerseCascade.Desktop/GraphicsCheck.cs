@@ -20,6 +20,14 @@ internal static unsafe class GraphicsCheck
     // such pixel format.
     private const int ApiUnavailable = 65542, VersionUnavailable = 65543, FormatUnavailable = 65545;
 
+    private const uint IconError = 0x10;
+
+    [DllImport("user32", CharSet = CharSet.Unicode)]
+    private static extern int MessageBoxW(IntPtr owner, string text, string caption, uint type);
+
+    [DllImport("kernel32")]
+    private static extern IntPtr GetConsoleWindow();
+
     public static void Install()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -47,6 +55,9 @@ internal static unsafe class GraphicsCheck
             if (!IsContextRefusal(message)) return;
             Console.Error.WriteLine($"{NoOpenGl}.");
             Console.Error.WriteLine(NoOpenGlHelp);
+            // A game started from the desktop has no console to read: Windows says it in a box. A
+            // console or a redirected output (a script) has read it already and must not be held up.
+            if (OperatingSystem.IsWindows() && GetConsoleWindow() == IntPtr.Zero && !Console.IsErrorRedirected) MessageBoxW(IntPtr.Zero, $"{NoOpenGl}.\n\n{NoOpenGlHelp}", "Verse Cascade", IconError);
             Environment.Exit(1);
         }
         catch (Exception) { } // nothing may unwind into the native caller

@@ -46,10 +46,11 @@ public sealed class AutoplayTests
         Assert.Equal(7, player.Host.FindComponent<CurrentGameData>()!.UnlockLevel);
     }
 
-    // Seeds whose own word order once led the player onto runs still under question marks.
+    // Seeds whose own word order once led the player onto runs still under question marks (level 36
+    // now holds the question marks that level 37 had before the chapters were edited).
     [Theory]
     [InlineData(5UL, 31)]
-    [InlineData(6UL, 37)]
+    [InlineData(6UL, 36)]
     public void A_seeded_player_wins_a_question_mark_level_swiping_only_tiles_it_can_select(ulong seed, int level)
     {
         using var player = new LevelPlayer(unlockTo: level, seed, style: new PlayStyle(seed));

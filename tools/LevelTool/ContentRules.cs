@@ -1,40 +1,25 @@
 using System.Text.RegularExpressions;
+using VerseCascade.Scripture;
 
 namespace VerseCascade.LevelTool;
 
-/// <summary>
-/// The weak-word list kept beside the level sources (weak.txt): words a level must not hide, by
-/// kind. The common-word list counts as glue.
-/// </summary>
-public sealed class WeakWords
+/// <summary>Reads the lists the game ships beside its word list: the weak words and the names.</summary>
+public static class ListFiles
 {
-    public const string Archaic = "archaic";
-    public const string Glue = "glue";
-
-    private readonly Dictionary<string, string> _kinds = new(StringComparer.Ordinal);
-
-    public WeakWords(IEnumerable<string> lines)
+    public static WeakWords Weak(string repoRoot)
     {
-        var kind = "";
-        foreach (var raw in lines)
-        {
-            var line = raw.Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            if (line.StartsWith('[') && line.EndsWith(']')) { kind = line[1..^1].Trim().ToLowerInvariant(); continue; }
-            if (kind == "") throw new FormatException($"weak word {line} comes before any [kind]");
-            _kinds[line.ToUpperInvariant()] = kind;
-        }
-    }
-
-    public static WeakWords Load(string levelsFolder)
-    {
-        var file = Path.Combine(levelsFolder, "..", "weak.txt");
+        var file = Path.Combine(DataFolder(repoRoot), WeakWords.FileName);
         return new WeakWords(File.Exists(file) ? File.ReadAllLines(file) : []);
     }
 
-    /// <summary>The kind of weak word <paramref name="word"/> is, or null for a word that may carry a verse.</summary>
-    public string? Kind(string word) =>
-        _kinds.TryGetValue(word, out var kind) ? kind : WordLists.Common.Contains(word) ? Glue : null;
+    public static WordLists Words(string repoRoot)
+    {
+        var dictionary = File.ReadAllLines(Path.Combine(DataFolder(repoRoot), "English_Dic.txt"));
+        var namesFile = Path.Combine(DataFolder(repoRoot), WordLists.NamesFile);
+        return new WordLists(dictionary, File.Exists(namesFile) ? File.ReadAllLines(namesFile) : []);
+    }
+
+    private static string DataFolder(string repoRoot) => Path.Combine(repoRoot, "content", "Data");
 }
 
 /// <summary>
@@ -50,7 +35,7 @@ public static partial class ContentRules
     /// <summary>Two levels sharing this many words in a row hold the same sentence (a repeat or a Gospel parallel).</summary>
     public const int SharedRun = 9;
 
-    public const int LongestWord = 9;
+    public const int LongestWord = HiddenWords.LongestWord;
 
     /// <summary>Endings that make one word the form of another in a title ("Loves", "Loved", "Loveth", "LORD's").</summary>
     private static readonly string[] Endings = ["S", "ES", "D", "ED", "ETH", "TH", "EST", "'S"];

@@ -1,3 +1,4 @@
+using VerseCascade.Level;
 using VerseCascade.Host;
 using VerseCascade.LevelTool;
 using VerseCascade.Profile;

@@ -7,7 +7,10 @@ namespace VerseCascade.Autoplay;
 /// <summary>
 /// Plays shipped levels headless through the real input path and reports each:
 ///   Autoplay [--from N] [--to M] [--seed S] [--max-frames F]
+///   Autoplay --verse "John 3:16" | --random-verses N [--seed S] | --daily 2027-01-03   [--max-frames F]
 /// Levels default to all shipped ones; F bounds each level's frames. Exits 1 when a level is not won.
+/// The verse options play levels made from the Bible text as the game makes them: one reference,
+/// N verses drawn from the whole text by the seed, or the verse of a day.
 /// Without a seed the player takes the hint's word each time; a seed makes it play its own way
 /// (word order, hint tools, bonus words, idling, pauses and restarts), the same way for the same seed.
 /// </summary>
@@ -18,8 +21,11 @@ public static class Program
         if (args.Contains("-h") || args.Contains("--help"))
         {
             Console.WriteLine("usage: Autoplay [--from N] [--to M] [--seed S] [--max-frames F]");
+            Console.WriteLine("       Autoplay --verse REFERENCE | --random-verses N [--seed S] | --daily YYYY-MM-DD  [--max-frames F]");
             return 0;
         }
+        if (Option(args, "--verse") != null || Option(args, "--random-verses") != null || Option(args, "--daily") != null)
+            return VersePlay.Run(args);
         int from, to, maxFrames;
         ulong seed;
         PlayStyle? style;
@@ -78,15 +84,15 @@ public static class Program
         return won == levels ? 0 : 1;
     }
 
-    private static string Format(LevelResult r)
+    internal static string Format(LevelResult r, string? name = null)
     {
         var state = r.Won ? "won" : "FAILED";
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"level {r.Level}: {state}; words {string.Join(" ", r.Words)}; rebuilds {r.Rebuilds}; frames {r.Frames}; game {r.GameSeconds:F2} s; wall {r.Wall.TotalMilliseconds:F0} ms");
+            $"{name ?? "level " + r.Level}: {state}; words {string.Join(" ", r.Words)}; rebuilds {r.Rebuilds}; frames {r.Frames}; game {r.GameSeconds:F2} s; wall {r.Wall.TotalMilliseconds:F0} ms");
         return r.Failure == null ? line : line + Environment.NewLine + "  error: " + r.Failure;
     }
 
-    private static string? Option(string[] args, string name)
+    internal static string? Option(string[] args, string name)
     {
         var i = Array.IndexOf(args, name);
         if (i < 0) return null;

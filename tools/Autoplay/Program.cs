@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using VerseCascade.Game;
 
@@ -48,10 +47,8 @@ public static class Program
             return 2;
         }
 
-        var wall = Stopwatch.StartNew();
-        int won = 0, words = 0, rebuilds = 0, coins = 0, score = 0;
-        long frames = 0;
-        double game = 0;
+        var tally = new Tally();
+        int coins = 0, score = 0;
         try
         {
             // As a new player: each win unlocks the next level, so chapter rewards and the score grow as in play.
@@ -60,12 +57,7 @@ public static class Program
             {
                 var r = player.Play(level, maxFrames);
                 Console.WriteLine(Format(r));
-                frames += r.Frames;
-                game += r.GameSeconds;
-                rebuilds += r.Rebuilds;
-                words += r.Words.Count;
-                if (!r.Won) break;
-                won++;
+                if (!tally.Add(r)) break;
             }
             coins = player.Coins;
             score = player.Score;
@@ -77,11 +69,9 @@ public static class Program
             Console.WriteLine($"error: {e}");
             return 1;
         }
-        var seconds = wall.Elapsed.TotalSeconds;
         var levels = to - from + 1;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"won {won}/{levels} levels: {words} words, {rebuilds} rebuilds, {frames} frames, {game:F1} s game time in {seconds:F2} s wall ({game / Math.Max(seconds, 1e-9):F0}x real time); final coins {coins}, score {score}"));
-        return won == levels ? 0 : 1;
+        Console.WriteLine(tally.Summary(levels, "levels") + $"; final coins {coins}, score {score}");
+        return tally.Won == levels ? 0 : 1;
     }
 
     internal static string Format(LevelResult r, string? name = null)

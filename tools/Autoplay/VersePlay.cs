@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using VerseCascade.Game;
 using VerseCascade.Host;
@@ -43,11 +42,9 @@ public static class VersePlay
             return 2;
         }
 
-        var wall = Stopwatch.StartNew();
-        int won = 0, played = 0, refused = 0, words = 0, rebuilds = 0;
-        long frames = 0;
-        double game = 0;
-        string streak = "";
+        var tally = new Tally();
+        var refused = 0;
+        var streak = "";
         using var player = new LevelPlayer(Unlocked, seed, style: style);
         var engine = player.Host.Engine;
         var shelf = ScriptureShelf.Open(engine.Files, engine.Log);
@@ -76,19 +73,11 @@ public static class VersePlay
             }
             var r = player.PlayMade(made.Record, onWon, maxFrames);
             Console.WriteLine(Program.Format(r, $"verse {reference}") + streak);
-            played++;
-            frames += r.Frames;
-            game += r.GameSeconds;
-            rebuilds += r.Rebuilds;
-            words += r.Words.Count;
-            if (!r.Won) break;
-            won++;
+            if (!tally.Add(r)) break;
         }
-        var seconds = wall.Elapsed.TotalSeconds;
         var wanted = count > 0 ? count : 1;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"won {won}/{wanted} verse levels ({refused} verses drawn made no level): {words} words, {rebuilds} rebuilds, {frames} frames, {game:F1} s game time in {seconds:F2} s wall; final coins {player.Coins}"));
-        return won == wanted ? 0 : 1;
+        Console.WriteLine(tally.Summary(wanted, "verse levels") + $"; {refused} verses drawn made no level; final coins {player.Coins}");
+        return tally.Won == wanted ? 0 : 1;
     }
 
     /// <summary>The levels to play: the one reference, the day's verse, or verses drawn until <paramref name="count"/> make levels.</summary>

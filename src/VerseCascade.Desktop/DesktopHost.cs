@@ -73,7 +73,7 @@ public static class DesktopHost
             }
             bench?.SceneBuilt(engine);
             // The debug level skips the home screen: the map is entered (level count, word list) at once.
-            if (options.Level != null) GameScene.EnterMap(engine);
+            if (options.Level != null || options.Verse != null) GameScene.EnterMap(engine);
             engine.PrepareFirstFrame();
             renderer.DecodeAhead(engine);
             return engine;
@@ -161,6 +161,7 @@ public static class DesktopHost
             frame++;
             // The debug level starts once the scene has run its start hooks.
             if (frame == 2 && options.Level is { } level) engine.Scene.FindComponent<VerseCascade.Map.ImageChange>()?.ChooseLevel(level);
+            if (frame == 2 && options.Verse is { } verse && !PlayVerse(engine, verse)) exit = 2;
             var drawn = renderer.FrameOpen;
             if (drawn) renderer.EndFrame();
             // Textures and atlases are made ahead in the frame's spare time, more when nothing was drawn.
@@ -282,6 +283,20 @@ public static class DesktopHost
         if (!ok) Console.Error.WriteLine($"could not save the screenshot to {full}");
         else log.Info($"screenshot saved to {full}");
         return ok;
+    }
+
+    /// <summary>The debug entry of a verse's level; false (said on stderr) when it makes none.</summary>
+    private static bool PlayVerse(Engine engine, string reference)
+    {
+        var shelf = VerseCascade.Scripture.ScriptureShelf.Open(engine.Files, engine.Log);
+        var made = shelf?.Make(reference);
+        if (made?.Record is not { } record)
+        {
+            Console.Error.WriteLine($"--verse {reference}: {made?.Problem ?? "the Bible text is missing"}");
+            return false;
+        }
+        engine.Scene.FindComponent<VerseCascade.Play.WordGame>()?.PlayMadeLevel(record);
+        return true;
     }
 }
 

@@ -67,7 +67,8 @@ public sealed class VerseLevels(KingJamesText text, WordLists lists, WeakWords w
         var record = new LevelScriptableObject
         {
             level = LevelNumber,
-            theme = HiddenWords.Title(words[0].word),
+            // Its title names the verse: a hidden word as the title would give that word away.
+            theme = reference,
             verseReference = reference,
             // The backdrop of one of the first chapters, the same for the same verse.
             chapterIndex = (int)(seed % 10) + 1,

@@ -2,6 +2,7 @@ using System.Text.Json;
 using VerseCascade.Autoplay;
 using VerseCascade.Game;
 using VerseCascade.Play;
+using VerseCascade.Shell;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Scripture;
@@ -57,6 +58,8 @@ public sealed class VerseLevelTests
             var v = rng.Range(0, shelf.Text.VerseCount);
             if (shelf.Make(shelf.Text.Reference(v)).Record is not { } record) continue;
             var words = record.themeWordList.Select(w => w.word).ToList();
+            // The title over the verse gives no hidden word away: it names the verse.
+            Assert.Equal(record.verseReference, record.theme);
             Assert.InRange(words.Count, VerseLevels.LeastWords, VerseLevels.WantedWords);
             Assert.Equal(words.Count, words.Distinct().Count());
             foreach (var w in words)
@@ -100,6 +103,8 @@ public sealed class VerseLevelTests
         var game = host.FindComponent<WordGame>()!;
         game.PlayMadeLevel(Shelf.Shipped.Value.Make("John 3:16").Record!);
         Assert.True(host.StepUntil(() => AutoPlayer.Playable(game), 600), "the verse's board landed");
+        // The header names the verse, which has no level number.
+        Assert.Equal("John 3:16", host.FindComponent<UIPanelCtrl>()!.LevelText!.Text);
         var tips = player.Profile.TipsToolCount;
         host.PressButton("TipsButton");
         host.Step(30);

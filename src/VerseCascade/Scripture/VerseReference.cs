@@ -28,7 +28,7 @@ public static class VerseReference
         var at = 0;
         // The book: an optional number (1-3 or I-III) and its name, up to the chapter's digits.
         var prefix = "";
-        if (s[0] is >= '1' and <= '3' && s.Length > 1 && !char.IsAsciiDigit(s[1]))
+        if (s[0] is >= '1' and <= '3' && s.Length > 1 && !char.IsDigit(s[1]))
         {
             prefix = s[0].ToString();
             at = 1;
@@ -39,7 +39,7 @@ public static class VerseReference
             at = length;
         }
         var nameStart = at;
-        while (at < s.Length && !char.IsAsciiDigit(s[at])) at++;
+        while (at < s.Length && !char.IsDigit(s[at])) at++;
         var name = KingJamesText.Key(s[nameStart..at]);
         if (name.Length == 0) return (null, "Start with the book, as in John 3:16.");
         var (book, bookProblem) = FindBook(prefix + name, s[..at].Trim().ToString(), text);
@@ -64,7 +64,8 @@ public static class VerseReference
             if (last < 0) return (null, $"Give the last verse after the dash, as in {book.Name} {chapter}:{first}-{first + 1}.");
             SkipSpaces(s, ref at);
         }
-        if (at < s.Length) return (null, $"\"{s[at..].ToString()}\" at the end is not part of a reference.");
+        // What is left is quoted back, cut short: it may be anything pasted into the box.
+        if (at < s.Length) return (null, $"\"{Clip(s[at..])}\" at the end is not part of a reference.");
 
         var chapterCount = book.ChapterCount;
         if (chapter < 1 || chapter > chapterCount)
@@ -94,18 +95,23 @@ public static class VerseReference
         if (starting.Count == 1 && key.Length >= 2) return (starting[0], null);
         if (starting.Count > 1)
             return (null, $"\"{typed}\" could be {string.Join(", ", starting.Take(starting.Count - 1).Select(b => b.Name))} or {starting[^1].Name}.");
-        return (null, $"There is no book called \"{typed}\".");
+        return (null, $"There is no book called \"{Clip(typed)}\".");
     }
+
+    private const int QuotedLength = 24;
+
+    private static string Clip(ReadOnlySpan<char> s) => s.Length <= QuotedLength ? s.ToString() : string.Concat(s[..QuotedLength], "…");
 
     private static int Number(ReadOnlySpan<char> s, ref int at)
     {
         SkipSpaces(s, ref at);
         var start = at;
         var n = 0;
-        while (at < s.Length && char.IsAsciiDigit(s[at]))
+        // Any script's digits (a phone keyboard may give full-width ones).
+        while (at < s.Length && char.IsDigit(s[at]))
         {
             // Held below any count the text has, so a long run of digits cannot overflow.
-            n = Math.Min(n * 10 + (s[at] - '0'), 99999);
+            n = Math.Min(n * 10 + (int)char.GetNumericValue(s[at]), 99999);
             at++;
         }
         return at == start ? -1 : n;

@@ -25,6 +25,7 @@ public sealed class VerseReferenceTests
     [InlineData("Lamentations 3:22\u201323", "Lamentations 3:22-23")]
     [InlineData("isa 40:31", "Isaiah 40:31")]
     [InlineData("Zeph 3:17", "Zephaniah 3:17")]
+    [InlineData("Ps \uff12\uff13:1", "Psalms 23:1")]
     public void A_reference_is_read_in_its_usual_forms(string typed, string reference)
     {
         var (range, problem) = VerseReference.Parse(typed, Text);
@@ -52,6 +53,7 @@ public sealed class VerseReferenceTests
     [InlineData("John 3:16-", "Give the last verse after the dash")]
     [InlineData("John 3:16 and more", "\"and more\" at the end is not part of a reference")]
     [InlineData("John 99999999999:1", "John has 21 chapters, not 99999")]
+    [InlineData("John 3:16 and then a very long paste of text", "\"and then a very long pas\u2026\" at the end")]
     public void A_wrong_reference_says_what_is_wrong(string typed, string message)
     {
         var (range, problem) = VerseReference.Parse(typed, Text);

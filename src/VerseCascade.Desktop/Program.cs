@@ -8,7 +8,8 @@ public static class Program
     private const string Usage = """
         Usage: VerseCascade.Desktop [options]
           --data-dir DIR       keep the player's data in DIR (default: $XDG_DATA_HOME/verse-cascade
-                               or ~/.local/share/verse-cascade)
+                               or ~/.local/share/verse-cascade; on Windows %APPDATA%\Verse Cascade,
+                               on macOS ~/Library/Application Support/Verse Cascade)
           --log FILE           write the debug log to FILE (debug builds log to stderr by default)
           --screenshot FILE    run a fixed number of frames, save the window as a PNG and quit
           --frames N           frames to run before the screenshot (default 120)
@@ -29,6 +30,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.UseParentConsole();
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {

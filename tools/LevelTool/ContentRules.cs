@@ -3,23 +3,24 @@ using VerseCascade.Scripture;
 
 namespace VerseCascade.LevelTool;
 
-/// <summary>Reads the lists the game ships beside its word list: the weak words and the names.</summary>
+/// <summary>
+/// Reads the lists the game ships beside its word list (content/Data): the weak words and the
+/// names; `--lists DIR` reads them from another folder.
+/// </summary>
 public static class ListFiles
 {
-    public static WeakWords Weak(string repoRoot)
-    {
-        var file = Path.Combine(DataFolder(repoRoot), WeakWords.FileName);
-        return new WeakWords(File.Exists(file) ? File.ReadAllLines(file) : []);
-    }
+    public static string Folder(string repoRoot) => Path.Combine(repoRoot, "content", "Data");
 
-    public static WordLists Words(string repoRoot)
+    /// <summary>A missing list is an error, not an empty list that refuses nothing.</summary>
+    public static WeakWords Weak(string folder) => new(File.ReadAllLines(Path.Combine(folder, WeakWords.FileName)));
+
+    /// <summary>The game's word list of <paramref name="repoRoot"/> with the names of <paramref name="folder"/>.</summary>
+    public static WordLists Words(string repoRoot, string folder)
     {
-        var dictionary = File.ReadAllLines(Path.Combine(DataFolder(repoRoot), "English_Dic.txt"));
-        var namesFile = Path.Combine(DataFolder(repoRoot), WordLists.NamesFile);
+        var dictionary = File.ReadAllLines(Path.Combine(Folder(repoRoot), "English_Dic.txt"));
+        var namesFile = Path.Combine(folder, WordLists.NamesFile);
         return new WordLists(dictionary, File.Exists(namesFile) ? File.ReadAllLines(namesFile) : []);
     }
-
-    private static string DataFolder(string repoRoot) => Path.Combine(repoRoot, "content", "Data");
 }
 
 /// <summary>

@@ -208,7 +208,7 @@ public static class DesktopHost
             }
             bench?.SceneBuilt(engine);
             // The debug level skips the home screen: the map is entered (level count, word list) at once.
-            if (options.Level != null) GameScene.EnterMap(engine);
+            if (options.Level != null || options.Verse != null) GameScene.EnterMap(engine);
             engine.PrepareFirstFrame();
             renderer.DecodeAhead(engine);
             return engine;
@@ -252,6 +252,7 @@ public static class DesktopHost
             _frame++;
             // The debug level starts once the scene has run its start hooks.
             if (_frame == 2 && _options.Level is { } level) engine.Scene.FindComponent<VerseCascade.Map.ChapterMap>()?.ChooseLevel(level);
+            if (_frame == 2 && _options.Verse is { } verse && !PlayVerse(engine, verse)) _exit = 2;
             var drawn = renderer.FrameOpen;
             if (drawn) renderer.EndFrame();
             // Textures and atlases are made ahead in the frame's spare time, more when nothing was drawn.
@@ -389,6 +390,20 @@ public static class DesktopHost
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>The debug entry of a verse's level; false (said on stderr) when it makes none.</summary>
+    private static bool PlayVerse(Engine engine, string reference)
+    {
+        var shelf = VerseCascade.Scripture.ScriptureShelf.Open(engine.Files, engine.Log);
+        var made = shelf?.Make(reference);
+        if (made?.Record is not { } record)
+        {
+            Console.Error.WriteLine($"--verse {reference}: {made?.Problem ?? "the Bible text is missing"}");
+            return false;
+        }
+        engine.Scene.FindComponent<VerseCascade.Play.WordGame>()?.PlayMadeLevel(record);
+        return true;
     }
 }
 

@@ -81,6 +81,31 @@ public sealed class HomeScreenTests : GameFixture
     }
 
     [Fact]
+    public void On_the_first_visit_the_title_settles_once_and_Play_pops_in_then_breathes_and_a_later_visit_plays_neither()
+    {
+        LaunchHome(prefs => prefs.SetString(HomeScreen.GroupKey, "0613a"));
+        var title = Host.Get("PlayTitle").Get<Animator>()!;
+        var play = PlayButton.Get<Animator>()!;
+        Assert.Equal("Settle", title.CurrentState);
+        Host.StepSeconds(1);
+        Assert.Null(title.CurrentState);
+        Assert.True(Host.StepUntil(() => PlayButton.ActiveSelf, 120));
+        Host.Step();
+        Assert.Equal("PopIn", play.CurrentState);
+        StepUntilPlayUsable(120);
+        Host.StepSeconds(1);
+        // Once, not again and again: the title stays settled.
+        Assert.Null(title.CurrentState);
+        Assert.Equal("Breathe", play.CurrentState);
+
+        Host.Tap(PlayButton);
+        HomeScreen.ShowHomePage();
+        Host.Step(2);
+        Assert.Null(title.CurrentState);
+        Assert.Equal("Breathe", play.CurrentState);
+    }
+
+    [Fact]
     public void Play_enters_the_map_and_a_level_button_starts_the_level_then_back_leads_to_the_map_and_home()
     {
         LaunchHome(prefs => prefs.SetString(HomeScreen.GroupKey, "0613a"));

@@ -140,6 +140,7 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string journal_copied = "journal_copied";
     public static readonly string game_newboard = "game_newboard";
     public static readonly string game_alltips = "game_alltips";
+    public static readonly string ad_home = "ad_home";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

@@ -4,6 +4,7 @@ using VerseCascade.Profile;
 using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Play;
+using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 
 namespace VerseCascade.Tests.Ads;
@@ -242,5 +243,32 @@ public sealed class AdsTests : GameFixture
         Assert.False(Host.Get("HouseExit").ActiveSelf);
         Assert.False(Host.Engine.QuitRequested);
         Assert.True(level.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_watch_video_panel_opened_from_a_level_closes_with_the_back_key_and_its_home_button_leaves_the_level_for_home()
+    {
+        Host.StartLevel(3);
+        var level = Host.FindComponent<WordGame>()!.InGameCanvas!;
+        // The player's way in: no coins for Tips, the reminder's yes.
+        (Profile.Money, Profile.TipsToolCount) = (0, 0);
+        Host.PressButton("TipsButton");
+        Host.PressButton("NoGoldYes");
+        var panel = Host.Get("WatchVideoPanel");
+        Assert.True(panel.ActiveSelf);
+        Host.PressKey(Key.Escape);
+        Host.Step(2);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(level.ActiveInHierarchy);
+
+        Host.FindComponent<WatchVideoInitialization>()!.OpenWatchVideoPanel();
+        Host.Step();
+        Assert.Equal("Home", Host.LabelText("WatchVideoHome"));
+        Host.PressButton("WatchVideoHome");
+        Host.Step(2);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(level.ActiveInHierarchy);
+        Assert.True(Host.FindComponent<HomeScreen>()!.Object.ActiveSelf);
+        Assert.True(File.Exists(Path.Combine(DataFolder, "UnlockSave.json")) || File.Exists(Path.Combine(DataFolder, "PreGameSave.json")));
     }
 }

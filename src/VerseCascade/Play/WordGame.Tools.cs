@@ -18,6 +18,8 @@ public sealed partial class WordGame
             return;
         }
         if (tipsLetterCount == 0 && !FindHintWord()) return;
+        // Tiles lit before (a restored board's) are not lit, nor charged, twice.
+        while (tipsLetterCount < tipsLetters.Count && tipsLetters[tipsLetterCount].HintSelected) tipsLetterCount++;
         // The hint word is all lit: Tips moves on to a word it has not lit yet, or says why it cannot.
         if (tipsLetterCount > tipsLetters.Count - 1 && !NextHintWord())
         {
@@ -41,6 +43,8 @@ public sealed partial class WordGame
         tile.HintSelect(true);
         tipsLetterCount += 1;
         UIPanelCtrlScr?.UpdateUI();
+        // Paid for: saved at once, so the lit tile comes back with the level.
+        SaveProgress();
     }
 
     /// <summary>The clue button: shows the next letter of the hint word in the clue panel.</summary>
@@ -121,7 +125,7 @@ public sealed partial class WordGame
         if (next.Count == 0) return false;
         tipsLetters = new List<TileCtrl>(next);
         tipsLetterCount = 0;
-        while (tipsLetterCount < tipsLetters.Count && tipsLetters[tipsLetterCount].HintSelected) tipsLetterCount++;
+        while (tipsLetters[tipsLetterCount].HintSelected) tipsLetterCount++;
         return true;
     }
 

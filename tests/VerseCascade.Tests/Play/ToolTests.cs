@@ -121,6 +121,29 @@ public sealed class ToolTests : GameFixture
     }
 
     [Fact]
+    public void Tiles_lit_by_Tips_come_back_lit_with_the_level_and_are_not_charged_again()
+    {
+        StartLevel();
+        SetStock("TipsButton", 0, 0, 200);
+        Host.PressButton("TipsButton");
+        Host.PressButton("TipsButton");
+        var lit = Highlighted.Select(t => t.posIndex).ToList();
+        Assert.Equal(2, lit.Count);
+        Assert.Equal(120, Profile.Money);
+
+        // Killed at once, then back into the level from the map.
+        Kill();
+        Host.TapLevel(Level);
+        WaitUntilPlayable();
+        Assert.Equal(lit.OrderBy(p => (p.x, p.y)), Highlighted.Select(t => t.posIndex).OrderBy(p => (p.x, p.y)));
+        Assert.Equal(120, Profile.Money);
+        // The next press lights a third tile, for one more charge.
+        Host.PressButton("TipsButton");
+        Assert.Equal(3, Highlighted.Count());
+        Assert.Equal(80, Profile.Money);
+    }
+
+    [Fact]
     public void A_tip_after_the_whole_word_moves_on_to_another_word_and_says_so_once_every_word_is_lit()
     {
         StartLevel();

@@ -174,7 +174,8 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.Equal(before, Tiles.Count);
         Assert.Equal((coins, tips, shuffles, clues), (Profile.Money, Profile.TipsToolCount, Profile.ResetToolCount, Profile.PropHintToolCountD));
 
-        // The next word is taken at once.
+        // The next word is taken once the refusal has shown.
+        Host.StepSeconds(ShakeCurrent.Duration);
         Host.TypeText("LORD");
         Assert.Equal(Grid.tileList[1], Lit);
         Assert.False(Shake.Refused);
@@ -242,6 +243,27 @@ public sealed class KeyboardPlayTests : GameFixture
         Host.PressKey(Key.Escape);
         Host.Step(2);
         Assert.False(Game.InGameCanvas.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Letters_typed_on_from_a_refused_one_join_it_and_Backspace_brings_back_the_word_that_reads()
+    {
+        Host.StartLevel(2);
+        var lord = Grid.tileList[1].ToList();
+        Host.TypeText("LOXRD");
+        // Seen whole and refused; the D that would read on its own lights nothing.
+        Assert.Equal("LOXRD", Host.LabelText("CurrentWord"));
+        Assert.True(Shake.Refused);
+        Assert.Empty(Lit);
+        Host.PressKey(Key.Backspace);
+        Host.PressKey(Key.Backspace);
+        Assert.Equal("LOX", Host.LabelText("CurrentWord"));
+        Host.PressKey(Key.Backspace);
+        Assert.Equal("LO", Game.TypedWord);
+        Assert.Equal(lord.Take(2), Lit);
+        Host.TypeText("RD");
+        Host.PressKey(Key.Enter);
+        Assert.Contains("LORD", Session.FoundWords);
     }
 
     [Fact]

@@ -136,7 +136,7 @@ public sealed partial class ChapterMap
 
         // Over the map, catching every touch while it is shown.
         var end = Host.Build.Fill(o, "EndOfLevels");
-        end.Add(new Image { Color = Palette.CoverDeep });
+        end.Add(new Image { Color = Palette.Dim });
         var card = Host.Build.Image(end, "Card", Palette.MapCard, new Vector2(860, 620), Vector2.Zero, cornerRadius: Corner.Notice).Object;
         Host.Build.Label(card, "Text", "", TypeSize.EndCard, new Vector2(760, 360), new Vector2(0, 90), Palette.Gold, bold: true);
         Host.Build.Button(card, "EndOfLevelsButton", "", new Vector2(360, 140), new Vector2(0, -190), Palette.Action, map.CloseEndOfLevels);

@@ -98,7 +98,8 @@ public static class DesktopHost
             var startClock = Stopwatch.StartNew();
             // The autoplayer never plays on the player's own profile: without a folder it gets a fresh one.
             var autoplayDir = options.Autoplay && options.DataDir == null ? Path.Combine(Path.GetTempPath(), "verse-cascade-autoplay-" + Guid.NewGuid().ToString("N")) : null;
-            var dataDir = options.DataDir ?? autoplayDir ?? FileStore.DefaultDataFolder();
+            string? moveNote = null;
+            var dataDir = options.DataDir ?? autoplayDir ?? DataFolders.ForThisPlayer(out moveNote);
             if (dataDir == null)
             {
                 Console.Error.WriteLine(NoDataFolder);
@@ -123,10 +124,11 @@ public static class DesktopHost
             }
             var log = MakeLog(options);
             if (lockProblem != null) log.Warn(lockProblem);
+            if (moveNote != null) log.Info(moveNote);
             var raiseAsked = new System.Runtime.CompilerServices.StrongBox<int>();
             doorbell.Listen(() => Interlocked.Exchange(ref raiseAsked.Value, 1));
             var bench = BenchRun.Create(options);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            GraphicsCheck.Install();
             var platform = new DesktopPlatform();
             var renderer = new RaylibRenderer(log);
             // Opening the window is most of the start, and the game's own start needs no window: the
@@ -158,6 +160,8 @@ public static class DesktopHost
             // stack on ours after an undrawn frame and stretch the beat.
             Raylib.SetTargetFPS(0);
             platform.WindowOpened();
+            // Disposed with the platform, before the window closes.
+            platform.ButtonEdges = ButtonEdges.Watch();
             var windowMs = startClock.ElapsedMilliseconds;
 
             Engine engine;
@@ -204,7 +208,7 @@ public static class DesktopHost
             }
             bench?.SceneBuilt(engine);
             // The debug level skips the home screen: the map is entered (level count, word list) at once.
-            if (options.Level != null) GameScene.EnterMap(engine);
+            if (options.Level != null || options.Verse != null) GameScene.EnterMap(engine);
             engine.PrepareFirstFrame();
             renderer.DecodeAhead(engine);
             return engine;
@@ -248,6 +252,7 @@ public static class DesktopHost
             _frame++;
             // The debug level starts once the scene has run its start hooks.
             if (_frame == 2 && _options.Level is { } level) engine.Scene.FindComponent<VerseCascade.Map.ChapterMap>()?.ChooseLevel(level);
+            if (_frame == 2 && _options.Verse is { } verse && !PlayVerse(engine, verse)) _exit = 2;
             var drawn = renderer.FrameOpen;
             if (drawn) renderer.EndFrame();
             // Textures and atlases are made ahead in the frame's spare time, more when nothing was drawn.
@@ -361,19 +366,44 @@ public static class DesktopHost
         return IsDebugBuild ? new Log(Console.Error) : new Log(null, enabled: false);
     }
 
-    private static bool SaveScreenshot(string path, Log log)
+    private static unsafe bool SaveScreenshot(string path, Log log)
     {
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (dir != null) Directory.CreateDirectory(dir);
         // Draws still batched would be missing from the picture.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (!ok) Console.Error.WriteLine($"could not save the screenshot to {full}");
-        else log.Info($"screenshot saved to {full}");
-        return ok;
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (dir != null) Directory.CreateDirectory(dir);
+            using (var file = new FileStream(full, FileMode.Create, FileAccess.Write))
+                PngFile.Write(file, image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+            log.Info($"screenshot saved to {full}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"could not save the screenshot to {full}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The debug entry of a verse's level; false (said on stderr) when it makes none.</summary>
+    private static bool PlayVerse(Engine engine, string reference)
+    {
+        var shelf = VerseCascade.Scripture.ScriptureShelf.Open(engine.Files, engine.Log);
+        var made = shelf?.Make(reference);
+        if (made?.Record is not { } record)
+        {
+            Console.Error.WriteLine($"--verse {reference}: {made?.Problem ?? "the Bible text is missing"}");
+            return false;
+        }
+        engine.Scene.FindComponent<VerseCascade.Play.WordGame>()?.PlayMadeLevel(record);
+        return true;
     }
 }
 
@@ -448,6 +478,9 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
     /// <summary>The desktop has no advertising network: the game's own house cards stand in.</summary>
     public INativeAdPlugin AdPlugin { get; } = new VerseCascade.Ads.HouseAdPlugin();
 
+    /// <summary>The window system's button presses and releases, where they are watched.</summary>
+    internal ButtonEdges? ButtonEdges { get; set; }
+
     /// <summary>While set, the autoplayer's finger stands in for the mouse and keys.</summary>
     internal WindowAutoplay? Autoplay { get; set; }
 
@@ -465,7 +498,10 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
                 input.ReportTouch(Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y));
             }
         var m = Raylib.GetMousePosition();
-        input.ReportMouse(new Vector2(m.X, h - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // The edges as well as the state: a press and release between two polls is still a click.
+        var (pressed, released) = ButtonEdges?.Take() ?? default;
+        input.ReportMouse(new Vector2(m.X, h - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left),
+            pressed || Raylib.IsMouseButtonPressed(MouseButton.Left), released || Raylib.IsMouseButtonReleased(MouseButton.Left));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.ReportBack();
         input.ReportBackHeld(Raylib.IsKeyDown(KeyboardKey.Escape));
         for (var i = 0; i < KeyMap.Length; i++)
@@ -498,5 +534,10 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
         public string GetText() => Raylib.GetClipboardText_() ?? "";
     }
 
-    public void Dispose() => _audio.Dispose();
+    public void Dispose()
+    {
+        ButtonEdges?.Dispose();
+        ButtonEdges = null;
+        _audio.Dispose();
+    }
 }

@@ -88,7 +88,16 @@ public sealed class AutoPlayer
     private int Rebuilds => Engine.Scene.FindComponent<WordMapBuilder>()?.PlayerRebuilds ?? 0;
 
     /// <summary>Plays one level to its win panel within <paramref name="maxFrames"/> frames.</summary>
-    public LevelResult Play(int level, int maxFrames = 18000)
+    public LevelResult Play(int level, int maxFrames = 18000) => Play(level, null, null, maxFrames);
+
+    /// <summary>
+    /// Plays a level made on the spot (a verse's), started as its screen starts it, to its win
+    /// panel; <paramref name="won"/> is what the game does on its win. A made level keeps no save,
+    /// so the style never closes the game in it.
+    /// </summary>
+    public LevelResult PlayMade(LevelScriptableObject record, Action? won = null, int maxFrames = 18000) => Play(record.level, record, won, maxFrames);
+
+    private LevelResult Play(int level, LevelScriptableObject? made, Action? won, int maxFrames)
     {
         var startTime = Engine.Clock.Time;
         var elapsedBefore = 0.0;
@@ -99,7 +108,8 @@ public sealed class AutoPlayer
         string? failure = null;
         try
         {
-            Start(level);
+            if (made != null) StartMade(made, won);
+            else Start(level);
             while (Session.WordsLeft.Count > 0)
             {
                 if (_style != null) Wander();
@@ -107,7 +117,7 @@ public sealed class AutoPlayer
                 words.Add(Session.FoundWords[^1]);
                 Events?.Invoke("found " + Session.FoundWords[^1]);
                 if (_style == null || Session.WordsLeft.Count == 0) continue;
-                if (_reopen != null && _style.Roll(_style.RestartChance))
+                if (_reopen != null && made == null && _style.Roll(_style.RestartChance))
                 {
                     // A new host has a new clock: keep the game time played so far.
                     elapsedBefore += Engine.Clock.Time - startTime;
@@ -200,6 +210,17 @@ public sealed class AutoPlayer
             throw new PlayFailure($"level {level} did not start (is it unlocked?)");
         StepUntil(() => Playable(game), "the board to land");
         Events?.Invoke("started " + level);
+    }
+
+    private void StartMade(LevelScriptableObject record, Action? won)
+    {
+        CloseAdCard();
+        var game = Game;
+        game.PlayMadeLevel(record, won);
+        if (!game.PlayingMadeLevel || game.InGameCanvas is not { ActiveSelf: true })
+            throw new PlayFailure($"the level of {record.verseReference} did not start");
+        StepUntil(() => Playable(game), "the board to land");
+        Events?.Invoke("started " + record.verseReference);
     }
 
     /// <summary>Starts a level and waits until it can be played; the failure, or null.</summary>

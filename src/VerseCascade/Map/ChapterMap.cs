@@ -400,11 +400,17 @@ public sealed partial class ChapterMap : Behaviour
         if (BackToNow?.Get<Button>() is { } b) b.Interactable = active;
     }
 
-    /// <summary>A level was picked: the map goes and the level starts.</summary>
-    public void GetLevel(int level)
+    /// <summary>The map and its tab bar go, for a level that covers them.</summary>
+    public void Leave()
     {
         MapObject?.SetActive(false);
         Tabs?.DisplayOrHidePanel(false);
+    }
+
+    /// <summary>A level was picked: the map goes and the level starts.</summary>
+    public void GetLevel(int level)
+    {
+        Leave();
         var e = SelectLevelEvent;
         if (e != null) e(level);
     }

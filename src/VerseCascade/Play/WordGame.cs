@@ -84,8 +84,34 @@ public sealed partial class WordGame : Behaviour
 
     public override void OnStart() => InGameCanvas?.SetActive(false);
 
-    /// <summary>Starts a level.</summary>
+    /// <summary>
+    /// A level made on the spot (a verse's) that is played instead of a shipped one: it is not on
+    /// the map, unlocks nothing and is not saved; its Next goes back to the map.
+    /// </summary>
+    private LevelScriptableObject? madeLevel;
+    private Action? madeLevelWon;
+
+    public bool PlayingMadeLevel => madeLevel != null;
+
+    /// <summary>Starts a shipped level.</summary>
     public void InitGame(int level)
+    {
+        madeLevel = null;
+        madeLevelWon = null;
+        StartLevel(level);
+    }
+
+    /// <summary>Starts a level made on the spot; <paramref name="won"/> is called once when it is won.</summary>
+    public void PlayMadeLevel(LevelScriptableObject record, Action? won = null)
+    {
+        madeLevel = record;
+        madeLevelWon = won;
+        // Opened from another screen than the map: the map's buttons must not stay under the level's.
+        Map?.Leave();
+        StartLevel(record.level);
+    }
+
+    private void StartLevel(int level)
     {
         // Checked before anything is shown: a level that cannot be played goes back to the map.
         if (!LoadPlayableLevel(level))
@@ -148,6 +174,16 @@ public sealed partial class WordGame : Behaviour
     /// </summary>
     private bool LoadPlayableLevel(int level)
     {
+        if (madeLevel != null)
+        {
+            GameManager.Instance.currentLevel = level;
+            GameManager.Instance.unlockLevel = Profile.UnlockLevel;
+            Profile.LoadMadeLevel(madeLevel);
+            if (CurrentGameData.gameData.themeWordList.Count == 0) return false;
+            if (BoardCheck.RecordProblem(CurrentGameData.gameData) is not { } madeProblem) return true;
+            Engine.Log.Error($"the level of {madeLevel.verseReference} cannot be played: {madeProblem}");
+            return false;
+        }
         var total = GameManager.Instance.totalLevel;
         if (level < 1 || level > total)
         {
@@ -176,6 +212,7 @@ public sealed partial class WordGame : Behaviour
 
     private void RestoreSavedLevel()
     {
+        if (madeLevel != null) return;
         var save = Object.Get<SaveCurrentLevelData>();
         if (save == null || save.GetSavedLevel() != GameManager.Instance.currentLevel) return;
         if (!save.HasSavedLetter()) return;
@@ -258,6 +295,13 @@ public sealed partial class WordGame : Behaviour
     public void SetEndGameData()
     {
         PlaySound(SoundEffect.LevelWon);
+        if (madeLevel != null)
+        {
+            var won = madeLevelWon;
+            madeLevelWon = null;
+            won?.Invoke();
+            return;
+        }
         Engine.Prefs.SetInt("NowLevel", GameManager.Instance.currentLevel + 1);
         Profile.AchievementEvent("02alllevel", false, 0, 0);
         if (!newLevel) return;
@@ -293,8 +337,9 @@ public sealed partial class WordGame : Behaviour
         AdsManager.Instance.OnShowInterstitial();
         PlaySound(SoundEffect.Click);
         var gm = GameManager.Instance;
-        // After the last level there is no level to go on to, only the end-of-levels card.
-        if (gm.currentLevel >= gm.totalLevel)
+        // After the last level there is no level to go on to, only the end-of-levels card; a made
+        // level goes back to where it was opened from.
+        if (madeLevel != null || gm.currentLevel >= gm.totalLevel)
         {
             StartRoutine(LeaveGameIE());
             return;
@@ -325,7 +370,7 @@ public sealed partial class WordGame : Behaviour
         yield return Wait.Seconds(1);
         UpdateChapterList();
         Map?.Tabs?.DisplayOrHidePanel(true);
-        Map?.ShowEndOfLevels();
+        if (madeLevel == null) Map?.ShowEndOfLevels();
     }
 
     private IEnumerator cloudProcessExit()
@@ -384,6 +429,8 @@ public sealed partial class WordGame : Behaviour
     /// </summary>
     private void SaveProgress()
     {
+        // A made level has no save slot: writing it would replace the shipped level's saved board.
+        if (madeLevel != null) return;
         // While the board is being built or rebuilt it is empty; saving then would lose the progress.
         if (BoardTileCount() == 0 && !DetectEndGame()) return;
         Object.Get<SaveCurrentLevelData>()?.SaveLevelData(CurrentGameData.gameData);

@@ -87,6 +87,13 @@ public sealed partial class CurrentGameData : Behaviour
     public string difficultyNumber8 = "difficultyNumber8";
     public string luckyDogUser = "luckyDogUser";
     public string notif = "notif";
+    // The verse of the day: the latest day seen and the last day played (day numbers of the local
+    // calendar), the streak, the best streak, and every day played (day numbers, comma-separated).
+    public string verseDaySeen = "verseDaySeen";
+    public string verseDayPlayed = "verseDayPlayed";
+    public string verseStreak = "verseStreak";
+    public string verseStreakBest = "verseStreakBest";
+    public string verseDays = "verseDays";
 
     /// <summary>The store of the running engine, also for a profile not (yet) in a scene.</summary>
     private static PrefStore Store => (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Prefs;
@@ -128,6 +135,10 @@ public sealed partial class CurrentGameData : Behaviour
     public int Sound { get => GetI(sound); set => SetI(sound, value); }
     public int TipsToolCount { get => GetI(tipsToolCount); set => SetI(tipsToolCount, value); }
     public int UnlockBonus { get => GetI(unlockBonus); set => SetI(unlockBonus, value); }
+    public int VerseDaySeen { get => GetI(verseDaySeen); set => SetI(verseDaySeen, value); }
+    public int VerseDayPlayed { get => GetI(verseDayPlayed); set => SetI(verseDayPlayed, value); }
+    public int VerseStreak { get => GetI(verseStreak); set => SetI(verseStreak, value); }
+    public int VerseStreakBest { get => GetI(verseStreakBest); set => SetI(verseStreakBest, value); }
     public int UnlockScore { get => GetI(unlockScore); set => SetI(unlockScore, value); }
     public int UserType { get => GetI(userType); set => SetI(userType, value); }
     public int VideoWatchDaily { get => GetI(videoWatchDaily); set => SetI(videoWatchDaily, value); }
@@ -164,6 +175,7 @@ public sealed partial class CurrentGameData : Behaviour
     }
 
     // ---------- string properties ----------
+    public string VerseDays { get => GetS(verseDays); set => SetS(verseDays, value); }
     public string DifficultyNumber { get => GetS(difficultyNumber); set => SetS(difficultyNumber, value); }
     public string DifficultyNumber2 { get => GetS(difficultyNumber2); set => SetS(difficultyNumber2, value); }
     public string DifficultyNumber3 { get => GetS(difficultyNumber3); set => SetS(difficultyNumber3, value); }

@@ -141,7 +141,9 @@ public sealed class WinPanelCtrl : Behaviour
         flowLayoutGroupScr?.ResetSolvedWord();
         var data = CurrentGameData.gameData;
         if (LevelText != null)
-            LevelText.Text = LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_title], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
+            LevelText.Text = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true }
+                ? data.verseReference
+                : LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_title], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
         if (ThemeText != null) ThemeText.Text = data.theme.ToUpperInvariant();
         if (VerseText != null) VerseText.Text = string.Concat(data.verse).Trim();
         if (ReferenceText != null) ReferenceText.Text = data.verseReference;

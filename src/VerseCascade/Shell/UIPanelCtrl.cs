@@ -55,8 +55,11 @@ public sealed partial class UIPanelCtrl : Behaviour
     /// <summary>Resets the display for a new level.</summary>
     public void InitialUI()
     {
+        // A verse's level has no number: the header names the verse.
         if (LevelText != null)
-            LevelText.Text = LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.game_level], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
+            LevelText.Text = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true }
+                ? CurrentGameData.gameData.verseReference
+                : LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.game_level], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
         SolvedWord?.ResetSolvedWord();
         BonusWordPanelScr?.ResetSolvedBonusWord();
         RemindBuyCoinPanel?.SetActive(false);

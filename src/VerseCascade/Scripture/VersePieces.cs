@@ -1,4 +1,4 @@
-namespace VerseCascade.LevelTool;
+namespace VerseCascade.Scripture;
 
 /// <summary>
 /// Cuts a verse into display pieces. Reading the pieces in order gives the verse back. Each theme

@@ -1,7 +1,6 @@
-using VerseCascade.Level;
 using static VerseCascade.Level.LevelScriptableObject;
 
-namespace VerseCascade.LevelTool;
+namespace VerseCascade.Level;
 
 /// <summary>
 /// A board of letters that follows the game's collapse: a found word's tiles go, the tiles above

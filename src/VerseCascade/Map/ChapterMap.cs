@@ -407,6 +407,15 @@ public sealed partial class ChapterMap : Behaviour
         Tabs?.DisplayOrHidePanel(false);
     }
 
+    /// <summary>The map comes back from a level, sliding in from this far aside as it fades in.</summary>
+    public static readonly Vector2 Slide = new(-160, 0);
+
+    /// <summary>The map comes back from the level left, fading in.</summary>
+    public void Return()
+    {
+        if (MapObject != null) ScreenFade.Of(MapObject).In(ComfortSettings.ScreenSlide(Slide));
+    }
+
     /// <summary>A level was picked: the map goes and the level starts.</summary>
     public void GetLevel(int level)
     {

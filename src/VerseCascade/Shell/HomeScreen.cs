@@ -141,12 +141,18 @@ public sealed class HomeScreen : Behaviour
     /// <summary>The Play button: leaves the home screen for the map.</summary>
     public void EnterGame()
     {
-        Enter();
+        Enter(fade: true);
         Sound.Instance.Play(SoundEffect.Click);
     }
 
-    /// <summary>Enters the map without the click: the debug level entry starts a level at once.</summary>
-    public void Enter()
+    /// <summary>The home screen comes down from this far above as it fades in; the map from as far below.</summary>
+    public static readonly Vector2 Slide = new(0, 160);
+
+    /// <summary>
+    /// Enters the map; with <paramref name="fade"/> the map fades in, without it the map is there at
+    /// once (the debug level entry starts a level at once).
+    /// </summary>
+    public void Enter(bool fade = false)
     {
         BeforeEnter?.Invoke();
         // Shown first, so the map lays itself out in a view of its real size.
@@ -163,6 +169,7 @@ public sealed class HomeScreen : Behaviour
             (Profile.wordData ?? Engine.Scene.FindComponent<Words.WordData>())?.Prepare();
         }
         Object.SetActive(false);
+        if (fade && LevelMap != null) ScreenFade.Of(LevelMap).In(ComfortSettings.ScreenSlide(-Slide));
         SoundPanel?.SetActive(true);
         Tabs?.DisplayOrHidePanel(true);
         firstTime = false;
@@ -171,9 +178,9 @@ public sealed class HomeScreen : Behaviour
     /// <summary>Back to the home screen from the map.</summary>
     public void ShowHomePage()
     {
-        Object.SetActive(true);
         LevelMap?.SetActive(false);
         Tabs?.DisplayOrHidePanel(false);
+        ScreenFade.Of(Object).In(ComfortSettings.ScreenSlide(Slide));
     }
 
     /// <summary>The back key on the home screen: the exit question is the native side's.</summary>

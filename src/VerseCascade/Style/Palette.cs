@@ -139,14 +139,14 @@ public static class Palette
     public static readonly Rgba RatingLabel = Rgba.FromBytes(154, 92, 0);
 
     // The chapter map.
-    /// <summary>The bars over and under the map.</summary>
-    public static readonly Rgba TabBar = new(0.06f, 0.05f, 0.12f, 0.86f);
+    /// <summary>The bars over and under the map, opaque: the path scrolls out of sight under them.</summary>
+    public static readonly Rgba TabBar = new(0.06f, 0.05f, 0.12f);
     /// <summary>The open tab's backing.</summary>
     public static readonly Rgba TabSelected = new(1, 1, 1, 0.16f);
     /// <summary>The number on a locked level button.</summary>
     public static readonly Rgba MapLevelLocked = Rgba.FromBytes(214, 214, 222);
     /// <summary>The light over the map while a chapter opens.</summary>
     public static readonly Rgba UnlockGlow = Rgba.FromBytes(255, 236, 170, 60);
-    /// <summary>The chapter overview's backing.</summary>
-    public static readonly Rgba OverviewBacking = new(0.03f, 0.03f, 0.08f, 0.82f);
+    /// <summary>The chapter overview's backing, opaque: the map is not seen round its list.</summary>
+    public static readonly Rgba OverviewBacking = new(0.03f, 0.03f, 0.08f);
 }

@@ -381,7 +381,28 @@ public sealed partial class ChapterMap : Behaviour
         {
             ShowChaptersNear(c);
             CenterToItem(b);
+            KeepCardClearOfTopBar(c + 1, b);
         }
+    }
+
+    /// <summary>Room kept between the top bar and a chapter card below it.</summary>
+    public const float CardClearance = 20;
+
+    /// <summary>
+    /// A chapter card that the scroll left half under the top bar is brought fully below it, as long
+    /// as <paramref name="level"/> stays in view above the tab bar; else the card goes fully under the bar.
+    /// </summary>
+    private void KeepCardClearOfTopBar(int chapter, SceneObject level)
+    {
+        if (!ChapterHeaders.TryGetValue(chapter, out var card) || !card.ActiveInHierarchy || MapObject == null || Scroll == null) return;
+        var screen = MapObject.Rect.WorldRect;
+        var bar = screen.YMax - TopBarHeight;
+        var r = card.Rect.WorldRect;
+        if (r.Y >= bar || r.YMax <= bar) return;
+        var down = bar - r.Y + CardClearance;
+        var floor = screen.Y + TabBarHeight + CardClearance;
+        Scroll.ScrollBy(level.Rect.WorldRect.Y - down >= floor ? -down : r.YMax - bar);
+        OnFrame();
     }
 
     /// <summary>The chapter overview picked a chapter: its first level, or the current level for the chapter being played.</summary>

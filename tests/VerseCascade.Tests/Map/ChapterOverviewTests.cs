@@ -67,4 +67,32 @@ public sealed class ChapterOverviewTests : GameFixture
         while (branch.Parent != null && branch.Parent != map) branch = branch.Parent;
         return branch.SiblingIndex < over.SiblingIndex;
     }
+
+    [Theory]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(19)]
+    [InlineData(29)]
+    public void Entering_the_map_leaves_no_chapter_card_half_under_the_top_bar(int unlocked)
+    {
+        Launch(new Vector2(540, 960), home: true, frames: 1, beforeBuild: prefs =>
+        {
+            prefs.SetString(HomeScreen.GroupKey, "0613a");
+            prefs.SetInt("unlockLevel", unlocked);
+        });
+        var home = Host.FindComponent<HomeScreen>()!;
+        Assert.True(Host.StepUntil(() => home.PlayUsable, 300), "Play usable");
+        Host.PressButton("PlayButton");
+        Host.Step(30);
+        var map = Host.FindComponent<ChapterMap>()!;
+        var screen = Host.Get("LevelMap").Rect.WorldRect;
+        var bar = screen.YMax - ChapterMap.TopBarHeight;
+        foreach (var card in map.ChapterHeaders.Values.Where(c => c.ActiveInHierarchy))
+        {
+            var r = card.Rect.WorldRect;
+            Assert.False(r.Y < bar - 0.5f && r.YMax > bar + 0.5f, $"a chapter card {r} lies half under the top bar at {bar}");
+        }
+        var level = Host.Get("Level" + unlocked).Rect.WorldRect;
+        Assert.True(level.YMax <= bar && level.Y >= screen.Y + ChapterMap.TabBarHeight, $"level {unlocked} at {level} is out of view");
+    }
 }

@@ -399,9 +399,10 @@ public sealed partial class ChapterMap : Behaviour
         var bar = screen.YMax - TopBarHeight;
         var r = card.Rect.WorldRect;
         if (r.Y >= bar || r.YMax <= bar) return;
-        var down = bar - r.Y + CardClearance;
+        // Down until its top is clear of the bar, or else up until its bottom is under it.
+        var down = r.YMax - bar + CardClearance;
         var floor = screen.Y + TabBarHeight + CardClearance;
-        Scroll.ScrollBy(level.Rect.WorldRect.Y - down >= floor ? -down : r.YMax - bar);
+        Scroll.ScrollBy(level.Rect.WorldRect.Y - down >= floor ? -down : bar - r.Y);
         OnFrame();
     }
 

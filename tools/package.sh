@@ -26,7 +26,7 @@ done
 cp tools/packaging/verse-cascade tools/packaging/install-desktop-entry.sh \
    tools/packaging/verse-cascade.desktop tools/packaging/verse-cascade.png "$out/"
 cp content/Fonts/LICENSE-Quicksand.txt content/Data/LICENSE-English_Dic.txt \
-   content/Assets/Bible/_LevelData/NOTICE-KJV.txt "$out/"
+   content/Assets/Bible/_LevelData/NOTICE-KJV.txt content/Assets/Music/LICENSE-FluidR3_GM.txt "$out/"
 
 mkdir -p dist
 tar -C "$stage" -czf "dist/$name.tar.gz" "$name"

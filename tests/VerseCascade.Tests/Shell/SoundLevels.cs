@@ -15,8 +15,8 @@ internal sealed class SoundLevels
     public const double EffectTargetDb = -14.0;
     public const double MusicTargetDb = -20.0;
     public const double SpareTargetDb = -30.0;
-    /// <summary>How far a clip's loudness may sit from its class target.</summary>
-    public const double ToleranceDb = 3.0;
+    /// <summary>How far a clip's loudness may sit from its class target: the generator holds the peaks with a limiter, so every clip reaches it.</summary>
+    public const double ToleranceDb = 0.1;
     /// <summary>Samples at or above this are counted as clipped.</summary>
     public const double NearFullScaleDb = -0.1;
     /// <summary>First and last samples must stay under this (about −60 dBFS).</summary>

@@ -310,9 +310,10 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
         var script = Path.Combine(repo, "tools", "make_sounds.py");
         Assert.True(File.Exists(script), script);
         var python = FindOnPath("python3");
-        if (python == null)
+        // The effects are rendered from the instruments of Debian's FluidR3 GM font.
+        if (python == null || FindOnPath("fluidsynth") == null || !File.Exists("/usr/share/sounds/sf2/FluidR3_GM.sf2"))
         {
-            output.WriteLine("python3 is not installed; the generator was not run");
+            output.WriteLine("python3, fluidsynth or the FluidR3 GM font is not installed; the generator was not run");
             return;
         }
         var committed = Path.Combine(repo, "content", "Assets", "Sound");
@@ -362,10 +363,10 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
         { "clipped", "28_tile_1", "over the -1 dBFS ceiling" },
         { "clipped", "28_tile_1", "samples at full scale" },
         { "clipped and scaled down", "28_tile_1", "flat tops" },
-        { "too loud", "06_theme_word", "outside -14 ± 3 dB" },
-        { "too quiet", "06_theme_word", "outside -14 ± 3 dB" },
-        { "effect level", "07_spare", "outside -30 ± 3 dB" },
-        { "effect level", "01_music_pad", "outside -20 ± 3 dB" },
+        { "too loud", "06_theme_word", "outside -14 ± 0.1 dB" },
+        { "too quiet", "06_theme_word", "outside -14 ± 0.1 dB" },
+        { "effect level", "07_spare", "outside -30 ± 0.1 dB" },
+        { "effect level", "01_music_pad", "outside -20 ± 0.1 dB" },
         { "no fade in", "02_click", "starts at" },
         { "no fade in", "02_click", "abrupt onset" },
         { "no fade out", "02_click", "ends at" },

@@ -125,7 +125,12 @@ public sealed class Child
 
     public sealed record Saved(int Level, int Tiles, IReadOnlyList<string> Words);
 
-    public sealed record ClaimSet(int? Unlock, int? Coins, HashSet<int> EarlierCoins, Dictionary<string, Saved?> Saved, int? PlayingLevel, List<string> Found, HashSet<int> Won);
+    /// <summary>
+    /// <paramref name="Finished"/>: the level being played had its last word found. <paramref name="InWordFrame"/>: the last
+    /// line about a word is its release mark, so the kill came in the frame that would take and save it.
+    /// </summary>
+    public sealed record ClaimSet(int? Unlock, int? Coins, HashSet<int> EarlierCoins, Dictionary<string, Saved?> Saved, int? PlayingLevel, List<string> Found, HashSet<int> Won,
+        bool Finished, bool InWordFrame);
 
     /// <summary>What the lines say was on disk, and what was found in play since the level started.</summary>
     public ClaimSet Claims()
@@ -135,6 +140,8 @@ public sealed class Child
         var saved = new Dictionary<string, Saved?>();
         var found = new List<string>();
         var won = new HashSet<int>();
+        var finished = false;
+        var inWordFrame = false;
         foreach (var line in Lines)
         {
             var p = line.Split(' ');
@@ -152,13 +159,19 @@ public sealed class Child
                 case "started":
                     playing = int.Parse(p[1], CultureInfo.InvariantCulture);
                     found.Clear();
+                    finished = false;
                     break;
-                case "found": found.Add(p[1]); break;
+                case "found":
+                    found.Add(p[1]);
+                    inWordFrame = false;
+                    break;
+                case "finished": finished = true; break;
+                case "mark" when line == "mark saving word": inWordFrame = true; break;
                 case "won": won.Add(int.Parse(p[1], CultureInfo.InvariantCulture)); break;
             }
         }
         // The last value is the one the disk must hold; it is not an "earlier" one.
         if (coins is { } c) earlier.Remove(c);
-        return new ClaimSet(unlock, coins, earlier, saved, playing, found, won);
+        return new ClaimSet(unlock, coins, earlier, saved, playing, found, won, finished, inWordFrame);
     }
 }

@@ -9,7 +9,8 @@ namespace VerseCascade.FaultHarness;
 /// <summary>
 /// The process the crash harness kills. It plays the newest unlocked level after level on a real
 /// data folder, as a player would, and reports on standard output, one line each and at once:
-///   boot; started L / restarted L; found W; mark saving ...; coins N and unlock N whenever the
+///   boot; started L / restarted L; finished L (before the found line of its last word);
+///   found W (after the frame that took and saved it); mark saving ...; coins N and unlock N whenever the
 ///   profile's value changed (a preference write is committed when it returns); saved NAME LEVEL
 ///   TILES WORDS whenever a save file on disk changed (read back from the disk).
 /// So the parent knows what was on disk up to one frame before the kill.
@@ -47,7 +48,14 @@ public static class CrashChild
         var watch = new Watcher(player, data);
         var clock = Stopwatch.StartNew();
         long frames = 0;
-        player.Events = e => Say(e.StartsWith("saving", StringComparison.Ordinal) ? "mark " + e : e);
+        player.Events = e =>
+        {
+            // The last word: the level is won in that frame, though its panel shows only later. Said
+            // first, so that no kill can fall between the word and the news that it was the last.
+            if (e.StartsWith("found ", StringComparison.Ordinal) && VerseCascade.Play.WordGame.RemainedWord.Count == 0)
+                Say("finished " + GameManager.Instance.currentLevel);
+            Say(e.StartsWith("saving", StringComparison.Ordinal) ? "mark " + e : e);
+        };
         player.AfterFrame = () =>
         {
             watch.Look();

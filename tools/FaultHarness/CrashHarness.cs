@@ -21,7 +21,7 @@ public static class CrashHarness
 
     private sealed class Figures
     {
-        public int Kills, Corrupt, CorruptDb, CorruptSaves, TornWordLines, Lost, Unsaved, Incomplete, StartFailures, ChildFailures, StrayTemps, TempsAfterStart, InFlight, InsideFirstLaunch;
+        public int Kills, Corrupt, CorruptDb, CorruptSaves, TornWordLines, Lost, Unsaved, FinishedAtKill, InWordFrame, Incomplete, StartFailures, ChildFailures, StrayTemps, TempsAfterStart, InFlight, InsideFirstLaunch;
         public readonly Dictionary<Moment, int> ByMoment = new();
         public readonly HashSet<string> SeenTemps = new(StringComparer.Ordinal);
     }
@@ -117,7 +117,8 @@ public static class CrashHarness
         f.Corrupt = f.CorruptDb + f.CorruptSaves + f.TornWordLines;
         Console.WriteLine($"crash figures: kills {f.Kills} ({string.Join(", ", f.ByMoment.OrderBy(p => p.Key).Select(p => $"{p.Key.ToString().ToLowerInvariant()} {p.Value}"))}), "
             + $"corrupt {f.Corrupt} (prefs.db {f.CorruptDb}, save files {f.CorruptSaves}, bonus-word lines {f.TornWordLines}), lost {f.Lost}, start failures {f.StartFailures}, "
-            + $"profiles left incomplete {f.Incomplete}, found words not yet saved at the kill {f.Unsaved}, children that ended by themselves {f.ChildFailures}, "
+            + $"profiles left incomplete {f.Incomplete}, found words in neither save slot {f.Unsaved} (kills in the frame of a word's release {f.InWordFrame}, "
+            + $"in a level whose last word was found {f.FinishedAtKill}), children that ended by themselves {f.ChildFailures}, "
             + $"kills that cut a first launch short {f.InsideFirstLaunch}, temporary files left {f.StrayTemps} (after the next start {f.TempsAfterStart}), coin writes in the killed frame {f.InFlight}; {wall.Elapsed.TotalSeconds:F0} s");
         if (keep == null)
         {
@@ -264,14 +265,27 @@ public static class CrashHarness
             f.Lost++;
             problems.Add($"LOST words of {name} level {claim.Level}: {string.Join(" ", gone)}");
         }
+        // A word taken in the killed frame may not have reached its save yet: that is no loss.
+        if (claims.InWordFrame) f.InWordFrame++;
         if (claims.PlayingLevel is { } playing && !claims.Won.Contains(playing))
         {
-            var onDisk = saves.Values.Where(s => s != null && s.Level == playing).SelectMany(s => s!.Words).ToHashSet();
-            var unsaved = claims.Found.Where(w => !onDisk.Contains(w)).ToList();
-            if (unsaved.Count > 0)
+            if (claims.Finished)
             {
-                f.Unsaved += unsaved.Count;
-                problems.Add($"found but not saved in level {playing}: {string.Join(" ", unsaved)}");
+                // A finished level's save holds no words: what it keeps is the win, the unlocked level checked above.
+                f.FinishedAtKill++;
+            }
+            else
+            {
+                // "found" is said after the frame that took the word, and that frame saved it: a word
+                // neither slot holds was shown as found and is gone.
+                var onDisk = saves.Values.Where(s => s != null && s.Level == playing).SelectMany(s => s!.Words).ToHashSet();
+                var unsaved = claims.Found.Where(w => !onDisk.Contains(w)).ToList();
+                if (unsaved.Count > 0)
+                {
+                    f.Unsaved += unsaved.Count;
+                    f.Lost++;
+                    problems.Add($"LOST found words of level {playing}, in neither save slot after the frame that took them: {string.Join(" ", unsaved)}");
+                }
             }
         }
         return new Disk(unlock, coins, saves, rows.Keys);

@@ -7,6 +7,7 @@ namespace VerseCascade.FaultHarness;
 ///   crash [--kills N] [--seed S] [--fps F] [--keep DIR]   kills a playing child process at random moments
 ///   soak [--passes N] [--seed S]                          every level N times in one process
 ///   fuzz [--iterations N]                                 the fuzz tests with N inputs each (default 10000)
+///   desktop [--keep DIR]                                  the real game program on data folders a desktop puts in its way
 /// Exits 0 when the figures show no fault.
 /// </summary>
 public static class Program
@@ -15,6 +16,7 @@ public static class Program
         usage: FaultHarness crash [--kills N] [--seed S] [--fps F] [--keep DIR]
                FaultHarness soak [--passes N] [--seed S]
                FaultHarness fuzz [--iterations N]
+               FaultHarness desktop [--keep DIR]
         """;
 
     public static int Main(string[] args)
@@ -34,6 +36,7 @@ public static class Program
                 "child" => CrashChild.Run(rest),
                 "soak" => Soak.Run(Int(rest, "--passes", 10), (ulong)Int(rest, "--seed", 1)),
                 "fuzz" => Fuzz.Run(Int(rest, "--iterations", 10000)),
+                "desktop" => DesktopCases.Run(Option(rest, "--keep")),
                 // Not in the usage: a way to try one desktop case by itself.
                 "--desktop-case" => DesktopCase(rest.Length == 1 ? rest[0] : ""),
                 _ => Fail($"unknown command {args[0]}"),

@@ -318,7 +318,7 @@ public sealed class AutoPlayer
             var tiles = WaitForWord(game, grid);
             if (_style != null)
             {
-                // Any findable word, not just the one the hint would name.
+                // Any word that can be swiped, not just the one the hint would name.
                 var runs = Runs(grid, 3, int.MaxValue).Where(r => WordGame.RemainedWord.Contains(r.Text)).ToList();
                 if (runs.Count > 0) tiles = _style.Pick(runs).Tiles;
             }
@@ -341,8 +341,11 @@ public sealed class AutoPlayer
             CloseAdCard();
             if (Playable(game))
             {
-                var tiles = grid.FindTipsLetter();
-                if (tiles.Count > 0) return tiles.ToArray();
+                var hint = grid.FindTipsLetter();
+                if (hint.Count > 0 && hint.TrueForAll(Selectable)) return hint.ToArray();
+                // The hint's run may still lie under question marks: take a word that can be read.
+                foreach (var run in Runs(grid, 3, int.MaxValue))
+                    if (WordGame.RemainedWord.Contains(run.Text)) return run.Tiles;
             }
             if (Rebuilds != rebuilds)
             {
@@ -350,7 +353,7 @@ public sealed class AutoPlayer
                 waited = 0;
             }
             if (++waited > DeadEndFrames)
-                throw new PlayFailure($"dead end: no findable word and no rebuild for {DeadEndFrames} frames; remaining {string.Join(" ", WordGame.RemainedWord)}; {State(game, grid)}");
+                throw new PlayFailure($"dead end: no word that can be swiped and no rebuild for {DeadEndFrames} frames; remaining {string.Join(" ", WordGame.RemainedWord)}; {State(game, grid)}");
             Step();
         }
     }
@@ -372,7 +375,13 @@ public sealed class AutoPlayer
 
     private readonly record struct Run(TileCtrl[] Tiles, string Text);
 
-    /// <summary>Every straight run of visible tiles, in the four reading directions, of the given lengths.</summary>
+    /// <summary>
+    /// A tile a touch can select: shown and not on its way out. A question-mark tile hides its letter,
+    /// has no hit area and ends a run in the driver, so the player neither reads it nor drags over it.
+    /// </summary>
+    private static bool Selectable(TileCtrl tile) => tile.Object.ActiveInHierarchy && !tile.removed && !tile.questionMark;
+
+    /// <summary>Every straight run of selectable tiles, in the four reading directions, of the given lengths.</summary>
     private static List<Run> Runs(GridBuilder grid, int minLength, int maxLength)
     {
         var runs = new List<Run>();
@@ -387,7 +396,7 @@ public sealed class AutoPlayer
                     {
                         if (x < 0 || x >= board.Count || y < 0 || y >= board[x].Count) break;
                         var tile = board[x][y];
-                        if (!tile.Object.ActiveInHierarchy || tile.removed) break;
+                        if (!Selectable(tile)) break;
                         tiles.Add(tile);
                         text += tile.LetterText?.Text;
                         if (tiles.Count >= minLength) runs.Add(new Run(tiles.ToArray(), text));
@@ -398,7 +407,8 @@ public sealed class AutoPlayer
 
     private static string State(WordGame game, GridBuilder grid) =>
         $"board: {grid.tileList.Sum(c => c.Count)} tiles, block panel {(game.BlockPanel is { ActiveSelf: true } ? "up" : "down")}, landed {GridBuilder.finishInit}, "
-        + $"falling {GridBuilder.tilesCollapseY}, sliding {GridBuilder.tilesCollapseX}, findable {grid.FindTipsLetter().Count}";
+        + $"falling {GridBuilder.tilesCollapseY}, sliding {GridBuilder.tilesCollapseX}, hint {grid.FindTipsLetter().Count} tiles, "
+        + $"question marks {grid.tileList.Sum(c => c.Count(t => t.questionMark))}";
 
     private void Tap(Vector2 at)
     {
@@ -447,7 +457,11 @@ public sealed class AutoPlayer
         if (NewErrors() is { } error) throw new PlayFailure("the engine logged " + error);
     }
 
-    /// <summary>The first error line written since the last look, if any; every error line is counted.</summary>
+    /// <summary>
+    /// The first error line written since the last look, if any; every error line is counted. The
+    /// storage's own errors (a full disk, a file left alone) are counted but do not stop the play:
+    /// the game is made to play on through them, as a player would.
+    /// </summary>
     private string? NewErrors()
     {
         var log = Engine.Log;
@@ -459,7 +473,8 @@ public sealed class AutoPlayer
             if (line.StartsWith("error:", StringComparison.Ordinal))
             {
                 ErrorLines++;
-                first ??= line;
+                if (!line.StartsWith("error: prefs:", StringComparison.Ordinal) && !line.StartsWith("error: files:", StringComparison.Ordinal))
+                    first ??= line;
             }
         return first;
     }

@@ -44,6 +44,12 @@ public sealed class AssetStore
     private static readonly string[] TextExt = [".json", ".txt", ".asset"];
     private static readonly string[] AudioExt = [".wav"];
 
+    /// <summary>The largest picture or sound read (the biggest shipped is under 0.5 MB).</summary>
+    public const long MaxAssetBytes = 16 << 20;
+
+    /// <summary>The largest text read, level records among them (some 8 KB; the biggest table is 55 KB), as for save files.</summary>
+    public const long MaxTextBytes = FileStore.MaxDataBytes;
+
     private readonly string _root;
     private readonly Log _log;
     private readonly Dictionary<string, Picture?> _pictures = new();
@@ -155,12 +161,17 @@ public sealed class AssetStore
 
     private byte[]? ReadFirst(string path, string[] extensions)
     {
+        var limit = extensions == TextExt ? MaxTextBytes : MaxAssetBytes;
         var basePath = Resolve(path);
         if (basePath == null) return null;
         foreach (var ext in extensions)
         {
             var f = basePath + ext;
-            if (File.Exists(f)) return File.ReadAllBytes(f);
+            if (!File.Exists(f)) continue;
+            // Refused before it is read: a huge record would cost its size many times over once parsed.
+            var length = new FileInfo(f).Length;
+            if (length > limit) throw new IOException($"{f} holds {length} bytes, more than the {limit} an asset may");
+            return File.ReadAllBytes(f);
         }
         return null;
     }

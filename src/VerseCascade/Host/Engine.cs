@@ -225,6 +225,7 @@ public sealed class Engine : IDisposable
         _pauseTargets.Clear();
         Audio.SetPaused(paused);
         Prefs.Flush();
+        Files.Flush();
     }
 
     /// <summary>
@@ -235,7 +236,9 @@ public sealed class Engine : IDisposable
     public void Close()
     {
         SetPaused(true);
+        // A save point: whatever could not be written before is written now if it can be.
         Prefs.Flush();
+        Files.Flush();
     }
 
     /// <summary>True once the game has asked to quit; the desktop loop ends its run on it.</summary>
@@ -292,6 +295,7 @@ public sealed class Engine : IDisposable
         Scene.Clear();
         Audio.StopAll();
         Prefs.Flush();
+        Files.Flush();
         if (Current == this) Current = null;
     }
 }

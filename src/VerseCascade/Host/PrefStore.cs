@@ -40,6 +40,9 @@ public sealed class PrefStore : IDisposable
     private SqliteCommand? _upsert, _delete, _deleteAll;
     private SqliteParameter? _pKey, _pKind, _pValue, _pDeleteKey;
     private bool _writeFailing;
+    // Keys whose value in the cache (or whose removal) is not on disk: written again once writes work.
+    private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    private bool _clearUnsaved; // a DeleteAll that did not reach the file
 
     // A batch: nested batches join the outermost, which commits or rolls back all of them.
     private int _batchDepth;
@@ -62,8 +65,14 @@ public sealed class PrefStore : IDisposable
 
     public PrefStoreMode Mode { get; private set; } = PrefStoreMode.MemoryOnly;
 
-    /// <summary>True while changes reach the disk: the file is writable and the last write to it worked.</summary>
-    public bool CanSave => _conn != null && !_writeFailing;
+    /// <summary>True while changes reach the disk: the file is writable and every change so far is on it.</summary>
+    public bool CanSave => _conn != null && !_writeFailing && _unsaved.Count == 0 && !_clearUnsaved;
+
+    /// <summary>
+    /// Counts the times writes stopped reaching the file (a failure after everything had been
+    /// written). Never goes down: a later write that works does not hide that one failed.
+    /// </summary>
+    public int Failures { get; private set; }
 
     public static PrefStore Open(string path, Log log) => Open(path, log, DateTime.UtcNow);
 
@@ -102,7 +111,7 @@ public sealed class PrefStore : IDisposable
         lock (_gate)
         {
             _cache[key] = new Entry(true, value, null);
-            Upsert(key, KindInt, value);
+            Saved(key, Upsert(key, KindInt, value));
         }
     }
 
@@ -113,7 +122,7 @@ public sealed class PrefStore : IDisposable
         lock (_gate)
         {
             _cache[key] = new Entry(false, 0, value);
-            Upsert(key, KindString, value);
+            Saved(key, Upsert(key, KindString, value));
         }
     }
 
@@ -124,7 +133,7 @@ public sealed class PrefStore : IDisposable
         {
             if (!_cache.Remove(key) || _delete == null) return;
             _pDeleteKey!.Value = key;
-            Execute(_delete, "delete " + key);
+            Saved(key, Execute(_delete, "delete " + key));
         }
     }
 
@@ -133,7 +142,15 @@ public sealed class PrefStore : IDisposable
         lock (_gate)
         {
             _cache.Clear();
-            if (_deleteAll != null) Execute(_deleteAll, "delete all");
+            if (_deleteAll == null) return;
+            if (Execute(_deleteAll, "delete all"))
+            {
+                _unsaved.Clear();
+                _clearUnsaved = false;
+                return;
+            }
+            NoteFailure();
+            _clearUnsaved = true;
         }
     }
 
@@ -153,7 +170,11 @@ public sealed class PrefStore : IDisposable
                 _batchInTransaction = _conn != null && TryRun("BEGIN IMMEDIATE", "begin a batch");
                 // Writes of a batch that could not begin stay in memory, never half on disk.
                 _batchFailed = _conn != null && !_batchInTransaction;
-                if (_batchFailed) _writeFailing = true;
+                if (_batchFailed)
+                {
+                    NoteFailure();
+                    _writeFailing = true;
+                }
             }
             return new PrefBatch(this);
         }
@@ -173,15 +194,20 @@ public sealed class PrefStore : IDisposable
                 _cache.Clear();
                 foreach (var (k, e) in _batchSnapshot!) _cache[k] = e;
             }
-            else if (_batchInTransaction)
+            else if (_batchInTransaction && !_batchFailed && TryRun("COMMIT", "commit a batch"))
             {
-                if (_batchFailed || !TryRun("COMMIT", "commit a batch"))
-                {
-                    // SQLite may have rolled back already; either way none of the batch is on disk.
-                    TryRun("ROLLBACK", null);
-                    _writeFailing = true;
-                }
-                else _writeFailing = false;
+                _writeFailing = false;
+                foreach (var key in ChangedSinceSnapshot()) _unsaved.Remove(key);
+                RetryUnsaved();
+            }
+            else if (_conn != null)
+            {
+                // SQLite may have rolled back already; either way none of the batch is on disk, and
+                // all of it is written together once writes work.
+                if (_batchInTransaction) TryRun("ROLLBACK", null);
+                NoteFailure();
+                _writeFailing = true;
+                _unsaved.UnionWith(ChangedSinceSnapshot());
             }
             _batchInTransaction = false;
             _batchSnapshot = null;
@@ -191,7 +217,10 @@ public sealed class PrefStore : IDisposable
         }
     }
 
-    /// <summary>Folds the write-ahead log into the main file, so the file alone holds everything.</summary>
+    /// <summary>
+    /// Writes what earlier failures left in memory only, then folds the write-ahead log into the
+    /// main file, so the file alone holds everything. Every save point (a pause, the close) calls it.
+    /// </summary>
     public void Flush()
     {
         lock (_gate)
@@ -199,6 +228,7 @@ public sealed class PrefStore : IDisposable
             if (_conn == null) return;
             // A checkpoint inside an open batch would not hold the batch; it runs once the batch ends.
             if (_batchDepth > 0) { _flushPending = true; return; }
+            RetryUnsaved();
             try
             {
                 using var cmd = _conn.CreateCommand();
@@ -223,30 +253,103 @@ public sealed class PrefStore : IDisposable
         }
     }
 
-    private void Upsert(string key, string kind, object value)
+    /// <returns>False when the file is in use and the write did not reach it.</returns>
+    private bool Upsert(string key, string kind, object value)
     {
-        if (_upsert == null) return;
+        if (_upsert == null) return true;
         _pKey!.Value = key;
         _pKind!.Value = kind;
         _pValue!.Value = value;
-        Execute(_upsert, "write " + key);
+        return Execute(_upsert, "write " + key);
     }
 
-    private void Execute(SqliteCommand cmd, string what)
+    /// <summary>After a single write (a batch settles its keys at its end): the key is on disk, or waits to be written again.</summary>
+    private void Saved(string key, bool written)
+    {
+        if (_batchDepth > 0 || _conn == null) return;
+        if (!written)
+        {
+            _unsaved.Add(key);
+            return;
+        }
+        _unsaved.Remove(key);
+        RetryUnsaved();
+    }
+
+    private void NoteFailure()
+    {
+        if (!_writeFailing && _unsaved.Count == 0 && !_clearUnsaved) Failures++;
+    }
+
+    /// <summary>Writes the keys failures left unsaved, in one transaction; quiet, as the failure was logged.</summary>
+    private void RetryUnsaved()
+    {
+        if (_conn == null || _batchDepth > 0 || (_unsaved.Count == 0 && !_clearUnsaved)) return;
+        if (!TryRun("BEGIN IMMEDIATE", null)) return;
+        try
+        {
+            if (_clearUnsaved) _deleteAll!.ExecuteNonQuery();
+            foreach (var key in _clearUnsaved ? (IEnumerable<string>)_cache.Keys : _unsaved)
+            {
+                if (_cache.TryGetValue(key, out var e))
+                {
+                    _pKey!.Value = key;
+                    _pKind!.Value = e.IsInt ? KindInt : KindString;
+                    _pValue!.Value = e.IsInt ? e.Int : e.Text!;
+                    _upsert!.ExecuteNonQuery();
+                }
+                else
+                {
+                    _pDeleteKey!.Value = key;
+                    _delete!.ExecuteNonQuery();
+                }
+            }
+        }
+        catch (Exception ex) when (ex is SqliteException or InvalidOperationException)
+        {
+            TryRun("ROLLBACK", null);
+            return;
+        }
+        if (!TryRun("COMMIT", null))
+        {
+            TryRun("ROLLBACK", null);
+            return;
+        }
+        _log.Info($"prefs: {(_clearUnsaved ? "the reset and " : "")}{_unsaved.Count} value(s) kept in memory are written to {Path} after all");
+        _unsaved.Clear();
+        _clearUnsaved = false;
+        _writeFailing = false;
+    }
+
+    /// <summary>The keys a batch set, changed or removed.</summary>
+    private List<string> ChangedSinceSnapshot()
+    {
+        var changed = new List<string>();
+        foreach (var (k, e) in _cache)
+            if (!_batchSnapshot!.TryGetValue(k, out var before) || before != e) changed.Add(k);
+        foreach (var k in _batchSnapshot!.Keys)
+            if (!_cache.ContainsKey(k)) changed.Add(k);
+        return changed;
+    }
+
+    private bool Execute(SqliteCommand cmd, string what)
     {
         // After one failed write a batch stops touching the file; it is rolled back at its end.
-        if (_batchDepth > 0 && _batchFailed) return;
+        if (_batchDepth > 0 && _batchFailed) return false;
         try
         {
             cmd.ExecuteNonQuery();
             if (_batchDepth == 0) _writeFailing = false;
+            return true;
         }
         catch (Exception ex) when (ex is SqliteException or InvalidOperationException)
         {
             // One line per run of failures: a dead disk must not flood the log every frame.
-            if (!_writeFailing) _log.Error($"prefs: {what} to {Path} failed, keeping it in memory only: {ex.Message}");
+            if (!_writeFailing) _log.Error($"prefs: {what} to {Path} failed, keeping it in memory to write again: {ex.Message}");
+            NoteFailure();
             _writeFailing = true;
             if (_batchDepth > 0) _batchFailed = true;
+            return false;
         }
     }
 
@@ -275,6 +378,7 @@ public sealed class PrefStore : IDisposable
 
     private void OpenFile(DateTime utcNow)
     {
+        if (!AllPlainFiles()) return;
         try
         {
             TryOpen();
@@ -313,6 +417,25 @@ public sealed class PrefStore : IDisposable
             Mode = PrefStoreMode.MemoryOnly;
             _log.Error($"prefs: cannot create {Path}, preferences will not be saved this session: {ex.Message}");
         }
+    }
+
+    /// <summary>
+    /// SQLite follows links and waits on pipes: the file and the journals it opens beside it must be
+    /// plain files (or absent). Anything else is left alone and the store lives in memory.
+    /// </summary>
+    private bool AllPlainFiles()
+    {
+        foreach (var suffix in new[] { "", "-wal", "-shm", "-journal" })
+        {
+            var kind = FileKinds.Of(Path + suffix, out _);
+            if (kind is FileKind.Missing or FileKind.Regular or FileKind.Unknown) continue;
+            if (suffix.Length == 0 && kind == FileKind.Folder) continue; // told as "it is a folder" below, as ever
+            var what = kind == FileKind.Link ? "a link" : kind == FileKind.Folder ? "a folder" : "not a plain file";
+            _log.Error($"prefs: {Path + suffix} is {what}; it is not opened and is left alone, preferences will not be saved this session");
+            Mode = PrefStoreMode.MemoryOnly;
+            return false;
+        }
+        return true;
     }
 
     /// <summary>The file cannot be written (or not even read): read what can be read and keep changes in memory.</summary>

@@ -112,7 +112,8 @@ public sealed class SaveCurrentLevelData : Behaviour
         }
         try
         {
-            // Atomic: a failed or interrupted write leaves the previous file whole (logged by the store).
+            // Atomic: a failed or interrupted write leaves the previous file whole (logged by the store),
+            // and the store keeps the new one for this session and writes it once it can.
             Engine.Files.WriteText(fileName, text);
         }
         catch (ArgumentException e)

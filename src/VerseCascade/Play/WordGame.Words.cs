@@ -90,7 +90,7 @@ public sealed partial class WordGame
         if (grid != null && grid.OpenQuestionLogic()) Profile.QuestionMarkStep -= 1;
         if (DetectEndGame())
         {
-            StartRoutine(BlcokPanelEndGame(2.2f));
+            endGameBlock = StartRoutine(BlcokPanelEndGame(2.2f));
             ComboEffect(true);
             SetEndGameData();
             StartRoutine(EndGameLogic());

@@ -54,6 +54,8 @@ public sealed partial class WordGame : Behaviour
     public SceneObject? InGameCanvas;
     public SceneObject? BlockPanel;
     public SceneObject? EndGameBlockPanel;
+    // The won level's closing wait, which lowers the input block when it ends.
+    private Routine? endGameBlock;
     public SceneObject? MovingObject;
     public SceneObject? MovingMoeny;
     public AdmobInGameScene? AdmobInGameSceneScr;
@@ -105,6 +107,11 @@ public sealed partial class WordGame : Behaviour
             RefuseLevel();
             return;
         }
+        // A level started within the won level's closing wait: that wait must not lower this level's
+        // block while its board drops in and its question marks open.
+        StopRoutine(endGameBlock);
+        endGameBlock = null;
+        EndGameBlockPanel?.SetActive(false);
         BlockPanel?.SetActive(true);
         InGameCanvas?.SetActive(true);
         UIPanelCtrlScr?.WinPanelCtrlScr?.Object.SetActive(false);

@@ -6,18 +6,20 @@ using VerseCascade.Style;
 namespace VerseCascade.Shell;
 
 /// <summary>
-/// Tells the player, once per run, that progress cannot be saved: the data folder or the
-/// preference store cannot be written, so the profile lives in memory. Play goes on regardless.
+/// Tells the player that progress cannot be saved: once per run when the data folder or the
+/// preference store cannot be written (the profile lives in memory), and again each time writes
+/// that worked begin to fail (a full disk; a file the game leaves alone). What failed is written
+/// again once writes work, but the player is told all the same. Play goes on regardless.
 /// </summary>
 public sealed class SaveNotice : Behaviour
 {
-    static SaveNotice() => Engine.RegisterStaticReset(static () => shownThisRun = false);
+    static SaveNotice() => Engine.RegisterStaticReset(static () => told = 0);
 
     /// <summary>How long the notice stays up.</summary>
     public const float ShowSeconds = 5f;
 
-    // Per run, not per scene: a scene reload must not bring it back.
-    private static bool shownThisRun;
+    // The failures told so far. Per run, not per scene: a scene reload must not bring the notice back.
+    private static int told;
 
     public SceneObject? NoticeObject;
     public Label? NoticeText;
@@ -25,11 +27,19 @@ public sealed class SaveNotice : Behaviour
     public override void OnFrame()
     {
         // The text table is loaded by the start hooks, which run before the first frame hook.
-        if (shownThisRun || Engine.Prefs.CanSave) return;
-        shownThisRun = true;
+        var failures = Failures(Engine);
+        if (failures <= told) return;
+        told = failures;
         Engine.Log.Warn("progress cannot be saved; telling the player");
-        StartRoutine(Show());
+        StopRoutine(_showing);
+        _showing = StartRoutine(Show());
     }
+
+    private Routine? _showing;
+
+    /// <summary>A store that cannot be written counts once; a store in use counts each time its writes began to fail.</summary>
+    private static int Failures(Engine engine) =>
+        (engine.Prefs.IsPersistent ? 0 : 1) + engine.Prefs.Failures + engine.Files.Failures;
 
     private IEnumerator Show()
     {

@@ -93,7 +93,7 @@ public sealed class WordData : Behaviour
     public void WriteFile(string extraWord)
     {
         if (!Engine.Files.AppendText(UsedWordsFile, extraWord + "\n"))
-            Engine.Log.Error($"could not record the bonus word {extraWord}");
+            Engine.Log.Error($"could not record the bonus word {extraWord} on disk; it is kept for this session and written when it can be");
     }
 
     public int returnExistExtraWords() => existExtraWords.Count;

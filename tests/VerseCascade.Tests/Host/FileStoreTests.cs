@@ -173,10 +173,11 @@ public sealed class FileStoreTests : IDisposable
     {
         var data = Path.Combine(_root, "player");
         Directory.CreateDirectory(Path.Combine(data, "slot"));
-        string[] leftovers = [".UnlockSave.json." + new string('a', 32) + ".tmp", "slot/.x.txt." + Guid.NewGuid().ToString("N") + ".tmp"];
+        string[] leftovers = [".UnlockSave.json." + new string('a', 32) + ".tmp", ".x.txt." + Guid.NewGuid().ToString("N") + ".tmp"];
         var hex = new string('b', 32);
-        // Near misses: no name before the digits, upper-case or too few digits, no leading dot, another ending.
-        string[] kept = ["UnlockSave.json", ".notes.tmp", "slot/.x.txt.123.tmp", "game.tmp", ".." + hex + ".tmp",
+        // Near misses: no name before the digits, upper-case or too few digits, no leading dot, another ending;
+        // and a subfolder's, as the game writes only at the top of its folder.
+        string[] kept = ["UnlockSave.json", ".notes.tmp", "slot/.x.txt.123.tmp", "slot/.x.txt." + hex + ".tmp", "game.tmp", ".." + hex + ".tmp",
             ".x." + hex.ToUpperInvariant() + ".tmp", ".x." + hex[1..] + ".tmp", "x." + hex + ".tmp", ".x." + hex + ".tmp.bak", ".x." + hex + "g.tmp"];
         foreach (var f in leftovers.Concat(kept)) File.WriteAllText(Path.Combine(data, f), "x");
 

@@ -210,20 +210,40 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
         Assert.Empty(WordGame.SolvedWord);
     }
 
-    [Fact]
-    public void A_failed_write_leaves_what_was_there_and_no_temporary_file()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_write_leaves_what_was_there_keeps_the_words_for_the_session_and_is_written_once_it_can(bool replay)
     {
+        var level = replay ? 4 : 6;
         Unlock(6);
-        Start(6);
-        var target = PathOf(SaveCurrentLevelData.UnlockSaveName);
+        Start(level);
+        var name = replay ? SaveCurrentLevelData.PreSaveName : SaveCurrentLevelData.UnlockSaveName;
+        var target = PathOf(name);
+        // A folder in the file's place: the write fails as a full disk's would, also for root.
         Directory.CreateDirectory(target);
         File.WriteAllText(Path.Combine(target, "old"), "kept");
         Board("G0,0,T,0 O0,1,F,0 D0,2,F,0");
-        Leave(6, ["LIGHT"], []);
+        Leave(level, ["LIGHT"], ["GOD"]);
         Assert.Equal("kept", File.ReadAllText(Path.Combine(target, "old")));
         Assert.Empty(Directory.GetFiles(_data, "*.tmp", SearchOption.AllDirectories));
         Assert.True(_host.Log.Contains(target));
-        Assert.Equal(-1, Start(6));
+
+        // The level's words are not lost: this session reads them back.
+        Assert.Equal(level, Start(level));
+        _save.setSolvedWord();
+        _save.setSolvedBonusWord();
+        Assert.Equal(["LIGHT"], WordGame.SolvedWord);
+        Assert.Equal(["GOD"], WordGame.SolvedBonusWord);
+
+        // Writes work again; the next save point (a pause) writes what was held.
+        Directory.Delete(target, recursive: true);
+        _host.Pause();
+        Assert.True(File.Exists(target));
+        Relaunch();
+        Assert.Equal(level, Start(level));
+        _save.setSolvedWord();
+        Assert.Equal(["LIGHT"], WordGame.SolvedWord);
     }
 
     [Theory]

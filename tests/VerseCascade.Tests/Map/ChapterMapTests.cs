@@ -55,19 +55,7 @@ public sealed class ChapterMapTests : GameFixture
 
     private static string PictureOf(int level) => LineInit.levelDic[level].Get<LevelInit>()!.ImageNow!.Picture!.Name;
 
-    /// <summary>Plays the level on screen to its win panel with real drags.</summary>
-    private void Win()
-    {
-        while (WordGame.RemainedWord.Count > 0)
-        {
-            var tiles = Grid.FindTipsLetter();
-            Assert.NotEmpty(tiles);
-            Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-            if (WordGame.RemainedWord.Count > 0)
-                Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
-        }
-        Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300), "the win panel shows");
-    }
+    private void Win() => Host.PlayToWin();
 
     [Theory]
     [InlineData(1, 1)]

@@ -1,5 +1,7 @@
 using VerseCascade.Autoplay;
 using VerseCascade.Game;
+using VerseCascade.Level;
+using VerseCascade.Play;
 using VerseCascade.Profile;
 
 namespace VerseCascade.Tests.Play;
@@ -30,8 +32,8 @@ public sealed class AutoplayTests
     public void A_seeded_player_wins_through_tools_bonus_tries_pauses_and_restarts(ulong seed)
     {
         var style = new PlayStyle(seed) { ToolChance = 0.6, BonusChance = 0.6, PauseChance = 0.5, RestartChance = 0.5 };
-        using var player = new LevelPlayer(unlockTo: 4, seed, style: style);
-        for (var level = 1; level <= 4; level++)
+        using var player = new LevelPlayer(unlockTo: 6, seed, style: style);
+        for (var level = 1; level <= 6; level++)
         {
             var result = player.Play(level);
             Assert.True(result.Won, result.Failure);
@@ -41,7 +43,60 @@ public sealed class AutoplayTests
         Assert.True(player.Restarts > 0 && player.Pauses > 0 && player.ToolUses > 0 && player.BonusTries > 0,
             $"restarts {player.Restarts}, pauses {player.Pauses}, tools {player.ToolUses}, bonus tries {player.BonusTries}");
         Assert.Equal(0, player.ErrorLines);
-        Assert.Equal(5, player.Host.FindComponent<CurrentGameData>()!.UnlockLevel);
+        Assert.Equal(7, player.Host.FindComponent<CurrentGameData>()!.UnlockLevel);
+    }
+
+    // Seeds whose own word order once led the player onto runs still under question marks.
+    [Theory]
+    [InlineData(5UL, 31)]
+    [InlineData(6UL, 37)]
+    public void A_seeded_player_wins_a_question_mark_level_swiping_only_tiles_it_can_select(ulong seed, int level)
+    {
+        using var player = new LevelPlayer(unlockTo: level, seed, style: new PlayStyle(seed));
+        var marked = 0;
+        player.AfterFrame = () => marked = Math.Max(marked, player.Host.FindComponent<GridBuilder>()!.tileList.Sum(c => c.Count(t => t.questionMark)));
+        var result = player.Play(level);
+        Assert.True(result.Won, result.Failure);
+        Assert.True(marked > 0, "the newest level showed no question marks");
+        Assert.Equal(0, player.ErrorLines);
+    }
+
+    [Fact]
+    public void A_level_started_from_the_win_panel_at_once_stays_blocked_until_its_board_has_landed_and_opened()
+    {
+        using var player = new LevelPlayer(unlockTo: 33);
+        Assert.True(player.Play(33).Won);
+        // The player taps Next as soon as it shows, well within the won level's closing wait.
+        var early = new List<string>();
+        var watching = true;
+        player.Events = e => watching &= !e.StartsWith("started", StringComparison.Ordinal);
+        player.AfterFrame = () =>
+        {
+            var game = player.Host.FindComponent<WordGame>()!;
+            if (!watching || !game.InGameCanvas!.ActiveSelf || game.BlockPanel!.ActiveSelf) return;
+            if (!GridBuilder.finishInit || GridBuilder.reviewTileNum > 0)
+                early.Add($"{player.Host.Engine.Clock.Time:F2} s: landed {GridBuilder.finishInit}, opening {GridBuilder.reviewTileNum}");
+        };
+        var result = player.Play(34);
+        Assert.True(result.Won, result.Failure);
+        Assert.True(early.Count == 0, "the board took touches before it was ready: " + string.Join("; ", early.Take(3)));
+    }
+
+    [Fact]
+    public void The_player_plays_on_through_a_disk_that_refuses_writes_and_counts_the_errors()
+    {
+        using var player = new LevelPlayer(unlockTo: 1);
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={player.Host.Engine.Prefs.Path};Pooling=False"))
+        {
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "CREATE TRIGGER full_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'disk full'); END;" +
+                              "CREATE TRIGGER full_update BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'disk full'); END";
+            cmd.ExecuteNonQuery();
+        }
+        var result = player.Play(1);
+        Assert.True(result.Won, result.Failure);
+        Assert.True(player.ErrorLines > 0);
     }
 
     [Fact]

@@ -19,26 +19,9 @@ public sealed class KilledGameTests : GameFixture
     private List<(int x, int y, string letter)> Board() =>
         Grid.tileList.SelectMany(c => c).Select(t => (t.posIndex.x, t.posIndex.y, t.LetterText!.Text)).ToList();
 
-    private void Drag(List<TileCtrl> run) =>
-        Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 4 * run.Count);
+    private void Drag(List<TileCtrl> run) => Host.DragRun(run);
 
-    /// <summary>A run up a column that spells an English word which is not a theme word.</summary>
-    private List<TileCtrl> BonusRun()
-    {
-        var words = Host.FindComponent<WordData>()!;
-        Assert.True(Host.StepUntil(() => words.Loaded, 600), "word list loaded");
-        foreach (var column in Grid.tileList)
-            for (var start = 0; start < column.Count; start++)
-                for (var end = start + 3; end <= column.Count; end++)
-                {
-                    var run = column.GetRange(start, end - start);
-                    var text = string.Concat(run.Select(t => t.LetterText!.Text));
-                    var lower = text.ToLowerInvariant();
-                    if (WordGame.RemainedWord.Contains(text) || words.IsExtraWordExist(lower)) continue;
-                    if (words.IsListedWord(lower)) return run;
-                }
-        throw new InvalidOperationException("no bonus word on the board");
-    }
+    private List<TileCtrl> BonusRun() => Host.BonusRun();
 
     [Theory]
     [InlineData(false)]

@@ -4,6 +4,7 @@ using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Words;
 
 namespace VerseCascade.Tests.Play;
 
@@ -48,5 +49,43 @@ internal static class LevelStart
         var name = Shown(host, "Claim") ? "Claim" : "NextButton";
         host.PressButton(name);
         return name;
+    }
+
+    /// <summary>A real drag from the first tile of a run to its last.</summary>
+    public static void DragRun(this HeadlessHost host, List<TileCtrl> run) =>
+        host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 4 * run.Count);
+
+    /// <summary>Plays the level on screen to its win panel, word by word with real drags.</summary>
+    public static void PlayToWin(this HeadlessHost host)
+    {
+        var game = host.FindComponent<WordGame>()!;
+        var grid = host.FindComponent<GridBuilder>()!;
+        while (WordGame.RemainedWord.Count > 0)
+        {
+            var tiles = grid.FindTipsLetter();
+            Assert.NotEmpty(tiles);
+            host.DragRun(tiles);
+            if (WordGame.RemainedWord.Count > 0)
+                Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
+        }
+        Assert.True(host.StepUntil(() => host.Find("WinPanel")!.ActiveSelf, 300), "the win panel shows");
+    }
+
+    /// <summary>A run up a column that spells an English word which is not a theme word.</summary>
+    public static List<TileCtrl> BonusRun(this HeadlessHost host)
+    {
+        var words = host.FindComponent<WordData>()!;
+        Assert.True(host.StepUntil(() => words.Loaded, 600), "word list loaded");
+        foreach (var column in host.FindComponent<GridBuilder>()!.tileList)
+            for (var start = 0; start < column.Count; start++)
+                for (var end = start + 3; end <= column.Count; end++)
+                {
+                    var run = column.GetRange(start, end - start);
+                    var text = string.Concat(run.Select(t => t.LetterText!.Text));
+                    var lower = text.ToLowerInvariant();
+                    if (WordGame.RemainedWord.Contains(text) || words.IsExtraWordExist(lower)) continue;
+                    if (words.IsListedWord(lower)) return run;
+                }
+        throw new InvalidOperationException("no bonus word on the board");
     }
 }

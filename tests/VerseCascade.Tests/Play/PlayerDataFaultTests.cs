@@ -274,6 +274,18 @@ public sealed class PlayerDataFaultTests : GameFixture
     }
 
     [Fact]
+    public void A_level_record_over_the_size_limit_is_refused_unread_like_a_broken_one()
+    {
+        // A sound record grown past the limit with white space that any reader would skip.
+        Relaunch(ContentWith(3, t => t + new string(' ', (int)AssetStore.MaxTextBytes)));
+        Host.TapLevel(3);
+        Host.Step(2);
+        Assert.False(Game.InGameCanvas!.ActiveSelf);
+        Assert.True(Host.Get("MapNotice").ActiveSelf);
+        Assert.Contains(Host.Log.Recent, l => l.Contains($"more than the {AssetStore.MaxTextBytes}", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_record_with_a_null_theme_plays_with_no_theme_shown()
     {
         Relaunch(ContentWith(3, t => Regex.Replace(t, "\"theme\": \"[^\"]*\"", "\"theme\": null")));

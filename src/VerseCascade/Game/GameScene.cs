@@ -67,6 +67,7 @@ public static class GameScene
 
         // The play driver runs the profile start-up when it is created.
         var driver = LevelScreen.Build(game, popups, map, settings);
+        profileObject.Add(new MusicDirector { LevelCanvas = driver.InGameCanvas });
         SaveNotice.Build(popups);
         // One keyboard focus over every screen's buttons.
         FocusRing.Build(Style.Palette.FocusRing, Style.Palette.FocusRingEdge);

@@ -57,6 +57,7 @@ public sealed class Engine : IDisposable
         Overlaps = new OverlapSystem(this);
         Tweens = new TweenRunner(this);
         Audio = new AudioMixer(platform.Audio);
+        Music = new MusicPlayer(platform.Music, Assets, Log);
         Drawing = new SceneDrawer(this);
         Camera.Fit(platform.ScreenSize);
         Current = this;
@@ -80,6 +81,7 @@ public sealed class Engine : IDisposable
     public InputState Input { get; } = new();
     public Camera Camera { get; } = new();
     public AudioMixer Audio { get; }
+    public MusicPlayer Music { get; }
     public bool Paused { get; private set; }
     public string DeviceModel => Platform.DeviceModel;
     public INativeAdPlugin AdPlugin => Platform.AdPlugin;
@@ -131,6 +133,7 @@ public sealed class Engine : IDisposable
         Timers.Run();
         Tweens.Run();
         Audio.Update(Clock.Time);
+        Music.Update(Clock.Time, Paused);
         Lifecycle.Run(Lifecycle.Late, 2);
 
         // 7. layout, 8. drawing
@@ -224,6 +227,7 @@ public sealed class Engine : IDisposable
             }
         _pauseTargets.Clear();
         Audio.SetPaused(paused);
+        Music.SetPaused(paused);
         Prefs.Flush();
         Files.Flush();
     }
@@ -294,6 +298,7 @@ public sealed class Engine : IDisposable
     {
         Scene.Clear();
         Audio.StopAll();
+        Music.CloseAll();
         Prefs.Flush();
         Files.Flush();
         if (Current == this) Current = null;

@@ -72,6 +72,9 @@ public sealed class Sound : Behaviour
         var effectsOn = IsSoundOn(profile);
         audiosource.Mute = !effectsOn;
         audiosource1.Mute = !effectsOn;
+        SetEffectsVolume(profile.SoundVolume);
+        Engine.Music.Enabled = IsMusicOn(profile);
+        Engine.Music.Volume = profile.MusicVolume / 100f;
 
         backgroundaudiosource = Object.Add(new AudioChannel
         {
@@ -100,12 +103,24 @@ public sealed class Sound : Behaviour
     public void closeBackgroundMusic()
     {
         if (backgroundaudiosource != null) backgroundaudiosource.Mute = true;
+        if (Host.Engine.Current is { } engine) engine.Music.Enabled = false;
     }
 
     public void openBackgroundMusic()
     {
         if (backgroundaudiosource != null) backgroundaudiosource.Mute = false;
+        if (Host.Engine.Current is { } engine) engine.Music.Enabled = true;
     }
+
+    /// <summary>The effects' volume in percent, on both channels at once.</summary>
+    public void SetEffectsVolume(int percent)
+    {
+        if (audiosource != null) audiosource.Volume = percent / 100f;
+        if (audiosource1 != null) audiosource1.Volume = percent / 100f;
+    }
+
+    /// <summary>The sounds the music gives way to: the win panel and the level's fanfare.</summary>
+    public static bool IsFanfare(int number) => number is 17 or 23;
 
     public void playBackgroundMusic()
     {
@@ -144,5 +159,6 @@ public sealed class Sound : Behaviour
         channel.Pitch = pitch;
         channel.Loop = loop;
         channel.Play();
+        if (IsFanfare(number) && channel.Clip != null && !channel.Mute) Engine.Music.Duck(channel.Clip.Length);
     }
 }

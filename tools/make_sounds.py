@@ -7,7 +7,7 @@ pad by synthesis.
     python3 tools/make_sounds.py --report [DIR] prints the loudness table of the clips in DIR
 
 Needs Debian's fluidsynth and fluid-soundfont-gm. Sound number N is played by
-Sound.playMusic(N, ...) and is the file CLIPS[N] + ".wav"; the game's list (Sound.ClipPaths)
+Sound.Play(SoundEffect ...) and is the file CLIPS[N] + ".wav"; the game's list (Sound.ClipPaths)
 names the same files in the same order.
 
      1 music pad, a seamless 10 s loop       22 panel opens (pizzicato pop, paper)
@@ -28,7 +28,7 @@ window (about the span over which the ear adds up a short sound) has the RMS of 
 the peak held at or under CEILING_DB by a short limiter. Effects share EFFECT_RMS_DB; the music
 loop sits at MUSIC_RMS_DB, 6 dB under them, so an effect always stands out over it; the spare
 blips sit at SPARE_RMS_DB, so that one played by mistake is barely heard. Every pitch is in C
-major, the key of the tile scale. tests/VerseCascade.Tests/Shell/SoundTests.cs checks the same
+major, the key of the tile scale. tests/VerseCascade.Tests/Services/SoundTests.cs checks the same
 numbers on the shipped files.
 
 Everything is computed from fixed numbers (noise comes from a seeded integer generator, FluidSynth

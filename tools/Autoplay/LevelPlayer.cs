@@ -17,19 +17,22 @@ public sealed class LevelPlayer : IDisposable
     public const int DeadEndFrames = AutoPlayer.DeadEndFrames;
 
     private readonly ulong _seed;
+    private readonly string? _contentRoot;
     private readonly bool _ownsDataFolder;
     private readonly AutoPlayer _player;
 
     /// <summary>
     /// A profile in <paramref name="dataFolder"/> (a fresh temporary one when null) with levels up
-    /// to <paramref name="unlockTo"/> open; 0 leaves the profile as the game made it.
+    /// to <paramref name="unlockTo"/> open; 0 leaves the profile as the game made it. The shipped
+    /// content unless <paramref name="contentRoot"/> names another.
     /// </summary>
-    public LevelPlayer(int unlockTo, ulong seed = 1, string? dataFolder = null, PlayStyle? style = null)
+    public LevelPlayer(int unlockTo, ulong seed = 1, string? dataFolder = null, PlayStyle? style = null, string? contentRoot = null)
     {
         _seed = seed;
+        _contentRoot = contentRoot;
         _ownsDataFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "verse-cascade-play-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(dataFolder: DataFolder, seed: seed);
+        Host = new HeadlessHost(dataFolder: DataFolder, seed: seed, contentRoot: contentRoot);
         if (unlockTo > 0) AutoPlayer.UnlockTo(Host.Engine, unlockTo);
         _player = new AutoPlayer(new Hand(Host), style, Reopen);
         var errors = _player.BuildScene();
@@ -73,7 +76,7 @@ public sealed class LevelPlayer : IDisposable
     private IPlayHost Reopen(int restarts)
     {
         Host.Dispose();
-        Host = new HeadlessHost(dataFolder: DataFolder, seed: _seed + (ulong)restarts);
+        Host = new HeadlessHost(dataFolder: DataFolder, seed: _seed + (ulong)restarts, contentRoot: _contentRoot);
         return new Hand(Host);
     }
 

@@ -59,6 +59,7 @@ public sealed class Engine : IDisposable
         Audio = new AudioMixer(platform.Audio);
         Music = new MusicPlayer(platform.Music, Assets, Log);
         Drawing = new SceneDrawer(this);
+        Back = new BackStack(Log);
         Camera.Fit(platform.ScreenSize);
         Current = this;
         lock (StaticResets)
@@ -82,6 +83,8 @@ public sealed class Engine : IDisposable
     public Camera Camera { get; } = new();
     public AudioMixer Audio { get; }
     public MusicPlayer Music { get; }
+    /// <summary>The screens and overlays that answer the back key, the top one first.</summary>
+    public BackStack Back { get; }
     public bool Paused { get; private set; }
     public string DeviceModel => Platform.DeviceModel;
     public INativeAdPlugin AdPlugin => Platform.AdPlugin;
@@ -127,8 +130,9 @@ public sealed class Engine : IDisposable
         if (Clock.Accumulator >= GameClock.FixedStep) Clock.Accumulator = 0;
         Clock.FixedStepsThisFrame = steps;
 
-        // 4. frame hooks, 5. routines, timers and movements, 6. late hooks
+        // 4. frame hooks, then the back press to the top screen; 5. routines, timers and movements, 6. late hooks
         Lifecycle.Run(Lifecycle.Frame, 0);
+        Back.Dispatch(Input);
         Routines.Resume();
         Timers.Run();
         Tweens.Run();

@@ -113,7 +113,7 @@ public sealed partial class CurrentGameData : Behaviour
     public int GiftDay { get => GetI(giftDay); set => SetI(giftDay, value); }
     public int Money { get => GetI(money); set => SetI(money, value); }
     public int Music { get => GetI(music); set => SetI(music, value); }
-    public int NewGuidStep { get => GetI(newGuidStep); set => SetI(newGuidStep, value); }
+    public int NewGuideStep { get => GetI(newGuidStep); set => SetI(newGuidStep, value); }
     public int NextPiggyLevel { get => GetI(nextPiggyLevel); set => SetI(nextPiggyLevel, value); }
     public int Notif { get => GetI(notif); set => SetI(notif, value); }
     public int PiggyCoinCount { get => GetI(piggyCoinCount); set => SetI(piggyCoinCount, value); }
@@ -187,8 +187,8 @@ public sealed partial class CurrentGameData : Behaviour
     // ---------- int arrays ----------
     public int[] getDailyQuestIndex() => GetArray(dailyQuestIndex);
     public bool setDailyQuestIndex(int[] values) => SetArray(dailyQuestIndex, values);
-    public int[] getDailyQuestPrcent() => GetArray(dailyQuestPercent);
-    public bool setDailyQuestPrcent(int[] values) => SetArray(dailyQuestPercent, values);
+    public int[] getDailyQuestPercent() => GetArray(dailyQuestPercent);
+    public bool setDailyQuestPercent(int[] values) => SetArray(dailyQuestPercent, values);
     public int[] getLifeQuestCompletePercent() => GetArray(questPercent);
     public bool setLifeQuestCompletePercent(int[] values) => SetArray(questPercent, values);
     public int[] getLifeQuestLevel() => GetArray(questLevel);

@@ -1,5 +1,6 @@
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Style;
 
 namespace VerseCascade.Shell;
@@ -36,7 +37,7 @@ public sealed class VolumeStep : Behaviour
         var sound = gameData?.Get<Sound>() ?? Sound.Instance;
         if (Music) Engine.Music.Volume = next / 100f;
         else sound.SetEffectsVolume(next);
-        sound.playMusic(2, 1, false);
+        sound.Play(SoundEffect.Click);
         Show(next);
     }
 

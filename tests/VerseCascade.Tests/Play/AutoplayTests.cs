@@ -46,13 +46,14 @@ public sealed class AutoplayTests
         Assert.Equal(7, player.Host.FindComponent<CurrentGameData>()!.UnlockLevel);
     }
 
-    // Seeds whose own word order once led the player onto runs still under question marks.
+    // Seeds whose own word order once led the player onto runs still under question marks, on the
+    // boards that showed it (kept as fixture records: editors rewrite the shipped levels).
     [Theory]
     [InlineData(5UL, 31)]
     [InlineData(6UL, 37)]
     public void A_seeded_player_wins_a_question_mark_level_swiping_only_tiles_it_can_select(ulong seed, int level)
     {
-        using var player = new LevelPlayer(unlockTo: level, seed, style: new PlayStyle(seed));
+        using var player = new LevelPlayer(unlockTo: level, seed, style: new PlayStyle(seed), contentRoot: FixtureContent.Root);
         var marked = 0;
         player.AfterFrame = () => marked = Math.Max(marked, player.Host.FindComponent<GridBuilder>()!.tileList.Sum(c => c.Count(t => t.questionMark)));
         var result = player.Play(level);
@@ -74,8 +75,8 @@ public sealed class AutoplayTests
         {
             var game = player.Host.FindComponent<WordGame>()!;
             if (!watching || !game.InGameCanvas!.ActiveSelf || game.BlockPanel!.ActiveSelf) return;
-            if (!GridBuilder.finishInit || GridBuilder.reviewTileNum > 0)
-                early.Add($"{player.Host.Engine.Clock.Time:F2} s: landed {GridBuilder.finishInit}, opening {GridBuilder.reviewTileNum}");
+            if (!game.Session.InitFinished || game.Session.TilesRevealing > 0)
+                early.Add($"{player.Host.Engine.Clock.Time:F2} s: landed {game.Session.InitFinished}, opening {game.Session.TilesRevealing}");
         };
         var result = player.Play(34);
         Assert.True(result.Won, result.Failure);

@@ -3,6 +3,7 @@ using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 
@@ -64,7 +65,7 @@ public sealed class MusicPlaybackTests : GameFixture
         Launch(home: true, frames: 1);
         Host.StepSeconds(1);
         Assert.Equal(MusicDirector.Calm, Assert.Single(Music.Open).Piece);
-        Assert.True(Host.StepUntil(() => Host.FindComponent<Login>()!.PlayUsable, 900));
+        Assert.True(Host.StepUntil(() => Host.FindComponent<HomeScreen>()!.PlayUsable, 900));
         Host.PressButton("PlayButton");
         Settle();
         Assert.Single(Music.Opened);
@@ -77,13 +78,13 @@ public sealed class MusicPlaybackTests : GameFixture
         Host.StartLevel(1);
         Settle();
         var stream = Assert.Single(Music.Open);
-        while (WordGame.RemainedWord.Count > 0)
+        while (Session.WordsLeft.Count > 0)
         {
             var run = Grid.FindTipsLetter();
             Assert.NotEmpty(run);
             Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 4 * run.Count);
-            if (WordGame.RemainedWord.Count > 0)
-                Assert.True(Host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
+            if (Session.WordsLeft.Count > 0)
+                Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300), "win panel");
         Host.StepSeconds(MusicPlayer.DuckRampSeconds + 0.1f);

@@ -10,8 +10,8 @@ public sealed class MusicRecorder : IMusicDevice
     {
         public string Piece { get; } = piece;
         public float Volume { get; internal set; }
-        /// <summary>Every volume it was given, in order.</summary>
-        public List<float> Volumes { get; } = new();
+        /// <summary>Every volume it was given, in order; room for minutes of fades, so recording allocates nothing from frame to frame.</summary>
+        public List<float> Volumes { get; } = new(8192);
         public bool Closed { get; internal set; }
     }
 

@@ -4,7 +4,7 @@ using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Profile;
 
-namespace VerseCascade.Shell;
+namespace VerseCascade.Services;
 
 /// <summary>
 /// Loads the interface text table "DisplayWord" into the process-wide <see cref="DisplayWord"/>

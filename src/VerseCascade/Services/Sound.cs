@@ -1,10 +1,10 @@
 using VerseCascade.Host;
 using VerseCascade.Profile;
 
-namespace VerseCascade.Shell;
+namespace VerseCascade.Services;
 
 /// <summary>
-/// The game's sound effects, played by number, and its music channel. Sound number k is
+/// The game's sound effects and its music channel. Effect k (its clip number) is
 /// <see cref="audioClipList"/> entry k − 1; entry 0 is also the music. The channels and the
 /// registered instance are process-wide.
 /// </summary>
@@ -38,9 +38,9 @@ public sealed class Sound : Behaviour
     private static readonly Sound Silent = new();
 
     public static Sound? instance;
-    /// <summary>Effects channel 1: every <see cref="playMusic"/>.</summary>
+    /// <summary>Effects channel 1: every <see cref="Play"/>.</summary>
     public static AudioChannel? audiosource;
-    /// <summary>Effects channel 2: <see cref="playMusic2"/>.</summary>
+    /// <summary>Effects channel 2: <see cref="PlayOnSecondChannel"/>.</summary>
     public static AudioChannel? audiosource1;
     public static AudioChannel? backgroundaudiosource;
 
@@ -92,24 +92,23 @@ public sealed class Sound : Behaviour
         audiosource = audiosource1 = backgroundaudiosource = null;
     }
 
-    public void playMusic(int number, float pitch, bool loop) => Play(audiosource, number, pitch, loop);
+    /// <summary>Plays an effect on the first effects channel, cutting off what it played.</summary>
+    public void Play(SoundEffect effect, float pitch = 1, bool loop = false) => Play(audiosource, effect, pitch, loop);
 
-    public void playMusic2(int number, float pitch, bool loop) => Play(audiosource1, number, pitch, loop);
+    /// <summary>Plays an effect on the second effects channel, over whatever the first plays.</summary>
+    public void PlayOnSecondChannel(SoundEffect effect, float pitch = 1, bool loop = false) => Play(audiosource1, effect, pitch, loop);
 
-    public void closeMusic() => SetEffectsMute(true);
-
-    public void openMusic() => SetEffectsMute(false);
-
-    public void closeBackgroundMusic()
+    public void MuteEffects(bool mute)
     {
-        if (backgroundaudiosource != null) backgroundaudiosource.Mute = true;
-        if (Host.Engine.Current is { } engine) engine.Music.Enabled = false;
+        if (audiosource != null) audiosource.Mute = mute;
+        if (audiosource1 != null) audiosource1.Mute = mute;
     }
 
-    public void openBackgroundMusic()
+    public void MuteMusic(bool mute)
     {
-        if (backgroundaudiosource != null) backgroundaudiosource.Mute = false;
-        if (Host.Engine.Current is { } engine) engine.Music.Enabled = true;
+        if (backgroundaudiosource != null) backgroundaudiosource.Mute = mute;
+        // The streamed music: off closes its stream at once, on opens the screen's piece.
+        if (Host.Engine.Current is { } engine) engine.Music.Enabled = !mute;
     }
 
     /// <summary>The effects' volume in percent, on both channels at once.</summary>
@@ -120,9 +119,10 @@ public sealed class Sound : Behaviour
     }
 
     /// <summary>The sounds the music gives way to: the win panel and the level's fanfare.</summary>
-    public static bool IsFanfare(int number) => number is 17 or 23;
+    public static bool IsFanfare(SoundEffect effect) => effect is SoundEffect.WinPanel or SoundEffect.LevelWon;
 
-    public void playBackgroundMusic()
+    /// <summary>Starts the music unless it is playing.</summary>
+    public void PlayMusic()
     {
         if (backgroundaudiosource is { IsPlaying: false }) backgroundaudiosource.Play();
     }
@@ -139,15 +139,10 @@ public sealed class Sound : Behaviour
     // Before the first launch writes its values the switches are simply absent, which means on.
     private static bool SwitchedOn(string key, int value) => value != 0 || !(Engine.Current?.Prefs.HasKey(key) ?? false);
 
-    private void SetEffectsMute(bool mute)
-    {
-        if (audiosource != null) audiosource.Mute = mute;
-        if (audiosource1 != null) audiosource1.Mute = mute;
-    }
-
-    private void Play(AudioChannel? channel, int number, float pitch, bool loop)
+    private void Play(AudioChannel? channel, SoundEffect effect, float pitch, bool loop)
     {
         if (channel == null) return;
+        var number = (int)effect;
         if (number < 1 || number > audioClipList.Count)
         {
             Engine.Current?.Log.Warn($"sound {number} is not in the clip list of {audioClipList.Count}");
@@ -159,6 +154,33 @@ public sealed class Sound : Behaviour
         channel.Pitch = pitch;
         channel.Loop = loop;
         channel.Play();
-        if (IsFanfare(number) && channel.Clip != null && !channel.Mute) Engine.Music.Duck(channel.Clip.Length);
+        if (IsFanfare(effect) && channel.Clip != null && !channel.Mute) Engine.Music.Duck(channel.Clip.Length);
     }
+}
+
+/// <summary>
+/// The effects the game plays, by their clip number; each is named as its clip's file (the numbers
+/// left out are spares nothing plays).
+/// </summary>
+public enum SoundEffect
+{
+    MusicPad = 1,
+    Click = 2,
+    CoinShower = 3,
+    SoftMiss = 4,
+    BonusWord = 5,
+    ThemeWord = 6,
+    CoinsLand = 11,
+    BoardRebuild = 13,
+    TipHighlight = 14,
+    ChapterProgress = 16,
+    WinPanel = 17,
+    LevelStart = 18,
+    PanelOpen = 22,
+    LevelWon = 23,
+    ChapterUnlocked = 26,
+    ChapterUnlocking = 27,
+    /// <summary>The first of eleven rising notes of a growing selection, Tile1 + 1 … Tile1 + 10.</summary>
+    Tile1 = 28,
+    ClueLetter = 42,
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Map;
@@ -12,12 +13,10 @@ namespace VerseCascade.Map;
 /// and path segments of ten level buttons. Only the chapters near the view have their segments
 /// made (and shown), so the map costs the same with a hundred chapters as with two.
 /// </summary>
-public sealed partial class ImageChange : Behaviour
+public sealed partial class ChapterMap : Behaviour
 {
-    static ImageChange() => Engine.RegisterStaticReset(static () => SelectLevelEvent = null);
-
     /// <summary>Raised with the chosen level number.</summary>
-    public static event Action<int>? SelectLevelEvent;
+    public event Action<int>? SelectLevelEvent;
 
     // Sizes of the map's pieces, in canvas units.
     public const float SegmentHeight = 1900;
@@ -36,14 +35,14 @@ public sealed partial class ImageChange : Behaviour
     public Label? moneyText;
     public SceneObject? mask;
     public CurrentGameData? currentGameDataScr;
-    public SceneObject? ImageChangeParent;
+    public SceneObject? MapObject;
     public SceneObject? UnlockBtn1Template;
     public SceneObject? UnlockBtn2Template;
     public Image? BackgroundMask;
     public Label? ChapterNumber;
     public SceneObject? BackToNow;
     public SceneObject? Back;
-    public LevelButtonCtrl? LevelButtonCtrlScr;
+    public MapTabBar? Tabs;
     public SceneObject? UnlockAniObject;
     public ScrollView? Scroll;
     public SceneObject? Content;
@@ -58,22 +57,24 @@ public sealed partial class ImageChange : Behaviour
     public SceneObject? thisChapterObject, thisLevelObject;
     public float nowLevelY;
     public float Yaxis = float.NaN;
-    public int BackToNowOffestMin = 950, BackToNowOffestMax = 1100;
-    public bool initiSuccess;
+    public int BackToNowOffsetMin = 950, BackToNowOffsetMax = 1100;
+    public bool initSuccess;
     public Routine? fadeRoutine;
 
     /// <summary>The way back from the map (to the home screen); set by the scene. Unset, the back key only closes what is open.</summary>
     public Action? OnBack;
-    /// <summary>True while a panel over the map takes the back key for itself (set by the scene).</summary>
-    public Func<bool>? BackTaken;
     /// <summary>Called when the first chapter unlock has been shown (the tutorial's daily-gift hand).</summary>
     public Action? OnFirstChapterUnlocked;
 
+    /// <summary>Level number → its button, for every level whose segment exists.</summary>
+    public Dictionary<int, SceneObject> LevelButtons { get; } = new();
+    /// <summary>Chapter number → its header's card, for every chapter whose segments exist.</summary>
+    public Dictionary<int, SceneObject> ChapterHeaders { get; } = new();
+
     /// <summary>The segments and header of each made chapter, shown only near the view.</summary>
     private readonly Dictionary<int, List<SceneObject>> _chapterObjects = new();
-    private int _shownFrame = -1;
 
-    private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
+    internal CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
     private int Unlocked => Math.Max(1, Profile.UnlockLevel);
     /// <summary>The level last picked on the map (the profile's "NowLevel").</summary>
     private int NowLevel => Engine.Prefs.GetInt(Profile.NowLevel);
@@ -109,8 +110,8 @@ public sealed partial class ImageChange : Behaviour
     /// <summary>Builds the map once: the chapter positions and the segments around the unlocked chapter.</summary>
     public void InitLevelMap()
     {
-        if (initiSuccess || Content == null) return;
-        initiSuccess = true;
+        if (initSuccess || Content == null) return;
+        initSuccess = true;
         var u = Unlocked;
         var n = getChapter(u);
         if (moneyText != null) moneyText.Text = Profile.Money.ToString(CultureInfo.InvariantCulture);
@@ -169,7 +170,7 @@ public sealed partial class ImageChange : Behaviour
     /// <summary>Makes a chapter's header and segments unless they exist.</summary>
     private void EnsureChapter(int chapterNumber, int nowChapter)
     {
-        if (chapterNumber < 1 || chapterNumber > ChapterCount || BeeLineInit.chapterDic.ContainsKey(chapterNumber)) return;
+        if (chapterNumber < 1 || chapterNumber > ChapterCount || ChapterHeaders.ContainsKey(chapterNumber)) return;
         var c = ChapterBuilder.chapter[chapterNumber - 1];
         initLine(c.levelNumber / 10, chapterYaxis[chapterNumber - 1], chapterNumber, startLevel[chapterNumber - 1], nowChapter);
     }
@@ -184,7 +185,8 @@ public sealed partial class ImageChange : Behaviour
         header.Name = "Chapter" + chapterNumber.ToString(CultureInfo.InvariantCulture);
         header.SetActive(true);
         var bee = header.Get<BeeLineInit>()!;
-        bee.BeeLineInitlization(chapterNumber, nowChapter, LineInit.Layout(startLevel), bgPath(chapterNumber));
+        if (bee.BeeLineInitialization(chapterNumber, nowChapter, LineInit.Layout(startLevel), bgPath(chapterNumber)) is { } card)
+            ChapterHeaders[chapterNumber] = card;
         if (header.FindDeep("Title")?.Get<Label>() is { } title) title.Text = Theme(chapterNumber);
         SetHeaderNumber(header, chapterNumber);
         made.Add(header);
@@ -197,7 +199,7 @@ public sealed partial class ImageChange : Behaviour
             line.Name = "Line" + chapterNumber.ToString(CultureInfo.InvariantCulture) + "(" + (j + 1).ToString(CultureInfo.InvariantCulture) + ")";
             line.SetActive(true);
             var s = startLevel + 10 * j;
-            line.Get<LineInit>()!.LineInitlization(s, Math.Min(u, GameManager.Instance.totalLevel + 1), LineInit.Layout(s));
+            line.Get<LineInit>()!.LineInitialization(s, Math.Min(u, GameManager.Instance.totalLevel + 1), LineInit.Layout(s));
             made.Add(line);
         }
         _chapterObjects[chapterNumber] = made;
@@ -217,12 +219,12 @@ public sealed partial class ImageChange : Behaviour
     private void SetTexts()
     {
         foreach (var (c, objects) in _chapterObjects) SetHeaderNumber(objects[0], c);
-        if (LevelButtonCtrlScr != null)
+        if (Tabs != null)
         {
-            if (LevelButtonCtrlScr.Font1 != null) LevelButtonCtrlScr.Font1.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_quest];
-            if (LevelButtonCtrlScr.Font2 != null) LevelButtonCtrlScr.Font2.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_daily];
-            if (LevelButtonCtrlScr.Font3 != null) LevelButtonCtrlScr.Font3.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_map];
-            if (LevelButtonCtrlScr.Tabs[3]?.Find("Text")?.Get<Label>() is { } journal) journal.Text = LanguageUISetting.DisplayWord[LanguageUISetting.journal_tab];
+            if (Tabs.Font1 != null) Tabs.Font1.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_quest];
+            if (Tabs.Font2 != null) Tabs.Font2.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_daily];
+            if (Tabs.Font3 != null) Tabs.Font3.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_map];
+            if (Tabs.Tabs[3]?.Find("Text")?.Get<Label>() is { } journal) journal.Text = LanguageUISetting.DisplayWord[LanguageUISetting.journal_tab];
         }
     }
 
@@ -252,10 +254,9 @@ public sealed partial class ImageChange : Behaviour
 
     public override void OnShown()
     {
-        _shownFrame = Engine.Clock.Frame;
         // The back button is there only when the map has somewhere to go back to.
         Back?.SetActive(OnBack != null);
-        if (!initiSuccess) return;
+        if (!initSuccess) return;
         var now = NowLevel;
         if (now > GameManager.Instance.totalLevel && btnAroundParGameObject is { IsDestroyed: false } ring && Unlocked > GameManager.Instance.totalLevel)
         {
@@ -269,7 +270,7 @@ public sealed partial class ImageChange : Behaviour
 
     public override void OnHidden()
     {
-        if (!initiSuccess) return;
+        if (!initSuccess) return;
         StopRoutine(fadeRoutine);
         fadeRoutine = null;
         var now = NowLevel;
@@ -288,7 +289,7 @@ public sealed partial class ImageChange : Behaviour
 
     private void UpdateNowLevelY()
     {
-        if (LineInit.levelDic.TryGetValue(returnLevel(Unlocked), out var button) && button.Parent is { } segment)
+        if (LevelButtons.TryGetValue(returnLevel(Unlocked), out var button) && button.Parent is { } segment)
             nowLevelY = segment.Rect.AnchoredPosition.Y + button.Rect.AnchoredPosition.Y;
     }
 
@@ -310,14 +311,13 @@ public sealed partial class ImageChange : Behaviour
 
     public override void OnFrame()
     {
-        if (!initiSuccess || Content == null) return;
-        HandleBack();
+        if (!initSuccess || Content == null) return;
         var p = Content.Rect.AnchoredPosition.Y;
         if (p == Yaxis) return;
         Yaxis = p;
         var n = getChapter(Unlocked);
         var q = ViewCentreY;
-        BackToNow?.SetActive(q >= nowLevelY + BackToNowOffestMax || q <= nowLevelY - BackToNowOffestMin);
+        BackToNow?.SetActive(q >= nowLevelY + BackToNowOffsetMax || q <= nowLevelY - BackToNowOffsetMin);
         var inView = ChapterInView();
         if (inView == nowNumber) return;
         StopRoutine(fadeRoutine);
@@ -377,7 +377,7 @@ public sealed partial class ImageChange : Behaviour
         if (level < 1) level = 1;
         var c = getChapter(level);
         EnsureChapter(c, getChapter(Unlocked));
-        if (LineInit.levelDic.TryGetValue(level, out var b))
+        if (LevelButtons.TryGetValue(level, out var b))
         {
             ShowChaptersNear(c);
             CenterToItem(b);
@@ -403,8 +403,8 @@ public sealed partial class ImageChange : Behaviour
     /// <summary>A level was picked: the map goes and the level starts.</summary>
     public void GetLevel(int level)
     {
-        ImageChangeParent?.SetActive(false);
-        LevelButtonCtrlScr?.DisplayOrHidePanel(false);
+        MapObject?.SetActive(false);
+        Tabs?.DisplayOrHidePanel(false);
         var e = SelectLevelEvent;
         if (e != null) e(level);
     }
@@ -412,15 +412,38 @@ public sealed partial class ImageChange : Behaviour
     /// <summary>Starts a level as its button would.</summary>
     public void ChooseLevel(int level) => GetLevel(level);
 
-    /// <summary>The back key: closes what is open over the map, else leaves the map.</summary>
-    private void HandleBack()
+    /// <summary>The back-to-current button: scrolls to the level being played.</summary>
+    public void ScrollToCurrentLevel() => CenterOnLevel(returnLevel(Profile.UnlockLevel));
+
+    /// <summary>The map's back button: where the map goes back to, if anywhere.</summary>
+    public void PressBack()
     {
-        if (!Engine.Input.BackPressed || Engine.Clock.Frame == _shownFrame) return;
-        if (mask is { ActiveSelf: true } || BackTaken?.Invoke() == true) return;
-        if (EndOfLevels is { ActiveSelf: true }) { CloseEndOfLevels(); return; }
-        if (LevelButtonCtrlScr is { open: true } tabs) { tabs.CloseMapPanelButton(); return; }
-        if (OnBack == null || LevelButtonCtrlScr is { Object.ActiveInHierarchy: false }) return;
-        Sound.Instance.playMusic(2, 1, false);
+        if (OnBack == null) return;
+        Sound.Instance.Play(SoundEffect.Click);
         OnBack();
+    }
+
+    /// <summary>
+    /// The back key (the panels over the map stand above it and take it first): an unlock that is
+    /// playing keeps it; else it closes what is open on the map, else leaves the map.
+    /// </summary>
+    internal bool TakeBack()
+    {
+        if (!initSuccess || Content == null) return false;
+        if (mask is { ActiveSelf: true }) return true;
+        if (EndOfLevels is { ActiveSelf: true })
+        {
+            CloseEndOfLevels();
+            return true;
+        }
+        if (Tabs is { open: true } tabs)
+        {
+            tabs.CloseMapPanelButton();
+            return true;
+        }
+        if (OnBack == null || Tabs is { Object.ActiveInHierarchy: false }) return false;
+        Sound.Instance.Play(SoundEffect.Click);
+        OnBack();
+        return true;
     }
 }

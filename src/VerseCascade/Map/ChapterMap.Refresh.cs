@@ -3,11 +3,12 @@ using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Map;
 
-public sealed partial class ImageChange
+public sealed partial class ChapterMap
 {
     /// <summary>
     /// Back from play: repaints the buttons from the level reached at the last refresh up to the
@@ -16,12 +17,12 @@ public sealed partial class ImageChange
     /// </summary>
     public void updateLevel(int level)
     {
-        if (!initiSuccess) return;
+        if (!initSuccess) return;
         var u = Unlocked;
         var n = getChapter(u);
         var total = GameManager.Instance.totalLevel;
-        LevelButtonCtrlScr?.DisplayOrHidePanel(true);
-        ImageChangeParent?.SetActive(true);
+        Tabs?.DisplayOrHidePanel(true);
+        MapObject?.SetActive(true);
         if (ChapterNumber != null) ChapterNumber.Text = Theme(n);
         if (moneyText != null) moneyText.Text = Profile.Money.ToString(CultureInfo.InvariantCulture);
 
@@ -29,10 +30,10 @@ public sealed partial class ImageChange
         if (updatedChapter < n)
         {
             EnsureChapter(n, n);
-            if (BeeLineInit.chapterDic.TryGetValue(n, out var newest) && newest.Get<LevelInit>() is { ImageMask.Object.ActiveSelf: true } look)
+            if (ChapterHeaders.TryGetValue(n, out var newest) && newest.Get<LevelInit>() is { ImageMask.Object.ActiveSelf: true } look)
                 chapterTarget = look;
             for (var c = updatedChapter + 1; c <= n; c++)
-                if (BeeLineInit.chapterDic.TryGetValue(c, out var header) && header.Get<LevelInit>() is { } h)
+                if (ChapterHeaders.TryGetValue(c, out var header) && header.Get<LevelInit>() is { } h)
                 {
                     h.ImageMask?.Object.SetActive(false);
                     BeeLineInit.AddHighlight(h, btnAroundParTemplate1);
@@ -45,14 +46,14 @@ public sealed partial class ImageChange
             if (u <= total) EnsureChapter(getChapter(u), n);
             for (var k = updatedLevel; k <= u; k++)
             {
-                if (k == u && u <= total && LineInit.levelDic.TryGetValue(returnLevel(u), out var current))
+                if (k == u && u <= total && LevelButtons.TryGetValue(returnLevel(u), out var current))
                 {
                     levelTarget = current.Get<LevelInit>();
-                    levelTarget?.levelInitlization(2, false, true, u.ToString(CultureInfo.InvariantCulture), Rgba.White, false);
+                    levelTarget?.levelInitialization(2, false, true, u.ToString(CultureInfo.InvariantCulture), Rgba.White, false);
                     if (btnAroundParTemplate != null) MoveHighlight(current, btnAroundParTemplate);
                 }
-                else if (k < u && LineInit.levelDic.TryGetValue(k, out var done))
-                    done.Get<LevelInit>()?.levelInitlization(3, false, true, k.ToString(CultureInfo.InvariantCulture), LineInit.FinishedText, false);
+                else if (k < u && LevelButtons.TryGetValue(k, out var done))
+                    done.Get<LevelInit>()?.levelInitialization(3, false, true, k.ToString(CultureInfo.InvariantCulture), LineInit.FinishedText, false);
             }
             // Every level played: no button is the current one any more.
             if (u > total && btnAroundParGameObject is { IsDestroyed: false } ring)
@@ -109,7 +110,7 @@ public sealed partial class ImageChange
             burst.Rect.LocalScale = new Vector3(1.22f, 1.22f, 1);
             burst.SetActive(true);
         }
-        Sound.Instance.playMusic(27, 1, false);
+        Sound.Instance.Play(SoundEffect.ChapterUnlocking);
         var cover = header.ImageMask;
         while (cover != null && cover.Color.A * 255 > 17)
         {
@@ -137,7 +138,7 @@ public sealed partial class ImageChange
         yield return Wait.Seconds(2);
         UnlockAniObject?.SetActive(false);
         target.ImageLocked?.SetActive(false);
-        Sound.Instance.playMusic(26, 1, false);
+        Sound.Instance.Play(SoundEffect.ChapterUnlocked);
         pop1?.DestroySelf();
         pop2?.DestroySelf();
         if (target.ImageNow != null) target.ImageNow.Object.Rect.LocalScale = Vector3.One;

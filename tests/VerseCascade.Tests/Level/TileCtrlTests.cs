@@ -3,7 +3,7 @@ using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Tests.Level;
 
-namespace VerseCascade.Tests.Play;
+namespace VerseCascade.Tests.Level;
 
 public sealed class TileCtrlTests : BoardTestBase
 {
@@ -12,17 +12,17 @@ public sealed class TileCtrlTests : BoardTestBase
     {
         BuildBoard("ABCD|EF", rows: 4);
         var d = Tile('D');
-        Assert.Equal(d.SlotPosition.Y + GridBuilder.ScreenHeight + 210, d.Rect.LocalPosition.Y, 2);
-        Assert.Equal(Tile('A').SlotPosition.Y + GridBuilder.ScreenHeight, Tile('A').Rect.LocalPosition.Y, 2);
+        Assert.Equal(d.SlotPosition.Y + Session.ScreenHeight + 210, d.Rect.LocalPosition.Y, 2);
+        Assert.Equal(Tile('A').SlotPosition.Y + Session.ScreenHeight, Tile('A').Rect.LocalPosition.Y, 2);
 
         Grid.cloudFinish = true;
         var landedWhenReported = -1;
-        TileCtrl.FinishCollapsedEvent += () => landedWhenReported = Tiles.Count(t => !t.updatePos);
+        Session.CollapseFinished += () => landedWhenReported = Tiles.Count(t => !t.updatePos);
         var landed = new List<char>();
         Assert.True(Host.StepUntil(() =>
         {
             landed.AddRange(Tiles.Where(t => !t.updatePos && !landed.Contains(t.LetterText!.Text[0])).Select(t => t.LetterText!.Text[0]));
-            Assert.Equal(landed.Count == 6, GridBuilder.finishInit);
+            Assert.Equal(landed.Count == 6, Session.InitFinished);
             return landed.Count == 6;
         }, 300));
 
@@ -30,7 +30,7 @@ public sealed class TileCtrlTests : BoardTestBase
         Assert.Equal(6, landedWhenReported);
         Host.Step(30);
         Assert.Equal(1, Collapses);
-        Assert.True(GridBuilder.finishInit);
+        Assert.True(Session.InitFinished);
         Assert.All(Tiles, AssertAtSlot);
     }
 
@@ -47,11 +47,11 @@ public sealed class TileCtrlTests : BoardTestBase
         Host.Step(15);
         ReleaseFall();
 
-        Assert.True(Host.StepUntil(() => GridBuilder.tilesCollapseY == 0, 120));
+        Assert.True(Host.StepUntil(() => Session.TilesFalling == 0, 120));
         Assert.Equal(1, Collapses);
-        Assert.True(GridBuilder.tilesCollapseX > 0);
+        Assert.True(Session.TilesSliding > 0);
         Assert.True(Host.StepUntil(() => Collapses == 2, 120));
-        Assert.Equal(0, GridBuilder.tilesCollapseX);
+        Assert.Equal(0, Session.TilesSliding);
         Assert.All(Tiles, AssertAtSlot);
         Host.Step(30);
         Assert.Equal(2, Collapses);
@@ -63,7 +63,7 @@ public sealed class TileCtrlTests : BoardTestBase
         BuildBoard("AB|CD|ef");
         Land();
         Collapse();
-        Assert.Equal((0, 0), (GridBuilder.tilesCollapseY, GridBuilder.tilesCollapseX));
+        Assert.Equal((0, 0), (Session.TilesFalling, Session.TilesSliding));
         Host.Step(20);
         Assert.Equal(1, Collapses);
 
@@ -82,18 +82,18 @@ public sealed class TileCtrlTests : BoardTestBase
         Land();
         Grid.BlockPanel!.SetActive(true);
 
-        Grid.ShuffleDisapperaTile();
-        Assert.Equal(5, GridBuilder.shuffleTileNum);
+        Grid.ShuffleDisappearTile();
+        Assert.Equal(5, Session.TilesShuffling);
         Assert.True(Host.StepUntil(() => Grid.tileCtrlPool.All(t => !t.Object.ActiveSelf), 120));
 
-        GridBuilder.buildOrShuffle = false;
+        Session.BuildOrShuffle = false;
         Grid.ClearPreBuild();
-        Grid.BuidlGrid();
+        Grid.BuildGrid();
         Assert.All(Tiles, t => Assert.Equal(0, t.Rect.LocalScale.X));
         Assert.All(Tiles, AssertAtSlot);
         Assert.True(Host.StepUntil(() => !Grid.BlockPanel.ActiveSelf, 120));
 
-        Assert.Equal(0, GridBuilder.shuffleTileNum);
+        Assert.Equal(0, Session.TilesShuffling);
         Assert.All(Tiles, t => Assert.Equal(1, t.Rect.LocalScale.X, 3));
         Assert.Equal(1, Collapses);
     }
@@ -117,7 +117,7 @@ public sealed class TileCtrlTests : BoardTestBase
         Assert.True(a.TipEffect!.ActiveSelf);
         a.HintSelect(false);
         Assert.Equal(letter, a.LetterText.Color);
-        Grid.RemovTipShow();
+        Grid.RemoveTipShow();
         Assert.Equal(letter, a.oriColor);
     }
 

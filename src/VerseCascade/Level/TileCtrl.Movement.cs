@@ -1,8 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Level;
 
-namespace VerseCascade.Play;
+namespace VerseCascade.Level;
 
 public sealed partial class TileCtrl
 {
@@ -11,11 +10,6 @@ public sealed partial class TileCtrl
     /// <summary>The slide step, in panel units per physics step.</summary>
     public const float SlideSpeed = 15;
 
-    // Set once the current collapse (or drop-in) has been reported, so that it is reported only once.
-    private static bool collapseReported;
-
-    /// <summary>Called by the board when a collapse or a drop-in starts: its end will be reported once.</summary>
-    public static void ArmCollapseReport() => collapseReported = false;
 
     /// <summary>Makes the tile fall to the row in <see cref="posIndex"/>.</summary>
     public void UpdateData()
@@ -34,23 +28,23 @@ public sealed partial class TileCtrl
     }
 
     /// <summary>The slot of the tile's column and row in the board panel, origin at its centre.</summary>
-    public Vector2 SlotPosition => new(GridBuilder.SlotX(posIndex.x, resizeStart), GridBuilder.SlotY(posIndex.y));
+    public Vector2 SlotPosition => new(Session.SlotX(posIndex.x, resizeStart), Session.SlotY(posIndex.y));
 
     // One rule per step: fall, else slide, else end a collapse in which nothing had to move.
     public override void OnPhysicsStep()
     {
-        if (updatePos && !GridBuilder.FinishVerticleCol) Fall();
-        else if (GridBuilder.tilesCollapseY == 0 && updatePosX) Slide();
-        else if (!GridBuilder.FinishVerticleCol && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0)
+        if (updatePos && !Session.FallsFinished) Fall();
+        else if (Session.TilesFalling == 0 && updatePosX) Slide();
+        else if (!Session.FallsFinished && Session.TilesFalling == 0 && Session.TilesSliding == 0)
         {
-            GridBuilder.FinishVerticleCol = true;
+            Session.FallsFinished = true;
             ReportCollapseFinished();
         }
     }
 
     private void Fall()
     {
-        var target = GridBuilder.SlotY(posIndex.y);
+        var target = Session.SlotY(posIndex.y);
         speed += GameClock.FixedStep * 10;
         var p = Rect.LocalPosition;
         var y = p.Y - speed;
@@ -59,13 +53,13 @@ public sealed partial class TileCtrl
         {
             updatePos = false;
             speed = FallSpeed;
-            GridBuilder.tilesCollapseY--;
+            Session.TilesFalling--;
             y = target;
-            if (GridBuilder.tilesCollapseY <= 0)
+            if (Session.TilesFalling <= 0)
             {
-                GridBuilder.FinishVerticleCol = true;
+                Session.FallsFinished = true;
                 // Slides start once every fall has landed; while any is pending they report the end.
-                finished = GridBuilder.tilesCollapseX <= 0;
+                finished = Session.TilesSliding <= 0;
             }
         }
         Rect.LocalPosition = new Vector3(p.X, y, p.Z);
@@ -74,23 +68,24 @@ public sealed partial class TileCtrl
 
     private void Slide()
     {
-        var target = GridBuilder.SlotX(posIndex.x, resizeStart);
+        var target = Session.SlotX(posIndex.x, resizeStart);
         var p = Rect.LocalPosition;
         var x = p.X + speedX;
         if ((speedX < 0 && x < target) || (speedX > 0 && x > target))
         {
-            GridBuilder.tilesCollapseX--;
+            Session.TilesSliding--;
             updatePosX = false;
             x = target;
         }
         Rect.LocalPosition = new Vector3(x, p.Y, p.Z);
-        if (GridBuilder.tilesCollapseX <= 0) ReportCollapseFinished();
+        if (Session.TilesSliding <= 0) ReportCollapseFinished();
     }
 
-    private static void ReportCollapseFinished()
+    // Once per collapse (or drop-in), however many tiles end it.
+    private void ReportCollapseFinished()
     {
-        if (collapseReported) return;
-        collapseReported = true;
-        RaiseFinishCollapsed();
+        if (Session.CollapseReported) return;
+        Session.CollapseReported = true;
+        Session.RaiseCollapseFinished(Engine.Log);
     }
 }

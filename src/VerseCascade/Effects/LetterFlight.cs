@@ -2,13 +2,13 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
 
-namespace VerseCascade.Shell;
+namespace VerseCascade.Effects;
 
 /// <summary>
 /// Flies <see cref="ori"/> in a straight line to <see cref="des"/> (plus the offsets) by hand, one
 /// fixed step at a time, shrinking it; used for the letter copies of a new bonus word.
 /// </summary>
-public sealed class MoneyMove : Behaviour
+public sealed class LetterFlight : Behaviour
 {
     /// <summary>Steps of look-ahead in the arrival test, so the flight stops just short of overshooting.</summary>
     public const float LookAhead = 2;

@@ -4,6 +4,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Map;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Style;
 
 namespace VerseCascade.Shell;
@@ -13,7 +14,7 @@ namespace VerseCascade.Shell;
 /// first-run loading bar (or a short wait) is over and the player's A/B group is stored. Play enters
 /// the map; the first press in a run loads the level count (the word lists load behind the home screen).
 /// </summary>
-public sealed class Login : Behaviour
+public sealed class HomeScreen : Behaviour
 {
     /// <summary>The A/B group key of this version, and the older keys that mark a returning player.</summary>
     public const string GroupKey = "difficultyNumber8";
@@ -30,11 +31,11 @@ public sealed class Login : Behaviour
     /// <summary>The settings bar shown over the map.</summary>
     public SceneObject? SoundPanel;
     public SceneObject? PlayButton;
-    public LevelButtonCtrl? LevelButtonCtrlScr;
+    public MapTabBar? Tabs;
     public List<SceneObject> PlayTitle = new();
     public SceneObject? PlayTitleLong;
     public CurrentGameData? currentGameDataScr;
-    public ImageChange? ImageChangeScr;
+    public ChapterMap? Map;
     public bool firstTime = true;
     public Image? BGImage;
     public HomePageLoadingUI? homePageLoadingUIScr;
@@ -102,7 +103,7 @@ public sealed class Login : Behaviour
     public void EnterGame()
     {
         Enter();
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
     }
 
     /// <summary>Enters the map without the click: the debug level entry starts a level at once.</summary>
@@ -115,16 +116,16 @@ public sealed class Login : Behaviour
         {
             GameManager.Instance.totalLevel = Profile.GameSettingData.TotalLevel;
             // The first Play builds the chapter table and the map.
-            if (ImageChangeScr != null)
+            if (Map != null)
             {
-                ImageChangeScr.Object.Get<ChapterBuilder>()?.BuildChapter();
-                ImageChangeScr.InitLevelMap();
+                Map.Object.Get<ChapterBuilder>()?.BuildChapter();
+                Map.InitLevelMap();
             }
             (Profile.wordData ?? Engine.Scene.FindComponent<Words.WordData>())?.Prepare();
         }
         Object.SetActive(false);
         SoundPanel?.SetActive(true);
-        LevelButtonCtrlScr?.DisplayOrHidePanel(true);
+        Tabs?.DisplayOrHidePanel(true);
         firstTime = false;
     }
 
@@ -133,23 +134,19 @@ public sealed class Login : Behaviour
     {
         Object.SetActive(true);
         LevelMap?.SetActive(false);
-        LevelButtonCtrlScr?.DisplayOrHidePanel(false);
-        _shownFrame = Engine.Clock.Frame;
+        Tabs?.DisplayOrHidePanel(false);
     }
 
-    // The frame the map's back key brought the home screen: that press must not also ask to quit.
-    private int _shownFrame = -1;
-
-    public override void OnFrame()
+    /// <summary>The back key on the home screen: the exit question is the native side's.</summary>
+    internal bool TakeBack()
     {
-        // The exit question is the native side's; it is asked once per press of the key.
-        if (Engine.Input.BackPressed && Engine.Clock.Frame != _shownFrame && Settings is not { IsOpen: true })
-            Engine.AdPlugin.CallStatic("showExitPopUp");
+        Engine.AdPlugin.CallStatic("showExitPopUp");
+        return true;
     }
 }
 
 /// <summary>The home screen's pictures and layout.</summary>
-public static class HomeScreen
+public static class HomeScreenLayout
 {
     public const string TitlePicture = "Shell/Home/title";
     public const string PlayPicture = "Shell/Home/play";
@@ -160,7 +157,7 @@ public static class HomeScreen
     /// The home screen on its own layer, over the map, which stays hidden until Play. The settings
     /// button opens <paramref name="settings"/>.
     /// </summary>
-    public static Login Build(SceneObject homeLayer, ImageChange map, SceneObject soundPanel, SettingsPanel settings)
+    public static HomeScreen Build(SceneObject homeLayer, ChapterMap map, SceneObject soundPanel, SettingsPanel settings)
     {
         var engine = homeLayer.Engine;
         var home = Host.Build.Fill(homeLayer, "HomePage");
@@ -176,8 +173,9 @@ public static class HomeScreen
             Apply = static (a, t) => a.Rect.AnchoredPosition = new Vector2(0, 430 + 60 * (1 - t) * (1 - t)),
         });
 
-        var login = home.Add(new Login { BGImage = bg, ImageChangeScr = map, LevelMap = map.Object, LevelButtonCtrlScr = map.LevelButtonCtrlScr, SoundPanel = soundPanel, Settings = settings });
+        var login = home.Add(new HomeScreen { BGImage = bg, Map = map, LevelMap = map.Object, Tabs = map.Tabs, SoundPanel = soundPanel, Settings = settings });
         login.PlayTitle.Add(title.Object);
+        home.Add(new BackKey(login.TakeBack));
 
         var play = Host.Build.Button(home, "PlayButton", "", new Vector2(520, 200), PlayPosition, Rgba.White, login.EnterGame);
         var face = play.Object.Get<Image>()!;
@@ -185,7 +183,7 @@ public static class HomeScreen
         face.CornerRadius = 0;
         play.PressedColor = Palette.Pressed;
         play.DisabledColor = Rgba.White;
-        var caption = play.Object.Find("Text")!.Get<Label>()!;
+        var caption = play.Caption!;
         caption.Object.Rect.Stretch(left: 90);
         caption.FontSize = TypeSize.Heading;
         caption.Color = Palette.TileLetter;
@@ -267,7 +265,7 @@ public sealed class HomePageLoadingUI : Behaviour
                 Object.SetActive(false);
                 yield break;
             }
-            if (Engine.Prefs.HasKey(Login.GroupKey)) speed = FastSpeed;
+            if (Engine.Prefs.HasKey(HomeScreen.GroupKey)) speed = FastSpeed;
             percent = spendTime / maxTime;
             if (ProgressBar != null) ProgressBar.FillAmount = percent;
             if (PercentageText != null)

@@ -2,10 +2,10 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
 
-namespace VerseCascade.Shell;
+namespace VerseCascade.Effects;
 
 /// <summary>A coin of the level-complete claim: flies along the <see cref="des"/> points in 1 s, shrinking, then goes home hidden.</summary>
-public sealed class CoinMove : Behaviour
+public sealed class ClaimCoinFlight : Behaviour
 {
     public const float FlightSeconds = 1f;
     public const float ShrinkPerSecond = 0.7f;
@@ -14,7 +14,7 @@ public sealed class CoinMove : Behaviour
     public Vector3 oldPosition;
     /// <summary>Kept for scene bindings; the flight starts at once.</summary>
     public float delay;
-    public bool becomgSmall;
+    public bool becomeSmall;
 
     private bool _flying;
 
@@ -33,19 +33,19 @@ public sealed class CoinMove : Behaviour
         var path = new Vector3[des.Count];
         for (var i = 0; i < path.Length; i++) path[i] = des[i].Rect.WorldPosition;
         Movement.MoveAlong(Object, path, ComfortSettings.Flight(FlightSeconds), Ease.InSine, OnMoveEnd);
-        becomgSmall = true;
+        becomeSmall = true;
     }
 
     public override void OnFrame()
     {
-        if (becomgSmall) CoinFlight.Shrink(Rect, ShrinkPerSecond * Engine.Clock.DeltaTime);
+        if (becomeSmall) CoinFlightPaths.Shrink(Rect, ShrinkPerSecond * Engine.Clock.DeltaTime);
     }
 
     public void OnMoveEnd()
     {
         _flying = false;
         Rect.WorldPosition = oldPosition;
-        becomgSmall = false;
+        becomeSmall = false;
         Rect.LocalScale = Vector3.One;
         Object.SetActive(false);
     }

@@ -2,16 +2,16 @@ using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 
-namespace VerseCascade.Shell;
+namespace VerseCascade.Effects;
 
 /// <summary>
 /// A coin that flies to <see cref="des"/> (through <see cref="screen"/>) and shrinks on the way;
 /// at the end it goes back to where it started, hidden and at scale 1, ready to fly again.
 /// </summary>
-public sealed class MoveMoney : Behaviour
+public sealed class CoinFlight : Behaviour
 {
-    static MoveMoney() => Engine.RegisterStaticReset(static () => PiggyCoinEndEvent = null);
 
     public const float FlightSeconds = 0.7f;
     /// <summary>Scale lost per second while shrinking.</summary>
@@ -20,12 +20,15 @@ public sealed class MoveMoney : Behaviour
     public static readonly Vector3 FixedPoint = new(308.8f, 614.9f, 100);
 
     /// <summary>Raised when a piggy flight started by play (entrance 0) arrives.</summary>
-    public static event Action? PiggyCoinEndEvent;
+    public event Action? PiggyCoinEndEvent;
+
+    /// <summary>Called when a flight to the coin counter lands: the builder makes the counter's coin shine.</summary>
+    public Action? Landed;
 
     public SceneObject? des;
     public SceneObject? screen;
     public Vector3 oldPosition;
-    public bool becomgSmall;
+    public bool becomeSmall;
     public int entrance;
 
     private bool _flying;
@@ -36,8 +39,8 @@ public sealed class MoveMoney : Behaviour
     public void move2()
     {
         Begin();
-        CoinFlight.Fly(this, screen?.Rect.WorldPosition, des, FlightSeconds, OnMoveEnd);
-        becomgSmall = true;
+        CoinFlightPaths.Fly(this, screen?.Rect.WorldPosition, des, FlightSeconds, OnMoveEnd);
+        becomeSmall = true;
     }
 
     /// <summary>Flight through <see cref="FixedPoint"/> to <see cref="des"/>, without shrinking.</summary>
@@ -45,7 +48,7 @@ public sealed class MoveMoney : Behaviour
     {
         // Recorded too, so that the end puts the coin back where it was and not at a stale place.
         Begin();
-        CoinFlight.Fly(this, FixedPoint, des, FlightSeconds, OnMoveEnd);
+        CoinFlightPaths.Fly(this, FixedPoint, des, FlightSeconds, OnMoveEnd);
     }
 
     /// <summary>The coin of removed coin tiles flies to the piggy bank.</summary>
@@ -54,19 +57,19 @@ public sealed class MoveMoney : Behaviour
         Object.SetActive(true);
         entrance = i;
         Begin();
-        CoinFlight.Fly(this, screen?.Rect.WorldPosition, des, FlightSeconds, PiggyOnMoveEnd);
-        becomgSmall = true;
+        CoinFlightPaths.Fly(this, screen?.Rect.WorldPosition, des, FlightSeconds, PiggyOnMoveEnd);
+        becomeSmall = true;
     }
 
     public override void OnFrame()
     {
-        if (becomgSmall) CoinFlight.Shrink(Rect, ShrinkPerSecond * Engine.Clock.DeltaTime);
+        if (becomeSmall) CoinFlightPaths.Shrink(Rect, ShrinkPerSecond * Engine.Clock.DeltaTime);
     }
 
-    /// <summary>End of <see cref="move2"/> and <see cref="move3"/>: the HUD's coin shines.</summary>
+    /// <summary>End of <see cref="move2"/> and <see cref="move3"/>: the counter's coin shines.</summary>
     public void OnMoveEnd()
     {
-        if (Engine.Scene.FindComponent<UIPanelCtrl>() is { IsActiveAndEnabled: true } hud) hud.DisplayMoneyAni();
+        Landed?.Invoke();
         Finish();
     }
 
@@ -94,18 +97,18 @@ public sealed class MoveMoney : Behaviour
     {
         _flying = false;
         Rect.WorldPosition = oldPosition;
-        becomgSmall = false;
+        becomeSmall = false;
         Rect.LocalScale = Vector3.One;
         Object.SetActive(false);
     }
 }
 
 /// <summary>A burst of four coins, one every 0.1 s, with input blocked until they have landed.</summary>
-public sealed class FlyCoins : Behaviour
+public sealed class CoinBurstFlight : Behaviour
 {
     public const float Stagger = 0.1f;
     public const float Settle = 0.8f;
-    public const int LandSound = 11;
+    public const SoundEffect LandSound = SoundEffect.CoinsLand;
 
     public SceneObject? coin1;
     public SceneObject? coin2;
@@ -131,14 +134,14 @@ public sealed class FlyCoins : Behaviour
         yield return Wait.Seconds(Settle);
         _running = false;
         BlockPanel?.SetActive(false);
-        Sound.Instance.playMusic(LandSound, 1, false);
+        Sound.Instance.Play(LandSound);
     }
 
     private static void Launch(SceneObject? coin)
     {
         if (coin == null) return;
         coin.SetActive(true);
-        coin.Get<MoveMoney>()?.move2();
+        coin.Get<CoinFlight>()?.move2();
     }
 
     // Hiding the burst stops its routine; the blocker must not stay up for good.
@@ -155,7 +158,7 @@ public sealed class FlyCoins : Behaviour
 }
 
 /// <summary>What the tweened coins share: the path request and the shrinking.</summary>
-internal static class CoinFlight
+internal static class CoinFlightPaths
 {
     /// <summary>Moves the mover's object through <paramref name="via"/> (if any) to <paramref name="des"/>; without a destination it ends at once.</summary>
     public static void Fly(Behaviour mover, Vector3? via, SceneObject? des, float seconds, Action end)

@@ -2,7 +2,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Style;
 
-namespace VerseCascade.Play;
+namespace VerseCascade.Level;
 
 /// <summary>
 /// The high-contrast tile scheme: a white face in a dark outline with dark letters; a selected tile

@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Level;
 using VerseCascade.Profile;
 
-namespace VerseCascade.Play;
+namespace VerseCascade.Level;
 
 public sealed partial class TileCtrl
 {
@@ -19,8 +18,8 @@ public sealed partial class TileCtrl
                 Selected_Image.Rect.LocalScale = Vector3.One;
                 Selected_Image.Object.SetActive(true);
             }
-            StopRoutine(SelecteRoutine);
-            SelecteRoutine = Object.ActiveInHierarchy ? StartRoutine(GrowSelection()) : null;
+            StopRoutine(SelectRoutine);
+            SelectRoutine = Object.ActiveInHierarchy ? StartRoutine(GrowSelection()) : null;
             if (LetterText != null) LetterText.Color = Rgba.White;
         }
         else
@@ -87,7 +86,7 @@ public sealed partial class TileCtrl
             return;
         }
         // Fades out, so the last swing ends near the place the tile returns to.
-        var dx = MathF.Sin(_shakeLeft * MathF.PI * 2 / ShakePeriod) * GridBuilder.tileSize * 0.07f * MathF.Min(1, _shakeLeft * 4);
+        var dx = MathF.Sin(_shakeLeft * MathF.PI * 2 / ShakePeriod) * Session.TileSize * 0.07f * MathF.Min(1, _shakeLeft * 4);
         var p = Rect.LocalPosition;
         Rect.LocalPosition = new Vector3(_shakeBaseX + dx, p.Y, p.Z);
         // The offset is in the tile's own units, its position in its parent's: the same while the tile is unscaled.
@@ -109,7 +108,7 @@ public sealed partial class TileCtrl
         _questionMarkObject?.SetActive(value);
     }
 
-    /// <summary>Question mark on or off; switching it off plays the opening, whose end calls <see cref="ReveiwTileEnd"/>.</summary>
+    /// <summary>Question mark on or off; switching it off plays the opening, whose end calls <see cref="ReviewTileEnd"/>.</summary>
     public void ChangeQuestionMark(bool value)
     {
         ApplyQuestionMark(value);
@@ -152,15 +151,15 @@ public sealed partial class TileCtrl
     public void ScaleShowTileEnd()
     {
         _anim?.SetBool("show", false);
-        GridBuilder.shuffleTileNum--;
-        if (GridBuilder.shuffleTileNum == 0) Board?.FinishShuffle();
+        Session.TilesShuffling--;
+        if (Session.TilesShuffling == 0) Board?.FinishShuffle();
     }
 
     /// <summary>End of the question-mark opening: the last one lowers the input block.</summary>
-    public void ReveiwTileEnd()
+    public void ReviewTileEnd()
     {
-        GridBuilder.reviewTileNum--;
-        if (GridBuilder.reviewTileNum <= 0) Board?.FinishReviewTile();
+        Session.TilesRevealing--;
+        if (Session.TilesRevealing <= 0) Board?.FinishReviewTile();
     }
 
     private GridBuilder? Board => Object.GetInParent<GridBuilder>() ?? Engine.Scene.FindComponent<GridBuilder>();

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace VerseCascade.Tests.Shell;
+namespace VerseCascade.Tests.Services;
 
 /// <summary>
 /// Loudness and edge measures of a 16-bit mono clip, and the rules the shipped set keeps

@@ -5,9 +5,10 @@ using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Profile;
 using VerseCascade.Game;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
-namespace VerseCascade.Tests.Shell;
+namespace VerseCascade.Tests.Services;
 
 [Collection(SceneCollection.Name)]
 public sealed class LanguageUISettingTests : IDisposable

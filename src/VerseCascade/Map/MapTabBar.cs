@@ -1,6 +1,7 @@
 using System.Globalization;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Map;
@@ -11,12 +12,12 @@ namespace VerseCascade.Map;
 /// <see cref="OpenQuests"/>, <see cref="OpenDaily"/> and <see cref="OpenJournal"/>, which the scene
 /// sets; a tab without its screen is not shown. Tabs narrow (by scale) when the bar cannot hold them all.
 /// </summary>
-public sealed class LevelButtonCtrl : Behaviour
+public sealed class MapTabBar : Behaviour
 {
     /// <summary>The overview tab; its child "Selected" marks it as the open one.</summary>
     public SceneObject? MapButton;
     public MapInit? MapInitScr;
-    public ImageChange? imageChangeScrl;
+    public ChapterMap? Map;
     public bool open;
     public int selectedIndex = -1;
     public Label? Font1, Font2, Font3;
@@ -79,15 +80,15 @@ public sealed class LevelButtonCtrl : Behaviour
         if (index is 0 or 1 or 3)
         {
             if (open) CloseMapPanelButton();
-            Sound.Instance.playMusic(2, 1, false);
+            Sound.Instance.Play(SoundEffect.Click);
             (index switch { 0 => OpenQuests, 1 => OpenDaily, _ => OpenJournal })?.Invoke();
             return;
         }
         selectedIndex = index;
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         if (!open)
         {
-            imageChangeScrl?.setBackToNowActive(false);
+            Map?.setBackToNowActive(false);
             open = true;
         }
         MapButton?.Find("Selected")?.SetActive(false);
@@ -104,8 +105,8 @@ public sealed class LevelButtonCtrl : Behaviour
         SetFont(-1);
         open = false;
         selectedIndex = -1;
-        Sound.Instance.playMusic(2, 1, false);
-        imageChangeScrl?.setBackToNowActive(true);
+        Sound.Instance.Play(SoundEffect.Click);
+        Map?.setBackToNowActive(true);
         if (MapInitScr is { Object.ActiveSelf: true }) MapInitScr.exitMap();
         MapButton?.Find("Selected")?.SetActive(false);
     }
@@ -123,15 +124,12 @@ public sealed class LevelButtonCtrl : Behaviour
     public void RemindQuestAvailable() { }
 }
 
-/// <summary>
-/// The click of a map button, by the name of its object: "BackToNow" scrolls to the current level,
-/// "Back" leaves the map, "Level" + N (not "Level0…", the chapter cards) starts level N.
-/// </summary>
-public sealed class ClickHander : Behaviour
+/// <summary>A level button of the map: its click starts <see cref="Level"/>, which the segment sets as it makes the button.</summary>
+public sealed class LevelButton : Behaviour
 {
-    public CurrentGameData? currentGameDataScr;
-
-    private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
+    /// <summary>The level; 0 on the template, whose click does nothing.</summary>
+    public int Level;
+    public ChapterMap? Map;
 
     public override void OnCreated()
     {
@@ -140,33 +138,12 @@ public sealed class ClickHander : Behaviour
 
     public void OnClick()
     {
-        var name = Object.Name;
-        var map = Object.GetInParent<ImageChange>();
-        if (name == "BackToNow")
-        {
-            map?.CenterOnLevel(returnLevel(Profile.UnlockLevel));
-            return;
-        }
-        if (name == "Back")
-        {
-            if (map?.OnBack is { } back)
-            {
-                Sound.Instance.playMusic(2, 1, false);
-                back();
-            }
-            return;
-        }
-        if (name.Length < 6 || !name.StartsWith("Level", StringComparison.Ordinal) || name.StartsWith("Level0", StringComparison.Ordinal)) return;
-        Sound.Instance.playMusic(18, 1, false);
-        var text = Object.Find("Text")?.Get<Label>()?.Text;
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return;
-        Engine.Prefs.SetInt(Profile.NowLevel, n);
-        map?.GetLevel(n);
+        if (Level < 1) return;
+        Sound.Instance.Play(SoundEffect.LevelStart);
+        if (Map == null) return;
+        Engine.Prefs.SetInt(Map.Profile.NowLevel, Level);
+        Map.GetLevel(Level);
     }
-
-    public void CenterToItem(SceneObject target) => Object.GetInParent<ImageChange>()?.CenterToItem(target);
-
-    public static int returnLevel(int level) => ImageChange.returnLevel(level);
 }
 
 /// <summary>An entry of the level editing list: passes its level to the picker.</summary>

@@ -3,7 +3,7 @@ using VerseCascade.Host;
 using VerseCascade.Profile;
 using VerseCascade.Style;
 
-namespace VerseCascade.Play;
+namespace VerseCascade.Level;
 
 public sealed partial class TileCtrl
 {
@@ -175,7 +175,7 @@ public sealed partial class TileCtrl
             Length = 0.4f,
             Enter = static a => a.GetBool("questionHide") && !a.GetBool("hasQuestionMark") && AtRest(a),
             Apply = static (a, t) => Tile(a)?.AnimateQuestionHide(t),
-            EndEvent = nameof(ReveiwTileEnd),
+            EndEvent = nameof(ReviewTileEnd),
         });
         anim.AddState(new Animator.State
         {

@@ -4,10 +4,11 @@ using VerseCascade.Host;
 using VerseCascade.Host.Demo;
 using VerseCascade.Host.Headless;
 using VerseCascade.Game;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using Xunit.Abstractions;
 
-namespace VerseCascade.Tests.Shell;
+namespace VerseCascade.Tests.Services;
 
 [Collection(SceneCollection.Name)]
 public sealed class SoundTests : IDisposable
@@ -32,7 +33,7 @@ public sealed class SoundTests : IDisposable
         new SceneObject("SoundHolder").Add(new Sound { audioClipList = clips ?? PackagedClips() });
 
     /// <summary>The real scene, with a settings switch under a button that a tap presses.</summary>
-    private (SettiingInitialization toggle, SceneObject on, SceneObject off) StartGameWithSwitch()
+    private (SettingsSoundSwitch toggle, SceneObject on, SceneObject off) StartGameWithSwitch()
     {
         GameFixture.BuildScene(Engine);
         var layer = Build.Layer("Settings", 10);
@@ -40,7 +41,7 @@ public sealed class SoundTests : IDisposable
         var button = Build.Button(layer, "SoundButton", "Sound", new Vector2(300, 120), new Vector2(0, -880), Rgba.White);
         var on = Build.Box(button.Object, "SoundOn", new Vector2(40, 40));
         var off = Build.Box(button.Object, "SoundOff", new Vector2(40, 40));
-        var toggle = button.Object.Add(new SettiingInitialization { SoundOn = on, SoundOff = off, gameData = profileObject });
+        var toggle = button.Object.Add(new SettingsSoundSwitch { SoundOn = on, SoundOff = off, gameData = profileObject });
         button.OnClick.AddListener(toggle.SoundToggle);
         _host.Step();
         return (toggle, on, off);
@@ -110,8 +111,8 @@ public sealed class SoundTests : IDisposable
     public void Playing_a_number_plays_its_clip_with_pitch_and_loop_on_its_channel(int number, float pitch, bool loop, bool second)
     {
         var sound = AddSound();
-        if (second) sound.playMusic2(number, pitch, loop);
-        else sound.playMusic(number, pitch, loop);
+        if (second) sound.PlayOnSecondChannel((SoundEffect)number, pitch, loop);
+        else sound.Play((SoundEffect)number, pitch, loop);
         var (used, other) = second ? (Sound.audiosource1!, Sound.audiosource!) : (Sound.audiosource!, Sound.audiosource1!);
         Assert.Same(sound.audioClipList[number - 1], used.Clip);
         Assert.Equal(Sound.ClipPaths[number - 1], used.Clip!.Name);
@@ -122,16 +123,29 @@ public sealed class SoundTests : IDisposable
         Assert.False(Sound.backgroundaudiosource!.IsPlaying);
     }
 
+    /// <summary>An effect's number picks the clip its name says ("28_tile_1" is Tile1), so a wrong number shows.</summary>
+    [Fact]
+    public void Every_effect_names_the_clip_its_number_picks()
+    {
+        foreach (var effect in Enum.GetValues<SoundEffect>())
+        {
+            var file = Sound.ClipPaths[(int)effect - 1].Split('/')[1];
+            var words = file.Split('_').Skip(1);
+            Assert.Equal(string.Concat(words.Select(w => char.ToUpperInvariant(w[0]) + w[1..])), effect.ToString());
+        }
+        Assert.Equal(42, Sound.ClipPaths.Length);
+    }
+
     [Fact]
     public void A_sound_plays_to_its_end_and_a_new_one_cuts_it_off()
     {
         var sound = AddSound();
         var channel = Sound.audiosource!;
-        sound.playMusic(5, 1, false);
-        sound.playMusic(6, 1, false); // same frame: only the second is heard
+        sound.Play(SoundEffect.BonusWord);
+        sound.Play(SoundEffect.ThemeWord); // same frame: only the second is heard
         Assert.Equal(Sound.ClipPaths[5], channel.Clip!.Name);
         _host.StepSeconds(0.5f);
-        sound.playMusic(6, 1, false);
+        sound.Play(SoundEffect.ThemeWord);
         Assert.Equal(0, channel.PlayTime); // restarted from the beginning
         Assert.True(_host.StepUntil(() => !channel.IsPlaying, maxFrames: (int)(channel.Clip.Length * 60) + 3));
     }
@@ -143,9 +157,9 @@ public sealed class SoundTests : IDisposable
     public void A_number_outside_the_list_is_silent_and_logged(int number)
     {
         var sound = AddSound();
-        sound.playMusic(2, 1, false);
-        sound.playMusic(number, 1, false);
-        sound.playMusic2(number, 1, false);
+        sound.Play(SoundEffect.Click);
+        sound.Play((SoundEffect)number);
+        sound.PlayOnSecondChannel((SoundEffect)number);
         Assert.Equal(Sound.ClipPaths[1], Sound.audiosource!.Clip!.Name);
         Assert.False(Sound.audiosource1!.IsPlaying);
         Assert.True(_host.Log.Contains($"sound {number} is not in the clip list"));
@@ -158,8 +172,8 @@ public sealed class SoundTests : IDisposable
         var clips = PackagedClips();
         clips[3] = null;
         var sound = AddSound(clips);
-        sound.playMusic(2, 1, false);
-        sound.playMusic(4, 1, false);
+        sound.Play(SoundEffect.Click);
+        sound.Play(SoundEffect.SoftMiss);
         Assert.False(Sound.audiosource!.IsPlaying);
         _host.Step();
         Assert.False(Sound.audiosource.IsPlaying);
@@ -176,8 +190,8 @@ public sealed class SoundTests : IDisposable
             Assert.All(clips, c => Assert.Null(c));
             Assert.True(_host.Log.Contains("sound clip Sound/13_board_rebuild is missing"));
             var sound = AddSound(clips);
-            sound.playMusic(13, 1, false);
-            sound.playBackgroundMusic();
+            sound.Play(SoundEffect.BoardRebuild);
+            sound.PlayMusic();
             Assert.False(Sound.audiosource!.IsPlaying);
             Assert.False(Sound.backgroundaudiosource!.IsPlaying);
         }
@@ -188,9 +202,9 @@ public sealed class SoundTests : IDisposable
     public void Before_the_sound_exists_playing_is_silent()
     {
         Assert.Null(Sound.instance);
-        Sound.Instance.playMusic(2, 1, false);
-        Sound.Instance.closeMusic();
-        Sound.Instance.playBackgroundMusic();
+        Sound.Instance.Play(SoundEffect.Click);
+        Sound.Instance.MuteEffects(true);
+        Sound.Instance.PlayMusic();
         Assert.Null(Sound.audiosource);
     }
 
@@ -201,14 +215,14 @@ public sealed class SoundTests : IDisposable
         var music = Sound.backgroundaudiosource!;
         _host.Step(10);
         Assert.False(music.IsPlaying);
-        sound.playBackgroundMusic();
+        sound.PlayMusic();
         _host.StepSeconds(1);
-        sound.playBackgroundMusic();
+        sound.PlayMusic();
         Assert.InRange(music.PlayTime, 0.95f, 1.05f);
-        sound.closeBackgroundMusic();
+        sound.MuteMusic(true);
         Assert.True(music.Mute);
         Assert.True(music.IsPlaying);
-        sound.openBackgroundMusic();
+        sound.MuteMusic(false);
         Assert.False(music.Mute);
     }
 
@@ -216,12 +230,12 @@ public sealed class SoundTests : IDisposable
     public void Mute_operations_cover_both_effect_channels_and_not_the_music()
     {
         var sound = AddSound();
-        sound.closeMusic();
+        sound.MuteEffects(true);
         Assert.True(Sound.audiosource!.Mute && Sound.audiosource1!.Mute);
         Assert.False(Sound.backgroundaudiosource!.Mute);
-        sound.playMusic(2, 1, false);
+        sound.Play(SoundEffect.Click);
         Assert.True(Sound.audiosource.IsPlaying); // a muted channel still plays, silently
-        sound.openMusic();
+        sound.MuteEffects(false);
         Assert.False(Sound.audiosource.Mute || Sound.audiosource1.Mute);
     }
 
@@ -278,7 +292,7 @@ public sealed class SoundTests : IDisposable
         Assert.True(old.IsDestroyed);
         Assert.Null(Sound.instance);
         Assert.Null(Sound.audiosource);
-        Sound.Instance.playMusic(14, 1, false);
+        Sound.Instance.Play(SoundEffect.TipHighlight);
         _host.Step();
     }
 
@@ -289,7 +303,7 @@ public sealed class SoundTests : IDisposable
         AddSound();
         SceneObject[] faces = [.. Enumerable.Range(0, 4).Select(i => new SceneObject($"Face{i}"))];
         var holder = new SceneObject("Switches");
-        holder.Add(new SettiingInitialization { SoundOn = faces[0], SoundOff = faces[1] });
+        holder.Add(new SettingsSoundSwitch { SoundOn = faces[0], SoundOff = faces[1] });
         holder.Add(new SoundInitialization { SoundOn = faces[2], SoundOff = faces[3] });
         Assert.False(faces[0].ActiveSelf);
         Assert.True(faces[1].ActiveSelf);

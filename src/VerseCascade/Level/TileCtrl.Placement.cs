@@ -1,10 +1,9 @@
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Level;
 using VerseCascade.Profile;
 using VerseCascade.Style;
 
-namespace VerseCascade.Play;
+namespace VerseCascade.Level;
 
 public sealed partial class TileCtrl
 {
@@ -26,18 +25,18 @@ public sealed partial class TileCtrl
         hasCoin = coin;
         posIndex = new IntPair(X, Y);
 
-        var size = GridBuilder.tileSize;
+        var size = Session.TileSize;
         var slot = new Vector3(
-            offsetX - GridBuilder.ScreenWidth * 0.5f + size * (X - resizeStart) + size * 0.5f,
-            offsetY - GridBuilder.ScreenHeight * 0.5f + size * Y,
+            offsetX - Session.ScreenWidth * 0.5f + size * (X - resizeStart) + size * 0.5f,
+            offsetY - Session.ScreenHeight * 0.5f + size * Y,
             0);
         if (_alpha != null) _alpha.Alpha = 1;
-        if (GridBuilder.buildOrShuffle)
+        if (Session.BuildOrShuffle)
         {
             Rect.LocalScale = Vector3.One;
             updatePos = true;
             // Each higher row starts higher so the columns land bottom first.
-            Rect.LocalPosition = slot + new Vector3(0, GridBuilder.ScreenHeight + 70 * Y, 0);
+            Rect.LocalPosition = slot + new Vector3(0, Session.ScreenHeight + 70 * Y, 0);
         }
         else
         {
@@ -53,7 +52,7 @@ public sealed partial class TileCtrl
             _hit.Size = new Vector2(size - 2, size - 2);
             _hit.Offset = Vector2.Zero;
         }
-        _letterScale = GridBuilder.textSizeScale;
+        _letterScale = Session.TextSizeScale;
         if (LetterText != null)
         {
             LetterText.Text = L;
@@ -88,13 +87,13 @@ public sealed partial class TileCtrl
     /// </summary>
     public void FitToBoard()
     {
-        var size = GridBuilder.tileSize;
+        var size = Session.TileSize;
         Rect.Size = new Vector2(size, size);
         for (var i = 0; i < _rounded.Count && i < _roundedBase.Length; i++)
             _rounded[i].CornerRadius = _roundedBase[i] * size / TemplateSize;
         if (CoinImage != null && hasCoin) CoinImage.Rect.Size = new Vector2(size, size);
         if (_hit != null) _hit.Size = new Vector2(size - 2, size - 2);
-        _letterScale = GridBuilder.textSizeScale;
+        _letterScale = Session.TextSizeScale;
         if (LetterText != null) LetterText.Object.Rect.LocalScale = new Vector3(_letterScale, _letterScale, 1);
         if (_questionText != null) _questionText.Object.Rect.LocalScale = new Vector3(_letterScale, _letterScale, 1);
         var slot = SlotPosition;
@@ -109,7 +108,7 @@ public sealed partial class TileCtrl
         touched = false;
         posIndex = new IntPair(X, Y);
         Rect.LocalScale = Vector3.One;
-        Rect.WorldPosition = new Vector3(GridBuilder.tileSize * X + offsetX, GridBuilder.tileSize * Y + offsetY, 0);
+        Rect.WorldPosition = new Vector3(Session.TileSize * X + offsetX, Session.TileSize * Y + offsetY, 0);
         if (LetterText != null) LetterText.Text = L;
     }
 

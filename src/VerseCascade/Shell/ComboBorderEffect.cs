@@ -3,7 +3,7 @@ using VerseCascade.Host;
 namespace VerseCascade.Shell;
 
 /// <summary>Switches the combo border's animation through its integer "Screen" (0 is off).</summary>
-public sealed class BoderEffectCtrl : Behaviour
+public sealed class ComboBorderEffect : Behaviour
 {
     public const string ScreenParameter = "Screen";
 

@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Makes the game's sound clips as 16-bit mono 22050 Hz WAV files: the effects from the
-instruments of the FluidR3 GM sound font (rendered by FluidSynth), the spares and the old music
-pad by synthesis.
+instruments of the FluidR3 GM sound font (rendered by FluidSynth), the old music pad by
+synthesis. The numbers nothing plays (7-10, 12, 15, 19-21, 24, 25, 39-41) are left empty.
 
     python3 tools/make_sounds.py [OUT_DIR]      (default: content/Assets/Sound)
     python3 tools/make_sounds.py --report [DIR] prints the loudness table of the clips in DIR
@@ -17,7 +17,7 @@ names the same files in the same order.
      5 new bonus word (harp)                 28..38 tiles 1..11 of a selection: marimba on a
      6 theme word found (vibraphone chime)           rising C major scale, a paper touch
     11 coins land (celesta)                  42 clue letter shown (music box twinkle)
-    13 board rebuilt (harp glissando)        7-10, 12, 15, 19-21, 24, 25, 39-41: quiet spare blips
+    13 board rebuilt (harp glissando)
     14 tip highlights a tile
     16 chapter progress shown
     17 win panel shown
@@ -26,8 +26,7 @@ names the same files in the same order.
 Loudness is balanced across the set: every clip is normalised so that its loudest 100 ms
 window (about the span over which the ear adds up a short sound) has the RMS of its class, with
 the peak held at or under CEILING_DB by a short limiter. Effects share EFFECT_RMS_DB; the music
-loop sits at MUSIC_RMS_DB, 6 dB under them, so an effect always stands out over it; the spare
-blips sit at SPARE_RMS_DB, so that one played by mistake is barely heard. Every pitch is in C
+loop sits at MUSIC_RMS_DB, 6 dB under them, so an effect always stands out over it. Every pitch is in C
 major, the key of the tile scale. tests/VerseCascade.Tests/Services/SoundTests.cs checks the same
 numbers on the shipped files.
 
@@ -51,7 +50,6 @@ TAU = 2 * math.pi
 CEILING_DB = -1.0       # no sample louder than this: headroom for the player's resampling
 EFFECT_RMS_DB = -14.0   # about the level the set had
 MUSIC_RMS_DB = -20.0    # background: 6 dB under the effects
-SPARE_RMS_DB = -30.0    # never played; quiet in case one is
 WINDOW = 0.1            # seconds of the loudness window
 TOP_PARTIAL_HZ = 8000
 FONT = "/usr/share/sounds/sf2/FluidR3_GM.sf2"   # partials above this are left out: they add sizzle and fold back near 11 kHz
@@ -64,8 +62,6 @@ CLIPS = {
 }
 for _i in range(11):
     CLIPS[28 + _i] = "%02d_tile_%d" % (28 + _i, _i + 1)
-for _n in range(1, 43):
-    CLIPS.setdefault(_n, "%02d_spare" % _n)
 
 
 def midi(note):
@@ -473,15 +469,6 @@ def clue_letter():
     return finish(soften(font(notes, 1.0)), fade_out=0.08)
 
 
-C_MAJOR = [60, 62, 64, 65, 67, 69, 71]
-
-
-def spare(number):
-    # Not played by the game; a barely audible blip in the key keeps every slot a valid clip.
-    return finish(bell(midi(C_MAJOR[number % 7]), 0.12, ((1, 1.0, 1.0),), decay=0.05),
-                  target_db=SPARE_RMS_DB)
-
-
 MAKERS = {
     1: music_pad, 2: click, 3: coin_shower, 4: soft_miss, 5: bonus_word, 6: theme_word,
     11: coins_land, 13: board_rebuild, 14: tip_highlight, 16: chapter_progress, 17: win_panel,
@@ -493,9 +480,7 @@ MAKERS = {
 def clip(number):
     if number in MAKERS:
         return MAKERS[number]()
-    if 28 <= number <= 38:
-        return tile(number - 28)
-    return spare(number)
+    return tile(number - 28)
 
 
 def write(path, samples):
@@ -556,7 +541,7 @@ def main():
         return
     out = sys.argv[1] if len(sys.argv) > 1 else default
     os.makedirs(out, exist_ok=True)
-    for number in range(1, 43):
+    for number in sorted(CLIPS):
         write(os.path.join(out, CLIPS[number] + ".wav"), clip(number))
 
 

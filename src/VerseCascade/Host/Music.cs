@@ -96,12 +96,17 @@ public sealed class MusicPlayer
         }
     }
 
-    /// <summary>Plays the piece, cross-fading from the one playing; the same piece carries on.</summary>
+    /// <summary>
+    /// Plays the piece, cross-fading from the one playing; the same piece carries on. Asked every
+    /// frame, so a piece that could not be opened (missing, or no sound device) is not tried again.
+    /// </summary>
     public void Play(string piece)
     {
-        if (Piece == piece && (_current != null || !_enabled)) return;
+        if (Piece == piece) return;
         Piece = piece;
-        if (_enabled) Start(piece, fadeIn: _current != null);
+        // Asked back for the piece still playing (after one that failed): it carries on.
+        if (!_enabled || _current?.Piece == piece) return;
+        Start(piece, fadeIn: _current != null);
     }
 
     /// <summary>Lowers the music for the next <paramref name="seconds"/> (a fanfare's length).</summary>

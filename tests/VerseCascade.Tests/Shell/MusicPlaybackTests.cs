@@ -142,6 +142,28 @@ public sealed class MusicPlaybackTests : GameFixture
     }
 
     [Fact]
+    public void A_missing_piece_is_logged_once_not_tried_every_frame_and_the_piece_playing_goes_on()
+    {
+        // The player alone, on a host with no scene: nothing else asks for a piece.
+        using var host = new HeadlessHost(dataFolder: DataFolder);
+        var music = host.Engine.Music;
+        music.Play(MusicDirector.Calm);
+        var calm = Assert.Single(host.MusicRecord.Open);
+        var lines = host.Log.Count;
+        for (var i = 0; i < 30; i++)
+        {
+            music.Play("no_such_piece");
+            host.Step();
+        }
+        Assert.True(host.Log.Contains("music piece no_such_piece is missing"));
+        Assert.Equal(lines + 1, host.Log.Count);
+        music.Play(MusicDirector.Calm);
+        host.Step();
+        Assert.Same(calm, Assert.Single(host.MusicRecord.Open));
+        Assert.Single(host.MusicRecord.Opened);
+    }
+
+    [Fact]
     public void The_music_pauses_with_the_game_and_its_fades_wait()
     {
         Launch();

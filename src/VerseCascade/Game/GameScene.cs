@@ -68,6 +68,7 @@ public static class GameScene
 
         // The play driver runs the profile start-up when it is created.
         var driver = LevelScreen.Build(game, popups, map, settings);
+        profileObject.Add(new MusicDirector { LevelCanvas = driver.InGameCanvas });
         // The bonus-word check asks the level being played whether it is the first lesson.
         if (profileObject.Get<WordData>() is { } words) words.Session = driver.Session;
         SaveNotice.Build(popups);

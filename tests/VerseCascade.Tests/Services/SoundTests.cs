@@ -54,22 +54,25 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
-    public void The_packaged_clips_are_42_readable_short_mono_wavs_with_a_long_music_clip_first()
+    public void The_packaged_clips_are_28_readable_short_mono_wavs_in_42_numbers_with_a_long_music_clip_first()
     {
         var clips = PackagedClips();
         Assert.Equal(42, clips.Count);
-        Assert.Equal(Sound.ClipPaths.OrderBy(p => p, StringComparer.Ordinal), Engine.Assets.List("Sound"));
+        Assert.Equal(28, Sound.ClipPaths.Count(p => p != null));
+        // The spare numbers ship nothing.
+        Assert.Equal(Sound.ClipPaths.OfType<string>().OrderBy(p => p, StringComparer.Ordinal), Engine.Assets.List("Sound"));
         long bytes = 0;
-        foreach (var clip in clips)
+        foreach (var (clip, path) in clips.Zip(Sound.ClipPaths))
         {
-            Assert.NotNull(clip);
+            Assert.Equal(path == null, clip == null);
+            if (clip == null) continue;
             Assert.Equal(1, BitConverter.ToInt16(clip.Data, 22)); // mono
             Assert.Equal(22050, BitConverter.ToInt32(clip.Data, 24));
             Assert.Equal(16, BitConverter.ToInt16(clip.Data, 34));
             bytes += clip.Data.Length;
         }
         Assert.InRange(clips[0]!.Length, 8f, 12f);
-        Assert.All(clips.Skip(1), c => Assert.InRange(c!.Length, 0.05f, 3f));
+        Assert.All(clips.Skip(1).OfType<AudioClip>(), c => Assert.InRange(c.Length, 0.05f, 3f));
         Assert.True(bytes < 3_000_000, $"{bytes} bytes of sound");
     }
 
@@ -129,7 +132,7 @@ public sealed class SoundTests : IDisposable
     {
         foreach (var effect in Enum.GetValues<SoundEffect>())
         {
-            var file = Sound.ClipPaths[(int)effect - 1].Split('/')[1];
+            var file = Sound.ClipPaths[(int)effect - 1]!.Split('/')[1];
             var words = file.Split('_').Skip(1);
             Assert.Equal(string.Concat(words.Select(w => char.ToUpperInvariant(w[0]) + w[1..])), effect.ToString());
         }
@@ -324,9 +327,10 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
         var script = Path.Combine(repo, "tools", "make_sounds.py");
         Assert.True(File.Exists(script), script);
         var python = FindOnPath("python3");
-        if (python == null)
+        // The effects are rendered from the instruments of Debian's FluidR3 GM font.
+        if (python == null || FindOnPath("fluidsynth") == null || !File.Exists("/usr/share/sounds/sf2/FluidR3_GM.sf2"))
         {
-            output.WriteLine("python3 is not installed; the generator was not run");
+            output.WriteLine("python3, fluidsynth or the FluidR3 GM font is not installed; the generator was not run");
             return;
         }
         var committed = Path.Combine(repo, "content", "Assets", "Sound");
@@ -341,7 +345,7 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
                 Assert.True(p.ExitCode == 0, errors);
             }
             var expected = Directory.GetFiles(committed, "*.wav").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
-            Assert.Equal(42, expected.Count);
+            Assert.Equal(28, expected.Count);
             foreach (var run in runs)
             {
                 Assert.Equal(expected, Directory.GetFiles(run.FullName).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal));
@@ -361,7 +365,7 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
     {
         var folder = Path.Combine(RepoRoot(), "content", "Assets");
         var failing = new List<string>();
-        foreach (var path in Sound.ClipPaths)
+        foreach (var path in Sound.ClipPaths.OfType<string>())
         {
             var clip = SoundLevels.Read(Path.Combine(folder, path + ".wav"));
             output.WriteLine(clip.Row());
@@ -376,10 +380,9 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
         { "clipped", "28_tile_1", "over the -1 dBFS ceiling" },
         { "clipped", "28_tile_1", "samples at full scale" },
         { "clipped and scaled down", "28_tile_1", "flat tops" },
-        { "too loud", "06_theme_word", "outside -14 ± 3 dB" },
-        { "too quiet", "06_theme_word", "outside -14 ± 3 dB" },
-        { "effect level", "07_spare", "outside -30 ± 3 dB" },
-        { "effect level", "01_music_pad", "outside -20 ± 3 dB" },
+        { "too loud", "06_theme_word", "outside -14 ± 0.1 dB" },
+        { "too quiet", "06_theme_word", "outside -14 ± 0.1 dB" },
+        { "effect level", "01_music_pad", "outside -20 ± 0.1 dB" },
         { "no fade in", "02_click", "starts at" },
         { "no fade in", "02_click", "abrupt onset" },
         { "no fade out", "02_click", "ends at" },
@@ -406,7 +409,6 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData("28_tile_1")]
-    [InlineData("07_spare")]
     [InlineData("01_music_pad")]
     public void A_well_made_clip_of_each_class_passes_the_check(string name)
     {

@@ -198,7 +198,7 @@ public sealed class HomeScreenTests : GameFixture
 
         Host.PressButton("LicencesButton");
         var licences = Host.Get("Licences").Find("Text")!.Get<Label>()!.Text;
-        foreach (var notice in new[] { "content/Fonts/LICENSE-Quicksand.txt", "content/Assets/Bible/_LevelData/NOTICE-KJV.txt", "content/Data/LICENSE-English_Dic.txt" })
+        foreach (var notice in new[] { "content/Fonts/LICENSE-Quicksand.txt", "content/Assets/Bible/_LevelData/NOTICE-KJV.txt", "content/Data/LICENSE-English_Dic.txt", "content/Assets/Music/LICENSE-FluidR3_GM.txt" })
         {
             Assert.Contains(notice, licences);
             Assert.True(File.Exists(Path.Combine(Host.ContentRoot, notice["content/".Length..])), notice);

@@ -41,10 +41,10 @@ public static class LevelScreen
         board.Add(new WordMapBuilder { Session = session });
         board.Add(new SaveCurrentLevelData { Session = session });
         hud.Tools = ToolScreen.BuildButtons(grid.ToolsUI ?? board);
-        canvas.Add(new DownPanelCtrl { downer = grid.ToolsUI });
+        var downBar = canvas.Add(new DownPanelCtrl { downer = grid.ToolsUI });
 
         var top = TopBar(canvas, hud);
-        canvas.Add(new UpPanelCtrl { upper = top });
+        var upBar = canvas.Add(new UpPanelCtrl { upper = top });
         // Tiles show only below the header: those dropping in come out from under it.
         var boardClip = Host.Build.Fill(board, "BoardClip");
         boardClip.Rect.Stretch(top: top.Rect.SizeDelta.Y);
@@ -110,7 +110,14 @@ public static class LevelScreen
         endBlock.Add(new Image { Color = Rgba.Clear });
         endBlock.SetActive(false);
         hud.WinPanelCtrlScr = WinPanelScreen.Build(popupLayer);
-        hud.WinPanelCtrlScr.UIPanelCtrlScr = hud;
+        var win = hud.WinPanelCtrlScr;
+        win.RefreshDisplay = hud.UpdateUI;
+        win.ShineCoin = hud.DisplayMoneyAni;
+        win.BarsAway = away =>
+        {
+            upBar.HideUpPanelWin(away);
+            downBar.HideDownPanelWin(away);
+        };
         session.LevelShown += hud.WinPanelCtrlScr.HideForLevelStart;
         session.Won += hud.WinPanelCtrlScr.ShowWinPanel;
         session.LevelLeft += hud.WinPanelCtrlScr.InitialWinPanel;

@@ -37,7 +37,7 @@ public static class LevelScreen
 
         // The board and the driver share one panel, so touches and tiles use the same coordinates.
         var board = Host.Build.Fill(canvas, "GameBoard");
-        var grid = GridBuilder.BuildScreen(board, session);
+        var grid = GridBuilder.BuildScreen(board, session, static s => new NewGuideCtrl { Session = s });
         board.Add(new WordMapBuilder { Session = session });
         board.Add(new SaveCurrentLevelData { Session = session });
         hud.Tools = ToolScreen.BuildButtons(grid.ToolsUI ?? board);

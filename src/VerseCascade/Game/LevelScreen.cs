@@ -60,10 +60,16 @@ public static class LevelScreen
         found.SetActive(false);
 
         // The bonus counter stays on the tools row, clear of the board, and moves with it.
-        var bonusLanding = WordPanelScreens.BuildBonusCounter(grid.ToolsUI ?? board, hud);
+        var bonus = WordPanelScreens.BuildBonusCounter(grid.ToolsUI ?? board, hud.UpdateBonusWordPanel);
+        hud.BonusCounter = bonus.Counter;
+        hud.BonusCounterFace = bonus.Face;
+        hud.BonusCounterIcon = bonus.Icon;
+        hud.BonusCountText = bonus.Count;
+        hud.BonusWordButton = bonus.Ready;
+        var bonusLanding = bonus.Landing;
         // A paid-out collect sends a burst of coins to the counter (built with the reward flights below).
         CoinBurstFlight? coinBurst = null;
-        hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, hud, () => coinBurst?.fly());
+        hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, canvas, hud.UpdateBonusWordButton, hud.CollectBonusWord, () => coinBurst?.fly());
         hud.gameDictionaryManager = DictionaryScreen.BuildDictionary(popupLayer, canvas);
         DictionaryScreen.BuildDicGuide(popupLayer, canvas);
         hud.newGuideUIScr = canvas.Add<NewGuideUI>();
@@ -123,7 +129,7 @@ public static class LevelScreen
         session.LevelLeft += hud.WinPanelCtrlScr.InitialWinPanel;
         hud.WinPanelCtrlScr.flowLayoutGroupScr = hud.SolvedWord;
         if (canvas.Engine.Scene.FindComponent<LanguageUISetting>() is { } winTexts) winTexts.WinGame_Text = hud.WinPanelCtrlScr.TextLabels;
-        var coinReminder = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);
+        var coinReminder = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, () => hud.DisplayRemindBuyCoinPanel(false));
         hud.RemindBuyCoinPanel = coinReminder.Panel;
         // The coin reminder's yes opens the watch-video panel, whose coins refresh the display.
         var watchVideo = WatchVideoInitialization.Build(popupLayer);

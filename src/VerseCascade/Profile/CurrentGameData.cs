@@ -251,7 +251,6 @@ public sealed partial class CurrentGameData : Behaviour
         // One batch: a crash part-way leaves the stored profile as it was, never half written.
         using var batch = Store.BeginBatch();
         RankIndes = 0;
-        wordData = FindWordData();
         if (Store.HasKey(FirstLogFlag))
         {
             CompleteFirstLaunchValues();
@@ -268,12 +267,10 @@ public sealed partial class CurrentGameData : Behaviour
         batch.Commit();
     }
 
-    /// <summary>The word lists on the same object.</summary>
-    public Words.WordData? wordData;
+    /// <summary>How many bonus words were ever found, which the word lists keep; given by the scene.</summary>
+    public Func<int>? BonusWordsEverFound { get; set; }
 
-    private Words.WordData? FindWordData() => Object.Get<Words.WordData>();
-
-    public int returnExistExtraWords() => wordData?.returnExistExtraWords() ?? 0;
+    public int returnExistExtraWords() => BonusWordsEverFound?.Invoke() ?? 0;
 
     /// <summary>Writes the first-launch values.</summary>
     public void ReSetData()

@@ -5,18 +5,12 @@ namespace VerseCascade.Services;
 
 /// <summary>
 /// The game's sound effects and its music channel. Effect k (its clip number) is
-/// <see cref="audioClipList"/> entry k − 1; entry 0 is also the music. The channels and the
-/// registered instance are process-wide.
+/// <see cref="audioClipList"/> entry k − 1; entry 0 is also the music. Each sound owns its
+/// channels; the registered instance, <see cref="Instance"/>, is still the process's one way in.
 /// </summary>
 public sealed class Sound : Behaviour
 {
-    static Sound() => Engine.RegisterStaticReset(static () =>
-    {
-        instance = null;
-        audiosource = null;
-        audiosource1 = null;
-        backgroundaudiosource = null;
-    });
+    static Sound() => Engine.RegisterStaticReset(static () => instance = null);
 
     /// <summary>
     /// The packaged clips, by sound number from 1 (see tools/make_sounds.py); the numbers nothing plays
@@ -42,10 +36,10 @@ public sealed class Sound : Behaviour
 
     public static Sound? instance;
     /// <summary>Effects channel 1: every <see cref="Play"/>.</summary>
-    public static AudioChannel? audiosource;
+    public AudioChannel? audiosource;
     /// <summary>Effects channel 2: <see cref="PlayOnSecondChannel"/>.</summary>
-    public static AudioChannel? audiosource1;
-    public static AudioChannel? backgroundaudiosource;
+    public AudioChannel? audiosource1;
+    public AudioChannel? backgroundaudiosource;
 
     public static Sound Instance => instance ?? Silent;
 

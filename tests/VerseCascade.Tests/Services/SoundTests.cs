@@ -82,12 +82,12 @@ public sealed class SoundTests : IDisposable
         var sound = AddSound();
         Assert.Same(sound, Sound.Instance);
         Assert.Same(sound, Sound.instance);
-        AudioChannel[] channels = [Sound.audiosource!, Sound.audiosource1!, Sound.backgroundaudiosource!];
+        AudioChannel[] channels = [Sound.Instance.audiosource!, Sound.Instance.audiosource1!, Sound.Instance.backgroundaudiosource!];
         Assert.Equal(3, channels.Distinct().Count());
         Assert.All(channels, c => Assert.Same(sound.Object, c.Object));
         Assert.All(channels, c => Assert.False(c.IsPlaying));
-        Assert.Same(sound.audioClipList[0], Sound.backgroundaudiosource!.Clip);
-        Assert.False(Sound.backgroundaudiosource.Loop);
+        Assert.Same(sound.audioClipList[0], Sound.Instance.backgroundaudiosource!.Clip);
+        Assert.False(Sound.Instance.backgroundaudiosource.Loop);
     }
 
     [Theory]
@@ -101,9 +101,9 @@ public sealed class SoundTests : IDisposable
         if (sound != null) Engine.Prefs.SetInt("sound", sound.Value);
         if (music != null) Engine.Prefs.SetInt("music", music.Value);
         AddSound();
-        Assert.Equal(effectsMuted, Sound.audiosource!.Mute);
-        Assert.Equal(effectsMuted, Sound.audiosource1!.Mute);
-        Assert.Equal(musicMuted, Sound.backgroundaudiosource!.Mute);
+        Assert.Equal(effectsMuted, Sound.Instance.audiosource!.Mute);
+        Assert.Equal(effectsMuted, Sound.Instance.audiosource1!.Mute);
+        Assert.Equal(musicMuted, Sound.Instance.backgroundaudiosource!.Mute);
     }
 
     [Theory]
@@ -116,14 +116,14 @@ public sealed class SoundTests : IDisposable
         var sound = AddSound();
         if (second) sound.PlayOnSecondChannel((SoundEffect)number, pitch, loop);
         else sound.Play((SoundEffect)number, pitch, loop);
-        var (used, other) = second ? (Sound.audiosource1!, Sound.audiosource!) : (Sound.audiosource!, Sound.audiosource1!);
+        var (used, other) = second ? (Sound.Instance.audiosource1!, Sound.Instance.audiosource!) : (Sound.Instance.audiosource!, Sound.Instance.audiosource1!);
         Assert.Same(sound.audioClipList[number - 1], used.Clip);
         Assert.Equal(Sound.ClipPaths[number - 1], used.Clip!.Name);
         Assert.True(used.IsPlaying);
         Assert.Equal(pitch, used.Pitch);
         Assert.Equal(loop, used.Loop);
         Assert.False(other.IsPlaying);
-        Assert.False(Sound.backgroundaudiosource!.IsPlaying);
+        Assert.False(Sound.Instance.backgroundaudiosource!.IsPlaying);
     }
 
     /// <summary>An effect's number picks the clip its name says ("28_tile_1" is Tile1), so a wrong number shows.</summary>
@@ -143,7 +143,7 @@ public sealed class SoundTests : IDisposable
     public void A_sound_plays_to_its_end_and_a_new_one_cuts_it_off()
     {
         var sound = AddSound();
-        var channel = Sound.audiosource!;
+        var channel = Sound.Instance.audiosource!;
         sound.Play(SoundEffect.BonusWord);
         sound.Play(SoundEffect.ThemeWord); // same frame: only the second is heard
         Assert.Equal(Sound.ClipPaths[5], channel.Clip!.Name);
@@ -163,8 +163,8 @@ public sealed class SoundTests : IDisposable
         sound.Play(SoundEffect.Click);
         sound.Play((SoundEffect)number);
         sound.PlayOnSecondChannel((SoundEffect)number);
-        Assert.Equal(Sound.ClipPaths[1], Sound.audiosource!.Clip!.Name);
-        Assert.False(Sound.audiosource1!.IsPlaying);
+        Assert.Equal(Sound.ClipPaths[1], Sound.Instance.audiosource!.Clip!.Name);
+        Assert.False(Sound.Instance.audiosource1!.IsPlaying);
         Assert.True(_host.Log.Contains($"sound {number} is not in the clip list"));
         _host.Step(); // the frame loop carries on
     }
@@ -177,9 +177,9 @@ public sealed class SoundTests : IDisposable
         var sound = AddSound(clips);
         sound.Play(SoundEffect.Click);
         sound.Play(SoundEffect.SoftMiss);
-        Assert.False(Sound.audiosource!.IsPlaying);
+        Assert.False(Sound.Instance.audiosource!.IsPlaying);
         _host.Step();
-        Assert.False(Sound.audiosource.IsPlaying);
+        Assert.False(Sound.Instance.audiosource.IsPlaying);
     }
 
     [Fact]
@@ -195,8 +195,8 @@ public sealed class SoundTests : IDisposable
             var sound = AddSound(clips);
             sound.Play(SoundEffect.BoardRebuild);
             sound.PlayMusic();
-            Assert.False(Sound.audiosource!.IsPlaying);
-            Assert.False(Sound.backgroundaudiosource!.IsPlaying);
+            Assert.False(Sound.Instance.audiosource!.IsPlaying);
+            Assert.False(Sound.Instance.backgroundaudiosource!.IsPlaying);
         }
         finally { empty.Delete(recursive: true); }
     }
@@ -208,14 +208,14 @@ public sealed class SoundTests : IDisposable
         Sound.Instance.Play(SoundEffect.Click);
         Sound.Instance.MuteEffects(true);
         Sound.Instance.PlayMusic();
-        Assert.Null(Sound.audiosource);
+        Assert.Null(Sound.Instance.audiosource);
     }
 
     [Fact]
     public void Music_starts_only_when_asked_and_is_not_restarted_while_playing()
     {
         var sound = AddSound();
-        var music = Sound.backgroundaudiosource!;
+        var music = Sound.Instance.backgroundaudiosource!;
         _host.Step(10);
         Assert.False(music.IsPlaying);
         sound.PlayMusic();
@@ -234,12 +234,12 @@ public sealed class SoundTests : IDisposable
     {
         var sound = AddSound();
         sound.MuteEffects(true);
-        Assert.True(Sound.audiosource!.Mute && Sound.audiosource1!.Mute);
-        Assert.False(Sound.backgroundaudiosource!.Mute);
+        Assert.True(Sound.Instance.audiosource!.Mute && Sound.Instance.audiosource1!.Mute);
+        Assert.False(Sound.Instance.backgroundaudiosource!.Mute);
         sound.Play(SoundEffect.Click);
-        Assert.True(Sound.audiosource.IsPlaying); // a muted channel still plays, silently
+        Assert.True(Sound.Instance.audiosource.IsPlaying); // a muted channel still plays, silently
         sound.MuteEffects(false);
-        Assert.False(Sound.audiosource.Mute || Sound.audiosource1.Mute);
+        Assert.False(Sound.Instance.audiosource.Mute || Sound.Instance.audiosource1.Mute);
     }
 
     [Fact]
@@ -249,22 +249,22 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(1, Engine.Prefs.GetInt("sound"));
         Assert.True(on.ActiveSelf);
         Assert.False(off.ActiveSelf);
-        Assert.False(Sound.audiosource!.Mute);
+        Assert.False(Sound.Instance.audiosource!.Mute);
 
         _host.PressButton("SoundButton");
         Assert.Equal(0, Engine.Prefs.GetInt("sound"));
-        Assert.True(Sound.audiosource.Mute && Sound.audiosource1!.Mute);
-        Assert.Equal(Sound.ClipPaths[1], Sound.audiosource.Clip!.Name); // the click, started and then muted
-        Assert.True(Sound.audiosource.IsPlaying);
-        Assert.Equal(0, Sound.audiosource.PlayTime);
+        Assert.True(Sound.Instance.audiosource.Mute && Sound.Instance.audiosource1!.Mute);
+        Assert.Equal(Sound.ClipPaths[1], Sound.Instance.audiosource.Clip!.Name); // the click, started and then muted
+        Assert.True(Sound.Instance.audiosource.IsPlaying);
+        Assert.Equal(0, Sound.Instance.audiosource.PlayTime);
         Assert.False(on.ActiveSelf);
         Assert.True(off.ActiveSelf);
-        Assert.False(Sound.backgroundaudiosource!.Mute);
+        Assert.False(Sound.Instance.backgroundaudiosource!.Mute);
 
         _host.PressButton("SoundButton");
         Assert.Equal(1, Engine.Prefs.GetInt("sound"));
-        Assert.False(Sound.audiosource.Mute || Sound.audiosource1!.Mute);
-        Assert.Equal(0, Sound.audiosource.PlayTime); // a fresh click, unmuted
+        Assert.False(Sound.Instance.audiosource.Mute || Sound.Instance.audiosource1!.Mute);
+        Assert.Equal(0, Sound.Instance.audiosource.PlayTime); // a fresh click, unmuted
         Assert.True(on.ActiveSelf);
         Assert.False(off.ActiveSelf);
     }
@@ -276,11 +276,11 @@ public sealed class SoundTests : IDisposable
         _host.PressButton("SoundButton");
         Restart();
         var (_, on, off) = StartGameWithSwitch();
-        Assert.True(Sound.audiosource!.Mute);
+        Assert.True(Sound.Instance.audiosource!.Mute);
         Assert.False(on.ActiveSelf);
         Assert.True(off.ActiveSelf);
         _host.PressButton("SoundButton");
-        Assert.False(Sound.audiosource.Mute);
+        Assert.False(Sound.Instance.audiosource.Mute);
     }
 
     [Fact]
@@ -294,7 +294,7 @@ public sealed class SoundTests : IDisposable
         _host.Step();
         Assert.True(old.IsDestroyed);
         Assert.Null(Sound.instance);
-        Assert.Null(Sound.audiosource);
+        Assert.Null(Sound.Instance.audiosource);
         Sound.Instance.Play(SoundEffect.TipHighlight);
         _host.Step();
     }

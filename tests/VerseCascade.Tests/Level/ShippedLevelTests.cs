@@ -42,7 +42,7 @@ public sealed class ShippedLevelTests : SceneTestBase
     }
 
     /// <summary>The chapters whose levels editors have read and marked; the rest follow as their editors finish.</summary>
-    private static readonly (int first, int last)[] Edited = [(1, 20)];
+    private static readonly (int first, int last)[] Edited = [(1, 20), (56, 100)];
 
     [Fact]
     public void The_edited_chapters_meet_the_editorial_rules()

@@ -60,12 +60,99 @@ public static partial class Curve
         return problems;
     }
 
-    public static void Print(List<ChapterFigures> figures, TextWriter to)
+    /// <summary>
+    /// What makes a group of levels hard, over its levels less the planned breather: letters, words
+    /// and letters a word (means), the shares of reversed words, of upright words and of words that
+    /// read in order (across and forwards, as text reads), the share of levels with question marks,
+    /// the longest word and the largest board.
+    /// </summary>
+    public sealed record Levers(string Name, int Levels, double Letters, double Words, double WordLength, double Reversed,
+        double Upright, double InOrder, double QuestionMarks, int Longest, string Board)
     {
-        to.WriteLine("chapter  levels  words (least-most, mean)  letters (mean)  board");
-        foreach (var f in figures)
-            to.WriteLine($"{f.Chapter,7}  {f.Levels,6}  {f.LeastWords,5}-{f.MostWords} {f.Words,5:0.0}  {f.Letters,14:0.0}  {f.Board}");
+        /// <summary>Reversed or upright: the words that do not read as text does.</summary>
+        public double Twisted => 1 - InOrder;
     }
+
+    public static Levers LeversOf(string name, IReadOnlyCollection<LevelSource> group)
+    {
+        var steady = group.Where(s => !s.Breather).ToList();
+        if (steady.Count == 0) steady = group.ToList();
+        var words = steady.SelectMany(s => s.Words).ToList();
+        double Share(Func<SourceWord, bool> f) => words.Count == 0 ? 0 : words.Count(f) / (double)words.Count;
+        var board = group.OrderBy(s => s.Columns * s.Rows).ThenBy(s => s.Rows).Last();
+        return new Levers(name, group.Count, steady.Average(s => s.Words.Sum(w => w.Word.Length)), steady.Average(s => s.Words.Count),
+            words.Count == 0 ? 0 : words.Average(w => w.Word.Length), Share(w => w.Reverse), Share(w => w.Vertical),
+            Share(w => !w.Reverse && !w.Vertical), steady.Count(s => s.QuestionMarks > 0) / (double)steady.Count,
+            group.SelectMany(s => s.Words).Max(w => w.Word.Length), $"{board.Columns}x{board.Rows}");
+    }
+
+    public static List<Levers> ByChapter(IEnumerable<LevelSource> sources) =>
+        sources.GroupBy(s => s.Chapter).OrderBy(g => g.Key).Select(g => LeversOf(g.Key.ToString(), g.ToList())).ToList();
+
+    /// <summary>The game in ten parts of equal length, by level order.</summary>
+    public static List<Levers> ByTenths(List<LevelSource> sources)
+    {
+        var ordered = sources.OrderBy(s => s.Level).ToList();
+        var size = (int)Math.Ceiling(ordered.Count / 10.0);
+        return Enumerable.Range(0, 10).Select(i => ordered.Skip(i * size).Take(size).ToList()).Where(g => g.Count > 0)
+            .Select(g => LeversOf($"{g[0].Level}-{g[^1].Level}", g)).ToList();
+    }
+
+    public static void PrintLevers(List<Levers> rows, string name, TextWriter to)
+    {
+        to.WriteLine($"{name,9}  levels  letters  words  length  reversed  upright  in order  qmarks  longest  board");
+        foreach (var r in rows)
+            to.WriteLine($"{r.Name,9}  {r.Levels,6}  {r.Letters,7:0.0}  {r.Words,5:0.0}  {r.WordLength,6:0.00}  {Percent(r.Reversed),8}  {Percent(r.Upright),7}  {Percent(r.InOrder),8}  {Percent(r.QuestionMarks),6}  {r.Longest,7}  {r.Board}");
+    }
+
+    private static string Percent(double share) => $"{share * 100:0}%";
+
+    // How far a lever may dip against the chapter before before it counts as falling back: a
+    // chapter ten levels long moves by about this much when one word changes.
+    public const double LetterDip = 1.0;
+    public const double ShareDip = 0.05;
+    public const double LengthDip = 0.25;
+    /// <summary>Question marks come every few levels, so a chapter holds one more or one fewer: one level in ten.</summary>
+    public const double QuestionMarkDip = 0.1;
+
+    /// <summary>
+    /// Where the chapters of <paramref name="first"/> to <paramref name="last"/> break the curve.
+    /// Against the chapter before (breathers left out of both): mean letters may not fall by more
+    /// than <see cref="LetterDip"/>, the share of words that do not read in order by more than
+    /// <see cref="ShareDip"/>, the share of levels with question marks by more than <see cref="QuestionMarkDip"/>, letters a word by more than
+    /// <see cref="LengthDip"/>. Inside a chapter: at most one breather, the chapter's lightest level,
+    /// and neighbours otherwise at most <see cref="NeighbourStep"/> letters apart.
+    /// </summary>
+    public static List<string> StepProblems(List<LevelSource> all, int first, int last)
+    {
+        var problems = new List<string>();
+        var chapters = all.GroupBy(s => s.Chapter).ToDictionary(g => g.Key, g => g.OrderBy(s => s.Level).ToList());
+        foreach (var c in chapters.Keys.Where(c => c >= first && c <= last).Order())
+        {
+            var levels = chapters[c];
+            var breathers = levels.Where(s => s.Breather).ToList();
+            if (breathers.Count > 1) problems.Add($"chapter {c} has {breathers.Count} breathers, not one");
+            foreach (var b in breathers)
+                if (levels.Any(s => !s.Breather && Letters(s) < Letters(b))) problems.Add($"chapter {c}: the breather {b} is not its lightest level");
+            for (var i = 1; i < levels.Count; i++)
+            {
+                var (a, b) = (levels[i - 1], levels[i]);
+                if (!a.Breather && !b.Breather && Math.Abs(Letters(b) - Letters(a)) > NeighbourStep)
+                    problems.Add($"chapter {c}: level {a.Level} has {Letters(a)} letters and level {b.Level} {Letters(b)}, more than {NeighbourStep} apart");
+            }
+            if (!chapters.TryGetValue(c - 1, out var before)) continue;
+            var (was, now) = (LeversOf((c - 1).ToString(), before), LeversOf(c.ToString(), levels));
+            if (now.Letters < was.Letters - LetterDip) problems.Add($"chapter {c} falls back to {now.Letters:0.0} letters a level from {was.Letters:0.0}");
+            if (now.Twisted < was.Twisted - ShareDip) problems.Add($"chapter {c} falls back to {Percent(now.Twisted)} of words reversed or upright from {Percent(was.Twisted)}");
+            if (now.WordLength < was.WordLength - LengthDip) problems.Add($"chapter {c} falls back to {now.WordLength:0.00} letters a word from {was.WordLength:0.00}");
+            if (now.QuestionMarks < was.QuestionMarks - QuestionMarkDip - 1e-9) problems.Add($"chapter {c} falls back to {Percent(now.QuestionMarks)} of levels with question marks from {Percent(was.QuestionMarks)}");
+        }
+        return problems;
+    }
+
+    public const int NeighbourStep = 12;
+
+    public static int Letters(LevelSource s) => s.Words.Sum(w => w.Word.Length);
 
     /// <summary>The verses a reference names, as (book, chapter, verse); "Book C:V" or "Book C:V-W".</summary>
     public static IEnumerable<(string book, int chapter, int verse)> Verses(string reference)

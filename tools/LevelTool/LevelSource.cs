@@ -22,6 +22,12 @@ public sealed class LevelSource
     public List<string> Steps = new() { "auto" };
     /// <summary>Question-mark step of the level's first play (0: no question marks).</summary>
     public int QuestionMarks;
+    /// <summary>Set by the editor's "reviewed: yes" once the level has been read as a player reads it.</summary>
+    public bool Reviewed;
+    /// <summary>The chapter's one planned light level ("breather: yes"), left out of the curve's step rules.</summary>
+    public bool Breather;
+    /// <summary>Weak words the level keeps on purpose ("keep: WORD reason"), each with the editor's reason.</summary>
+    public List<(string word, string reason)> Keep = new();
     public string File = "";
     public int Line;
 
@@ -124,6 +130,13 @@ public static partial class LevelSourceReader
                 case "first": current.First = Int(n, value); break;
                 case "qmarks": current.QuestionMarks = Int(n, value); break;
                 case "words": current.Words = Words(n, value); break;
+                case "reviewed": current.Reviewed = Yes(n, value); break;
+                case "breather": current.Breather = Yes(n, value); break;
+                case "keep":
+                    var space = value.IndexOf(' ');
+                    if (space < 0) throw Bad(n, "keep is \"WORD reason\": say why the verse needs it");
+                    current.Keep.Add((value[..space].ToUpperInvariant(), value[(space + 1)..].Trim()));
+                    break;
                 case "steps":
                     current.Steps = value.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => s.ToLowerInvariant()).ToList();
                     foreach (var s in current.Steps)
@@ -146,6 +159,8 @@ public static partial class LevelSourceReader
         }
 
         FormatException Bad(int n, string why) => new($"{name}:{n + 1}: {why}");
+
+        bool Yes(int n, string v) => v.Equals("yes", StringComparison.OrdinalIgnoreCase) ? true : throw Bad(n, $"only \"yes\" is written here, not {v}");
 
         int Int(int n, string v) => int.TryParse(v, out var i) ? i : throw Bad(n, $"not a number: {v}");
 

@@ -5,14 +5,19 @@ namespace VerseCascade.LevelTool;
 
 /// <summary>
 /// Level authoring from the command line:
-///   build [--levels DIR] [--out DIR] [--level N]   lay out the level sources and write the records
-///   check [--levels DIR] [--out DIR]               check the written records against their sources
+///   build [--levels DIR] [--out DIR] [--level N | --chapters A-B]
+///                                                  lay out the level sources and write the records
+///   check [--levels DIR] [--out DIR] [--chapters A-B]
+///                                                  check the written records against their sources
+///     Both hold the levels (of chapters A to B, or of the level's chapter) to the editorial rules first.
 ///   quests [--source FILE] [--out FILE] [--check]  build the quest table from its authoring text
 ///                                                  (--check: only compare with the written table)
 ///   score [--levels DIR] [--assets DIR]            write the score table ("score" and Bible/ScoreSetting)
 ///   suggest --chapter N [--levels DIR]             propose the chapter's missing levels from its candidates
 ///                                                  and append them to its source file for review
-///   curve [--levels DIR]                           print words, letters and board per chapter
+///   curve [--levels DIR] [--chapters A-B]          print the levers per chapter and by tenths of the game;
+///                                                  fails where a chapter of the range falls back
+///   report [--levels DIR] [--chapters A-B]         the editorial figures of the levels (of the range)
 /// Paths default to tools/LevelTool/levels and content/Assets/Bible/_LevelData of this repository.
 /// </summary>
 public static class Program
@@ -21,7 +26,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
-            Console.WriteLine("usage: LevelTool build|check|score|suggest|curve [--levels DIR] [--out DIR] [--assets DIR] [--level N] [--chapter N]");
+            Console.WriteLine("usage: LevelTool build|check|score|suggest|curve|report [--levels DIR] [--out DIR] [--assets DIR] [--level N] [--chapter N] [--chapters A-B]");
             Console.WriteLine("       LevelTool quests [--source FILE] [--out FILE] [--check]");
             return args.Length == 0 ? 2 : 0;
         }
@@ -36,8 +41,12 @@ public static class Program
             var all = LevelSourceReader.ReadFolder(levels, out var chapters);
             if (args[0] == "suggest")
                 return Option(args, "--chapter") is { } c ? SuggestChapter(int.Parse(c), all, chapters, WordLists.Load(root, levels)) : Fail("suggest needs --chapter N");
-            var sources = all.Where(s => only == null || s.Level == only).ToList();
-            var numbering = Numbering(sources, only == null);
+            var (first, last) = Option(args, "--chapters") is { } r ? ContentRules.ParseRange(r)
+                : only is { } o ? ((o - 1) / 10 + 1, (o - 1) / 10 + 1) : (1, int.MaxValue);
+            if (args[0] is "curve") return PrintCurve(all, first, last);
+            if (args[0] is "report") return PrintReport(all, WeakWords.Load(levels), first, last);
+            var sources = all.Where(s => only == null ? s.Chapter >= first && s.Chapter <= last : s.Level == only).ToList();
+            var numbering = Numbering(sources, only == null && last == int.MaxValue);
             if (numbering != null) return Fail(numbering);
             var sourceProblems = SourceRules(all, chapters, WordLists.Load(root, levels), Path.Combine(assets, "Bible", "BG"));
             if (only == null && sourceProblems.Count > 0)
@@ -45,6 +54,7 @@ public static class Program
                 foreach (var p in sourceProblems) Console.Error.WriteLine(p);
                 return 1;
             }
+            if (args[0] is "build" or "check" && ContentProblems(all, WeakWords.Load(levels), first, last) > 0) return 1;
             return args[0] switch
             {
                 "build" => Build(sources, output) is var code && code == 0 && only == null ? BuildTables(all, chapters, root) : code,
@@ -52,7 +62,6 @@ public static class Program
                 // One row per level: a table of some levels only would be wrong.
                 "score" when only == null => ScoreTable.Write(sources, assets),
                 "score" => Fail("score takes every level, not --level"),
-                "curve" => PrintCurve(all),
                 _ => Fail($"unknown command {args[0]}"),
             };
         }
@@ -147,9 +156,8 @@ public static class Program
 
     private static int BuildTables(List<LevelSource> all, List<ChapterSource> chapters, string root)
     {
-        var figures = Curve.Figures(all);
-        Curve.Print(figures, Console.Out);
-        var fallBacks = Curve.FallBacks(figures);
+        Curve.PrintLevers(Curve.ByChapter(all), "chapter", Console.Out);
+        var fallBacks = Curve.FallBacks(Curve.Figures(all));
         foreach (var f in fallBacks) Console.Error.WriteLine(f);
         if (fallBacks.Count > 0) return 1;
         foreach (var (name, write) in Tables)
@@ -160,14 +168,38 @@ public static class Program
         return 0;
     }
 
-    private static int PrintCurve(List<LevelSource> all)
+    /// <summary>Prints what breaks the editorial rules in chapters first to last; their number.</summary>
+    private static int ContentProblems(List<LevelSource> all, WeakWords weak, int first, int last)
     {
-        var figures = Curve.Figures(all);
-        Curve.Print(figures, Console.Out);
-        var fallBacks = Curve.FallBacks(figures);
-        foreach (var f in fallBacks) Console.Error.WriteLine(f);
-        return fallBacks.Count == 0 ? 0 : 1;
+        var problems = ContentRules.Check(all, weak, first, last);
+        foreach (var p in problems) Console.Error.WriteLine(p);
+        if (problems.Count > 0) Console.Error.WriteLine($"{problems.Count} editorial problems in {Chapters(all, first, last)} (tools/LevelTool/README.md says what each rule asks)");
+        return problems.Count;
     }
+
+    private static int PrintCurve(List<LevelSource> all, int first, int last)
+    {
+        Curve.PrintLevers(Curve.ByChapter(all), "chapter", Console.Out);
+        Console.WriteLine();
+        Curve.PrintLevers(Curve.ByTenths(all), "levels", Console.Out);
+        var problems = Curve.StepProblems(all, first, last);
+        foreach (var p in problems) Console.Error.WriteLine(p);
+        if (problems.Count > 0) Console.Error.WriteLine($"{problems.Count} curve problems in {Chapters(all, first, last)}");
+        return problems.Count == 0 ? 0 : 1;
+    }
+
+    private static int PrintReport(List<LevelSource> all, WeakWords weak, int first, int last)
+    {
+        var range = all.Where(s => s.Chapter >= first && s.Chapter <= last).ToList();
+        Console.WriteLine($"{Chapters(all, first, last)}:");
+        EditorialReport.Print(EditorialReport.Of(range, weak), Console.Out);
+        Console.WriteLine();
+        Curve.PrintLevers(Curve.ByTenths(range), "levels", Console.Out);
+        return 0;
+    }
+
+    private static string Chapters(List<LevelSource> all, int first, int last) =>
+        last == int.MaxValue ? "the whole game" : $"chapters {first}-{Math.Min(last, all.Max(s => s.Chapter))}";
 
     /// <summary>
     /// Rules over all sources: theme words in the word lists, verses of 6 to 40 words, no verse in

@@ -5,14 +5,14 @@ namespace VerseCascade.LevelTool;
 
 /// <summary>
 /// Proposes the missing levels of a chapter from its candidate references: the verse from `bible`,
-/// theme words picked by the rules (3 to 8 letters, in the word lists, not a common filler word,
+/// theme words picked by the rules (3 to 9 letters, in the word lists, not a common filler word,
 /// no two the same, no two in one space-separated stretch), as many as the curve asks for the
 /// level, and the smallest board of the chapter's step on which a layout passes every check.
 /// </summary>
 public static class Suggest
 {
     public const int LeastVerseWords = 6;
-    public const int MostVerseWords = 40;
+    public const int MostVerseWords = 48;
 
     /// <summary>The proposed levels as source text (with a comment saying why), or the reason none could be made.</summary>
     public static (List<LevelSource> levels, string text, List<string> notes) Chapter(ChapterSource chapter, List<LevelSource> existing, WordLists lists)
@@ -94,7 +94,7 @@ public static class Suggest
     /// <summary>The verse's words that may be theme words, in reading order, each once.</summary>
     public static List<string> Eligible(string verse, WordLists lists) =>
         WordLists.VerseWords(verse).Select(x => x.word)
-            .Where(w => w.Length is >= 3 and <= 8 && !WordLists.Common.Contains(w) && lists.Contains(w))
+            .Where(w => w.Length >= 3 && w.Length <= ContentRules.LongestWord && !WordLists.Common.Contains(w) && lists.Contains(w))
             .Distinct().ToList();
 
     /// <summary>Up to n ranked words within the letter budget that the verse pieces can all hold, in verse order.</summary>

@@ -78,7 +78,7 @@ public sealed class LevelToolTests
     [InlineData("a verse used twice", "GENESIS 1:22 is level 22 already")]
     [InlineData("a run over a used verse", "GENESIS 1:24 is level 24 already")]
     [InlineData("a verse of five words", "the verse has 5 words")]
-    [InlineData("a verse of 41 words", "the verse has 41 words")]
+    [InlineData("a verse of 49 words", "the verse has 49 words")]
     [InlineData("nine levels", "chapter 3 has 9 levels, not 10")]
     [InlineData("no title", "chapter 3 needs a title and a background")]
     [InlineData("a background not shipped", "chapter 3: its background Bible/BG/three is not in")]
@@ -91,7 +91,7 @@ public sealed class LevelToolTests
             "a verse used twice" => Chapter3(l => l == 25 ? Level(l, "Genesis 1:22", "EARTH", "the earth and the light and the deep") : null!),
             "a run over a used verse" => Chapter3(l => l == 26 ? Level(l, "Genesis 1:23-24", "EARTH", "the earth and the light and the deep") : null!),
             "a verse of five words" => Chapter3(l => l == 25 ? Level(l, "Genesis 1:25", "EARTH", "the earth and the light") : null!),
-            "a verse of 41 words" => Chapter3(l => l == 25 ? Level(l, "Genesis 1:25", "EARTH", "the earth" + string.Concat(Enumerable.Repeat(" and", 39))) : null!),
+            "a verse of 49 words" => Chapter3(l => l == 25 ? Level(l, "Genesis 1:25", "EARTH", "the earth" + string.Concat(Enumerable.Repeat(" and", 47))) : null!),
             "nine levels" => Chapter3() is var (ls, cs) ? (ls.Take(9).ToList(), cs) : default,
             "no title" => Chapter3() is var (ls2, _) ? (ls2, [new ChapterSource { Chapter = 3, Background = "3" }]) : default,
             "a background not shipped" => Chapter3() is var (ls3, _) ? (ls3, [new ChapterSource { Chapter = 3, Title = "In the Beginning", Background = "three" }]) : default,

@@ -74,6 +74,33 @@ public sealed class WordMapBuilderTests : SceneTestBase
         }
     }
 
+    [Theory]
+    [InlineData("SALVATION TRUST AFRAID STRENGTH SONG")]  // the long word first: upright in a column of its own
+    [InlineData("TRUST AFRAID STRENGTH SONG SALVATION")]  // last: laid on the board the others made
+    [InlineData("BEGINNING WORD GOD NEIGHBOUR LIGHT")]    // two of them
+    public void Nine_letter_words_are_laid_out_by_the_tool_and_rebuilt_in_play_on_a_7x9_board(string words)
+    {
+        var source = new LevelSource
+        {
+            Level = 7, Chapter = 1, Theme = "Long Words", Reference = "Isaiah 12:2", Columns = 7, Rows = 9,
+            Verse = string.Join(' ', words.Split(' ')) + ".",
+            Words = words.Split(' ').Select(w => new SourceWord(w, false, false)).ToList(),
+        };
+        var (record, problems) = LevelAuthor.Build(source);
+        Assert.True(record != null, string.Join("; ", problems));
+        Assert.Null(BoardCheck.RecordProblem(record));
+
+        Level(7, 9, words.Split(' '));
+        for (var i = 0; i < 12; i++)
+        {
+            _builder.AutoBuildForPlayer();
+            var remain = CurrentGameData.themeWordListRemain;
+            Assert.Equal(words.Replace(" ", "").Length, CurrentGameData.gameData.letterList.Count);
+            Assert.Null(LevelCheck.Solve(CurrentGameData.gameData.letterList, remain, 7, 9));
+        }
+        Assert.False(Host.Log.Contains("cannot be laid out"));
+    }
+
     [Fact]
     public void Words_that_cannot_fit_leave_the_board_as_it_was_and_log_an_error()
     {

@@ -1553,7 +1553,7 @@ SCENES = {
 # chapter: (scene, time of day, ground, mirrored)
 CHAPTERS = {
     1: ("first_light", "dawn", "grass", False),        # First Light
-    2: ("lake", "morning", "grass", False),            # Songs of Trust
+    2: ("lake", "morning", "grass", False),            # Words of Comfort
     3: ("first_light", "night", "grass", True),        # In the Beginning
     4: ("garden", "morning", "grass", False),          # The Garden of Eden
     5: ("field_altar", "golden", "grass", False),      # Cain and Abel

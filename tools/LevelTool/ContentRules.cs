@@ -26,11 +26,8 @@ public sealed class WeakWords
         }
     }
 
-    public static WeakWords Load(string levelsFolder)
-    {
-        var file = Path.Combine(levelsFolder, "..", "weak.txt");
-        return new WeakWords(File.Exists(file) ? File.ReadAllLines(file) : []);
-    }
+    /// <summary>The list beside the level sources; a missing list is an error, not an empty list that refuses nothing.</summary>
+    public static WeakWords Load(string levelsFolder) => new(File.ReadAllLines(Path.Combine(levelsFolder, "..", "weak.txt")));
 
     /// <summary>The kind of weak word <paramref name="word"/> is, or null for a word that may carry a verse.</summary>
     public string? Kind(string word) =>
@@ -48,7 +45,7 @@ public static partial class ContentRules
     public static readonly string[] Rationed = ["LORD", "GOD", "JESUS"];
 
     /// <summary>Two levels sharing this many words in a row hold the same sentence (a repeat or a Gospel parallel).</summary>
-    public const int SharedRun = 8;
+    public const int SharedRun = 9;
 
     public const int LongestWord = 9;
 

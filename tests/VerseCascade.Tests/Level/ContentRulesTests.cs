@@ -50,8 +50,8 @@ public sealed class ContentRulesTests
     [InlineData("nine letters upright", "")]
     [InlineData("nine letters on a small board", "SALVATION does not fit the 6x8 board")]
     [InlineData("comma ending", "the verse stops at a comma")]
-    [InlineData("same sentence", "level 23 (Genesis 3:3): shares \"thou shalt love the lord thy god with\" with level 27 (Genesis 3:7)")]
-    [InlineData("Gospel parallel in another chapter", "level 23 (Genesis 3:3): shares \"thou shalt love the lord thy god with\" with level 5 (Genesis 1:5)")]
+    [InlineData("same sentence", "level 23 (Genesis 3:3): shares \"thou shalt love the lord thy god with all\" with level 27 (Genesis 3:7)")]
+    [InlineData("Gospel parallel in another chapter", "level 23 (Genesis 3:3): shares \"thou shalt love the lord thy god with all\" with level 5 (Genesis 1:5)")]
     [InlineData("out of order", "level 26 (Genesis 3:1): comes after level 25 (Genesis 3:5) but goes back in the text")]
     [InlineData("LORD in two levels of ten", "chapters 3-3: LORD is hidden in 2 of 10 levels, more than one in ten (levels 22, 29)")]
     public void A_level_breaks_no_editorial_rule(string fault, string problem)
@@ -121,7 +121,7 @@ public sealed class ContentRulesTests
         var three = Chapter();
         three[1].Verse = three[7].Verse = "and the earth and the light and the sea and the sky.";
         var problems = ContentRules.Check(one.Concat(Chapter(2)).Concat(three).ToList(), Weak, 2, 3);
-        Assert.Equal(["x.txt:9: level 22 (Genesis 3:2): shares \"and the earth and the light and the\" with level 28 (Genesis 3:8)"], problems);
+        Assert.Equal(["x.txt:9: level 22 (Genesis 3:2): shares \"and the earth and the light and the sea\" with level 28 (Genesis 3:8)"], problems);
     }
 
     [Theory]

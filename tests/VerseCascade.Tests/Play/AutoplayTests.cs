@@ -30,8 +30,8 @@ public sealed class AutoplayTests
     public void A_seeded_player_wins_through_tools_bonus_tries_pauses_and_restarts(ulong seed)
     {
         var style = new PlayStyle(seed) { ToolChance = 0.6, BonusChance = 0.6, PauseChance = 0.5, RestartChance = 0.5 };
-        using var player = new LevelPlayer(unlockTo: 4, seed, style: style);
-        for (var level = 1; level <= 4; level++)
+        using var player = new LevelPlayer(unlockTo: 6, seed, style: style);
+        for (var level = 1; level <= 6; level++)
         {
             var result = player.Play(level);
             Assert.True(result.Won, result.Failure);
@@ -41,7 +41,7 @@ public sealed class AutoplayTests
         Assert.True(player.Restarts > 0 && player.Pauses > 0 && player.ToolUses > 0 && player.BonusTries > 0,
             $"restarts {player.Restarts}, pauses {player.Pauses}, tools {player.ToolUses}, bonus tries {player.BonusTries}");
         Assert.Equal(0, player.ErrorLines);
-        Assert.Equal(5, player.Host.FindComponent<CurrentGameData>()!.UnlockLevel);
+        Assert.Equal(7, player.Host.FindComponent<CurrentGameData>()!.UnlockLevel);
     }
 
     [Fact]

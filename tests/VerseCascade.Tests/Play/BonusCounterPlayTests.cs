@@ -56,7 +56,7 @@ public sealed class BonusCounterPlayTests : GameFixture
     [Fact]
     public void The_lesson_level_refuses_a_real_word_with_a_reason_and_the_first_bonus_word_explains_itself_once()
     {
-        Launch();
+        Launch(contentRoot: FixtureContent.Root);
         Host.StartLevel(1);
         var refused = Swipe(RequireBonusRun());
         Assert.Empty(WordGame.SolvedBonusWord);
@@ -99,7 +99,7 @@ public sealed class BonusCounterPlayTests : GameFixture
     [Fact]
     public void A_profile_that_has_had_the_notice_does_not_get_it_again_after_a_restart()
     {
-        Launch();
+        Launch(contentRoot: FixtureContent.Root);
         Host.StartLevel(3);
         Swipe(RequireBonusRun());
         Assert.Equal(FirstBonusText, Hud.NotifText!.Text);
@@ -119,7 +119,7 @@ public sealed class BonusCounterPlayTests : GameFixture
     [InlineData(400, 900, 13)] // with all three tool buttons
     public void The_counter_is_on_screen_from_the_start_of_play_clear_of_the_board_and_counts(int width, int height, int level)
     {
-        Launch(new Vector2(width, height));
+        Launch(new Vector2(width, height), contentRoot: FixtureContent.Root);
         Host.StartLevel(level);
         if (level >= 13) Assert.Equal(3, Hud.ButtonList.Count(b => b.Object.ActiveInHierarchy));
         // Level 13 is a new player's clue lesson, which holds the board until the clue is tried.
@@ -150,7 +150,7 @@ public sealed class BonusCounterPlayTests : GameFixture
     [InlineData(1200, 700)]
     public void The_letters_land_on_the_counter_one_after_another_in_the_words_order(int width, int height)
     {
-        Launch(new Vector2(width, height));
+        Launch(new Vector2(width, height), contentRoot: FixtureContent.Root);
         Host.StartLevel(3);
         var run = RequireBonusRun();
         Swipe(run);
@@ -184,7 +184,7 @@ public sealed class BonusCounterPlayTests : GameFixture
     [Fact]
     public void At_the_goal_the_counter_shows_the_reward_and_a_tap_on_it_opens_the_panel()
     {
-        Launch();
+        Launch(contentRoot: FixtureContent.Root);
         Host.StartLevel(3);
         var goal = Profile.GameSettingData.BounsWordUnlock[0];
         Profile.BonusCount = goal - 1;
@@ -226,7 +226,7 @@ public sealed class BonusCounterPlayTests : GameFixture
     [MemberData(nameof(Praise))]
     public void A_theme_word_in_a_combo_shows_its_praise_where_the_word_display_stands(int combo, string? picture)
     {
-        Launch();
+        Launch(contentRoot: FixtureContent.Root);
         Host.StartLevel(3);
         // The words before this one in the combo; the theme word swiped now makes the count.
         Game.comboCount = combo - 1;
@@ -260,7 +260,7 @@ public sealed class BonusCounterPlayTests : GameFixture
     [Fact]
     public void Two_theme_words_in_a_row_praise_the_second()
     {
-        Launch();
+        Launch(contentRoot: FixtureContent.Root);
         Host.StartLevel(3);
         var tiles = Grid.FindTipsLetter();
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
@@ -276,7 +276,7 @@ public sealed class BonusCounterPlayTests : GameFixture
     [Fact]
     public void A_praise_still_showing_when_the_level_is_left_is_gone_at_the_next_level()
     {
-        Launch();
+        Launch(contentRoot: FixtureContent.Root);
         Host.StartLevel(3);
         Game.comboCount = 2;
         var tiles = Grid.FindTipsLetter();
@@ -301,7 +301,7 @@ public sealed class BonusCounterPlayTests : GameFixture
     [MemberData(nameof(CommonPictures))]
     public void The_common_pictures_are_shipped_and_the_text_set_up_puts_them_on_screen(int index, string name)
     {
-        Launch();
+        Launch(contentRoot: FixtureContent.Root);
         var picture = Host.Engine.Assets.LoadPicture("Bible/Common/" + name);
         Assert.NotNull(picture);
         Assert.True(picture.Width >= 64 && picture.Height >= 64);

@@ -11,7 +11,7 @@ public sealed class GestureStartTests : GameFixture
 {
     public GestureStartTests()
     {
-        Launch();
+        Launch(contentRoot: FixtureContent.Root);
         Host.StartLevel(2);
     }
 

@@ -7,14 +7,15 @@ using VerseCascade.Verse;
 namespace VerseCascade.Tests.Play;
 
 /// <summary>
-/// Playing a level with typed letters, on shipped levels started from the map. Level 2's stored
+/// Playing a level with typed letters, on levels started from the map; levels 2 and 26 are the
+/// fixture boards of <see cref="FixtureContent"/>. Level 2's stored
 /// board, columns bottom up: SHALL, LORD, WANT (row 2 reads ARN). Level 26 holds GREAT twice: in row
 /// 0 reading right (L G R E A T) and at the foot of column 0 reading up (L G R E A T E R).
 /// </summary>
 [Collection(SceneCollection.Name)]
 public sealed class KeyboardPlayTests : GameFixture
 {
-    public KeyboardPlayTests() => Launch(seed: 11);
+    public KeyboardPlayTests() => Launch(seed: 11, contentRoot: FixtureContent.Root);
 
     private List<TileCtrl> Tiles => Grid.tileList.SelectMany(c => c).ToList();
     private ShakeCurrent Shake => Host.Get("CurrentWord").Get<ShakeCurrent>()!;

@@ -11,7 +11,7 @@ namespace VerseCascade.Tests.Play;
 [Collection(SceneCollection.Name)]
 public sealed class LevelPlayTests : GameFixture
 {
-    public LevelPlayTests() => Launch(record: true);
+    public LevelPlayTests() => Launch(record: true, contentRoot: FixtureContent.Root);
 
     private void StartLevel(int level) => Host.StartLevel(level);
 

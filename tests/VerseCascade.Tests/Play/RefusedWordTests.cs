@@ -7,7 +7,7 @@ namespace VerseCascade.Tests.Play;
 
 /// <summary>
 /// A released run that is no word is refused where the player looks: the current-word display
-/// takes the refused colour and shakes, and the run's tiles shake with it. Level 2's stored board,
+/// takes the refused colour and shakes, and the run's tiles shake with it. Level 2's fixture board,
 /// columns bottom up: SHALL, LORD, WANT; row 2 reads ARN.
 /// </summary>
 [Collection(SceneCollection.Name)]
@@ -15,7 +15,7 @@ public sealed class RefusedWordTests : GameFixture
 {
     public RefusedWordTests()
     {
-        Launch();
+        Launch(contentRoot: FixtureContent.Root);
         Host.StartLevel(2);
     }
 

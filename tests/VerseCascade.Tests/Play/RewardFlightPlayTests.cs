@@ -12,7 +12,7 @@ namespace VerseCascade.Tests.Play;
 [Collection(SceneCollection.Name)]
 public sealed class RewardFlightPlayTests : GameFixture
 {
-    public RewardFlightPlayTests() => Launch();
+    public RewardFlightPlayTests() => Launch(contentRoot: FixtureContent.Root);
 
     private void StartLevel(int level) => Host.StartLevel(level);
 

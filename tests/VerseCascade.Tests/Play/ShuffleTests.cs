@@ -5,7 +5,7 @@ using VerseCascade.Shell;
 namespace VerseCascade.Tests.Play;
 
 /// <summary>
-/// The shuffle on level 2 for a player past the tutorial (which shows the button from level 11 on): SHALL is wider than the 4-column board and
+/// The shuffle on level 2's fixture board (<see cref="FixtureContent"/>) for a player past the tutorial (which shows the button from level 11 on): SHALL is wider than the 4-column board and
 /// can only stand upright, and the stored board is SHALL, LORD, WANT in columns of their own.
 /// </summary>
 [Collection(SceneCollection.Name)]
@@ -13,7 +13,7 @@ public sealed class ShuffleTests : GameFixture
 {
     public ShuffleTests()
     {
-        Launch(seed: 2);
+        Launch(seed: 2, contentRoot: FixtureContent.Root);
         Profile.NewGuidStep = 5;
         Host.StartLevel(2);
     }

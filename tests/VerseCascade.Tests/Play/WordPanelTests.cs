@@ -9,7 +9,7 @@ namespace VerseCascade.Tests.Play;
 [Collection(SceneCollection.Name)]
 public sealed class WordPanelTests : GameFixture
 {
-    public WordPanelTests() => Launch();
+    public WordPanelTests() => Launch(contentRoot: FixtureContent.Root);
 
     private BonusWordPanel Panel => Hud.BonusWordPanelScr!;
     private ThemeWordUI Theme => Game.ThemeWordShow!;

@@ -27,7 +27,7 @@ public sealed class ComfortSettingsTests : GameFixture
     [InlineData("SettingsContrastButton", ComfortSettings.HighContrastKey)]
     public void A_switch_is_flipped_by_a_tap_stored_and_in_force_after_a_restart(string row, string key)
     {
-        Launch();
+        Launch(contentRoot: FixtureContent.Root);
         Host.PressButton("MapSettingsButton");
         Assert.True(Host.Get("SettingsPanel").ActiveSelf);
         Assert.False(ShowsOn(row));
@@ -63,7 +63,7 @@ public sealed class ComfortSettingsTests : GameFixture
     [InlineData(1200, 700, true)]
     public void The_settings_card_holds_every_row_and_each_text_fits_its_row(int w, int h, bool large)
     {
-        Launch(new Vector2(w, h), beforeBuild: p => p.SetInt(ComfortSettings.LargeTextKey, large ? 1 : 0));
+        Launch(new Vector2(w, h), contentRoot: FixtureContent.Root, beforeBuild: p => p.SetInt(ComfortSettings.LargeTextKey, large ? 1 : 0));
         Host.PressButton("MapSettingsButton");
         Host.Step();
         var card = Host.Get("SettingsCard");
@@ -96,7 +96,7 @@ public sealed class ComfortSettingsTests : GameFixture
 
     private void StartLevelTwo(bool reduced = false, bool contrast = false, bool record = false, int level = 2)
     {
-        Launch(record: record, beforeBuild: p =>
+        Launch(record: record, contentRoot: FixtureContent.Root, beforeBuild: p =>
         {
             p.SetInt(ComfortSettings.ReducedMotionKey, reduced ? 1 : 0);
             p.SetInt(ComfortSettings.HighContrastKey, contrast ? 1 : 0);

@@ -41,6 +41,17 @@ public sealed class ShippedLevelTests : SceneTestBase
         Assert.Null(LevelAuthor.BibleProblem(source, out _));
     }
 
+    /// <summary>The chapters whose levels editors have read and marked; the rest follow as their editors finish.</summary>
+    private static readonly (int first, int last)[] Edited = [(1, 20)];
+
+    [Fact]
+    public void The_edited_chapters_meet_the_editorial_rules()
+    {
+        var weak = WeakWords.Load(ShippedLevels.LevelsFolder);
+        foreach (var (first, last) in Edited)
+            Assert.Empty(ContentRules.Check(Sources.Value, weak, first, last));
+    }
+
     [Fact]
     public void Every_shipped_record_is_what_its_source_builds_byte_for_byte()
     {

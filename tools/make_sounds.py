@@ -25,7 +25,7 @@ window (about the span over which the ear adds up a short sound) has the RMS of 
 the peak held at or under CEILING_DB. Effects share EFFECT_RMS_DB; the music loop sits at
 MUSIC_RMS_DB, 6 dB under them, so an effect always stands out over it; the spare blips sit at
 SPARE_RMS_DB, so that one played by mistake is barely heard. Every pitch is in C major, the
-key of the tile scale. tests/VerseCascade.Tests/Shell/SoundTests.cs checks the same numbers on
+key of the tile scale. tests/VerseCascade.Tests/Services/SoundTests.cs checks the same numbers on
 the shipped files.
 
 Everything is computed from fixed numbers (noise comes from a seeded integer generator), so a

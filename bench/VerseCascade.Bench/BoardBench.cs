@@ -18,6 +18,7 @@ public class BoardBench
     private HeadlessHost _host = null!;
     private GridBuilder _grid = null!;
     private TileCtrl[] _tiles = [];
+    private LevelSession Session => _grid.Session;
     private List<string> _present = new();
     private List<string> _absent = new();
 
@@ -36,10 +37,10 @@ public class BoardBench
         // Newest words first, as a fresh level lists them; the search then meets row 0's word last.
         _present = Rows.Reverse().ToList();
         _absent = Rows.Select(w => new string(w.Reverse().ToArray())).ToList();
-        WordGame.RemainedWord = _present;
+        Session.WordsLeft = _present;
         _grid.GridInit();
-        _grid.BuidlGrid();
-        _host.StepUntil(() => GridBuilder.FinishVerticleCol, 300);
+        _grid.BuildGrid();
+        _host.StepUntil(() => Session.FallsFinished, 300);
         _tiles = _grid.tileList.SelectMany(c => c).ToArray();
         if (_grid.FindTipsLetter().Count != 7) throw new InvalidOperationException("the board must hold a findable word");
     }
@@ -50,14 +51,14 @@ public class BoardBench
     [Benchmark]
     public int FindTipsLetter()
     {
-        WordGame.RemainedWord = _present;
+        Session.WordsLeft = _present;
         return _grid.FindTipsLetter().Count;
     }
 
     [Benchmark]
     public int FindTipsLetterNoWord()
     {
-        WordGame.RemainedWord = _absent;
+        Session.WordsLeft = _absent;
         return _grid.FindTipsLetter().Count;
     }
 
@@ -65,27 +66,27 @@ public class BoardBench
     [Benchmark]
     public void CollapsePhysicsStep()
     {
-        if (GridBuilder.tilesCollapseY <= 0 && GridBuilder.tilesCollapseX <= 0) Rearm();
+        if (Session.TilesFalling <= 0 && Session.TilesSliding <= 0) Rearm();
         var engine = _host.Engine;
         engine.Lifecycle.Run(engine.Lifecycle.Physics, 1);
     }
 
     private void Rearm()
     {
-        GridBuilder.tilesCollapseY = 0;
-        GridBuilder.tilesCollapseX = 0;
+        Session.TilesFalling = 0;
+        Session.TilesSliding = 0;
         foreach (var t in _tiles)
         {
             var slot = t.SlotPosition;
             var slides = t.posIndex.x % 2 == 1;
-            t.Rect.LocalPosition = new Vector3(slot.X + (slides ? GridBuilder.tileSize : 0), slot.Y + 300, 0);
+            t.Rect.LocalPosition = new Vector3(slot.X + (slides ? Session.TileSize : 0), slot.Y + 300, 0);
             t.UpdateData();
-            GridBuilder.tilesCollapseY++;
+            Session.TilesFalling++;
             if (!slides) continue;
             t.UpdateDataX(false);
-            GridBuilder.tilesCollapseX++;
+            Session.TilesSliding++;
         }
-        TileCtrl.ArmCollapseReport();
-        GridBuilder.FinishVerticleCol = false;
+        Session.ArmCollapseReport();
+        Session.FallsFinished = false;
     }
 }

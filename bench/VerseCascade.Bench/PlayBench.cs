@@ -54,6 +54,7 @@ public class PlayWordBench
 public class PlayFrameBench
 {
     private const float Lift = 600;
+    private LevelSession Session = null!;
     private HeadlessHost _host = null!;
     private TileCtrl[] _tiles = [];
 
@@ -76,7 +77,7 @@ public class PlayFrameBench
     {
         var reports = 0;
         void Count() => reports++;
-        TileCtrl.FinishCollapsedEvent += Count;
+        Session.CollapseFinished += Count;
         var moved = 0;
         for (var i = 0; i < 120; i++)
         {
@@ -84,7 +85,7 @@ public class PlayFrameBench
             frame();
             if (coordinate(_tiles[0]) != before) moved++;
         }
-        TileCtrl.FinishCollapsedEvent -= Count;
+        Session.CollapseFinished -= Count;
         if (reports != 0 || moved < 90) throw new InvalidOperationException($"not mid-collapse: {reports} ends reported, tiles moved in {moved} of 120 frames");
     }
 
@@ -97,7 +98,8 @@ public class PlayFrameBench
         _host.Tap(_host.Get("Level20"));
         var game = _host.FindComponent<WordGame>()!;
         var grid = _host.FindComponent<GridBuilder>()!;
-        if (!_host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600))
+        Session = game.Session;
+        if (!_host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && Session.InitFinished, 600))
             throw new InvalidOperationException("level 20 did not land");
         _host.Step(10);
         _tiles = grid.tileList.SelectMany(c => c).ToArray();
@@ -125,7 +127,7 @@ public class PlayFrameBench
 
     private bool AboutToLand()
     {
-        if (GridBuilder.tilesCollapseY < _tiles.Length) return true;
+        if (Session.TilesFalling < _tiles.Length) return true;
         foreach (var t in _tiles)
             if (t.Rect.LocalPosition.Y - t.SlotPosition.Y < 100) return true;
         return false;
@@ -140,15 +142,15 @@ public class PlayFrameBench
             t.updatePosX = false;
             t.UpdateData();
         }
-        GridBuilder.tilesCollapseY = _tiles.Length;
-        GridBuilder.tilesCollapseX = 0;
-        GridBuilder.FinishVerticleCol = false;
-        TileCtrl.ArmCollapseReport();
+        Session.TilesFalling = _tiles.Length;
+        Session.TilesSliding = 0;
+        Session.FallsFinished = false;
+        Session.ArmCollapseReport();
     }
 
     private bool AboutToArrive()
     {
-        if (GridBuilder.tilesCollapseX < _tiles.Length || GridBuilder.tilesCollapseY != 0) return true;
+        if (Session.TilesSliding < _tiles.Length || Session.TilesFalling != 0) return true;
         foreach (var t in _tiles)
             if (t.SlotPosition.X - t.Rect.LocalPosition.X < 50) return true;
         return false;
@@ -163,9 +165,9 @@ public class PlayFrameBench
             t.updatePos = false;
             t.UpdateDataX(true);
         }
-        GridBuilder.tilesCollapseY = 0;
-        GridBuilder.tilesCollapseX = _tiles.Length;
-        GridBuilder.FinishVerticleCol = true;
-        TileCtrl.ArmCollapseReport();
+        Session.TilesFalling = 0;
+        Session.TilesSliding = _tiles.Length;
+        Session.FallsFinished = true;
+        Session.ArmCollapseReport();
     }
 }

@@ -13,6 +13,7 @@ public class WordMapBench
 {
     private HeadlessHost _host = null!;
     private WordMapBuilder _builder = null!;
+    private LevelSession Session => _builder.Session;
 
     [GlobalSetup]
     public void Setup()
@@ -20,7 +21,7 @@ public class WordMapBench
         _host = new HeadlessHost();
         _builder = new SceneObject("Game").Add<WordMapBuilder>();
         CurrentGameData.gameData = new LevelScriptableObject { mapSize = new IntPair(6, 8) };
-        (GridBuilder.column, GridBuilder.row) = (6, 8);
+        (Session.Columns, Session.Rows) = (6, 8);
         string[] words = ["HOPE", "FILL", "JOY", "PEACE", "POWER", "HOLY"];
         for (var i = 0; i < words.Length; i++)
             CurrentGameData.themeWordListRemain.Add(new ThemeWordObject { word = words[i], wordIndex = i, vertical = i % 2 == 1, reverse = i % 3 == 2 });

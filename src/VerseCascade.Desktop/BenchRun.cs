@@ -22,7 +22,7 @@ internal sealed class BenchRun
     private readonly FrameBench? _frames;
     private Engine? _engine;
     private int _looks;
-    private Login? _home;
+    private HomeScreen? _home;
     private WordGame? _game;
     private bool _homeSeen, _inLevel, _starting;
     private int _level = -1;
@@ -48,7 +48,7 @@ internal sealed class BenchRun
     // A screen built later (during the loading bar) is looked for again twice a second.
     private void Look()
     {
-        _home ??= _engine?.Scene.FindComponent<Login>();
+        _home ??= _engine?.Scene.FindComponent<HomeScreen>();
         _game ??= _engine?.Scene.FindComponent<WordGame>();
     }
 
@@ -148,7 +148,7 @@ internal sealed class WindowAutoplay(Engine engine, Func<bool> frame) : IPlayHos
     {
         try
         {
-            var home = Engine.Scene.FindComponent<Login>();
+            var home = Engine.Scene.FindComponent<HomeScreen>();
             // Play is offered once the home screen has started (and, on a first run, its loading bar filled).
             for (var i = 0; home is { Object.ActiveInHierarchy: true }; i++)
             {

@@ -18,40 +18,175 @@ public static class DesktopHost
 
     public static int Run(DesktopOptions options)
     {
-        var startClock = System.Diagnostics.Stopwatch.StartNew();
-        // The autoplayer never plays on the player's own profile: without a folder it gets a fresh one.
-        var autoplayDir = options.Autoplay && options.DataDir == null ? Path.Combine(Path.GetTempPath(), "verse-cascade-autoplay-" + Guid.NewGuid().ToString("N")) : null;
-        var dataDir = options.DataDir ?? autoplayDir ?? FileStore.DefaultDataFolder();
-        if (dataDir == null)
+        using var run = DesktopRun.Start(options, out var failure);
+        if (run == null) return failure;
+        var exit = run.Play();
+        return run.Shutdown(exit);
+    }
+
+    /// <summary>
+    /// One run of the window: <see cref="Start"/> opens the window while the engine and scene are made
+    /// on a thread of their own, <see cref="Play"/> runs the frames until the run is over, and
+    /// <see cref="Shutdown"/> saves and closes everything.
+    /// </summary>
+    private sealed class DesktopRun : IDisposable
+    {
+        private readonly DesktopOptions _options;
+        private readonly Log _log;
+        private readonly Stopwatch _startClock;
+        private readonly string? _autoplayDir;
+        private readonly BenchRun? _bench;
+        private readonly DesktopPlatform _platform;
+        private readonly RaylibRenderer _renderer;
+        private readonly WindowKeeper _window;
+        private readonly Engine _engine;
+        private readonly TerminationSignals _signals;
+        private readonly InstanceSignal _doorbell;
+        private readonly IDisposable? _folderLock;
+        // Set by a second start on the folder, which asks for this window.
+        private readonly System.Runtime.CompilerServices.StrongBox<int> _raiseAsked;
+        private readonly long _windowMs, _readyMs;
+        private readonly FramePace _pace = new();
+        private int _exit;
+        private int _frame;
+        private bool _minimised;
+        private bool _focused;
+        private bool _done;
+
+        private DesktopRun(DesktopOptions options, Log log, Stopwatch startClock, string? autoplayDir, BenchRun? bench,
+            DesktopPlatform platform, RaylibRenderer renderer, WindowKeeper window, Engine engine, long windowMs, long readyMs,
+            InstanceSignal doorbell, IDisposable? folderLock, System.Runtime.CompilerServices.StrongBox<int> raiseAsked)
         {
-            Console.Error.WriteLine(NoDataFolder);
-            return 2;
+            _doorbell = doorbell;
+            _folderLock = folderLock;
+            _raiseAsked = raiseAsked;
+            _options = options;
+            _log = log;
+            _startClock = startClock;
+            _autoplayDir = autoplayDir;
+            _bench = bench;
+            _platform = platform;
+            _renderer = renderer;
+            _window = window;
+            _engine = engine;
+            _windowMs = windowMs;
+            _readyMs = readyMs;
+            _signals = new TerminationSignals(log);
+            // The display lost mid-game: save as on a close; the process ends inside the handler.
+            X11Errors.Install(log, () =>
+            {
+                engine.Close();
+                engine.Prefs.Dispose();
+            });
+            // A debug level beyond the shipped ones is refused, not opened as an empty level.
+            var total = VerseCascade.Profile.GameManager.Instance.totalLevel;
+            if (options.Level > total)
+            {
+                Console.Error.WriteLine($"--level {options.Level}: there is no such level, the game has {total} levels");
+                _exit = 2;
+            }
+            // A frame repaints only the area that changed, and a frame that changed nothing is not drawn:
+            // the window keeps its last picture. Screenshots paint every frame whole.
+            engine.SkipUnchangedFrames = options.Screenshot == null;
+            _focused = Raylib.IsWindowFocused();
         }
-        // One game per data folder, and the folder is its own from here on: the lock comes before the
-        // log (which may live there), the store, the window file and the sweep of temporaries.
-        using var doorbell = new InstanceSignal(dataDir);
-        using var folderLock = InstanceLock.TryTake(dataDir, out var locked, out var lockProblem);
-        if (locked == InstanceLockResult.HeldByAnother)
+
+        /// <summary>Opens the window and makes the engine and scene meanwhile; null (with the exit code) when either fails.</summary>
+        public static DesktopRun? Start(DesktopOptions options, out int failure)
         {
-            var raised = doorbell.Ask();
-            Console.Error.WriteLine($"{AlreadyOpen} ({Path.GetFullPath(dataDir)}){(raised ? "; its window is brought forward." : ".")}");
-            // A game that did not come forward (stopped, or no doorbell here) is not seen: say it in a window.
-            if (!raised) AlreadyOpenNotice.Show("Verse Cascade is already open.", "Only one game at a time can use your saved progress.");
-            // A run asked for a file (a screenshot, frame times) did not make it: that is no success.
-            return options.Screenshot != null || options.BenchFrames != null ? 1 : 0;
+            failure = 0;
+            var startClock = Stopwatch.StartNew();
+            // The autoplayer never plays on the player's own profile: without a folder it gets a fresh one.
+            var autoplayDir = options.Autoplay && options.DataDir == null ? Path.Combine(Path.GetTempPath(), "verse-cascade-autoplay-" + Guid.NewGuid().ToString("N")) : null;
+            string? moveNote = null;
+            var dataDir = options.DataDir ?? autoplayDir ?? DataFolders.ForThisPlayer(out moveNote);
+            if (dataDir == null)
+            {
+                Console.Error.WriteLine(NoDataFolder);
+                failure = 2;
+                return null;
+            }
+            // One game per data folder, and the folder is its own from here on: the lock comes before the
+            // log (which may live there), the store, the window file and the sweep of temporaries.
+            var doorbell = new InstanceSignal(dataDir);
+            var folderLock = InstanceLock.TryTake(dataDir, out var locked, out var lockProblem);
+            if (locked == InstanceLockResult.HeldByAnother)
+            {
+                var raised = doorbell.Ask();
+                Console.Error.WriteLine($"{AlreadyOpen} ({Path.GetFullPath(dataDir)}){(raised ? "; its window is brought forward." : ".")}");
+                // A game that did not come forward (stopped, or no doorbell here) is not seen: say it in a window.
+                if (!raised) AlreadyOpenNotice.Show("Verse Cascade is already open.", "Only one game at a time can use your saved progress.");
+                folderLock?.Dispose();
+                doorbell.Dispose();
+                // A run asked for a file (a screenshot, frame times) did not make it: that is no success.
+                failure = options.Screenshot != null || options.BenchFrames != null ? 1 : 0;
+                return null;
+            }
+            var log = MakeLog(options);
+            if (lockProblem != null) log.Warn(lockProblem);
+            if (moveNote != null) log.Info(moveNote);
+            var raiseAsked = new System.Runtime.CompilerServices.StrongBox<int>();
+            doorbell.Listen(() => Interlocked.Exchange(ref raiseAsked.Value, 1));
+            var bench = BenchRun.Create(options);
+            GraphicsCheck.Install();
+            var platform = new DesktopPlatform();
+            var renderer = new RaylibRenderer(log);
+            // Opening the window is most of the start, and the game's own start needs no window: the
+            // preference store, the fonts, the sound device, the scene with its first layout and the first
+            // frame's pictures are all made on a thread of their own meanwhile, for the window's planned size.
+            var world = Task.Factory.StartNew(() => MakeWorld(options, log, dataDir, platform, renderer, bench), TaskCreationOptions.LongRunning);
+            var plan = WindowKeeper.PlanOpen(options, dataDir, log);
+            platform.PlanSize(plan.First.Width, plan.First.Height);
+
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            var window = WindowKeeper.Open(plan, log);
+            if (window == null)
+            {
+                log.Error("no window: the display could not be opened");
+                Console.Error.WriteLine("Verse Cascade could not open its window: no display was found (is DISPLAY set?)");
+                // The scene may be half built: its store is closed before leaving.
+                try { world.GetAwaiter().GetResult().Prefs.Dispose(); }
+                catch (Exception e) { log.Error($"start-up failed: {e}"); }
+                platform.Dispose();
+                renderer.Dispose();
+                folderLock?.Dispose();
+                doorbell.Dispose();
+                failure = 1;
+                return null;
+            }
+            Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "quit"
+            // The frames are paced by FramePace alone: Raylib's own wait, timed from its own clock, would
+            // stack on ours after an undrawn frame and stretch the beat.
+            Raylib.SetTargetFPS(0);
+            platform.WindowOpened();
+            // Disposed with the platform, before the window closes.
+            platform.ButtonEdges = ButtonEdges.Watch();
+            var windowMs = startClock.ElapsedMilliseconds;
+
+            Engine engine;
+            try
+            {
+                engine = world.GetAwaiter().GetResult();
+            }
+            catch (Exception e)
+            {
+                log.Error($"start-up failed: {e}");
+                Console.Error.WriteLine($"Verse Cascade could not start: {e.Message}");
+                platform.Dispose();
+                Raylib.CloseWindow();
+                renderer.Dispose();
+                folderLock?.Dispose();
+                doorbell.Dispose();
+                failure = 1;
+                return null;
+            }
+            return new DesktopRun(options, log, startClock, autoplayDir, bench, platform, renderer, window, engine, windowMs, startClock.ElapsedMilliseconds,
+                doorbell, folderLock, raiseAsked);
         }
-        var log = MakeLog(options);
-        if (lockProblem != null) log.Warn(lockProblem);
-        var raiseAsked = 0;
-        doorbell.Listen(() => Interlocked.Exchange(ref raiseAsked, 1));
-        var bench = BenchRun.Create(options);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var platform = new DesktopPlatform();
-        using var renderer = new RaylibRenderer(log);
-        // Opening the window is most of the start, and the game's own start needs no window: the
-        // preference store, the fonts, the sound device, the scene with its first layout and the first
-        // frame's pictures are all made on a thread of their own meanwhile, for the window's planned size.
-        var world = Task.Factory.StartNew(() =>
+
+        /// <summary>The engine and the scene, made off the window's thread.</summary>
+        private static Engine MakeWorld(DesktopOptions options, Log log, string dataDir, DesktopPlatform platform, RaylibRenderer renderer, BenchRun? bench)
         {
             // The local time zone is read from the system's files: a couple of milliseconds, off the window's path.
             var clock = TrustedClock.System();
@@ -73,106 +208,63 @@ public static class DesktopHost
             }
             bench?.SceneBuilt(engine);
             // The debug level skips the home screen: the map is entered (level count, word list) at once.
-            if (options.Level != null) GameScene.EnterMap(engine);
+            if (options.Level != null || options.Verse != null) GameScene.EnterMap(engine);
             engine.PrepareFirstFrame();
             renderer.DecodeAhead(engine);
             return engine;
-        }, TaskCreationOptions.LongRunning);
-        var plan = WindowKeeper.PlanOpen(options, dataDir, log);
-        platform.PlanSize(plan.First.Width, plan.First.Height);
-
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var window = WindowKeeper.Open(plan, log);
-        if (window == null)
-        {
-            log.Error("no window: the display could not be opened");
-            Console.Error.WriteLine("Verse Cascade could not open its window: no display was found (is DISPLAY set?)");
-            // The scene may be half built: its store is closed before leaving.
-            try { world.GetAwaiter().GetResult().Prefs.Dispose(); }
-            catch (Exception e) { log.Error($"start-up failed: {e}"); }
-            platform.Dispose();
-            return 1;
         }
-        Raylib.SetWindowMinSize(DesktopOptions.MinWindowWidth, DesktopOptions.MinWindowHeight);
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, never "quit"
-        // The frames are paced by FramePace alone: Raylib's own wait, timed from its own clock, would
-        // stack on ours after an undrawn frame and stretch the beat.
-        Raylib.SetTargetFPS(0);
-        platform.WindowOpened();
-        var windowMs = startClock.ElapsedMilliseconds;
 
-        Engine engine;
-        try
+        /// <summary>Runs the frames (or lets the autoplayer run them) until the run is over; the exit code.</summary>
+        public int Play()
         {
-            engine = world.GetAwaiter().GetResult();
+            if (_options.Autoplay && _exit == 0)
+            {
+                var autoplay = new WindowAutoplay(_engine, RunFrame);
+                _platform.Autoplay = autoplay;
+                _exit = autoplay.Run(_options.AutoplayFrom, _options.AutoplayLevels);
+            }
+            else
+                while (RunFrame()) { }
+            return _exit;
         }
-        catch (Exception e)
-        {
-            log.Error($"start-up failed: {e}");
-            Console.Error.WriteLine($"Verse Cascade could not start: {e.Message}");
-            platform.Dispose();
-            Raylib.CloseWindow();
-            return 1;
-        }
-        var readyMs = startClock.ElapsedMilliseconds;
 
-        using var signals = new TerminationSignals(log);
-        // The display lost mid-game: save as on a close; the process ends inside the handler.
-        X11Errors.Install(log, () =>
+        /// <summary>One frame of the window; false once the run is over.</summary>
+        private bool RunFrame()
         {
-            engine.Close();
-            engine.Prefs.Dispose();
-        });
-
-        var exit = 0;
-        var frame = 0;
-        var minimised = false;
-        // A debug level beyond the shipped ones is refused, not opened as an empty level.
-        var total = VerseCascade.Profile.GameManager.Instance.totalLevel;
-        if (options.Level > total)
-        {
-            Console.Error.WriteLine($"--level {options.Level}: there is no such level, the game has {total} levels");
-            exit = 2;
-        }
-        // A frame repaints only the area that changed, and a frame that changed nothing is not drawn:
-        // the window keeps its last picture. Screenshots paint every frame whole.
-        engine.SkipUnchangedFrames = options.Screenshot == null;
-        var pace = new FramePace();
-        bool focused = Raylib.IsWindowFocused();
-        var done = false;
-        // One frame of the window; false once the run is over. The loop below, or the autoplayer, runs it.
-        bool RunFrame()
-        {
-            if (done || exit != 0 || Raylib.WindowShouldClose() || engine.QuitRequested || signals.Signal != null || X11Errors.WindowGone) return false;
-            window.Frame();
+            var engine = _engine;
+            var renderer = _renderer;
+            var pace = _pace;
+            if (_done || _exit != 0 || Raylib.WindowShouldClose() || engine.QuitRequested || _signals.Signal != null || X11Errors.WindowGone) return false;
+            _window.Frame();
             // A second start on the folder asked for this window.
-            if (Interlocked.Exchange(ref raiseAsked, 0) == 1) WindowKeeper.BringForward();
+            if (Interlocked.Exchange(ref _raiseAsked.Value, 0) == 1) WindowKeeper.BringForward();
             bool nowMinimised = Raylib.IsWindowMinimized();
-            if (nowMinimised != minimised) { minimised = nowMinimised; engine.SetPaused(minimised); engine.RequestRedraw(); }
+            if (nowMinimised != _minimised) { _minimised = nowMinimised; engine.SetPaused(_minimised); engine.RequestRedraw(); }
             bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused) { focused = nowFocused; engine.RequestRedraw(); }
+            if (nowFocused != _focused) { _focused = nowFocused; engine.RequestRedraw(); }
             if (Raylib.IsWindowResized()) engine.RequestRedraw();
             // Screenshots run on a fixed step so they show the same moment every time.
             var dt = pace.BeginFrame();
-            if (options.Screenshot != null) dt = 1f / 60f;
+            if (_options.Screenshot != null) dt = 1f / 60f;
             var began = Stopwatch.GetTimestamp();
             engine.Frame(dt, renderer);
             var updateMs = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
-            frame++;
+            _frame++;
             // The debug level starts once the scene has run its start hooks.
-            if (frame == 2 && options.Level is { } level) engine.Scene.FindComponent<VerseCascade.Map.ImageChange>()?.ChooseLevel(level);
+            if (_frame == 2 && _options.Level is { } level) engine.Scene.FindComponent<VerseCascade.Map.ChapterMap>()?.ChooseLevel(level);
+            if (_frame == 2 && _options.Verse is { } verse && !PlayVerse(engine, verse)) _exit = 2;
             var drawn = renderer.FrameOpen;
             if (drawn) renderer.EndFrame();
             // Textures and atlases are made ahead in the frame's spare time, more when nothing was drawn.
             // Not on the first: the player waits for that picture, and the work can wait a frame.
-            if (options.Screenshot == null && frame > 1) renderer.PrepareAhead(engine.Assets.LoadedPictures, engine.Fonts, drawn ? 2 : 6);
-            var shot = options.Screenshot != null && frame >= options.Frames;
+            if (_options.Screenshot == null && _frame > 1) renderer.PrepareAhead(engine.Assets.LoadedPictures, engine.Fonts, drawn ? 2 : 6);
+            var shot = _options.Screenshot != null && _frame >= _options.Frames;
             if (renderer.ShowsItself)
             {
                 if (shot)
                 {
-                    exit = SaveScreenshot(options.Screenshot!, log) ? 0 : 1;
-                    done = true;
+                    _exit = SaveScreenshot(_options.Screenshot!, _log) ? 0 : 1;
+                    _done = true;
                     return false;
                 }
                 // An unchanged picture is still shown again now and then, in case the window system
@@ -187,9 +279,9 @@ public static class DesktopHost
                 renderer.Present();
                 if (shot)
                 {
-                    exit = SaveScreenshot(options.Screenshot!, log) ? 0 : 1;
+                    _exit = SaveScreenshot(_options.Screenshot!, _log) ? 0 : 1;
                     Raylib.EndDrawing();
-                    done = true;
+                    _done = true;
                     return false;
                 }
                 // Presents the picture and reads the input; the pace waits out the frame.
@@ -202,34 +294,39 @@ public static class DesktopHost
                 pace.WaitForNextFrame();
                 Raylib.PollInputEvents();
             }
-            if (frame == 1 && log.Enabled) log.Info(FirstFrameNote() + $"; window open at {windowMs} ms, scene ready at {readyMs} ms, first frame shown at {startClock.ElapsedMilliseconds} ms");
-            if (bench != null && bench.FramePresented(updateMs)) done = true;
+            if (_frame == 1 && _log.Enabled) _log.Info(FirstFrameNote() + $"; window open at {_windowMs} ms, scene ready at {_readyMs} ms, first frame shown at {_startClock.ElapsedMilliseconds} ms");
+            if (_bench != null && _bench.FramePresented(updateMs)) _done = true;
             return true;
         }
-        if (options.Autoplay && exit == 0)
-        {
-            var autoplay = new WindowAutoplay(engine, RunFrame);
-            platform.Autoplay = autoplay;
-            exit = autoplay.Run(options.AutoplayFrom, options.AutoplayLevels);
-        }
-        else
-            while (RunFrame()) { }
 
-        // The close button, Quit in the settings, a termination signal or the window destroyed from
-        // outside: the game saves, then the store is flushed.
-        if (signals.Signal is { } signal) log.Info($"{signal}: the game is saved and closes");
-        engine.Close();
-        window.Save();
-        engine.Dispose();
-        engine.Prefs.Dispose();
-        renderer.Dispose();
-        platform.Dispose();
-        Raylib.CloseWindow();
-        if (bench != null && !bench.Finish() && exit == 0) exit = 1;
-        if (autoplayDir != null)
-            try { Directory.Delete(autoplayDir, recursive: true); }
-            catch (IOException) { }
-        return exit;
+        /// <summary>
+        /// The close button, Quit in the settings, a termination signal or the window destroyed from
+        /// outside: the game saves, then the store is flushed and the window closes.
+        /// </summary>
+        public int Shutdown(int exit)
+        {
+            if (_signals.Signal is { } signal) _log.Info($"{signal}: the game is saved and closes");
+            _engine.Close();
+            _window.Save();
+            _engine.Dispose();
+            _engine.Prefs.Dispose();
+            _renderer.Dispose();
+            _platform.Dispose();
+            Raylib.CloseWindow();
+            if (_bench != null && !_bench.Finish() && exit == 0) exit = 1;
+            if (_autoplayDir != null)
+                try { Directory.Delete(_autoplayDir, recursive: true); }
+                catch (IOException) { }
+            return exit;
+        }
+
+        public void Dispose()
+        {
+            _signals.Dispose();
+            _renderer.Dispose();
+            _folderLock?.Dispose();
+            _doorbell.Dispose();
+        }
     }
 
     /// <summary>When the first frame was shown and what the start cost, for start-up measurements.</summary>
@@ -269,19 +366,44 @@ public static class DesktopHost
         return IsDebugBuild ? new Log(Console.Error) : new Log(null, enabled: false);
     }
 
-    private static bool SaveScreenshot(string path, Log log)
+    private static unsafe bool SaveScreenshot(string path, Log log)
     {
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (dir != null) Directory.CreateDirectory(dir);
         // Draws still batched would be missing from the picture.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (!ok) Console.Error.WriteLine($"could not save the screenshot to {full}");
-        else log.Info($"screenshot saved to {full}");
-        return ok;
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (dir != null) Directory.CreateDirectory(dir);
+            using (var file = new FileStream(full, FileMode.Create, FileAccess.Write))
+                PngFile.Write(file, image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+            log.Info($"screenshot saved to {full}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"could not save the screenshot to {full}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The debug entry of a verse's level; false (said on stderr) when it makes none.</summary>
+    private static bool PlayVerse(Engine engine, string reference)
+    {
+        var shelf = VerseCascade.Scripture.ScriptureShelf.Open(engine.Files, engine.Log);
+        var made = shelf?.Make(reference);
+        if (made?.Record is not { } record)
+        {
+            Console.Error.WriteLine($"--verse {reference}: {made?.Problem ?? "the Bible text is missing"}");
+            return false;
+        }
+        engine.Scene.FindComponent<VerseCascade.Play.WordGame>()?.PlayMadeLevel(record);
+        return true;
     }
 }
 
@@ -356,6 +478,9 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
     /// <summary>The desktop has no advertising network: the game's own house cards stand in.</summary>
     public INativeAdPlugin AdPlugin { get; } = new VerseCascade.Ads.HouseAdPlugin();
 
+    /// <summary>The window system's button presses and releases, where they are watched.</summary>
+    internal ButtonEdges? ButtonEdges { get; set; }
+
     /// <summary>While set, the autoplayer's finger stands in for the mouse and keys.</summary>
     internal WindowAutoplay? Autoplay { get; set; }
 
@@ -373,7 +498,10 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
                 input.ReportTouch(Raylib.GetTouchPointId(i), new Vector2(p.X, h - p.Y));
             }
         var m = Raylib.GetMousePosition();
-        input.ReportMouse(new Vector2(m.X, h - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // The edges as well as the state: a press and release between two polls is still a click.
+        var (pressed, released) = ButtonEdges?.Take() ?? default;
+        input.ReportMouse(new Vector2(m.X, h - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left),
+            pressed || Raylib.IsMouseButtonPressed(MouseButton.Left), released || Raylib.IsMouseButtonReleased(MouseButton.Left));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.ReportBack();
         input.ReportBackHeld(Raylib.IsKeyDown(KeyboardKey.Escape));
         for (var i = 0; i < KeyMap.Length; i++)
@@ -406,5 +534,10 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
         public string GetText() => Raylib.GetClipboardText_() ?? "";
     }
 
-    public void Dispose() => _audio.Dispose();
+    public void Dispose()
+    {
+        ButtonEdges?.Dispose();
+        ButtonEdges = null;
+        _audio.Dispose();
+    }
 }

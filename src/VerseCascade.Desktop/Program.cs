@@ -8,10 +8,12 @@ public static class Program
     private const string Usage = """
         Usage: VerseCascade.Desktop [options]
           --data-dir DIR       keep the player's data in DIR (default: $XDG_DATA_HOME/verse-cascade
-                               or ~/.local/share/verse-cascade)
+                               or ~/.local/share/verse-cascade; on Windows %APPDATA%\Verse Cascade,
+                               on macOS ~/Library/Application Support/Verse Cascade)
           --log FILE           write the debug log to FILE (debug builds log to stderr by default)
           --screenshot FILE    run a fixed number of frames, save the window as a PNG and quit
           --frames N           frames to run before the screenshot (default 120)
+          --verse REFERENCE    debug: start the level of a verse ("John 3:16") at once, past the home screen
           --level N            debug: start level N at once
           --window WxH         open the window at W by H pixels, at most the monitor's size
                                (default: as it was left, else 540x960)
@@ -28,6 +30,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.UseParentConsole();
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -63,6 +66,7 @@ public sealed record DesktopOptions
     public bool QuitAtHome { get; init; }
     public double? IdleSeconds { get; init; }
     public bool Autoplay { get; init; }
+    public string? Verse { get; init; }
     public int AutoplayFrom { get; init; } = 1;
     public int AutoplayLevels { get; init; } = 10;
 
@@ -82,7 +86,7 @@ public sealed record DesktopOptions
             if (flag == "--quit-at-home") { o = o with { QuitAtHome = true }; continue; }
             if (flag == "--autoplay") { o = o with { Autoplay = true }; continue; }
             if (flag is not ("--data-dir" or "--log" or "--screenshot" or "--frames" or "--level" or "--window"
-                or "--bench-frames" or "--idle-seconds" or "--autoplay-from" or "--autoplay-levels"))
+                or "--bench-frames" or "--idle-seconds" or "--autoplay-from" or "--autoplay-levels" or "--verse"))
             {
                 error = $"unknown option {flag}";
                 return null;
@@ -99,6 +103,7 @@ public sealed record DesktopOptions
                 case "--log": o = o with { LogFile = value }; break;
                 case "--screenshot": o = o with { Screenshot = value }; break;
                 case "--bench-frames": o = o with { BenchFrames = value }; break;
+                case "--verse": o = o with { Verse = value }; break;
                 case "--idle-seconds":
                     // Finite and at most a year: the stay is counted in nanoseconds, and "Infinity" reads as a number.
                     if (!double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var idle) || !(idle > 0) || !(idle <= MaxIdleSeconds))
@@ -146,6 +151,11 @@ public sealed record DesktopOptions
         if (o.IdleSeconds != null && o.Level == null)
         {
             error = "--idle-seconds needs --level";
+            return null;
+        }
+        if (o.Verse != null && (o.Level != null || o.Autoplay))
+        {
+            error = "--verse plays one verse: leave out --level and --autoplay";
             return null;
         }
         if (o.Autoplay && o.Level != null)

@@ -48,6 +48,8 @@ public class GameFixture : IDisposable
     public GridBuilder Grid => Host.FindComponent<GridBuilder>()!;
     public CurrentGameData Profile => Host.FindComponent<CurrentGameData>()!;
     public UIPanelCtrl Hud => Host.FindComponent<UIPanelCtrl>()!;
+    /// <summary>The level being played, as the level screen hands it to its parts.</summary>
+    public LevelSession Session => Game.Session;
 
     /// <summary>
     /// Launches the game on the data folder; a game already running is ended first (its engine

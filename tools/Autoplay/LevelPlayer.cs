@@ -3,6 +3,7 @@ using System.Numerics;
 using VerseCascade.Game;
 using VerseCascade.Host;
 using VerseCascade.Host.Headless;
+using VerseCascade.Level;
 using VerseCascade.Profile;
 
 namespace VerseCascade.Autoplay;
@@ -69,6 +70,16 @@ public sealed class LevelPlayer : IDisposable
         var wall = Stopwatch.StartNew();
         return _player.Play(level, maxFrames) with { Wall = wall.Elapsed };
     }
+
+    /// <inheritdoc cref="AutoPlayer.PlayMade"/>
+    public LevelResult PlayMade(LevelScriptableObject record, Action? won = null, int maxFrames = 18000)
+    {
+        var wall = Stopwatch.StartNew();
+        return _player.PlayMade(record, won, maxFrames) with { Wall = wall.Elapsed };
+    }
+
+    /// <summary>The player's profile in the scene now.</summary>
+    public CurrentGameData Profile => Host.Engine.Scene.FindComponent<CurrentGameData>() ?? throw new InvalidOperationException("no profile in the scene");
 
     /// <inheritdoc cref="AutoPlayer.Open"/>
     public string? Open(int level, int maxFrames = 18000) => _player.Open(level, maxFrames);

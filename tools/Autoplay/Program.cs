@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using VerseCascade.Game;
 
@@ -7,7 +6,10 @@ namespace VerseCascade.Autoplay;
 /// <summary>
 /// Plays shipped levels headless through the real input path and reports each:
 ///   Autoplay [--from N] [--to M] [--seed S] [--max-frames F]
+///   Autoplay --verse "John 3:16" | --random-verses N [--seed S] | --daily 2027-01-03   [--max-frames F]
 /// Levels default to all shipped ones; F bounds each level's frames. Exits 1 when a level is not won.
+/// The verse options play levels made from the Bible text as the game makes them: one reference,
+/// N verses drawn from the whole text by the seed, or the verse of a day.
 /// Without a seed the player takes the hint's word each time; a seed makes it play its own way
 /// (word order, hint tools, bonus words, idling, pauses and restarts), the same way for the same seed.
 /// </summary>
@@ -18,8 +20,11 @@ public static class Program
         if (args.Contains("-h") || args.Contains("--help"))
         {
             Console.WriteLine("usage: Autoplay [--from N] [--to M] [--seed S] [--max-frames F]");
+            Console.WriteLine("       Autoplay --verse REFERENCE | --random-verses N [--seed S] | --daily YYYY-MM-DD  [--max-frames F]");
             return 0;
         }
+        if (Option(args, "--verse") != null || Option(args, "--random-verses") != null || Option(args, "--daily") != null)
+            return VersePlay.Run(args);
         int from, to, maxFrames;
         ulong seed;
         PlayStyle? style;
@@ -42,10 +47,8 @@ public static class Program
             return 2;
         }
 
-        var wall = Stopwatch.StartNew();
-        int won = 0, words = 0, rebuilds = 0, coins = 0, score = 0;
-        long frames = 0;
-        double game = 0;
+        var tally = new Tally();
+        int coins = 0, score = 0;
         try
         {
             // As a new player: each win unlocks the next level, so chapter rewards and the score grow as in play.
@@ -54,12 +57,7 @@ public static class Program
             {
                 var r = player.Play(level, maxFrames);
                 Console.WriteLine(Format(r));
-                frames += r.Frames;
-                game += r.GameSeconds;
-                rebuilds += r.Rebuilds;
-                words += r.Words.Count;
-                if (!r.Won) break;
-                won++;
+                if (!tally.Add(r)) break;
             }
             coins = player.Coins;
             score = player.Score;
@@ -71,22 +69,20 @@ public static class Program
             Console.WriteLine($"error: {e}");
             return 1;
         }
-        var seconds = wall.Elapsed.TotalSeconds;
         var levels = to - from + 1;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"won {won}/{levels} levels: {words} words, {rebuilds} rebuilds, {frames} frames, {game:F1} s game time in {seconds:F2} s wall ({game / Math.Max(seconds, 1e-9):F0}x real time); final coins {coins}, score {score}"));
-        return won == levels ? 0 : 1;
+        Console.WriteLine(tally.Summary(levels, "levels") + $"; final coins {coins}, score {score}");
+        return tally.Won == levels ? 0 : 1;
     }
 
-    private static string Format(LevelResult r)
+    internal static string Format(LevelResult r, string? name = null)
     {
         var state = r.Won ? "won" : "FAILED";
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"level {r.Level}: {state}; words {string.Join(" ", r.Words)}; rebuilds {r.Rebuilds}; frames {r.Frames}; game {r.GameSeconds:F2} s; wall {r.Wall.TotalMilliseconds:F0} ms");
+            $"{name ?? "level " + r.Level}: {state}; words {string.Join(" ", r.Words)}; rebuilds {r.Rebuilds}; frames {r.Frames}; game {r.GameSeconds:F2} s; wall {r.Wall.TotalMilliseconds:F0} ms");
         return r.Failure == null ? line : line + Environment.NewLine + "  error: " + r.Failure;
     }
 
-    private static string? Option(string[] args, string name)
+    internal static string? Option(string[] args, string name)
     {
         var i = Array.IndexOf(args, name);
         if (i < 0) return null;

@@ -52,7 +52,7 @@ public static class CrashChild
         {
             // The last word: the level is won in that frame, though its panel shows only later. Said
             // first, so that no kill can fall between the word and the news that it was the last.
-            if (e.StartsWith("found ", StringComparison.Ordinal) && VerseCascade.Play.WordGame.RemainedWord.Count == 0)
+            if (e.StartsWith("found ", StringComparison.Ordinal) && player.Host.FindComponent<VerseCascade.Play.WordGame>()!.Session.WordsLeft.Count == 0)
                 Say("finished " + GameManager.Instance.currentLevel);
             Say(e.StartsWith("saving", StringComparison.Ordinal) ? "mark " + e : e);
         };
@@ -101,7 +101,8 @@ public static class CrashChild
             Say($"failed open of level {level}: {failure}");
             return 5;
         }
-        Say($"verified unlock {unlock} coins {prefs.GetInt("money")} level {level} words {Join(VerseCascade.Play.WordGame.SolvedWord)} bonus {Join(VerseCascade.Play.WordGame.SolvedBonusWord)} errors {player.ErrorLines}");
+        var session = player.Host.FindComponent<VerseCascade.Play.WordGame>()!.Session;
+        Say($"verified unlock {unlock} coins {prefs.GetInt("money")} level {level} words {Join(session.FoundWords)} bonus {Join(session.FoundBonusWords)} errors {player.ErrorLines}");
         return player.ErrorLines == 0 ? 0 : 6;
     }
 

@@ -1,37 +1,26 @@
 using System.Text.RegularExpressions;
+using VerseCascade.Scripture;
 
 namespace VerseCascade.LevelTool;
 
 /// <summary>
-/// The weak-word list kept beside the level sources (weak.txt): words a level must not hide, by
-/// kind. The common-word list counts as glue.
+/// Reads the lists the game ships beside its word list (content/Data): the weak words and the
+/// names; `--lists DIR` reads them from another folder.
 /// </summary>
-public sealed class WeakWords
+public static class ListFiles
 {
-    public const string Archaic = "archaic";
-    public const string Glue = "glue";
+    public static string Folder(string repoRoot) => Path.Combine(repoRoot, "content", "Data");
 
-    private readonly Dictionary<string, string> _kinds = new(StringComparer.Ordinal);
+    /// <summary>A missing list is an error, not an empty list that refuses nothing.</summary>
+    public static WeakWords Weak(string folder) => new(File.ReadAllLines(Path.Combine(folder, WeakWords.FileName)));
 
-    public WeakWords(IEnumerable<string> lines)
+    /// <summary>The game's word list of <paramref name="repoRoot"/> with the names of <paramref name="folder"/>.</summary>
+    public static WordLists Words(string repoRoot, string folder)
     {
-        var kind = "";
-        foreach (var raw in lines)
-        {
-            var line = raw.Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            if (line.StartsWith('[') && line.EndsWith(']')) { kind = line[1..^1].Trim().ToLowerInvariant(); continue; }
-            if (kind == "") throw new FormatException($"weak word {line} comes before any [kind]");
-            _kinds[line.ToUpperInvariant()] = kind;
-        }
+        var dictionary = File.ReadAllLines(Path.Combine(Folder(repoRoot), "English_Dic.txt"));
+        var namesFile = Path.Combine(folder, WordLists.NamesFile);
+        return new WordLists(dictionary, File.Exists(namesFile) ? File.ReadAllLines(namesFile) : []);
     }
-
-    /// <summary>The list beside the level sources; a missing list is an error, not an empty list that refuses nothing.</summary>
-    public static WeakWords Load(string levelsFolder) => new(File.ReadAllLines(Path.Combine(levelsFolder, "..", "weak.txt")));
-
-    /// <summary>The kind of weak word <paramref name="word"/> is, or null for a word that may carry a verse.</summary>
-    public string? Kind(string word) =>
-        _kinds.TryGetValue(word, out var kind) ? kind : WordLists.Common.Contains(word) ? Glue : null;
 }
 
 /// <summary>
@@ -47,7 +36,7 @@ public static partial class ContentRules
     /// <summary>Two levels sharing this many words in a row hold the same sentence (a repeat or a Gospel parallel).</summary>
     public const int SharedRun = 9;
 
-    public const int LongestWord = 9;
+    public const int LongestWord = HiddenWords.LongestWord;
 
     /// <summary>Endings that make one word the form of another in a title ("Loves", "Loved", "Loveth", "LORD's").</summary>
     private static readonly string[] Endings = ["S", "ES", "D", "ED", "ETH", "TH", "EST", "'S"];

@@ -1,4 +1,6 @@
+using System.Collections.Immutable;
 using System.Text.RegularExpressions;
+using VerseCascade.Scripture;
 
 namespace VerseCascade.LevelTool;
 
@@ -9,7 +11,7 @@ namespace VerseCascade.LevelTool;
 public static partial class Curve
 {
     /// <summary>Boards from small to the largest the game's window shapes show well.</summary>
-    public static readonly (int columns, int rows)[] Boards = [(6, 7), (6, 8), (7, 8), (7, 9)];
+    public static ImmutableArray<(int columns, int rows)> Boards => HiddenWords.Boards;
 
     /// <summary>
     /// Theme words wanted for a level past the first two chapters: five or six at first, up to

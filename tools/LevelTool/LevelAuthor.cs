@@ -1,6 +1,7 @@
 using System.Text.Json;
 using VerseCascade.Host;
 using VerseCascade.Level;
+using VerseCascade.Scripture;
 using static VerseCascade.Level.LevelScriptableObject;
 
 namespace VerseCascade.LevelTool;
@@ -60,34 +61,7 @@ public static class LevelAuthor
             return record;
         }
 
-        var first = source.Words[0].Word.Length;
-        record.firstWordPos = new IntPair(source.First ?? rng.Range(0, Math.Max(0, source.Columns - first) + 1), 0);
-        var log = Log.Memory();
-        var map = new WordMapLayout(source.Columns, source.Rows, rng, log) { gameData = record };
-        map.ResetWordMap();
-        foreach (var step in source.Steps)
-        {
-            switch (step)
-            {
-                case "auto": map.AutoBuild(); break;
-                case "insert": map.InsertWord(); break;
-                case "back": map.BackToLastStep(); break;
-                case "changepos": map.ChangePos(); break;
-                case "top": map.InsertToTop(); break;
-                case "separate": map.InsertToSeparate(); break;
-            }
-            if (map.restartNeeded) break;
-        }
-        if (map.currentIndex < record.themeWordList.Count || map.restartNeeded)
-        {
-            problems.Add($"layout: only {map.currentIndex} of {record.themeWordList.Count} words went in");
-            return record;
-        }
-        map.SaveWordMap();
-        record.totalLetter = record.letterList.Count;
-        // Taking the finished layout up again marks the record finished, as the authoring screen does.
-        map.InitialThemeWordList();
-        problems.AddRange(LevelCheck.Check(record).Select(p => p.StartsWith("layout", StringComparison.Ordinal) ? p : "record: " + p));
+        problems.AddRange(LevelLayout.Lay(record, source.First, source.Steps, rng));
         return record;
     }
 

@@ -1,5 +1,6 @@
 using VerseCascade.Host;
 using VerseCascade.Level;
+using VerseCascade.Scripture;
 
 namespace VerseCascade.LevelTool;
 
@@ -18,7 +19,8 @@ namespace VerseCascade.LevelTool;
 ///   curve [--levels DIR] [--chapters A-B]          print the levers per chapter and by tenths of the game;
 ///                                                  fails where a chapter of the range falls back
 ///   report [--levels DIR] [--chapters A-B]         the editorial figures of the levels (of the range)
-/// Paths default to tools/LevelTool/levels and content/Assets/Bible/_LevelData of this repository.
+/// Paths default to tools/LevelTool/levels, content/Data (the weak-word and name lists) and
+/// content/Assets/Bible/_LevelData of this repository.
 /// </summary>
 public static class Program
 {
@@ -26,7 +28,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
-            Console.WriteLine("usage: LevelTool build|check|score|suggest|curve|report [--levels DIR] [--out DIR] [--assets DIR] [--level N] [--chapter N] [--chapters A-B]");
+            Console.WriteLine("usage: LevelTool build|check|score|suggest|curve|report [--levels DIR] [--lists DIR] [--out DIR] [--assets DIR] [--level N] [--chapter N] [--chapters A-B]");
             Console.WriteLine("       LevelTool quests [--source FILE] [--out FILE] [--check]");
             return args.Length == 0 ? 2 : 0;
         }
@@ -35,26 +37,27 @@ public static class Program
         var levels = Option(args, "--levels") ?? Path.Combine(root, "tools", "LevelTool", "levels");
         var output = Option(args, "--out") ?? Path.Combine(root, "content", "Assets", "Bible", "_LevelData");
         var assets = Option(args, "--assets") ?? Path.Combine(root, "content", "Assets");
+        var lists = Option(args, "--lists") ?? ListFiles.Folder(root);
         var only = Option(args, "--level") is { } n ? int.Parse(n) : (int?)null;
         try
         {
             var all = LevelSourceReader.ReadFolder(levels, out var chapters);
             if (args[0] == "suggest")
-                return Option(args, "--chapter") is { } c ? SuggestChapter(int.Parse(c), all, chapters, WordLists.Load(root, levels)) : Fail("suggest needs --chapter N");
+                return Option(args, "--chapter") is { } c ? SuggestChapter(int.Parse(c), all, chapters, ListFiles.Words(root, lists), ListFiles.Weak(lists)) : Fail("suggest needs --chapter N");
             var (first, last) = Option(args, "--chapters") is { } r ? ContentRules.ParseRange(r)
                 : only is { } o ? ((o - 1) / 10 + 1, (o - 1) / 10 + 1) : (1, int.MaxValue);
             if (args[0] is "curve") return PrintCurve(all, first, last);
-            if (args[0] is "report") return PrintReport(all, WeakWords.Load(levels), first, last);
+            if (args[0] is "report") return PrintReport(all, ListFiles.Weak(lists), first, last);
             var sources = all.Where(s => only == null ? s.Chapter >= first && s.Chapter <= last : s.Level == only).ToList();
             var numbering = Numbering(sources, only == null && last == int.MaxValue);
             if (numbering != null) return Fail(numbering);
-            var sourceProblems = SourceRules(all, chapters, WordLists.Load(root, levels), Path.Combine(assets, "Bible", "BG"));
+            var sourceProblems = SourceRules(all, chapters, ListFiles.Words(root, lists), Path.Combine(assets, "Bible", "BG"));
             if (only == null && sourceProblems.Count > 0)
             {
                 foreach (var p in sourceProblems) Console.Error.WriteLine(p);
                 return 1;
             }
-            if (args[0] is "build" or "check" && ContentProblems(all, WeakWords.Load(levels), first, last) > 0) return 1;
+            if (args[0] is "build" or "check" && ContentProblems(all, ListFiles.Weak(lists), first, last) > 0) return 1;
             return args[0] switch
             {
                 "build" => Build(sources, output) is var code && code == 0 && only == null ? BuildTables(all, chapters, root) : code,
@@ -228,11 +231,11 @@ public static class Program
         return problems;
     }
 
-    private static int SuggestChapter(int chapter, List<LevelSource> all, List<ChapterSource> chapters, WordLists lists)
+    private static int SuggestChapter(int chapter, List<LevelSource> all, List<ChapterSource> chapters, WordLists lists, WeakWords weak)
     {
         var source = chapters.Find(c => c.Chapter == chapter);
         if (source == null) return Fail($"no source names chapter {chapter}");
-        var (levels, text, notes) = Suggest.Chapter(source, all, lists);
+        var (levels, text, notes) = Suggest.Chapter(source, all, lists, weak);
         foreach (var n in notes) Console.WriteLine("  " + n);
         File.AppendAllText(source.File, text);
         Console.Write(text);

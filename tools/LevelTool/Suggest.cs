@@ -1,12 +1,12 @@
 using System.Text;
 using VerseCascade.Host;
+using VerseCascade.Scripture;
 
 namespace VerseCascade.LevelTool;
 
 /// <summary>
 /// Proposes the missing levels of a chapter from its candidate references: the verse from `bible`,
-/// theme words picked by the rules (3 to 9 letters, in the word lists, not a common filler word,
-/// no two the same, no two in one space-separated stretch), as many as the curve asks for the
+/// theme words picked by the shared rules (<see cref="HiddenWords"/>), as many as the curve asks for the
 /// level, and the smallest board of the chapter's step on which a layout passes every check.
 /// </summary>
 public static class Suggest
@@ -15,7 +15,7 @@ public static class Suggest
     public const int MostVerseWords = 48;
 
     /// <summary>The proposed levels as source text (with a comment saying why), or the reason none could be made.</summary>
-    public static (List<LevelSource> levels, string text, List<string> notes) Chapter(ChapterSource chapter, List<LevelSource> existing, WordLists lists)
+    public static (List<LevelSource> levels, string text, List<string> notes) Chapter(ChapterSource chapter, List<LevelSource> existing, WordLists lists, WeakWords? weak = null)
     {
         var notes = new List<string>();
         var used = existing.SelectMany(s => Curve.Verses(s.Reference)).ToHashSet();
@@ -33,7 +33,7 @@ public static class Suggest
                 var reference = queue.Dequeue();
                 var verses = Curve.Verses(reference).ToList();
                 if (verses.Any(used.Contains)) { notes.Add($"{reference}: already used"); continue; }
-                (source, why) = Propose(level, chapter.Chapter, reference, lists, notes);
+                (source, why) = Propose(level, chapter.Chapter, reference, lists, notes, weak);
                 if (source == null) continue;
                 used.UnionWith(verses);
                 // Two levels in a row under one title read as a repeat; the next longest word names it instead.
@@ -52,65 +52,41 @@ public static class Suggest
         return (made, text.ToString(), notes);
     }
 
-    public static (LevelSource? source, string why) Propose(int level, int chapter, string reference, WordLists lists, List<string> notes)
+    public static (LevelSource? source, string why) Propose(int level, int chapter, string reference, WordLists lists, List<string> notes, WeakWords? weak = null)
     {
         var verse = BibleText.Lookup(reference);
         if (string.IsNullOrEmpty(verse)) { notes.Add($"{reference}: `bible` gives no text"); return (null, ""); }
         var count = WordLists.WordCount(verse);
         if (count is < LeastVerseWords or > MostVerseWords) { notes.Add($"{reference}: {count} words, not {LeastVerseWords} to {MostVerseWords}"); return (null, ""); }
 
-        var eligible = Eligible(verse, lists);
+        var eligible = Eligible(verse, lists, weak);
         var (least, wanted) = Curve.Words(level);
         // A short well-known verse may give one word fewer than the chapter's least, never below five.
         least = Math.Max(5, least - 1);
         if (eligible.Count < least) { notes.Add($"{reference}: only {eligible.Count} usable words ({string.Join(" ", eligible)}), {least} wanted"); return (null, ""); }
 
-        // Longer words first (names first among equals): they make the fuller boards the curve asks for.
-        // When no board takes the longest words, words in reading order (shorter on the whole) are tried.
-        var longest = eligible.Select((w, i) => (w, i)).OrderByDescending(x => x.w.Length + (lists.IsName(x.w) ? 1 : 0)).ThenBy(x => x.i).Select(x => x.w).ToList();
-        foreach (var (ranked, rule) in new[] { (longest, "longest first"), (eligible, "in reading order") })
-        for (var n = Math.Min(wanted, eligible.Count); n >= least; n--)
-            for (var step = Curve.BoardStep(level); step < Curve.Boards.Length; step++)
+        var made = HiddenWords.Pick(verse, eligible, lists, least, wanted, Curve.BoardStep(level), (chosen, columns, rows, rule) =>
+        {
+            for (var variant = 0; variant < 8; variant++)
             {
-                var (columns, rows) = Curve.Boards[step];
-                var chosen = Choose(ranked, verse, n, columns * rows * 7 / 10);
-                if (chosen == null) continue;
-                for (var variant = 0; variant < 8; variant++)
-                {
-                    var source = Make(level, chapter, reference, verse, chosen, columns, rows, variant);
-                    var (record, problems) = LevelAuthor.Build(source);
-                    if (record == null || problems.Count > 0) continue;
-                    var skipped = eligible.Except(chosen).ToList();
-                    var why = $"{chosen.Count} of {eligible.Count} usable words, {rule}"
-                        + (skipped.Count > 0 ? $" (left: {string.Join(" ", skipped)})" : "")
-                        + $"; curve wants {least}-{wanted}; board {columns}x{rows}" + (variant > 0 ? $", layout variant {variant}" : "");
-                    return (source, why);
-                }
+                var source = Make(level, chapter, reference, verse, chosen, columns, rows, variant);
+                var (record, problems) = LevelAuthor.Build(source);
+                if (record == null || problems.Count > 0) continue;
+                var skipped = eligible.Except(chosen).ToList();
+                var why = $"{chosen.Count} of {eligible.Count} usable words, {rule}"
+                    + (skipped.Count > 0 ? $" (left: {string.Join(" ", skipped)})" : "")
+                    + $"; curve wants {least}-{wanted}; board {columns}x{rows}" + (variant > 0 ? $", layout variant {variant}" : "");
+                return Tuple.Create(source, why);
             }
+            return null;
+        });
+        if (made != null) return (made.Item1, made.Item2);
         notes.Add($"{reference}: no layout passes on any board");
         return (null, "");
     }
 
     /// <summary>The verse's words that may be theme words, in reading order, each once.</summary>
-    public static List<string> Eligible(string verse, WordLists lists) =>
-        WordLists.VerseWords(verse).Select(x => x.word)
-            .Where(w => w.Length >= 3 && w.Length <= ContentRules.LongestWord && !WordLists.Common.Contains(w) && lists.Contains(w))
-            .Distinct().ToList();
-
-    /// <summary>Up to n ranked words within the letter budget that the verse pieces can all hold, in verse order.</summary>
-    private static List<string>? Choose(List<string> ranked, string verse, int n, int letterBudget)
-    {
-        var chosen = new List<string>();
-        foreach (var w in ranked)
-        {
-            if (chosen.Count == n) break;
-            if (chosen.Sum(c => c.Length) + w.Length > letterBudget) continue;
-            chosen.Add(w);
-            try { VersePieces.Cut(verse, chosen); }
-            catch (FormatException) { chosen.RemoveAt(chosen.Count - 1); }
-        }
-        return chosen.Count == n ? chosen : null;
-    }
+    public static List<string> Eligible(string verse, WordLists lists, WeakWords? weak = null) => HiddenWords.Eligible(verse, lists, weak);
 
     /// <summary>
     /// The source of a proposal: the longest word first (it lies on the bottom row), the rest in
@@ -118,22 +94,12 @@ public static class Suggest
     /// </summary>
     private static LevelSource Make(int level, int chapter, string reference, string verse, List<string> chosen, int columns, int rows, int variant)
     {
-        var rng = new Rng((ulong)(level * 100 + variant + 7));
-        var first = chosen.OrderByDescending(w => w.Length).First();
-        var rest = chosen.Where(w => w != first).ToList();
-        for (var i = rest.Count - 1; i > 0; i--)
-        {
-            var j = rng.Range(0, i + 1);
-            (rest[i], rest[j]) = (rest[j], rest[i]);
-        }
-        var words = new List<SourceWord> { new(first, false, false) };
-        foreach (var w in rest)
-            words.Add(new SourceWord(w, rng.Range(0, 4) == 0, w.Length <= rows && rng.Range(0, 5) < 2));
+        var words = HiddenWords.Arrange(chosen, rows, new Rng((ulong)(level * 100 + variant + 7))).Select(w => new SourceWord(w.word, w.reverse, w.vertical)).ToList();
         return new LevelSource
         {
             Level = level,
             Chapter = chapter,
-            Theme = Title(first),
+            Theme = Title(words[0].Word),
             Reference = reference,
             Verse = verse,
             Columns = columns,
@@ -143,7 +109,7 @@ public static class Suggest
         };
     }
 
-    public static string Title(string word) => word[..1] + word[1..].ToLowerInvariant();
+    public static string Title(string word) => HiddenWords.Title(word);
 
     /// <summary>A level block in the source format.</summary>
     public static string Write(LevelSource s)

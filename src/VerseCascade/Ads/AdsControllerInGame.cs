@@ -5,16 +5,9 @@ namespace VerseCascade.Ads;
 /// <summary>The in-game advertising controller: records when the run's first level began.</summary>
 public abstract class AdsControllerInGame : Behaviour
 {
-    public static long cdTime = 90;
-    public static long levelBeginTimeAfterLastAds = -1;
-    public static long lastAdsShowTime = -1;
-
-    static AdsControllerInGame() => Engine.RegisterStaticReset(static () =>
-    {
-        cdTime = 90;
-        levelBeginTimeAfterLastAds = -1;
-        lastAdsShowTime = -1;
-    });
+    // When the first level after the last advertisement began, in seconds; no advertisement is shown in play yet.
+    private long levelBeginTimeAfterLastAds = -1;
+    private readonly long lastAdsShowTime = -1;
 
     /// <summary>Called at each level start.</summary>
     public void OnGameBegin()

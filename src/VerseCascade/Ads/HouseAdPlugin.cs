@@ -3,6 +3,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 

@@ -9,10 +9,6 @@ namespace VerseCascade.Ads;
 /// </summary>
 public sealed class VideoPanelUI : Behaviour
 {
-    public static bool FinishedVideo;
-    public static bool VideoPanelShowed;
-    static VideoPanelUI() => Engine.RegisterStaticReset(static () => { FinishedVideo = false; VideoPanelShowed = false; });
-
     public SceneObject? VideoAvaiClaim, VideoAvaiDecline, VideoUnAvailableUI;
     public Label? RewardMoney, NoRewardMoney;
     public CurrentGameData? currentGameDataScr;
@@ -25,7 +21,6 @@ public sealed class VideoPanelUI : Behaviour
 
     public void ShowVideoPanel()
     {
-        VideoPanelShowed = true;
         Object.SetActive(true);
         if (Object.Get<Image>() is { } background) background.CatchesTouches = false;
         VideoAvaiClaim?.SetActive(false);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 
@@ -33,7 +34,7 @@ public sealed class WatchVideoInitialization : Behaviour
         if (CloseText != null) CloseText.Text = LanguageUISetting.DisplayWord["ad_close"];
         Object.SetActive(true);
         Object.MoveToFront();
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
     }
 
     public void WatchVideoButton()
@@ -42,7 +43,7 @@ public sealed class WatchVideoInitialization : Behaviour
         AdsManager.Instance.ShowRewardedVideo(watched =>
         {
             if (!watched) return;
-            Sound.Instance.playMusic(3, 1, false);
+            Sound.Instance.Play(SoundEffect.CoinShower);
             if (Profile is { } profile) profile.Money += Reward;
             UpdateUI?.Invoke();
             Object.SetActive(false);
@@ -51,16 +52,16 @@ public sealed class WatchVideoInitialization : Behaviour
 
     public void WatchVideoCloseButton()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         Object.SetActive(false);
     }
 
     public void BackToHome()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         ShowHomePage?.Invoke();
         Object.SetActive(false);
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
     }
 
     /// <summary>The panel "WatchVideoPanel" on <paramref name="popupLayer"/>, hidden: a card offering coins for a video.</summary>
@@ -79,8 +80,8 @@ public sealed class WatchVideoInitialization : Behaviour
         var ctrl = panel.Add(new WatchVideoInitialization { Text = text });
         var close = Host.Build.Button(card, "WatchVideoClose", "", new Vector2(330, 110), new Vector2(-190, -200), Palette.Decline, ctrl.WatchVideoCloseButton);
         var watch = Host.Build.Button(card, "WatchVideoButton", "", new Vector2(330, 110), new Vector2(190, -200), Palette.Accept, ctrl.WatchVideoButton);
-        ctrl.CloseText = close.Object.Find("Text")?.Get<Label>();
-        ctrl.WatchText = watch.Object.Find("Text")?.Get<Label>();
+        ctrl.CloseText = close.Caption;
+        ctrl.WatchText = watch.Caption;
         panel.SetActive(false);
         return ctrl;
     }

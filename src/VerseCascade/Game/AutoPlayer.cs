@@ -83,11 +83,21 @@ public sealed class AutoPlayer
     public int ErrorLines { get; private set; }
 
     private WordGame Game => Engine.Scene.FindComponent<WordGame>() ?? throw new PlayFailure("no play driver in the scene");
+    private LevelSession Session => Game.Session;
     private GridBuilder Grid => Engine.Scene.FindComponent<GridBuilder>() ?? throw new PlayFailure("no board in the scene");
     private int Rebuilds => Engine.Scene.FindComponent<WordMapBuilder>()?.PlayerRebuilds ?? 0;
 
     /// <summary>Plays one level to its win panel within <paramref name="maxFrames"/> frames.</summary>
-    public LevelResult Play(int level, int maxFrames = 18000)
+    public LevelResult Play(int level, int maxFrames = 18000) => Play(level, null, null, maxFrames);
+
+    /// <summary>
+    /// Plays a level made on the spot (a verse's), started as its screen starts it, to its win
+    /// panel; <paramref name="won"/> is what the game does on its win. A made level keeps no save,
+    /// so the style never closes the game in it.
+    /// </summary>
+    public LevelResult PlayMade(LevelScriptableObject record, Action? won = null, int maxFrames = 18000) => Play(record.level, record, won, maxFrames);
+
+    private LevelResult Play(int level, LevelScriptableObject? made, Action? won, int maxFrames)
     {
         var startTime = Engine.Clock.Time;
         var elapsedBefore = 0.0;
@@ -98,15 +108,16 @@ public sealed class AutoPlayer
         string? failure = null;
         try
         {
-            Start(level);
-            while (WordGame.RemainedWord.Count > 0)
+            if (made != null) StartMade(made, won);
+            else Start(level);
+            while (Session.WordsLeft.Count > 0)
             {
                 if (_style != null) Wander();
                 SwipeOneWord();
-                words.Add(WordGame.SolvedWord[^1]);
-                Events?.Invoke("found " + WordGame.SolvedWord[^1]);
-                if (_style == null || WordGame.RemainedWord.Count == 0) continue;
-                if (_reopen != null && _style.Roll(_style.RestartChance))
+                words.Add(Session.FoundWords[^1]);
+                Events?.Invoke("found " + Session.FoundWords[^1]);
+                if (_style == null || Session.WordsLeft.Count == 0) continue;
+                if (_reopen != null && made == null && _style.Roll(_style.RestartChance))
                 {
                     // A new host has a new clock: keep the game time played so far.
                     elapsedBefore += Engine.Clock.Time - startTime;
@@ -158,9 +169,9 @@ public sealed class AutoPlayer
     /// </summary>
     public static void SkipLessons(Engine engine)
     {
-        if (engine.Scene.FindComponent<CurrentGameData>() is { } profile && profile.NewGuidStep < PastTheLessons)
+        if (engine.Scene.FindComponent<CurrentGameData>() is { } profile && profile.NewGuideStep < PastTheLessons)
         {
-            profile.NewGuidStep = PastTheLessons;
+            profile.NewGuideStep = PastTheLessons;
             engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         }
     }
@@ -191,7 +202,7 @@ public sealed class AutoPlayer
                 Step();
             }
             // The map is scrolled to the button first, as a player would.
-            Engine.Scene.FindComponent<VerseCascade.Map.ImageChange>()?.CenterOnLevel(level);
+            Engine.Scene.FindComponent<VerseCascade.Map.ChapterMap>()?.CenterOnLevel(level);
             var button = Engine.Scene.Find("Level" + level) ?? throw new PlayFailure($"the map has no button for level {level}");
             Tap(button.Rect.WorldRect.Center);
         }
@@ -199,6 +210,17 @@ public sealed class AutoPlayer
             throw new PlayFailure($"level {level} did not start (is it unlocked?)");
         StepUntil(() => Playable(game), "the board to land");
         Events?.Invoke("started " + level);
+    }
+
+    private void StartMade(LevelScriptableObject record, Action? won)
+    {
+        CloseAdCard();
+        var game = Game;
+        game.PlayMadeLevel(record, won);
+        if (!game.PlayingMadeLevel || game.InGameCanvas is not { ActiveSelf: true })
+            throw new PlayFailure($"the level of {record.verseReference} did not start");
+        StepUntil(() => Playable(game), "the board to land");
+        Events?.Invoke("started " + record.verseReference);
     }
 
     /// <summary>Starts a level and waits until it can be played; the failure, or null.</summary>
@@ -220,7 +242,7 @@ public sealed class AutoPlayer
     // What a player sees: the board is up and input is open. The fall counter is no guide, since a
     // rebuilt board grows in place and leaves it at its tile count until the next collapse.
     public static bool Playable(WordGame game) =>
-        game.InGameCanvas is { ActiveSelf: true } && game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit;
+        game.InGameCanvas is { ActiveSelf: true } && game.BlockPanel is { ActiveSelf: false } && game.Session.InitFinished;
 
     /// <summary>Whatever the seed asks for before the next word: idling, a hint tool, a bonus-word try.</summary>
     private void Wander()
@@ -257,14 +279,14 @@ public sealed class AutoPlayer
         if (words.Count == 0) return;
         var run = _style!.Pick(words);
         BonusTries++;
-        var found = WordGame.SolvedBonusWord.Count;
+        var found = Session.FoundBonusWords.Count;
         Drag(run.Tiles[0].Rect.WorldRect.Center, run.Tiles[^1].Rect.WorldRect.Center, _style.DragFramesPerTile() * run.Tiles.Length);
-        if (WordGame.SolvedBonusWord.Count <= found) return;
+        if (Session.FoundBonusWords.Count <= found) return;
         BonusFound++;
-        Events?.Invoke("bonus " + WordGame.SolvedBonusWord[^1]);
+        Events?.Invoke("bonus " + Session.FoundBonusWords[^1]);
     }
 
-    private static bool IsThemeWord(string text) => WordGame.RemainedWord.Contains(text) || WordGame.SolvedWord.Contains(text);
+    private bool IsThemeWord(string text) => Session.WordsLeft.Contains(text) || Session.FoundWords.Contains(text);
 
     private HashSet<string> Dictionary()
     {
@@ -294,8 +316,8 @@ public sealed class AutoPlayer
     {
         WaitForWord(Game, Grid);
         Restarts++;
-        var found = WordGame.SolvedWord.ToList();
-        var bonus = WordGame.SolvedBonusWord.ToList();
+        var found = Session.FoundWords.ToList();
+        var bonus = Session.FoundBonusWords.ToList();
         Events?.Invoke("saving restart");
         Engine.SetPaused(true);
         AfterFrame?.Invoke();
@@ -304,8 +326,8 @@ public sealed class AutoPlayer
         if (BuildScene() is { } error) throw new PlayFailure("the scene logged " + error + " after a restart");
         Start(level);
         Events?.Invoke("restarted " + level);
-        if (!WordGame.SolvedWord.SequenceEqual(found) || !WordGame.SolvedBonusWord.SequenceEqual(bonus))
-            throw new PlayFailure($"the restart restored words [{string.Join(" ", WordGame.SolvedWord)}] bonus [{string.Join(" ", WordGame.SolvedBonusWord)}], saved were [{string.Join(" ", found)}] bonus [{string.Join(" ", bonus)}]");
+        if (!Session.FoundWords.SequenceEqual(found) || !Session.FoundBonusWords.SequenceEqual(bonus))
+            throw new PlayFailure($"the restart restored words [{string.Join(" ", Session.FoundWords)}] bonus [{string.Join(" ", Session.FoundBonusWords)}], saved were [{string.Join(" ", found)}] bonus [{string.Join(" ", bonus)}]");
     }
 
     /// <summary>Waits for a findable word (through any rebuild), drags over it and checks it was taken.</summary>
@@ -319,14 +341,14 @@ public sealed class AutoPlayer
             if (_style != null)
             {
                 // Any word that can be swiped, not just the one the hint would name.
-                var runs = Runs(grid, 3, int.MaxValue).Where(r => WordGame.RemainedWord.Contains(r.Text)).ToList();
+                var runs = Runs(grid, 3, int.MaxValue).Where(r => Session.WordsLeft.Contains(r.Text)).ToList();
                 if (runs.Count > 0) tiles = _style.Pick(runs).Tiles;
             }
-            var solved = WordGame.SolvedWord.Count;
+            var solved = Session.FoundWords.Count;
             var from = tiles[0].Rect.WorldRect.Center;
             var to = tiles[^1].Rect.WorldRect.Center;
             Drag(from, to, (_style?.DragFramesPerTile() ?? 4) * tiles.Length, "saving word");
-            if (WordGame.SolvedWord.Count == solved + 1) return;
+            if (Session.FoundWords.Count == solved + 1) return;
             if (attempt == SwipeRetries)
                 throw new PlayFailure($"a drag over {string.Concat(tiles.Select(t => t.LetterText?.Text))} was not taken {SwipeRetries + 1} times");
         }
@@ -345,7 +367,7 @@ public sealed class AutoPlayer
                 if (hint.Count > 0 && hint.TrueForAll(Selectable)) return hint.ToArray();
                 // The hint's run may still lie under question marks: take a word that can be read.
                 foreach (var run in Runs(grid, 3, int.MaxValue))
-                    if (WordGame.RemainedWord.Contains(run.Text)) return run.Tiles;
+                    if (Session.WordsLeft.Contains(run.Text)) return run.Tiles;
             }
             if (Rebuilds != rebuilds)
             {
@@ -353,7 +375,7 @@ public sealed class AutoPlayer
                 waited = 0;
             }
             if (++waited > DeadEndFrames)
-                throw new PlayFailure($"dead end: no word that can be swiped and no rebuild for {DeadEndFrames} frames; remaining {string.Join(" ", WordGame.RemainedWord)}; {State(game, grid)}");
+                throw new PlayFailure($"dead end: no word that can be swiped and no rebuild for {DeadEndFrames} frames; remaining {string.Join(" ", Session.WordsLeft)}; {State(game, grid)}");
             Step();
         }
     }
@@ -406,8 +428,8 @@ public sealed class AutoPlayer
     }
 
     private static string State(WordGame game, GridBuilder grid) =>
-        $"board: {grid.tileList.Sum(c => c.Count)} tiles, block panel {(game.BlockPanel is { ActiveSelf: true } ? "up" : "down")}, landed {GridBuilder.finishInit}, "
-        + $"falling {GridBuilder.tilesCollapseY}, sliding {GridBuilder.tilesCollapseX}, hint {grid.FindTipsLetter().Count} tiles, "
+        $"board: {grid.tileList.Sum(c => c.Count)} tiles, block panel {(game.BlockPanel is { ActiveSelf: true } ? "up" : "down")}, landed {game.Session.InitFinished}, "
+        + $"falling {game.Session.TilesFalling}, sliding {game.Session.TilesSliding}, hint {grid.FindTipsLetter().Count} tiles, "
         + $"question marks {grid.tileList.Sum(c => c.Count(t => t.questionMark))}";
 
     private void Tap(Vector2 at)

@@ -1,4 +1,6 @@
+using VerseCascade.Effects;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Progression;
@@ -31,16 +33,17 @@ internal static class ClonedCollections
         Cloner.Knows<List<List<TileCtrl>>>();
         Cloner.Knows<List<ButtonCtrl>>();
         Cloner.Knows<List<WordGame.TypedRun>>();
-        Cloner.Knows<List<MapBunttonInit>>();
+        Cloner.Knows<List<ChapterCard>>();
         Cloner.Knows<List<QuestUI>>();
         Cloner.Knows<List<VerseJournal.Row>>();
         Cloner.Knows<List<VerseJournal.HeadingRowView>>();
         Cloner.Knows<List<VerseJournal.VerseRowView>>();
-        Cloner.Knows<List<CoinMove>>();
+        Cloner.Knows<List<ClaimCoinFlight>>();
         Cloner.Knows<List<UIParticleScale.ScaleData>>();
         Cloner.Knows<Dictionary<string, bool>>();
         Cloner.Knows<Dictionary<string, int>>();
         Cloner.Knows<Dictionary<int, List<SceneObject>>>();
+        Cloner.Knows<Dictionary<int, SceneObject>>();
         Cloner.Knows<Dictionary<SceneObject, bool>>();
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Map;
 using VerseCascade.Profile;
@@ -49,12 +50,12 @@ public static class GameScene
         var mapLayer = Host.Build.Layer("Map", 1);
         var home = Host.Build.Layer("Home", 2);
         var popups = Host.Build.Layer("Popups", 10);
-        var map = ImageChange.Build(mapLayer);
+        var map = ChapterMap.Build(mapLayer);
         var settings = SettingsPanel.Build(popups, profileObject);
         var soundPanel = SettingsPanel.BuildSoundPanel(map.Object, settings, profileObject);
         // The map waits under the home screen until Play, which also loads the level count and the word lists.
         map.Object.SetActive(false);
-        var login = HomeScreen.Build(home, map, soundPanel, settings);
+        var login = HomeScreenLayout.Build(home, map, soundPanel, settings);
         // Play pressed before the last stage (or the map entered directly) builds the rest first.
         login.BeforeEnter = () => FinishBuild(engine);
         // Home from the map asks for an interstitial first (spaced as every request is).
@@ -67,6 +68,8 @@ public static class GameScene
 
         // The play driver runs the profile start-up when it is created.
         var driver = LevelScreen.Build(game, popups, map, settings);
+        // The bonus-word check asks the level being played whether it is the first lesson.
+        if (profileObject.Get<WordData>() is { } words) words.Session = driver.Session;
         SaveNotice.Build(popups);
         // One keyboard focus over every screen's buttons.
         FocusRing.Build(Style.Palette.FocusRing, Style.Palette.FocusRingEdge);
@@ -76,7 +79,7 @@ public static class GameScene
 
         // The daily cycle refills the clue's free uses; the daily panel opens from the map.
         var hud = driver.UIPanelCtrlScr!;
-        var time = profileObject.Add(new TimeCtrl { currentGameDataScr = profile, propHintbuttonCtrlScr = hud.ButtonList[2] });
+        var time = profileObject.Add(new TimeCtrl { currentGameDataScr = profile, propHintbuttonCtrlScr = hud.Tools?.Clue });
         var daily = DailyPanel.Build(popups);
         daily.Claimed += hud.UpdateUI;
         time.NewDay += daily.Refresh;
@@ -87,11 +90,9 @@ public static class GameScene
         var journal = VerseJournal.Build(popups);
         journal.Profile = profile;
         if (hud.WinPanelCtrlScr is { } win) win.OpenJournal = journal.Show;
-        var levelTaken = driver.BackTaken;
-        driver.BackTaken = () => journal.IsShown || levelTaken?.Invoke() == true;
 
         // The map's tabs open the quest screen, the daily panel and the journal.
-        if (map.LevelButtonCtrlScr is { } tabs)
+        if (map.Tabs is { } tabs)
         {
             tabs.OpenQuests = quests.Show;
             tabs.OpenDaily = daily.Show;
@@ -101,11 +102,9 @@ public static class GameScene
         // The first chapter opened points the player at the daily gift; opening it puts the hand away.
         if (driver.UIPanelCtrlScr?.newGuideCtrlScr is { } guide)
         {
-            map.OnFirstChapterUnlocked = () => guide.ShowDispalyDailyGuide(true);
-            daily.Opened += () => guide.ShowDispalyDailyGuide(false);
+            map.OnFirstChapterUnlocked = () => guide.ShowDailyGuide(true);
+            daily.Opened += () => guide.ShowDailyGuide(false);
         }
-        // A panel open over the map closes on the back key; the map leaves the key to it.
-        map.BackTaken = () => quests.Object.ActiveSelf || daily.IsShown || settings.IsOpen || journal.IsShown;
         // The panels' texts follow the player's text size (the verse sizes its own font).
         Label.FollowTextSize(popups);
         ComfortSwitch.ApplyTextSize(engine);
@@ -150,7 +149,7 @@ public static class GameScene
     public static void EnterMap(Engine engine)
     {
         FinishBuild(engine);
-        engine.Scene.FindComponent<Login>()?.Enter();
+        engine.Scene.FindComponent<HomeScreen>()?.Enter();
     }
 }
 

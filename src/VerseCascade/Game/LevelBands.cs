@@ -60,7 +60,8 @@ public sealed class LevelBands : Behaviour, IBoardBands
     {
         if (Grid == null) return;
         var panel = Grid.Rect.WorldRect;
-        var boardTop = panel.Y + GridBuilder.offsetY - GridBuilder.tileSize * 0.5f + GridBuilder.tileSize * Math.Max(1, GridBuilder.row);
+        var session = Grid.Session;
+        var boardTop = panel.Y + session.OffsetY - session.TileSize * 0.5f + session.TileSize * Math.Max(1, session.Rows);
         var top = Grid.ScoreUI != null ? Grid.ScoreUI.Rect.WorldRect.YMax : VerseBottom() - Gap;
         var bottom = boardTop + Gap;
         // The rows stay together in the middle of whatever room the board leaves.

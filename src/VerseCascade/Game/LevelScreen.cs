@@ -1,6 +1,8 @@
 using System.Numerics;
 using VerseCascade.Ads;
+using VerseCascade.Effects;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Level;
 using VerseCascade.Map;
@@ -17,10 +19,12 @@ namespace VerseCascade.Game;
 public static class LevelScreen
 {
     /// <summary>The level screen on the game layer; the popups layer holds what blocks gestures.</summary>
-    public static WordGame Build(SceneObject gameLayer, SceneObject popupLayer, ImageChange map, SettingsPanel? settings = null)
+    public static WordGame Build(SceneObject gameLayer, SceneObject popupLayer, ChapterMap map, SettingsPanel? settings = null)
     {
         var canvas = Host.Build.Fill(gameLayer, "InGameCanvas");
-        var hud = canvas.Add(new UIPanelCtrl { imageChangeScri = map });
+        // One level at a time: its word lists, board geometry and events, shared by everything below.
+        var session = new LevelSession();
+        var hud = canvas.Add(new UIPanelCtrl { Map = map, Session = session });
 
         // Chapter background: the display copies the template at index 5 behind everything.
         for (var i = 0; i < 6; i++)
@@ -33,10 +37,10 @@ public static class LevelScreen
 
         // The board and the driver share one panel, so touches and tiles use the same coordinates.
         var board = Host.Build.Fill(canvas, "GameBoard");
-        var grid = GridBuilder.BuildScreen(board);
-        board.Add<WordMapBuilder>();
-        board.Add<SaveCurrentLevelData>();
-        hud.ButtonList.AddRange(ToolScreen.BuildButtons(grid.ToolsUI ?? board));
+        var grid = GridBuilder.BuildScreen(board, session);
+        board.Add(new WordMapBuilder { Session = session });
+        board.Add(new SaveCurrentLevelData { Session = session });
+        hud.Tools = ToolScreen.BuildButtons(grid.ToolsUI ?? board);
         canvas.Add(new DownPanelCtrl { downer = grid.ToolsUI });
 
         var top = TopBar(canvas, hud);
@@ -46,6 +50,7 @@ public static class LevelScreen
         boardClip.Rect.Stretch(top: top.Rect.SizeDelta.Y);
         grid.LetterPanel?.Add(new RectClip { Area = boardClip });
         hud.VersedWord = VerseScreen.BuildVerse(canvas);
+        hud.VersedWord.Session = session;
 
         var current = CurrentWord(canvas, out var currentLabel);
         var found = new SceneObject("SolvedWords", canvas);
@@ -57,11 +62,13 @@ public static class LevelScreen
         // The bonus counter stays on the tools row, clear of the board, and moves with it.
         var bonusLanding = WordPanelScreens.BuildBonusCounter(grid.ToolsUI ?? board, hud);
         // A paid-out collect sends a burst of coins to the counter (built with the reward flights below).
-        hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, hud, () => popupLayer.FindDeep("CoinBurst")?.Get<FlyCoins>()?.fly());
+        CoinBurstFlight? coinBurst = null;
+        hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, hud, () => coinBurst?.fly());
         hud.gameDictionaryManager = DictionaryScreen.BuildDictionary(popupLayer, canvas);
         DictionaryScreen.BuildDicGuide(popupLayer, canvas);
         hud.newGuideUIScr = canvas.Add<NewGuideUI>();
-        hud.newGuideCtrlScr = grid.NewGuidPanel?.Get<NewGuideCtrl>();
+        hud.newGuideCtrlScr = grid.NewGuidePanel?.Get<NewGuideCtrl>();
+        if (hud.newGuideCtrlScr != null) hud.newGuideCtrlScr.Map = map;
 
         var notice = Host.Build.Image(canvas, "Notice", Palette.NoticeBacking, new Vector2(880, LevelBands.NoticeHeight), new Vector2(0, 120), cornerRadius: Corner.Notice);
         notice.CatchesTouches = false;
@@ -83,7 +90,7 @@ public static class LevelScreen
         hud.ThemeHintImage = hint;
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
         if (hud.newGuideCtrlScr != null)
-            NewGuideScreen.Build(hud.newGuideCtrlScr, popupLayer, hud.ButtonList, bonusLanding.Parent ?? bonusLanding, themeLabel.Object, grid.ScoreUI ?? board);
+            NewGuideScreen.Build(hud.newGuideCtrlScr, popupLayer, hud.Tools, bonusLanding.Parent ?? bonusLanding, themeLabel.Object, grid.ScoreUI ?? board);
 
         var clue = ToolScreen.BuildCluePanel(canvas);
         // Praise for a run of theme words shows where the current word stood, above the board.
@@ -97,24 +104,31 @@ public static class LevelScreen
         var flyLayer = Host.Build.Fill(canvas, "FlyLayer");
         var verseFly = VerseScreen.BuildFlyingWord(flyLayer);
         var movingObject = Host.Build.Fill(flyLayer, "MovingObject");
-        movingObject.Add<MoneyMove>();
+        movingObject.Add<LetterFlight>();
 
         var endBlock = Host.Build.Fill(popupLayer, "EndGameBlockPanel");
         endBlock.Add(new Image { Color = Rgba.Clear });
         endBlock.SetActive(false);
         hud.WinPanelCtrlScr = WinPanelScreen.Build(popupLayer);
         hud.WinPanelCtrlScr.UIPanelCtrlScr = hud;
+        session.LevelShown += hud.WinPanelCtrlScr.HideForLevelStart;
+        session.Won += hud.WinPanelCtrlScr.ShowWinPanel;
+        session.LevelLeft += hud.WinPanelCtrlScr.InitialWinPanel;
         hud.WinPanelCtrlScr.flowLayoutGroupScr = hud.SolvedWord;
         if (canvas.Engine.Scene.FindComponent<LanguageUISetting>() is { } winTexts) winTexts.WinGame_Text = hud.WinPanelCtrlScr.TextLabels;
-        hud.RemindBuyCoinPanel = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);
+        var coinReminder = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);
+        hud.RemindBuyCoinPanel = coinReminder.Panel;
         // The coin reminder's yes opens the watch-video panel, whose coins refresh the display.
         var watchVideo = WatchVideoInitialization.Build(popupLayer);
         watchVideo.UpdateUI = hud.UpdateUI;
-        hud.RemindBuyCoinPanel.FindDeep("NoGoldYes")?.Get<Button>()?.OnClick.AddListener(watchVideo.OpenWatchVideoPanel);
+        coinReminder.Yes.OnClick.AddListener(watchVideo.OpenWatchVideoPanel);
         // After the panels, so the coin burst flies above them.
-        var piggyCoin = RewardScreen.Build(canvas, top, flyLayer, popupLayer, hud);
+        var rewards = RewardScreen.Build(canvas, top, flyLayer, popupLayer, hud);
+        coinBurst = rewards.CoinBurst;
+        var piggyCoin = rewards.PiggyCoin;
         // The back button at the left end of the header, the piggy bank beside it.
-        if (top.Find("PiggyBank") is { } piggy) piggy.Rect.AnchoredPosition = new Vector2(HeaderEdge + HeaderButton + 10 + piggy.Rect.Size.X / 2, 0);
+        var piggy = rewards.PiggyBank;
+        piggy.Rect.AnchoredPosition = new Vector2(HeaderEdge + HeaderButton + 10 + piggy.Rect.Size.X / 2, 0);
 
         var thumb = Host.Build.Box(grid.LetterPanel!, "Thumb", new Vector2(10, 10));
         var area0 = thumb.Add(new HitArea { Size = new Vector2(4, 4) });
@@ -123,16 +137,17 @@ public static class LevelScreen
 
         var game = board.Add(new WordGame
         {
+            Session = session,
             currentWordText = currentLabel,
             currentWordObject = current,
             thumb = thumb,
             UIPanelCtrlScr = hud,
-            imageChangeScr = map,
+            Map = map,
             InGameCanvas = canvas,
             BlockPanel = grid.BlockPanel,
             EndGameBlockPanel = endBlock,
             MovingObject = movingObject,
-            MovingMoeny = piggyCoin,
+            PiggyCoin = piggyCoin,
             AdmobInGameSceneScr = canvas.Add<AdmobInGameScene>(),
             ExtraWordsCount_Button = bonusLanding,
             ComboCtrlScr = combo,
@@ -144,13 +159,15 @@ public static class LevelScreen
         // The back button does what the back key does; settings opens the one panel.
         SettingsPanel.IconButton(top, "BackButton", new Vector2(0, 0.5f), new Vector2(HeaderEdge + HeaderButton / 2, 0), HeaderButton, SettingsPanel.BackPicture).OnClick.AddListener(game.LeaveGame);
         if (settings != null)
-        {
-            game.BackTaken = () => settings.IsOpen;
             SettingsPanel.OpenButton(top, "GameSettingsButton", new Vector2(1, 0.5f), new Vector2(-HeaderEdge - HeaderButton / 2, 0), HeaderButton, settings);
-        }
+        board.Add(new BackKey(game.TakeBack));
         hud.WinPanelCtrlScr.game = game;
         game.AdmobInGameSceneScr!.NextLevel = game.NextLevel;
-        foreach (var b in hud.ButtonList) b.wordGameScri = game;
+        foreach (var b in hud.Tools.All)
+        {
+            b.wordGameScri = game;
+            b.Session = session;
+        }
         board.Add(new InputController { game = game, raycasterOther = popupLayer.Get<UiHitTest>() });
         return game;
     }

@@ -48,8 +48,8 @@ public static class Build
         var img = Image(parent, name, color, size, position, cornerRadius: size.Y / 2);
         var label = new SceneObject("Text", img.Object);
         label.Rect.Stretch();
-        label.Add(new Label { Text = caption, FontSize = size.Y * 0.42f, Bold = true, Color = Rgba.White });
-        var b = img.Object.Add(new Button { NormalColor = color, PressedColor = color.Times(new Rgba(0.8f, 0.8f, 0.8f)), DisabledColor = color.WithAlpha(0.45f) });
+        var text = label.Add(new Label { Text = caption, FontSize = size.Y * 0.42f, Bold = true, Color = Rgba.White });
+        var b = img.Object.Add(new Button { NormalColor = color, PressedColor = color.Times(new Rgba(0.8f, 0.8f, 0.8f)), DisabledColor = color.WithAlpha(0.45f), Caption = text });
         if (onClick != null) b.OnClick.AddListener(onClick);
         return b;
     }

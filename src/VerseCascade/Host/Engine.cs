@@ -58,6 +58,7 @@ public sealed class Engine : IDisposable
         Tweens = new TweenRunner(this);
         Audio = new AudioMixer(platform.Audio);
         Drawing = new SceneDrawer(this);
+        Back = new BackStack(Log);
         Camera.Fit(platform.ScreenSize);
         Current = this;
         lock (StaticResets)
@@ -80,6 +81,8 @@ public sealed class Engine : IDisposable
     public InputState Input { get; } = new();
     public Camera Camera { get; } = new();
     public AudioMixer Audio { get; }
+    /// <summary>The screens and overlays that answer the back key, the top one first.</summary>
+    public BackStack Back { get; }
     public bool Paused { get; private set; }
     public string DeviceModel => Platform.DeviceModel;
     public INativeAdPlugin AdPlugin => Platform.AdPlugin;
@@ -125,8 +128,9 @@ public sealed class Engine : IDisposable
         if (Clock.Accumulator >= GameClock.FixedStep) Clock.Accumulator = 0;
         Clock.FixedStepsThisFrame = steps;
 
-        // 4. frame hooks, 5. routines, timers and movements, 6. late hooks
+        // 4. frame hooks, then the back press to the top screen; 5. routines, timers and movements, 6. late hooks
         Lifecycle.Run(Lifecycle.Frame, 0);
+        Back.Dispatch(Input);
         Routines.Resume();
         Timers.Run();
         Tweens.Run();

@@ -26,6 +26,10 @@ public sealed class InputState
     private readonly (int id, Vector2 pos)[] _previous = new (int, Vector2)[MaxTouches];
     private int _reportedCount, _previousCount;
     private bool _mouseHeld, _mouseWasHeld;
+    // Button states still to be shown, a frame each: a press and release that both came between two
+    // frames is shown as a pressed frame, then a released one, so that it is still a click.
+    private readonly bool[] _mouseQueued = new bool[4];
+    private int _mouseQueuedCount;
     private bool _backQueued, _backHeld;
     private const int KeyCount = (int)Key.V + 1;
     private readonly bool[] _keysQueued = new bool[KeyCount], _keysPressed = new bool[KeyCount];
@@ -86,10 +90,27 @@ public sealed class InputState
         _reportedCount = 0;
     }
 
-    public void ReportMouse(Vector2 screenPos, bool firstButtonHeld)
+    public void ReportMouse(Vector2 screenPos, bool firstButtonHeld) => ReportMouse(screenPos, firstButtonHeld, false, false);
+
+    /// <summary>
+    /// The pointer and its first button: held now, and whether it went down and came up since the
+    /// last report. A press and a release within one frame leave it up, yet are a click.
+    /// </summary>
+    public void ReportMouse(Vector2 screenPos, bool firstButtonHeld, bool pressedSince, bool releasedSince)
     {
         MousePosition = screenPos;
-        _mouseHeld = firstButtonHeld;
+        // Up, then down and up again (or down, then up and down again): the state between is shown too.
+        if (pressedSince && releasedSince && firstButtonHeld == LastMouseState) QueueMouse(!firstButtonHeld);
+        if (firstButtonHeld != LastMouseState) QueueMouse(firstButtonHeld);
+    }
+
+    /// <summary>The button's state once every queued one has been shown.</summary>
+    private bool LastMouseState => _mouseQueuedCount > 0 ? _mouseQueued[_mouseQueuedCount - 1] : _mouseHeld;
+
+    private void QueueMouse(bool held)
+    {
+        if (_mouseQueuedCount < _mouseQueued.Length) _mouseQueued[_mouseQueuedCount++] = held;
+        else _mouseQueued[^1] = held;
     }
 
     public void ReportTouch(int fingerId, Vector2 screenPos)
@@ -120,6 +141,11 @@ public sealed class InputState
     /// <summary>Turns the report into this frame's state.</summary>
     internal void Commit()
     {
+        if (_mouseQueuedCount > 0)
+        {
+            _mouseHeld = _mouseQueued[0];
+            Array.Copy(_mouseQueued, 1, _mouseQueued, 0, --_mouseQueuedCount);
+        }
         var any = _typedQueuedCount > 0;
         for (var i = 0; i < KeyCount; i++) { _keysPressed[i] = _keysQueued[i]; any |= _keysQueued[i]; _keysQueued[i] = false; }
         Array.Copy(_typedQueued, _typed, _typedQueuedCount);

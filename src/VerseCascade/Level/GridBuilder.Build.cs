@@ -1,5 +1,4 @@
 using VerseCascade.Host;
-using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Style;
 
@@ -30,15 +29,15 @@ public sealed partial class GridBuilder
     public override void OnCreated()
     {
         var size = Rect.Size;
-        ScreenWidth = size.X;
-        ScreenHeight = size.Y;
+        Session.ScreenWidth = size.X;
+        Session.ScreenHeight = size.Y;
         // A board without its template (a bare holder of tiles) gets its pool when it first builds.
         if (tileCtrl != null && LetterPanel != null)
             for (var i = tileCtrlPool.Count; i < InitialPoolSize; i++) MakePoolTile();
-        tileSizeOri = ScreenHeight * 0.5f / 7;
-        var scoreY = ScoreUI?.Rect.LocalPosition.Y ?? DefaultScoreY(ScreenHeight);
-        highRatio = (ScreenHeight * 0.5f + scoreY - 65) / ScreenHeight - 0.2f;
-        offsetY = 400;
+        tileSizeOri = Session.ScreenHeight * 0.5f / 7;
+        var scoreY = ScoreUI?.Rect.LocalPosition.Y ?? DefaultScoreY(Session.ScreenHeight);
+        highRatio = (Session.ScreenHeight * 0.5f + scoreY - 65) / Session.ScreenHeight - 0.2f;
+        Session.OffsetY = 400;
         IsIphoneXDevice = DeviceModels.IsNotched(Engine.DeviceModel);
         currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>();
     }
@@ -59,6 +58,7 @@ public sealed partial class GridBuilder
             copy.Destroy();
             return null;
         }
+        tile.Session = Session;
         tileCtrlPool.Add(tile);
         return tile;
     }
@@ -69,26 +69,26 @@ public sealed partial class GridBuilder
         // The window may have changed shape since the screen was made; the verse takes its width from here too.
         ReadPanelSize();
         var screen = Engine.Platform.ScreenSize;
-        ratio = screen.X > 0 ? screen.Y / screen.X : 0;
-        row = CurrentGameData.gameData.mapSize.y;
-        column = CurrentGameData.gameData.mapSize.x;
-        FinishVerticleCol = false;
-        finishInit = false;
+        Session.Ratio = screen.X > 0 ? screen.Y / screen.X : 0;
+        Session.Rows = CurrentGameData.gameData.mapSize.y;
+        Session.Columns = CurrentGameData.gameData.mapSize.x;
+        Session.FallsFinished = false;
+        Session.InitFinished = false;
         targetNumber = 0;
         curReviewNumber = 0;
     }
 
     /// <summary>Builds the board from the level's letter list; tiles drop in or grow in (<see cref="buildOrShuffle"/>).</summary>
-    public void BuidlGrid()
+    public void BuildGrid()
     {
         GridInit();
         var letters = CurrentGameData.gameData.letterList;
-        tileList = new List<List<TileCtrl>>(column);
-        for (var x = 0; x < column; x++) tileList.Add(new List<TileCtrl>());
+        tileList = new List<List<TileCtrl>>(Session.Columns);
+        for (var x = 0; x < Session.Columns; x++) tileList.Add(new List<TileCtrl>());
         totalLetters = letters.Count;
         // Stale counts of an interrupted collapse must not hold up this board's landing or appearing.
-        tilesCollapseX = 0;
-        TileCtrl.ArmCollapseReport();
+        Session.TilesSliding = 0;
+        Session.ArmCollapseReport();
 
         while (tileCtrlPool.Count < totalLetters)
             if (MakePoolTile() == null) break;
@@ -99,9 +99,9 @@ public sealed partial class GridBuilder
         for (var i = 0; i < totalLetters && i < tileCtrlPool.Count; i++)
         {
             var x = letters[i].position.x;
-            if (x < 0 || x >= column)
+            if (x < 0 || x >= Session.Columns)
             {
-                Engine.Log.Error($"letter {i} lies in column {x} outside a board of {column}");
+                Engine.Log.Error($"letter {i} lies in column {x} outside a board of {Session.Columns}");
                 continue;
             }
             var tile = tileCtrlPool[i];
@@ -115,8 +115,8 @@ public sealed partial class GridBuilder
         // Only placed tiles land; a letter outside the board must not hold the landing up.
         var placedCount = 0;
         foreach (var p in placed) if (p) placedCount++;
-        tilesCollapseY = placedCount;
-        if (!buildOrShuffle) shuffleTileNum = placedCount;
+        Session.TilesFalling = placedCount;
+        if (!Session.BuildOrShuffle) Session.TilesShuffling = placedCount;
 
         _first = first;
         _last = last;
@@ -125,17 +125,17 @@ public sealed partial class GridBuilder
         Bands?.AfterBoard();
 
         var coins = CoinFlags(letters);
-        var rowInColumn = new int[column];
+        var rowInColumn = new int[Session.Columns];
         for (var i = 0; i < totalLetters && i < tileCtrlPool.Count; i++)
         {
             if (!placed[i]) continue;
             var l = letters[i];
             var x = l.position.x;
             var y = rowInColumn[x]++;
-            tileList[x][y].InitialTile(i, x, y, offsetX, offsetY, l.letter.ToString(), coins[i], first, OpenQuestionLogic());
+            tileList[x][y].InitialTile(i, x, y, Session.OffsetX, Session.OffsetY, l.letter.ToString(), coins[i], first, OpenQuestionLogic());
         }
 
-        NewGuidPanel?.MoveToFront();
+        NewGuidePanel?.MoveToFront();
     }
 
     /// <summary>
@@ -145,12 +145,12 @@ public sealed partial class GridBuilder
     private void FitBoard(int first, int last)
     {
         var (bottom, top) = BoardBand();
-        var byHeight = (top - bottom) / Math.Max(1, row);
-        var byWidth = ScreenWidth * 0.95f / Math.Max(1, column);
-        tileSize = Math.Max(1, MathF.Min(MathF.Min(byHeight, byWidth), ScreenHeight * MaxTileShare));
-        textSizeScale = tileSize / tileSizeOri;
-        offsetX = (ScreenWidth - tileSize * (last - first + 1)) * 0.5f;
-        offsetY = bottom + tileSize * 0.5f;
+        var byHeight = (top - bottom) / Math.Max(1, Session.Rows);
+        var byWidth = Session.ScreenWidth * 0.95f / Math.Max(1, Session.Columns);
+        Session.TileSize = Math.Max(1, MathF.Min(MathF.Min(byHeight, byWidth), Session.ScreenHeight * MaxTileShare));
+        Session.TextSizeScale = Session.TileSize / tileSizeOri;
+        Session.OffsetX = (Session.ScreenWidth - Session.TileSize * (last - first + 1)) * 0.5f;
+        Session.OffsetY = bottom + Session.TileSize * 0.5f;
     }
 
     /// <summary>
@@ -170,9 +170,9 @@ public sealed partial class GridBuilder
     private void ReadPanelSize()
     {
         var size = Rect.Size;
-        ScreenWidth = size.X;
-        ScreenHeight = size.Y;
-        tileSizeOri = ScreenHeight * 0.5f / 7;
+        Session.ScreenWidth = size.X;
+        Session.ScreenHeight = size.Y;
+        tileSizeOri = Session.ScreenHeight * 0.5f / 7;
     }
 
     /// <summary>
@@ -234,10 +234,4 @@ public sealed partial class GridBuilder
         var gm = GameManager.Instance;
         return profile.QuestionMarkStep > 0 && gm.unlockLevel > 30 && gm.currentLevel == gm.unlockLevel;
     }
-
-    /// <summary>Slot x of a column, counted from the board's first used column, in panel units from the centre.</summary>
-    public static float SlotX(int column, int first) => offsetX - ScreenWidth * 0.5f + tileSize * (column - first) + tileSize * 0.5f;
-
-    /// <summary>Slot y of a row, in panel units from the centre.</summary>
-    public static float SlotY(int row) => offsetY - ScreenHeight * 0.5f + tileSize * row;
 }

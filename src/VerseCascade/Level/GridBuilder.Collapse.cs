@@ -1,4 +1,3 @@
-using VerseCascade.Play;
 
 namespace VerseCascade.Level;
 
@@ -11,8 +10,8 @@ public sealed partial class GridBuilder
     public void CollapseGrid()
     {
         BlockPanel?.SetActive(true);
-        tilesCollapseY = 0;
-        TileCtrl.ArmCollapseReport();
+        Session.TilesFalling = 0;
+        Session.ArmCollapseReport();
         foreach (var col in tileList)
         {
             if (!HasRemoved(col)) continue;
@@ -29,10 +28,10 @@ public sealed partial class GridBuilder
             foreach (var tile in col)
             {
                 tile.UpdateData();
-                tilesCollapseY++;
+                Session.TilesFalling++;
             }
         }
-        HorizonalMove();
+        HorizontalMove();
     }
 
     private static bool HasRemoved(List<TileCtrl> col)
@@ -47,9 +46,9 @@ public sealed partial class GridBuilder
     /// gaps is at most half the span, the columns left of the gaps move right; otherwise those right
     /// of them move left. Rows never change, so every run of tiles stays intact.
     /// </summary>
-    public void HorizonalMove()
+    public void HorizontalMove()
     {
-        tilesCollapseX = 0;
+        Session.TilesSliding = 0;
         int first = -1, last = -1;
         for (var x = 0; x < tileList.Count; x++)
         {
@@ -91,22 +90,22 @@ public sealed partial class GridBuilder
         {
             tile.posIndex = new IntPair(to, tile.posIndex.y);
             tile.UpdateDataX(right);
-            tilesCollapseX++;
+            Session.TilesSliding++;
         }
         target.AddRange(source);
         source.Clear();
     }
 
     /// <summary>Every tile of the board vanishes before a rebuild; the rebuilt board's appearing ends in <see cref="FinishShuffle"/>.</summary>
-    public void ShuffleDisapperaTile()
+    public void ShuffleDisappearTile()
     {
-        shuffleTileNum = 0;
-        reviewTileNum = 0;
+        Session.TilesShuffling = 0;
+        Session.TilesRevealing = 0;
         foreach (var col in tileList)
             foreach (var tile in col)
             {
                 tile.removed = true;
-                shuffleTileNum++;
+                Session.TilesShuffling++;
                 tile.ScaleTileDis();
             }
     }

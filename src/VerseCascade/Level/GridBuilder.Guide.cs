@@ -1,5 +1,4 @@
 using System.Numerics;
-using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Shell;
 
@@ -7,20 +6,20 @@ namespace VerseCascade.Level;
 
 public sealed partial class GridBuilder
 {
-    private NewGuideCtrl? Guide => NewGuidPanel?.Get<NewGuideCtrl>() ?? Engine.Scene.FindComponent<NewGuideCtrl>();
+    private NewGuideCtrl? Guide => NewGuidePanel?.Get<NewGuideCtrl>() ?? Engine.Scene.FindComponent<NewGuideCtrl>();
 
     /// <summary>Once the level-start transition is over, waits for every tile to land.</summary>
     public override void OnFrame()
     {
-        if (!cloudFinish || finishInit) return;
-        finishInit = SetUpFinish();
-        if (finishInit) WaitforSetup();
+        if (!cloudFinish || Session.InitFinished) return;
+        Session.InitFinished = SetUpFinish();
+        if (Session.InitFinished) WaitforSetup();
     }
 
     /// <summary>Moves the tutorial hand along the word it points at.</summary>
     public override void OnPhysicsStep()
     {
-        if (!finishInit || NewHandPanel is not { ActiveInHierarchy: true } || HandTran == null) return;
+        if (!Session.InitFinished || NewHandPanel is not { ActiveInHierarchy: true } || HandTran == null) return;
         var p = HandTran.Rect.LocalPosition;
         if (maxL != minL)
         {
@@ -52,12 +51,11 @@ public sealed partial class GridBuilder
     public void WaitforSetup()
     {
         NewHandPanel?.SetActive(false);
-        NewGuidPanel?.MoveToFront();
+        NewGuidePanel?.MoveToFront();
         var profile = Profile;
         var unlock = profile?.UnlockLevel ?? 0;
-        var driver = Object.Get<WordGame>();
-        var newLevel = driver?.newLevel ?? GameManager.Instance.currentLevel == unlock;
-        if (profile != null && profile.NewGuidStep == 0 && newLevel && unlock == 1) NewGuid_Swipe(1);
+        var newLevel = Session.NewLevel ?? GameManager.Instance.currentLevel == unlock;
+        if (profile != null && profile.NewGuideStep == 0 && newLevel && unlock == 1) NewGuide_Swipe(1);
         var guide = Guide;
         if (guide == null) return;
         guide.NewGuidePanelShow(unlock);
@@ -66,9 +64,9 @@ public sealed partial class GridBuilder
     }
 
     /// <summary>Points the hand along the tiles of theme word (count − <paramref name="swipeIndex"/>).</summary>
-    public void NewGuid_Swipe(int swipeIndex)
+    public void NewGuide_Swipe(int swipeIndex)
     {
-        NewGuidPanel?.MoveToFront();
+        NewGuidePanel?.MoveToFront();
         swipeGuideIndex = swipeIndex;
         Guide?.SwipeWordGuide(swipeIndex);
         maxL = maxY = float.MinValue;
@@ -92,7 +90,7 @@ public sealed partial class GridBuilder
             HandTran.Rect.LocalPosition = new Vector3(minL, minY, z);
             HandTran.SetActive(true);
         }
-        NewGuidPanel?.SetActive(true);
+        NewGuidePanel?.SetActive(true);
         NewHandPanel?.SetActive(true);
     }
 
@@ -100,10 +98,10 @@ public sealed partial class GridBuilder
     public void NewGuide_SwipLogic()
     {
         var profile = Profile;
-        if (!finishInit || profile == null || profile.NewGuidStep != 0) return;
+        if (!Session.InitFinished || profile == null || profile.NewGuideStep != 0) return;
         HandTran?.SetActive(false);
         NewHandPanel?.SetActive(false);
-        profile.NewGuidStep = 1;
+        profile.NewGuideStep = 1;
         Guide?.NewGuidePanelShow(profile.UnlockLevel);
     }
 }

@@ -1,4 +1,3 @@
-using VerseCascade.Play;
 
 namespace VerseCascade.Level;
 
@@ -17,7 +16,7 @@ public sealed partial class GridBuilder
             BlockPanel?.SetActive(false);
             return;
         }
-        reviewTileNum = 0;
+        Session.TilesRevealing = 0;
         var hint = FindTipsLetter();
         var s = profile.QuestionMarkStep;
         if (s < 2)
@@ -39,7 +38,7 @@ public sealed partial class GridBuilder
                 else VisitForHorizontalWord(hint[0].posIndex.y, targetNumber);
             }
         }
-        if (reviewTileNum == 0) BlockPanel?.SetActive(false);
+        if (Session.TilesRevealing == 0) BlockPanel?.SetActive(false);
     }
 
     private int Height(int x) => tileList[x].Count;
@@ -80,9 +79,9 @@ public sealed partial class GridBuilder
         var r = -1;
         if (t >= 1)
         {
-            r = row - 1;
+            r = Session.Rows - 1;
             var held = 0;
-            for (var y = 0; y < row; y++)
+            for (var y = 0; y < Session.Rows; y++)
             {
                 foreach (var col in tileList)
                     if (col.Count > y) held++;
@@ -94,7 +93,7 @@ public sealed partial class GridBuilder
         if (yh == 0 || below < t)
             for (var y = Math.Max(r, yh); y >= 0; y--) VisitRow(y);
         else
-            for (var y = Math.Max(Math.Min(r, yh), 0); y < row; y++) VisitRow(y);
+            for (var y = Math.Max(Math.Min(r, yh), 0); y < Session.Rows; y++) VisitRow(y);
     }
 
     private void VisitColumn(int x)
@@ -117,14 +116,14 @@ public sealed partial class GridBuilder
     private void Reveal(TileCtrl tile)
     {
         tile.ChangeQuestionMark(false);
-        reviewTileNum++;
+        Session.TilesRevealing++;
     }
 
     /// <summary>The last reveal has ended: lower the input block.</summary>
     public void FinishReviewTile() => BlockPanel?.SetActive(false);
 
     /// <summary>Switches off the hint highlight of every shown pooled tile that has it.</summary>
-    public void RemovTipShow()
+    public void RemoveTipShow()
     {
         foreach (var tile in tileCtrlPool)
             if (tile.Object.ActiveInHierarchy && tile.TipEffect is { ActiveSelf: true })

@@ -1,6 +1,5 @@
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Play;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 
@@ -20,7 +19,7 @@ public sealed partial class GridBuilder
     /// "Letter_Tile" template and the tutorial overlay "NewGuidPanel", "FlyVerseGroup", the hand's
     /// panel "NewHandPanel" with "Hand", and the input blocker "BlockPanel"; then the board itself.
     /// </summary>
-    public static GridBuilder BuildScreen(SceneObject screen)
+    public static GridBuilder BuildScreen(SceneObject screen, LevelSession? session = null)
     {
         // Layers get their size in the layout pass; the board reads it when it is created.
         screen.Engine.ForceLayout(screen);
@@ -39,7 +38,8 @@ public sealed partial class GridBuilder
         var guide = Build.Fill(letters, "NewGuidPanel");
         // The overlay dims the board; the tiles of the word being taught are brought in front of it.
         guide.Add(new Image { Color = Palette.GuideShade, CatchesTouches = false });
-        guide.Add<NewGuideCtrl>();
+        session ??= new LevelSession();
+        guide.Add(new NewGuideCtrl { Session = session });
         guide.SetActive(false);
 
         var fly = Build.Fill(screen, "FlyVerseGroup");
@@ -61,8 +61,9 @@ public sealed partial class GridBuilder
 
         return screen.Add(new GridBuilder
         {
+            Session = session,
             tileCtrl = template,
-            NewGuidPanel = guide,
+            NewGuidePanel = guide,
             NewHandPanel = handPanel,
             LetterPanel = letters,
             FlyVerseGroup = fly,

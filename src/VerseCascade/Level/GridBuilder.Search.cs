@@ -1,5 +1,4 @@
 using System.Text;
-using VerseCascade.Play;
 
 namespace VerseCascade.Level;
 
@@ -10,11 +9,11 @@ public sealed partial class GridBuilder
     /// (<paramref name="normalWay"/>) or leftwards, vertically downwards (<paramref name="normalWay"/>)
     /// or upwards. Empty when the run leaves the board, crosses a column without that row, or meets a hidden tile.
     /// </summary>
-    public string getNearbyString(IntPair pos, int end, bool verticle, bool normalWay)
+    public string getNearbyString(IntPair pos, int end, bool vertical, bool normalWay)
     {
-        if (!RunFits(pos, end, verticle, normalWay)) return "";
+        if (!RunFits(pos, end, vertical, normalWay)) return "";
         var text = new StringBuilder();
-        for (var i = 0; i < end; i++) text.Append(TileAt(pos, i, verticle, normalWay).LetterText?.Text);
+        for (var i = 0; i < end; i++) text.Append(TileAt(pos, i, vertical, normalWay).LetterText?.Text);
         return text.ToString();
     }
 
@@ -25,14 +24,14 @@ public sealed partial class GridBuilder
     public List<TileCtrl> detectFourDirection(TileCtrl l)
     {
         temkk.Clear();
-        foreach (var word in WordGame.RemainedWord)
+        foreach (var word in Session.WordsLeft)
         {
             // An empty word cannot be swiped.
             if (string.IsNullOrEmpty(word) || !StartsWith(word, 0, l)) continue;
-            if (TryRun(l.posIndex, word, verticle: true, normalWay: true)
-                || TryRun(l.posIndex, word, verticle: true, normalWay: false)
-                || TryRun(l.posIndex, word, verticle: false, normalWay: true)
-                || TryRun(l.posIndex, word, verticle: false, normalWay: false))
+            if (TryRun(l.posIndex, word, vertical: true, normalWay: true)
+                || TryRun(l.posIndex, word, vertical: true, normalWay: false)
+                || TryRun(l.posIndex, word, vertical: false, normalWay: true)
+                || TryRun(l.posIndex, word, vertical: false, normalWay: false))
                 return temkk;
         }
         return temkk;
@@ -60,11 +59,11 @@ public sealed partial class GridBuilder
         return false;
     }
 
-    private bool RunFits(IntPair pos, int end, bool verticle, bool normalWay)
+    private bool RunFits(IntPair pos, int end, bool vertical, bool normalWay)
     {
         var (x, y) = (pos.x, pos.y);
         if (end <= 0 || x < 0 || x >= tileList.Count || y < 0) return false;
-        if (verticle)
+        if (vertical)
         {
             var col = tileList[x];
             if (normalWay ? y - end + 1 < 0 : col.Count < y + end) return false;
@@ -82,25 +81,25 @@ public sealed partial class GridBuilder
         return true;
     }
 
-    private TileCtrl TileAt(IntPair pos, int i, bool verticle, bool normalWay) => verticle
+    private TileCtrl TileAt(IntPair pos, int i, bool vertical, bool normalWay) => vertical
         ? tileList[pos.x][normalWay ? pos.y - i : pos.y + i]
         : tileList[normalWay ? pos.x + i : pos.x - i][pos.y];
 
     // The letters of the run, joined, equal the word; compared in place so the search allocates nothing.
-    private bool TryRun(IntPair pos, string word, bool verticle, bool normalWay)
+    private bool TryRun(IntPair pos, string word, bool vertical, bool normalWay)
     {
         var n = word.Length;
-        if (!RunFits(pos, n, verticle, normalWay)) return false;
+        if (!RunFits(pos, n, vertical, normalWay)) return false;
         var at = 0;
         for (var i = 0; i < n; i++)
         {
-            var text = TileAt(pos, i, verticle, normalWay).LetterText?.Text ?? "";
+            var text = TileAt(pos, i, vertical, normalWay).LetterText?.Text ?? "";
             if (!word.AsSpan(at).StartsWith(text, StringComparison.Ordinal)) return false;
             at += text.Length;
         }
         if (at != n) return false;
         temkk.Clear();
-        for (var i = 0; i < n; i++) temkk.Add(TileAt(pos, i, verticle, normalWay));
+        for (var i = 0; i < n; i++) temkk.Add(TileAt(pos, i, vertical, normalWay));
         return true;
     }
 

@@ -1,5 +1,4 @@
 using VerseCascade.Host;
-using VerseCascade.Play;
 using VerseCascade.Profile;
 
 namespace VerseCascade.Level;
@@ -16,30 +15,14 @@ public interface IBoardBands
 /// <summary>The board of letter tiles: its geometry, build, collapse and word search.</summary>
 public sealed partial class GridBuilder : Behaviour
 {
-    static GridBuilder() => Engine.RegisterStaticReset(ResetStatics);
-
-    public static float offsetX;
-    public static float offsetY;
-    public static int row;
-    public static int column;
-    public static float ratio;
-    public static float tileSize;
-    public static float ScreenWidth;
-    public static float ScreenHeight;
-    public static bool buildOrShuffle = true;
-    public static bool finishInit;
-    public static float textSizeScale = 1;
-    public static int tilesCollapseY;
-    public static int tilesCollapseX;
-    public static bool FinishVerticleCol;
-    public static int shuffleTileNum;
-    public static int reviewTileNum;
+    /// <summary>The level being played: its geometry and moving tiles are kept there for the tiles and the driver.</summary>
+    public LevelSession Session { get; internal set; } = new();
 
     /// <summary>The tile template, an object named "Letter_Tile".</summary>
     public SceneObject? tileCtrl;
     /// <summary>Tile objects reused between boards; a board uses the first ones.</summary>
     public List<TileCtrl> tileCtrlPool = new();
-    public SceneObject? NewGuidPanel;
+    public SceneObject? NewGuidePanel;
     public SceneObject? NewHandPanel;
     /// <summary>Parent of every tile.</summary>
     public SceneObject? LetterPanel;
@@ -76,16 +59,4 @@ public sealed partial class GridBuilder : Behaviour
     public float speed = 7;
     public List<TileCtrl> temkk = new();
     public List<TileCtrl> temTarget = new();
-
-    private static void ResetStatics()
-    {
-        offsetX = offsetY = ratio = tileSize = ScreenWidth = ScreenHeight = 0;
-        row = column = 0;
-        buildOrShuffle = true;
-        finishInit = false;
-        textSizeScale = 1;
-        tilesCollapseY = tilesCollapseX = 0;
-        FinishVerticleCol = false;
-        shuffleTileNum = reviewTileNum = 0;
-    }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using VerseCascade.Host;
-using VerseCascade.Play;
 using VerseCascade.Profile;
 using static VerseCascade.Level.LevelScriptableObject;
 
@@ -14,6 +13,9 @@ namespace VerseCascade.Level;
 /// </summary>
 public sealed class SaveCurrentLevelData : Behaviour
 {
+    /// <summary>The level being played, shared with the board and the driver.</summary>
+    public LevelSession Session { get; internal set; } = new();
+
     public static readonly string UnlockSaveName = "UnlockSave.json";
     public static readonly string PreSaveName = "PreGameSave.json";
 
@@ -82,10 +84,10 @@ public sealed class SaveCurrentLevelData : Behaviour
     public List<LetterObject> GetCurrentAsset() => Read()?.Tiles ?? new List<LetterObject>();
 
     /// <summary>Refills the found theme words from the file last read.</summary>
-    public void setSolvedWord() => Refill(WordGame.SolvedWord, static s => s.Words);
+    public void setSolvedWord() => Refill(Session.FoundWords, static s => s.Words);
 
     /// <summary>Refills the found bonus words from the file last read.</summary>
-    public void setSolvedBonusWord() => Refill(WordGame.SolvedBonusWord, static s => s.Bonus);
+    public void setSolvedBonusWord() => Refill(Session.FoundBonusWords, static s => s.Bonus);
 
     /// <summary>Writes the board and the found words into the slot of the level being played.</summary>
     public void SaveLevelData(LevelScriptableObject levelData)
@@ -137,7 +139,7 @@ public sealed class SaveCurrentLevelData : Behaviour
         return GameManager.Instance.currentLevel == profile.UnlockLevel ? UnlockSaveName : PreSaveName;
     }
 
-    private static string? Format(string levelObject, List<List<TileCtrl>>? board, out string problem)
+    private string? Format(string levelObject, List<List<TileCtrl>>? board, out string problem)
     {
         problem = "";
         var tiles = new StringBuilder();
@@ -160,8 +162,8 @@ public sealed class SaveCurrentLevelData : Behaviour
             }
         }
         // An empty board means a finished level: nothing found is worth restoring.
-        var words = count > 0 ? WordGame.SolvedWord : new List<string>();
-        var bonus = count > 0 ? WordGame.SolvedBonusWord : new List<string>();
+        var words = count > 0 ? Session.FoundWords : new List<string>();
+        var bonus = count > 0 ? Session.FoundBonusWords : new List<string>();
         var text = new StringBuilder();
         text.Append('[').Append(levelObject).Append(',');
         AppendWords(text, "wordIndex", words);

@@ -12,13 +12,16 @@ namespace VerseCascade.Level;
 /// </summary>
 public sealed class WordMapBuilder : Behaviour
 {
+    /// <summary>The level being played, shared with the board and the driver.</summary>
+    public LevelSession Session { get; internal set; } = new();
+
     private WordMapLayout? _map;
 
     /// <summary>Authoring screen: the next word and its flags.</summary>
     public Label? NextWord;
     public Label? Hint;
     public Toggle? ReverseT;
-    public Toggle? VerticleT;
+    public Toggle? VerticalT;
 
     /// <summary>The layout state, bound to this game's board size, working record and random numbers.</summary>
     public WordMapLayout Map
@@ -26,8 +29,8 @@ public sealed class WordMapBuilder : Behaviour
         get
         {
             _map ??= new WordMapLayout(0, 0, Engine.Random, Engine.Log) { ClearBoard = ClearPreBuild };
-            _map.column = GridBuilder.column > 0 ? GridBuilder.column : CurrentGameData.gameData.mapSize.x;
-            _map.row = GridBuilder.row > 0 ? GridBuilder.row : CurrentGameData.gameData.mapSize.y;
+            _map.column = Session.Columns > 0 ? Session.Columns : CurrentGameData.gameData.mapSize.x;
+            _map.row = Session.Rows > 0 ? Session.Rows : CurrentGameData.gameData.mapSize.y;
             _map.gameData = CurrentGameData.gameData;
             _map.random = Engine.Random;
             _map.log = Engine.Log;
@@ -44,7 +47,7 @@ public sealed class WordMapBuilder : Behaviour
     public List<List<LetterObject>> letterObjectListTem => Map.letterObjectListTem;
     public IntPair lastWordFirstLetterPos => Map.lastWordFirstLetterPos;
     public IntPair lastWordFirstLetterPosTem => Map.lastWordFirstLetterPosTem;
-    public bool lastWordVerticle => Map.lastWordVerticle;
+    public bool lastWordVertical => Map.lastWordVertical;
     public int insertToTopIndex => Map.insertToTopIndex;
     public int insertToSeparateIndex { get => Map.insertToSeparateIndex; set => Map.insertToSeparateIndex = value; }
 
@@ -65,7 +68,7 @@ public sealed class WordMapBuilder : Behaviour
         _shuffle = null;
         if (planned) Map.SaveWordMap();
         else if (!Map.AutoBuildForPlayer(remain)) return;
-        BuidlGrid();
+        BuildGrid();
     }
 
     private (LevelScriptableObject data, List<ThemeWordObject> words, int count)? _shuffle;
@@ -124,11 +127,11 @@ public sealed class WordMapBuilder : Behaviour
         if (NextWord != null) NextWord.Text = local?.word ?? "";
         var stored = i >= 0 && i < words.Count ? words[i] : null;
         ReverseT?.SetIsOnWithoutNotify(stored?.reverse ?? false);
-        VerticleT?.SetIsOnWithoutNotify(stored?.vertical ?? false);
+        VerticalT?.SetIsOnWithoutNotify(stored?.vertical ?? false);
     }
 
     // The board's own operations: the layout is handed over to the grid builder on the same object.
     private void ClearPreBuild() => Object.Get<GridBuilder>()?.ClearPreBuild();
 
-    private void BuidlGrid() => Object.Get<GridBuilder>()?.BuidlGrid();
+    private void BuildGrid() => Object.Get<GridBuilder>()?.BuildGrid();
 }

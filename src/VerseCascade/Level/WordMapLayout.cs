@@ -43,7 +43,7 @@ public sealed class WordMapLayout
     public List<List<LetterObject>> letterObjectListTem;
     public IntPair lastWordFirstLetterPos;
     public IntPair lastWordFirstLetterPosTem;
-    public bool lastWordVerticle;
+    public bool lastWordVertical;
     public int insertToTopIndex;
     public int insertToSeparateIndex;
 
@@ -212,13 +212,13 @@ public sealed class WordMapLayout
         {
             for (var i = 0; i < length; i++) Append(letterObjectListTem, x + i, FirstWordLetter(w, i));
             w.vertical = false;
-            lastWordVerticle = false;
+            lastWordVertical = false;
         }
         else
         {
             for (var i = 0; i < length; i++) Append(letterObjectListTem, x, FirstWordLetter(w, i));
             w.vertical = true;
-            lastWordVerticle = true;
+            lastWordVertical = true;
         }
         lastWordFirstLetterPos = new IntPair(x, 0);
         currentIndex = 1;
@@ -245,7 +245,7 @@ public sealed class WordMapLayout
         lastWordFirstLetterPosTem = lastWordFirstLetterPos;
         restartNeeded = false;
         if (!_word.vertical) HorizontalWordInsert(true);
-        else VerticleWordInsert(false);
+        else VerticalWordInsert(false);
         currentIndex++;
         _canUndo = !restartNeeded;
         if (restartNeeded) log?.Info($"no room for {_word.word}");
@@ -269,7 +269,7 @@ public sealed class WordMapLayout
         var previous = themeWordListLocal[currentIndex - 1].word.Length;
         var px = lastWordFirstLetterPos.x;
         int start, end;
-        if (lastWordVerticle)
+        if (lastWordVertical)
         {
             start = 0;
             end = column - length;
@@ -283,7 +283,7 @@ public sealed class WordMapLayout
         {
             if (mayTurnUpright)
             {
-                VerticleWordInsert(true);
+                VerticalWordInsert(true);
                 log?.Info("Horizontal word longer than column or no room, change to verticle");
             }
             else TopFallback();
@@ -296,7 +296,7 @@ public sealed class WordMapLayout
         var coverRejected = false;
         for (var i = start; i <= end; i++)
         {
-            if (!lastWordVerticle && pos <= px && pos + length >= px + previous)
+            if (!lastWordVertical && pos <= px && pos + length >= px + previous)
             {
                 // would hide every column of the previous word
                 k++;
@@ -312,7 +312,7 @@ public sealed class WordMapLayout
             }
             if (i == end)
             {
-                if (mayTurnUpright) VerticleWordInsert(true);
+                if (mayTurnUpright) VerticalWordInsert(true);
                 else TopFallback();
                 return;
             }
@@ -322,7 +322,7 @@ public sealed class WordMapLayout
         // The scan ended on a cover rejection: the candidate it moved to still needs room, or a
         // column would grow past the board's top.
         if (coverRejected && HasRowRoom(pos, length)) PlaceHorizontal(pos);
-        else if (mayTurnUpright) VerticleWordInsert(true);
+        else if (mayTurnUpright) VerticalWordInsert(true);
         else TopFallback();
     }
 
@@ -338,15 +338,15 @@ public sealed class WordMapLayout
     {
         for (var i = 0; i < currentWord.Length; i++) InsertRun(letterObjectListTem, pos + i, 0, 1, i, 1);
         lastWordFirstLetterPos = new IntPair(pos, 0);
-        lastWordVerticle = false;
+        lastWordVertical = false;
     }
 
-    private void VerticleWordInsert(bool fromHorizontal)
+    private void VerticalWordInsert(bool fromHorizontal)
     {
         lastWordFirstLetterPosTem = lastWordFirstLetterPos;
         var length = currentWord.Length;
         var px = lastWordFirstLetterPos.x;
-        if (lastWordVerticle)
+        if (lastWordVertical)
         {
             var count = Count(px);
             if (count + length > row)
@@ -356,7 +356,7 @@ public sealed class WordMapLayout
             }
             // Above the letter in row 0, reading downwards; an empty anchor column starts at row 0.
             InsertRun(letterObjectListTem, px, count == 0 ? 0 : 1, length, length - 1, -1);
-            lastWordVerticle = true;
+            lastWordVertical = true;
             return;
         }
 
@@ -388,7 +388,7 @@ public sealed class WordMapLayout
         changPosIndex = c;
         InsertRun(letterObjectListTem, c, 0, length, length - 1, -1);
         lastWordFirstLetterPos = new IntPair(c, 0);
-        lastWordVerticle = true;
+        lastWordVertical = true;
     }
 
     private void TopFallback()
@@ -417,7 +417,7 @@ public sealed class WordMapLayout
     {
         currentIndex--;
         lastWordFirstLetterPos = lastWordFirstLetterPosTem;
-        lastWordVerticle = currentIndex >= 1 && themeWordListLocal[currentIndex - 1].vertical;
+        lastWordVertical = currentIndex >= 1 && themeWordListLocal[currentIndex - 1].vertical;
         changPosMode = true;
         letterObjectListTem = CopyList(letterObjectList);
         _word = themeWordListLocal[currentIndex];
@@ -436,7 +436,7 @@ public sealed class WordMapLayout
                 InsertRun(letterObjectListTem, t, Count(t), length, 0, 1);
                 currentIndex++;
                 insertToTopIndex = t + 1 >= column ? 0 : t + 1;
-                lastWordVerticle = true;
+                lastWordVertical = true;
                 return;
             }
         }
@@ -493,7 +493,7 @@ public sealed class WordMapLayout
             else for (var j = 0; j < currentWord.Length; j++) InsertRun(letterObjectListTem, at + j, 0, 1, j, 1);
             if (i == 0) gameData.firstWordPos = new IntPair(at, 0);
             lastWordFirstLetterPos = new IntPair(at, 0);
-            lastWordVerticle = upright;
+            lastWordVertical = upright;
         }
         letterObjectList = CopyList(letterObjectListTem);
         currentIndex = words.Count;
@@ -627,7 +627,7 @@ public sealed class WordMapLayout
         SaveWordMap();
         currentIndex = 1;
         // A first word wider than the board stands upright in column 0.
-        lastWordVerticle = upright;
+        lastWordVertical = upright;
         lastWordFirstLetterPos = new IntPair(x, 0);
     }
 
@@ -642,7 +642,7 @@ public sealed class WordMapLayout
         if (!_canUndo || currentIndex < 2) return false;
         currentIndex--;
         lastWordFirstLetterPos = lastWordFirstLetterPosTem;
-        lastWordVerticle = themeWordListLocal[currentIndex - 1].vertical;
+        lastWordVertical = themeWordListLocal[currentIndex - 1].vertical;
         letterObjectListTem = CopyList(letterObjectList);
         _canUndo = false;
         return true;
@@ -700,7 +700,7 @@ public sealed class WordMapLayout
         InsertRun(letterObjectListTem, s, 0, currentWord.Length, 0, 1);
         currentIndex++;
         insertToSeparateIndex = s + 1 >= column ? 0 : s + 1;
-        lastWordVerticle = true;
+        lastWordVertical = true;
         _canUndo = true;
     }
 

@@ -13,11 +13,11 @@ public sealed class MapInit : Behaviour
     /// <summary>The scrolling list of cards.</summary>
     public SceneObject? mapsImage;
     public ScrollView? scroll;
-    public List<MapBunttonInit> mapObject = new();
-    public ImageChange? imageChangeScr;
+    public List<ChapterCard> mapObject = new();
+    public ChapterMap? Map;
     /// <summary>Shown again once a chapter is picked (the tab bar).</summary>
     public SceneObject? LevelSelection;
-    public LevelButtonCtrl? levelButtonCtrlScr;
+    public MapTabBar? levelButtonCtrlScr;
     public bool onceIn = true;
     public float CardHeight = 300, CardSpacing = 24;
 
@@ -32,7 +32,7 @@ public sealed class MapInit : Behaviour
             card.Rect.LocalScale = Vector3.One;
             card.Name = "MapButton" + (i + 1).ToString(CultureInfo.InvariantCulture);
             card.SetActive(true);
-            var init = card.Get<MapBunttonInit>()!;
+            var init = card.Get<ChapterCard>()!;
             mapObject.Add(init);
             init.MapButtonInit(Profile.UnlockLevel, GameManager.Instance.GetABString());
             // The last chapter is listed first.
@@ -50,9 +50,9 @@ public sealed class MapInit : Behaviour
         foreach (var card in mapObject) card.updateMap(Profile.UnlockLevel);
         if (mapsImage != null) Engine.ForceLayout(mapsImage);
         // The chapter in view on the map stands in the middle of the list.
-        if (scroll?.Viewport != null && mapsImage != null && imageChangeScr != null)
+        if (scroll?.Viewport != null && mapsImage != null && Map != null)
         {
-            var fromTop = (CardHeight + CardSpacing) * (mapObject.Count - imageChangeScr.nowNumber) + CardHeight / 2;
+            var fromTop = (CardHeight + CardSpacing) * (mapObject.Count - Map.nowNumber) + CardHeight / 2;
             var max = Math.Max(0, mapsImage.Rect.Size.Y - scroll.Viewport.Rect.Size.Y);
             var offset = Math.Clamp(fromTop - scroll.Viewport.Rect.Size.Y / 2, 0, max);
             scroll.VerticalNormalizedPosition = max <= 0 ? 1 : 1 - offset / max;
@@ -63,14 +63,14 @@ public sealed class MapInit : Behaviour
 
     public void mapClick(int chapter)
     {
-        imageChangeScr?.mapToLevelSelection(chapter);
+        Map?.mapToLevelSelection(chapter);
         levelButtonCtrlScr?.CloseMapPanelButton();
         LevelSelection?.SetActive(true);
     }
 }
 
 /// <summary>A chapter's card in the overview: title, picture, and the player's progress through it.</summary>
-public sealed class MapBunttonInit : Behaviour
+public sealed class ChapterCard : Behaviour
 {
     public Label? titleText;
     public Label? percentageText;
@@ -110,7 +110,7 @@ public sealed class MapBunttonInit : Behaviour
         return i + 1;
     }
 
-    public static string bgPath(int chapterNumber, string dif) => ImageChange.bgPath(chapterNumber);
+    public static string bgPath(int chapterNumber, string dif) => ChapterMap.bgPath(chapterNumber);
 
     public void MapButtonInit(int UnlockLevel, string dif)
     {

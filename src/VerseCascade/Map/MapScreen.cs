@@ -1,11 +1,12 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 
 namespace VerseCascade.Map;
 
-public sealed partial class ImageChange
+public sealed partial class ChapterMap
 {
     /// <summary>The map's solid backing under the chapter pictures.</summary>
     public SceneObject? Backdrop;
@@ -15,7 +16,7 @@ public sealed partial class ImageChange
     public const float TabBarHeight = 200;
 
     /// <summary>Builds the map screen with its templates, tab bar, overview, notice and end card.</summary>
-    public static ImageChange Build(SceneObject parent)
+    public static ChapterMap Build(SceneObject parent)
     {
         var o = Host.Build.Fill(parent, "LevelMap");
         var backdrop = Host.Build.Fill(o, "Backdrop");
@@ -97,7 +98,6 @@ public sealed partial class ImageChange
         var backIcon = Host.Build.Image(back.Object, "Icon", Rgba.White, new Vector2(64, 64));
         backIcon.SetPicture("Map/arrow_back");
         backIcon.CatchesTouches = false;
-        back.Object.Add(new ClickHander());
         back.Object.SetActive(false);
 
         var toNow = Host.Build.Button(o, "BackToNow", "", new Vector2(140, 140), Vector2.Zero, Palette.Action);
@@ -106,7 +106,6 @@ public sealed partial class ImageChange
         var toNowIcon = Host.Build.Image(toNow.Object, "Icon", Rgba.White, new Vector2(80, 80));
         toNowIcon.SetPicture("Map/arrow_now");
         toNowIcon.CatchesTouches = false;
-        toNow.Object.Add(new ClickHander());
         toNow.Object.SetActive(false);
 
         var tabs = TabBar(o, out var tabCtrl);
@@ -119,17 +118,20 @@ public sealed partial class ImageChange
         block.Add(new Image { Color = Rgba.Clear, CatchesTouches = true });
         block.SetActive(false);
 
-        var map = o.Add(new ImageChange
+        var map = o.Add(new ChapterMap
         {
             backgroundTemplate = bgTemplate, lineTemplate = line, beeLineTemplate = bee, btnAroundParTemplate = ring,
-            btnAroundParTemplate1 = cardGlow, LastImage = last, moneyText = money, mask = block, ImageChangeParent = o,
+            btnAroundParTemplate1 = cardGlow, LastImage = last, moneyText = money, mask = block, MapObject = o,
             UnlockBtn1Template = burst, UnlockBtn2Template = sparkle, BackgroundMask = darkening, ChapterNumber = title,
-            BackToNow = toNow.Object, Back = back.Object, LevelButtonCtrlScr = tabCtrl, UnlockAniObject = glow,
+            BackToNow = toNow.Object, Back = back.Object, Tabs = tabCtrl, UnlockAniObject = glow,
             Scroll = scroll, Content = content, Backdrop = backdrop,
         });
+        o.Add(new BackKey(map.TakeBack));
+        back.OnClick.AddListener(map.PressBack);
+        toNow.OnClick.AddListener(map.ScrollToCurrentLevel);
         line.Get<LineInit>()!.map = map;
-        tabCtrl.imageChangeScrl = map;
-        overview.imageChangeScr = map;
+        tabCtrl.Map = map;
+        overview.Map = map;
         _ = chapters;
 
         // Over the map, catching every touch while it is shown.
@@ -163,7 +165,7 @@ public sealed partial class ImageChange
         padlock.SetPicture(LockPicture);
         b.Add(new Button { TargetGraphic = face, NormalColor = Rgba.White, PressedColor = Palette.Pressed, DisabledColor = Rgba.White });
         b.Add(new LevelInit { ImageNow = face, Text = text, Image = padlock.Object });
-        b.Add(new ClickHander());
+        b.Add(new LevelButton());
         b.SetActive(false);
         return b;
     }
@@ -200,13 +202,13 @@ public sealed partial class ImageChange
         return bee;
     }
 
-    private static SceneObject TabBar(SceneObject map, out LevelButtonCtrl ctrl)
+    private static SceneObject TabBar(SceneObject map, out MapTabBar ctrl)
     {
         var bar = Host.Build.Box(map, "LevelSelection", new Vector2(0, TabBarHeight));
         bar.Rect.SetAnchors(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
         bar.Rect.SizeDelta = new Vector2(0, TabBarHeight);
         bar.Add(new Image { Color = Palette.TabBar });
-        ctrl = bar.Add(new LevelButtonCtrl());
+        ctrl = bar.Add(new MapTabBar());
         var c = ctrl;
         string[] keys = [LanguageUISetting.map_quest, LanguageUISetting.map_daily, LanguageUISetting.map_map, LanguageUISetting.journal_tab];
         string[] icons = ["Map/tab_quests", "Map/tab_daily", "Map/tab_map", JournalTabPicture];
@@ -239,7 +241,7 @@ public sealed partial class ImageChange
     public const string JournalTabPicture = "Journal/tab_journal";
 
     /// <summary>The chapter overview between the bars: a list of chapter cards.</summary>
-    private static MapInit Overview(SceneObject map, SceneObject tabs, LevelButtonCtrl tabCtrl)
+    private static MapInit Overview(SceneObject map, SceneObject tabs, MapTabBar tabCtrl)
     {
         var panel = Host.Build.Fill(map, "ChapterOverview");
         panel.Rect.Stretch(top: TopBarHeight, bottom: TabBarHeight);
@@ -279,7 +281,7 @@ public sealed partial class ImageChange
         var frame = Host.Build.Fill(card, "Frame").Add(new Image { Color = Rgba.White, CatchesTouches = false });
         frame.SetPicture("Map/card_frame");
         card.Add(new Button { TargetGraphic = frame, NormalColor = Rgba.White, PressedColor = Palette.Pressed, DisabledColor = Rgba.White });
-        card.Add(new MapBunttonInit { titleText = titleText, percentageText = percent, lockImage = padlock.Object, PercentageImage = fill, background = background, doneImage = done.Object });
+        card.Add(new ChapterCard { titleText = titleText, percentageText = percent, lockImage = padlock.Object, PercentageImage = fill, background = background, doneImage = done.Object });
         card.SetActive(false);
 
         var init = panel.Add(new MapInit { mapTemplate = card, mapsImage = content, scroll = scroll, LevelSelection = tabs, levelButtonCtrlScr = tabCtrl });

@@ -22,7 +22,7 @@ public sealed class LevelInit : Behaviour
     public const string CurrentPicture = "Map/line_cp_04";
     public const string FinishedPicture = "Map/line_cp_03";
 
-    public void chapterInitlization(bool isImageMask, bool isImage, bool isInteractable, string imageStartImage)
+    public void chapterInitialization(bool isImageMask, bool isImage, bool isInteractable, string imageStartImage)
     {
         ImageNow?.Object.SetActive(true);
         ImageMask?.Object.SetActive(isImageMask);
@@ -32,7 +32,7 @@ public sealed class LevelInit : Behaviour
     }
 
     /// <summary>Dresses a level button: 1 locked, 2 current, 3 finished.</summary>
-    public void levelInitlization(int imageCount, bool isImageMask, bool isInteractable, string text, Rgba color, bool bold)
+    public void levelInitialization(int imageCount, bool isImageMask, bool isInteractable, string text, Rgba color, bool bold)
     {
         ImageNow?.Object.SetActive(true);
         if (ImageNow != null && imageCount is >= 1 and <= 3)
@@ -52,18 +52,13 @@ public sealed class LevelInit : Behaviour
 /// <summary>A path segment: ten level buttons in one of four slot layouts.</summary>
 public sealed class LineInit : Behaviour
 {
-    static LineInit() => Engine.RegisterStaticReset(static () => levelDic = new Dictionary<int, SceneObject>());
-
-    /// <summary>Level number → its button, for every level whose segment exists.</summary>
-    public static Dictionary<int, SceneObject> levelDic = new();
-
     public SceneObject? levelTemplate;
     public SceneObject? btnAroundParTemplate;
     public Image? lineImage;
     /// <summary>The segment pictures by layout.</summary>
     public string[] line = new string[4];
     /// <summary>The map, told of the current level's new highlight.</summary>
-    public ImageChange? map;
+    public ChapterMap? map;
 
     public readonly Vector2[] levelPositionList =
         [new(-33, -864), new(-283, -550), new(191, -477), new(248, -192), new(-234, -192), new(-234, 206), new(248, 206), new(217, 470), new(-304, 641), new(117, 883)];
@@ -87,7 +82,7 @@ public sealed class LineInit : Behaviour
 
     public static readonly Rgba FinishedText = Rgba.FromBytes(77, 77, 77, 235);
 
-    public void LineInitlization(int startLevel, int nowLevel, int lineCount)
+    public void LineInitialization(int startLevel, int nowLevel, int lineCount)
     {
         if (lineImage != null) lineImage.Picture = Engine.Assets.LoadPicture(line[lineCount & 3]);
         if (levelTemplate == null) return;
@@ -101,15 +96,20 @@ public sealed class LineInit : Behaviour
             b.Name = "Level" + key.ToString(CultureInfo.InvariantCulture);
             b.SetActive(true);
             var look = b.Get<LevelInit>()!;
+            if (b.Get<LevelButton>() is { } button)
+            {
+                button.Level = key;
+                button.Map = map;
+            }
             var label = key.ToString(CultureInfo.InvariantCulture);
-            if (key < nowLevel) look.levelInitlization(3, false, true, label, FinishedText, false);
+            if (key < nowLevel) look.levelInitialization(3, false, true, label, FinishedText, false);
             else if (key == nowLevel)
             {
-                look.levelInitlization(2, false, true, label, Rgba.White, false);
+                look.levelInitialization(2, false, true, label, Rgba.White, false);
                 if (btnAroundParTemplate != null) map?.MoveHighlight(b, btnAroundParTemplate);
             }
-            else look.levelInitlization(1, false, false, label, look.Text?.Color ?? Rgba.White, false);
-            levelDic[key] = b;
+            else look.levelInitialization(1, false, false, label, look.Text?.Color ?? Rgba.White, false);
+            if (map != null) map.LevelButtons[key] = b;
         }
     }
 }
@@ -117,11 +117,6 @@ public sealed class LineInit : Behaviour
 /// <summary>A chapter header: the chapter's picture and title where its path begins.</summary>
 public sealed class BeeLineInit : Behaviour
 {
-    static BeeLineInit() => Engine.RegisterStaticReset(static () => chapterDic = new Dictionary<int, SceneObject>());
-
-    /// <summary>Chapter number → its header button, for every chapter whose segments exist.</summary>
-    public static Dictionary<int, SceneObject> chapterDic = new();
-
     public LevelInit? chapterLevel;
     public SceneObject? btnAroundParTemplate1;
     public Image? lineImage;
@@ -129,22 +124,22 @@ public sealed class BeeLineInit : Behaviour
     public string[] line = new string[5];
     public readonly Vector2[] chapterPoint = [new(47, 0), new(158, 0), new(361, 0), new(183, 0)];
 
-    public void BeeLineInitlization(int chapterNumber, int nowChapter, int lineCount, string path)
+    /// <summary>Dresses the header of chapter <paramref name="chapterNumber"/>; its card button, or null without one.</summary>
+    public SceneObject? BeeLineInitialization(int chapterNumber, int nowChapter, int lineCount, string path)
     {
         if (lineImage != null) lineImage.Picture = Engine.Assets.LoadPicture(line[chapterNumber == 1 ? 4 : lineCount & 3]);
-        if (chapterLevel == null) return;
+        if (chapterLevel == null) return null;
         var header = chapterLevel.Object;
         header.Name = "Level0" + chapterNumber.ToString(CultureInfo.InvariantCulture);
         // The card is centred on the path: at the listed points it would not fit the narrowest canvas.
         if (nowChapter < chapterNumber)
         {
-            chapterLevel.chapterInitlization(true, true, false, path);
-            chapterDic[chapterNumber] = header;
-            return;
+            chapterLevel.chapterInitialization(true, true, false, path);
+            return header;
         }
-        chapterLevel.chapterInitlization(false, true, false, path);
+        chapterLevel.chapterInitialization(false, true, false, path);
         AddHighlight(chapterLevel, btnAroundParTemplate1);
-        chapterDic[chapterNumber] = header;
+        return header;
     }
 
     /// <summary>The glow of a reached chapter's card, added once.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Play;
@@ -51,7 +52,7 @@ public sealed class BonusWordPanel : Behaviour
         var i = Profile.BonusWordUnlockLevel;
         if (CountText != null) CountText.Text = Entry(Profile.GameSettingData.BounsWordReward, i).ToString(CultureInfo.InvariantCulture);
         DisplayBonusWordPanel(true);
-        Sound.Instance.playMusic(22, 1, false);
+        Sound.Instance.Play(SoundEffect.PanelOpen);
         ShowGoal(i);
     }
 
@@ -64,7 +65,7 @@ public sealed class BonusWordPanel : Behaviour
         var goal = Entry(settings.BounsWordUnlock, i);
         // A goal of 0 (a faulty table) would pay out without end.
         if (goal <= 0 || Profile.BonusCount < goal) return;
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         Profile.BonusCount -= goal;
         Profile.BonusWordUnlockCount += 1;
         Profile.Money += Entry(settings.BounsWordReward, i);

@@ -3,6 +3,7 @@ using System.Globalization;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Play;
@@ -10,6 +11,9 @@ namespace VerseCascade.Play;
 /// <summary>One hint-tool button: its counters and badges, its picture, its press effect and the charge of a use.</summary>
 public sealed class ButtonCtrl : Behaviour
 {
+    /// <summary>The level being played, shared with the board and the driver.</summary>
+    public LevelSession Session { get; internal set; } = new();
+
     public const string TipsPicture = "Texture2D/icon_cp03";
     public const string PropHintPicture = "Texture2D/icon_cp13";
     public const string PropHintSpentPicture = "Texture2D/icon_cp13_1";
@@ -19,7 +23,7 @@ public sealed class ButtonCtrl : Behaviour
     public const int DailyFreeUses = 5;
     public const float EffectSeconds = 0.8f;
 
-    public Label? Countext;
+    public Label? CountText;
     public Image? CountImage;
     public Image? FixPriceImage;
     public Image? FreeImage;
@@ -103,7 +107,7 @@ public sealed class ButtonCtrl : Behaviour
         if (Profile is not { } p) return;
         if (!Engine.Prefs.HasKey(CurrentGameData.propHintNewGuide)) Object.SetActive(false);
         if (p.PropHintDailyShow != 0 && IsActiveAndEnabled) StartRoutine(DailyNotice());
-        var open = PropHintUI.LetterReviewd < PropHintUI.MaxLetters;
+        var open = (wordGameScri?.propHintUIScr?.LetterRevealed ?? 0) < PropHintUI.MaxLetters;
         var free = p.PropHintToolCountD;
         if (free <= 0)
         {
@@ -119,7 +123,7 @@ public sealed class ButtonCtrl : Behaviour
             FixPriceImage?.Object.SetActive(false);
             if (FreeImage?.Object.GetInChildren<Label>(includeHidden: true) is { } label)
                 label.Text = free.ToString(CultureInfo.InvariantCulture) + "/" + DailyFreeUses.ToString(CultureInfo.InvariantCulture);
-            if (Countext != null) Countext.Text = free.ToString(CultureInfo.InvariantCulture);
+            if (CountText != null) CountText.Text = free.ToString(CultureInfo.InvariantCulture);
         }
         if (Object.Get<Button>() is { } button) button.Interactable = open;
     }
@@ -131,13 +135,13 @@ public sealed class ButtonCtrl : Behaviour
         var kind = p.PropHintDailyShow;
         p.PropHintDailyShow = 0;
         var waited = false;
-        while (!GridBuilder.finishInit)
+        while (!Session.InitFinished)
         {
             waited = true;
             yield return null;
         }
         if (waited) kind = 1;
-        Sound.Instance.playMusic(42, 1, false);
+        Sound.Instance.Play(SoundEffect.ClueLetter);
         if (Object.Get<Animator>() is not { } anim) yield break;
         anim.SetInteger("Type", kind);
         anim.SetTrigger("DailyShow");
@@ -146,7 +150,7 @@ public sealed class ButtonCtrl : Behaviour
     /// <summary>The owned count when there is one, otherwise the price.</summary>
     private void ShowCount(int owned, int price)
     {
-        if (Countext != null) Countext.Text = owned.ToString(CultureInfo.InvariantCulture);
+        if (CountText != null) CountText.Text = owned.ToString(CultureInfo.InvariantCulture);
         if (PriceText != null) PriceText.Text = price.ToString(CultureInfo.InvariantCulture);
         CountImage?.Object.SetActive(owned > 0);
         FixPriceImage?.Object.SetActive(owned <= 0);

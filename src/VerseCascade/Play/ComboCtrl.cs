@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Play;
@@ -12,7 +13,7 @@ namespace VerseCascade.Play;
 public sealed class ComboCtrl : Behaviour
 {
     /// <summary>The rising arpeggio; played on the second effects channel so the theme-word chime of the same frame is not cut off.</summary>
-    public const int PraiseSound = 16;
+    public const SoundEffect PraiseSound = SoundEffect.ChapterProgress;
     /// <summary>Room kept free at each side of a praise on a narrow screen.</summary>
     public const float SideMargin = 40;
 
@@ -47,7 +48,7 @@ public sealed class ComboCtrl : Behaviour
         o.MoveToFront();
         o.SetActive(true);
         o.Get<Animator>()?.Play(ComboWordUI.PraiseState);
-        Sound.Instance.playMusic2(PraiseSound, 1, false);
+        Sound.Instance.PlayOnSecondChannel(PraiseSound);
     }
 
     /// <summary>The picture at its natural size, narrowed to the panel when the screen is narrower.</summary>

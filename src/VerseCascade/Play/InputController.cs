@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Profile;
 using VerseCascade.Shell;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Level;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Play;
@@ -8,7 +10,6 @@ namespace VerseCascade.Play;
 /// <summary>The clue letters panel: up to three letters of the hint word, its distinct letters in shuffled order first.</summary>
 public sealed class PropHintUI : Behaviour
 {
-    static PropHintUI() => Engine.RegisterStaticReset(static () => LetterReviewd = 0);
 
     public const int MaxLetters = 3;
     /// <summary>The panel's place relative to its anchor.</summary>
@@ -21,12 +22,12 @@ public sealed class PropHintUI : Behaviour
     /// <summary>The hint word's letters in the order they are shown.</summary>
     public List<string> ShowLetter = new();
     /// <summary>How many letters the panel shows.</summary>
-    public static int LetterReviewd;
+    public int LetterRevealed { get; private set; }
 
     /// <summary>Level start, word removal, shuffle: nothing shown.</summary>
     public void InitPropHintUI()
     {
-        LetterReviewd = 0;
+        LetterRevealed = 0;
         Rect.AnchoredPosition = restPosition;
         // Slots are hidden even when the panel already is, so a stale letter cannot come back with it.
         foreach (var slot in PropHintLetter) slot.SetActive(false);
@@ -36,16 +37,16 @@ public sealed class PropHintUI : Behaviour
     /// <summary>Shows the next clue letter of <paramref name="tiles"/>; false when there is none to show.</summary>
     public bool ShowPropHintLetter(List<TileCtrl> tiles)
     {
-        if (LetterReviewd >= MaxLetters) return false;
-        if (LetterReviewd == 0) FillShowLetter(tiles);
+        if (LetterRevealed >= MaxLetters) return false;
+        if (LetterRevealed == 0) FillShowLetter(tiles);
         // A word shorter than the slots, or too few slots, has no next letter.
-        if (LetterReviewd >= ShowLetter.Count || LetterReviewd >= PropHintLetter.Count) return false;
+        if (LetterRevealed >= ShowLetter.Count || LetterRevealed >= PropHintLetter.Count) return false;
         Object.SetActive(true);
         if (IsActiveAndEnabled) StartRoutine(DelayedSound());
-        var slot = PropHintLetter[LetterReviewd];
+        var slot = PropHintLetter[LetterRevealed];
         slot.SetActive(true);
-        if (slot.GetInChildren<Label>(includeHidden: true) is { } label) label.Text = ShowLetter[LetterReviewd];
-        LetterReviewd += 1;
+        if (slot.GetInChildren<Label>(includeHidden: true) is { } label) label.Text = ShowLetter[LetterRevealed];
+        LetterRevealed += 1;
         return true;
     }
 
@@ -73,6 +74,6 @@ public sealed class PropHintUI : Behaviour
     private static IEnumerator DelayedSound()
     {
         yield return Wait.Seconds(0.1f);
-        Sound.Instance.playMusic(42, 1, false);
+        Sound.Instance.Play(SoundEffect.ClueLetter);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 using VerseCascade.Profile;
@@ -23,15 +24,15 @@ public static class ToolScreen
     private static readonly Rgba Edge = Palette.TileEdge;
 
     /// <summary>
-    /// The tool buttons in <paramref name="strip"/>, lined up from its right edge, returned in the heads-up
-    /// display's order: 0 tips, 1 shuffle, 2 clue. Their driver link is set once the driver exists.
+    /// The tool buttons in <paramref name="strip"/>, lined up from its right edge. Their driver link is
+    /// set once the driver exists.
     /// </summary>
-    public static List<ButtonCtrl> BuildButtons(SceneObject strip)
+    public static ToolButtons BuildButtons(SceneObject strip)
     {
         var tips = ToolButton(strip, "TipsButton", ButtonCtrl.TipsPicture, -120, free: false, static c => c.wordGameScri?.PressTipsTool());
         var clue = ToolButton(strip, "PropHintButton", ButtonCtrl.PropHintPicture, -560, free: true, static c => c.wordGameScri?.PressPropHintTool());
         var shuffle = ToolButton(strip, "ShuffleButton", ShufflePicture, -340, free: false, static c => c.wordGameScri?.Shuffle());
-        return [tips, shuffle, clue];
+        return new ToolButtons(tips, shuffle, clue);
     }
 
     private static ButtonCtrl ToolButton(SceneObject strip, string name, string picture, float fromRight, bool free, Action<ButtonCtrl> press)
@@ -67,7 +68,7 @@ public static class ToolScreen
 
         var ctrl = o.Add(new ButtonCtrl
         {
-            Countext = countText,
+            CountText = countText,
             CountImage = count,
             FixPriceImage = price,
             FreeImage = freeBadge,
@@ -146,8 +147,11 @@ public static class ToolScreen
         return ui;
     }
 
+    /// <summary>The not-enough-coins panel and its yes button, to which the coin offer adds its opening.</summary>
+    public sealed record CoinReminder(SceneObject Panel, Button Yes);
+
     /// <summary>The not-enough-coins panel on <paramref name="popupLayer"/>, hidden; both buttons close it.</summary>
-    public static SceneObject BuildRemindBuyCoinPanel(SceneObject popupLayer, UIPanelCtrl hud)
+    public static CoinReminder BuildRemindBuyCoinPanel(SceneObject popupLayer, UIPanelCtrl hud)
     {
         var panel = Build.Fill(popupLayer, "RemindBuyCoinPanel");
         panel.Add(new Image { Color = Palette.Cover, CatchesTouches = true });
@@ -163,15 +167,15 @@ public static class ToolScreen
         // The watch-video panel adds its opening to this button once it exists.
         yes.OnClick.AddListener(() => Close(hud));
         SetInGameText(popupLayer, 0, text);
-        SetInGameText(popupLayer, 1, no.Object.Find("Text")!.Get<Label>()!);
-        SetInGameText(popupLayer, 2, yes.Object.Find("Text")!.Get<Label>()!);
+        SetInGameText(popupLayer, 1, no.Caption!);
+        SetInGameText(popupLayer, 2, yes.Caption!);
         panel.SetActive(false);
-        return panel;
+        return new CoinReminder(panel, yes);
     }
 
     private static void Close(UIPanelCtrl hud)
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         hud.DisplayRemindBuyCoinPanel(false);
     }
 
@@ -182,4 +186,33 @@ public static class ToolScreen
         while (texts.InGame_Text.Count <= index) texts.InGame_Text.Add(null!);
         texts.InGame_Text[index] = label;
     }
+}
+
+/// <summary>The hint tools.</summary>
+public enum Tool
+{
+    /// <summary>Lights the first letter of a word to find.</summary>
+    Tip,
+    /// <summary>Lays the board out afresh.</summary>
+    Shuffle,
+    /// <summary>Shows a hidden letter of the verse.</summary>
+    Clue,
+}
+
+/// <summary>The three tool buttons the tool strip's builder made.</summary>
+public sealed class ToolButtons(ButtonCtrl tip, ButtonCtrl shuffle, ButtonCtrl clue)
+{
+    public ButtonCtrl Tip { get; } = tip;
+    public ButtonCtrl Shuffle { get; } = shuffle;
+    public ButtonCtrl Clue { get; } = clue;
+
+    /// <summary>Tip, shuffle, clue: the order the random shake of the heads-up display picks from.</summary>
+    public IReadOnlyList<ButtonCtrl> All { get; } = [tip, shuffle, clue];
+
+    public ButtonCtrl this[Tool tool] => tool switch
+    {
+        Tool.Tip => Tip,
+        Tool.Shuffle => Shuffle,
+        _ => Clue,
+    };
 }

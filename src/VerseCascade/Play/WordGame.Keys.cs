@@ -1,4 +1,6 @@
 using VerseCascade.Host;
+using VerseCascade.Services;
+using VerseCascade.Shell;
 using VerseCascade.Level;
 
 namespace VerseCascade.Play;
@@ -34,34 +36,34 @@ public sealed partial class WordGame
     // The reading directions, in the order the hint search tries them: down, up, right, left.
     private static readonly (int dx, int dy)[] Directions = [(0, -1), (0, 1), (1, 0), (-1, 0)];
 
-    /// <summary>The frame's keys for the board; true when the back key was taken to drop a typed word.</summary>
-    private bool TakeKeys()
+    /// <summary>The frame's keys for the board; Escape with a word typed drops it and is no back press.</summary>
+    private void TakeKeys()
     {
         var input = Engine.Input;
-        if (!input.AnyKeyPressed) return false;
+        if (!input.AnyKeyPressed) return;
         if (!KeysReachBoard())
         {
             // A panel over the board, or the board on the move: a typed word is let go.
             if (typed.Length > 0) ClearTyped();
-            return false;
+            return;
         }
         if (input.KeyPressed(Key.Escape) && typed.Length > 0)
         {
             input.Consume(Key.Escape);
             ClearTyped();
-            return true;
+            return;
         }
         if (input.KeyPressed(Key.B) && input.CtrlHeld)
         {
             PressKeyButton(UIPanelCtrlScr?.BonusCounterFace?.Object.Get<Button>());
-            return false;
+            return;
         }
         foreach (var c in input.TypedText)
         {
             if (c is >= '1' and <= '3' && !input.CtrlHeld) PressTool(c - '1');
             else if (char.IsLetter(c) && !input.CtrlHeld) TypeLetter(char.ToUpperInvariant(c));
         }
-        if (typed.Length == 0) return false;
+        if (typed.Length == 0) return;
         if (input.KeyPressed(Key.Backspace)) ShortenTyped();
         if (input.KeyPressed(Key.Tab) && typedRuns.Count > 1)
         {
@@ -75,7 +77,7 @@ public sealed partial class WordGame
             input.Consume(Key.Enter);
             PlayTyped();
         }
-        return false;
+        return;
     }
 
     /// <summary>The level is on screen, its board is still and takes input, and no panel covers it.</summary>
@@ -103,9 +105,9 @@ public sealed partial class WordGame
     /// <summary>Hint tool <paramref name="index"/> of the tools row, counted from its left.</summary>
     private void PressTool(int index)
     {
-        if (UIPanelCtrlScr == null) return;
+        if (UIPanelCtrlScr?.Tools is not { } tools) return;
         toolOrder.Clear();
-        toolOrder.AddRange(UIPanelCtrlScr.ButtonList);
+        toolOrder.AddRange(tools.All);
         toolOrder.Sort(static (a, b) => a.Object.Rect.WorldRect.Center.X.CompareTo(b.Object.Rect.WorldRect.Center.X));
         if (index < toolOrder.Count) PressKeyButton(toolOrder[index].Object.Get<Button>());
         toolOrder.Clear();
@@ -177,7 +179,7 @@ public sealed partial class WordGame
     {
         ShowCurrentWord(text);
         RefuseRun();
-        PlaySound(4);
+        PlaySound(SoundEffect.SoftMiss);
         ReleaseSelection();
         typed = "";
         typedRuns.Clear();

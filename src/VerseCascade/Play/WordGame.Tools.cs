@@ -1,5 +1,7 @@
 using System.Collections;
 using VerseCascade.Host;
+using VerseCascade.Services;
+using VerseCascade.Shell;
 using VerseCascade.Level;
 
 namespace VerseCascade.Play;
@@ -18,14 +20,14 @@ public sealed partial class WordGame
         if (tipsLetterCount == 0 && !FindHintWord()) return;
         if (tipsLetterCount > tipsLetters.Count - 1) return;
         Profile.AchievementEvent("05tips", false, 0, 0);
-        PlaySound(2);
-        UIPanelCtrlScr?.DisplayButtonEffect(0);
+        PlaySound(SoundEffect.Click);
+        UIPanelCtrlScr?.ShowToolPress(Tool.Tip);
     }
 
     /// <summary>Highlights entry <see cref="tipsLetterCount"/> of the hint word.</summary>
     public void tipsShow()
     {
-        PlaySound(14);
+        PlaySound(SoundEffect.TipHighlight);
         if (tipsLetterCount < 0 || tipsLetterCount >= tipsLetters.Count) return;
         var tile = tipsLetters[tipsLetterCount];
         var (x, y) = (tile.posIndex.x, tile.posIndex.y);
@@ -39,7 +41,7 @@ public sealed partial class WordGame
     /// <summary>The clue button: shows the next letter of the hint word in the clue panel.</summary>
     public void PressPropHintTool()
     {
-        PlaySound(2);
+        PlaySound(SoundEffect.Click);
         if (Profile.PropHintToolCountD <= 0 && Profile.PropHintToolCountL <= 0 && Profile.Money < Profile.GameSettingData.PropHintPrice)
         {
             UIPanelCtrlScr?.DisplayRemindBuyCoinPanel(true);
@@ -49,7 +51,7 @@ public sealed partial class WordGame
         if (propHintUIScr == null || !propHintUIScr.ShowPropHintLetter(tipsLetters)) return;
         // Counted like the other tools, so the clue quest can be completed.
         Profile.AchievementEvent("03clue", false, 0, 0);
-        UIPanelCtrlScr?.DisplayButtonEffect(2);
+        UIPanelCtrlScr?.ShowToolPress(Tool.Clue);
         UIPanelCtrlScr?.UpdateUI();
     }
 
@@ -73,7 +75,7 @@ public sealed partial class WordGame
         var builder = Object.Get<WordMapBuilder>();
         if (builder != null && !builder.PlanShuffle())
         {
-            Notify(Shell.LanguageUISetting.game_noshuffle);
+            Notify(LanguageUISetting.game_noshuffle);
             return;
         }
         if (Profile.ResetToolCount <= 0 && Profile.Money < Profile.GameSettingData.ResetPrice)
@@ -84,9 +86,9 @@ public sealed partial class WordGame
         }
         Profile.AchievementEvent("04shuffle", false, 0, 0);
         BlockPanel?.SetActive(true);
-        PlaySound(2);
-        UIPanelCtrlScr?.DisplayButtonEffect(1);
-        grid?.ShuffleDisapperaTile();
+        PlaySound(SoundEffect.Click);
+        UIPanelCtrlScr?.ShowToolPress(Tool.Shuffle);
+        grid?.ShuffleDisappearTile();
         tipsLetters = new List<TileCtrl>();
         propHintUIScr?.InitPropHintUI();
         tipsLetterCount = 0;

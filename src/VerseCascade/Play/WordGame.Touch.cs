@@ -1,5 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Services;
+using VerseCascade.Shell;
 using VerseCascade.Level;
 using VerseCascade.Profile;
 
@@ -66,7 +68,7 @@ public sealed partial class WordGame
             return;
         }
         foreach (var t in selectedTiles) t.Select(false);
-        if (selectedTiles.Count != 1) Notify(Shell.LanguageUISetting.game_tooshort);
+        if (selectedTiles.Count != 1) Notify(LanguageUISetting.game_tooshort);
         selectedTile.Select(false);
         selectedTile = null;
         ClearCurrentWord();
@@ -104,7 +106,7 @@ public sealed partial class WordGame
         selectedTile = tile;
         if (!tile.selected)
         {
-            PlaySound(28);
+            PlaySound(SoundEffect.Tile1);
             tile.Select(true);
         }
         if (!selectedTiles.Contains(tile)) selectedTiles.Add(tile);
@@ -124,7 +126,7 @@ public sealed partial class WordGame
     private void ExtendRun(TileCtrl tile)
     {
         if (selectedTile == null || tile == selectedTile) return;
-        if (tile.posIndex.x == selectedTile.posIndex.x) VerticleMove(tile);
+        if (tile.posIndex.x == selectedTile.posIndex.x) VerticalMove(tile);
         else if (tile.posIndex.y == selectedTile.posIndex.y) HorizontalMove(tile);
         var text = "";
         foreach (var t in selectedTiles)
@@ -132,7 +134,7 @@ public sealed partial class WordGame
         ShowCurrentWord(text);
     }
 
-    public void VerticleMove(TileCtrl next)
+    public void VerticalMove(TileCtrl next)
     {
         if (selectedTile == null || grid == null) return;
         var x = selectedTile.posIndex.x;
@@ -149,11 +151,11 @@ public sealed partial class WordGame
             if (!selectedTiles.Contains(tile)) selectedTiles.Add(tile);
             if (!tile.selected) tile.Select(true);
         }
-        verticlSelectAdd(b, a);
+        verticalSelectAdd(b, a);
     }
 
     /// <summary>Keeps the run's tiles of the start column between rows a and b; deselects the rest.</summary>
-    public void verticlSelectAdd(int b, int a)
+    public void verticalSelectAdd(int b, int a)
     {
         if (selectedTile == null) return;
         var x = selectedTile.posIndex.x;
@@ -210,6 +212,6 @@ public sealed partial class WordGame
             else t.Select(false);
         }
         selectedTiles = run;
-        if (run.Count >= 2) PlaySound((run.Count - 1) % 11 + 28);
+        if (run.Count >= 2) PlaySound(SoundEffect.Tile1 + (run.Count - 1) % 11);
     }
 }

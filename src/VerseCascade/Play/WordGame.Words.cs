@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Verse;
 
@@ -30,9 +32,9 @@ public sealed partial class WordGame
             var i = remain.FindIndex(t => t.word == upper);
             if (i >= 0)
             {
-                RemainedWord.Remove(upper);
+                Session.WordsLeft.Remove(upper);
                 remain.RemoveAt(i);
-                PlaySound(6);
+                PlaySound(SoundEffect.ThemeWord);
                 StartRoutine(CollapsedRoutine(upper));
             }
             ClearCurrentWord();
@@ -40,7 +42,7 @@ public sealed partial class WordGame
         }
         if (words != null && words.IsExtraWordExist(lower))
         {
-            PlaySound(4);
+            PlaySound(SoundEffect.SoftMiss);
             currentWordObject?.Get<ShakeCurrent>()?.StartShake();
             if (currentWordObject != null) Engine.ForceLayout(currentWordObject);
             Notify(LanguageUISetting.game_repeatbonus);
@@ -49,9 +51,9 @@ public sealed partial class WordGame
         if (words != null && words.IsExtraWord(lower))
         {
             FlyWord(ExtraWordsCount_Button);
-            PlaySound(5);
+            PlaySound(SoundEffect.BonusWord);
             Profile.BonusCount += 1;
-            SolvedBonusWord.Add(w);
+            Session.FoundBonusWords.Add(w);
             UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
             SaveProgress();
             UIPanelCtrlScr?.UpdateBonusWordButton();
@@ -62,7 +64,7 @@ public sealed partial class WordGame
         }
         RefuseRun();
         comboCount = 0;
-        PlaySound(4);
+        PlaySound(SoundEffect.SoftMiss);
         // Only the lesson level refuses a listed word: say why, so it does not read as a wrong word.
         if (words != null && words.IsListedWord(lower)) Notify(LanguageUISetting.game_bonuslater);
     }
@@ -78,19 +80,19 @@ public sealed partial class WordGame
             WordRewardCount += 1;
             Profile.PiggyLetterCount -= 1;
         }
-        if (WordRewardCount > 0 && MovingMoeny != null && selectedTiles.Count > 0)
+        if (WordRewardCount > 0 && PiggyCoin != null && selectedTiles.Count > 0)
         {
-            MovingMoeny.Rect.WorldPosition = selectedTiles[selectedTiles.Count / 2].Rect.WorldPosition;
-            MovingMoeny.MoveToFront();
-            MovingMoeny.Get<MoveMoney>()?.PiggyMove(0);
+            PiggyCoin.Rect.WorldPosition = selectedTiles[selectedTiles.Count / 2].Rect.WorldPosition;
+            PiggyCoin.MoveToFront();
+            PiggyCoin.Get<CoinFlight>()?.PiggyMove(0);
         }
         UIPanelCtrlScr?.UpdateUIAfterSolvedWord(s);
         FlyVerseWord(UIPanelCtrlScr?.UpdateVerse(s));
-        SolvedWord.Add(s);
+        Session.FoundWords.Add(s);
         if (grid != null && grid.OpenQuestionLogic()) Profile.QuestionMarkStep -= 1;
         if (DetectEndGame())
         {
-            endGameBlock = StartRoutine(BlcokPanelEndGame(2.2f));
+            endGameBlock = StartRoutine(BlockPanelEndGame(2.2f));
             ComboEffect(true);
             SetEndGameData();
             StartRoutine(EndGameLogic());
@@ -101,11 +103,11 @@ public sealed partial class WordGame
             ComboEffect(false);
         }
         propHintUIScr?.InitPropHintUI();
-        GridBuilder.FinishVerticleCol = true;
+        Session.FallsFinished = true;
         grid?.CollapseGrid();
         SaveProgress(); // the word is counted and its tiles are gone from the collapsed board
         yield return Wait.Seconds(0.25f);
-        GridBuilder.FinishVerticleCol = false;
+        Session.FallsFinished = false;
     }
 
     public void ComboEffect(bool endGame)
@@ -118,7 +120,7 @@ public sealed partial class WordGame
     }
 
     /// <summary>After the board has settled: first landing, hint search, or a rebuild when no word can be swiped.</summary>
-    public void FinshCollapsedRoutine()
+    public void FinishCollapsedRoutine()
     {
         if (UIPanelCtrlScr?.SolvedWord?.SolvedWordList.Count == 1) UIPanelCtrlScr.newGuideUIScr?.ShowDicGuide();
         if (FirstCollapsed)
@@ -133,7 +135,7 @@ public sealed partial class WordGame
             tipsLetters = grid.FindTipsLetter();
             if (tipsLetters.Count == 0)
             {
-                grid.ShuffleDisapperaTile();
+                grid.ShuffleDisappearTile();
                 tipsLetters = new List<TileCtrl>();
                 tipsLetterCount = 0;
                 Invoke(nameof(CallAutoBuild), 0.5f);
@@ -142,7 +144,7 @@ public sealed partial class WordGame
         }
         grid.SetUpQuestMark();
         UIPanelCtrlScr?.UpdateUI();
-        grid.RemovTipShow();
+        grid.RemoveTipShow();
         tipsLetters = new List<TileCtrl>();
         tipsLetterCount = 0;
         grid.NewGuide_SwipLogic();
@@ -151,7 +153,7 @@ public sealed partial class WordGame
     /// <summary>Copies of the run's tiles fly to the bonus counter.</summary>
     public void FlyWord(SceneObject? destination)
     {
-        var mover = MovingObject?.Get<MoneyMove>();
+        var mover = MovingObject?.Get<LetterFlight>();
         mover?.ClearObject();
         var panel = grid?.LetterPanel;
         if (panel == null || destination == null) return;
@@ -167,7 +169,7 @@ public sealed partial class WordGame
                 if (c is TileCtrl or HitArea or Animator) c.Enabled = false;
             if (copy.Get<Image>() is { } img) img.CatchesTouches = false;
             copy.Name = "FlyingLetter";
-            var move = copy.Add(new MoneyMove { ori = copy, des = destination, xchange = 50, ychange = 50, time = 2, scaleSpeed = 3, Y = -1 });
+            var move = copy.Add(new LetterFlight { ori = copy, des = destination, xchange = 50, ychange = 50, time = 2, scaleSpeed = 3, Y = -1 });
             // Every flight takes the same time, so starting them in turn lands them in the word's order.
             if (i == 0) move.move();
             else move.Invoke(move.move, i * LetterStagger);

@@ -5,6 +5,7 @@ using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Verse;
 using VerseCascade.Words;
@@ -17,26 +18,15 @@ namespace VerseCascade.Play;
 /// </summary>
 public sealed partial class WordGame : Behaviour
 {
-    static WordGame() => Engine.RegisterStaticReset(static () =>
-    {
-        SolvedWord = new List<string>();
-        RemainedWord = new List<string>();
-        SolvedBonusWord = new List<string>();
-        UINotifEvent = null;
-    });
-
-    /// <summary>Theme words found in this level, in the order found.</summary>
-    public static List<string> SolvedWord = new();
-    /// <summary>Theme words still to find.</summary>
-    public static List<string> RemainedWord = new();
-    /// <summary>Bonus words found in this level.</summary>
-    public static List<string> SolvedBonusWord = new();
-
-    /// <summary>Play notices for the heads-up display.</summary>
-    public static event Action<string>? UINotifEvent;
+    /// <summary>The level being played, shared with the board, the verse and the heads-up display.</summary>
+    public LevelSession Session { get; internal set; } = new();
 
     /// <summary>The level being played is the player's newest unlocked level.</summary>
-    public bool newLevel;
+    public bool newLevel
+    {
+        get => Session.NewLevel == true;
+        set => Session.NewLevel = value;
+    }
 
     public TileCtrl? selectedTile;
     public List<TileCtrl> selectedTiles = new();
@@ -50,14 +40,14 @@ public sealed partial class WordGame : Behaviour
     public CurrentGameData? currentGameDataScr;
     public Vector2 touch;
     public int comboCount;
-    public ImageChange? imageChangeScr;
+    public ChapterMap? Map;
     public SceneObject? InGameCanvas;
     public SceneObject? BlockPanel;
     public SceneObject? EndGameBlockPanel;
     // The won level's closing wait, which lowers the input block when it ends.
     private Routine? endGameBlock;
     public SceneObject? MovingObject;
-    public SceneObject? MovingMoeny;
+    public SceneObject? PiggyCoin;
     public AdmobInGameScene? AdmobInGameSceneScr;
     public SceneObject? ExtraWordsCount_Button;
     public ThemeWordUI? ThemeWordShow;
@@ -69,13 +59,9 @@ public sealed partial class WordGame : Behaviour
 
     private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
 
-    private static void Notify(string key)
-    {
-        var e = UINotifEvent;
-        if (e != null) e(LanguageUISetting.DisplayWord[key]);
-    }
+    private void Notify(string key) => Session.RaiseNotice(LanguageUISetting.DisplayWord[key]);
 
-    private static void PlaySound(int number) => Sound.Instance?.playMusic(number, 1, false);
+    private static void PlaySound(SoundEffect effect) => Sound.Instance.Play(effect);
 
     public override void OnCreated()
     {
@@ -86,20 +72,46 @@ public sealed partial class WordGame : Behaviour
         if (!GameManager.Instance.Release) Engine.Log.Enabled = true;
         Profile.InitialGameData();
         GameManager.Instance.unlockLevel = Profile.UnlockLevel;
-        ImageChange.SelectLevelEvent += InitGame;
-        TileCtrl.FinishCollapsedEvent += FinshCollapsedRoutine;
+        if (Map != null) Map.SelectLevelEvent += InitGame;
+        Session.CollapseFinished += FinishCollapsedRoutine;
     }
 
     public override void OnDestroyed()
     {
-        ImageChange.SelectLevelEvent -= InitGame;
-        TileCtrl.FinishCollapsedEvent -= FinshCollapsedRoutine;
+        if (Map != null) Map.SelectLevelEvent -= InitGame;
+        Session.CollapseFinished -= FinishCollapsedRoutine;
     }
 
     public override void OnStart() => InGameCanvas?.SetActive(false);
 
-    /// <summary>Starts a level.</summary>
+    /// <summary>
+    /// A level made on the spot (a verse's) that is played instead of a shipped one: it is not on
+    /// the map, unlocks nothing and is not saved; its Next goes back to the map.
+    /// </summary>
+    private LevelScriptableObject? madeLevel;
+    private Action? madeLevelWon;
+
+    public bool PlayingMadeLevel => madeLevel != null;
+
+    /// <summary>Starts a shipped level.</summary>
     public void InitGame(int level)
+    {
+        madeLevel = null;
+        madeLevelWon = null;
+        StartLevel(level);
+    }
+
+    /// <summary>Starts a level made on the spot; <paramref name="won"/> is called once when it is won.</summary>
+    public void PlayMadeLevel(LevelScriptableObject record, Action? won = null)
+    {
+        madeLevel = record;
+        madeLevelWon = won;
+        // Opened from another screen than the map: the map's buttons must not stay under the level's.
+        Map?.Leave();
+        StartLevel(record.level);
+    }
+
+    private void StartLevel(int level)
     {
         // Checked before anything is shown: a level that cannot be played goes back to the map.
         if (!LoadPlayableLevel(level))
@@ -114,8 +126,7 @@ public sealed partial class WordGame : Behaviour
         EndGameBlockPanel?.SetActive(false);
         BlockPanel?.SetActive(true);
         InGameCanvas?.SetActive(true);
-        UIPanelCtrlScr?.WinPanelCtrlScr?.Object.SetActive(false);
-        UIPanelCtrlScr?.WinPanelCtrlScr?.VideoPanelUIScr?.SetActive(false);
+        Session.RaiseLevelShown();
         grid = Object.Get<GridBuilder>();
         ClearTyped();
         selectedTiles.Clear();
@@ -134,18 +145,18 @@ public sealed partial class WordGame : Behaviour
         grid?.GridInit();
         UIPanelCtrlScr?.InitialUI();
         if (ThemeWordShow?.ThemeText != null) ThemeWordShow.ThemeText.Text = "";
-        SolvedWord.Clear();
-        RemainedWord.Clear();
-        SolvedBonusWord.Clear();
+        Session.FoundWords.Clear();
+        Session.WordsLeft.Clear();
+        Session.FoundBonusWords.Clear();
         RestoreSavedLevel();
-        foreach (var w in CurrentGameData.themeWordListRemain) RemainedWord.Add(w.word);
-        UIPanelCtrlScr?.InitiVerse();
+        foreach (var w in CurrentGameData.themeWordListRemain) Session.WordsLeft.Add(w.word);
+        UIPanelCtrlScr?.InitVerse();
         Profile.wordData?.UpdateThemeWordData();
         newLevel = GameManager.Instance.currentLevel == Profile.UnlockLevel;
         var data = CurrentGameData.gameData;
         if (newLevel && CurrentGameData.themeWordListRemain.Count == data.themeWordList.Count)
             Profile.QuestionMarkStep = data.initialStep != 0 ? data.initialStep + 1 : 0;
-        GridBuilder.buildOrShuffle = true;
+        Session.BuildOrShuffle = true;
         HandleTouchUp(Vector2.Zero);
         if (selectedTile != null)
         {
@@ -163,6 +174,16 @@ public sealed partial class WordGame : Behaviour
     /// </summary>
     private bool LoadPlayableLevel(int level)
     {
+        if (madeLevel != null)
+        {
+            GameManager.Instance.currentLevel = level;
+            GameManager.Instance.unlockLevel = Profile.UnlockLevel;
+            Profile.LoadMadeLevel(madeLevel);
+            if (CurrentGameData.gameData.themeWordList.Count == 0) return false;
+            if (BoardCheck.RecordProblem(CurrentGameData.gameData) is not { } madeProblem) return true;
+            Engine.Log.Error($"the level of {madeLevel.verseReference} cannot be played: {madeProblem}");
+            return false;
+        }
         var total = GameManager.Instance.totalLevel;
         if (level < 1 || level > total)
         {
@@ -185,12 +206,13 @@ public sealed partial class WordGame : Behaviour
     {
         BlockPanel?.SetActive(false);
         UpdateChapterList();
-        imageChangeScr?.LevelButtonCtrlScr?.DisplayOrHidePanel(true);
-        imageChangeScr?.ShowNotice(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing]);
+        Map?.Tabs?.DisplayOrHidePanel(true);
+        Map?.ShowNotice(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing]);
     }
 
     private void RestoreSavedLevel()
     {
+        if (madeLevel != null) return;
         var save = Object.Get<SaveCurrentLevelData>();
         if (save == null || save.GetSavedLevel() != GameManager.Instance.currentLevel) return;
         if (!save.HasSavedLetter()) return;
@@ -198,30 +220,30 @@ public sealed partial class WordGame : Behaviour
         var data = CurrentGameData.gameData;
         save.setSolvedWord();
         save.setSolvedBonusWord();
-        var remain = data.themeWordList.Where(w => !SolvedWord.Contains(w.word)).ToList();
+        var remain = data.themeWordList.Where(w => !Session.FoundWords.Contains(w.word)).ToList();
         if (SavedBoardProblem(letters, remain) is { } problem)
         {
             // The file is replaced by the next save of this level.
             Engine.Log.Warn($"save: {save.fileName} does not fit level {data.level} ({problem}); the level starts fresh");
-            SolvedWord.Clear();
-            SolvedBonusWord.Clear();
+            Session.FoundWords.Clear();
+            Session.FoundBonusWords.Clear();
             return;
         }
         data.letterList = letters;
-        foreach (var w in SolvedWord) UIPanelCtrlScr?.UpdateUIAfterSolvedWord(w);
-        foreach (var w in SolvedBonusWord) UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
+        foreach (var w in Session.FoundWords) UIPanelCtrlScr?.UpdateUIAfterSolvedWord(w);
+        foreach (var w in Session.FoundBonusWords) UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
         CurrentGameData.themeWordListRemain.Clear();
         CurrentGameData.themeWordListRemain = remain;
     }
 
     /// <summary>Why a saved board cannot be this level's board, or null when it can.</summary>
-    private static string? SavedBoardProblem(List<LevelScriptableObject.LetterObject> letters, List<LevelScriptableObject.ThemeWordObject> remain)
+    private string? SavedBoardProblem(List<LevelScriptableObject.LetterObject> letters, List<LevelScriptableObject.ThemeWordObject> remain)
     {
         var theme = CurrentGameData.gameData.themeWordList;
-        for (var i = 0; i < SolvedWord.Count; i++)
+        for (var i = 0; i < Session.FoundWords.Count; i++)
         {
-            if (!theme.Exists(w => w.word == SolvedWord[i])) return $"found word \"{SolvedWord[i]}\" is not a theme word";
-            if (SolvedWord.IndexOf(SolvedWord[i]) != i) return $"found word {SolvedWord[i]} is there twice";
+            if (!theme.Exists(w => w.word == Session.FoundWords[i])) return $"found word \"{Session.FoundWords[i]}\" is not a theme word";
+            if (Session.FoundWords.IndexOf(Session.FoundWords[i]) != i) return $"found word {Session.FoundWords[i]} is there twice";
         }
         return BoardCheck.LayoutProblem(letters, remain.ConvertAll(w => w.word), CurrentGameData.gameData.mapSize, allLetters: false);
     }
@@ -230,7 +252,7 @@ public sealed partial class WordGame : Behaviour
     private IEnumerator cloudProcess()
     {
         if (grid != null) grid.cloudFinish = false;
-        grid?.NewGuidPanel?.Get<NewGuideCtrl>()?.PreSetUpUI(Profile.UnlockLevel);
+        grid?.NewGuidePanel?.Get<NewGuideCtrl>()?.PreSetUpUI(Profile.UnlockLevel);
         ThemeWordShow?.ThemeText?.Object.SetActive(false);
         yield return Wait.Seconds(1);
         AdmobInGameSceneScr?.OnGameBegin();
@@ -238,22 +260,23 @@ public sealed partial class WordGame : Behaviour
         if (grid != null)
         {
             grid.cloudFinish = true;
-            grid.BuidlGrid();
+            grid.BuildGrid();
         }
         ThemeWordShow?.ShowTheme();
         yield return Wait.Seconds(1);
-        MovingMoeny?.MoveToFront();
+        PiggyCoin?.MoveToFront();
     }
 
-    /// <summary>True while a panel over the level takes the back key for itself.</summary>
-    public Func<bool>? BackTaken;
+    // A typed word takes the keys first, in the frame hooks; its Escape is not the back key.
+    public override void OnFrame() => TakeKeys();
 
-    public override void OnFrame()
+    /// <summary>The back key on the level (the panels over it stand above it and take it first): leaves it.</summary>
+    internal bool TakeBack()
     {
-        // A typed word takes the keys first; its Escape is not the back key.
-        if (TakeKeys()) return;
-        // Leaving saves the board, so only a level on screen may be left, once per press.
-        if (Engine.Input.BackPressed && InGameCanvas is { ActiveInHierarchy: true } && BackTaken?.Invoke() != true) LeaveGame();
+        // Leaving saves the board, so only a level on screen may be left.
+        if (InGameCanvas is not { ActiveInHierarchy: true }) return false;
+        LeaveGame();
+        return true;
     }
 
     public override void OnPhysicsStep()
@@ -261,17 +284,24 @@ public sealed partial class WordGame : Behaviour
         if (thumb != null) thumb.Rect.LocalPosition = new Vector3(touch.X, touch.Y, 0);
     }
 
-    public IEnumerator BlcokPanelEndGame(float delatTime)
+    public IEnumerator BlockPanelEndGame(float delay)
     {
         EndGameBlockPanel?.SetActive(true);
-        yield return Wait.Seconds(delatTime);
+        yield return Wait.Seconds(delay);
         BlockPanel?.SetActive(false);
         EndGameBlockPanel?.SetActive(false);
     }
 
     public void SetEndGameData()
     {
-        PlaySound(23);
+        PlaySound(SoundEffect.LevelWon);
+        if (madeLevel != null)
+        {
+            var won = madeLevelWon;
+            madeLevelWon = null;
+            won?.Invoke();
+            return;
+        }
         Engine.Prefs.SetInt("NowLevel", GameManager.Instance.currentLevel + 1);
         Profile.AchievementEvent("02alllevel", false, 0, 0);
         if (!newLevel) return;
@@ -293,7 +323,7 @@ public sealed partial class WordGame : Behaviour
             while (VerseFly.ActiveSelf) yield return null;
             yield return Wait.Seconds(VerseLandedPause);
         }
-        UIPanelCtrlScr?.WinPanelCtrlScr?.ShowWinPanel(newLevel);
+        Session.RaiseWon(newLevel);
         if (GameManager.Instance.currentLevel + 1 == Profile.UnlockLevel)
         {
             selectedTiles.Clear();
@@ -305,10 +335,11 @@ public sealed partial class WordGame : Behaviour
     public void NextGameLogic()
     {
         AdsManager.Instance.OnShowInterstitial();
-        PlaySound(2);
+        PlaySound(SoundEffect.Click);
         var gm = GameManager.Instance;
-        // After the last level there is no level to go on to, only the end-of-levels card.
-        if (gm.currentLevel >= gm.totalLevel)
+        // After the last level there is no level to go on to, only the end-of-levels card; a made
+        // level goes back to where it was opened from.
+        if (madeLevel != null || gm.currentLevel >= gm.totalLevel)
         {
             StartRoutine(LeaveGameIE());
             return;
@@ -319,7 +350,7 @@ public sealed partial class WordGame : Behaviour
     public void NextLevel()
     {
         GameManager.Instance.currentLevel += 1;
-        PlaySound(18);
+        PlaySound(SoundEffect.LevelStart);
         InitGame(GameManager.Instance.currentLevel);
     }
 
@@ -327,10 +358,10 @@ public sealed partial class WordGame : Behaviour
     public void LeaveGame()
     {
         AdsManager.Instance.OnShowInterstitial();
-        PlaySound(2);
+        PlaySound(SoundEffect.Click);
         SaveProgress();
         UpdateChapterList();
-        imageChangeScr?.LevelButtonCtrlScr?.DisplayOrHidePanel(true);
+        Map?.Tabs?.DisplayOrHidePanel(true);
     }
 
     private IEnumerator LeaveGameIE()
@@ -338,14 +369,14 @@ public sealed partial class WordGame : Behaviour
         StartRoutine(cloudProcessExit());
         yield return Wait.Seconds(1);
         UpdateChapterList();
-        imageChangeScr?.LevelButtonCtrlScr?.DisplayOrHidePanel(true);
-        imageChangeScr?.ShowEndOfLevels();
+        Map?.Tabs?.DisplayOrHidePanel(true);
+        if (madeLevel == null) Map?.ShowEndOfLevels();
     }
 
     private IEnumerator cloudProcessExit()
     {
         if (grid != null) grid.cloudFinish = false;
-        grid?.NewGuidPanel?.Get<NewGuideCtrl>()?.PreSetUpUI(Profile.UnlockLevel);
+        grid?.NewGuidePanel?.Get<NewGuideCtrl>()?.PreSetUpUI(Profile.UnlockLevel);
         yield return Wait.Seconds(1);
         UIPanelCtrlScr?.newGuideCtrlScr?.ShowBonusRemind();
         if (grid != null) grid.cloudFinish = true;
@@ -356,21 +387,21 @@ public sealed partial class WordGame : Behaviour
     {
         // A rebuild still pending from the level left would otherwise land on the next level.
         CancelInvoke(nameof(CallAutoBuild));
-        imageChangeScr?.updateLevel(Profile.UnlockLevel);
+        Map?.updateLevel(Profile.UnlockLevel);
         grid?.ClearPreBuild();
         grid?.GridInit();
         InGameCanvas?.SetActive(false);
         // Panels of the level live on the popup layer; they go with the level screen.
-        UIPanelCtrlScr?.WinPanelCtrlScr?.InitialWinPanel();
+        Session.RaiseLevelLeft();
         EndGameBlockPanel?.SetActive(false);
-        if (imageChangeScr != null) imageChangeScr.Object.SetActive(true);
+        if (Map != null) Map.Object.SetActive(true);
     }
 
     /// <summary>Rebuilds the board from the remaining words, growing the tiles in place.</summary>
     public void CallAutoBuild()
     {
-        PlaySound(13);
-        GridBuilder.buildOrShuffle = false;
+        PlaySound(SoundEffect.BoardRebuild);
+        Session.BuildOrShuffle = false;
         Object.Get<WordMapBuilder>()?.AutoBuildForPlayer();
         SaveProgress(); // a paid shuffle is not undone by a crash
     }
@@ -398,6 +429,8 @@ public sealed partial class WordGame : Behaviour
     /// </summary>
     private void SaveProgress()
     {
+        // A made level has no save slot: writing it would replace the shipped level's saved board.
+        if (madeLevel != null) return;
         // While the board is being built or rebuilt it is empty; saving then would lose the progress.
         if (BoardTileCount() == 0 && !DetectEndGame()) return;
         Object.Get<SaveCurrentLevelData>()?.SaveLevelData(CurrentGameData.gameData);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 
@@ -30,7 +32,7 @@ public static class WordPanelScreens
 
         void Close()
         {
-            Sound.Instance.playMusic(2, 1, false);
+            Sound.Instance.Play(SoundEffect.Click);
             panel.DisplayBonusWordPanel(false);
             // The open button hid itself; it is due again while the goal is still reached.
             hud.UpdateBonusWordButton();
@@ -47,7 +49,7 @@ public static class WordPanelScreens
         header.Wrap = true;
         Register(texts, HeaderTextIndex, header);
         var close = Build.Button(card, "BonusCloseButton", "X", new Vector2(92, 92), new Vector2(392, 522), Palette.CloseButton, Close);
-        close.Object.Find("Text")!.Get<Label>()!.Color = Cream;
+        close.Caption!.Color = Cream;
 
         var well = Build.Image(card, "BonusWordWell", Palette.Well, new Vector2(840, 600), new Vector2(0, 90), cornerRadius: Corner.Panel).Object;
         var flow = new WordFlow { SpacingX = 18, SpacingY = 20, ChildAlignment = ChildAlignment.UpperCenter, Padding = new Padding(16, 16, 20, 20) };
@@ -79,7 +81,7 @@ public static class WordPanelScreens
             hud.CollectBonusWord();
             if (panel.currentGameDataScri?.BonusWordUnlockCount != collected) onCollected?.Invoke();
         });
-        var caption = collect.Object.Find("Text")!.Get<Label>()!;
+        var caption = collect.Caption!;
         caption.Color = Palette.TileLetter;
         Register(texts, CollectTextIndex, caption);
         panel.CollectButton = collect;

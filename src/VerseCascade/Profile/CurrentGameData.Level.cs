@@ -42,7 +42,21 @@ public sealed partial class CurrentGameData
             working.level = level;
             return;
         }
-        var asset = gameDataTem;
+        Fill(working, gameDataTem, level);
+    }
+
+    /// <summary>Loads a record made on the spot (a verse's level) into a fresh working record.</summary>
+    public void LoadMadeLevel(LevelScriptableObject record)
+    {
+        var working = new LevelScriptableObject();
+        gameData = working;
+        gameDataTem = record;
+        Fill(working, record, record.level);
+    }
+
+    /// <summary>Copies a record into the working one and refills the remaining theme words.</summary>
+    private void Fill(LevelScriptableObject working, LevelScriptableObject asset, int level)
+    {
         foreach (var l in asset.letterList) working.letterList.Add(l.Copy());
         for (var i = 0; i < asset.themeWordList.Count; i++)
         {

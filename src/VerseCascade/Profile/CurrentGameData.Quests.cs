@@ -57,7 +57,7 @@ public sealed partial class CurrentGameData
     {
         var list = QuestSettingData.DailyQuestList;
         var index = getDailyQuestIndex();
-        var percent = getDailyQuestPrcent();
+        var percent = getDailyQuestPercent();
         var slots = Math.Min(GameSettingData.DailyQuestNumber, Math.Min(index.Length, percent.Length));
         for (var s = 0; s < slots; s++)
         {
@@ -71,7 +71,7 @@ public sealed partial class CurrentGameData
                 if (q.QuestObjectLevelList.Count > 0 && v == q.QuestObjectLevelList[0].condition)
                     Remind(q, q.QuestObjectLevelList[0].condition, 1);
                 percent[s] = v;
-                setDailyQuestPrcent(percent);
+                setDailyQuestPercent(percent);
             }
             return; // later slots with the same goal are not looked at
         }
@@ -131,14 +131,14 @@ public sealed partial class CurrentGameData
     public bool ClaimDailyQuest(int slot)
     {
         var q = DailyQuestAt(slot);
-        var percent = getDailyQuestPrcent();
+        var percent = getDailyQuestPercent();
         if (q == null || q.QuestObjectLevelList.Count == 0 || slot >= percent.Length) return false;
         var tier = q.QuestObjectLevelList[0];
         if (percent[slot] == QuestClaimed || percent[slot] < tier.condition) return false;
         using var batch = Store.BeginBatch();
         GrantTier(q, tier, 1);
         percent[slot] = QuestClaimed;
-        setDailyQuestPrcent(percent);
+        setDailyQuestPercent(percent);
         batch.Commit();
         return true;
     }
@@ -192,14 +192,14 @@ public sealed partial class CurrentGameData
         }
         using var batch = Store.BeginBatch();
         setDailyQuestIndex(index);
-        setDailyQuestPrcent(new int[slots]);
+        setDailyQuestPercent(new int[slots]);
         SetI(dailyQuestDay, dayStamp);
         batch.Commit();
         return true;
     }
 
     /// <summary>Whether any quest reward has been claimed: a life quest past its first tier or a daily slot claimed today.</summary>
-    public bool EverClaimedQuest() => getLifeQuestLevel().Any(t => t > 0) || getDailyQuestPrcent().Any(v => v == QuestClaimed);
+    public bool EverClaimedQuest() => getLifeQuestLevel().Any(t => t > 0) || getDailyQuestPercent().Any(v => v == QuestClaimed);
 
     /// <summary>Draws the daily slots for today, if not done yet.</summary>
     public bool RefreshDailyQuests() => RefreshDailyQuests(Today);

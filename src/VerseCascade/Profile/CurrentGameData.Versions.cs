@@ -39,7 +39,7 @@ public sealed partial class CurrentGameData
         Score = 0;
         UnlockScore = 0;
         var daily = Math.Max(0, GameSettingData.DailyQuestNumber);
-        setDailyQuestPrcent(new int[daily]);
+        setDailyQuestPercent(new int[daily]);
         setDailyQuestIndex(new int[daily]);
         var life = QuestSettingData.LifeQuestList.Count;
         setLifeQuestLevel(new int[life]);

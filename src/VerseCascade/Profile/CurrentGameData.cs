@@ -87,6 +87,13 @@ public sealed partial class CurrentGameData : Behaviour
     public string difficultyNumber8 = "difficultyNumber8";
     public string luckyDogUser = "luckyDogUser";
     public string notif = "notif";
+    // The verse of the day: the latest day seen and the last day played (day numbers of the local
+    // calendar), the streak, the best streak, and every day played (day numbers, comma-separated).
+    public string verseDaySeen = "verseDaySeen";
+    public string verseDayPlayed = "verseDayPlayed";
+    public string verseStreak = "verseStreak";
+    public string verseStreakBest = "verseStreakBest";
+    public string verseDays = "verseDays";
 
     /// <summary>The store of the running engine, also for a profile not (yet) in a scene.</summary>
     private static PrefStore Store => (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Prefs;
@@ -110,7 +117,7 @@ public sealed partial class CurrentGameData : Behaviour
     public int GiftDay { get => GetI(giftDay); set => SetI(giftDay, value); }
     public int Money { get => GetI(money); set => SetI(money, value); }
     public int Music { get => GetI(music); set => SetI(music, value); }
-    public int NewGuidStep { get => GetI(newGuidStep); set => SetI(newGuidStep, value); }
+    public int NewGuideStep { get => GetI(newGuidStep); set => SetI(newGuidStep, value); }
     public int NextPiggyLevel { get => GetI(nextPiggyLevel); set => SetI(nextPiggyLevel, value); }
     public int Notif { get => GetI(notif); set => SetI(notif, value); }
     public int PiggyCoinCount { get => GetI(piggyCoinCount); set => SetI(piggyCoinCount, value); }
@@ -128,6 +135,10 @@ public sealed partial class CurrentGameData : Behaviour
     public int Sound { get => GetI(sound); set => SetI(sound, value); }
     public int TipsToolCount { get => GetI(tipsToolCount); set => SetI(tipsToolCount, value); }
     public int UnlockBonus { get => GetI(unlockBonus); set => SetI(unlockBonus, value); }
+    public int VerseDaySeen { get => GetI(verseDaySeen); set => SetI(verseDaySeen, value); }
+    public int VerseDayPlayed { get => GetI(verseDayPlayed); set => SetI(verseDayPlayed, value); }
+    public int VerseStreak { get => GetI(verseStreak); set => SetI(verseStreak, value); }
+    public int VerseStreakBest { get => GetI(verseStreakBest); set => SetI(verseStreakBest, value); }
     public int UnlockScore { get => GetI(unlockScore); set => SetI(unlockScore, value); }
     public int UserType { get => GetI(userType); set => SetI(userType, value); }
     public int VideoWatchDaily { get => GetI(videoWatchDaily); set => SetI(videoWatchDaily, value); }
@@ -164,6 +175,7 @@ public sealed partial class CurrentGameData : Behaviour
     }
 
     // ---------- string properties ----------
+    public string VerseDays { get => GetS(verseDays); set => SetS(verseDays, value); }
     public string DifficultyNumber { get => GetS(difficultyNumber); set => SetS(difficultyNumber, value); }
     public string DifficultyNumber2 { get => GetS(difficultyNumber2); set => SetS(difficultyNumber2, value); }
     public string DifficultyNumber3 { get => GetS(difficultyNumber3); set => SetS(difficultyNumber3, value); }
@@ -178,8 +190,8 @@ public sealed partial class CurrentGameData : Behaviour
     // ---------- int arrays ----------
     public int[] getDailyQuestIndex() => GetArray(dailyQuestIndex);
     public bool setDailyQuestIndex(int[] values) => SetArray(dailyQuestIndex, values);
-    public int[] getDailyQuestPrcent() => GetArray(dailyQuestPercent);
-    public bool setDailyQuestPrcent(int[] values) => SetArray(dailyQuestPercent, values);
+    public int[] getDailyQuestPercent() => GetArray(dailyQuestPercent);
+    public bool setDailyQuestPercent(int[] values) => SetArray(dailyQuestPercent, values);
     public int[] getLifeQuestCompletePercent() => GetArray(questPercent);
     public bool setLifeQuestCompletePercent(int[] values) => SetArray(questPercent, values);
     public int[] getLifeQuestLevel() => GetArray(questLevel);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Progression;
@@ -11,11 +12,8 @@ namespace VerseCascade.Progression;
 /// </summary>
 public sealed class ChapterRewardPanel : Behaviour
 {
-    static ChapterRewardPanel() => Engine.RegisterStaticReset(static () => { FinishedVideo = false; VideoPanelShowed = false; });
-
-    /// <summary>Set by the video claim; the level that follows clears it.</summary>
-    public static bool FinishedVideo;
-    public static bool VideoPanelShowed;
+    /// <summary>Set by the video claim.</summary>
+    public bool FinishedVideo { get; internal set; }
 
     public SceneObject? VideoAvaiClaim;
     public SceneObject? VideoAvaiDecline;
@@ -34,7 +32,6 @@ public sealed class ChapterRewardPanel : Behaviour
     {
         for (var i = 0; i < Captions.Count && i < CaptionKeys.Count; i++) Captions[i].Text = LanguageUISetting.DisplayWord[CaptionKeys[i]];
         Object.SetActive(true);
-        VideoPanelShowed = true;
         if (Background != null) Background.CatchesTouches = false;
         VideoAvaiClaim?.SetActive(false);
         if (NoRewardMoney != null) NoRewardMoney.Text = "+ " + plain.ToString(CultureInfo.InvariantCulture);

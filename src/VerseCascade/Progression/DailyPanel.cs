@@ -3,6 +3,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 
@@ -36,7 +37,7 @@ public sealed class DailyPanel : Behaviour
     {
         Object.SetActive(true);
         Object.MoveToFront();
-        Sound.Instance?.playMusic(2, 1, false);
+        Sound.Instance?.Play(SoundEffect.Click);
         Refresh();
         Opened?.Invoke();
     }
@@ -45,7 +46,7 @@ public sealed class DailyPanel : Behaviour
     {
         if (!Object.ActiveSelf) return;
         Object.SetActive(false);
-        Sound.Instance?.playMusic(2, 1, false);
+        Sound.Instance?.Play(SoundEffect.Click);
     }
 
     /// <summary>Rewrites the lines from the profile; also run when a new day begins while the panel is open.</summary>
@@ -78,7 +79,7 @@ public sealed class DailyPanel : Behaviour
         if (Profile is not { } p || p.DailyGiftClaim != 0) return;
         p.DailyGiftClaim = 1;
         p.Money += GiftCoins(p);
-        Sound.Instance?.playMusic(22, 1, false);
+        Sound.Instance?.Play(SoundEffect.PanelOpen);
         Refresh();
         Claimed?.Invoke();
     }
@@ -88,17 +89,12 @@ public sealed class DailyPanel : Behaviour
 
     private static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    // Late, so the screens under it see it open in the frame of the press and leave the key alone.
-    public override void OnLateFrame()
-    {
-        if (Engine.Input.BackPressed) Close();
-    }
-
     /// <summary>The panel, hidden, over everything of <paramref name="popupLayer"/>.</summary>
     public static DailyPanel Build(SceneObject popupLayer)
     {
         var root = Host.Build.Fill(popupLayer, "DailyPanel");
         var panel = root.Add(new DailyPanel());
+        root.Add(BackKey.Closing(panel.Close));
         // The dimmed screen catches every touch; a tap beside the card closes.
         root.Add(new Image { Color = Palette.Dim });
         root.Add(new Button { NormalColor = Palette.Dim, PressedColor = Palette.Dim }).OnClick.AddListener(panel.Close);

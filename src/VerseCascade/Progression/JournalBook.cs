@@ -4,6 +4,7 @@ using System.Text.Json;
 using VerseCascade.Host;
 using VerseCascade.Map;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 
 namespace VerseCascade.Progression;
 
@@ -123,5 +124,5 @@ public sealed class JournalBook
 
     /// <summary>"Level N" for a verse, from the text table's pattern.</summary>
     public static string LevelCaption(string pattern, int level) =>
-        Shell.LanguageUISetting.ReplaceNumber(pattern, level.ToString(CultureInfo.InvariantCulture));
+        LanguageUISetting.ReplaceNumber(pattern, level.ToString(CultureInfo.InvariantCulture));
 }

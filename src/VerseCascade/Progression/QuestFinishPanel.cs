@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 

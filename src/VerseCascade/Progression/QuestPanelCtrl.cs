@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 
@@ -14,6 +15,9 @@ namespace VerseCascade.Progression;
 /// </summary>
 public sealed class QuestPanelCtrl : Behaviour
 {
+    /// <summary>The claim state its items share.</summary>
+    public QuestClaims Claims { get; } = new();
+
     public CurrentGameData? Profile;
     public SceneObject? DailySection;
     public SceneObject? LifeSection;
@@ -42,18 +46,8 @@ public sealed class QuestPanelCtrl : Behaviour
     public void Close()
     {
         CancelInvoke();
-        if (QuestUI.AnimatedHand != null)
-        {
-            QuestUI.AnimatedHand.Destroy();
-            QuestUI.AnimatedHand = null;
-        }
+        Claims.PutHandAway();
         Object.SetActive(false);
-    }
-
-    // Late, so the screens under it see it open in the frame of the press and leave the key alone.
-    public override void OnLateFrame()
-    {
-        if (Engine.Input.BackPressed) Close();
     }
 
     /// <summary>Shows every item from the stored progress.</summary>
@@ -61,9 +55,9 @@ public sealed class QuestPanelCtrl : Behaviour
     {
         var data = Data;
         if (data == null || ItemTemplate == null || DailySection == null || LifeSection == null) return;
-        QuestUI.AvailableClaim = false;
+        Claims.Available = false;
 
-        var daily = data.getDailyQuestPrcent();
+        var daily = data.getDailyQuestPercent();
         var slots = Math.Min(data.GameSettingData.DailyQuestNumber, daily.Length);
         var dailyQuests = new List<(QuestObject q, int slot)>();
         for (var s = 0; s < slots; s++)
@@ -78,7 +72,7 @@ public sealed class QuestPanelCtrl : Behaviour
 
         UpdateCoins();
         // The first claim is shown with the hand, until the player has claimed once.
-        if (QuestUI.AvailableClaim && QuestUI.AnimatedHand == null && !data.EverClaimedQuest())
+        if (Claims.Available && Claims.Hand == null && !data.EverClaimedQuest())
             DailyItems.Concat(LifeItems).FirstOrDefault(i => i.Claimable)?.NewGuide();
     }
 
@@ -89,6 +83,7 @@ public sealed class QuestPanelCtrl : Behaviour
             var o = ItemTemplate!.Object.Clone(section, (type == 1 ? "Daily" : "Life") + items.Count);
             var item = o.Get<QuestUI>()!;
             item.OnClaim = Claim;
+            item.Claims = Claims;
             // A copied listener still calls the template; the copy answers for itself.
             item.claimButton!.OnClick.RemoveAllListeners();
             item.claimButton.OnClick.AddListener(item.ClickClaim);
@@ -96,7 +91,7 @@ public sealed class QuestPanelCtrl : Behaviour
         }
         // The natural order first, so claimable items come first and claimed ones last each time.
         for (var i = 0; i < items.Count; i++) items[i].Object.SetSiblingIndex(i + 1);
-        QuestUI.ClaimIndex = 1;
+        Claims.NextIndex = 1;
         for (var i = 0; i < items.Count; i++)
         {
             if (i >= count)
@@ -157,6 +152,7 @@ public sealed class QuestPanelCtrl : Behaviour
         var template = QuestUI.BuildTemplate(root, hand);
 
         var panel = root.Add(new QuestPanelCtrl { DailySection = daily, LifeSection = life, ItemTemplate = template, CoinText = coinText, Scroll = scroll });
+        root.Add(BackKey.Closing(panel.Close));
         Host.Build.Button(card, "QuestCloseButton", "X", new Vector2(96, 96), new Vector2(CardWidth / 2 - 70, CardHeight / 2 - 70), Palette.CloseButton, panel.Close);
         panel.Texts = root.Add(new QuestTexts { Title = title, Subtitle = subtitle, Daily = daily.Find("DailyHeading")!.Get<Label>(), Life = life.Find("LifeHeading")!.Get<Label>() });
         root.SetActive(false);

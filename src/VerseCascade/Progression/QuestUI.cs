@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 
@@ -14,19 +15,8 @@ namespace VerseCascade.Progression;
 /// </summary>
 public sealed class QuestUI : Behaviour
 {
-    static QuestUI() => Engine.RegisterStaticReset(static () =>
-    {
-        ClaimIndex = 1;
-        AvailableClaim = false;
-        AnimatedHand = null;
-    });
-
-    /// <summary>The next list position for a claimable item (position 0 is the section's heading).</summary>
-    public static int ClaimIndex = 1;
-    /// <summary>Set when some item can be claimed.</summary>
-    public static bool AvailableClaim;
-    /// <summary>The tutorial hand in use, if any.</summary>
-    public static SceneObject? AnimatedHand;
+    /// <summary>What the items of the quest screen share, handed to each by the screen.</summary>
+    public QuestClaims Claims { get; internal set; } = new();
 
     public Label? goalText;
     public Image? goalIcon;
@@ -113,9 +103,9 @@ public sealed class QuestUI : Behaviour
             {
                 SetClaimButton(ClaimablePicture, true);
                 if (percentageImage != null) percentageImage.FillAmount = 1;
-                Object.SetSiblingIndex(ClaimIndex);
-                ClaimIndex++;
-                AvailableClaim = true;
+                Object.SetSiblingIndex(Claims.NextIndex);
+                Claims.NextIndex++;
+                Claims.Available = true;
                 Claimable = true;
             }
         }
@@ -149,15 +139,11 @@ public sealed class QuestUI : Behaviour
     /// <summary>The claim animation: the burst, then the claimed mark.</summary>
     public void claim()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         if (questType == 1) claimButton?.Object.SetActive(false);
         StopAllRoutines();
         StartRoutine(ClaimAnimation());
-        if (AnimatedHand != null)
-        {
-            AnimatedHand.Destroy();
-            AnimatedHand = null;
-        }
+        Claims.PutHandAway();
     }
 
     private IEnumerator ClaimAnimation()
@@ -180,7 +166,7 @@ public sealed class QuestUI : Behaviour
         hand.Rect.LocalScale = Vector3.One;
         // Below the button, its fingertip on the button's lower edge, clear of the item's text.
         hand.Rect.AnchoredPosition = new Vector2(20, -70);
-        AnimatedHand = hand;
+        Claims.Hand = hand;
     }
 
     public static string ReplaceNumber(string value, string replace) => value.Replace("%d", replace, StringComparison.Ordinal);
@@ -218,7 +204,7 @@ public sealed class QuestUI : Behaviour
         button.PressedColor = Palette.Pressed;
         button.DisabledColor = Rgba.White;
         ui.claimButton = button;
-        ui.claimText = button.Object.Find("Text")!.Get<Label>();
+        ui.claimText = button.Caption;
         ui.claimText!.FontSize = TypeSize.Caption + 4;
         ui.claimText.Color = Palette.TileLetter;
 
@@ -243,5 +229,22 @@ public sealed class QuestUI : Behaviour
     {
         image.CatchesTouches = false;
         return image;
+    }
+}
+
+/// <summary>The quest screen's claim state, shared by its items: where the next claimable item goes, whether any can be claimed, and the tutorial hand.</summary>
+public sealed class QuestClaims
+{
+    /// <summary>The next list position for a claimable item (position 0 is the section's heading).</summary>
+    public int NextIndex = 1;
+    /// <summary>Set when some item can be claimed.</summary>
+    public bool Available;
+    /// <summary>The tutorial hand in use, if any.</summary>
+    public SceneObject? Hand;
+
+    public void PutHandAway()
+    {
+        Hand?.Destroy();
+        Hand = null;
     }
 }

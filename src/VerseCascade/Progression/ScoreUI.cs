@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Profile;
 using VerseCascade.Shell;
@@ -102,7 +103,7 @@ public sealed class ScoreUI : Behaviour
         var apear = Host.Build.Box(band, "Apear", new Vector2(10, 10), new Vector2(200, 0));
         apear.Add(new Particles
         {
-            Picture = assets.LoadPicture(RewardScreen.SparklePicture), Color = Palette.Sparkle, EndColor = Palette.Sparkle.WithAlpha(0),
+            Picture = assets.LoadPicture(CoinPieces.SparklePicture), Color = Palette.Sparkle, EndColor = Palette.Sparkle.WithAlpha(0),
             BurstCount = 10, MaxParticles = 12, Lifetime = 0.5f, SpeedMin = 60, SpeedMax = 200, StartSize = 36, EndSize = 8,
             Gravity = Vector2.Zero, PlayOnShow = true,
         });
@@ -112,13 +113,13 @@ public sealed class ScoreUI : Behaviour
         // Up and away to the top right, over the verse.
         var paths = new List<SceneObject>
         {
-            RewardScreen.Point(band, "ButterflyPath1", new Vector2(300, 180)),
-            RewardScreen.Point(band, "ButterflyPath2", new Vector2(180, 420)),
-            RewardScreen.Point(band, "ButterflyPath3", new Vector2(520, 760)),
+            CoinPieces.Point(band, "ButterflyPath1", new Vector2(300, 180)),
+            CoinPieces.Point(band, "ButterflyPath2", new Vector2(180, 420)),
+            CoinPieces.Point(band, "ButterflyPath3", new Vector2(520, 760)),
         };
         var large = Host.Build.Image(band, "ScoreButterflyWin", Rgba.White, new Vector2(140, 140), new Vector2(200, 0), assets.LoadPicture(WinPanelScreen.ButterflyPicture));
         large.CatchesTouches = false;
-        large.Object.Add(new Butterfly { paths = paths, ApearEffect = apear, EndEffect = end });
+        large.Object.Add(new Butterfly { paths = paths, AppearEffect = apear, EndEffect = end });
         large.Object.SetActive(false);
 
         return band.Add(new ScoreUI { ScoreText = text, ScoreButterflyObject = small.Object, ScoreButterflyWinObject = large.Object, Apear = apear });
@@ -132,7 +133,7 @@ public sealed class Butterfly : Behaviour
 
     public List<SceneObject> paths = new();
     public Vector3 oldPosition;
-    public SceneObject? ApearEffect;
+    public SceneObject? AppearEffect;
     public SceneObject? EndEffect;
 
     public void Fly()
@@ -151,7 +152,7 @@ public sealed class Butterfly : Behaviour
     {
         EndEffect?.SetActive(false);
         yield return Wait.Seconds(0.1f);
-        ApearEffect?.SetActive(false);
+        AppearEffect?.SetActive(false);
         Rect.WorldPosition = oldPosition;
         Object.SetActive(false);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 
@@ -23,7 +24,7 @@ public sealed class StarChanging : Behaviour
         if (OKBtn != null) OKBtn.NormalColor = Palette.Gold;
         if (OKBtn?.Object.Get<Image>() is { } face) face.Color = Palette.Gold;
         if (OKBtn?.Object.GetInChildren<Label>() is { } label) label.Color = Palette.RatingLabel;
-        Sound.Instance?.playMusic(2, 1, false);
+        Sound.Instance?.Play(SoundEffect.Click);
         Grade = grade;
         for (var i = 0; i < Stars.Count; i++) Stars[i].SetActive(i < grade);
         if (OKBtn != null) OKBtn.Interactable = true;

@@ -3,6 +3,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Map;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 
@@ -308,14 +309,8 @@ public sealed class VerseJournal : Behaviour
         return true;
     }
 
-    // Late: the screens under the journal see it open in the frame of the back key and leave the key to it.
     public override void OnLateFrame()
     {
-        if (Engine.Input.BackPressed)
-        {
-            Close();
-            return;
-        }
         if (RowWidth != _laidOutWidth || VerseSize != _laidOutTextSize)
         {
             var focused = Focused;
@@ -381,7 +376,7 @@ public sealed class VerseJournal : Behaviour
     {
         if (verse < 0 || verse >= _book.Verses.Count) return;
         Engine.Platform.Clipboard.SetText(_book.Verses[verse].ClipboardText);
-        Sound.Instance?.playMusic(2, 1, false);
+        Sound.Instance?.Play(SoundEffect.Click);
         if (Focused != verse) FocusVerse(verse);
         if (Notice != null)
         {
@@ -454,6 +449,7 @@ public sealed class VerseJournal : Behaviour
         var close = Host.Build.Button(card, "JournalCloseButton", "X", new Vector2(96, 96), Vector2.Zero, Palette.CloseButton, journal.Close);
         close.Object.Rect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
         close.Object.Rect.AnchoredPosition = new Vector2(-70, -70);
+        root.Add(BackKey.Closing(journal.Close));
         root.SetActive(false);
         return journal;
     }

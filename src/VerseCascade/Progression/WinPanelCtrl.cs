@@ -2,9 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using VerseCascade.Ads;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Verse;
 
@@ -47,7 +49,7 @@ public sealed class WinPanelCtrl : Behaviour
     public SceneObject? BlockPanel;
     public SceneObject? NextLevel;
     public SceneObject? WinPanel;
-    public List<CoinMove> MoneyMoveObject = new();
+    public List<ClaimCoinFlight> MoneyMoveObject = new();
     public FlowLayoutGroup? flowLayoutGroupScr;
     public ScoreSetting? scoreSettingData;
     public CurrentGameData? currentGameDataScr;
@@ -86,6 +88,13 @@ public sealed class WinPanelCtrl : Behaviour
     }
 
     /// <summary>A level starts: the score as it stands, both bars of the display back, the panel closed.</summary>
+    /// <summary>A level starts: the panel and its video claim are put away.</summary>
+    public void HideForLevelStart()
+    {
+        Object.SetActive(false);
+        VideoPanelUIScr?.SetActive(false);
+    }
+
     public void InitialWinPanel()
     {
         if (TotalScoreText != null) TotalScoreText.Text = getScore().ToString(CultureInfo.InvariantCulture);
@@ -127,12 +136,14 @@ public sealed class WinPanelCtrl : Behaviour
         }
         ResetLooks();
         if (ScoreCaption != null) ScoreCaption.Text = LanguageUISetting.DisplayWord[LanguageUISetting.win_score];
-        Sound.Instance?.playMusic(17, 1, false);
+        Sound.Instance?.Play(SoundEffect.WinPanel);
         Object.SetActive(true);
         flowLayoutGroupScr?.ResetSolvedWord();
         var data = CurrentGameData.gameData;
         if (LevelText != null)
-            LevelText.Text = LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_title], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
+            LevelText.Text = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true }
+                ? data.verseReference
+                : LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_title], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
         if (ThemeText != null) ThemeText.Text = data.theme.ToUpperInvariant();
         if (VerseText != null) VerseText.Text = string.Concat(data.verse).Trim();
         if (ReferenceText != null) ReferenceText.Text = data.verseReference;
@@ -167,7 +178,7 @@ public sealed class WinPanelCtrl : Behaviour
         }
         Bars(true);
         yield return Wait.Seconds(0.4f);
-        Sound.Instance?.playMusic(16, 1, false);
+        Sound.Instance?.Play(SoundEffect.ChapterProgress);
         SetProgress(target);
         StartRoutine(CountUp());
         if (newLevel) PercentageText?.Object.Get<Animator>()?.SetBool("Play", true);
@@ -249,9 +260,9 @@ public sealed class WinPanelCtrl : Behaviour
     public void OpenJournalOfLevel() => OpenJournal?.Invoke(GameManager.Instance.currentLevel);
 
     /// <summary>The chapter reward panel's plain claim.</summary>
-    public void CliamWithoutAD() => StartRoutine(ClaimAnimation());
+    public void ClaimWithoutAd() => StartRoutine(ClaimAnimation());
 
-    public void CliamWithAD() { }
+    public void ClaimWithAd() { }
 
     public void OnVideoFail() { }
 
@@ -260,7 +271,7 @@ public sealed class WinPanelCtrl : Behaviour
     {
         Profile.Money += Tuning.WatchVideoReward - Tuning.ChapterUnlockReward;
         if (Reward?.NoRewardMoney != null) Reward.NoRewardMoney.Text = "+ " + Tuning.WatchVideoReward.ToString(CultureInfo.InvariantCulture);
-        ChapterRewardPanel.FinishedVideo = true;
+        if (Reward != null) Reward.FinishedVideo = true;
         StartRoutine(ClaimAnimation());
     }
 
@@ -274,7 +285,7 @@ public sealed class WinPanelCtrl : Behaviour
         Fly(2);
         yield return Wait.Seconds(0.2f);
         Fly(3);
-        Sound.Instance?.playMusic(11, 1, false);
+        Sound.Instance?.Play(SoundEffect.CoinsLand);
         yield return Wait.Seconds(0.5f);
         UIPanelCtrlScr?.DisplayMoneyAni();
         UIPanelCtrlScr?.UpdateUI();

@@ -1,5 +1,7 @@
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 using VerseCascade.Profile;
@@ -77,7 +79,7 @@ public static class WinPanelScreen
         var celebra = Host.Build.Box(progress, "BarCelebra", new Vector2(10, 10), new Vector2(85, -25));
         celebra.Add(new Particles
         {
-            Picture = assets.LoadPicture(RewardScreen.SparklePicture), Color = Palette.Sparkle, EndColor = Palette.Sparkle.WithAlpha(0),
+            Picture = assets.LoadPicture(CoinPieces.SparklePicture), Color = Palette.Sparkle, EndColor = Palette.Sparkle.WithAlpha(0),
             Rate = 10, BurstCount = 12, MaxParticles = 40, Lifetime = 0.9f, SpeedMin = 80, SpeedMax = 260, StartSize = 44, EndSize = 10,
             Gravity = new Vector2(0, -200), PlayOnShow = true,
         });
@@ -127,16 +129,16 @@ public static class WinPanelScreen
         // The plain claim, the only choice while no rewarded video is ready.
         var plain = Host.Build.Box(card.Object, "VideoUnAvailableUI", new Vector2(760, 380), new Vector2(0, -220));
         var amount = Host.Build.Label(plain, "NoRewardMoney", "", TypeSize.Reward, new Vector2(300, 90), new Vector2(40, 110), Palette.Gold, bold: true);
-        var amountCoin = RewardScreen.Coin(plain, "Coin", 80, new Vector2(-75, 110));
+        var amountCoin = CoinPieces.Coin(plain, "Coin", 80, new Vector2(-75, 110));
         amountCoin.SetActive(true);
-        var claim = Host.Build.Button(plain, "Claim", "", new Vector2(440, 130), new Vector2(0, -70), Palette.Accept, panel.CliamWithoutAD);
+        var claim = Host.Build.Button(plain, "Claim", "", new Vector2(440, 130), new Vector2(0, -70), Palette.Accept, panel.ClaimWithoutAd);
         claim.FocusFirst = true;
 
         // The video claim and its decline, for when a rewarded video can be offered.
         var video = Host.Build.Box(card.Object, "VideoAvaiClaim", new Vector2(760, 240), new Vector2(0, -170));
         var videoAmount = Host.Build.Label(video, "RewardMoney", "", TypeSize.Reward, new Vector2(300, 90), new Vector2(0, 60), Palette.Gold, bold: true);
-        var watch = Host.Build.Button(video, "Watch", "", new Vector2(440, 130), new Vector2(0, -60), Palette.Action, panel.CliamWithAD);
-        var decline = Host.Build.Button(card.Object, "VideoAvaiDecline", "", new Vector2(360, 100), new Vector2(0, -390), Palette.Decline, panel.CliamWithoutAD);
+        var watch = Host.Build.Button(video, "Watch", "", new Vector2(440, 130), new Vector2(0, -60), Palette.Action, panel.ClaimWithAd);
+        var decline = Host.Build.Button(card.Object, "VideoAvaiDecline", "", new Vector2(360, 100), new Vector2(0, -390), Palette.Decline, panel.ClaimWithoutAd);
 
         // The panel's coin counter at the top, where the claimed coins land.
         var pill = new SceneObject("Coins", o);
@@ -144,14 +146,14 @@ public static class WinPanelScreen
         pill.Rect.Size = new Vector2(260, 90);
         pill.Rect.AnchoredPosition = new Vector2(0, -40);
         pill.Add(new Image { Color = Palette.ShadeSoft, CornerRadius = Corner.Notice, CatchesTouches = false });
-        var pillCoin = RewardScreen.Coin(pill, "Icon", 64, new Vector2(-85, 0));
+        var pillCoin = CoinPieces.Coin(pill, "Icon", 64, new Vector2(-85, 0));
         pillCoin.SetActive(true);
         var balance = Host.Build.Label(pill, "Balance", "0", TypeSize.Coins, new Vector2(160, 80), new Vector2(30, 0), Palette.Gold, bold: true);
 
-        var path = new List<SceneObject> { RewardScreen.Point(pill, "CoinLanding", new Vector2(-85, 0)) };
+        var path = new List<SceneObject> { CoinPieces.Point(pill, "CoinLanding", new Vector2(-85, 0)) };
         // On the panel itself: the claim hides the choice group the amount stands in.
         var start = card.Rect.AnchoredPosition + plain.Rect.AnchoredPosition + amountCoin.Rect.AnchoredPosition;
-        panel.MoneyMoveObject = RewardScreen.ClaimCoins(o, path, start);
+        panel.MoneyMoveObject = CoinPieces.ClaimCoins(o, path, start);
 
         var reward = o.Add(new ChapterRewardPanel
         {

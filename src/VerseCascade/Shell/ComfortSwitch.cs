@@ -1,5 +1,6 @@
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Style;
 
 namespace VerseCascade.Shell;
@@ -18,7 +19,7 @@ public sealed class ComfortSwitch : Behaviour
 
     public void Toggle()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         ComfortSettings.Toggle(Key);
         ShowFace();
         ApplyTextSize(Engine);

@@ -2,16 +2,18 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Map;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 
 namespace VerseCascade.Shell;
 
 /// <summary>The tutorial at level start (which tool buttons show), the first bonus word, and the map's hands.</summary>
 public sealed partial class NewGuideCtrl
 {
-    static NewGuideCtrl() => Engine.RegisterStaticReset(static () => mapNewGuide = -1);
-
     /// <summary>0 once the daily-gift hand was shown, until the next level start; −1 otherwise.</summary>
-    public static int mapNewGuide = -1;
+    public int mapNewGuide = -1;
+
+    /// <summary>The chapter map whose level choice ends the map's hand; given by the level screen.</summary>
+    public ChapterMap? Map { get; internal set; }
 
     /// <summary>How long the first bonus word's notice stays: a sentence, longer than a play notice.</summary>
     public const float FirstBonusNoticeSeconds = 3.5f;
@@ -34,19 +36,19 @@ public sealed partial class NewGuideCtrl
         ExtraWordsCount_Button?.SetActive(false);
         if (profile == null) return;
         var u = unlockLevel;
-        var s = profile.NewGuidStep;
+        var s = profile.NewGuideStep;
         if (u > 11 || s > 3)
         {
             Tips_ButtonOri?.SetActive(true);
             Shuffle_ButtonOri?.SetActive(true);
-            profile.NewGuidStep = 5;
+            profile.NewGuideStep = 5;
             return;
         }
         Tips_ButtonOri?.SetActive(false);
         Shuffle_ButtonOri?.SetActive(false);
         if (u is >= 3 and <= 10)
         {
-            if (u > 3) profile.NewGuidStep = s = 3;
+            if (u > 3) profile.NewGuideStep = s = 3;
             Tips_ButtonOri?.SetActive(s != 2);
         }
         else if (u == 11)
@@ -54,7 +56,7 @@ public sealed partial class NewGuideCtrl
             Tips_ButtonOri?.SetActive(true);
             if (s == 3) return;
             Shuffle_ButtonOri?.SetActive(true);
-            profile.NewGuidStep = 5;
+            profile.NewGuideStep = 5;
         }
     }
 
@@ -78,17 +80,17 @@ public sealed partial class NewGuideCtrl
     // ---------- the map's hands ----------
 
     /// <summary>At the end of the chapter unlock of level 11: the hand at the daily gift, with its text.</summary>
-    public void ShowDispalyDailyGuide(bool flag)
+    public void ShowDailyGuide(bool flag)
     {
-        if (flag) Sound.Instance.playMusic(22, 1, false);
+        if (flag) Sound.Instance.Play(SoundEffect.PanelOpen);
         DailyPanelHand = MapHand(DailyPanelHand, MapDailyButtonName, LanguageUISetting.tuto_dailygift);
         DailyPanelHand?.SetActive(flag);
         mapNewGuide = 0;
     }
 
-    public void ShowDispalyQuestGuide()
+    public void ShowQuestGuide()
     {
-        Sound.Instance.playMusic(22, 1, false);
+        Sound.Instance.Play(SoundEffect.PanelOpen);
         QuestPanelHand = MapHand(QuestPanelHand, MapQuestButtonName, LanguageUISetting.tuto_quest);
         QuestPanelHand?.SetActive(true);
     }
@@ -116,7 +118,7 @@ public sealed partial class NewGuideCtrl
     {
         foreach (var b in MapButtonDisable) b.Interactable = on;
         foreach (var s in MapScrollDisable) s.Enabled = on;
-        ImageChange.SelectLevelEvent -= NewGuideEnd;
+        if (Map != null) Map.SelectLevelEvent -= NewGuideEnd;
         if (on) return;
         var unlock = GameManager.Instance.unlockLevel;
         if (AnimatedHandPre != null && Engine.Scene.Find("Level" + unlock) is { } button)
@@ -127,12 +129,12 @@ public sealed partial class NewGuideCtrl
             AnimatedHand.SetActive(true);
         }
         SetOlderLevels(unlock, false);
-        ImageChange.SelectLevelEvent += NewGuideEnd;
+        if (Map != null) Map.SelectLevelEvent += NewGuideEnd;
     }
 
     public void NewGuideEnd(int level)
     {
-        ImageChange.SelectLevelEvent -= NewGuideEnd;
+        if (Map != null) Map.SelectLevelEvent -= NewGuideEnd;
         AnimatedHand?.Destroy();
         AnimatedHand = null;
         SetOlderLevels(GameManager.Instance.unlockLevel, true);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 
 namespace VerseCascade.Shell;
 
@@ -13,6 +15,9 @@ namespace VerseCascade.Shell;
 /// </summary>
 public sealed partial class NewGuideCtrl : Behaviour
 {
+    /// <summary>The level being played, shared with the board and the driver.</summary>
+    public LevelSession Session { get; internal set; } = new();
+
     public const string TipsPicture = "ExtraUI/Guidelines_icon";
     public const string ShufflePicture = "ExtraUI/Guidelines_icon2";
     public const string CluePicture = "ExtraUI/Guidelines_icon3";
@@ -75,7 +80,7 @@ public sealed partial class NewGuideCtrl : Behaviour
         RemindThemePanel?.SetActive(false);
         if (profile == null) return;
         var u = unlockLevel;
-        var s = profile.NewGuidStep;
+        var s = profile.NewGuideStep;
         if (u > 11 || Driver is not { newLevel: true } || s >= 5) return;
         if (u == 1)
         {
@@ -83,7 +88,7 @@ public sealed partial class NewGuideCtrl : Behaviour
             Shuffle_ButtonOri?.SetActive(false);
             if (s == 0) { ShowOverlay(blocking: false); return; }
             if (s != 1) return;
-            profile.NewGuidStep = 2;
+            profile.NewGuideStep = 2;
             RemindPanelSwipeText?.Object.SetActive(false);
             ShowOverlay(blocking: false);
             ShowHintCall();
@@ -94,7 +99,7 @@ public sealed partial class NewGuideCtrl : Behaviour
             Tips_ButtonOri?.SetActive(true);
             Shuffle_ButtonOri?.SetActive(false);
             if (s != 2) return;
-            profile.NewGuidStep = 3;
+            profile.NewGuideStep = 3;
             ShowToolLesson(Tips_Button, Tips_ButtonOri, TipsPicture, 0, LanguageUISetting.tuto_newtips1, LanguageUISetting.tuto_newtips2);
             return;
         }
@@ -103,7 +108,7 @@ public sealed partial class NewGuideCtrl : Behaviour
             Tips_ButtonOri?.SetActive(true);
             Shuffle_ButtonOri?.SetActive(true);
             if (s != 3) return;
-            profile.NewGuidStep = 4;
+            profile.NewGuideStep = 4;
             ShowToolLesson(Shuffle_Button, Shuffle_ButtonOri, ShufflePicture, 0, LanguageUISetting.tuto_newshuffle1, LanguageUISetting.tuto_newshuffle2);
         }
     }
@@ -131,7 +136,7 @@ public sealed partial class NewGuideCtrl : Behaviour
 
     public void GotIt()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         EndLesson();
     }
 
@@ -252,7 +257,7 @@ public sealed partial class NewGuideCtrl : Behaviour
         var profile = Profile;
         if (profile == null || Engine.Prefs.HasKey(reviewTileGuide) || profile.UnlockLevel != 31 || GameManager.Instance.currentLevel != 31) return;
         Engine.Prefs.SetInt(reviewTileGuide, 1);
-        Play.TileCtrl.FinishCollapsedEvent += FinishReviewGuide;
+        Session.CollapseFinished += FinishReviewGuide;
         Object.SetActive(true);
         RemindPanelReviewWord?.SetActive(true);
         Object.SetSiblingIndex(0);
@@ -262,6 +267,6 @@ public sealed partial class NewGuideCtrl : Behaviour
     {
         Object.SetActive(false);
         RemindPanelReviewWord?.SetActive(false);
-        Play.TileCtrl.FinishCollapsedEvent -= FinishReviewGuide;
+        Session.CollapseFinished -= FinishReviewGuide;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Play;
+using VerseCascade.Services;
 using VerseCascade.Style;
 
 namespace VerseCascade.Shell;
@@ -17,7 +18,7 @@ public static class NewGuideScreen
     /// <summary>The lesson card's bottom edge above the bottom of the screen: the tool strip and the hand under it.</summary>
     public const float CardBottom = 470;
 
-    public static void Build(NewGuideCtrl guide, SceneObject popupLayer, IReadOnlyList<ButtonCtrl> tools, SceneObject bonusCounter, SceneObject themeLabel, SceneObject textBand)
+    public static void Build(NewGuideCtrl guide, SceneObject popupLayer, ToolButtons tools, SceneObject bonusCounter, SceneObject themeLabel, SceneObject textBand)
     {
         var overlay = guide.Object;
         var assets = overlay.Engine.Assets;
@@ -27,9 +28,9 @@ public static class NewGuideScreen
         blocker.SetActive(false);
         guide.Blocker = blocker;
 
-        guide.Tips_ButtonOri = tools.Count > 0 ? tools[0].Object : null;
-        guide.Shuffle_ButtonOri = tools.Count > 1 ? tools[1].Object : null;
-        guide.PropHint_ButtonOri = tools.Count > 2 ? tools[2].Object : null;
+        guide.Tips_ButtonOri = tools.Tip.Object;
+        guide.Shuffle_ButtonOri = tools.Shuffle.Object;
+        guide.PropHint_ButtonOri = tools.Clue.Object;
         guide.ExtraWordsCount_ButtonOri = bonusCounter;
         guide.Tips_Button = Copy(overlay, guide.Tips_ButtonOri, "GuideTipsButton", guide.PressTipsCopy);
         guide.Shuffle_Button = Copy(overlay, guide.Shuffle_ButtonOri, "GuideShuffleButton", guide.PressShuffleCopy);

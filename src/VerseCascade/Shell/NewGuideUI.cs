@@ -1,5 +1,6 @@
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 
 namespace VerseCascade.Shell;
 
@@ -23,7 +24,7 @@ public sealed class NewGuideUI : Behaviour
 
     public void Gotit()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         Object.SetActive(false);
     }
 

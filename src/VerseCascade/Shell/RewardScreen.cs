@@ -1,4 +1,5 @@
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Style;
 using VerseCascade.Profile;
@@ -8,56 +9,43 @@ namespace VerseCascade.Shell;
 /// <summary>Builds the reward furniture: coins, the piggy bank, the coin burst, the claim coins and the combo border.</summary>
 public static class RewardScreen
 {
-    public const string CoinPicture = "Shell/Reward/Coin";
     public const string PiggyBankPicture = "Shell/Reward/PiggyBank";
-    public const string SparklePicture = "Shell/Reward/Sparkle";
     public const string BorderGlowPicture = "Shell/Reward/BorderGlow";
 
-    public const float CoinSize = 96;
     /// <summary>Where the piggy coin turns towards the bank, in canvas units.</summary>
     public static readonly Vector2 PiggyWaypoint = new(-150, 520);
     /// <summary>Where the burst's coins turn towards the coin counter.</summary>
     public static readonly Vector2 BurstWaypoint = new(160, 480);
     private static readonly Vector2[] BurstHomes = [new(-90, -60), new(-30, 20), new(40, -40), new(100, 30)];
 
-    private static readonly Rgba SparkleTint = Palette.Sparkle;
+
+    /// <summary>The parts of the level screen's reward furniture that others place or start.</summary>
+    public sealed record Parts(SceneObject PiggyBank, SceneObject PiggyCoin, CoinBurstFlight? CoinBurst);
 
     /// <summary>
     /// The level screen's part: the top bar's fitter, the coin picture on the coin counter, the piggy
-    /// bank at the top left with the coin that flies to it (returned, for the play driver), the coin
-    /// burst to the counter (above the popups) and the combo border.
+    /// bank at the top left with the coin that flies to it (for the play driver), the coin burst to
+    /// the counter (above the popups; none without a counter) and the combo border.
     /// </summary>
-    public static SceneObject Build(SceneObject canvas, SceneObject topBar, SceneObject flyLayer, SceneObject popupLayer, UIPanelCtrl hud)
+    public static Parts Build(SceneObject canvas, SceneObject topBar, SceneObject flyLayer, SceneObject popupLayer, UIPanelCtrl hud)
     {
         topBar.Add(new UICustomFit { upPanel = true });
         DressCoinIcon(hud.MoneyObject);
         var piggy = PiggyBank(topBar);
-        var coin = PiggyCoin(flyLayer, piggy, Point(canvas, "PiggyWaypoint", PiggyWaypoint));
-        if (hud.MoneyObject != null) CoinBurst(popupLayer, hud.MoneyObject);
+        var coin = PiggyCoin(flyLayer, piggy, CoinPieces.Point(canvas, "PiggyWaypoint", PiggyWaypoint));
+        var burst = hud.MoneyObject != null ? CoinBurst(popupLayer, hud.MoneyObject, hud.ShineCoin) : null;
         ComboBorder(canvas);
-        return coin;
+        return new Parts(piggy, coin, burst);
     }
 
     /// <summary>Gives the coin counter's icon the coin picture, so the coins that land on it match.</summary>
     public static void DressCoinIcon(SceneObject? icon)
     {
         if (icon?.Get<Image>() is not { } img) return;
-        img.Picture = icon.Engine.Assets.LoadPicture(CoinPicture);
+        img.Picture = icon.Engine.Assets.LoadPicture(CoinPieces.CoinPicture);
         img.Color = Rgba.White;
         img.CornerRadius = 0;
     }
-
-    /// <summary>A hidden coin picture that does not catch touches.</summary>
-    public static SceneObject Coin(SceneObject parent, string name, float size = CoinSize, Vector2 position = default)
-    {
-        var img = Host.Build.Image(parent, name, Rgba.White, new Vector2(size, size), position, parent.Engine.Assets.LoadPicture(CoinPicture));
-        img.CatchesTouches = false;
-        img.Object.SetActive(false);
-        return img.Object;
-    }
-
-    /// <summary>An invisible point for paths.</summary>
-    public static SceneObject Point(SceneObject parent, string name, Vector2 position) => Host.Build.Box(parent, name, new Vector2(10, 10), position);
 
     /// <summary>The piggy bank at the left of <paramref name="bar"/>, glittering now and then.</summary>
     public static SceneObject PiggyBank(SceneObject bar)
@@ -68,7 +56,7 @@ public static class RewardScreen
         piggy.Rect.AnchoredPosition = new Vector2(95, 0);
         piggy.Add(new Image { Picture = bar.Engine.Assets.LoadPicture(PiggyBankPicture), CatchesTouches = false });
         var glitter = Host.Build.Box(piggy, "Glitter", new Vector2(10, 10), new Vector2(-10, 25));
-        glitter.Add(Sparkles(bar.Engine, rate: 1.2f, size: 30, speed: 40, life: 0.7f));
+        glitter.Add(CoinPieces.Sparkles(bar.Engine, rate: 1.2f, size: 30, speed: 40, life: 0.7f));
         glitter.Get<Particles>()!.PlayOnShow = true;
         piggy.Add<UIParticleScale>();
         return piggy;
@@ -77,45 +65,37 @@ public static class RewardScreen
     /// <summary>The coin that play sends to the piggy bank: "MovingMoney", hidden until it flies.</summary>
     public static SceneObject PiggyCoin(SceneObject flyLayer, SceneObject piggy, SceneObject waypoint)
     {
-        var coin = Coin(flyLayer, "MovingMoney");
-        coin.Add(new MoveMoney { des = piggy, screen = waypoint });
+        var coin = CoinPieces.Coin(flyLayer, "MovingMoney");
+        coin.Add(new CoinFlight { des = piggy, screen = waypoint });
         return coin;
     }
 
     /// <summary>
     /// "CoinBurst": four coins that fly from the middle of the screen to <paramref name="des"/>, with
-    /// their own input blocker "CoinBurstBlock" below them. Start it with <see cref="FlyCoins.fly"/>.
+    /// their own input blocker "CoinBurstBlock" below them; each coin that lands calls <paramref name="landed"/>.
+    /// Start it with <see cref="CoinBurstFlight.fly"/>.
     /// </summary>
-    public static FlyCoins CoinBurst(SceneObject parent, SceneObject des)
+    public static CoinBurstFlight CoinBurst(SceneObject parent, SceneObject des, Action? landed = null)
     {
         var block = Host.Build.Fill(parent, "CoinBurstBlock");
         block.Add(new Image { Color = Rgba.Clear, CatchesTouches = true });
         block.SetActive(false);
         var root = Host.Build.Fill(parent, "CoinBurst");
-        var via = Point(root, "CoinBurstWaypoint", BurstWaypoint);
+        var via = CoinPieces.Point(root, "CoinBurstWaypoint", BurstWaypoint);
         var coins = new SceneObject[BurstHomes.Length];
         for (var i = 0; i < coins.Length; i++)
         {
-            coins[i] = Coin(root, "Coin" + (i + 1), CoinSize, BurstHomes[i]);
-            coins[i].Add(new MoveMoney { des = des, screen = via });
+            coins[i] = CoinPieces.Coin(root, "Coin" + (i + 1), CoinPieces.CoinSize, BurstHomes[i]);
+            coins[i].Add(new CoinFlight { des = des, screen = via, Landed = landed });
         }
-        return root.Add(new FlyCoins { coin1 = coins[0], coin2 = coins[1], coin3 = coins[2], coin4 = coins[3], BlockPanel = block });
-    }
-
-    /// <summary>Hidden claim coins at <paramref name="start"/>, each flying along <paramref name="path"/> (for the level-complete claim).</summary>
-    public static List<CoinMove> ClaimCoins(SceneObject parent, IReadOnlyList<SceneObject> path, Vector2 start, int count = 4)
-    {
-        var list = new List<CoinMove>(count);
-        for (var i = 0; i < count; i++)
-            list.Add(Coin(parent, "ClaimCoin" + (i + 1), CoinSize, start).Add(new CoinMove { des = path.ToList() }));
-        return list;
+        return root.Add(new CoinBurstFlight { coin1 = coins[0], coin2 = coins[1], coin3 = coins[2], coin4 = coins[3], BlockPanel = block });
     }
 
     /// <summary>
     /// "ComboBorder": a gold glow round the screen, off at "Screen" 0, pulsing at 1, pulsing faster
     /// with sparkles from the corners at 2 and above.
     /// </summary>
-    public static BoderEffectCtrl ComboBorder(SceneObject parent)
+    public static ComboBorderEffect ComboBorder(SceneObject parent)
     {
         var engine = parent.Engine;
         var border = Host.Build.Fill(parent, "ComboBorder");
@@ -130,26 +110,26 @@ public static class RewardScreen
             corner.Rect.SetAnchors(corners[i], corners[i]);
             corner.Rect.Size = new Vector2(10, 10);
             corner.Rect.AnchoredPosition = new Vector2(corners[i].X < 0.5f ? 60 : -60, corners[i].Y < 0.5f ? 60 : -60);
-            sparkles[i] = corner.Add(Sparkles(engine, rate: 7, size: 54, speed: 140, life: 0.9f));
+            sparkles[i] = corner.Add(CoinPieces.Sparkles(engine, rate: 7, size: 54, speed: 140, life: 0.9f));
         }
         border.Add<UIParticleScale>();
         var anim = border.Add(new Animator());
         anim.AddState(new Animator.State
         {
-            Name = "Off", Length = 0.3f, Enter = static a => a.GetInteger(BoderEffectCtrl.ScreenParameter) <= 0 && BorderAlpha(a) > 0,
+            Name = "Off", Length = 0.3f, Enter = static a => a.GetInteger(ComboBorderEffect.ScreenParameter) <= 0 && BorderAlpha(a) > 0,
             Apply = static (a, t) => Look(a, MathF.Min(BorderAlpha(a), 1 - t), false),
         });
         anim.AddState(new Animator.State
         {
-            Name = "Glow", Length = 1.4f, Loop = true, Enter = static a => a.GetInteger(BoderEffectCtrl.ScreenParameter) == 1,
+            Name = "Glow", Length = 1.4f, Loop = true, Enter = static a => a.GetInteger(ComboBorderEffect.ScreenParameter) == 1,
             Apply = static (a, t) => Look(a, ComfortSettings.ReducedMotion ? 0.6f : 0.6f - 0.3f * MathF.Cos(t * MathF.PI * 2), false),
         });
         anim.AddState(new Animator.State
         {
-            Name = "Burst", Length = 0.7f, Loop = true, Enter = static a => a.GetInteger(BoderEffectCtrl.ScreenParameter) >= 2,
+            Name = "Burst", Length = 0.7f, Loop = true, Enter = static a => a.GetInteger(ComboBorderEffect.ScreenParameter) >= 2,
             Apply = static (a, t) => Look(a, ComfortSettings.ReducedMotion ? 0.8f : 0.8f - 0.2f * MathF.Cos(t * MathF.PI * 2), true),
         });
-        return border.Add(new BoderEffectCtrl { animator = anim });
+        return border.Add(new ComboBorderEffect { animator = anim });
     }
 
     private static float BorderAlpha(Animator a) => a.Object.Get<GroupAlpha>()?.Alpha ?? 0;
@@ -165,20 +145,4 @@ public static class RewardScreen
             else if (!sparkle && p.IsPlaying) p.Stop();
         }
     }
-
-    private static Particles Sparkles(Engine engine, float rate, float size, float speed, float life) => new()
-    {
-        Picture = engine.Assets.LoadPicture(SparklePicture),
-        Color = SparkleTint,
-        EndColor = SparkleTint.WithAlpha(0),
-        Rate = rate,
-        BurstCount = 1,
-        MaxParticles = 16,
-        Lifetime = life,
-        SpeedMin = speed * 0.4f,
-        SpeedMax = speed,
-        StartSize = size,
-        EndSize = size * 0.3f,
-        Gravity = Vector2.Zero,
-    };
 }

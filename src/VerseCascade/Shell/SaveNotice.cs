@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Style;
 
 namespace VerseCascade.Shell;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Style;
 
 namespace VerseCascade.Shell;
@@ -22,7 +23,7 @@ public sealed class SettingsPanel : Behaviour
 
     public void Open()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         foreach (var (label, key) in Texts) label.Text = LanguageUISetting.DisplayWord[key];
         Object.SetActive(true);
         Object.MoveToFront();
@@ -31,45 +32,42 @@ public sealed class SettingsPanel : Behaviour
 
     public void Close()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         Object.SetActive(false);
     }
 
     public void ShowHowToPlay()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         ShowCard(HowToCard);
     }
 
     public void ShowLicences()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         ShowCard(LicencesCard);
     }
 
     /// <summary>From a text card back to the settings card.</summary>
     public void BackToSettings()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         ShowCard(Card);
     }
 
     /// <summary>Saves what is being played, flushes the store and ends the game.</summary>
     public void Quit()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         Engine.RequestQuit();
     }
 
-    /// <summary>
-    /// The back key closes a text card, then the panel. After the frame hooks, so the screens under
-    /// the panel see it open this frame and leave the key to it.
-    /// </summary>
-    public override void OnLateFrame()
+    /// <summary>The back key closes a text card, then the panel; the screens under it never see it.</summary>
+    private bool TakeBack()
     {
-        if (!Engine.Input.BackPressed) return;
         if (Card is { ActiveSelf: false }) BackToSettings();
         else Close();
+        return true;
     }
 
     private void ShowCard(SceneObject? card)
@@ -93,16 +91,17 @@ public sealed class SettingsPanel : Behaviour
         var o = Host.Build.Fill(popupLayer, "SettingsPanel");
         o.Add(new Image { Color = Palette.Dim });
         var panel = o.Add(new SettingsPanel());
+        o.Add(new BackKey(panel.TakeBack));
 
         var card = CardObject(o, "SettingsCard", CardHeight);
         panel.Card = card;
         panel.Texts.Add((Host.Build.Label(card, "Title", "", TypeSize.Heading, new Vector2(640, 110), new Vector2(0, CardHeight / 2 - 90), Palette.Gold, bold: true), LanguageUISetting.setup_title));
         var close = Host.Build.Button(card, "SettingsCloseButton", "×", new Vector2(100, 100), new Vector2(CardWidth / 2 - 80, CardHeight / 2 - 70), Palette.CloseButton, panel.Close);
-        close.Object.Find("Text")!.Get<Label>()!.FontSize = TypeSize.Heading;
+        close.Caption!.FontSize = TypeSize.Heading;
 
         var y = CardHeight / 2 - 240;
         var sound = SwitchRow(panel, card, "SettingsSoundButton", LanguageUISetting.setup_sound, y, out var soundOn, out var soundOff);
-        var soundSwitch = sound.Object.Add(new SettiingInitialization { SoundOn = soundOn, SoundOff = soundOff, gameData = profileObject });
+        var soundSwitch = sound.Object.Add(new SettingsSoundSwitch { SoundOn = soundOn, SoundOff = soundOff, gameData = profileObject });
         sound.OnClick.AddListener(soundSwitch.SoundToggle);
         var music = SwitchRow(panel, card, "SettingsMusicButton", LanguageUISetting.setup_music, y -= RowStep, out var musicOn, out var musicOff);
         var musicSwitch = music.Object.Add(new MusicSwitch { MusicOn = musicOn, MusicOff = musicOff, gameData = profileObject });
@@ -155,7 +154,7 @@ public sealed class SettingsPanel : Behaviour
         var bar = new SceneObject("SoundPanel", map);
         bar.Rect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1));
         bar.Rect.Size = new Vector2(IconColumn, 2 * IconColumn + 16);
-        bar.Rect.AnchoredPosition = new Vector2(-16, -(Map.ImageChange.TopBarHeight + 16));
+        bar.Rect.AnchoredPosition = new Vector2(-16, -(Map.ChapterMap.TopBarHeight + 16));
         OpenButton(bar, "MapSettingsButton", new Vector2(0.5f, 1), new Vector2(0, -IconColumn / 2), IconColumn, panel);
         var sound = Host.Build.Button(bar, "MapSoundButton", "", new Vector2(IconColumn, IconColumn), new Vector2(0, IconColumn / 2 - (2 * IconColumn + 16) / 2), Palette.ShadeDeep);
         sound.Object.Get<Image>()!.CornerRadius = IconColumn / 2;
@@ -190,7 +189,7 @@ public sealed class SettingsPanel : Behaviour
         string? onKey = null, string? offKey = null, bool neutral = false)
     {
         var b = Host.Build.Button(card, name, "", new Vector2(RowWidth, RowHeight), new Vector2(0, y), Palette.ShadeDeep);
-        var caption = b.Object.Find("Text")!.Get<Label>()!;
+        var caption = b.Caption!;
         caption.Object.Rect.Stretch(left: 40, right: StateWidth + 40);
         caption.Alignment = TextAlign.MiddleLeft;
         caption.FontSize = TypeSize.CardText;
@@ -221,7 +220,7 @@ public sealed class SettingsPanel : Behaviour
     private static void TextButton(SettingsPanel panel, SceneObject card, string name, string key, float y, Rgba color, Action onClick)
     {
         var b = Host.Build.Button(card, name, "", new Vector2(RowWidth, RowHeight), new Vector2(0, y), color, onClick);
-        var caption = b.Object.Find("Text")!.Get<Label>()!;
+        var caption = b.Caption!;
         caption.FontSize = TypeSize.CardText;
         panel.Texts.Add((caption, key));
     }
@@ -252,8 +251,8 @@ public sealed class SettingsPanel : Behaviour
         text.MinFontSize = TypeSize.Caption;
         panel.Texts.Add((text, textKey));
         var back = Host.Build.Button(card, "CardBackButton", "", new Vector2(360, RowHeight), new Vector2(0, -530), Palette.Action, panel.BackToSettings);
-        back.Object.Find("Text")!.Get<Label>()!.FontSize = TypeSize.CardText;
-        panel.Texts.Add((back.Object.Find("Text")!.Get<Label>()!, LanguageUISetting.setup_back));
+        back.Caption!.FontSize = TypeSize.CardText;
+        panel.Texts.Add((back.Caption!, LanguageUISetting.setup_back));
         card.SetActive(false);
         return card;
     }
@@ -289,12 +288,12 @@ public sealed class MusicSwitch : Behaviour
     public void MusicToggle()
     {
         var sound = gameData?.Get<Sound>() ?? Sound.Instance;
-        sound.playMusic(2, 1, false);
+        sound.Play(SoundEffect.Click);
         var profile = Profile();
         var on = !IsOn(profile);
         profile.Music = on ? 1 : 0;
-        if (on) sound.openBackgroundMusic();
-        else sound.closeBackgroundMusic();
+        if (on) sound.MuteMusic(false);
+        else sound.MuteMusic(true);
         ShowFace(on);
     }
 

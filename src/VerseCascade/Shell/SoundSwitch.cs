@@ -1,5 +1,6 @@
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 
 namespace VerseCascade.Shell;
 
@@ -18,18 +19,18 @@ public abstract class SoundSwitch : Behaviour
     public void SoundToggle()
     {
         var sound = gameData?.Get<Sound>() ?? Sound.Instance;
-        sound.playMusic(2, 1, false);
+        sound.Play(SoundEffect.Click);
         var profile = Profile();
         if (Sound.IsSoundOn(profile))
         {
             profile.Sound = 0;
-            sound.closeMusic();
+            sound.MuteEffects(true);
             ShowFace(false);
         }
         else
         {
             profile.Sound = 1;
-            sound.openMusic();
+            sound.MuteEffects(false);
             ShowFace(true);
         }
     }
@@ -57,7 +58,7 @@ public sealed class SoundInitialization : SoundSwitch
 }
 
 /// <summary>The sound switch of the settings panel; its face is set when it is created.</summary>
-public sealed class SettiingInitialization : SoundSwitch
+public sealed class SettingsSoundSwitch : SoundSwitch
 {
     public override void OnCreated() => ShowStoredFace();
 }

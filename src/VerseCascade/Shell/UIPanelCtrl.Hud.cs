@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 
 namespace VerseCascade.Shell;
 
@@ -15,6 +17,12 @@ public sealed partial class UIPanelCtrl
     public override void OnHidden() => CancelInvoke();
 
     /// <summary>The coin icon shines for 0.6 s.</summary>
+    /// <summary>A coin landed on the counter: its coin shines, while the display is on screen.</summary>
+    public void ShineCoin()
+    {
+        if (IsActiveAndEnabled) DisplayMoneyAni();
+    }
+
     public void DisplayMoneyAni() => StartRoutine(DisplayMoneyAniIE());
 
     private IEnumerator DisplayMoneyAniIE()
@@ -28,18 +36,18 @@ public sealed partial class UIPanelCtrl
     /// <summary>Shakes one random tool button for 3 s, to draw the eye to the tools.</summary>
     public void ShakeButton()
     {
-        if (!Object.ActiveInHierarchy || ButtonList.Count == 0 || ComfortSettings.ReducedMotion) return;
-        var r = Engine.Random.Range(0, 3);
-        if (r >= ButtonList.Count || !ButtonList[r].Object.ActiveInHierarchy) return;
-        ButtonList[r].Object.Get<Animator>()?.SetInteger("Type", 1);
-        StartRoutine(ShakeButtonIe(r));
+        if (!Object.ActiveInHierarchy || Tools == null || ComfortSettings.ReducedMotion) return;
+        var button = Tools.All[Engine.Random.Range(0, Tools.All.Count)];
+        if (!button.Object.ActiveInHierarchy) return;
+        button.Object.Get<Animator>()?.SetInteger("Type", 1);
+        StartRoutine(ShakeButtonIe(button));
     }
 
-    private IEnumerator ShakeButtonIe(int r)
+    private IEnumerator ShakeButtonIe(ButtonCtrl button)
     {
         yield return Wait.Seconds(3);
-        if (r < ButtonList.Count && ButtonList[r].Object.ActiveInHierarchy && Object.ActiveInHierarchy)
-            ButtonList[r].Object.Get<Animator>()?.SetInteger("Type", 0);
+        if (button.Object.ActiveInHierarchy && Object.ActiveInHierarchy)
+            button.Object.Get<Animator>()?.SetInteger("Type", 0);
     }
 
     /// <summary>The theme hint slides in from the right, 8 units a frame.</summary>
@@ -66,7 +74,7 @@ public sealed partial class UIPanelCtrl
     /// <summary>Opens the bonus reward in the bonus-word panel.</summary>
     public void UpdateBonusWordPanel()
     {
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
         BonusWordPanelScr?.UpdateBonusWordPanel();
         BonusWordButton?.SetActive(false);
     }

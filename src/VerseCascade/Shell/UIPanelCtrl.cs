@@ -2,10 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Progression;
+using VerseCascade.Services;
 using VerseCascade.Verse;
 using VerseCascade.Words;
 
@@ -14,6 +16,9 @@ namespace VerseCascade.Shell;
 /// <summary>The heads-up display of the level screen: title, coins, notices, found words and the verse.</summary>
 public sealed partial class UIPanelCtrl : Behaviour
 {
+    /// <summary>The level being played, shared with the board and the driver.</summary>
+    public LevelSession Session { get; internal set; } = new();
+
     public List<SceneObject> backgroundList = new();
     public Label? LevelText;
     public Image? ThemeHintImage;
@@ -36,27 +41,32 @@ public sealed partial class UIPanelCtrl : Behaviour
     public CurrentGameData? currentGameDataScrip;
     public NewGuideCtrl? newGuideCtrlScr;
     public NewGuideUI? newGuideUIScr;
-    public List<ButtonCtrl> ButtonList = new();
-    public ImageChange? imageChangeScri;
+    /// <summary>The tool buttons, once the level screen has made them.</summary>
+    public ToolButtons? Tools;
+    public ChapterMap? Map;
     public GameDictionaryManager? gameDictionaryManager;
     public SceneObject? background;
     public int lastChapter = -1;
 
     private CurrentGameData? Profile => currentGameDataScrip ??= Engine.Scene.FindComponent<CurrentGameData>();
 
-    public override void OnStart() => WordGame.UINotifEvent += NotifyInfo;
+    public override void OnStart() => Session.Notice += NotifyInfo;
 
     /// <summary>Resets the display for a new level.</summary>
     public void InitialUI()
     {
+        // A verse's level has no number: the header names the verse.
         if (LevelText != null)
-            LevelText.Text = LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.game_level], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
+            LevelText.Text = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true }
+                ? CurrentGameData.gameData.verseReference
+                : LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.game_level], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
         SolvedWord?.ResetSolvedWord();
         BonusWordPanelScr?.ResetSolvedBonusWord();
         RemindBuyCoinPanel?.SetActive(false);
         BonusWordPanelScr?.DisplayBonusWordPanel(false);
         if (ThemeHintImage != null) ThemeHintImage.Rect.LocalPosition = new Vector3(ThemeHintImage.Rect.Width, 0, 0);
-        foreach (var b in ButtonList) b.ResetButton();
+        if (Tools != null)
+            foreach (var b in Tools.All) b.ResetButton();
         if (NotifText != null) NotifText.Text = "";
         NotifObject?.SetActive(false);
         WinPanelCtrlScr?.InitialWinPanel();
@@ -65,22 +75,25 @@ public sealed partial class UIPanelCtrl : Behaviour
         gameDictionaryManager?.OnGameBegin();
         // The counter is on screen all through play, so it shows the goal from the start.
         UpdateBonusWordButton();
-        if (NewGuideCtrl.mapNewGuide != -1)
+        if (newGuideCtrlScr is { mapNewGuide: not -1 } guide)
         {
-            newGuideCtrlScr?.InteractToggle(true);
-            NewGuideCtrl.mapNewGuide = -1;
+            guide.InteractToggle(true);
+            guide.mapNewGuide = -1;
         }
     }
 
     /// <summary>Refreshes the tool buttons and both coin counters.</summary>
     public void UpdateUI()
     {
-        if (ButtonList.Count > 0) ButtonList[0].UpdateTipsToolButton();
-        if (ButtonList.Count > 1) ButtonList[1].UpdateResetToolButton();
-        if (ButtonList.Count > 2) ButtonList[2].UpdatePropHintButton();
+        if (Tools != null)
+        {
+            Tools.Tip.UpdateTipsToolButton();
+            Tools.Shuffle.UpdateResetToolButton();
+            Tools.Clue.UpdatePropHintButton();
+        }
         var money = (Profile?.Money ?? 0).ToString(CultureInfo.InvariantCulture);
         if (MoneyText != null) MoneyText.Text = money;
-        if (imageChangeScri?.moneyText != null) imageChangeScri.moneyText.Text = money;
+        if (Map?.moneyText != null) Map.moneyText.Text = money;
     }
 
     public void UpdateMoney(string m)
@@ -124,9 +137,9 @@ public sealed partial class UIPanelCtrl : Behaviour
     }
 
     /// <summary>The chapter's picture, as the chapter table names it.</summary>
-    public string bgPath(int chapterNumber) => ImageChange.bgPath(chapterNumber);
+    public string bgPath(int chapterNumber) => ChapterMap.bgPath(chapterNumber);
 
-    public void InitiVerse() => VersedWord?.InitVerse();
+    public void InitVerse() => VersedWord?.InitVerse();
 
     public SceneObject? UpdateVerse(string w) => VersedWord?.ReviewSolvedWord(w);
 
@@ -156,13 +169,14 @@ public sealed partial class UIPanelCtrl : Behaviour
 
     public void DisplayRemindBuyCoinPanel(bool flag) => RemindBuyCoinPanel?.SetActive(flag);
 
-    public void DisplayButtonEffect(int i)
+    /// <summary>A tool was used: its button shows the press and charges for it.</summary>
+    public void ShowToolPress(Tool tool)
     {
-        switch (i)
+        switch (tool)
         {
-            case 0 when ButtonList.Count > 0: ButtonList[0].PressTipsToolButton(); break;
-            case 1 when ButtonList.Count > 1: ButtonList[1].PressResetToolButton(); break;
-            case 2 when ButtonList.Count > 2: ButtonList[2].PressPropHintButton(); break;
+            case Tool.Tip: Tools?.Tip.PressTipsToolButton(); break;
+            case Tool.Shuffle: Tools?.Shuffle.PressResetToolButton(); break;
+            case Tool.Clue: Tools?.Clue.PressPropHintButton(); break;
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Verse;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Style;
@@ -12,6 +13,9 @@ namespace VerseCascade.Verse;
 /// </summary>
 public sealed class VerseLayoutGroup : FlowLayoutBase
 {
+    /// <summary>The level being played, shared with the board and the driver.</summary>
+    public LevelSession Session { get; internal set; } = new();
+
     public SceneObject? SolvedWordPre;
     public SceneObject? VerseWordPre;
     public List<SceneObject> SolvedWordList = new();
@@ -72,8 +76,8 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
             anyShown = true;
             var piece = text.ToUpperInvariant();
             var isThemeSlot = data.verseIndex.Contains(i);
-            if (isThemeSlot && WordGame.SolvedWord.Contains(piece)) ui?.ReviewSolvedWord();
-            else if (isThemeSlot && WordGame.RemainedWord.Contains(piece)) ui?.Blank();
+            if (isThemeSlot && Session.FoundWords.Contains(piece)) ui?.ReviewSolvedWord();
+            else if (isThemeSlot && Session.WordsLeft.Contains(piece)) ui?.Blank();
             obj.SetActive(true);
         }
         SizeFont(force: true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Words;

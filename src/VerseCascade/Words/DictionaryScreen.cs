@@ -60,7 +60,7 @@ public static class DictionaryScreen
         var off = Build.Image(card, name + "Inactive", Inactive, new Vector2(150, 110), position, cornerRadius: Corner.Tab);
         Build.Label(off.Object, "Text", caption, TypeSize.Tab, new Vector2(150, 110), color: Palette.TileFace.WithAlpha(0.35f), bold: true);
         var on = Build.Button(card, name + "Button", caption, new Vector2(150, 110), position, Palette.Gold, onClick);
-        on.Object.Find("Text")!.Get<Label>()!.Color = Palette.TileLetter;
+        on.Caption!.Color = Palette.TileLetter;
         return [off.Object, on.Object];
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Words;
@@ -100,14 +101,14 @@ public sealed class GameDictionaryManager : Behaviour
         var b = a + by;
         if (b < 0 || b >= CurWords.Count) return;
         ShowWordDefinition(CurWords[b]);
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
     }
 
     public void Close()
     {
         UI?.SetActive(false);
         BlackBg?.Object.SetActive(false);
-        Sound.Instance.playMusic(2, 1, false);
+        Sound.Instance.Play(SoundEffect.Click);
     }
 
     public void OnGetWordDefFail(string error)

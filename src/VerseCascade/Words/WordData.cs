@@ -1,6 +1,6 @@
 using System.Collections;
 using VerseCascade.Host;
-using VerseCascade.Play;
+using VerseCascade.Level;
 using VerseCascade.Profile;
 
 namespace VerseCascade.Words;
@@ -11,6 +11,9 @@ namespace VerseCascade.Words;
 /// </summary>
 public sealed class WordData : Behaviour
 {
+    /// <summary>The level being played, which the level screen hands over once it is built; none before.</summary>
+    public LevelSession? Session { get; internal set; }
+
     public const string WordListFile = "English_Dic.txt";
     public const string UsedWordsFile = "UsedExtraWord.txt";
 
@@ -78,7 +81,7 @@ public sealed class WordData : Behaviour
 
     /// <summary>The first level of a new profile is the swipe lesson: it takes no bonus words.</summary>
     public bool LessonRefusesBonusWords() =>
-        (Engine.Scene.FindComponent<WordGame>()?.newLevel ?? false) && GameManager.Instance.unlockLevel == 1;
+        Session?.NewLevel == true && GameManager.Instance.unlockLevel == 1;
 
     /// <summary>A new bonus word is recorded and answered true. The first level never accepts one.</summary>
     public bool IsExtraWord(string word)

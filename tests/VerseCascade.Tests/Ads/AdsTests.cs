@@ -50,11 +50,11 @@ public sealed class AdsTests : GameFixture
     {
         Host.StepSeconds(AdsManager.InterstitialGap);
         Host.StartLevel(2);
-        while (WordGame.RemainedWord.Count > 0)
+        while (Session.WordsLeft.Count > 0)
         {
             var tiles = Grid.FindTipsLetter();
             Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-            Assert.True(Host.StepUntil(() => WordGame.RemainedWord.Count == 0 || Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
+            Assert.True(Host.StepUntil(() => Session.WordsLeft.Count == 0 || Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900));
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300));
         Assert.Equal(0, Count("ShowAdInt"));

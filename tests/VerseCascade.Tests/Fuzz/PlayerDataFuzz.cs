@@ -113,12 +113,12 @@ public static class PlayerDataFuzz
         var game = host.FindComponent<WordGame>()!;
         AssertNoException(host, before);
         Assert.True(game.InGameCanvas!.ActiveSelf, "a save file never keeps a level from starting: " + NewLines(host, before));
-        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 900), "the board lands");
+        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && SessionOf(host).InitFinished, 900), "the board lands");
         AssertNoException(host, before);
         AssertPossibleBoard(host, words);
         if (mutations.Length == 0)
         {
-            Assert.Equal(solved, WordGame.SolvedWord);
+            Assert.Equal(solved, SessionOf(host).FoundWords);
             Assert.Equal(tiles, host.FindComponent<GridBuilder>()!.tileList.Sum(c => c.Count));
         }
         host.PressBack();
@@ -181,20 +181,20 @@ public static class PlayerDataFuzz
         var before = host.Log.Count;
         host.TapLevel(FuzzedLevel);
         var game = host.FindComponent<WordGame>()!;
-        var map = host.FindComponent<ImageChange>()!;
+        var map = host.FindComponent<ChapterMap>()!;
         AssertNoException(host, before);
         if (!game.InGameCanvas!.ActiveSelf)
         {
             Assert.False(untouched, "the shipped record plays: " + NewLines(host, before) + Under(host, "Level" + FuzzedLevel));
             Assert.True(map.Object.ActiveSelf, "a record that cannot be played leaves the map shown");
             Assert.True(map.MapNotice!.ActiveSelf, "with a notice");
-            host.StepSeconds(ImageChange.NoticeSeconds);
+            host.StepSeconds(ChapterMap.NoticeSeconds);
             return;
         }
-        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 900), "the board lands");
+        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && SessionOf(host).InitFinished, 900), "the board lands");
         AssertNoException(host, before);
         var words = CurrentGameData.gameData.themeWordList.Select(w => w.word).ToList();
-        Assert.Equal(words, WordGame.RemainedWord);
+        Assert.Equal(words, SessionOf(host).WordsLeft);
         AssertPossibleBoard(host, words);
         Assert.Equal(words.Sum(w => w.Length), host.FindComponent<GridBuilder>()!.tileList.Sum(c => c.Count));
         Assert.NotEmpty(host.FindComponent<GridBuilder>()!.FindTipsLetter());
@@ -209,7 +209,7 @@ public static class PlayerDataFuzz
     {
         var hits = new List<UiHit>();
         HitTests.RaycastAll(host.Engine, host.Engine.Camera.WorldToScreen(host.Get(name).Rect.WorldRect.Center), hits);
-        return $"; map shown {host.FindComponent<ImageChange>()!.Object.ActiveInHierarchy}, under {name}: " + string.Join(", ", hits.Select(h => h.Object.Name));
+        return $"; map shown {host.FindComponent<ChapterMap>()!.Object.ActiveInHierarchy}, under {name}: " + string.Join(", ", hits.Select(h => h.Object.Name));
     }
 
     private static List<string> LinesSince(HeadlessHost host, int before) =>
@@ -225,20 +225,22 @@ public static class PlayerDataFuzz
     }
 
     /// <summary>The board on screen is one the level can have: inside it, stacked, of the remaining words' letters.</summary>
+    private static LevelSession SessionOf(HeadlessHost host) => host.FindComponent<WordGame>()!.Session;
+
     private static void AssertPossibleBoard(HeadlessHost host, List<string> levelWords)
     {
         var grid = host.FindComponent<GridBuilder>()!;
         var remain = CurrentGameData.themeWordListRemain.Select(w => w.word).ToList();
         Assert.NotEmpty(remain);
         // A rebuild reverses the remaining words in place; the display list keeps the level's order.
-        Assert.Equal(remain.Order(), WordGame.RemainedWord.Order());
-        Assert.Empty(WordGame.SolvedWord.Intersect(remain));
-        Assert.Equal(levelWords.Order(), WordGame.SolvedWord.Concat(remain).Order());
-        Assert.Equal(GridBuilder.column, grid.tileList.Count);
+        Assert.Equal(remain.Order(), SessionOf(host).WordsLeft.Order());
+        Assert.Empty(SessionOf(host).FoundWords.Intersect(remain));
+        Assert.Equal(levelWords.Order(), SessionOf(host).FoundWords.Concat(remain).Order());
+        Assert.Equal(SessionOf(host).Columns, grid.tileList.Count);
         var letters = remain.SelectMany(w => w).GroupBy(c => c).ToDictionary(g => g.Key, g => g.Count());
         for (var x = 0; x < grid.tileList.Count; x++)
         {
-            Assert.InRange(grid.tileList[x].Count, 0, GridBuilder.row);
+            Assert.InRange(grid.tileList[x].Count, 0, SessionOf(host).Rows);
             for (var y = 0; y < grid.tileList[x].Count; y++)
             {
                 var tile = grid.tileList[x][y];

@@ -73,7 +73,7 @@ public sealed class LevelBandsTests : GameFixture
         var bannerRect = World(banner);
 
         var game = host.FindComponent<WordGame>()!;
-        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600), "board landed");
+        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && Session.InitFinished, 600), "board landed");
         host.Step(40);
         var grid = host.FindComponent<GridBuilder>()!;
         var tiles = grid.tileList.SelectMany(c => c).ToList();
@@ -206,7 +206,7 @@ public sealed class LevelBandsTests : GameFixture
         // The drop-in starts far above the canvas; the theme hint waits one width to the right of it.
         host.TapLevel(13);
         var game = host.FindComponent<WordGame>()!;
-        for (var i = 0; i < 400 && !(GridBuilder.finishInit && game.BlockPanel is { ActiveSelf: false }); i++)
+        for (var i = 0; i < 400 && !(Session.InitFinished && game.BlockPanel is { ActiveSelf: false }); i++)
         {
             host.Step();
             Check($"frame {i} of the level start");
@@ -230,7 +230,7 @@ public sealed class LevelBandsTests : GameFixture
         var game = host.FindComponent<WordGame>()!;
         var passed = 0;
         var faces = 0;
-        for (var i = 0; i < 400 && !(GridBuilder.finishInit && game.BlockPanel is { ActiveSelf: false }); i++)
+        for (var i = 0; i < 400 && !(Session.InitFinished && game.BlockPanel is { ActiveSelf: false }); i++)
         {
             host.Step();
             if (grid.tileList.SelectMany(col => col).Any(t => World(t.Object).Overlaps(World(header)))) passed++;
@@ -240,7 +240,7 @@ public sealed class LevelBandsTests : GameFixture
         }
         Assert.True(passed > 0, "tiles pass the header's height as they drop in");
         Assert.True(faces > 0, "tile faces are drawn");
-        Assert.True(GridBuilder.finishInit);
+        Assert.True(Session.InitFinished);
     }
 
     [Theory]
@@ -259,13 +259,13 @@ public sealed class LevelBandsTests : GameFixture
 
         var canvas = host.Engine.Camera.CanvasSize;
         Assert.NotEqual(1080, canvas.X);
-        Assert.Equal(canvas, new Vector2(GridBuilder.ScreenWidth, GridBuilder.ScreenHeight));
-        Assert.True(GridBuilder.tileSize <= canvas.X * 0.95f / GridBuilder.column + 0.01f);
+        Assert.Equal(canvas, new Vector2(Session.ScreenWidth, Session.ScreenHeight));
+        Assert.True(Session.TileSize <= canvas.X * 0.95f / Session.Columns + 0.01f);
         var verse = host.FindComponent<VerseLayoutGroup>()!;
         Assert.Equal(canvas.X - 100, verse.Rect.Size.X, 1);
         Assert.All(grid.tileList.SelectMany(c => c), t =>
         {
-            Assert.Equal(GridBuilder.tileSize, t.Rect.Size.X, 2);
+            Assert.Equal(Session.TileSize, t.Rect.Size.X, 2);
             Assert.Equal(t.SlotPosition, new Vector2(t.Rect.LocalPosition.X, t.Rect.LocalPosition.Y));
         });
         AssertBoardClear(host, level);
@@ -286,9 +286,9 @@ public sealed class LevelBandsTests : GameFixture
         var extra = " and the LORD shall guide thee continually, and satisfy thy soul in drought, and make fat thy bones:"
             .Split(' ', StringSplitOptions.RemoveEmptyEntries);
         for (var i = 0; i < 3; i++) verse.AddRange(extra.Select(word => " " + word));
-        host.FindComponent<UIPanelCtrl>()!.InitiVerse();
+        host.FindComponent<UIPanelCtrl>()!.InitVerse();
         var game = host.FindComponent<WordGame>()!;
-        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600), "board landed");
+        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && Session.InitFinished, 600), "board landed");
         host.Step(40);
 
         var layout = host.FindComponent<VerseLayoutGroup>()!;

@@ -46,17 +46,17 @@ public sealed class PictureTests : GameFixture
         var chapters = ChapterBuilder.chapter;
         Assert.Equal(GameManager.Instance.totalLevel / 10, chapters.Count);
         Assert.Equal(chapters.Count, chapters.Select(c => c.photoIndex).Distinct().Count());
-        for (var c = 1; c <= chapters.Count; c++) AssertBackground(ImageChange.bgPath(c));
-        for (var n = 1; n <= Login.BackgroundCount; n++) AssertBackground(Login.BackgroundPath(n));
+        for (var c = 1; c <= chapters.Count; c++) AssertBackground(ChapterMap.bgPath(c));
+        for (var n = 1; n <= HomeScreen.BackgroundCount; n++) AssertBackground(HomeScreen.BackgroundPath(n));
     }
 
     /// <summary>Names the code completes itself (the number of a home background).</summary>
-    private static readonly string[] Prefixes = [Login.BackgroundPath(1)[..^1]];
+    private static readonly string[] Prefixes = [HomeScreen.BackgroundPath(1)[..^1]];
 
     /// <summary>The string literals of the game assembly (constants are copied into the code that uses them).</summary>
     private static IEnumerable<string> Literals()
     {
-        using var file = File.OpenRead(typeof(ImageChange).Assembly.Location);
+        using var file = File.OpenRead(typeof(ChapterMap).Assembly.Location);
         using var pe = new PEReader(file);
         var md = pe.GetMetadataReader();
         var found = new List<string>();
@@ -145,7 +145,7 @@ public sealed class BackgroundFitTests : GameFixture
         var host = Launch(new System.Numerics.Vector2(w, h), record: true);
         host.StartLevel(1);
         host.Step();
-        AssertCovers(host, ImageChange.bgPath(1));
+        AssertCovers(host, ChapterMap.bgPath(1));
     }
 
     [Theory]
@@ -154,7 +154,7 @@ public sealed class BackgroundFitTests : GameFixture
     {
         var host = Launch(new System.Numerics.Vector2(w, h), record: true, home: true);
         host.Step();
-        var shown = host.Renderer!.Calls.Last(k => k.Kind == "picture" && k.Picture!.StartsWith(Login.BackgroundPath(1)[..^1], StringComparison.Ordinal));
+        var shown = host.Renderer!.Calls.Last(k => k.Kind == "picture" && k.Picture!.StartsWith(HomeScreen.BackgroundPath(1)[..^1], StringComparison.Ordinal));
         AssertCovers(host, shown.Picture!);
     }
 }

@@ -15,13 +15,13 @@ namespace VerseCascade.Tests.Game;
 [Collection(SceneCollection.Name)]
 public sealed class SceneStagesTests : GameFixture
 {
-    private HeadlessHost LaunchUnbuilt() => Launch(home: true, frames: 0, beforeBuild: p => p.SetString(Login.GroupKey, "0613a"));
+    private HeadlessHost LaunchUnbuilt() => Launch(home: true, frames: 0, beforeBuild: p => p.SetString(HomeScreen.GroupKey, "0613a"));
 
     [Fact]
     public void Only_the_home_screen_is_built_before_the_first_frame_and_the_rest_with_the_word_list_follows_before_Play_shows()
     {
         LaunchUnbuilt();
-        Assert.NotNull(Host.FindComponent<Login>());
+        Assert.NotNull(Host.FindComponent<HomeScreen>());
         Assert.Null(Host.FindComponent<WordGame>());
         Assert.False(GameScene.IsBuilt(Host.Engine));
         var words = Host.FindComponent<WordData>()!;
@@ -30,7 +30,7 @@ public sealed class SceneStagesTests : GameFixture
         Assert.True(Host.StepUntil(() => GameScene.IsBuilt(Host.Engine), 10), "built within a few frames");
         Assert.NotNull(Host.FindComponent<WordGame>());
         Assert.True(Host.StepUntil(() => words.Loaded, 5), "word list loaded");
-        Assert.False(Host.FindComponent<Login>()!.PlayUsable);
+        Assert.False(Host.FindComponent<HomeScreen>()!.PlayUsable);
         Assert.DoesNotContain(Host.Engine.Log.Recent, l => l.StartsWith("error", StringComparison.Ordinal));
     }
 
@@ -41,7 +41,7 @@ public sealed class SceneStagesTests : GameFixture
         try
         {
             using var host = new HeadlessHost(dataFolder: folder, record: true);
-            host.Engine.Prefs.SetString(Login.GroupKey, "0613a");
+            host.Engine.Prefs.SetString(HomeScreen.GroupKey, "0613a");
             BuildScene(host.Engine, home: true);
             if (preview != null)
             {
@@ -95,7 +95,7 @@ public sealed class SceneStagesTests : GameFixture
         var staged = Shape(Host);
 
         using var other = new GameFixture();
-        var host = other.Launch(home: true, frames: 0, beforeBuild: p => p.SetString(Login.GroupKey, "0613a"));
+        var host = other.Launch(home: true, frames: 0, beforeBuild: p => p.SetString(HomeScreen.GroupKey, "0613a"));
         GameScene.FinishBuild(host.Engine);
         host.Step(12);
         var atOnce = Shape(host);
@@ -112,7 +112,7 @@ public sealed class SceneStagesTests : GameFixture
     public void Input_on_the_home_screen_while_the_scene_builds_is_safe_and_the_game_plays_after()
     {
         LaunchUnbuilt();
-        var login = Host.FindComponent<Login>()!;
+        var login = Host.FindComponent<HomeScreen>()!;
         var settingsButton = Host.Get("HomeSettingsButton");
         var frame = 0; // inputs given
         while (!GameScene.IsBuilt(Host.Engine))
@@ -143,7 +143,7 @@ public sealed class SceneStagesTests : GameFixture
     public void Entering_the_map_before_the_last_stage_builds_the_rest_first()
     {
         LaunchUnbuilt();
-        Host.FindComponent<Login>()!.Enter();
+        Host.FindComponent<HomeScreen>()!.Enter();
         Assert.True(GameScene.IsBuilt(Host.Engine));
         Assert.True(Host.Get("LevelMap").ActiveInHierarchy);
         var words = Host.FindComponent<WordData>()!;

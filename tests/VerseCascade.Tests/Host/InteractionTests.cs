@@ -132,6 +132,27 @@ public sealed class InteractionTests : SceneTestBase
         Assert.Equal(1, clicks);
     }
 
+    // Each letter is what the button did before one frame: 'c' went down and up, 'r' came up and went
+    // down again, 'd' went down, 'u' came up, '.' nothing.
+    [Theory]
+    [InlineData("c..", 1)]
+    [InlineData("cc..", 2)]
+    [InlineData("dr.u.", 2)]
+    [InlineData("d.u.", 1)]
+    public void A_press_and_release_within_one_frame_is_still_a_click(string frames, int expected)
+    {
+        var clicks = 0;
+        Build.Button(_low, "B", "B", new Vector2(200, 100), Vector2.Zero, Rgba.White, () => clicks++);
+        foreach (var f in frames)
+        {
+            if (f is 'c' or 'd') Host.MouseDown(Vector2.Zero);
+            if (f is 'c' or 'r' or 'u') Host.MouseUp();
+            if (f == 'r') Host.MouseDown(Vector2.Zero);
+            Host.Step();
+        }
+        Assert.Equal(expected, clicks);
+    }
+
     [Fact]
     public void A_toggle_flips_on_tap_and_shows_its_check_mark()
     {

@@ -63,15 +63,16 @@ public sealed class StaticResetTests
         GameFixture.BuildScene(host.Engine);
         host.Step(2);
         // Past the tutorial, so the tips button shows on level 1.
-        host.FindComponent<CurrentGameData>()!.NewGuidStep = 5;
+        host.FindComponent<CurrentGameData>()!.NewGuideStep = 5;
         host.StartLevel(1);
         var grid = host.FindComponent<GridBuilder>()!;
         var tiles = grid.FindTipsLetter();
         Assert.NotEmpty(tiles);
         host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-        var solved = VerseCascade.Play.WordGame.SolvedWord.Count;
+        var session = host.FindComponent<VerseCascade.Play.WordGame>()!.Session;
+        var solved = session.FoundWords.Count;
         Assert.Equal(1, solved);
-        Assert.True(host.StepUntil(() => grid.FindTipsLetter().Count > 0 && GridBuilder.tilesCollapseY == 0, 900), "board settled");
+        Assert.True(host.StepUntil(() => grid.FindTipsLetter().Count > 0 && session.TilesFalling == 0, 900), "board settled");
         var profile = host.FindComponent<CurrentGameData>()!;
         profile.TipsToolCount = 1;
         host.PressButton("TipsButton");

@@ -18,11 +18,13 @@ public abstract class BoardTestBase : SceneTestBase
     private GridBuilder? _grid;
     protected GridBuilder Grid => _grid ?? throw new InvalidOperationException("no screen yet");
     protected int Collapses;
+    /// <summary>The level the board plays, handed to it as the level screen does.</summary>
+    protected readonly LevelSession Session = new();
 
     protected BoardTestBase()
     {
         Profile = new SceneObject(GameFixture.ProfileObjectName).Add<CurrentGameData>();
-        TileCtrl.FinishCollapsedEvent += () => Collapses++;
+        Session.CollapseFinished += () => Collapses++;
     }
 
     /// <summary>Builds the screen on a layer of the current screen size.</summary>
@@ -35,7 +37,7 @@ public abstract class BoardTestBase : SceneTestBase
         }
         var layer = Build.Layer("InGameCanvas", 0);
         var screen = Build.Fill(layer, "GameScreen");
-        _grid = GridBuilder.BuildScreen(screen);
+        _grid = GridBuilder.BuildScreen(screen, Session);
     }
 
     /// <summary>Puts a level with this layout into the working record and builds it.</summary>
@@ -58,11 +60,11 @@ public abstract class BoardTestBase : SceneTestBase
             }
         }
         CurrentGameData.gameData = level;
-        WordGame.RemainedWord = level.themeWordList.Select(w => w.word).ToList();
-        GridBuilder.buildOrShuffle = dropIn;
+        Session.WordsLeft = level.themeWordList.Select(w => w.word).ToList();
+        Session.BuildOrShuffle = dropIn;
         Grid.ClearPreBuild();
         Grid.GridInit();
-        Grid.BuidlGrid();
+        Grid.BuildGrid();
         _removed = layout.Where(c => c != '|' && c != '!').Select(char.IsLower).ToList();
     }
 
@@ -80,12 +82,12 @@ public abstract class BoardTestBase : SceneTestBase
     {
         for (var i = 0; i < _removed.Count; i++)
             if (_removed[i]) Grid.tileCtrlPool[i].RemoveBegin();
-        GridBuilder.FinishVerticleCol = true;
+        Session.FallsFinished = true;
         Grid.CollapseGrid();
     }
 
     /// <summary>The driver lets the marked tiles fall once the removal has started.</summary>
-    protected static void ReleaseFall() => GridBuilder.FinishVerticleCol = false;
+    protected void ReleaseFall() => Session.FallsFinished = false;
 
     protected IEnumerable<TileCtrl> Tiles => Grid.tileList.SelectMany(c => c);
 

@@ -1,4 +1,5 @@
 using VerseCascade.LevelTool;
+using VerseCascade.Scripture;
 
 namespace VerseCascade.Tests.Level;
 
@@ -202,7 +203,7 @@ public sealed class ContentRulesTests
     [InlineData("VOMITED BOWELS", "unpleasant")]
     public void The_shipped_weak_list_refuses_the_words_that_carry_nothing(string words, string kind)
     {
-        var weak = WeakWords.Load(ShippedLevels.LevelsFolder);
+        var weak = ListFiles.Weak(ListFiles.Folder(ShippedLevels.RepoRoot.Value));
         Assert.All(words.Split(' '), w => Assert.Equal(kind, weak.Kind(w)));
         Assert.Null(weak.Kind("SALVATION"));
     }

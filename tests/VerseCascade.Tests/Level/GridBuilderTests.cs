@@ -22,24 +22,24 @@ public sealed class GridBuilderTests : BoardTestBase
         MakeScreen(new Vector2(w, h));
         BuildBoard("||ABC|DE|F||", rows: rows);
 
-        var (sw, sh) = (GridBuilder.ScreenWidth, GridBuilder.ScreenHeight);
+        var (sw, sh) = (Session.ScreenWidth, Session.ScreenHeight);
         Assert.Equal(Engine.Camera.CanvasSize, new Vector2(sw, sh));
         // A bare screen: the score display's bottom is 60 below its centre, the tool strip 300 tall.
         var top = sh - GridBuilder.ScoreDrop - 60;
         var bottom = 300 + GridBuilder.StripGap;
         Assert.Equal((bottom, top), Grid.BoardBand());
         var size = MathF.Min(MathF.Min((top - bottom) / rows, sw * 0.95f / 7), sh * GridBuilder.MaxTileShare);
-        Assert.Equal(size, GridBuilder.tileSize, 3);
-        Assert.Equal(size / (sh * 0.5f / 7), GridBuilder.textSizeScale, 3);
-        Assert.Equal((sw - 3 * size) * 0.5f, GridBuilder.offsetX, 3);
-        Assert.Equal(bottom + size * 0.5f, GridBuilder.offsetY, 3);
+        Assert.Equal(size, Session.TileSize, 3);
+        Assert.Equal(size / (sh * 0.5f / 7), Session.TextSizeScale, 3);
+        Assert.Equal((sw - 3 * size) * 0.5f, Session.OffsetX, 3);
+        Assert.Equal(bottom + size * 0.5f, Session.OffsetY, 3);
         Assert.True(bottom + rows * size <= top + 0.01f && 7 * size <= sw, "every row and column fits");
 
         Land();
         var a = Tile('A');
-        Assert.Equal(GridBuilder.offsetX - sw * 0.5f + size * 0.5f, a.Rect.LocalPosition.X, 3);
-        Assert.Equal(GridBuilder.offsetY - sh * 0.5f, a.Rect.LocalPosition.Y, 3);
-        Assert.Equal(GridBuilder.offsetY - sh * 0.5f + 2 * size, Tile('C').Rect.LocalPosition.Y, 3);
+        Assert.Equal(Session.OffsetX - sw * 0.5f + size * 0.5f, a.Rect.LocalPosition.X, 3);
+        Assert.Equal(Session.OffsetY - sh * 0.5f, a.Rect.LocalPosition.Y, 3);
+        Assert.Equal(Session.OffsetY - sh * 0.5f + 2 * size, Tile('C').Rect.LocalPosition.Y, 3);
         Assert.Equal(a.Rect.LocalPosition.X + 2 * size, Tile('F').Rect.LocalPosition.X, 3);
         Assert.Equal(("Letter_Tile(Clone)", "Tile"), (a.Object.Name, a.Object.Tag));
         Assert.Equal(new Vector2(size - 2, size - 2), a.Object.Get<HitArea>()!.Size);
@@ -75,7 +75,7 @@ public sealed class GridBuilderTests : BoardTestBase
         var slideRight = sliding.EndsWith('>');
         Assert.Equal(sliding.TrimEnd('<', '>'), Letters(Tiles.Where(t => t.updatePosX)));
         Assert.All(Tiles.Where(t => t.updatePosX), t => Assert.Equal(slideRight ? 15 : -15, t.speedX));
-        Assert.Equal((falling.Length, sliding.TrimEnd('<', '>').Length), (GridBuilder.tilesCollapseY, GridBuilder.tilesCollapseX));
+        Assert.Equal((falling.Length, sliding.TrimEnd('<', '>').Length), (Session.TilesFalling, Session.TilesSliding));
         Assert.True(Grid.BlockPanel!.ActiveSelf);
 
         Host.Step(15);
@@ -160,11 +160,11 @@ public sealed class GridBuilderTests : BoardTestBase
         Grid.SetUpQuestMark();
 
         Assert.Equal(revealed.Order(), Letters(Tiles.Where(t => !t.questionMark)).Order());
-        Assert.Equal((revealed.Length, visited), (GridBuilder.reviewTileNum, Grid.curReviewNumber));
+        Assert.Equal((revealed.Length, visited), (Session.TilesRevealing, Grid.curReviewNumber));
         Assert.Equal(step < 2 ? 0 : step, Profile.QuestionMarkStep);
         Assert.True(Grid.BlockPanel.ActiveSelf);
         Assert.True(Host.StepUntil(() => !Grid.BlockPanel.ActiveSelf, 120));
-        Assert.Equal(0, GridBuilder.reviewTileNum);
+        Assert.Equal(0, Session.TilesRevealing);
         Assert.All(Tiles, t => Assert.Equal(t.questionMark, t.Object.Find("QuestionMark")!.ActiveSelf));
     }
 
@@ -179,7 +179,7 @@ public sealed class GridBuilderTests : BoardTestBase
         BuildBoard("ABCD|EFGH|IJKL|MNOP", words: "ABCD,EFGH,IJKL,MNOP");
         for (var i = 0; i < 16; i++) CurrentGameData.gameData.letterList[i].wordIndex = i / 4;
         Grid.ClearPreBuild();
-        Grid.BuidlGrid();
+        Grid.BuildGrid();
 
         var withCoin = Tiles.Where(t => t.hasCoin).ToList();
         Assert.Equal(coins, withCoin.Count);

@@ -24,7 +24,7 @@ public sealed class LevelToolCommandTests : IDisposable
         foreach (var chapter in new[] { 1, 2 })
             File.Copy(Path.Combine(ShippedLevels.LevelsFolder, $"chapter{chapter}.txt"), Path.Combine(Levels, $"chapter{chapter}.txt"));
         foreach (var list in weakList ? new[] { "names.txt", "weak.txt" } : ["names.txt"])
-            File.Copy(Path.Combine(ShippedLevels.LevelsFolder, "..", list), Path.Combine(_root, list));
+            File.Copy(Path.Combine(ListFiles.Folder(ShippedLevels.RepoRoot.Value), list), Path.Combine(_root, list));
         foreach (var source in LevelSourceReader.ReadFolder(Levels))
             File.WriteAllText(Path.Combine(Records, $"level{source.Level}_Default.json"), LevelAuthor.ToJson(LevelAuthor.Build(source).record!));
         var chapter2 = Path.Combine(Levels, "chapter2.txt");
@@ -34,7 +34,7 @@ public sealed class LevelToolCommandTests : IDisposable
     }
 
     private int Check(params string[] more) =>
-        Program.Main(["check", "--levels", Levels, "--out", Records, "--assets", Content.AssetRoot(Content.Root()), .. more]);
+        Program.Main(["check", "--levels", Levels, "--lists", _root, "--out", Records, "--assets", Content.AssetRoot(Content.Root()), .. more]);
 
     [Theory]
     [InlineData(new string[0], 1)]                      // the whole game holds the unread level

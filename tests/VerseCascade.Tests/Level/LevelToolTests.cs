@@ -1,5 +1,6 @@
 using VerseCascade.Host;
 using VerseCascade.LevelTool;
+using VerseCascade.Scripture;
 
 namespace VerseCascade.Tests.Level;
 

@@ -32,11 +32,14 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
         var host = new HeadlessHost(dataFolder: _data);
         new SceneObject("GameData").Add<CurrentGameData>();
         var main = new SceneObject("Main");
-        _grid = main.Add<GridBuilder>();
-        _save = main.Add<SaveCurrentLevelData>();
+        var session = new LevelSession();
+        _grid = main.Add(new GridBuilder { Session = session });
+        _save = main.Add(new SaveCurrentLevelData { Session = session });
         host.Step();
         return host;
     }
+
+    private LevelSession Session => _grid.Session;
 
     private void Relaunch()
     {
@@ -54,8 +57,8 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
 
     private void Leave(int level, string[] words, string[] bonus)
     {
-        WordGame.SolvedWord = [.. words];
-        WordGame.SolvedBonusWord = [.. bonus];
+        Session.FoundWords = [.. words];
+        Session.FoundBonusWords = [.. bonus];
         CurrentGameData.gameData.level = level;
         _save.SaveLevelData(CurrentGameData.gameData);
     }
@@ -118,16 +121,16 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
         Leave(4, words.Split(' '), bonus.Split(' '));
 
         Relaunch();
-        Assert.Empty(WordGame.SolvedWord);
+        Assert.Empty(Session.FoundWords);
         Assert.Equal(4, Start(4));
         Assert.True(_save.HasSavedLetter());
         var letters = _save.GetCurrentAsset().Select(l => (l.letter, l.position.x, l.position.y, l.firstLetter, l.wordIndex));
         Assert.Equal(tiles.Split(' ').Select(Parse), letters);
-        WordGame.SolvedWord.Add("STALE");
+        Session.FoundWords.Add("STALE");
         _save.setSolvedWord();
         _save.setSolvedBonusWord();
-        Assert.Equal(words.Split(' '), WordGame.SolvedWord);
-        Assert.Equal(bonus.Split(' '), WordGame.SolvedBonusWord);
+        Assert.Equal(words.Split(' '), Session.FoundWords);
+        Assert.Equal(bonus.Split(' '), Session.FoundBonusWords);
         Assert.Equal(0, _host.Log.Count);
     }
 
@@ -172,7 +175,7 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
         Assert.Equal(-1, Start(2));
         Assert.False(_save.HasSavedLetter());
         _save.setSolvedWord();
-        Assert.Empty(WordGame.SolvedWord);
+        Assert.Empty(Session.FoundWords);
     }
 
     [Theory]
@@ -205,9 +208,9 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
         // Nothing of the good file read before may leak into the fresh level.
         Assert.False(_save.HasSavedLetter());
         Assert.Empty(_save.GetCurrentAsset());
-        WordGame.SolvedWord = ["STALE"];
+        Session.FoundWords = ["STALE"];
         _save.setSolvedWord();
-        Assert.Empty(WordGame.SolvedWord);
+        Assert.Empty(Session.FoundWords);
     }
 
     [Theory]
@@ -233,8 +236,8 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
         Assert.Equal(level, Start(level));
         _save.setSolvedWord();
         _save.setSolvedBonusWord();
-        Assert.Equal(["LIGHT"], WordGame.SolvedWord);
-        Assert.Equal(["GOD"], WordGame.SolvedBonusWord);
+        Assert.Equal(["LIGHT"], Session.FoundWords);
+        Assert.Equal(["GOD"], Session.FoundBonusWords);
 
         // Writes work again; the next save point (a pause) writes what was held.
         Directory.Delete(target, recursive: true);
@@ -243,7 +246,7 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
         Relaunch();
         Assert.Equal(level, Start(level));
         _save.setSolvedWord();
-        Assert.Equal(["LIGHT"], WordGame.SolvedWord);
+        Assert.Equal(["LIGHT"], Session.FoundWords);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using VerseCascade.Level;
 using VerseCascade.Host;
 using VerseCascade.LevelTool;
 using VerseCascade.Profile;
@@ -47,7 +48,7 @@ public sealed class ShippedLevelTests : SceneTestBase
     [Fact]
     public void The_edited_chapters_meet_the_editorial_rules()
     {
-        var weak = WeakWords.Load(ShippedLevels.LevelsFolder);
+        var weak = ListFiles.Weak(ListFiles.Folder(ShippedLevels.RepoRoot.Value));
         foreach (var (first, last) in Edited)
             Assert.Empty(ContentRules.Check(Sources.Value, weak, first, last));
     }

@@ -15,10 +15,12 @@ public sealed class WordMapBuilderTests : SceneTestBase
 
     public WordMapBuilderTests() => _builder = new SceneObject("Game").Add<WordMapBuilder>();
 
-    private static void Level(int columns, int rows, params string[] words)
+    private LevelSession Session => _builder.Session;
+
+    private void Level(int columns, int rows, params string[] words)
     {
         CurrentGameData.gameData = new LevelScriptableObject { mapSize = new IntPair(columns, rows) };
-        (GridBuilder.column, GridBuilder.row) = (columns, rows);
+        (Session.Columns, Session.Rows) = (columns, rows);
         CurrentGameData.themeWordListRemain.Clear();
         for (var i = 0; i < words.Length; i++)
         {
@@ -120,9 +122,9 @@ public sealed class WordMapBuilderTests : SceneTestBase
         CurrentGameData.gameData.themeWordList[1].reverse = true;
         _builder.NextWord = new SceneObject("Next").Add(new Label());
         _builder.ReverseT = new SceneObject("R").Add(new Toggle());
-        _builder.VerticleT = new SceneObject("V").Add(new Toggle());
+        _builder.VerticalT = new SceneObject("V").Add(new Toggle());
         _builder.ResetWordMap();
         _builder.UpdateWordInfoUI();
-        Assert.Equal(("LOVE", true, false), (_builder.NextWord.Text, _builder.ReverseT.IsOn, _builder.VerticleT.IsOn));
+        Assert.Equal(("LOVE", true, false), (_builder.NextWord.Text, _builder.ReverseT.IsOn, _builder.VerticalT.IsOn));
     }
 }

@@ -43,7 +43,7 @@ public sealed class WordMapLayoutTests
         var map = new WordMapLayout(5, 7, new Rng(1));
         map.letterObjectListTem[3].AddRange([Letter('X', 3, 0, 0), Letter('Y', 3, 1, 0)]);
         map.themeWordListLocal = [W("XYZ", 0, vertical: true), W("ABC", 1, vertical: true)];
-        (map.currentIndex, map.lastWordVerticle, map.lastWordFirstLetterPos) = (1, true, new IntPair(3, 0));
+        (map.currentIndex, map.lastWordVertical, map.lastWordFirstLetterPos) = (1, true, new IntPair(3, 0));
         map.InsertWord();
         Assert.Equal("XCBAY", Column(map, 3));
         Assert.All(map.letterObjectListTem[3], (l, k) => Assert.Equal(new IntPair(3, k), l.position));
@@ -62,7 +62,7 @@ public sealed class WordMapLayoutTests
         Assert.Equal(0, map.restarts);
         Assert.Equal(["LONG", "C", "A", "T"], Enumerable.Range(0, 4).Select(x => Column(map, x)));
         Assert.True(map.letterObjectListTem[0][0].firstLetter);
-        Assert.Equal((1, true), (map.insertToTopIndex, map.lastWordVerticle));
+        Assert.Equal((1, true), (map.insertToTopIndex, map.lastWordVertical));
     }
 
     [Theory]
@@ -167,7 +167,7 @@ public sealed class WordMapLayoutTests
         map.letterObjectListTem[1].Add(Letter('B', 1, 0, 1));
         map.letterObjectListTem[2].Add(Letter('C', 2, 0, 1));
         map.themeWordListLocal = [W("DEF", 0), W("ABC", 1), W("XYZ", 2)];
-        (map.currentIndex, map.lastWordVerticle, map.lastWordFirstLetterPos) = (2, false, new IntPair(0, 0));
+        (map.currentIndex, map.lastWordVertical, map.lastWordFirstLetterPos) = (2, false, new IntPair(0, 0));
         map.InsertWord();
         Assert.All(map.letterObjectListTem, c => Assert.True(c.Count <= 3));
     }

@@ -24,8 +24,8 @@ public sealed class ChapterMapTests : GameFixture
         foreach (var f in _folders) Directory.Delete(f, recursive: true);
     }
 
-    private ImageChange Map => Host.FindComponent<ImageChange>()!;
-    private LevelButtonCtrl Tabs => Host.FindComponent<LevelButtonCtrl>()!;
+    private ChapterMap Map => Host.FindComponent<ChapterMap>()!;
+    private MapTabBar Tabs => Host.FindComponent<MapTabBar>()!;
 
     private void Unlock(int level)
     {
@@ -53,7 +53,7 @@ public sealed class ChapterMapTests : GameFixture
         return root;
     }
 
-    private static string PictureOf(int level) => LineInit.levelDic[level].Get<LevelInit>()!.ImageNow!.Picture!.Name;
+    private string PictureOf(int level) => Map.LevelButtons[level].Get<LevelInit>()!.ImageNow!.Picture!.Name;
 
     private void Win() => Host.PlayToWin();
 
@@ -72,10 +72,10 @@ public sealed class ChapterMapTests : GameFixture
         var total = GameManager.Instance.totalLevel;
         Assert.Equal(total, ChapterBuilder.chapter.Sum(c => c.levelNumber));
         if (chapter < 0) chapter = chapters;
-        Assert.Equal(chapter, ImageChange.getChapter(level));
+        Assert.Equal(chapter, ChapterMap.getChapter(level));
         // The overview's own rule counts one chapter past the last for levels beyond it.
-        Assert.Equal(level > total ? chapters + 1 : chapter, MapBunttonInit.getChapter(level));
-        Assert.Equal(Math.Min(level, total), ImageChange.returnLevel(level));
+        Assert.Equal(level > total ? chapters + 1 : chapter, ChapterCard.getChapter(level));
+        Assert.Equal(Math.Min(level, total), ChapterMap.returnLevel(level));
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class ChapterMapTests : GameFixture
         Assert.Equal(GameManager.Instance.totalLevel / 10, ChapterBuilder.chapter.Count);
         Assert.All(ChapterBuilder.chapter, c => Assert.Equal(10, c.levelNumber));
         Assert.Contains(Host.Log.Recent, l => l.Contains("chapter table", StringComparison.Ordinal));
-        Assert.Equal("Bible/BG/2", ImageChange.bgPath(2));
+        Assert.Equal("Bible/BG/2", ChapterMap.bgPath(2));
         Host.StartLevel(1);
         Assert.Equal(1, CurrentGameData.gameData.level);
     }
@@ -99,13 +99,13 @@ public sealed class ChapterMapTests : GameFixture
         Assert.Equal(LevelInit.CurrentPicture, PictureOf(4));
         Assert.Equal(LevelInit.LockedPicture, PictureOf(5));
         // The current level carries the pulsing ring; locked levels a padlock, and take no tap.
-        Assert.NotNull(LineInit.levelDic[4].GetInChildren<MapPulse>());
-        Assert.Null(LineInit.levelDic[3].GetInChildren<MapPulse>());
-        Assert.True(LineInit.levelDic[5].Find("Lock")!.ActiveSelf);
-        Assert.False(LineInit.levelDic[4].Find("Lock")!.ActiveSelf);
-        var scale = LineInit.levelDic[4].GetInChildren<MapPulse>()!.Object.Rect.LocalScale.X;
+        Assert.NotNull(Map.LevelButtons[4].GetInChildren<MapPulse>());
+        Assert.Null(Map.LevelButtons[3].GetInChildren<MapPulse>());
+        Assert.True(Map.LevelButtons[5].Find("Lock")!.ActiveSelf);
+        Assert.False(Map.LevelButtons[4].Find("Lock")!.ActiveSelf);
+        var scale = Map.LevelButtons[4].GetInChildren<MapPulse>()!.Object.Rect.LocalScale.X;
         Host.Step(10);
-        Assert.NotEqual(scale, LineInit.levelDic[4].GetInChildren<MapPulse>()!.Object.Rect.LocalScale.X);
+        Assert.NotEqual(scale, Map.LevelButtons[4].GetInChildren<MapPulse>()!.Object.Rect.LocalScale.X);
 
         Map.CenterOnLevel(5);
         Host.Tap(Host.Get("Level5"));
@@ -129,7 +129,7 @@ public sealed class ChapterMapTests : GameFixture
         var wired = Map.OnFirstChapterUnlocked; // the scene's: the tutorial's daily-gift hand
         Map.OnFirstChapterUnlocked = () => { shown++; wired?.Invoke(); };
         Host.StartLevel(10);
-        var header = BeeLineInit.chapterDic[2].Get<LevelInit>()!;
+        var header = Map.ChapterHeaders[2].Get<LevelInit>()!;
         Assert.True(header.ImageMask!.Object.ActiveSelf, "chapter 2 is darkened before it is reached");
         Win();
         Assert.Equal("Claim", Host.PressWinPanelOn()); // level 10 ends the chapter: its reward first
@@ -141,7 +141,7 @@ public sealed class ChapterMapTests : GameFixture
         Assert.True(Map.Object.ActiveSelf);
         Assert.True(Map.mask!.ActiveSelf, "the map holds input while the chapter opens");
         Assert.True(Map.UnlockAniObject!.ActiveSelf);
-        Assert.True(LineInit.levelDic[11].Find("ImageLocked")!.ActiveSelf);
+        Assert.True(Map.LevelButtons[11].Find("ImageLocked")!.ActiveSelf);
         // A tap on the map during the animation starts nothing.
         Host.Tap(Host.Get("Level11"));
         Host.Step(2);
@@ -153,7 +153,7 @@ public sealed class ChapterMapTests : GameFixture
         Assert.Equal(LevelInit.CurrentPicture, PictureOf(11));
         Assert.Equal(LevelInit.FinishedPicture, PictureOf(10));
         Assert.Equal(1, shown);
-        Assert.Equal(2, ImageChange.getChapter(Profile.UnlockLevel));
+        Assert.Equal(2, ChapterMap.getChapter(Profile.UnlockLevel));
         Assert.Equal(ChapterBuilder.chapter[1].theme, Host.LabelText("ChapterNumber"));
         // The hand points at the daily tab until the daily panel is opened.
         var hand = Host.FindComponent<NewGuideCtrl>()!.DailyPanelHand;
@@ -174,19 +174,19 @@ public sealed class ChapterMapTests : GameFixture
     public void Every_chapter_reached_since_the_last_refresh_loses_its_darkening()
     {
         Launch(contentRoot: ContentWithChapters(3));
-        Assert.True(BeeLineInit.chapterDic[2].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf);
+        Assert.True(Map.ChapterHeaders[2].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf);
         Unlock(11);
         Map.updateLevel(11);
         Assert.True(Host.StepUntil(() => !Map.mask!.ActiveSelf, 600));
-        Assert.False(BeeLineInit.chapterDic[2].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf);
+        Assert.False(Map.ChapterHeaders[2].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf);
         // Chapter 3 in the same run: the map was built in chapter 1, but the refresh remembers chapter 2.
         Map.mapToLevelSelection(3);
         Host.Step(2);
-        Assert.True(BeeLineInit.chapterDic[3].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf);
+        Assert.True(Map.ChapterHeaders[3].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf);
         Unlock(21);
         Map.updateLevel(21);
         Host.Step(2);
-        Assert.False(BeeLineInit.chapterDic[3].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf, "the newest chapter is reached");
+        Assert.False(Map.ChapterHeaders[3].Get<LevelInit>()!.ImageMask!.Object.ActiveSelf, "the newest chapter is reached");
         Assert.False(Map.mask!.ActiveSelf, "only the first chapter opens with the animation");
     }
 
@@ -195,8 +195,8 @@ public sealed class ChapterMapTests : GameFixture
     {
         Launch(contentRoot: ContentWithChapters(100));
         Assert.Equal(100, ChapterBuilder.chapter.Count);
-        Assert.InRange(BeeLineInit.chapterDic.Count, 1, 3);
-        Assert.InRange(LineInit.levelDic.Count, 10, 30);
+        Assert.InRange(Map.ChapterHeaders.Count, 1, 3);
+        Assert.InRange(Map.LevelButtons.Count, 10, 30);
 
         // A drag up the map, as far as the finger goes, brings the next chapters.
         var view = Host.Get("MapScroll").Rect.WorldRect;
@@ -205,10 +205,10 @@ public sealed class ChapterMapTests : GameFixture
         Host.Step(120);
         var inView = Map.ChapterInView();
         Assert.True(inView >= 3, $"the view went up the map (chapter {inView})");
-        Assert.True(BeeLineInit.chapterDic.ContainsKey(inView) && BeeLineInit.chapterDic.ContainsKey(inView + 1));
+        Assert.True(Map.ChapterHeaders.ContainsKey(inView) && Map.ChapterHeaders.ContainsKey(inView + 1));
         Assert.True(Host.Get("Chapter" + inView).ActiveSelf);
         Assert.False(Host.Get("Chapter1").ActiveSelf, "chapters far from the view are hidden");
-        Assert.True(BeeLineInit.chapterDic.Count < 10);
+        Assert.True(Map.ChapterHeaders.Count < 10);
         Assert.True(Map.BackToNow!.ActiveSelf, "far from the current level, the way back shows");
 
         Host.PressButton("BackToNow");
@@ -247,19 +247,19 @@ public sealed class ChapterMapTests : GameFixture
         Assert.True(overview.ActiveSelf);
         var cards = Host.FindComponent<MapInit>()!.mapsImage!.Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList();
         Assert.Equal(Enumerable.Range(1, ChapterBuilder.chapter.Count).Reverse().Select(c => "MapButton" + c), cards);
-        var current = Host.Get("MapButton2").Get<MapBunttonInit>()!;
+        var current = Host.Get("MapButton2").Get<ChapterCard>()!;
         Assert.Equal("30%", current.percentageText!.Text);
         Assert.Equal(0.3f, current.PercentageImage!.FillAmount, 3);
-        var done = Host.Get("MapButton1").Get<MapBunttonInit>()!;
+        var done = Host.Get("MapButton1").Get<ChapterCard>()!;
         Assert.False(done.percentageText!.Object.ActiveSelf);
         Assert.True(done.doneImage!.ActiveSelf);
-        Assert.Equal(LevelButtonCtrl.TabTextSelected, Tabs.Font3!.Color);
+        Assert.Equal(MapTabBar.TabTextSelected, Tabs.Font3!.Color);
 
         Host.Tap(Host.Get("MapButton1"));
         Host.Step(2);
         Assert.False(overview.ActiveSelf);
         Assert.False(Tabs.open);
-        Assert.Equal(LevelButtonCtrl.TabText, Tabs.Font3!.Color);
+        Assert.Equal(MapTabBar.TabText, Tabs.Font3!.Color);
         var view = Host.Get("Viewport").Rect.WorldRect;
         Assert.InRange(Host.Get("Level1").Rect.WorldRect.Center.Y, view.Y, view.YMax);
         Assert.Equal(1, Map.ChapterInView());
@@ -273,7 +273,7 @@ public sealed class ChapterMapTests : GameFixture
         Assert.True(Host.StepUntil(() => !Map.mask!.ActiveSelf, 600));
         Tabs.DisplayMapPanelButton(2);
         Host.Step(2);
-        var second = Host.Get("MapButton2").Get<MapBunttonInit>()!;
+        var second = Host.Get("MapButton2").Get<ChapterCard>()!;
         Assert.Equal("0%", second.percentageText!.Text);
         Assert.Equal(0, second.PercentageImage!.FillAmount);
         Tabs.DisplayMapPanelButton(2);
@@ -281,7 +281,7 @@ public sealed class ChapterMapTests : GameFixture
         Launch(contentRoot: ContentWithChapters(3));
         Tabs.DisplayMapPanelButton(2);
         Host.Step(2);
-        var locked = Host.Get("MapButton3").Get<MapBunttonInit>()!;
+        var locked = Host.Get("MapButton3").Get<ChapterCard>()!;
         Assert.False(locked.Object.Get<Button>()!.Interactable);
         Assert.True(locked.lockImage!.ActiveSelf);
         Map.CenterOnLevel(1);
@@ -295,7 +295,7 @@ public sealed class ChapterMapTests : GameFixture
     [Fact]
     public void The_back_key_closes_the_overview_then_goes_home_once_and_leaving_a_level_stays_on_the_map()
     {
-        var login = Host.FindComponent<Login>()!;
+        var login = Host.FindComponent<HomeScreen>()!;
         Tabs.DisplayMapPanelButton(2);
         Host.Step(2);
         Host.AdPlugin.Calls.Clear();
@@ -316,6 +316,31 @@ public sealed class ChapterMapTests : GameFixture
         Host.Step(3);
         Assert.True(Map.Object.ActiveSelf);
         Assert.False(login.Object.ActiveSelf);
+    }
+
+    /// <summary>Two panels open over the map: each press closes only the top one, then the map goes home.</summary>
+    [Fact]
+    public void Each_back_press_closes_only_the_topmost_panel_over_the_map()
+    {
+        var quests = Host.FindComponent<QuestPanelCtrl>()!;
+        var journal = Host.FindComponent<VerseJournal>()!;
+        Host.Tap(Host.Get("Tab0"));
+        Host.Step(2);
+        journal.Show();
+        Host.Step(2);
+        Assert.True(quests.Object.ActiveSelf && journal.IsShown);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(journal.IsShown);
+        Assert.True(quests.Object.ActiveSelf);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(quests.Object.ActiveSelf);
+        Assert.True(Map.Object.ActiveSelf);
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(Map.Object.ActiveSelf);
+        Assert.True(Host.FindComponent<HomeScreen>()!.Object.ActiveSelf);
     }
 
     [Fact]

@@ -75,8 +75,8 @@ public sealed class AutoplayTests
         {
             var game = player.Host.FindComponent<WordGame>()!;
             if (!watching || !game.InGameCanvas!.ActiveSelf || game.BlockPanel!.ActiveSelf) return;
-            if (!GridBuilder.finishInit || GridBuilder.reviewTileNum > 0)
-                early.Add($"{player.Host.Engine.Clock.Time:F2} s: landed {GridBuilder.finishInit}, opening {GridBuilder.reviewTileNum}");
+            if (!game.Session.InitFinished || game.Session.TilesRevealing > 0)
+                early.Add($"{player.Host.Engine.Clock.Time:F2} s: landed {game.Session.InitFinished}, opening {game.Session.TilesRevealing}");
         };
         var result = player.Play(34);
         Assert.True(result.Won, result.Failure);

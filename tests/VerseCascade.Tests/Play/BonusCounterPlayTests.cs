@@ -1,7 +1,9 @@
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Play;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Words;
 
@@ -59,7 +61,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         Launch(contentRoot: FixtureContent.Root);
         Host.StartLevel(1);
         var refused = Swipe(RequireBonusRun());
-        Assert.Empty(WordGame.SolvedBonusWord);
+        Assert.Empty(Session.FoundBonusWords);
         Assert.Equal(0, Profile.BonusCount);
         Assert.False(Words.IsExtraWordExist(refused.ToLowerInvariant()));
         Assert.True(Hud.NotifObject!.ActiveSelf);
@@ -71,7 +73,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         Assert.Equal(0, Profile.UnlockBonus);
         var first = Swipe(RequireBonusRun());
 
-        Assert.Equal([first], WordGame.SolvedBonusWord);
+        Assert.Equal([first], Session.FoundBonusWords);
         Assert.Equal(1, Profile.BonusCount);
         Assert.Equal(1, Profile.UnlockBonus);
         Assert.True(Hud.NotifObject!.ActiveSelf);
@@ -89,7 +91,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         Assert.False(hand.ActiveInHierarchy);
 
         var second = Swipe(RequireBonusRun());
-        Assert.Equal([first, second], WordGame.SolvedBonusWord);
+        Assert.Equal([first, second], Session.FoundBonusWords);
         Assert.Equal(2, Profile.BonusCount);
         Assert.False(Hud.NotifObject.ActiveSelf);
         Assert.NotEqual(FirstBonusText, Hud.NotifText.Text);
@@ -121,7 +123,7 @@ public sealed class BonusCounterPlayTests : GameFixture
     {
         Launch(new Vector2(width, height), contentRoot: FixtureContent.Root);
         Host.StartLevel(level);
-        if (level >= 13) Assert.Equal(3, Hud.ButtonList.Count(b => b.Object.ActiveInHierarchy));
+        if (level >= 13) Assert.Equal(3, Hud.Tools!.All.Count(b => b.Object.ActiveInHierarchy));
         // Level 13 is a new player's clue lesson, which holds the board until the clue is tried.
         if (level >= 13) Host.PressButton("GuidePropHintButton");
         var goal = Profile.GameSettingData.BounsWordUnlock[Profile.BonusWordUnlockLevel];
@@ -135,7 +137,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         Assert.True(screen.Contains(new Vector2(box.X, box.Y)) && screen.Contains(new Vector2(box.X + box.Width, box.Y + box.Height)), $"counter {box} on {screen}");
         Assert.True(box.X + box.Width / 2 < 0, "at the left");
         Assert.All(Grid.tileList.SelectMany(c => c), t => Assert.False(t.Rect.WorldRect.Overlaps(box), $"tile {t.posIndex.x},{t.posIndex.y} covers the counter"));
-        foreach (var tool in Hud.ButtonList.Where(b => b.Object.ActiveInHierarchy))
+        foreach (var tool in Hud.Tools!.All.Where(b => b.Object.ActiveInHierarchy))
             Assert.False(tool.Rect.WorldRect.Overlaps(box), $"{tool.Object.Name} covers the counter");
 
         Swipe(RequireBonusRun());
@@ -154,7 +156,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         Host.StartLevel(3);
         var run = RequireBonusRun();
         Swipe(run);
-        var copies = new List<MoneyMove>();
+        var copies = new List<LetterFlight>();
         Grid.LetterPanel!.GetAllInChildren(copies);
         Assert.Equal(run.Count, copies.Count);
         // The copies were made in the word's order, each over its tile.
@@ -247,7 +249,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         var image = Assert.Single(shown);
         Assert.Same(Host.Engine.Assets.LoadPicture("Bible/Common/" + picture), image.Picture);
         Assert.Equal((at.X, at.Y), (image.Rect.WorldPosition.X, image.Rect.WorldPosition.Y));
-        Assert.Same(Sound.Instance.audioClipList[ComboCtrl.PraiseSound - 1], Sound.audiosource1!.Clip);
+        Assert.Same(Sound.Instance.audioClipList[(int)ComboCtrl.PraiseSound - 1], Sound.audiosource1!.Clip);
         Assert.True(Sound.audiosource1.IsPlaying);
         Assert.Same(Sound.Instance.audioClipList[5], Sound.audiosource!.Clip); // the theme word's chime plays on
 
@@ -266,7 +268,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
         var combos = Host.FindComponent<ComboCtrl>()!;
         Assert.DoesNotContain(combos.ComboImage, i => i.Object.ActiveInHierarchy);
-        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900), "board settled");
+        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900), "board settled");
         tiles = Grid.FindTipsLetter();
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
         var shown = Assert.Single(combos.ComboImage, i => i.Object.ActiveInHierarchy);

@@ -23,7 +23,7 @@ public sealed class KeyboardPlayTests : GameFixture
     private List<TileCtrl> Lit => Game.selectedTiles.Where(t => t.selected).ToList();
 
     private void WaitUntilPlayable() =>
-        Assert.True(Host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
+        Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
 
     private SolveWordUI VersePiece(string word)
     {
@@ -59,8 +59,8 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.All(Tiles.Except(lord), t => Assert.False(t.selected));
 
         Host.PressKey(Key.Enter);
-        Assert.Contains("LORD", WordGame.SolvedWord);
-        Assert.DoesNotContain("LORD", WordGame.RemainedWord);
+        Assert.Contains("LORD", Session.FoundWords);
+        Assert.DoesNotContain("LORD", Session.WordsLeft);
         Assert.Equal("", Game.TypedWord);
         Assert.True(Game.InGameCanvas!.ActiveSelf, "Enter on a typed word is no key for a button");
         // The word flies into its blank, which then shows it found.
@@ -91,7 +91,7 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.Equal(row, Lit);
 
         Host.PressKey(Key.Enter);
-        Assert.Contains("GREAT", WordGame.SolvedWord);
+        Assert.Contains("GREAT", Session.FoundWords);
         Assert.All(row, t => Assert.True(t.removed));
         Assert.All(column, t => Assert.False(t.removed));
     }
@@ -134,7 +134,7 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.Null(Game.selectedTile);
         Assert.False(Host.Get("CurrentWord").ActiveSelf);
         Assert.True(Game.InGameCanvas!.ActiveSelf, "the first Escape only drops the typed word");
-        Assert.Empty(WordGame.SolvedWord);
+        Assert.Empty(Session.FoundWords);
 
         Host.PressKey(Key.Escape);
         Assert.False(Game.InGameCanvas!.ActiveSelf, "with nothing typed Escape is the back key");
@@ -154,7 +154,7 @@ public sealed class KeyboardPlayTests : GameFixture
     {
         Host.StartLevel(2);
         var (coins, tips, shuffles, clues) = (Profile.Money, Profile.TipsToolCount, Profile.ResetToolCount, Profile.PropHintToolCountD);
-        var remain = WordGame.RemainedWord.ToList();
+        var remain = Session.WordsLeft.ToList();
         var before = Tiles.Count;
 
         Host.TypeText(text);
@@ -168,9 +168,9 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.NotEmpty(shaking);
         Assert.All(shaking, t => Assert.False(t.selected));
         Assert.Equal("", Game.TypedWord);
-        Assert.Equal(remain, WordGame.RemainedWord);
-        Assert.Empty(WordGame.SolvedWord);
-        Assert.Empty(WordGame.SolvedBonusWord);
+        Assert.Equal(remain, Session.WordsLeft);
+        Assert.Empty(Session.FoundWords);
+        Assert.Empty(Session.FoundBonusWords);
         Assert.Equal(before, Tiles.Count);
         Assert.Equal((coins, tips, shuffles, clues), (Profile.Money, Profile.TipsToolCount, Profile.ResetToolCount, Profile.PropHintToolCountD));
 
@@ -185,7 +185,7 @@ public sealed class KeyboardPlayTests : GameFixture
         const int level = 12; // after every tool lesson
         Profile.UnlockLevel = level;
         GameManager.Instance.unlockLevel = level;
-        Profile.NewGuidStep = 5;
+        Profile.NewGuideStep = 5;
         Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         Host.StartLevel(level);
         WaitUntilPlayable();
@@ -197,7 +197,7 @@ public sealed class KeyboardPlayTests : GameFixture
     public void The_digits_press_the_tools_in_the_rows_order_left_to_right()
     {
         StartToolLevel();
-        var order = Hud.ButtonList.OrderBy(b => b.Object.Rect.WorldRect.Center.X).Select(b => b.Object.Name).ToList();
+        var order = Hud.Tools!.All.OrderBy(b => b.Object.Rect.WorldRect.Center.X).Select(b => b.Object.Name).ToList();
         Assert.Equal(["PropHintButton", "ShuffleButton", "TipsButton"], order);
 
         Host.TypeText("1");
@@ -229,7 +229,7 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.True(panel.ActiveInHierarchy);
 
         // A panel over the board: letters do nothing until it closes.
-        var word = WordGame.RemainedWord[0];
+        var word = Session.WordsLeft[0];
         Host.TypeText(word);
         Assert.Equal("", Game.TypedWord);
         Assert.Empty(Lit);
@@ -244,11 +244,11 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.True(Game.BlockPanel!.ActiveSelf);
         Host.TypeText("WANT");
         Assert.Equal("", Game.TypedWord);
-        Assert.DoesNotContain("WANT", WordGame.SolvedWord);
+        Assert.DoesNotContain("WANT", Session.FoundWords);
         WaitUntilPlayable();
         Host.TypeText("WANT");
         Host.PressKey(Key.Enter);
-        Assert.Contains("WANT", WordGame.SolvedWord);
+        Assert.Contains("WANT", Session.FoundWords);
     }
 
     [Theory]
@@ -258,7 +258,7 @@ public sealed class KeyboardPlayTests : GameFixture
     {
         Profile.UnlockLevel = level;
         GameManager.Instance.unlockLevel = level;
-        var map = Host.FindComponent<VerseCascade.Map.ImageChange>()!;
+        var map = Host.FindComponent<VerseCascade.Map.ChapterMap>()!;
         map.updateLevel(level);
         Host.Step(2);
         var ring = Host.FindComponent<FocusRing>()!;
@@ -269,7 +269,7 @@ public sealed class KeyboardPlayTests : GameFixture
         WaitUntilPlayable();
 
         var words = 0;
-        while (WordGame.RemainedWord.Count > 0)
+        while (Session.WordsLeft.Count > 0)
         {
             Assert.True(words++ < 10, "the level ends");
             // The player reads a word off the board (the hint search finds one) and types it.
@@ -278,7 +278,7 @@ public sealed class KeyboardPlayTests : GameFixture
             Host.TypeText(Read(run));
             Assert.Equal(Read(run), Host.LabelText("CurrentWord"));
             Host.PressKey(Key.Enter);
-            if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
+            if (Session.WordsLeft.Count > 0) WaitUntilPlayable();
         }
         Assert.True(Host.StepUntil(() => Host.Find("NextButton") is { ActiveInHierarchy: true } && Taps.Reachable(Host.Get("NextButton").Get<Button>(), new List<UiHit>()), 600), "the win panel shows");
         Assert.Equal(level + 1, Profile.UnlockLevel);
@@ -288,6 +288,6 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.Equal("NextButton", ring.Focused?.Object.Name);
         Assert.True(Game.InGameCanvas!.ActiveSelf && GameManager.Instance.currentLevel == level);
         Host.PressKey(Key.Enter);
-        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == level + 1 && GridBuilder.finishInit, 600), "the next level starts");
+        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == level + 1 && Session.InitFinished, 600), "the next level starts");
     }
 }

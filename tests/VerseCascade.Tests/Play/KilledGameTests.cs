@@ -29,27 +29,27 @@ public sealed class KilledGameTests : GameFixture
     public void A_word_found_just_before_a_kill_is_found_after_the_restart(bool bonus)
     {
         Host.StartLevel(2);
-        var all = WordGame.RemainedWord.ToList();
+        var all = Session.WordsLeft.ToList();
         if (bonus)
         {
             Drag(BonusRun());
-            Assert.Single(WordGame.SolvedBonusWord);
+            Assert.Single(Session.FoundBonusWords);
         }
         else
         {
             Drag(Grid.FindTipsLetter());
-            Assert.Single(WordGame.SolvedWord);
+            Assert.Single(Session.FoundWords);
         }
         // Killed at once: the board is still falling and nothing was paused or closed.
-        var found = WordGame.SolvedWord.ToList();
-        var foundBonus = WordGame.SolvedBonusWord.ToList();
+        var found = Session.FoundWords.ToList();
+        var foundBonus = Session.FoundBonusWords.ToList();
         var board = Board();
 
         Kill();
         Host.StartLevel(2);
-        Assert.Equal(found, WordGame.SolvedWord);
-        Assert.Equal(foundBonus, WordGame.SolvedBonusWord);
-        Assert.Equal(all.Except(found), WordGame.RemainedWord);
+        Assert.Equal(found, Session.FoundWords);
+        Assert.Equal(foundBonus, Session.FoundBonusWords);
+        Assert.Equal(all.Except(found), Session.WordsLeft);
         // The found word's tiles are gone and the rest stand where they fell.
         Assert.Equal(board, Board());
         Assert.Equal(all.Except(found).Sum(w => w.Length), board.Count);
@@ -59,7 +59,7 @@ public sealed class KilledGameTests : GameFixture
     public void A_shuffled_board_is_the_board_after_a_kill()
     {
         // Past the tutorial, so the shuffle button shows before level 11.
-        Profile.NewGuidStep = 5;
+        Profile.NewGuideStep = 5;
         Host.StartLevel(9);
         var before = Board();
         Host.PressButton("ShuffleButton");
@@ -86,10 +86,10 @@ public sealed class KilledGameTests : GameFixture
         WaitUntilPlayable();
         Host.Pause(); // a save with tiles: the finished level must replace it
         Host.Resume();
-        while (WordGame.RemainedWord.Count > 0)
+        while (Session.WordsLeft.Count > 0)
         {
             Drag(Grid.FindTipsLetter());
-            if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
+            if (Session.WordsLeft.Count > 0) WaitUntilPlayable();
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300));
         Assert.Equal("NextButton", Host.PressWinPanelOn()); // on to the next level, not through the map
@@ -99,8 +99,8 @@ public sealed class KilledGameTests : GameFixture
         Assert.StartsWith($$"""[{"level":{{level}}},{"wordIndex":[]},{"bonusWord":[]}""", saved, StringComparison.Ordinal);
         Kill();
         Host.StartLevel(level);
-        Assert.Empty(WordGame.SolvedWord);
-        Assert.Equal(CurrentGameData.gameData.themeWordList.Select(w => w.word), WordGame.RemainedWord);
+        Assert.Empty(Session.FoundWords);
+        Assert.Equal(CurrentGameData.gameData.themeWordList.Select(w => w.word), Session.WordsLeft);
         Assert.Equal(CurrentGameData.gameData.themeWordList.Sum(w => w.word.Length), Board().Count);
     }
 
@@ -110,10 +110,10 @@ public sealed class KilledGameTests : GameFixture
         Host.StartLevel(2);
         var tiles = Grid.FindTipsLetter();
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count, release: false);
-        Assert.Empty(WordGame.SolvedWord);
+        Assert.Empty(Session.FoundWords);
 
         Host.Engine.Close();
-        Assert.Single(WordGame.SolvedWord);
+        Assert.Single(Session.FoundWords);
         var wal = new FileInfo(Path.Combine(Host.DataFolder, "prefs.db-wal"));
         Assert.True(!wal.Exists || wal.Length == 0, "the write-ahead log is folded into the store");
         // Closed again while paused (minimised, then a signal): what changed since is written through.
@@ -123,13 +123,13 @@ public sealed class KilledGameTests : GameFixture
         wal.Refresh();
         Assert.True(!wal.Exists || wal.Length == 0);
 
-        var found = WordGame.SolvedWord.ToList();
+        var found = Session.FoundWords.ToList();
         Kill();
         Host.StartLevel(2);
-        Assert.Equal(found, WordGame.SolvedWord);
+        Assert.Equal(found, Session.FoundWords);
         Assert.Equal(money, Host.FindComponent<CurrentGameData>()!.Money);
     }
 
     private void WaitUntilPlayable() =>
-        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900), "board settled");
+        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900), "board settled");
 }

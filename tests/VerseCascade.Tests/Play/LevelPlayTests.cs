@@ -4,6 +4,7 @@ using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Game;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Play;
@@ -28,7 +29,7 @@ public sealed class LevelPlayTests : GameFixture
     }
 
     private void WaitUntilPlayable() =>
-        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900), "board settled");
+        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900), "board settled");
 
     [Fact]
     public void A_level_is_played_through_with_real_swipes_and_the_next_one_unlocks()
@@ -37,24 +38,24 @@ public sealed class LevelPlayTests : GameFixture
         Assert.Equal(1, GameManager.Instance.currentLevel);
         Assert.True(Game.newLevel);
         var words = CurrentGameData.gameData.themeWordList.Select(w => w.word).ToList();
-        Assert.Equal(words, WordGame.RemainedWord);
+        Assert.Equal(words, Session.WordsLeft);
 
-        while (WordGame.RemainedWord.Count > 0)
+        while (Session.WordsLeft.Count > 0)
         {
-            var before = WordGame.SolvedWord.Count;
+            var before = Session.FoundWords.Count;
             var swiped = SwipeOneWord();
-            Assert.Equal(before + 1, WordGame.SolvedWord.Count);
-            Assert.Contains(WordGame.SolvedWord[^1], words);
-            Assert.DoesNotContain(WordGame.SolvedWord[^1], WordGame.RemainedWord);
+            Assert.Equal(before + 1, Session.FoundWords.Count);
+            Assert.Contains(Session.FoundWords[^1], words);
+            Assert.DoesNotContain(Session.FoundWords[^1], Session.WordsLeft);
             _ = swiped;
-            if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
+            if (Session.WordsLeft.Count > 0) WaitUntilPlayable();
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300));
         Assert.Equal(2, Profile.UnlockLevel);
         Assert.Equal((1, 1), (Host.LifeCount("02alllevel"), Host.LifeCount("01newlevel")));
 
         Assert.Equal("NextButton", Host.PressWinPanelOn());
-        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == 2 && GridBuilder.finishInit, 600));
+        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == 2 && Session.InitFinished, 600));
         Assert.Equal(2, CurrentGameData.gameData.level);
     }
 
@@ -80,7 +81,7 @@ public sealed class LevelPlayTests : GameFixture
         StartLevel(1);
         var found = SwipeOneWord();
         WaitUntilPlayable();
-        var solved = WordGame.SolvedWord.ToList();
+        var solved = Session.FoundWords.ToList();
         var letters = Grid.tileList.Sum(c => c.Count);
         Host.PressBack();
         Host.Step(2);
@@ -89,9 +90,9 @@ public sealed class LevelPlayTests : GameFixture
 
         Restart();
         StartLevel(1);
-        Assert.Equal(solved, WordGame.SolvedWord);
+        Assert.Equal(solved, Session.FoundWords);
         Assert.Equal(letters, Grid.tileList.Sum(c => c.Count));
-        Assert.DoesNotContain(solved[0], WordGame.RemainedWord);
+        Assert.DoesNotContain(solved[0], Session.WordsLeft);
         _ = found;
     }
 
@@ -108,7 +109,7 @@ public sealed class LevelPlayTests : GameFixture
         StartLevel(3);
         var run = RunInTallestColumn(3);
         var text = string.Concat(run.Select(t => t.LetterText!.Text));
-        Assert.DoesNotContain(text, WordGame.RemainedWord);
+        Assert.DoesNotContain(text, Session.WordsLeft);
         var words = Profile.wordData!;
         words.existExtraWords.Add(text.ToLowerInvariant());
         Game.comboCount = 2;
@@ -116,7 +117,7 @@ public sealed class LevelPlayTests : GameFixture
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_repeatbonus], Host.LabelText("Notice"));
         Assert.True(Host.Get("CurrentWord").Get<ShakeCurrent>()!.starShake);
         Assert.Equal(2, Game.comboCount);
-        Assert.Empty(WordGame.SolvedBonusWord);
+        Assert.Empty(Session.FoundBonusWords);
         Host.StepSeconds(1f);
         Assert.False(Host.Get("CurrentWord").ActiveSelf); // hidden when the shake ends
     }
@@ -152,9 +153,9 @@ public sealed class LevelPlayTests : GameFixture
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count, release: false);
         Assert.Equal(tiles.Count, Game.selectedTiles.Count);
         Host.Pause();
-        Assert.Single(WordGame.SolvedWord);
+        Assert.Single(Session.FoundWords);
         var saved = Host.Engine.Files.ReadText(SaveCurrentLevelData.UnlockSaveName)!;
-        Assert.Contains(WordGame.SolvedWord[0], saved);
+        Assert.Contains(Session.FoundWords[0], saved);
         Host.Resume();
         Host.TouchUp();
         Host.Step();
@@ -164,25 +165,25 @@ public sealed class LevelPlayTests : GameFixture
     public void A_board_without_a_findable_word_vanishes_and_is_rebuilt_half_a_second_later()
     {
         StartLevel(1);
-        var remaining = WordGame.RemainedWord.ToList();
-        WordGame.RemainedWord.Clear(); // nothing left that the search could find
-        Game.FinshCollapsedRoutine();
-        WordGame.RemainedWord.AddRange(remaining);
+        var remaining = Session.WordsLeft.ToList();
+        Session.WordsLeft.Clear(); // nothing left that the search could find
+        Game.FinishCollapsedRoutine();
+        Session.WordsLeft.AddRange(remaining);
         Host.StepSeconds(0.45f);
-        Assert.True(GridBuilder.buildOrShuffle);
+        Assert.True(Session.BuildOrShuffle);
         Host.StepSeconds(0.1f);
-        Assert.False(GridBuilder.buildOrShuffle); // the rebuild grows the tiles in place
-        Assert.True(Host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false }, 600));
+        Assert.False(Session.BuildOrShuffle); // the rebuild grows the tiles in place
+        Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false }, 600));
         Assert.NotEmpty(Grid.FindTipsLetter());
         Assert.Equal(CurrentGameData.gameData.themeWordList.Sum(w => w.word.Length), Grid.tileList.Sum(c => c.Count));
     }
 
     private void PlayToTheEnd()
     {
-        while (WordGame.RemainedWord.Count > 0)
+        while (Session.WordsLeft.Count > 0)
         {
             SwipeOneWord();
-            if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
+            if (Session.WordsLeft.Count > 0) WaitUntilPlayable();
         }
     }
 
@@ -228,7 +229,7 @@ public sealed class LevelPlayTests : GameFixture
         }
         Host.MouseUp();
         Host.Step();
-        Assert.Single(WordGame.SolvedWord);
+        Assert.Single(Session.FoundWords);
     }
 
     [Theory]
@@ -239,6 +240,6 @@ public sealed class LevelPlayTests : GameFixture
     {
         StartLevel(level);
         Assert.Equal(shown, Host.Engine.Prefs.HasKey(CurrentGameData.propHintNewGuide));
-        Assert.Equal(shown, Host.FindComponent<UIPanelCtrl>()!.ButtonList[2].Object.ActiveSelf);
+        Assert.Equal(shown, Host.FindComponent<UIPanelCtrl>()!.Tools!.Clue.Object.ActiveSelf);
     }
 }

@@ -20,7 +20,7 @@ internal static class LevelStart
             profile.UnlockLevel = level;
             GameManager.Instance.unlockLevel = level;
         }
-        var map = host.FindComponent<ImageChange>()!;
+        var map = host.FindComponent<ChapterMap>()!;
         map.updateLevel(profile.UnlockLevel);
         // A chapter that opens plays its unlock animation first, which holds the map's input.
         Assert.True(host.StepUntil(() => map.mask is not { ActiveSelf: true }, 600), "the map takes taps");
@@ -34,7 +34,7 @@ internal static class LevelStart
     {
         host.TapLevel(level);
         var game = host.FindComponent<WordGame>()!;
-        Assert.True(host.StepUntil(() => game.InGameCanvas!.ActiveSelf && game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600), "board landed");
+        Assert.True(host.StepUntil(() => game.InGameCanvas!.ActiveSelf && game.BlockPanel is { ActiveSelf: false } && game.Session.InitFinished, 600), "board landed");
         host.Step(5);
     }
 
@@ -60,13 +60,14 @@ internal static class LevelStart
     {
         var game = host.FindComponent<WordGame>()!;
         var grid = host.FindComponent<GridBuilder>()!;
-        while (WordGame.RemainedWord.Count > 0)
+        var session = game.Session;
+        while (session.WordsLeft.Count > 0)
         {
             var tiles = grid.FindTipsLetter();
             Assert.NotEmpty(tiles);
             host.DragRun(tiles);
-            if (WordGame.RemainedWord.Count > 0)
-                Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
+            if (session.WordsLeft.Count > 0)
+                Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && session.TilesFalling == 0 && session.TilesSliding == 0, 900));
         }
         Assert.True(host.StepUntil(() => host.Find("WinPanel")!.ActiveSelf, 300), "the win panel shows");
     }
@@ -75,6 +76,7 @@ internal static class LevelStart
     public static List<TileCtrl> BonusRun(this HeadlessHost host)
     {
         var words = host.FindComponent<WordData>()!;
+        var session = host.FindComponent<WordGame>()!.Session;
         Assert.True(host.StepUntil(() => words.Loaded, 600), "word list loaded");
         foreach (var column in host.FindComponent<GridBuilder>()!.tileList)
             for (var start = 0; start < column.Count; start++)
@@ -83,7 +85,7 @@ internal static class LevelStart
                     var run = column.GetRange(start, end - start);
                     var text = string.Concat(run.Select(t => t.LetterText!.Text));
                     var lower = text.ToLowerInvariant();
-                    if (WordGame.RemainedWord.Contains(text) || words.IsExtraWordExist(lower)) continue;
+                    if (session.WordsLeft.Contains(text) || words.IsExtraWordExist(lower)) continue;
                     if (words.IsListedWord(lower)) return run;
                 }
         throw new InvalidOperationException("no bonus word on the board");

@@ -8,6 +8,7 @@ using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Game;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Play;
@@ -28,9 +29,9 @@ public sealed class PlayerDataFaultTests : GameFixture
         foreach (var f in _folders) Directory.Delete(f, recursive: true);
     }
 
-    private ImageChange Map => Host.FindComponent<ImageChange>()!;
+    private ChapterMap Map => Host.FindComponent<ChapterMap>()!;
     /// <summary>The level buttons the map has made, by level.</summary>
-    private static List<Button> MapButtons => LineInit.levelDic.OrderBy(p => p.Key).Select(p => p.Value.Get<Button>()!).ToList();
+    private List<Button> MapButtons => Host.FindComponent<ChapterMap>()!.LevelButtons.OrderBy(p => p.Key).Select(p => p.Value.Get<Button>()!).ToList();
     private string SavePath => Path.Combine(DataFolder, SaveCurrentLevelData.UnlockSaveName);
 
     /// <summary>The stored layout of a shipped level as (letter, column, row).</summary>
@@ -65,8 +66,8 @@ public sealed class PlayerDataFaultTests : GameFixture
         File.WriteAllText(SavePath, text);
         var before = Host.Log.Count;
         Host.StartLevel(1);
-        Assert.Empty(WordGame.SolvedWord);
-        Assert.Equal(words, WordGame.RemainedWord);
+        Assert.Empty(Session.FoundWords);
+        Assert.Equal(words, Session.WordsLeft);
         Assert.Equal(words.Sum(w => w.Length), TileCount);
         Assert.Single(NewLogLines(before), l => l.Contains(SaveCurrentLevelData.UnlockSaveName, StringComparison.Ordinal));
     }
@@ -110,10 +111,10 @@ public sealed class PlayerDataFaultTests : GameFixture
         var words = Words(1);
         var before = Host.Log.Count;
         Host.StartLevel(1);
-        Assert.Empty(WordGame.SolvedWord);
-        Assert.Equal(words, WordGame.RemainedWord);
+        Assert.Empty(Session.FoundWords);
+        Assert.Equal(words, Session.WordsLeft);
         Assert.Equal(words.Sum(w => w.Length), TileCount);
-        Assert.All(Grid.tileList, c => Assert.True(c.Count <= GridBuilder.row));
+        Assert.All(Grid.tileList, c => Assert.True(c.Count <= Session.Rows));
         Assert.Single(NewLogLines(before), l => l.Contains("does not fit level 1", StringComparison.Ordinal));
 
         // Leaving writes the fresh board over the bad file.
@@ -130,8 +131,8 @@ public sealed class PlayerDataFaultTests : GameFixture
         Host.StartLevel(1);
         var tiles = Grid.FindTipsLetter();
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
-        var found = WordGame.SolvedWord.ToList();
+        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900));
+        var found = Session.FoundWords.ToList();
         Assert.Single(found);
         var left = TileCount;
         Host.PressBack();
@@ -140,7 +141,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Relaunch();
         var before = Host.Log.Count;
         Host.StartLevel(1);
-        Assert.Equal(found, WordGame.SolvedWord);
+        Assert.Equal(found, Session.FoundWords);
         Assert.Equal(left, TileCount);
         Assert.DoesNotContain(NewLogLines(before), l => l.Contains("save:", StringComparison.Ordinal));
     }
@@ -156,7 +157,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.Equal(Last, total);
         Assert.Equal(total + 1, Profile.UnlockLevel);
         // The map makes the buttons of the chapters near the view; never one beyond the last level.
-        Assert.All(LineInit.levelDic.Keys, k => Assert.InRange(k, 1, total));
+        Assert.All(Host.FindComponent<ChapterMap>()!.LevelButtons.Keys, k => Assert.InRange(k, 1, total));
         Assert.NotEmpty(MapButtons);
         Assert.Null(Host.Find("Level" + (total + 1)));
         Assert.All(MapButtons, b => Assert.True(b.Interactable));
@@ -179,7 +180,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.True(MapButtons[0].Interactable);
         Assert.False(MapButtons[1].Interactable);
         Host.Tap(Host.Get("Level1"));
-        Assert.True(Host.StepUntil(() => GridBuilder.finishInit, 600));
+        Assert.True(Host.StepUntil(() => Session.InitFinished, 600));
         Assert.True(Game.newLevel);
         Assert.Equal(1, CurrentGameData.gameData.level);
     }
@@ -193,13 +194,13 @@ public sealed class PlayerDataFaultTests : GameFixture
         // The clue lesson, due on a first level from 13 on, was had earlier.
         Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         Host.StartLevel(Last);
-        while (WordGame.RemainedWord.Count > 0)
+        while (Session.WordsLeft.Count > 0)
         {
             var tiles = Grid.FindTipsLetter();
             Assert.NotEmpty(tiles);
             Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-            if (WordGame.RemainedWord.Count > 0)
-                Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
+            if (Session.WordsLeft.Count > 0)
+                Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900));
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300));
         Assert.Equal(Last + 1, Profile.UnlockLevel);
@@ -207,7 +208,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.True(Host.StepUntil(() => Host.Get("EndOfLevels").ActiveSelf, 300));
         Assert.False(Game.InGameCanvas!.ActiveSelf);
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_morelevels], Host.Get("EndOfLevels").Find("Card/Text")!.Get<Label>()!.Text);
-        Assert.All(LineInit.levelDic.Keys, k => Assert.InRange(k, 1, Last));
+        Assert.All(Host.FindComponent<ChapterMap>()!.LevelButtons.Keys, k => Assert.InRange(k, 1, Last));
         Assert.Null(Host.Find("Level" + (Last + 1)));
 
         Host.PressButton("EndOfLevelsButton");
@@ -218,7 +219,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.False(Game.newLevel);
 
         Relaunch();
-        Assert.All(LineInit.levelDic.Keys, k => Assert.InRange(k, 1, Last));
+        Assert.All(Host.FindComponent<ChapterMap>()!.LevelButtons.Keys, k => Assert.InRange(k, 1, Last));
         Assert.All(MapButtons, b => Assert.True(b.Interactable));
     }
 
@@ -265,7 +266,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.True(Host.Get("MapNotice").ActiveInHierarchy);
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing], Host.LabelText("MapNotice"));
         Assert.Contains("level 3", Assert.Single(NewLogLines(before)));
-        Host.StepSeconds(ImageChange.NoticeSeconds + 0.1f);
+        Host.StepSeconds(ChapterMap.NoticeSeconds + 0.1f);
         Assert.False(Host.Get("MapNotice").ActiveSelf);
 
         // The other levels still play.
@@ -315,10 +316,10 @@ public sealed class PlayerDataFaultTests : GameFixture
     {
         Host.StartLevel(1);
         // A board on which no word can be found: it vanishes and a rebuild is due half a second later.
-        var remaining = WordGame.RemainedWord.ToList();
-        WordGame.RemainedWord.Clear();
-        Game.FinshCollapsedRoutine();
-        WordGame.RemainedWord.AddRange(remaining);
+        var remaining = Session.WordsLeft.ToList();
+        Session.WordsLeft.Clear();
+        Game.FinishCollapsedRoutine();
+        Session.WordsLeft.AddRange(remaining);
         Host.PressBack();
         Host.Step(2);
         var builder = Host.FindComponent<WordMapBuilder>()!;

@@ -18,14 +18,14 @@ public sealed class RebuildTests : GameFixture
     {
         var game = Host.FindComponent<WordGame>()!;
         var grid = Host.FindComponent<GridBuilder>()!;
-        Assert.True(Host.StepUntil(() => GridBuilder.finishInit && game.BlockPanel is { ActiveSelf: false }, 600));
+        Assert.True(Host.StepUntil(() => Session.InitFinished && game.BlockPanel is { ActiveSelf: false }, 600));
         var letters = grid.tileList.Sum(c => c.Count);
         game.CallAutoBuild();
-        Assert.False(GridBuilder.buildOrShuffle);
-        Assert.True(Host.StepUntil(() => GridBuilder.finishInit && game.BlockPanel is { ActiveSelf: false }, 600));
+        Assert.False(Session.BuildOrShuffle);
+        Assert.True(Host.StepUntil(() => Session.InitFinished && game.BlockPanel is { ActiveSelf: false }, 600));
         Assert.Equal(letters, grid.tileList.Sum(c => c.Count));
         Assert.NotEmpty(grid.FindTipsLetter());
-        Assert.All(grid.tileList, c => Assert.True(c.Count <= GridBuilder.row));
+        Assert.All(grid.tileList, c => Assert.True(c.Count <= Session.Rows));
         Assert.Equal(5, CurrentGameData.gameData.level);
     }
 }

@@ -96,10 +96,10 @@ public sealed class RefusedWordTests : GameFixture
         Assert.All(Tiles, t => Assert.False(t.Shaking));
         Host.TouchUp();
         Host.Step();
-        Assert.Contains("LORD", WordGame.SolvedWord);
+        Assert.Contains("LORD", Session.FoundWords);
 
         var game = Host.FindComponent<WordGame>()!;
-        Assert.True(Host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900));
+        Assert.True(Host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900));
         Assert.All(Tiles, t => Assert.Equal(new Vector3(t.SlotPosition, 0), t.Rect.LocalPosition));
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Game;
@@ -22,13 +24,13 @@ public sealed class RewardFlightPlayTests : GameFixture
         StartLevel(3);
         var run = Grid.tileList.OrderByDescending(c => c.Count).First().Take(3).ToList();
         var word = string.Concat(run.Select(t => t.LetterText!.Text)).ToLowerInvariant();
-        Assert.DoesNotContain(word.ToUpperInvariant(), WordGame.RemainedWord);
+        Assert.DoesNotContain(word.ToUpperInvariant(), Session.WordsLeft);
         var words = Host.FindComponent<WordData>()!;
         words.Listed = words.Listed.With(add: [word]); // the run is an English word for this test
 
         Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 8);
-        Assert.Equal([word], WordGame.SolvedBonusWord.Select(w => w.ToLowerInvariant()));
-        var copies = new List<MoneyMove>();
+        Assert.Equal([word], Session.FoundBonusWords.Select(w => w.ToLowerInvariant()));
+        var copies = new List<LetterFlight>();
         Grid.LetterPanel!.GetAllInChildren(copies);
         Assert.Equal(run.Count, copies.Count);
         var counter = Game.ExtraWordsCount_Button!;
@@ -77,14 +79,14 @@ public sealed class RewardFlightPlayTests : GameFixture
         tiles[0].hasCoin = tiles[^1].hasCoin = true;
         var middle = tiles[tiles.Count / 2].Rect.WorldPosition;
         var arrivals = 0;
-        MoveMoney.PiggyCoinEndEvent += () => arrivals++;
+        Host.Get("MovingMoney").Get<CoinFlight>()!.PiggyCoinEndEvent += () => arrivals++;
 
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
         var coin = Host.Get("MovingMoney");
         Assert.Equal(0, profile.PiggyLetterCount);
         Assert.True(coin.ActiveSelf);
         Assert.Equal(coin.Parent!.ChildCount - 1, coin.SiblingIndex); // in front of the flying layer
-        Assert.Equal(middle, coin.Get<MoveMoney>()!.oldPosition);
+        Assert.Equal(middle, coin.Get<CoinFlight>()!.oldPosition);
         var piggy = Host.Get("PiggyBank");
         var nearest = float.MaxValue;
         for (var i = 0; i < 50 && coin.ActiveSelf; i++)

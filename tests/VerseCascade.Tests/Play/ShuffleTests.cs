@@ -1,5 +1,6 @@
 using VerseCascade.Level;
 using VerseCascade.Play;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Play;
@@ -14,7 +15,7 @@ public sealed class ShuffleTests : GameFixture
     public ShuffleTests()
     {
         Launch(seed: 2, contentRoot: FixtureContent.Root);
-        Profile.NewGuidStep = 5;
+        Profile.NewGuideStep = 5;
         Host.StartLevel(2);
     }
 
@@ -23,7 +24,7 @@ public sealed class ShuffleTests : GameFixture
     private string Board => string.Join('|', Grid.tileList.Where(c => c.Count > 0).Select(c => string.Concat(c.Select(t => t.LetterText!.Text))));
 
     private void WaitUntilPlayable() =>
-        Assert.True(Host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
+        Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
 
     private void Stock(int shuffles, int money)
     {
@@ -36,7 +37,7 @@ public sealed class ShuffleTests : GameFixture
     {
         var column = Grid.tileList.Single(c => string.Concat(c.Select(t => t.LetterText!.Text)) == word);
         Host.Drag(column[0].Rect.WorldRect.Center, column[^1].Rect.WorldRect.Center, frames: 4 * word.Length);
-        Assert.Contains(word, WordGame.SolvedWord);
+        Assert.Contains(word, Session.FoundWords);
         WaitUntilPlayable();
     }
 
@@ -66,12 +67,12 @@ public sealed class ShuffleTests : GameFixture
         Assert.DoesNotContain(Host.Log.Recent, l => l.Contains("cannot be laid out") || l.Contains("do not fit"));
 
         // Each shuffled board can still be played to the end.
-        while (WordGame.RemainedWord.Count > 0)
+        while (Session.WordsLeft.Count > 0)
         {
             var tiles = Grid.FindTipsLetter();
             Assert.NotEmpty(tiles);
             Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-            if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
+            if (Session.WordsLeft.Count > 0) WaitUntilPlayable();
         }
     }
 

@@ -57,6 +57,6 @@ public sealed class StillLevelFrameTests : GameFixture
         }
         Assert.True(wide >= 20, $"the flight and the fall repaint beyond the glitter ({wide} frames)");
         Assert.True(reachedVerse > 0, "the flight repaints the verse");
-        Assert.True(Host.StepUntil(() => GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 600), "board settled");
+        Assert.True(Host.StepUntil(() => Session.TilesFalling == 0 && Session.TilesSliding == 0, 600), "board settled");
     }
 }

@@ -5,6 +5,7 @@ using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Game;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Play;
@@ -26,7 +27,7 @@ public sealed class ToolTests : GameFixture
     {
         Profile.UnlockLevel = Level;
         GameManager.Instance.unlockLevel = Level;
-        Profile.NewGuidStep = 5;
+        Profile.NewGuideStep = 5;
         if (clueLessonSeen) Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         var prices = Profile.GameSettingData;
         (prices.TipsPrice, prices.ResetPrice, prices.PropHintPrice) = (40, 60, 30);
@@ -36,7 +37,7 @@ public sealed class ToolTests : GameFixture
 
     // The input block is lowered once a drop-in, collapse or rebuild has settled.
     private void WaitUntilPlayable() =>
-        Assert.True(Host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
+        Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
 
     private void SetStock(string button, int owned, int free, int money)
     {
@@ -106,7 +107,7 @@ public sealed class ToolTests : GameFixture
                 Assert.Equal(shown, Host.LifeCount("05tips"));
                 break;
             case "PropHintButton":
-                Assert.Equal(shown, PropHintUI.LetterReviewd);
+                Assert.Equal(shown, Game.propHintUIScr!.LetterRevealed);
                 Assert.Equal(shown, Host.LifeCount("03clue"));
                 Assert.Equal(Clue.ShowLetter.Take(shown), ShownClueLetters());
                 if (shown > 0) Assert.Equal(Letters(hint).Select(c => c.ToString()).Order(), Clue.ShowLetter.Order());
@@ -179,7 +180,7 @@ public sealed class ToolTests : GameFixture
         Game.PressPropHintTool(); // a lesson's copy of the button is not disabled
         Assert.False(Clue.ShowPropHintLetter(Game.tipsLetters));
         Assert.Equal(stock, (Profile.PropHintToolCountD, Profile.PropHintToolCountL, Profile.Money));
-        Assert.Equal(3, PropHintUI.LetterReviewd);
+        Assert.Equal(3, Game.propHintUIScr!.LetterRevealed);
         Assert.Equal(Clue.ShowLetter.Take(3), ShownClueLetters());
     }
 
@@ -212,11 +213,11 @@ public sealed class ToolTests : GameFixture
     {
         StartLevel();
         SetStock("ShuffleButton", 0, 0, 0);
-        while (WordGame.RemainedWord.Count > 0)
+        while (Session.WordsLeft.Count > 0)
         {
             var tiles = Grid.FindTipsLetter();
             Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-            if (WordGame.RemainedWord.Count > 0) WaitUntilPlayable();
+            if (Session.WordsLeft.Count > 0) WaitUntilPlayable();
         }
         Host.PressButton("ShuffleButton");
         Game.Shuffle();
@@ -247,9 +248,9 @@ public sealed class ToolTests : GameFixture
         Assert.True(Clue.Object.ActiveSelf);
 
         Host.Drag(hint[0].Rect.WorldRect.Center, hint[^1].Rect.WorldRect.Center, frames: 4 * hint.Count);
-        Assert.Contains(Letters(hint), WordGame.SolvedWord);
+        Assert.Contains(Letters(hint), Session.FoundWords);
         Assert.False(Clue.Object.ActiveSelf);
-        Assert.Equal(0, PropHintUI.LetterReviewd);
+        Assert.Equal(0, Game.propHintUIScr!.LetterRevealed);
         WaitUntilPlayable();
         Assert.Empty(Highlighted);
 
@@ -275,7 +276,7 @@ public sealed class ToolTests : GameFixture
         Host.PressButton("ShuffleButton");
         Game.Shuffle(); // while the rebuild is pending, from any caller
         Assert.False(Clue.Object.ActiveSelf);
-        Assert.Equal((0, 0), (PropHintUI.LetterReviewd, Game.tipsLetterCount));
+        Assert.Equal((0, 0), (Game.propHintUIScr!.LetterRevealed, Game.tipsLetterCount));
         WaitUntilPlayable();
 
         Assert.Equal(2, Profile.ResetToolCount);
@@ -292,7 +293,7 @@ public sealed class ToolTests : GameFixture
         StartLevel();
         SetStock("PropHintButton", 3, 2, 0);
         Game.NewPropHintTool();
-        Assert.Equal(1, PropHintUI.LetterReviewd);
+        Assert.Equal(1, Game.propHintUIScr!.LetterRevealed);
         Assert.Equal((5, 1), (Profile.PropHintToolCountD, Profile.PropHintToolCountL));
         Assert.Equal("5/5", Host.Get("PropHintButton").Find("FreeBadge/Text")!.Get<Label>()!.Text);
 

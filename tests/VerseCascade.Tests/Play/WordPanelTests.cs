@@ -126,7 +126,7 @@ public sealed class WordPanelTests : GameFixture
         var column = Grid.tileList.OrderByDescending(c => c.Count).First();
         var run = column.Take(3).ToList();
         var text = string.Concat(run.Select(t => t.LetterText!.Text));
-        Assert.DoesNotContain(text, WordGame.RemainedWord);
+        Assert.DoesNotContain(text, Session.WordsLeft);
         var words = Profile.wordData!;
         Assert.True(Host.StepUntil(() => words.Loaded, 60));
         var lower = text.ToLowerInvariant();

@@ -187,7 +187,7 @@ public sealed class DataFolderFaultTests : GameFixture
         File.WriteAllText(save, good.TrimEnd() + new string(' ', (int)FileStore.MaxDataBytes) + "\n");
         Restart();
         Host.StartLevel(2);
-        Assert.Empty(WordGame.SolvedWord);
+        Assert.Empty(Session.FoundWords);
         Assert.Contains(Host.Log.Recent, l => l.Contains("refused as damaged", StringComparison.Ordinal));
     }
 }

@@ -4,6 +4,7 @@ using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Profile;
 using VerseCascade.Game;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Host;
 using VerseCascade.Tests.Play;

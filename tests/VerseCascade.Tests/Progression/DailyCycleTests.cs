@@ -102,13 +102,13 @@ public sealed class DailyCycleTests : GameFixture
         Launch(startUtc: Utc("2026-03-10T12:00"));
         Host.StepSeconds(TimeCtrl.FirstCheckSeconds);
         Assert.Equal(2026069, Host.Engine.Prefs.GetInt("dailyQuestDay"));
-        var percent = Profile.getDailyQuestPrcent();
+        var percent = Profile.getDailyQuestPercent();
         percent[0] = 3;
-        Profile.setDailyQuestPrcent(percent);
+        Profile.setDailyQuestPercent(percent);
 
         ClockTo(Utc("2026-03-11T09:00"));
         Assert.Equal(2026070, Host.Engine.Prefs.GetInt("dailyQuestDay"));
-        Assert.All(Profile.getDailyQuestPrcent(), p => Assert.Equal(0, p));
+        Assert.All(Profile.getDailyQuestPercent(), p => Assert.Equal(0, p));
         var drawn = Profile.getDailyQuestIndex();
         Assert.Equal(drawn.Length, drawn.Distinct().Count());
     }
@@ -143,7 +143,7 @@ public sealed class DailyCycleTests : GameFixture
     public void A_day_change_during_a_level_refills_the_clue_button_with_its_notice()
     {
         Launch(startUtc: Utc("2026-03-10T23:00"));
-        Profile.NewGuidStep = 5;
+        Profile.NewGuideStep = 5;
         Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         Host.StartLevel(12);
         Profile.PropHintToolCountD = 1;
@@ -153,7 +153,7 @@ public sealed class DailyCycleTests : GameFixture
         Host.PressButton("PropHintButton");
         Host.Step(2);
         Assert.Equal(0, Profile.PropHintToolCountD);
-        var clue = Hud.ButtonList[2];
+        var clue = Hud.Tools!.Clue;
         Assert.False(clue.FreeImage!.Object.ActiveSelf);
 
         Host.SetClock(Utc("2026-03-11T00:01"));

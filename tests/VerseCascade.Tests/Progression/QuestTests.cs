@@ -4,6 +4,7 @@ using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Progression;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 
@@ -27,7 +28,7 @@ public sealed class QuestTests : GameFixture
     private void SetDaily(int[] index, int[] percent)
     {
         Profile.setDailyQuestIndex(index);
-        Profile.setDailyQuestPrcent(percent);
+        Profile.setDailyQuestPercent(percent);
     }
 
     private void Unlock(int level)
@@ -47,7 +48,7 @@ public sealed class QuestTests : GameFixture
         SetDaily(goals.Split(',').Select(DailyPosition).ToArray(), before);
         var life = Profile.getLifeQuestCompletePercent();
         Profile.AchievementEvent("02alllevel", false, 0, 0);
-        Assert.Equal(after, Profile.getDailyQuestPrcent());
+        Assert.Equal(after, Profile.getDailyQuestPercent());
         life[1]++;
         Assert.Equal(life, Profile.getLifeQuestCompletePercent());
     }
@@ -61,7 +62,7 @@ public sealed class QuestTests : GameFixture
         Profile.AchievementEvent("12score", false, 0, 640);
         Profile.AchievementEvent("12score", false, 0, 300); // never back down
         Profile.AchievementEvent("99nothing", false, 0, 0);
-        Assert.Equal([0, 0, 0], Profile.getDailyQuestPrcent());
+        Assert.Equal([0, 0, 0], Profile.getDailyQuestPercent());
         life[11] = 640; // the life quest of the goal holds the highest total reported
         Assert.Equal(life, Profile.getLifeQuestCompletePercent());
     }
@@ -87,13 +88,13 @@ public sealed class QuestTests : GameFixture
     {
         const int level = 12;
         Unlock(level);
-        Profile.NewGuidStep = 5;
+        Profile.NewGuideStep = 5;
         Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         Profile.TipsToolCount = 9;
         var tips = DailyPosition("05tips");
         SetDaily([tips, DailyPosition("13bonus"), DailyPosition("02alllevel")], [tipsCounter, 0, 0]);
         Host.TapLevel(level);
-        Assert.True(Host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false }, 900), "board settled");
+        Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false }, 900), "board settled");
     }
 
     [Fact]
@@ -109,20 +110,20 @@ public sealed class QuestTests : GameFixture
         Assert.Equal(text, Reminder.Find("GoalText")!.Get<Label>()!.Text);
         Assert.Equal(QuestFinishPanel.DailyBadge, Reminder.Find("GoalTypeFinish")!.Get<Image>()!.Picture?.Name);
         Assert.Equal("Bible/Achievement/05tips", Reminder.Find("GoalIcon")!.Get<Image>()!.Picture?.Name);
-        Assert.Equal(condition, Profile.getDailyQuestPrcent()[0]);
+        Assert.Equal(condition, Profile.getDailyQuestPercent()[0]);
 
         // While it shows, a word is swiped on the board beneath.
         var tiles = Grid.FindTipsLetter().ToList();
-        var found = WordGame.SolvedWord.Count;
+        var found = Session.FoundWords.Count;
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-        Assert.Equal(found + 1, WordGame.SolvedWord.Count);
+        Assert.Equal(found + 1, Session.FoundWords.Count);
         Host.StepSeconds(QuestFinishPanel.ShowSeconds + 0.1f);
         Assert.False(Reminder.ActiveSelf);
 
         // Counting on past the goal says nothing more.
         Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900));
         Host.PressButton("TipsButton");
-        Assert.Equal(condition + 1, Profile.getDailyQuestPrcent()[0]);
+        Assert.Equal(condition + 1, Profile.getDailyQuestPercent()[0]);
         Assert.False(Reminder.ActiveSelf);
     }
 
@@ -167,7 +168,7 @@ public sealed class QuestTests : GameFixture
 
     private void OpenFromTheLevelList()
     {
-        Host.FindComponent<ImageChange>()!.updateLevel(Profile.UnlockLevel);
+        Host.FindComponent<ChapterMap>()!.updateLevel(Profile.UnlockLevel);
         Host.PressButton("Tab0");
         Host.Step(2);
         Assert.True(Screen.Object.ActiveSelf);
@@ -197,7 +198,7 @@ public sealed class QuestTests : GameFixture
         Assert.Equal((money + coins, owned + tips), (Profile.Money, Profile.TipsToolCount));
         Assert.Equal(tierAfter, Profile.getLifeQuestLevel()[0]);
         Assert.Equal(life, Profile.getLifeQuestCompletePercent()); // a claim keeps the counter
-        Assert.Equal(Profile.Money.ToString(), Host.FindComponent<ImageChange>()!.moneyText!.Text);
+        Assert.Equal(Profile.Money.ToString(), Host.FindComponent<ChapterMap>()!.moneyText!.Text);
         Assert.Equal(Profile.Money.ToString(), Screen.CoinText!.Text);
 
         // A second tap pays nothing more; once the burst is over the item shows the next tier.
@@ -226,14 +227,14 @@ public sealed class QuestTests : GameFixture
         Assert.Equal(1, item.Object.SiblingIndex); // also when the screen opens again
         Host.Tap(item.claimButton!.Object);
         Assert.Equal(money + goal.rewardCount1, Profile.Money);
-        Assert.Equal([0, Claimed, 1], Profile.getDailyQuestPrcent());
+        Assert.Equal([0, Claimed, 1], Profile.getDailyQuestPercent());
         Assert.False(item.claimButton.Object.ActiveSelf);
         Host.StepSeconds(1);
         Assert.True(item.isReceiveImage!.ActiveSelf);
         Assert.Equal(item.Object.Parent!.ChildCount - 1, item.Object.SiblingIndex); // claimed ones go last
 
         Profile.AchievementEvent("13bonus", false, 0, 0);
-        Assert.Equal([0, Claimed, 1], Profile.getDailyQuestPrcent());
+        Assert.Equal([0, Claimed, 1], Profile.getDailyQuestPercent());
         Assert.False(Profile.ClaimDailyQuest(1));
         Assert.Equal(money + goal.rewardCount1, Profile.Money);
     }
@@ -266,7 +267,7 @@ public sealed class QuestTests : GameFixture
     [Fact]
     public void The_end_of_levels_card_covers_the_quests_button_too()
     {
-        var map = Host.FindComponent<ImageChange>()!;
+        var map = Host.FindComponent<ChapterMap>()!;
         map.ShowEndOfLevels();
         Host.PressButton("Tab0");
         Assert.False(Screen.Object.ActiveSelf);
@@ -294,14 +295,14 @@ public sealed class QuestTests : GameFixture
         Assert.Equal(Profile.CurDay, today);
         var drawn = Profile.getDailyQuestIndex();
         Assert.Equal(3, drawn.Distinct().Count());
-        Profile.setDailyQuestPrcent([2, Claimed, 1]);
+        Profile.setDailyQuestPercent([2, Claimed, 1]);
 
         // The same day (again at the next start) or a day before keeps the slots and their counters.
         Assert.False(Profile.RefreshDailyQuests(today));
         Assert.False(Profile.RefreshDailyQuests(today - 1));
         Restart();
         Assert.Equal(drawn, Profile.getDailyQuestIndex());
-        Assert.Equal([2, Claimed, 1], Profile.getDailyQuestPrcent());
+        Assert.Equal([2, Claimed, 1], Profile.getDailyQuestPercent());
 
         var seen = new HashSet<string>();
         for (var day = 1; day <= 20; day++)
@@ -309,9 +310,9 @@ public sealed class QuestTests : GameFixture
             Assert.True(Profile.RefreshDailyQuests(today + day));
             var slots = Profile.getDailyQuestIndex();
             Assert.Equal(3, slots.Distinct().Count(i => i >= 0 && i < Table.DailyQuestList.Count));
-            Assert.Equal([0, 0, 0], Profile.getDailyQuestPrcent());
+            Assert.Equal([0, 0, 0], Profile.getDailyQuestPercent());
             seen.Add(string.Join("|", slots));
-            Profile.setDailyQuestPrcent([1, 1, 1]);
+            Profile.setDailyQuestPercent([1, 1, 1]);
         }
         Assert.True(seen.Count > 5, "the draw changes from day to day");
     }
@@ -319,11 +320,11 @@ public sealed class QuestTests : GameFixture
     [Fact]
     public void A_start_on_a_later_day_draws_that_day()
     {
-        Profile.setDailyQuestPrcent([Claimed, Claimed, Claimed]);
+        Profile.setDailyQuestPercent([Claimed, Claimed, Claimed]);
         var day = Host.Engine.Prefs.GetInt("dailyQuestDay");
         Launch(seed: 5, startUtc: new DateTime(2026, 7, 20, 10, 0, 0, DateTimeKind.Utc));
         Assert.Equal(CurrentGameData.DayStamp(new DateTime(2026, 7, 20)), Host.Engine.Prefs.GetInt("dailyQuestDay"));
         Assert.NotEqual(day, Host.Engine.Prefs.GetInt("dailyQuestDay"));
-        Assert.Equal([0, 0, 0], Profile.getDailyQuestPrcent());
+        Assert.Equal([0, 0, 0], Profile.getDailyQuestPercent());
     }
 }

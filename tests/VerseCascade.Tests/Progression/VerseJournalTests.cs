@@ -8,6 +8,7 @@ using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Progression;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 using VerseCascade.Tests.Play;
@@ -78,14 +79,14 @@ public sealed class VerseJournalTests : GameFixture
     private void WinLevel(int level)
     {
         Host.StartLevel(level);
-        for (var swipes = 0; WordGame.RemainedWord.Count > 0; swipes++)
+        for (var swipes = 0; Session.WordsLeft.Count > 0; swipes++)
         {
             Assert.True(swipes < 40, "the level is won within its words' swipes");
             var run = Grid.FindTipsLetter();
             Assert.NotEmpty(run);
             Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 4 * run.Count);
-            if (WordGame.RemainedWord.Count > 0)
-                Assert.True(Host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
+            if (Session.WordsLeft.Count > 0)
+                Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinJournalButton") is { ActiveInHierarchy: true }, 300), "win panel with its journal button");
     }
@@ -121,15 +122,15 @@ public sealed class VerseJournalTests : GameFixture
         Host.Step(3);
         Assert.False(Journal.IsShown);
         // Back closed only the journal: the map is still there, the home screen did not come back.
-        Assert.True(Host.FindComponent<ImageChange>()!.Object.ActiveInHierarchy);
-        Assert.False(Host.FindComponent<Login>()!.Object.ActiveSelf);
+        Assert.True(Host.FindComponent<ChapterMap>()!.Object.ActiveInHierarchy);
+        Assert.False(Host.FindComponent<HomeScreen>()!.Object.ActiveSelf);
 
         // The close button does the same.
         OpenFromMap();
         Host.PressButton("JournalCloseButton");
         Host.Step(2);
         Assert.False(Journal.IsShown);
-        Assert.True(Host.FindComponent<ImageChange>()!.Object.ActiveInHierarchy);
+        Assert.True(Host.FindComponent<ChapterMap>()!.Object.ActiveInHierarchy);
     }
 
     [Fact]
@@ -137,7 +138,7 @@ public sealed class VerseJournalTests : GameFixture
     {
         Launch();
         // The player knows the game: the lessons hold the board until taken, and have tests of their own.
-        Profile.NewGuidStep = 5;
+        Profile.NewGuideStep = 5;
         Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         var before = StoredKeys();
         for (var level = 1; level <= 3; level++)
@@ -157,7 +158,7 @@ public sealed class VerseJournalTests : GameFixture
             Assert.True(Game.InGameCanvas!.ActiveSelf, "and the level screen under it");
             // Back again leaves the level for the map, where the next level starts from its button.
             Host.PressBack();
-            Assert.True(Host.StepUntil(() => Host.FindComponent<ImageChange>()!.Object.ActiveInHierarchy && !Game.InGameCanvas.ActiveSelf, 300));
+            Assert.True(Host.StepUntil(() => Host.FindComponent<ChapterMap>()!.Object.ActiveInHierarchy && !Game.InGameCanvas.ActiveSelf, 300));
             Host.Step(5);
         }
 

@@ -6,6 +6,7 @@ using VerseCascade.LevelTool;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Progression;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 
@@ -24,13 +25,13 @@ public sealed class WinPanelTests : GameFixture
     private void WinLevel(int level)
     {
         Host.StartLevel(level);
-        while (WordGame.RemainedWord.Count > 0)
+        while (Session.WordsLeft.Count > 0)
         {
             var run = Grid.FindTipsLetter();
             Assert.NotEmpty(run);
             Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 4 * run.Count);
-            if (WordGame.RemainedWord.Count > 0)
-                Assert.True(Host.StepUntil(() => GridBuilder.finishInit && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
+            if (Session.WordsLeft.Count > 0)
+                Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300), "win panel");
     }
@@ -108,7 +109,7 @@ public sealed class WinPanelTests : GameFixture
         {
             Assert.True(Host.StepUntil(() => Shown(Host.Find("Claim")), 600));
             Panel.OnVideoFinish();
-            Assert.True(ChapterRewardPanel.FinishedVideo);
+            Assert.True(panel.FinishedVideo);
         }
         else Assert.Equal("Claim", Host.PressWinPanelOn());
         var reward = video ? Tuning.WatchVideoReward : Tuning.ChapterUnlockReward;
@@ -117,7 +118,7 @@ public sealed class WinPanelTests : GameFixture
         Assert.False(Shown(Host.Find("Claim"))); // one claim: its choices go at once
         Host.StepSeconds(0.65f);
         Assert.Equal(4, Panel.MoneyMoveObject.Count(c => c.Object.ActiveSelf));
-        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == 11 && GridBuilder.finishInit, 600), "level 11 starts");
+        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == 11 && Session.InitFinished, 600), "level 11 starts");
         Assert.Equal(coins + reward, Profile.Money);
         Assert.Equal(Profile.Money.ToString(CultureInfo.InvariantCulture), Hud.MoneyText!.Text);
         Assert.All(Panel.MoneyMoveObject, c => Assert.False(c.Object.ActiveSelf));

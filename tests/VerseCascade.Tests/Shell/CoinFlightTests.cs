@@ -1,5 +1,7 @@
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Shell;
@@ -29,7 +31,7 @@ public sealed class CoinFlightTests : GameFixture
             {
                 var coin = Host.Get("MovingMoney");
                 coin.Rect.WorldPosition = home; // play puts it on the word's middle tile
-                var m = coin.Get<MoveMoney>()!;
+                var m = coin.Get<CoinFlight>()!;
                 m.PiggyMove(0);
                 return (coin, Centre(m.screen!), Centre(m.des!));
             }
@@ -39,16 +41,16 @@ public sealed class CoinFlightTests : GameFixture
                 var coin = Host.Get("CoinBurst").Find("Coin1")!;
                 coin.Rect.WorldPosition = home;
                 coin.SetActive(true);
-                var m = coin.Get<MoveMoney>()!;
+                var m = coin.Get<CoinFlight>()!;
                 if (kind == "burst") m.move2(); else m.move3();
-                var via = kind == "burst" ? Centre(m.screen!) : new Vector2(MoveMoney.FixedPoint.X, MoveMoney.FixedPoint.Y);
+                var via = kind == "burst" ? Centre(m.screen!) : new Vector2(CoinFlight.FixedPoint.X, CoinFlight.FixedPoint.Y);
                 return (coin, via, Centre(m.des!));
             }
             default:
             {
                 var canvas = _hud.Object;
-                var path = new[] { RewardScreen.Point(canvas, "P1", new Vector2(200, 0)), RewardScreen.Point(canvas, "P2", new Vector2(300, 700)) };
-                var claim = RewardScreen.ClaimCoins(canvas, path, new Vector2(home.X, home.Y));
+                var path = new[] { CoinPieces.Point(canvas, "P1", new Vector2(200, 0)), CoinPieces.Point(canvas, "P2", new Vector2(300, 700)) };
+                var claim = CoinPieces.ClaimCoins(canvas, path, new Vector2(home.X, home.Y));
                 claim[0].move();
                 return (claim[0].Object, Centre(path[0]), Centre(path[1]));
             }
@@ -96,8 +98,8 @@ public sealed class CoinFlightTests : GameFixture
     public void A_piggy_flight_raises_its_arrival_event_only_when_play_started_it(int entrance, int raised)
     {
         var count = 0;
-        MoveMoney.PiggyCoinEndEvent += () => count++;
-        Host.Get("MovingMoney").Get<MoveMoney>()!.PiggyMove(entrance);
+        Host.Get("MovingMoney").Get<CoinFlight>()!.PiggyCoinEndEvent += () => count++;
+        Host.Get("MovingMoney").Get<CoinFlight>()!.PiggyMove(entrance);
         Host.StepSeconds(0.65f);
         Assert.Equal(0, count);
         Host.StepSeconds(0.1f);
@@ -107,10 +109,10 @@ public sealed class CoinFlightTests : GameFixture
     [Fact]
     public void A_piggy_receiver_that_fails_is_logged_and_the_coin_still_goes_home()
     {
-        MoveMoney.PiggyCoinEndEvent += () => throw new InvalidOperationException("receiver broke");
+        Host.Get("MovingMoney").Get<CoinFlight>()!.PiggyCoinEndEvent += () => throw new InvalidOperationException("receiver broke");
         var coin = Host.Get("MovingMoney");
         coin.Rect.WorldPosition = new Vector3(50, 60, 0);
-        coin.Get<MoveMoney>()!.PiggyMove(0);
+        coin.Get<CoinFlight>()!.PiggyMove(0);
         Host.StepSeconds(0.75f);
         Assert.True(Host.Log.Contains("receiver broke"));
         Assert.False(coin.ActiveSelf);
@@ -121,7 +123,7 @@ public sealed class CoinFlightTests : GameFixture
     public void The_burst_sends_a_coin_every_tenth_of_a_second_blocks_input_for_1_1_s_then_coins_land()
     {
         var burst = Host.Get("CoinBurst");
-        var fly = burst.Get<FlyCoins>()!;
+        var fly = burst.Get<CoinBurstFlight>()!;
         var coins = new[] { fly.coin1!, fly.coin2!, fly.coin3!, fly.coin4! };
         var homes = coins.Select(c => c.Rect.WorldPosition).ToArray();
         fly.fly();
@@ -135,17 +137,17 @@ public sealed class CoinFlightTests : GameFixture
         Assert.All(coins, c => Assert.False(c.ActiveSelf));
         Assert.Equal(homes, coins.Select(c => c.Rect.WorldPosition));
         Assert.True(fly.BlockPanel.ActiveSelf);
-        Assert.NotEqual(Sound.ClipPaths[FlyCoins.LandSound - 1], Sound.audiosource!.Clip?.Name);
+        Assert.NotEqual(Sound.ClipPaths[(int)CoinBurstFlight.LandSound - 1], Sound.audiosource!.Clip?.Name);
         Host.StepSeconds(0.1f);
         Assert.False(fly.BlockPanel.ActiveSelf);
-        Assert.Equal(Sound.ClipPaths[FlyCoins.LandSound - 1], Sound.audiosource.Clip?.Name);
+        Assert.Equal(Sound.ClipPaths[(int)CoinBurstFlight.LandSound - 1], Sound.audiosource.Clip?.Name);
         Assert.True(Sound.audiosource.IsPlaying);
     }
 
     [Fact]
     public void Hiding_the_burst_on_the_way_takes_its_input_block_down()
     {
-        var fly = Host.Get("CoinBurst").Get<FlyCoins>()!;
+        var fly = Host.Get("CoinBurst").Get<CoinBurstFlight>()!;
         fly.fly();
         Host.StepSeconds(0.5f);
         fly.Object.SetActive(false);
@@ -157,7 +159,7 @@ public sealed class CoinFlightTests : GameFixture
     {
         var coin = Host.Get("CoinBurst").Find("Coin2")!;
         var home = coin.Rect.WorldPosition;
-        var mover = coin.Get<MoveMoney>()!;
+        var mover = coin.Get<CoinFlight>()!;
         coin.SetActive(true);
         mover.move2();
         Host.StepSeconds(0.4f);
@@ -179,9 +181,9 @@ public sealed class CoinFlightTests : GameFixture
     [Fact]
     public void Every_reward_picture_is_packaged()
     {
-        foreach (var path in new[] { RewardScreen.CoinPicture, RewardScreen.PiggyBankPicture, RewardScreen.SparklePicture, RewardScreen.BorderGlowPicture })
+        foreach (var path in new[] { CoinPieces.CoinPicture, RewardScreen.PiggyBankPicture, CoinPieces.SparklePicture, RewardScreen.BorderGlowPicture })
             Assert.NotNull(Host.Engine.Assets.LoadPicture(path));
-        Assert.Equal(RewardScreen.CoinPicture, _hud.MoneyObject!.Get<Image>()!.Picture!.Name);
-        Assert.Equal(RewardScreen.PiggyBankPicture, Host.Get("MovingMoney").Get<MoveMoney>()!.des!.Get<Image>()!.Picture!.Name);
+        Assert.Equal(CoinPieces.CoinPicture, _hud.MoneyObject!.Get<Image>()!.Picture!.Name);
+        Assert.Equal(RewardScreen.PiggyBankPicture, Host.Get("MovingMoney").Get<CoinFlight>()!.des!.Get<Image>()!.Picture!.Name);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Host.Headless;
+using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Shell;
@@ -102,7 +103,7 @@ public sealed class ComfortSettingsTests : GameFixture
             p.SetInt(ComfortSettings.HighContrastKey, contrast ? 1 : 0);
         });
         // The tool lessons are behind the player, so the tools are there.
-        Profile.NewGuidStep = 5;
+        Profile.NewGuideStep = 5;
         Host.StartLevel(level);
     }
 

@@ -3,6 +3,7 @@ using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
 
@@ -55,7 +56,7 @@ public sealed class FocusRingTests : GameFixture
         Launch();
         Profile.UnlockLevel = 14;
         GameManager.Instance.unlockLevel = 14;
-        var map = Host.FindComponent<ImageChange>()!;
+        var map = Host.FindComponent<ChapterMap>()!;
         map.updateLevel(14);
         Assert.True(Host.StepUntil(() => map.mask is not { ActiveSelf: true }, 600), "the map takes keys");
         map.CenterOnLevel(2);
@@ -73,7 +74,7 @@ public sealed class FocusRingTests : GameFixture
         ArrowTo("Level2");
         AssertReachable();
         // Up the path past the top of the view: the map scrolls to the buttons above.
-        var view = Host.FindComponent<ImageChange>()!.Object.GetInChildren<ScrollView>()!;
+        var view = Host.FindComponent<ChapterMap>()!.Object.GetInChildren<ScrollView>()!;
         var offset = view.Offset;
         ArrowTo("Level13");
         AssertReachable();
@@ -85,7 +86,7 @@ public sealed class FocusRingTests : GameFixture
 
         ArrowTo("Level12");
         Host.PressKey(Key.Enter);
-        Assert.True(Host.StepUntil(() => Game.InGameCanvas!.ActiveSelf && GridBuilder.finishInit, 600), "the level starts");
+        Assert.True(Host.StepUntil(() => Game.InGameCanvas!.ActiveSelf && Session.InitFinished, 600), "the level starts");
         Assert.Equal(12, GameManager.Instance.currentLevel);
     }
 
@@ -163,7 +164,7 @@ public sealed class FocusRingTests : GameFixture
     public void The_home_screen_is_used_with_Enter_and_the_mouse_hides_the_ring()
     {
         Launch(home: true);
-        var login = Host.FindComponent<Login>()!;
+        var login = Host.FindComponent<HomeScreen>()!;
         Assert.True(Host.StepUntil(() => login.PlayUsable, 600), "Play shown");
         Host.PressKey(Key.Enter);
         Assert.True(Ring.Shown);
@@ -181,14 +182,14 @@ public sealed class FocusRingTests : GameFixture
         Assert.True(Ring.Shown);
         Assert.Equal("PlayButton", Focused?.Name);
         Host.PressKey(Key.Enter);
-        Assert.True(Host.StepUntil(() => Host.FindComponent<ImageChange>()!.Object.ActiveInHierarchy, 600), "the map is entered");
+        Assert.True(Host.StepUntil(() => Host.FindComponent<ChapterMap>()!.Object.ActiveInHierarchy, 600), "the map is entered");
     }
 
     [Fact]
     public void The_ring_is_drawn_last_around_the_focused_button_in_its_palette_colours()
     {
         Launch(record: true, home: true);
-        var login = Host.FindComponent<Login>()!;
+        var login = Host.FindComponent<HomeScreen>()!;
         Assert.True(Host.StepUntil(() => login.PlayUsable, 600), "Play shown");
         var calls = Host.Renderer!.Calls;
         Assert.DoesNotContain(calls, c => c.Color == Palette.FocusRing);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Host;
@@ -13,7 +14,7 @@ public sealed class HandMoverTests : SceneTestBase
     public HandMoverTests() => _root = new SceneObject("Root");
 
     /// <summary>A copy under a panel that is not at the origin, so its destination must be carried into the panel's space.</summary>
-    private (SceneObject copy, SceneObject des) LetterFlight(Vector2 from, Vector2 to)
+    private (SceneObject copy, SceneObject des) Flight(Vector2 from, Vector2 to)
     {
         var panel = Build.Box(_root, "Letters", new Vector2(100, 100), new Vector2(0, -200));
         var copy = Build.Box(panel, "Copy", new Vector2(80, 80));
@@ -29,9 +30,9 @@ public sealed class HandMoverTests : SceneTestBase
     [InlineData(100, 300, -380, -880, -1, 8, 0.064f)] // a fast shrink stops once at or below 0.1
     public void A_copy_flies_to_its_destination_in_half_a_second_shrinking_and_ends_there(float ox, float oy, float dx, float dy, int Y, float scaleSpeed, float scaleAt04)
     {
-        var (copy, des) = LetterFlight(new Vector2(ox, oy), new Vector2(dx, dy));
+        var (copy, des) = Flight(new Vector2(ox, oy), new Vector2(dx, dy));
         var start = copy.Rect.LocalPosition;
-        var mover = copy.Add(new MoneyMove { ori = copy, des = des, xchange = 50, ychange = 50, time = 2, scaleSpeed = scaleSpeed, Y = Y });
+        var mover = copy.Add(new LetterFlight { ori = copy, des = des, xchange = 50, ychange = 50, time = 2, scaleSpeed = scaleSpeed, Y = Y });
         mover.move();
         var goal = new Vector2(dx + 50, dy + 50);
         var travel = goal.Y - oy;
@@ -48,7 +49,7 @@ public sealed class HandMoverTests : SceneTestBase
             last = copy.Rect.WorldPosition;
             // Straight at the goal, in front of the tiles.
             Assert.Equal(ox + (goal.X - ox) * (last.Y - oy) / travel, last.X, 0.5f);
-            if (frames > 1) Assert.Equal(MoneyMove.FlyingZ, copy.Rect.LocalPosition.Z);
+            if (frames > 1) Assert.Equal(LetterFlight.FlyingZ, copy.Rect.LocalPosition.Z);
         }
         Assert.InRange(frames / 60f, 0.4f, 0.55f);
         // It stops one or two steps short of the goal (three when two steps fall in the last frame).
@@ -68,8 +69,8 @@ public sealed class HandMoverTests : SceneTestBase
     [Fact]
     public void A_copy_level_with_its_destination_ends_at_once_instead_of_sliding_forever()
     {
-        var (copy, des) = LetterFlight(new Vector2(0, 100), new Vector2(400, 50));
-        var mover = copy.Add(new MoneyMove { ori = copy, des = des, xchange = 50, ychange = 50, time = 2, scaleSpeed = 3, Y = -1 });
+        var (copy, des) = Flight(new Vector2(0, 100), new Vector2(400, 50));
+        var mover = copy.Add(new LetterFlight { ori = copy, des = des, xchange = 50, ychange = 50, time = 2, scaleSpeed = 3, Y = -1 });
         mover.move();
         Host.Step(3);
         Assert.True(mover.IsDestroyed);
@@ -80,7 +81,7 @@ public sealed class HandMoverTests : SceneTestBase
     public void A_mover_not_started_leaves_its_object_alone_and_clearing_destroys_the_children()
     {
         var holder = Build.Box(_root, "Holder", new Vector2(10, 10), new Vector2(30, 40));
-        var mover = holder.Add(new MoneyMove { ori = holder, des = _root, Y = -1 });
+        var mover = holder.Add(new LetterFlight { ori = holder, des = _root, Y = -1 });
         Build.Box(holder, "Left1", new Vector2(1, 1));
         Build.Box(holder, "Left2", new Vector2(1, 1));
         Host.Step(10);

@@ -4,6 +4,7 @@ using VerseCascade.Host.Headless;
 using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 using VerseCascade.Words;
@@ -14,7 +15,7 @@ namespace VerseCascade.Tests.Shell;
 [Collection(SceneCollection.Name)]
 public sealed class HomeScreenTests : GameFixture
 {
-    private Login Login => Host.FindComponent<Login>()!;
+    private HomeScreen HomeScreen => Host.FindComponent<HomeScreen>()!;
     private SceneObject PlayButton => Host.Get("PlayButton");
     private SceneObject LoadingBar => Host.Get("LoadingBar");
 
@@ -24,8 +25,8 @@ public sealed class HomeScreenTests : GameFixture
     private int StepUntilPlayUsable(int max)
     {
         var frames = 0;
-        while (!Login.PlayUsable && frames < max) { Host.Step(); frames++; }
-        Assert.True(Login.PlayUsable, "Play became usable");
+        while (!HomeScreen.PlayUsable && frames < max) { Host.Step(); frames++; }
+        Assert.True(HomeScreen.PlayUsable, "Play became usable");
         return frames;
     }
 
@@ -36,7 +37,7 @@ public sealed class HomeScreenTests : GameFixture
         Assert.True(LoadingBar.ActiveSelf);
         Assert.False(PlayButton.ActiveSelf);
         Assert.Equal("0%", LoadingBar.FindDeep("Percentage")!.Get<Label>()!.Text);
-        Assert.False(Host.Engine.Prefs.HasKey(Login.GroupKey));
+        Assert.False(Host.Engine.Prefs.HasKey(HomeScreen.GroupKey));
 
         var start = Host.Engine.Clock.Time;
         Host.StepSeconds(4);
@@ -44,15 +45,15 @@ public sealed class HomeScreenTests : GameFixture
         Assert.InRange(LoadingBar.Find("Fill")!.Get<Image>()!.FillAmount, 0.48f, 0.51f);
         Assert.True(Host.StepUntil(() => !LoadingBar.ActiveSelf, 300));
         Assert.InRange(Host.Engine.Clock.Time - start, 7.95, 8.1);
-        Assert.Equal("0613a", Host.Engine.Prefs.GetString(Login.GroupKey));
+        Assert.Equal("0613a", Host.Engine.Prefs.GetString(HomeScreen.GroupKey));
         Assert.True(GameManager.Instance.IsUserA());
 
         // Shown at once, but a press in the next 0.4 s does nothing.
         Assert.True(PlayButton.ActiveSelf);
-        Assert.False(Login.PlayUsable);
+        Assert.False(HomeScreen.PlayUsable);
         var shown = Host.Engine.Clock.Time;
         Host.Tap(PlayButton);
-        Assert.True(Login.Object.ActiveSelf);
+        Assert.True(HomeScreen.Object.ActiveSelf);
         StepUntilPlayUsable(60);
         Assert.InRange(Host.Engine.Clock.Time - shown, 0.39, 0.45);
     }
@@ -71,18 +72,18 @@ public sealed class HomeScreenTests : GameFixture
     {
         LaunchHome(prefs => { if (key != null) prefs.SetString(key, value!); });
         Assert.Equal(bar, LoadingBar.ActiveSelf);
-        if (key == "difficultyNumber3") Assert.Equal(group, Host.Engine.Prefs.GetString(Login.GroupKey)); // at once
+        if (key == "difficultyNumber3") Assert.Equal(group, Host.Engine.Prefs.GetString(HomeScreen.GroupKey)); // at once
         var start = Host.Engine.Clock.Time;
         Assert.True(Host.StepUntil(() => PlayButton.ActiveSelf, 700));
         Assert.InRange(Host.Engine.Clock.Time - start, seconds - 0.05, seconds + 0.1);
-        Assert.Equal(group, Host.Engine.Prefs.GetString(Login.GroupKey));
+        Assert.Equal(group, Host.Engine.Prefs.GetString(HomeScreen.GroupKey));
         Assert.InRange(StepUntilPlayUsable(60), 23, 26);
     }
 
     [Fact]
     public void Play_enters_the_map_and_a_level_button_starts_the_level_then_back_leads_to_the_map_and_home()
     {
-        LaunchHome(prefs => prefs.SetString(Login.GroupKey, "0613a"));
+        LaunchHome(prefs => prefs.SetString(HomeScreen.GroupKey, "0613a"));
         var words = Host.FindComponent<WordData>()!;
         // The word list loads behind the home screen, long before Play shows.
         Assert.True(Host.StepUntil(() => words.Loaded, 10), "word list loaded behind the home screen");
@@ -91,7 +92,7 @@ public sealed class HomeScreenTests : GameFixture
         StepUntilPlayUsable(120);
 
         Host.Tap(PlayButton);
-        Assert.False(Login.Object.ActiveSelf);
+        Assert.False(HomeScreen.Object.ActiveSelf);
         Assert.True(Host.Get("LevelMap").ActiveInHierarchy);
         Assert.True(Host.Get("SoundPanel").ActiveInHierarchy);
         Assert.Equal(Profile.GameSettingData.TotalLevel, GameManager.Instance.totalLevel);
@@ -108,28 +109,28 @@ public sealed class HomeScreenTests : GameFixture
         Assert.True(File.Exists(Path.Combine(DataFolder, "UnlockSave.json")) || File.Exists(Path.Combine(DataFolder, "PreGameSave.json")));
 
         // Home again (the map's back), then Play once more: nothing is loaded twice.
-        Login.ShowHomePage();
+        HomeScreen.ShowHomePage();
         Host.Step();
-        Assert.True(Login.Object.ActiveSelf);
+        Assert.True(HomeScreen.Object.ActiveSelf);
         Assert.False(Host.Get("LevelMap").ActiveInHierarchy);
-        Assert.True(Login.PlayUsable); // the start wait runs once per run
-        var buttons = LineInit.levelDic.Count;
+        Assert.True(HomeScreen.PlayUsable); // the start wait runs once per run
+        var buttons = Host.FindComponent<ChapterMap>()!.LevelButtons.Count;
         Host.Tap(PlayButton);
         Assert.True(Host.Get("LevelMap").ActiveInHierarchy);
-        Assert.Equal(buttons, LineInit.levelDic.Count);
-        Assert.False(Login.firstTime);
+        Assert.Equal(buttons, Host.FindComponent<ChapterMap>()!.LevelButtons.Count);
+        Assert.False(HomeScreen.firstTime);
     }
 
     [Fact]
     public void The_back_key_on_the_home_screen_asks_the_plug_in_for_the_exit_question_and_nothing_else()
     {
-        LaunchHome(prefs => prefs.SetString(Login.GroupKey, "0613a"));
+        LaunchHome(prefs => prefs.SetString(HomeScreen.GroupKey, "0613a"));
         StepUntilPlayUsable(120);
         Host.AdPlugin.Calls.Clear();
         Host.PressBack();
         Host.Step();
         Assert.Equal(["showExitPopUp"], Host.AdPlugin.Calls);
-        Assert.True(Login.Object.ActiveSelf);
+        Assert.True(HomeScreen.Object.ActiveSelf);
 
         // Not while the settings panel is open: there the key closes the panel.
         Host.PressButton("HomeSettingsButton");
@@ -144,7 +145,7 @@ public sealed class HomeScreenTests : GameFixture
     [Fact]
     public void The_sound_and_music_switches_of_the_settings_panel_persist_across_a_restart()
     {
-        LaunchHome(prefs => prefs.SetString(Login.GroupKey, "0613a"));
+        LaunchHome(prefs => prefs.SetString(HomeScreen.GroupKey, "0613a"));
         Host.PressButton("HomeSettingsButton");
         Assert.True(Host.Get("SettingsSoundButton").Find("On")!.ActiveSelf);
         Assert.True(Host.Get("SettingsMusicButton").Find("On")!.ActiveSelf);

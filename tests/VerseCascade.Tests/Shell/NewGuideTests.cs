@@ -3,6 +3,7 @@ using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 
@@ -25,7 +26,7 @@ public sealed class NewGuideTests : GameFixture
     }
 
     private void Settle() =>
-        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.tilesCollapseY == 0 && GridBuilder.tilesCollapseX == 0, 900), "board settled");
+        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900), "board settled");
 
     [Fact]
     public void Level_1_teaches_the_swipe_with_a_hand_and_words_then_the_theme_which_gives_way_to_the_next_touch()
@@ -44,7 +45,7 @@ public sealed class NewGuideTests : GameFixture
 
         SwipeOneWord();
         Settle();
-        Assert.Equal(2, Profile.NewGuidStep);
+        Assert.Equal(2, Profile.NewGuideStep);
         Assert.False(Shown("GuideSwipeText"));
         Assert.True(Shown("RemindThemePanel"));
         Assert.Equal(CurrentGameData.gameData.theme.ToUpperInvariant(), Host.LabelText("ThemeHintGuide"));
@@ -60,7 +61,7 @@ public sealed class NewGuideTests : GameFixture
 
         SwipeOneWord();
         Assert.False(Shown("RemindThemePanel"));
-        Assert.Equal(2, WordGame.SolvedWord.Count);
+        Assert.Equal(2, Session.FoundWords.Count);
     }
 
     [Theory]
@@ -75,9 +76,9 @@ public sealed class NewGuideTests : GameFixture
     [InlineData(4, 4, 5, true, true, null)]
     public void Each_level_start_shows_the_tool_buttons_and_the_lesson_due(int level, int stepBefore, int stepAfter, bool tips, bool shuffle, string? copy)
     {
-        Profile.NewGuidStep = stepBefore;
+        Profile.NewGuideStep = stepBefore;
         Host.StartLevel(level);
-        Assert.Equal(stepAfter, Profile.NewGuidStep);
+        Assert.Equal(stepAfter, Profile.NewGuideStep);
         Assert.Equal((tips, shuffle), (Shown("TipsButton"), Shown("ShuffleButton")));
         Assert.Equal(copy == "GuideTipsButton", Shown("GuideTipsButton"));
         Assert.Equal(copy == "GuideShuffleButton", Shown("GuideShuffleButton"));
@@ -102,7 +103,7 @@ public sealed class NewGuideTests : GameFixture
     [Fact]
     public void The_tips_lesson_runs_once_the_copy_gives_a_tip_and_replaying_an_older_level_keeps_the_buttons_of_the_unlocked_one()
     {
-        Profile.NewGuidStep = 2;
+        Profile.NewGuideStep = 2;
         Host.StartLevel(3);
         var tips = Profile.TipsToolCount;
         // The board takes no swipe while the lesson waits for its button.
@@ -116,7 +117,7 @@ public sealed class NewGuideTests : GameFixture
         Host.PressBack();
         Host.Step(30);
         Host.StartLevel(2);
-        Assert.Equal(3, Profile.NewGuidStep);
+        Assert.Equal(3, Profile.NewGuideStep);
         Assert.False(Shown("RemindPanel"));
         Assert.True(Shown("TipsButton"));   // visibility follows the unlocked level, not the level played
         Assert.False(Shown("ShuffleButton"));
@@ -143,7 +144,7 @@ public sealed class NewGuideTests : GameFixture
     public void The_swipe_lesson_text_takes_only_the_three_lesson_indexes()
     {
         Host.StartLevel(1);
-        var guide = Grid.NewGuidPanel!.Get<NewGuideCtrl>()!;
+        var guide = Grid.NewGuidePanel!.Get<NewGuideCtrl>()!;
         guide.SwipeWordGuide(4);
         Assert.Equal(Text(LanguageUISetting.tuto_first), Host.LabelText("GuideSwipeText"));
         guide.SwipeWordGuide(3);
@@ -157,7 +158,7 @@ public sealed class MapHandTests : GameFixture
 {
     public MapHandTests() => Launch();
 
-    private NewGuideCtrl Guide => Grid.NewGuidPanel!.Get<NewGuideCtrl>()!;
+    private NewGuideCtrl Guide => Grid.NewGuidePanel!.Get<NewGuideCtrl>()!;
 
     [Fact]
     public void The_daily_gift_hand_points_at_its_button_with_its_text_until_the_next_level_start()
@@ -165,7 +166,7 @@ public sealed class MapHandTests : GameFixture
         // The map's daily-gift tab, on the tab bar at the foot of the map.
         var tab = Host.Get(NewGuideCtrl.MapDailyButtonName);
         Host.Step();
-        Guide.ShowDispalyDailyGuide(true);
+        Guide.ShowDailyGuide(true);
         Host.Step();
         var hand = tab.Find(NewGuideCtrl.MapDailyButtonName + "Hand")!;
         Assert.True(hand.ActiveInHierarchy);
@@ -174,11 +175,11 @@ public sealed class MapHandTests : GameFixture
         var half = Host.Engine.Camera.CanvasSize / 2;
         var words = hand.Find("Text")!.Rect.WorldRect;
         Assert.True(words.YMax <= half.Y && words.Y >= -half.Y, "its text on screen");
-        Assert.Equal(0, NewGuideCtrl.mapNewGuide);
+        Assert.Equal(0, Guide.mapNewGuide);
 
         Host.StartLevel(2);
-        Assert.Equal(-1, NewGuideCtrl.mapNewGuide);
-        Guide.ShowDispalyDailyGuide(false);
+        Assert.Equal(-1, Guide.mapNewGuide);
+        Guide.ShowDailyGuide(false);
         Assert.False(hand.ActiveSelf);
     }
 

@@ -22,7 +22,7 @@ public sealed class PlacedComponentTests
         "VerseCascade.Progression.ScoreCreate",
         "VerseCascade.Progression.StarChanging",
         "VerseCascade.Progression.StarClickHandler",
-        "VerseCascade.Shell.ThingMoving",
+        "VerseCascade.Effects.ThingMoving",
         "VerseCascade.Shell.UICustomerForMask",
         "VerseCascade.Verse.DisplayWordCreate",
         // Engine pieces no screen uses yet, and the engine test scene's own mover.

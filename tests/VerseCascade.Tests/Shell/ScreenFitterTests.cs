@@ -1,4 +1,5 @@
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Host.Headless;
 using VerseCascade.Profile;
@@ -127,7 +128,7 @@ public sealed class ScreenFitterTests : IDisposable
 
         border.Object.SetActive(false);
         border.CallComboBorderEffect(2); // only a shown border listens
-        Assert.Equal(0, border.Object.Get<Animator>()!.GetInteger(BoderEffectCtrl.ScreenParameter));
+        Assert.Equal(0, border.Object.Get<Animator>()!.GetInteger(ComboBorderEffect.ScreenParameter));
     }
 
     [Fact]
@@ -135,9 +136,9 @@ public sealed class ScreenFitterTests : IDisposable
     {
         var root = Build.Layer("Layer", 0);
         var border = RewardScreen.ComboBorder(root);
-        var des = RewardScreen.Point(root, "Target", new Vector2(0, 900));
-        var coin = RewardScreen.Coin(root, "Coin");
-        var mover = coin.Add(new MoveMoney { des = des });
+        var des = CoinPieces.Point(root, "Target", new Vector2(0, 900));
+        var coin = CoinPieces.Coin(root, "Coin");
+        var mover = coin.Add(new CoinFlight { des = des });
         border.CallComboBorderEffect(2);
         _host.Step(30);
         coin.SetActive(true);

@@ -94,7 +94,7 @@ public sealed class UIPanelCtrlTests : GameFixture
         Assert.True(anim.GetBool("shine"));
         Host.StepSeconds(0.65f);
         Assert.False(anim.GetBool("shine"));
-        _hud.DisplayButtonEffect(3);
+        _hud.ShowToolPress((Tool)3);
         Assert.True(_hud.ShouldDisplayLuckyDogInWin(true) == (GameManager.Instance.currentLevel % 3 == 0));
     }
 
@@ -118,7 +118,7 @@ public sealed class UIPanelCtrlTests : GameFixture
     [Fact]
     public void A_tool_button_shakes_for_three_seconds_every_half_minute()
     {
-        var animators = _hud.ButtonList.Select(b => b.Object.Get<VerseCascade.Host.Animator>()).ToList();
+        var animators = _hud.Tools!.All.Select(b => b.Object.Get<VerseCascade.Host.Animator>()).ToList();
         Assert.All(animators, Assert.NotNull);
         int Shaking() => animators.Count(a => a!.GetInteger("Type") == 1);
         var shaken = 0;

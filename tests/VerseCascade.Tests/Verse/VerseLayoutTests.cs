@@ -3,6 +3,7 @@ using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Host;
 using VerseCascade.Verse;
@@ -12,12 +13,14 @@ namespace VerseCascade.Tests.Verse;
 public sealed class VerseLayoutTests : SceneTestBase
 {
     private readonly VerseLayoutGroup _verse;
+    private readonly LevelSession Session = new();
 
     public VerseLayoutTests()
     {
-        GridBuilder.ScreenWidth = 1000;
+        Session.ScreenWidth = 1000;
         var layer = Build.Layer("Hud", 0);
         _verse = VerseScreen.BuildVerse(layer);
+        _verse.Session = Session;
     }
 
     private void Level(string[] pieces, int[] blanks, string[] solved, string[] remained)
@@ -27,10 +30,10 @@ public sealed class VerseLayoutTests : SceneTestBase
         g.verse.AddRange(pieces);
         g.verseIndex.Clear();
         g.verseIndex.AddRange(blanks);
-        WordGame.SolvedWord.Clear();
-        WordGame.SolvedWord.AddRange(solved);
-        WordGame.RemainedWord.Clear();
-        WordGame.RemainedWord.AddRange(remained);
+        Session.FoundWords.Clear();
+        Session.FoundWords.AddRange(solved);
+        Session.WordsLeft.Clear();
+        Session.WordsLeft.AddRange(remained);
         _verse.InitVerse();
         Host.Step(2);
     }

@@ -36,12 +36,12 @@ public sealed class VerseReadingTests : GameFixture
     public static TheoryData<int> Levels() => ShippedLevels.Data(ShippedLevels.Sample);
 
     /// <summary>The verse as the player sees it now: blank pieces as a box, found and plain ones as their words.</summary>
-    private static string Expected()
+    private string Expected()
     {
         var g = CurrentGameData.gameData;
         var sb = new StringBuilder();
         for (var i = 0; i < g.verse.Count; i++)
-            sb.Append(g.verseIndex.Contains(i) && WordGame.RemainedWord.Contains(g.verse[i].ToUpperInvariant()) ? Blank : g.verse[i]);
+            sb.Append(g.verseIndex.Contains(i) && Session.WordsLeft.Contains(g.verse[i].ToUpperInvariant()) ? Blank : g.verse[i]);
         return sb.ToString();
     }
 
@@ -80,7 +80,7 @@ public sealed class VerseReadingTests : GameFixture
         var target = Verse.ReviewSolvedWord(word)!;
         var before = target.Rect.WorldRect;
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-        Assert.Contains(word, WordGame.SolvedWord);
+        Assert.Contains(word, Session.FoundWords);
         Host.StepSeconds(VerseTileCtrl.FlightSeconds + 0.1f);
         Assert.Equal(SolveWordUI.FoundColor, target.Get<SolveWordUI>()!.Word!.Color);
         // The found word takes the blank's place: nothing moves.

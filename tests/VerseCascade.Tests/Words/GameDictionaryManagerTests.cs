@@ -20,10 +20,10 @@ public sealed class GameDictionaryManagerTests : GameFixture
     public void Found_words_are_kept_in_lower_case_once_while_the_panel_stays_closed()
     {
         Host.Tap(Host.Get("Level1"));
-        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && GridBuilder.finishInit, 600));
+        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.InitFinished, 600));
         var tiles = Host.FindComponent<GridBuilder>()!.FindTipsLetter();
         Host.Drag(tiles[0].Rect.WorldRect.Center, tiles[^1].Rect.WorldRect.Center, frames: 4 * tiles.Count);
-        var word = Assert.Single(WordGame.SolvedWord);
+        var word = Assert.Single(Session.FoundWords);
         Hud.UpdateUIAfterSolvedWord(word); // again, as a restore would
         Assert.Equal([word.ToLowerInvariant()], _dic.UnlockWords);
         Assert.Empty(_dic.BonusWords);

@@ -91,9 +91,12 @@ public sealed class HeadlessHost : IPlatform, IDisposable
 
     public void TouchUp(int finger = 0) => _fingers.RemoveAll(f => f.id == finger);
 
-    public void MouseDown(Vector2 world) { _mouseWorld = world; _mouseHeld = true; }
+    // The button's edges since the last frame, as a window reports them: both may come in one frame.
+    private bool _mousePressed, _mouseReleased;
+
+    public void MouseDown(Vector2 world) { _mouseWorld = world; _mouseHeld = _mousePressed = true; }
     public void MouseMove(Vector2 world) => _mouseWorld = world;
-    public void MouseUp() => _mouseHeld = false;
+    public void MouseUp() { _mouseHeld = false; _mouseReleased = true; }
     public void PressBack() => _backQueued = true;
 
     private readonly List<Key> _keys = new();
@@ -159,7 +162,8 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     void IPlatform.PollInput(InputState input)
     {
         foreach (var (id, world) in _fingers) input.ReportTouch(id, Engine.Camera.WorldToScreen(world));
-        input.ReportMouse(Engine.Camera.WorldToScreen(_mouseWorld), _mouseHeld);
+        input.ReportMouse(Engine.Camera.WorldToScreen(_mouseWorld), _mouseHeld, _mousePressed, _mouseReleased);
+        _mousePressed = _mouseReleased = false;
         if (_backQueued) { input.ReportBack(); _backQueued = false; }
         foreach (var k in _keys) input.ReportKey(k);
         _keys.Clear();

@@ -70,6 +70,8 @@ public sealed class Button : Behaviour, IPointerClickHandler, IPointerDownHandle
     public Rgba DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
     /// <summary>The screen's main action: the focus ring starts here when the screen takes the focus.</summary>
     public bool FocusFirst { get; set; }
+    /// <summary>The caption <see cref="Build.Button"/> made on it, so callers restyle it without looking it up.</summary>
+    public Label? Caption { get; set; }
 
     public bool Interactable
     {

@@ -1,0 +1,169 @@
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Profile;
+
+namespace VerseCascade.Effects;
+
+/// <summary>
+/// Flies <see cref="ori"/> in a straight line to <see cref="des"/> (plus the offsets) by hand, one
+/// fixed step at a time, shrinking it; used for the letter copies of a new bonus word.
+/// </summary>
+public sealed class LetterFlight : Behaviour
+{
+    /// <summary>Steps of look-ahead in the arrival test, so the flight stops just short of overshooting.</summary>
+    public const float LookAhead = 2;
+    public const float ShrinkRate = 0.9f;
+    public const float MinScale = 0.1f;
+    /// <summary>Depth of a flying copy, in front of the tiles.</summary>
+    public const float FlyingZ = 100;
+
+    public SceneObject? ori;
+    public SceneObject? des;
+    /// <summary>Kept for scene bindings; not used.</summary>
+    public Vector3 newlocalPosition;
+    public Vector3 oldlocalPosition;
+    /// <summary>Vertical distance to travel, worked out by <see cref="move"/>.</summary>
+    public float y;
+    /// <summary>Speed factor: the distance is covered in 1 / time seconds.</summary>
+    public float time = 1;
+    public float scaleSpeed = 1;
+    /// <summary>Horizontal per vertical distance.</summary>
+    public float ratio;
+    /// <summary>−1 destroys the mover's object on arrival.</summary>
+    public int Y = 1;
+    public float xchange;
+    public float ychange;
+
+    private bool _flying;
+
+    public bool IsFlying => _flying;
+
+    public void move()
+    {
+        Object.SetActive(true);
+        if (ori == null || des == null) return;
+        oldlocalPosition = ori.Rect.LocalPosition;
+        var goal = Goal(ori, des);
+        y = goal.Y - oldlocalPosition.Y;
+        ratio = y != 0 ? (goal.X - oldlocalPosition.X) / y : 0;
+        _flying = true;
+    }
+
+    public override void OnPhysicsStep()
+    {
+        if (!_flying || ori == null || des == null || !ori.ActiveInHierarchy) return;
+        var dt = GameClock.FixedStep;
+        var p = ori.Rect.LocalPosition;
+        var goalY = Goal(ori, des).Y;
+        // The test looks along the way the copy travels, so a flight up or down both arrive;
+        // no distance or no speed means there is nothing to fly.
+        var heading = MathF.Sign(y);
+        // Reduced motion makes the flight shorter, not slower to start.
+        var speed = ComfortSettings.ReducedMotion ? time / ComfortSettings.ReducedFlightShare : time;
+        var arrived = heading == 0 || speed <= 0 || (p.Y + dt * y * speed * LookAhead - goalY) * heading > 0;
+        if (!arrived)
+        {
+            ori.Rect.LocalPosition = new Vector3(p.X + dt * y * ratio * speed, p.Y + dt * y * speed, FlyingZ);
+            var s = ori.Rect.LocalScale;
+            if (s.X > MinScale)
+            {
+                var k = ShrinkRate / time * dt * scaleSpeed;
+                ori.Rect.LocalScale = new Vector3(s.X - k, s.Y - k, s.Z);
+            }
+            return;
+        }
+        _flying = false;
+        if (Y < 0) Object.Destroy();
+        ori.SetActive(false);
+        ori.Rect.LocalPosition = oldlocalPosition;
+        ori.Rect.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Destroys every child of this object (copies left from an earlier flight).</summary>
+    public void ClearObject() => MoverChildren.DestroyAll(Object);
+
+    /// <summary>The destination plus the offsets, in the space of <paramref name="ori"/>'s parent, whatever parent <paramref name="des"/> has.</summary>
+    private Vector3 Goal(SceneObject ori, SceneObject des)
+    {
+        var world = des.Rect.WorldPosition;
+        var local = ori.Parent?.Rect.InverseTransformPoint(world) ?? world;
+        return new Vector3(local.X + xchange, local.Y + ychange, local.Z);
+    }
+}
+
+/// <summary>
+/// Flies <see cref="ori"/> down towards <see cref="des"/> at 800 units a second by hand, one fixed
+/// step at a time, shrinking it; then puts it back hidden. For controls bound in the scene.
+/// </summary>
+public sealed class ThingMoving : Behaviour
+{
+    public const float Speed = 800;
+    /// <summary>Arrival when this far left of and below the destination.</summary>
+    public const float Past = 20;
+    /// <summary>Arrival near the point this far right of and above the destination.</summary>
+    public const float CornerOffset = 135;
+    public const float CornerReach = 10;
+
+    public SceneObject? ori;
+    public SceneObject? des;
+    /// <summary>Kept for scene bindings; not used.</summary>
+    public Vector3 newPosition;
+    public Vector3 oldPosition;
+    /// <summary>Kept for scene bindings; not used.</summary>
+    public float x;
+    /// <summary>Kept for scene bindings; not used.</summary>
+    public float y;
+    /// <summary>Shrink time factor: larger is slower.</summary>
+    public float time = 5.5f;
+    public float ratio;
+
+    private bool _flying;
+
+    public bool IsFlying => _flying;
+
+    public void move()
+    {
+        Object.SetActive(true);
+        if (ori == null || des == null) return;
+        oldPosition = ori.Rect.WorldPosition;
+        var d = des.Rect.WorldPosition;
+        var dy = oldPosition.Y - d.Y;
+        // Level with the destination there is no slope; the shrinking still ends the flight.
+        ratio = dy != 0 ? (oldPosition.X - d.X) / dy : 0;
+        Engine.Log.Info(FormattableString.Invariant($"start ({oldPosition.X}, {oldPosition.Y}, {oldPosition.Z}) ({d.X}, {d.Y}, {d.Z})"));
+        _flying = true;
+    }
+
+    public override void OnPhysicsStep()
+    {
+        if (!_flying || ori == null || des == null || !ori.ActiveInHierarchy) return;
+        var dt = GameClock.FixedStep;
+        var p = ori.Rect.WorldPosition;
+        var d = des.Rect.WorldPosition;
+        var s = ori.Rect.LocalScale;
+        var arrived = s.X <= 0 || time <= 0
+            || (p.X < d.X - Past && p.Y < d.Y - Past)
+            || (MathF.Abs(p.X - (d.X + CornerOffset)) <= CornerReach && MathF.Abs(p.Y - (d.Y + CornerOffset)) <= CornerReach);
+        if (arrived)
+        {
+            _flying = false;
+            ori.SetActive(false);
+            ori.Rect.WorldPosition = oldPosition;
+            ori.Rect.LocalScale = Vector3.One;
+            return;
+        }
+        ori.Rect.WorldPosition = new Vector3(p.X - dt * Speed * ratio, p.Y - dt * Speed, 0);
+        ori.Rect.LocalScale = new Vector3(s.X - 2.1f * dt / time, s.Y - 2.1f * dt / time, s.Z - 0.7f * dt / time);
+    }
+
+    public void ClearObject() => MoverChildren.DestroyAll(Object);
+}
+
+internal static class MoverChildren
+{
+    public static void DestroyAll(SceneObject parent)
+    {
+        // Destruction is deferred to the end of the frame, so the list does not change under the loop.
+        for (var i = 0; i < parent.ChildCount; i++) parent.GetChild(i).Destroy();
+    }
+}

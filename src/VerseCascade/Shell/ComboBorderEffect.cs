@@ -1,0 +1,22 @@
+using VerseCascade.Host;
+
+namespace VerseCascade.Shell;
+
+/// <summary>Switches the combo border's animation through its integer "Screen" (0 is off).</summary>
+public sealed class ComboBorderEffect : Behaviour
+{
+    public const string ScreenParameter = "Screen";
+
+    /// <summary>Kept for scene bindings; not used.</summary>
+    public int ScreenId = -1;
+    /// <summary>Kept for scene bindings; the animation on the object itself is used.</summary>
+    public Animator? animator;
+
+    public void CallComboBorderEffect(int screen)
+    {
+        if (!Object.ActiveInHierarchy) return;
+        Object.Get<Animator>()?.SetInteger(ScreenParameter, screen);
+    }
+
+    public void CancealBorderEffect() => Object.Get<Animator>()?.SetInteger(ScreenParameter, 0);
+}

@@ -1,0 +1,50 @@
+using VerseCascade.Autoplay;
+using VerseCascade.Host.Headless;
+using VerseCascade.Profile;
+using VerseCascade.Scripture;
+
+namespace VerseCascade.Tests.Scripture;
+
+[Collection(SceneCollection.Name)]
+public sealed class DailyVerseTests
+{
+    private static ScriptureShelf Shelf => Scripture.Shelf.Shipped.Value;
+
+    [Fact]
+    public void Every_day_of_the_year_has_its_own_verse_and_the_headless_player_wins_each()
+    {
+        var daily = Shelf.Daily;
+        Assert.Equal(DailyVerses.Days, daily.References.Length);
+        Assert.Equal(daily.References.Length, daily.References.Distinct().Count());
+        using var player = new LevelPlayer(VersePlay.Unlocked);
+        var day = new DateOnly(2028, 1, 1);
+        for (var i = 0; i < DailyVerses.Days; i++, day = day.AddDays(1))
+        {
+            var made = Shelf.MakeDaily(day);
+            Assert.True(made.Record != null, $"{day}: {daily.For(day)}: {made.Problem}");
+            // Whole sentences: each day's verse ends as a sentence does.
+            Assert.Contains(string.Concat(made.Record.verse).TrimEnd()[^1], ".?!");
+            var result = player.PlayMade(made.Record);
+            Assert.True(result.Won, $"{day}: {daily.For(day)}: {result.Failure}");
+        }
+        Assert.Equal(0, player.ErrorLines);
+    }
+
+    [Theory]
+    // The local day decides, whatever the day in UTC.
+    [InlineData("2027-01-01T23:59:58", 0, "Lamentations 3:22-23", "Isaiah 43:19")]
+    [InlineData("2027-01-01T21:59:58", 2, "Lamentations 3:22-23", "Isaiah 43:19")]
+    [InlineData("2027-01-02T04:59:58", -5, "Lamentations 3:22-23", "Isaiah 43:19")]
+    [InlineData("2028-02-28T23:59:58", 0, "Psalms 86:5", "Psalms 37:3")]
+    [InlineData("2027-02-28T23:59:58", 0, "Psalms 86:5", "Psalms 91:1")]
+    [InlineData("2027-12-31T23:59:58", 0, "Psalms 90:2", "Lamentations 3:22-23")]
+    public void The_day_s_verse_follows_the_local_day_and_turns_at_midnight(string utc, int offsetHours, string before, string after)
+    {
+        using var host = new HeadlessHost();
+        host.SetClock(DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture), TimeSpan.FromHours(offsetHours));
+        Assert.Equal(before, Shelf.Daily.Today(host.Engine.TrustedClock));
+        // Two seconds of play later it is the next local day.
+        host.Step(150);
+        Assert.Equal(after, Shelf.Daily.Today(host.Engine.TrustedClock));
+    }
+}

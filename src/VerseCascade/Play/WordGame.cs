@@ -21,6 +21,9 @@ public sealed partial class WordGame : Behaviour
     /// <summary>The level being played, shared with the board, the verse and the heads-up display.</summary>
     public LevelSession Session { get; internal set; } = new();
 
+    /// <summary>The word lists that judge a swiped word; given by the scene.</summary>
+    public WordData? Words { get; internal set; }
+
     /// <summary>The level being played is the player's newest unlocked level.</summary>
     public bool newLevel
     {
@@ -152,7 +155,7 @@ public sealed partial class WordGame : Behaviour
         RestoreSavedLevel();
         foreach (var w in CurrentGameData.themeWordListRemain) Session.WordsLeft.Add(w.word);
         UIPanelCtrlScr?.InitVerse();
-        Profile.wordData?.UpdateThemeWordData();
+        Words?.UpdateThemeWordData();
         newLevel = GameManager.Instance.currentLevel == Profile.UnlockLevel;
         var data = CurrentGameData.gameData;
         if (newLevel && CurrentGameData.themeWordListRemain.Count == data.themeWordList.Count)

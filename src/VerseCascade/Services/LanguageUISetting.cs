@@ -105,6 +105,8 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string win_btn_decline = "win_btn_decline";
     // The settings panel and the map's settings bar.
     public static readonly string setup_music = "setup_music";
+    public static readonly string setup_music_volume = "setup_music_volume";
+    public static readonly string setup_sound_volume = "setup_sound_volume";
     public static readonly string setup_howto = "setup_howto";
     public static readonly string setup_howto_text = "setup_howto_text";
     public static readonly string setup_licences = "setup_licences";

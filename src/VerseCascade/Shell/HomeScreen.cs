@@ -16,6 +16,9 @@ namespace VerseCascade.Shell;
 /// </summary>
 public sealed class HomeScreen : Behaviour
 {
+    /// <summary>The word lists, whose loading the first Play makes sure of; given by the scene.</summary>
+    public Words.WordData? Words { get; internal set; }
+
     /// <summary>The A/B group key of this version, and the older keys that mark a returning player.</summary>
     public const string GroupKey = "difficultyNumber8";
     public static readonly string[] OlderGroupKeys =
@@ -166,7 +169,7 @@ public sealed class HomeScreen : Behaviour
                 Map.Object.Get<ChapterBuilder>()?.BuildChapter();
                 Map.InitLevelMap();
             }
-            (Profile.wordData ?? Engine.Scene.FindComponent<Words.WordData>())?.Prepare();
+            Words?.Prepare();
         }
         Object.SetActive(false);
         if (fade && LevelMap != null) ScreenFade.Of(LevelMap).In(ComfortSettings.ScreenSlide(-Slide));

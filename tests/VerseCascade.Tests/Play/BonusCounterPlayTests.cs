@@ -273,9 +273,9 @@ public sealed class BonusCounterPlayTests : GameFixture
         var image = Assert.Single(shown);
         Assert.Same(Host.Engine.Assets.LoadPicture("Bible/Common/" + picture), image.Picture);
         Assert.Equal((at.X, at.Y), (image.Rect.WorldPosition.X, image.Rect.WorldPosition.Y));
-        Assert.Same(Sound.Instance.audioClipList[(int)ComboCtrl.PraiseSound - 1], Sound.audiosource1!.Clip);
-        Assert.True(Sound.audiosource1.IsPlaying);
-        Assert.Same(Sound.Instance.audioClipList[5], Sound.audiosource!.Clip); // the theme word's chime plays on
+        Assert.Same(Sound.Instance.audioClipList[(int)ComboCtrl.PraiseSound - 1], Sound.Instance.audiosource1!.Clip);
+        Assert.True(Sound.Instance.audiosource1.IsPlaying);
+        Assert.Same(Sound.Instance.audioClipList[5], Sound.Instance.audiosource!.Clip); // the theme word's chime plays on
 
         var canvas = Host.Engine.Camera.CanvasSize;
         Assert.True(image.Rect.WorldRect.Width <= canvas.X);

@@ -189,15 +189,15 @@ public sealed class HomeScreenTests : GameFixture
 
         Host.PressButton("SettingsSoundButton");
         Host.PressButton("SettingsMusicButton");
-        Assert.True(Sound.audiosource!.Mute);
-        Assert.True(Sound.backgroundaudiosource!.Mute); // at once, not only at the next start
+        Assert.True(Sound.Instance.audiosource!.Mute);
+        Assert.True(Sound.Instance.backgroundaudiosource!.Mute); // at once, not only at the next start
         Assert.True(Host.Get("SettingsSoundButton").Find("Off")!.ActiveSelf);
         Assert.True(Host.Get("SettingsMusicButton").Find("Off")!.ActiveSelf);
 
         Restart();
         Assert.Equal(0, Host.Engine.Prefs.GetInt("sound"));
         Assert.Equal(0, Host.Engine.Prefs.GetInt("music"));
-        Assert.True(Sound.audiosource!.Mute && Sound.audiosource1!.Mute && Sound.backgroundaudiosource!.Mute);
+        Assert.True(Sound.Instance.audiosource!.Mute && Sound.Instance.audiosource1!.Mute && Sound.Instance.backgroundaudiosource!.Mute);
         Host.PressButton("HomeSettingsButton");
         Assert.True(Host.Get("SettingsSoundButton").Find("Off")!.ActiveSelf);
         Assert.False(Host.Get("SettingsSoundButton").Find("On")!.ActiveSelf);
@@ -211,7 +211,7 @@ public sealed class HomeScreenTests : GameFixture
         Assert.True(Host.Get("MapSoundButton").Find("SoundOff")!.ActiveSelf);
         Host.PressButton("MapSoundButton");
         Assert.Equal(1, Host.Engine.Prefs.GetInt("sound"));
-        Assert.False(Sound.audiosource.Mute);
+        Assert.False(Sound.Instance.audiosource.Mute);
         Assert.True(Host.Get("MapSoundButton").Find("SoundOn")!.ActiveSelf);
     }
 
@@ -235,7 +235,7 @@ public sealed class HomeScreenTests : GameFixture
 
         Host.PressButton("LicencesButton");
         var licences = Host.Get("Licences").Find("Text")!.Get<Label>()!.Text;
-        foreach (var notice in new[] { "content/Fonts/LICENSE-Quicksand.txt", "content/Assets/Bible/_LevelData/NOTICE-KJV.txt", "content/Data/LICENSE-English_Dic.txt" })
+        foreach (var notice in new[] { "content/Fonts/LICENSE-Quicksand.txt", "content/Assets/Bible/_LevelData/NOTICE-KJV.txt", "content/Data/LICENSE-English_Dic.txt", "content/Assets/Music/LICENSE-FluidR3_GM.txt" })
         {
             Assert.Contains(notice, licences);
             Assert.True(File.Exists(Path.Combine(Host.ContentRoot, notice["content/".Length..])), notice);

@@ -100,6 +100,7 @@ public static class GameScene
         {
             tabs.OpenQuests = quests.Show;
             tabs.OpenDaily = daily.Show;
+            login.OpenDaily = daily.Show;
             tabs.OpenJournal = journal.Show;
             tabs.PlaceTabs();
         }

@@ -153,7 +153,7 @@ public static class ToolScreen
     public static CoinReminder BuildRemindBuyCoinPanel(SceneObject popupLayer, Action hide)
     {
         var panel = Build.Fill(popupLayer, "RemindBuyCoinPanel");
-        panel.Add(new Image { Color = Palette.Cover, CatchesTouches = true });
+        panel.Add(new Image { Color = Palette.Dim, CatchesTouches = true });
         var card = Build.Image(panel, "Card", Edge, new Vector2(840, 600), cornerRadius: Corner.Card).Object;
         var face = Build.Fill(card, "Face");
         face.Rect.Stretch(8, 8, 8, 14);

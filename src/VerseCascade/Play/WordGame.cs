@@ -128,7 +128,8 @@ public sealed partial class WordGame : Behaviour
         endGameBlock = null;
         EndGameBlockPanel?.SetActive(false);
         BlockPanel?.SetActive(true);
-        InGameCanvas?.SetActive(true);
+        // The level's screen fades in where the map or the last level was; it stays in place, as the board is laid out on it.
+        if (InGameCanvas != null) ScreenFade.Of(InGameCanvas).In(Vector2.Zero);
         Session.RaiseLevelShown();
         grid = Object.Get<GridBuilder>();
         ClearTyped();
@@ -393,11 +394,11 @@ public sealed partial class WordGame : Behaviour
         Map?.updateLevel(Profile.UnlockLevel);
         grid?.ClearPreBuild();
         grid?.GridInit();
-        InGameCanvas?.SetActive(false);
         // Panels of the level live on the popup layer; they go with the level screen.
         Session.RaiseLevelLeft();
         EndGameBlockPanel?.SetActive(false);
-        if (Map != null) Map.Object.SetActive(true);
+        InGameCanvas?.SetActive(false);
+        Map?.Return();
     }
 
     /// <summary>Rebuilds the board from the remaining words, growing the tiles in place.</summary>

@@ -57,6 +57,9 @@ public static class WordPanelScreens
         var scroll = Build.ScrollView(well, "BonusWords", new Vector2(800, 560), Vector2.Zero, contentLayout: flow);
         panel.FlowObject = scroll.Content;
         panel.BounsWordPref = WordTemplate(root);
+        var none = Build.Label(well, "BonusNone", "", TypeSize.Small, new Vector2(740, 300), Vector2.Zero, Cream.WithAlpha(0.85f));
+        none.Wrap = true;
+        panel.NoneText = none;
 
         var track = Build.Image(card, "BonusBar", Palette.ShadeDeep, new Vector2(620, 60), new Vector2(-90, -300), cornerRadius: Corner.BarTrack);
         track.CatchesTouches = false;

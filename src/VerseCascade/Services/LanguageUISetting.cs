@@ -140,6 +140,8 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string journal_empty = "journal_empty";
     public static readonly string journal_level = "journal_level";
     public static readonly string journal_copied = "journal_copied";
+    /// <summary>The bonus-word panel's well while the level has no bonus word yet.</summary>
+    public static readonly string bonus_none = "bonus_none";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

@@ -30,6 +30,43 @@ public sealed class HomeScreenTests : GameFixture
         return frames;
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(13)]
+    public void The_home_screen_shows_the_level_Play_opens_the_coins_and_a_way_to_todays_gift(int unlocked)
+    {
+        LaunchHome(prefs =>
+        {
+            prefs.SetString(HomeScreen.GroupKey, "0613a");
+            prefs.SetInt("unlockLevel", unlocked);
+        });
+        StepUntilPlayUsable(120);
+        Host.StepUntil(() => Host.Find("HomeGiftButton") is { ActiveInHierarchy: true }, 60);
+        Assert.Equal($"Level {unlocked}", Host.LabelText("PlayLevel"));
+        var money = Profile.Money;
+        Assert.Equal(money.ToString(), Host.LabelText("HomeMoney"));
+        Assert.True(Host.Get("HomeGiftButton").Find("Ready")!.ActiveInHierarchy, "today's gift waits");
+
+        // The gift opens over the home screen; its claim shows in the home screen's coins.
+        Host.PressButton("HomeGiftButton");
+        Host.Step();
+        Assert.True(Host.Get("DailyCard").ActiveInHierarchy);
+        Host.PressButton("DailyClaimButton");
+        Host.Step(2);
+        Assert.True(Profile.Money > money);
+        Assert.Equal(Profile.Money.ToString(), Host.LabelText("HomeMoney"));
+        Assert.False(Host.Get("HomeGiftButton").Find("Ready")!.ActiveInHierarchy, "the gift is claimed");
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(Host.Get("DailyCard").ActiveInHierarchy);
+        Assert.True(HomeScreen.Object.ActiveSelf, "the back key closed only the gift");
+
+        // Play leads to the map, on the level it said.
+        Host.PressButton("PlayButton");
+        Host.Step(5);
+        Assert.True(Host.Get("Level" + unlocked).ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_first_run_fills_the_bar_for_8_s_puts_the_player_in_group_A_and_Play_takes_presses_0_4_s_after_it_shows()
     {

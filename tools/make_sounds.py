@@ -1,20 +1,23 @@
 #!/usr/bin/env python3
-"""Synthesises the game's sound clips as 16-bit mono 22050 Hz WAV files.
+"""Makes the game's sound clips as 16-bit mono 22050 Hz WAV files: the effects from the
+instruments of the FluidR3 GM sound font (rendered by FluidSynth), the old music pad by
+synthesis. The numbers nothing plays (7-10, 12, 15, 19-21, 24, 25, 39-41) are left empty.
 
     python3 tools/make_sounds.py [OUT_DIR]      (default: content/Assets/Sound)
     python3 tools/make_sounds.py --report [DIR] prints the loudness table of the clips in DIR
 
-Sound number N is played by Sound.playMusic(N, ...) and is the file CLIPS[N] + ".wav";
-the game's list (Sound.ClipPaths) names the same files in the same order.
+Needs Debian's fluidsynth and fluid-soundfont-gm. Sound number N is played by
+Sound.Play(SoundEffect ...) and is the file CLIPS[N] + ".wav"; the game's list (Sound.ClipPaths)
+names the same files in the same order.
 
-     1 music pad, a seamless 10 s loop       22 panel opens (soft pop)
-     2 button click                          23 level won (fanfare)
-     3 rewarded coins paid (coin shower)     26 chapter unlock ends
-     4 not a word (soft miss)                27 chapter unlock starts
-     5 new bonus word                        28..38 tiles 1..11 of a selection, a rising C major scale
-     6 theme word found (chime)              42 clue letter shown (twinkle)
-    11 coins land                            7-10, 12, 15, 19-21, 24, 25, 39-41: quiet spare blips
-    13 board rebuilt (whoosh)
+     1 music pad, a seamless 10 s loop       22 panel opens (pizzicato pop, paper)
+     2 button click (wood tap, paper)        23 level won (trumpet and horn fanfare, strings)
+     3 rewarded coins paid (celesta shower)  26 chapter unlock ends (bell, harp)
+     4 not a word (two falling plucks)       27 chapter unlock starts (timpani roll)
+     5 new bonus word (harp)                 28..38 tiles 1..11 of a selection: marimba on a
+     6 theme word found (vibraphone chime)           rising C major scale, a paper touch
+    11 coins land (celesta)                  42 clue letter shown (music box twinkle)
+    13 board rebuilt (harp glissando)
     14 tip highlights a tile
     16 chapter progress shown
     17 win panel shown
@@ -22,30 +25,34 @@ the game's list (Sound.ClipPaths) names the same files in the same order.
 
 Loudness is balanced across the set: every clip is normalised so that its loudest 100 ms
 window (about the span over which the ear adds up a short sound) has the RMS of its class, with
-the peak held at or under CEILING_DB. Effects share EFFECT_RMS_DB; the music loop sits at
-MUSIC_RMS_DB, 6 dB under them, so an effect always stands out over it; the spare blips sit at
-SPARE_RMS_DB, so that one played by mistake is barely heard. Every pitch is in C major, the
-key of the tile scale. tests/VerseCascade.Tests/Services/SoundTests.cs checks the same numbers on
-the shipped files.
+the peak held at or under CEILING_DB by a short limiter. Effects share EFFECT_RMS_DB; the music
+loop sits at MUSIC_RMS_DB, 6 dB under them, so an effect always stands out over it. Every pitch is in C
+major, the key of the tile scale. tests/VerseCascade.Tests/Services/SoundTests.cs checks the same
+numbers on the shipped files.
 
-Everything is computed from fixed numbers (noise comes from a seeded integer generator), so a
-second run writes identical bytes.
+Everything is computed from fixed numbers (noise comes from a seeded integer generator, FluidSynth
+renders the same notes to the same samples), so a second run writes identical bytes.
 """
 import math
 import os
 import struct
+import subprocess
 import sys
+import tempfile
 import wave
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "music"))
+import midi as midifile  # noqa: E402
 
 RATE = 22050
 TAU = 2 * math.pi
 
 CEILING_DB = -1.0       # no sample louder than this: headroom for the player's resampling
-EFFECT_RMS_DB = -14.0   # about the level the set had; the click alone meets the ceiling first (2.4 dB short)
+EFFECT_RMS_DB = -14.0   # about the level the set had
 MUSIC_RMS_DB = -20.0    # background: 6 dB under the effects
-SPARE_RMS_DB = -30.0    # never played; quiet in case one is
 WINDOW = 0.1            # seconds of the loudness window
-TOP_PARTIAL_HZ = 8000   # partials above this are left out: they add sizzle and fold back near 11 kHz
+TOP_PARTIAL_HZ = 8000
+FONT = "/usr/share/sounds/sf2/FluidR3_GM.sf2"   # partials above this are left out: they add sizzle and fold back near 11 kHz
 
 CLIPS = {
     1: "01_music_pad", 2: "02_click", 3: "03_coin_shower", 4: "04_soft_miss", 5: "05_bonus_word",
@@ -55,8 +62,6 @@ CLIPS = {
 }
 for _i in range(11):
     CLIPS[28 + _i] = "%02d_tile_%d" % (28 + _i, _i + 1)
-for _n in range(1, 43):
-    CLIPS.setdefault(_n, "%02d_spare" % _n)
 
 
 def midi(note):
@@ -186,10 +191,35 @@ def loudness(samples):
 
 
 def normalise(samples, target_db):
-    """Scaled to the target loudness, unless that would lift the peak over the ceiling."""
+    """Scaled to the target loudness; where that lifts a peak over the ceiling, a gain that
+    dips ahead of the peak (2 ms) and recovers over 30 ms holds it there, so a struck sound with
+    a sharp first peak still reaches the loudness of the set."""
+    ceiling = 10 ** (CEILING_DB / 20) * 0.995  # rounding to 16 bits stays under
+    for _ in range(8):
+        gain = 10 ** (target_db / 20) / (loudness(samples) or 1.0)
+        samples = [v * gain for v in samples]
+        if max(abs(v) for v in samples) <= ceiling:
+            return samples
+        samples = limit(samples, ceiling)
     top = max(abs(v) for v in samples) or 1.0
-    gain = min(10 ** (target_db / 20) / (loudness(samples) or 1.0), 10 ** (CEILING_DB / 20) / top)
-    return [v * gain for v in samples]
+    return [v * min(1.0, ceiling / top) for v in samples]
+
+
+def limit(samples, ceiling):
+    n = len(samples)
+    need = [min(1.0, ceiling / abs(v)) if v else 1.0 for v in samples]
+    ahead = max(1, int(0.002 * RATE))
+    release = math.exp(-1.0 / (0.03 * RATE))
+    gain = [1.0] * n
+    level = 1.0
+    for i in range(n - 1, -1, -1):  # backwards: the dip starts before the peak
+        level = need[i] if need[i] < level else level + (1.0 - level) * (1 - math.exp(-1.0 / ahead))
+        gain[i] = level
+    level = 1.0
+    for i in range(n):  # forwards: a slow recovery after it
+        level = gain[i] if gain[i] < level else level * release + gain[i] * (1 - release)
+        gain[i] = min(gain[i], level)
+    return [v * g for v, g in zip(samples, gain)]
 
 
 def finish(samples, fade_in=0.002, fade_out=0.012, target_db=EFFECT_RMS_DB):
@@ -255,156 +285,188 @@ def music_pad():
     return normalise(out, MUSIC_RMS_DB)
 
 
+# ---------- instruments of the sound font ----------
+# General MIDI programs of FluidR3 GM.
+HARP, CELESTA, GLOCK, MUSIC_BOX, VIBES, MARIMBA_GM, BELLS = 46, 8, 9, 10, 11, 12, 14
+PIZZ, STRINGS, HORN, TRUMPET, KALIMBA, WOODBLOCK, TIMPANI, GUITAR = 45, 48, 60, 56, 108, 115, 47, 24
+DRUMS = None  # the percussion channel: soft hand percussion by key number
+SHAKER, TRIANGLE, SOFT_TOM = 70, 81, 41
+
+
+def font(notes, seconds, reverb=40):
+    """Renders notes [(start s, program or DRUMS, key, velocity, length s)] through FluidSynth
+    with the FluidR3 GM font, mixed to mono at RATE. The same notes give the same samples."""
+    tracks = {}
+    for start, program, key, velocity, length in notes:
+        if program not in tracks:
+            melodic = sum(1 for p in tracks if p is not None)
+            t = midifile.Track(9 if program is None else melodic + (1 if melodic >= 9 else 0))
+            if program is not None:
+                t.program(0, program)
+            t.control(0, 91, reverb)
+            t.control(0, 93, 0)
+            tracks[program] = t
+        tracks[program].note(start, length, key, velocity)  # at 60 bpm a beat is a second
+    with tempfile.TemporaryDirectory(prefix="vc-sound-") as folder:
+        mid = os.path.join(folder, "clip.mid")
+        out = os.path.join(folder, "clip.wav")
+        midifile.write(mid, list(tracks.values()), 60, seconds)
+        subprocess.run(["fluidsynth", "-ni", "-q", "-r", str(RATE), "-g", "0.5",
+                        "-o", "audio.file.format=float", "-F", out, FONT, mid],
+                       check=True, stdout=subprocess.DEVNULL)
+        with open(out, "rb") as f:
+            data = f.read()
+    at = 12
+    while at < len(data):
+        cid, size = data[at:at + 4], int.from_bytes(data[at + 4:at + 8], "little")
+        if cid == b"data":
+            raw = struct.unpack("<%df" % (size // 4), data[at + 8:at + 8 + size])
+            mono = [0.5 * (raw[i] + raw[i + 1]) for i in range(0, len(raw) - 1, 2)]
+            n = int(round(seconds * RATE))
+            return (mono + [0.0] * n)[:n]
+        at += 8 + size
+    raise RuntimeError("FluidSynth wrote no samples")
+
+
+def soften(samples, cutoff=4500):
+    """A 2-pole low-pass (sampled bells and wood carry energy up to the top of the band) and a
+    DC blocker (a timpani's or a pluck's low swing leaves the clip off centre)."""
+    for _ in range(2):
+        k = 1 - math.exp(-TAU * cutoff / RATE)
+        y = 0.0
+        for i, v in enumerate(samples):
+            y += k * (v - y)
+            samples[i] = y
+    x1 = y = 0.0
+    pole = 1 - TAU * 20 / RATE
+    for i, v in enumerate(samples):
+        y = v - x1 + pole * y
+        x1 = v
+        samples[i] = y
+    return samples
+
+
+def paper(seconds, seed, level=1.0):
+    """A soft paper-and-wood touch: a short band of noise around 2 kHz."""
+    return [v * level for v in whoosh(seconds, 1600, 2600, 1800, seed=seed, q=1.2)]
+
+
+# ---------- the clips ----------
+
 def click():
-    # C6 over C5: a tick in the key of the rest.
-    s = mix(bell(midi(84), 0.07, partials=((1, 1.0, 1.0),), decay=0.014, attack=0.001),
-            bell(midi(72), 0.07, partials=((1, 1.0, 1.0),), decay=0.022, attack=0.001), gain=0.6)
-    return finish(s, fade_in=0.001, fade_out=0.005)
-
-
-COIN = ((1, 1.0, 1.0), (2.0, 0.35, 0.5), (3.0, 0.12, 0.3))
+    # A wood tap on C5 with a soft marimba C6 for body, over a touch of paper.
+    s = font([(0.0, WOODBLOCK, 72, 56, 0.05), (0.0, MARIMBA_GM, 84, 50, 0.1)], 0.18, reverb=10)
+    mix(s, paper(0.03, 2, 0.4), 0.0)
+    return finish(soften(s, 3000), fade_in=0.001, fade_out=0.02)
 
 
 def coins_land():
-    s = silence(0.55)
-    mix(s, bell(midi(83), 0.3, COIN, decay=0.09), 0.0, 0.8)
-    mix(s, bell(midi(88), 0.45, COIN, decay=0.16), 0.075)
-    return finish(s)
+    return finish(soften(font([(0.0, CELESTA, 83, 80, 0.2), (0.075, CELESTA, 88, 96, 0.4), (0.075, VIBES, 76, 60, 0.4)], 0.7)), fade_out=0.05)
 
 
 def coin_shower():
     noise = Noise(2026)
     pitches = [79, 81, 84, 86, 88, 91, 93]  # G major pentatonic, high
-    s = silence(1.4)
+    notes = []
     t = 0.0
     for i in range(11):
         p = pitches[int((noise.next() + 1) / 2 * len(pitches)) % len(pitches)]
-        mix(s, bell(midi(p), 0.35, COIN, decay=0.1), t, 0.9 - 0.04 * i)
+        notes.append((t, CELESTA, p, 96 - 3 * i, 0.2))
         t += 0.06 + 0.03 * (noise.next() + 1) / 2
-    for p in (84, 88, 91):
-        mix(s, bell(midi(p), 0.6, COIN, decay=0.25), t + 0.02, 0.5)
-    return finish(s)
+    notes += [(t + 0.02, GLOCK, p, 70, 0.5) for p in (84, 88, 91)]
+    notes += [(0.0, DRUMS, SHAKER, 50, 0.1), (0.3, DRUMS, SHAKER, 40, 0.1)]
+    return finish(soften(font(notes, 1.5)), fade_out=0.05)
 
 
 def soft_miss():
-    hollow = ((1, 1.0), (3, 0.18), (5, 0.05))
-    s = silence(0.42)
-    mix(s, swell(midi(64), 0.16, 0.012, 0.08, hollow), 0.0)
-    mix(s, swell(midi(60), 0.24, 0.012, 0.16, hollow), 0.14)
-    return finish(s)
-
-
-def arpeggio(notes, step, seconds, decay, level=1.0, partials=COIN):
-    s = silence(seconds)
-    for i, p in enumerate(notes):
-        mix(s, bell(midi(p), seconds - i * step, partials, decay=decay), i * step, level)
-    return s
-
-
-BELL = ((1, 1.0, 1.0), (2.0, 0.28, 0.6), (3.0, 0.1, 0.4), (4.2, 0.04, 0.25))
+    # Two low plucks falling a third: a gentle no.
+    return finish(soften(font([(0.0, KALIMBA, 64, 80, 0.15), (0.14, KALIMBA, 60, 84, 0.3)], 0.5)), fade_out=0.04)
 
 
 def bonus_word():
-    return finish(arpeggio([79, 83, 86, 91], 0.06, 0.8, 0.22, partials=BELL))
+    return finish(soften(font([(0.06 * i, HARP, p, 96, 0.6) for i, p in enumerate((79, 83, 86, 91))], 0.9)), fade_out=0.05)
 
 
 def theme_word():
-    s = silence(1.3)
-    for i, p in enumerate((72, 76, 79)):
-        mix(s, bell(midi(p), 1.2 - 0.05 * i, BELL, decay=0.45), 0.05 * i, 0.8)
-    mix(s, bell(midi(84), 1.1, BELL, decay=0.5), 0.15)
-    return finish(s)
+    notes = [(0.05 * i, VIBES, p, 88, 1.0) for i, p in enumerate((72, 76, 79))]
+    notes += [(0.15, CELESTA, 84, 90, 0.9), (0.0, HARP, 60, 70, 1.0)]
+    return finish(soften(font(notes, 1.4)), fade_out=0.08)
 
 
 def board_rebuild():
-    return finish(whoosh(0.8, 300, 1800, 500, seed=13), fade_out=0.03)
+    # A harp glissando up the white keys over a soft whoosh.
+    s = font([(0.02 * i, HARP, p, 60 + 2 * i, 0.4) for i, p in enumerate((60, 62, 64, 65, 67, 69, 71, 72, 74, 76, 77, 79))], 0.8)
+    mix(s, whoosh(0.8, 300, 1800, 500, seed=13), 0.0, 0.08)
+    return finish(soften(s), fade_out=0.05)
 
 
 def tip_highlight():
-    s = bell(midi(91), 0.5, ((1, 1.0, 1.0), (3, 0.08, 0.4)), decay=0.16, glide_from=midi(89))
-    mix(s, bell(midi(79), 0.5, ((1, 1.0, 1.0),), decay=0.2), 0.0, 0.3)
-    return finish(s)
+    return finish(soften(font([(0.0, CELESTA, 91, 90, 0.4), (0.0, MUSIC_BOX, 79, 70, 0.4)], 0.6)), fade_out=0.05)
 
 
 def chapter_progress():
-    return finish(arpeggio([76, 79, 84], 0.1, 0.9, 0.3, partials=BELL))
+    return finish(soften(font([(0.1 * i, HARP, p, 96, 0.7) for i, p in enumerate((76, 79, 84))], 1.0)), fade_out=0.05)
 
 
 def win_panel():
-    s = silence(1.4)
-    for p in (72, 76, 79):
-        mix(s, swell(midi(p), 1.4, 0.25, 0.8), 0.0, 0.6)
-    mix(s, bell(midi(96), 1.0, BELL, decay=0.35), 0.2, 0.15)
-    mix(s, bell(midi(100), 0.9, BELL, decay=0.3), 0.32, 0.12)
-    return finish(s)
+    notes = [(0.0, STRINGS, p, 80, 1.2) for p in (60, 64, 67, 72)]
+    notes += [(0.2, CELESTA, 96, 70, 0.8), (0.32, CELESTA, 100, 64, 0.8)]
+    s = font(notes, 1.6)
+    return finish(soften(s), fade_in=0.01, fade_out=0.25)
 
 
 def level_start():
-    s = whoosh(0.5, 250, 1200, 900, seed=18)
-    s = [v * 0.25 for v in s]
-    mix(s, bell(midi(79), 0.6, BELL, decay=0.25), 0.05, 0.8)
-    mix(s, bell(midi(84), 0.7, BELL, decay=0.35), 0.2)
-    return finish(s)
+    notes = [(0.05 + 0.05 * i, HARP, p, 90, 0.6) for i, p in enumerate((67, 72, 76, 79))]
+    notes.append((0.0, DRUMS, SOFT_TOM, 44, 0.2))
+    s = font(notes, 0.9)
+    mix(s, whoosh(0.5, 250, 1200, 900, seed=18), 0.0, 0.05)
+    return finish(soften(s), fade_out=0.05)
 
 
 def panel_open():
-    # A glide from F4 up to A5, both in the key.
-    s = bell(midi(81), 0.25, ((1, 1.0, 1.0), (2, 0.1, 0.5)), decay=0.06, attack=0.003,
-             glide_from=midi(65), glide_time=0.08)
-    return finish(s)
+    # A soft pizzicato pop with a paper touch under it.
+    s = font([(0.0, PIZZ, 81, 90, 0.2), (0.0, PIZZ, 69, 60, 0.2)], 0.35)
+    mix(s, paper(0.04, 22, 0.3), 0.0)
+    return finish(soften(s), fade_out=0.04)
 
 
 def level_won():
-    brass = ((1, 1.0), (2, 0.5), (3, 0.3), (4, 0.16), (5, 0.08), (6, 0.04))
-    s = silence(2.3)
-    for i, p in enumerate((67, 72, 76)):
-        mix(s, swell(midi(p), 0.15, 0.02, 0.06, brass, vibrato=0.002), 0.15 * i, 0.7)
-    t = 0.45
-    mix(s, swell(midi(79), 1.8, 0.03, 0.9, brass, vibrato=0.003), t, 0.7)
-    for p in (60, 64, 67, 72):
-        mix(s, swell(midi(p), 1.8, 0.12, 1.0, ((1, 1.0), (2, 0.3), (3, 0.1))), t, 0.35)
-    for i, p in enumerate((84, 88, 91, 96)):
-        mix(s, bell(midi(p), 1.2, BELL, decay=0.35), t + 0.06 * i, 0.22)
-    return finish(s, fade_out=0.05)
+    notes = [(0.15 * i, TRUMPET, p, 88, 0.14) for i, p in enumerate((67, 72, 76))]
+    notes += [(0.45, TRUMPET, 79, 96, 1.4), (0.45, HORN, 72, 84, 1.5), (0.45, HORN, 64, 76, 1.5)]
+    notes += [(0.45, STRINGS, p, 70, 1.6) for p in (48, 60, 64, 67)]
+    notes += [(0.45 + 0.06 * i, GLOCK, p, 60, 0.5) for i, p in enumerate((84, 88, 91, 96))]
+    notes.append((0.45, TIMPANI, 48, 70, 0.5))
+    return finish(soften(font(notes, 2.6)), fade_out=0.3)
 
 
 def chapter_unlocked():
-    s = silence(1.6)
-    for p in (72, 76, 79, 84):
-        mix(s, bell(midi(p), 1.5, BELL, decay=0.5), 0.0, 0.5)
-    mix(s, arpeggio([84, 88, 91, 96], 0.07, 1.2, 0.3, partials=BELL), 0.12, 0.45)
-    return finish(s)
+    notes = [(0.0, BELLS, 72, 80, 1.2)]
+    notes += [(0.12 + 0.07 * i, HARP, p, 90, 1.0) for i, p in enumerate((84, 88, 91, 96))]
+    notes += [(0.0, STRINGS, p, 60, 1.3) for p in (60, 64, 67)]
+    return finish(soften(font(notes, 1.8)), fade_out=0.2)
 
 
 def chapter_unlocking():
-    s = whoosh(0.6, 200, 1200, 1000, seed=27)
-    mix(s, swell(midi(48), 0.6, 0.3, 0.25, ((1, 1.0), (2, 0.2))), 0.0, 0.35)
-    return finish(s, fade_out=0.03)
+    notes = [(0.05 * i, TIMPANI, 48, 30 + 5 * i, 0.1) for i in range(10)]
+    notes.append((0.0, DRUMS, TRIANGLE, 30, 0.3))
+    s = font(notes, 0.8)
+    mix(s, whoosh(0.6, 200, 1200, 1000, seed=27), 0.0, 0.1)
+    return finish(soften(s), fade_out=0.05)
 
 
-MARIMBA = ((1, 1.0, 1.0), (2, 0.12, 0.5), (3.93, 0.08, 0.18))
 SCALE = [72, 74, 76, 77, 79, 81, 83, 84, 86, 88, 89]  # C major, C5 up to F6
 
 
 def tile(step):
-    return finish(bell(midi(SCALE[step]), 0.45, MARIMBA, decay=0.14, attack=0.003))
+    # A marimba bar a step higher for every tile of the word, struck through a paper touch.
+    s = font([(0.0, MARIMBA_GM, SCALE[step], 92, 0.3)], 0.5, reverb=30)
+    mix(s, paper(0.025, 28 + step, 0.25), 0.0)
+    return finish(soften(s), fade_out=0.04)
 
 
 def clue_letter():
-    notes = [88, 91, 96, 91, 100]
-    s = silence(0.95)
-    for i, p in enumerate(notes):
-        mix(s, bell(midi(p), 0.95 - 0.05 * i, BELL, decay=0.2), 0.05 * i, 1.0 - 0.12 * i)
-    return finish(s)
-
-
-C_MAJOR = [60, 62, 64, 65, 67, 69, 71]
-
-
-def spare(number):
-    # Not played by the game; a barely audible blip in the key keeps every slot a valid clip.
-    return finish(bell(midi(C_MAJOR[number % 7]), 0.12, ((1, 1.0, 1.0),), decay=0.05),
-                  target_db=SPARE_RMS_DB)
+    notes = [(0.05 * i, MUSIC_BOX, p, 96 - 8 * i, 0.5) for i, p in enumerate((88, 91, 96, 91, 100))]
+    return finish(soften(font(notes, 1.0)), fade_out=0.08)
 
 
 MAKERS = {
@@ -418,9 +480,7 @@ MAKERS = {
 def clip(number):
     if number in MAKERS:
         return MAKERS[number]()
-    if 28 <= number <= 38:
-        return tile(number - 28)
-    return spare(number)
+    return tile(number - 28)
 
 
 def write(path, samples):
@@ -481,7 +541,7 @@ def main():
         return
     out = sys.argv[1] if len(sys.argv) > 1 else default
     os.makedirs(out, exist_ok=True)
-    for number in range(1, 43):
+    for number in sorted(CLIPS):
         write(os.path.join(out, CLIPS[number] + ".wav"), clip(number))
 
 

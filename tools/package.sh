@@ -38,7 +38,7 @@ require() {
 
 licences() {
   cp content/Fonts/LICENSE-Quicksand.txt content/Data/LICENSE-English_Dic.txt \
-     content/Assets/Bible/_LevelData/NOTICE-KJV.txt "$1/"
+     content/Assets/Bible/_LevelData/NOTICE-KJV.txt content/Assets/Music/LICENSE-FluidR3_GM.txt "$1/"
 }
 
 said() { echo "$1 ($(du -h "$1" | cut -f1), $(stat -c %s "$1") bytes)"; }

@@ -28,7 +28,7 @@ strip_wall() { sed -E 's/; wall [0-9.]+ ms$//; s/ in [0-9.]+ s wall \([0-9]+x re
 (dotnet run -c Release --no-build --project tools/Autoplay -- --seed 7 --to 200 || true) | strip_wall > "$out/autoplay-seed7.txt"
 
 dotnet build -c Release src/VerseCascade.Desktop -v q -nologo >/dev/null
-for shape in 540x960:1 400x900:12 1200x700:13; do
+for shape in 540x960:1 400x900:12 1200x760:13; do
   size="${shape%%:*}"; level="${shape##*:}"
   data="$(mktemp -d)"
   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --no-build --project src/VerseCascade.Desktop -- \

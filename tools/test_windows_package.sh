@@ -74,7 +74,7 @@ check "a level's screenshot (to a folder named outside the code page) shows a re
 [ -n "${VC_KEEP_SHOTS:-}" ] && mkdir -p "$VC_KEEP_SHOTS" && cp "$shot" "$VC_KEEP_SHOTS/windows-level.png"
 
 wide="$work/wide.png"
-run wide --window 1200x700 --screenshot "$(win "$wide")" --frames 150 --level 13 --data-dir "$(win "$work/data-wide")"
+run wide --window 1200x760 --screenshot "$(win "$wide")" --frames 150 --level 13 --data-dir "$(win "$work/data-wide")"
 python3 tools/check_screenshot.py --plain-bars "$wide" >/dev/null 2>&1
 check "a letterboxed window keeps its bars plain" $?
 

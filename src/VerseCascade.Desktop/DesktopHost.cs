@@ -475,6 +475,7 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
     public Vector2 ScreenSize => _windowOpen ? new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : _plannedSize;
     public string DeviceModel => "Desktop " + Environment.OSVersion.Platform;
     public IAudioDevice Audio => _audio;
+    public IMusicDevice Music => _audio;
     /// <summary>The desktop has no advertising network: the game's own house cards stand in.</summary>
     public INativeAdPlugin AdPlugin { get; } = new VerseCascade.Ads.HouseAdPlugin();
 

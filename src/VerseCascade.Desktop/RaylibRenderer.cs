@@ -519,9 +519,16 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     }
 }
 
-/// <summary>Sound through Raylib; silent when the machine has no audio device.</summary>
-internal sealed class RaylibAudio : IAudioDevice, IDisposable
+/// <summary>Sound and streamed music through Raylib; silent when the machine has no audio device.</summary>
+internal sealed class RaylibAudio : IAudioDevice, IMusicDevice, IDisposable
 {
+    /// <summary>A music stream: Raylib reads and decodes the file a buffer at a time, looping.</summary>
+    private sealed class Stream(Music music)
+    {
+        public readonly Music Music = music;
+    }
+
+    private readonly List<Stream> _streams = new();
     private readonly Dictionary<AudioClip, Sound> _clips = new();
     private readonly Dictionary<AudioChannel, Sound> _playing = new();
     private readonly List<AudioChannel> _ended = new();
@@ -573,16 +580,44 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
         Raylib.SetSoundPitch(s, channel.Pitch);
     }
 
+    public object? Open(string path)
+    {
+        if (!Available) return null;
+        var music = Raylib.LoadMusicStream(path);
+        if (!Raylib.IsMusicValid(music)) return null;
+        music.Looping = true;
+        var stream = new Stream(music);
+        _streams.Add(stream);
+        Raylib.SetMusicVolume(music, 0);
+        Raylib.PlayMusicStream(music);
+        if (_paused) Raylib.PauseMusicStream(music);
+        return stream;
+    }
+
+    public void SetVolume(object stream, float volume) => Raylib.SetMusicVolume(((Stream)stream).Music, volume);
+
+    public void Close(object stream)
+    {
+        var s = (Stream)stream;
+        if (!_streams.Remove(s)) return;
+        Raylib.StopMusicStream(s.Music);
+        Raylib.UnloadMusicStream(s.Music);
+    }
+
     public void SetPaused(bool paused)
     {
         _paused = paused;
         foreach (var s in _playing.Values)
             if (paused) Raylib.PauseSound(s); else Raylib.ResumeSound(s);
+        foreach (var m in _streams)
+            if (paused) Raylib.PauseMusicStream(m.Music); else Raylib.ResumeMusicStream(m.Music);
     }
 
     public void Frame()
     {
-        if (_paused || _playing.Count == 0) return;
+        if (_paused) return;
+        foreach (var m in _streams) Raylib.UpdateMusicStream(m.Music);
+        if (_playing.Count == 0) return;
         _ended.Clear();
         foreach (var (channel, s) in _playing)
         {
@@ -597,6 +632,7 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         if (!Available) return;
         foreach (var c in _playing.Keys.ToArray()) Stop(c);
+        foreach (var m in _streams.ToArray()) Close(m);
         foreach (var s in _clips.Values) Raylib.UnloadSound(s);
         _clips.Clear();
         Raylib.CloseAudioDevice();

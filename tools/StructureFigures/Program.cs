@@ -163,7 +163,7 @@ public static class Program
     [
         ("Find/FindDeep/FindChild by a name", new Regex(@"\bFind\w*\(\s*\$?""")),
         ("child by position", new Regex(@"\bGetChild\(\s*\d")),
-        ("sound by number", new Regex(@"\bPlay\w*Sound\w*\(\s*\d")),
+        ("sound by number", new Regex(@"\b(?:[Pp]lay\w*(?:Sound|Music)\w*|PlayOnSecondChannel)\(\s*\d")),
         ("list element by a fixed position", new Regex(@"\b[A-Za-z_]\w*(?:List|s)\[\d+\]")),
         ("branch on an object's name", new Regex(@"\b[Nn]ame\s*(?:==|!=)\s*""|""\s*(?:==|!=)\s*\w*\.?[Nn]ame\b|\b[Nn]ame\.(?:StartsWith|EndsWith|Contains|Equals)\(")),
         ("call by method name", new Regex(@"\b(?:Invoke\w*|SendMessage|CallStatic)\(\s*""")),

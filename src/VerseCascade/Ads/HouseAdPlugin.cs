@@ -104,7 +104,7 @@ public sealed class HouseAdCards : Behaviour
     private static SceneObject Card(SceneObject layer, string name, out SceneObject face)
     {
         var card = Build.Fill(layer, name);
-        card.Add(new Image { Color = Palette.WinBacking, CatchesTouches = true });
+        card.Add(new Image { Color = Palette.Dim, CatchesTouches = true });
         var edge = Build.Image(card, "Card", Palette.TileEdge, new Vector2(800, 900), cornerRadius: Corner.Card).Object;
         face = Build.Fill(edge, "Face");
         face.Rect.Stretch(8, 8, 8, 14);

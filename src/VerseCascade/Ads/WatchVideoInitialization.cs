@@ -69,7 +69,7 @@ public sealed class WatchVideoInitialization : Behaviour
     public static WatchVideoInitialization Build(SceneObject popupLayer)
     {
         var panel = Host.Build.Fill(popupLayer, "WatchVideoPanel");
-        panel.Add(new Image { Color = Palette.Cover, CatchesTouches = true });
+        panel.Add(new Image { Color = Palette.Dim, CatchesTouches = true });
         var card = Host.Build.Image(panel, "Card", Palette.TileEdge, new Vector2(840, 800), cornerRadius: Corner.Card).Object;
         var face = Host.Build.Fill(card, "Face");
         face.Rect.Stretch(8, 8, 8, 14);

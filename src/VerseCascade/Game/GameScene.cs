@@ -40,7 +40,8 @@ public static class GameScene
     private static IEnumerator Stages(Engine engine, SceneObject profileObject)
     {
         var profile = profileObject.Add<CurrentGameData>();
-        profileObject.Add<WordData>();
+        var words = profileObject.Add<WordData>();
+        profile.BonusWordsEverFound = words.returnExistExtraWords;
         profileObject.Add<LanguageUISetting>();
         profileObject.Add(new Sound { audioClipList = Sound.LoadClipList(engine.Assets, engine.Log) });
         // Days begin at the player's local midnight (the offset read once at start, like the clock).
@@ -56,6 +57,7 @@ public static class GameScene
         // The map waits under the home screen until Play, which also loads the level count and the word lists.
         map.Object.SetActive(false);
         var login = HomeScreenLayout.Build(home, map, soundPanel, settings);
+        login.Words = words;
         // Play pressed before the last stage (or the map entered directly) builds the rest first.
         login.BeforeEnter = () => FinishBuild(engine);
         // Home from the map asks for an interstitial first (spaced as every request is).
@@ -68,8 +70,10 @@ public static class GameScene
 
         // The play driver runs the profile start-up when it is created.
         var driver = LevelScreen.Build(game, popups, map, settings);
+        profileObject.Add(new MusicDirector { LevelCanvas = driver.InGameCanvas });
         // The bonus-word check asks the level being played whether it is the first lesson.
-        if (profileObject.Get<WordData>() is { } words) words.Session = driver.Session;
+        words.Session = driver.Session;
+        driver.Words = words;
         SaveNotice.Build(popups);
         // One keyboard focus over every screen's buttons.
         FocusRing.Build(Style.Palette.FocusRing, Style.Palette.FocusRingEdge);
@@ -105,6 +109,7 @@ public static class GameScene
         {
             tabs.OpenQuests = quests.Show;
             tabs.OpenDaily = daily.Show;
+            login.OpenDaily = daily.Show;
             tabs.OpenJournal = journal.Show;
             tabs.PlaceTabs();
         }

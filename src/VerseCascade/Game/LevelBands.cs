@@ -50,11 +50,42 @@ public sealed class LevelBands : Behaviour, IBoardBands
     {
         _canvas = Engine.Camera.CanvasSize;
         if (Grid?.ScoreUI is not { } score || score.Parent is not { } panel) return;
+        FitLargeText();
         var top = VerseBottom() - Gap;
         score.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         score.Rect.Size = new Vector2(score.Rect.Size.X, DisplayHeight);
         score.Rect.AnchoredPosition = new Vector2(0, top - panel.Rect.WorldRect.YMax);
     }
+
+    /// <summary>Steps between the verse's sizes tried when large text would shrink the board.</summary>
+    public const int FontStep = 2;
+
+    /// <summary>A tile this share of the panel's height (about 40 pixels at the start window) is comfortable to swipe.</summary>
+    public const float ComfortTileShare = 0.042f;
+
+    /// <summary>
+    /// Large text never makes the tiles smaller than normal text would, nor, where the tiles are
+    /// larger than comfortable, smaller than comfortable: the larger verse takes what room the board
+    /// leaves, and its font steps down towards the normal size until the board keeps that size.
+    /// </summary>
+    private void FitLargeText()
+    {
+        if (Verse == null || Grid == null || !Verse.SizedLarge) return;
+        var pieces = Profile.CurrentGameData.gameData.verse.Count;
+        var normal = VerseLayoutGroup.FontSizeFor(pieces);
+        var large = VerseLayoutGroup.FontSizeFor(pieces, true);
+        Verse.UseFontSize(normal);
+        var floor = MathF.Min(TileUnderVerse(), Grid.Session.ScreenHeight * ComfortTileShare) - 0.01f;
+        var size = large;
+        for (; size > normal; size = Math.Max(normal, size - FontStep))
+        {
+            Verse.UseFontSize(size);
+            if (TileUnderVerse() >= floor) break;
+        }
+        Verse.UseFontSize(size);
+    }
+
+    private float TileUnderVerse() => Grid!.TileSizeUnder(VerseBottom() - Gap - DisplayHeight);
 
     public void AfterBoard()
     {

@@ -37,14 +37,14 @@ public static class LevelScreen
 
         // The board and the driver share one panel, so touches and tiles use the same coordinates.
         var board = Host.Build.Fill(canvas, "GameBoard");
-        var grid = GridBuilder.BuildScreen(board, session);
+        var grid = GridBuilder.BuildScreen(board, session, static s => new NewGuideCtrl { Session = s });
         board.Add(new WordMapBuilder { Session = session });
         board.Add(new SaveCurrentLevelData { Session = session });
         hud.Tools = ToolScreen.BuildButtons(grid.ToolsUI ?? board);
-        canvas.Add(new DownPanelCtrl { downer = grid.ToolsUI });
+        var downBar = canvas.Add(new DownPanelCtrl { downer = grid.ToolsUI });
 
         var top = TopBar(canvas, hud);
-        canvas.Add(new UpPanelCtrl { upper = top });
+        var upBar = canvas.Add(new UpPanelCtrl { upper = top });
         // Tiles show only below the header: those dropping in come out from under it.
         var boardClip = Host.Build.Fill(board, "BoardClip");
         boardClip.Rect.Stretch(top: top.Rect.SizeDelta.Y);
@@ -60,10 +60,16 @@ public static class LevelScreen
         found.SetActive(false);
 
         // The bonus counter stays on the tools row, clear of the board, and moves with it.
-        var bonusLanding = WordPanelScreens.BuildBonusCounter(grid.ToolsUI ?? board, hud);
+        var bonus = WordPanelScreens.BuildBonusCounter(grid.ToolsUI ?? board, hud.UpdateBonusWordPanel);
+        hud.BonusCounter = bonus.Counter;
+        hud.BonusCounterFace = bonus.Face;
+        hud.BonusCounterIcon = bonus.Icon;
+        hud.BonusCountText = bonus.Count;
+        hud.BonusWordButton = bonus.Ready;
+        var bonusLanding = bonus.Landing;
         // A paid-out collect sends a burst of coins to the counter (built with the reward flights below).
         CoinBurstFlight? coinBurst = null;
-        hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, hud, () => coinBurst?.fly());
+        hud.BonusWordPanelScr = WordPanelScreens.BuildBonusWordPanel(popupLayer, canvas, hud.UpdateBonusWordButton, hud.CollectBonusWord, () => coinBurst?.fly());
         hud.gameDictionaryManager = DictionaryScreen.BuildDictionary(popupLayer, canvas);
         DictionaryScreen.BuildDicGuide(popupLayer, canvas);
         hud.newGuideUIScr = canvas.Add<NewGuideUI>();
@@ -110,13 +116,20 @@ public static class LevelScreen
         endBlock.Add(new Image { Color = Rgba.Clear });
         endBlock.SetActive(false);
         hud.WinPanelCtrlScr = WinPanelScreen.Build(popupLayer);
-        hud.WinPanelCtrlScr.UIPanelCtrlScr = hud;
+        var win = hud.WinPanelCtrlScr;
+        win.RefreshDisplay = hud.UpdateUI;
+        win.ShineCoin = hud.DisplayMoneyAni;
+        win.BarsAway = away =>
+        {
+            upBar.HideUpPanelWin(away);
+            downBar.HideDownPanelWin(away);
+        };
         session.LevelShown += hud.WinPanelCtrlScr.HideForLevelStart;
         session.Won += hud.WinPanelCtrlScr.ShowWinPanel;
         session.LevelLeft += hud.WinPanelCtrlScr.InitialWinPanel;
         hud.WinPanelCtrlScr.flowLayoutGroupScr = hud.SolvedWord;
         if (canvas.Engine.Scene.FindComponent<LanguageUISetting>() is { } winTexts) winTexts.WinGame_Text = hud.WinPanelCtrlScr.TextLabels;
-        var coinReminder = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, hud);
+        var coinReminder = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, () => hud.DisplayRemindBuyCoinPanel(false));
         hud.RemindBuyCoinPanel = coinReminder.Panel;
         // The coin reminder's yes opens the watch-video panel, whose coins refresh the display.
         var watchVideo = WatchVideoInitialization.Build(popupLayer);

@@ -107,6 +107,13 @@ public sealed class AssetStore
     }
 
     /// <summary>Whether anything loaded from the path is kept.</summary>
+    /// <summary>The file of a packaged asset that a host streams itself (music), or null when it is not there.</summary>
+    public string? StreamPath(string path, string extension)
+    {
+        var f = Path.Combine(_root, path + extension);
+        return File.Exists(f) ? f : null;
+    }
+
     public bool Holds(string path) => _pictures.ContainsKey(path) || _texts.ContainsKey(path) || _clips.ContainsKey(path);
 
     public AudioClip? LoadAudio(string path) => Cached(_clips, path, p =>

@@ -57,6 +57,7 @@ public sealed class Engine : IDisposable
         Overlaps = new OverlapSystem(this);
         Tweens = new TweenRunner(this);
         Audio = new AudioMixer(platform.Audio);
+        Music = new MusicPlayer(platform.Music, Assets, Log);
         Drawing = new SceneDrawer(this);
         Back = new BackStack(Log);
         Camera.Fit(platform.ScreenSize);
@@ -81,6 +82,7 @@ public sealed class Engine : IDisposable
     public InputState Input { get; } = new();
     public Camera Camera { get; } = new();
     public AudioMixer Audio { get; }
+    public MusicPlayer Music { get; }
     /// <summary>The screens and overlays that answer the back key, the top one first.</summary>
     public BackStack Back { get; }
     public bool Paused { get; private set; }
@@ -135,6 +137,7 @@ public sealed class Engine : IDisposable
         Timers.Run();
         Tweens.Run();
         Audio.Update(Clock.Time);
+        Music.Update(Clock.Time, Paused);
         Lifecycle.Run(Lifecycle.Late, 2);
 
         // 7. layout, 8. drawing
@@ -228,6 +231,7 @@ public sealed class Engine : IDisposable
             }
         _pauseTargets.Clear();
         Audio.SetPaused(paused);
+        Music.SetPaused(paused);
         Prefs.Flush();
         Files.Flush();
     }
@@ -298,6 +302,7 @@ public sealed class Engine : IDisposable
     {
         Scene.Clear();
         Audio.StopAll();
+        Music.CloseAll();
         Prefs.Flush();
         Files.Flush();
         if (Current == this) Current = null;

@@ -12,6 +12,8 @@ public interface IPlatform
     void PollInput(InputState input);
     /// <summary>Sound output; a silent device when there is none.</summary>
     IAudioDevice Audio { get; }
+    /// <summary>Music streamed from files; silent when there is no sound.</summary>
+    IMusicDevice Music => SilentMusic.Instance;
     /// <summary>The native advertising plug-in; a host without one drops the calls.</summary>
     INativeAdPlugin AdPlugin => NoAdPlugin.Instance;
     /// <summary>The system clipboard's text; a host without one keeps it in memory.</summary>

@@ -145,9 +145,7 @@ public sealed partial class GridBuilder
     private void FitBoard(int first, int last)
     {
         var (bottom, top) = BoardBand();
-        var byHeight = (top - bottom) / Math.Max(1, Session.Rows);
-        var byWidth = Session.ScreenWidth * 0.95f / Math.Max(1, Session.Columns);
-        Session.TileSize = Math.Max(1, MathF.Min(MathF.Min(byHeight, byWidth), Session.ScreenHeight * MaxTileShare));
+        Session.TileSize = TileSizeIn(top - bottom);
         Session.TextSizeScale = Session.TileSize / tileSizeOri;
         Session.OffsetX = (Session.ScreenWidth - Session.TileSize * (last - first + 1)) * 0.5f;
         Session.OffsetY = bottom + Session.TileSize * 0.5f;
@@ -173,6 +171,21 @@ public sealed partial class GridBuilder
         Session.ScreenWidth = size.X;
         Session.ScreenHeight = size.Y;
         tileSizeOri = Session.ScreenHeight * 0.5f / 7;
+    }
+
+    /// <summary>The tile size that fits every column and row of this board in a band of that height.</summary>
+    private float TileSizeIn(float bandHeight)
+    {
+        var byHeight = bandHeight / Math.Max(1, Session.Rows);
+        var byWidth = Session.ScreenWidth * 0.95f / Math.Max(1, Session.Columns);
+        return Math.Max(1, MathF.Min(MathF.Min(byHeight, byWidth), Session.ScreenHeight * MaxTileShare));
+    }
+
+    /// <summary>The tile size the board would have if the top of its band were at this world height.</summary>
+    public float TileSizeUnder(float worldTop)
+    {
+        var (bottom, _) = BoardBand();
+        return TileSizeIn(MathF.Max(0, worldTop - Rect.WorldRect.Y - bottom));
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace VerseCascade.Level;
 
 public sealed partial class GridBuilder
 {
-    private NewGuideCtrl? Guide => NewGuidePanel?.Get<NewGuideCtrl>() ?? Engine.Scene.FindComponent<NewGuideCtrl>();
+    private IBoardTutorial? Guide => Tutorial;
 
     /// <summary>Once the level-start transition is over, waits for every tile to land.</summary>
     public override void OnFrame()

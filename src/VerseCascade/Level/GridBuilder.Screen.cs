@@ -13,13 +13,16 @@ public sealed partial class GridBuilder
     /// <summary>Where the score display sits when the screen has none.</summary>
     public static float DefaultScoreY(float panelHeight) => panelHeight * 0.5f - ScoreDrop;
 
+    /// <summary>The pointing hand of the swipe lesson.</summary>
+    public const string HandPicture = "ExtraUI/guide_hand";
+
     /// <summary>
     /// Builds the board's screen on <paramref name="screen"/>, the game screen's main object (sized,
     /// usually stretched over its layer): the score and tools anchors, "LetterPanel" with the hidden
     /// "Letter_Tile" template and the tutorial overlay "NewGuidPanel", "FlyVerseGroup", the hand's
     /// panel "NewHandPanel" with "Hand", and the input blocker "BlockPanel"; then the board itself.
     /// </summary>
-    public static GridBuilder BuildScreen(SceneObject screen, LevelSession? session = null)
+    public static GridBuilder BuildScreen(SceneObject screen, LevelSession? session = null, Func<LevelSession, Behaviour>? tutorial = null)
     {
         // Layers get their size in the layout pass; the board reads it when it is created.
         screen.Engine.ForceLayout(screen);
@@ -39,7 +42,7 @@ public sealed partial class GridBuilder
         // The overlay dims the board; the tiles of the word being taught are brought in front of it.
         guide.Add(new Image { Color = Palette.GuideShade, CatchesTouches = false });
         session ??= new LevelSession();
-        guide.Add(new NewGuideCtrl { Session = session });
+        var lessons = tutorial != null ? guide.Add(tutorial(session)) : null;
         guide.SetActive(false);
 
         var fly = Build.Fill(screen, "FlyVerseGroup");
@@ -51,7 +54,7 @@ public sealed partial class GridBuilder
         tip.Rect.Stretch(22, 22, 22, 22);
         tip.Add(new Image { Color = Palette.GuideTip, CornerRadius = Corner.Pill, CatchesTouches = false });
         // The pointing hand, its fingertip on the glowing dot that slides along the word.
-        var picture = Build.Image(hand, "HandPicture", Rgba.White, new Vector2(130, 162), new Vector2(8, -63), screen.Engine.Assets.LoadPicture(NewGuideCtrl.HandPicture));
+        var picture = Build.Image(hand, "HandPicture", Rgba.White, new Vector2(130, 162), new Vector2(8, -63), screen.Engine.Assets.LoadPicture(HandPicture));
         picture.CatchesTouches = false;
         handPanel.SetActive(false);
 
@@ -62,6 +65,7 @@ public sealed partial class GridBuilder
         return screen.Add(new GridBuilder
         {
             Session = session,
+            Tutorial = lessons as IBoardTutorial,
             tileCtrl = template,
             NewGuidePanel = guide,
             NewHandPanel = handPanel,

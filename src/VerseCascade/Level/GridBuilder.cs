@@ -12,11 +12,25 @@ public interface IBoardBands
     void AfterBoard();
 }
 
+/// <summary>The tutorial's board lessons, which the board starts as it lands and as the first word is found.</summary>
+public interface IBoardTutorial
+{
+    /// <summary>The hand along theme word (count − <paramref name="swipeIndex"/>).</summary>
+    void SwipeWordGuide(int swipeIndex);
+    /// <summary>The lessons due on <paramref name="unlockLevel"/>: which tool buttons show.</summary>
+    void NewGuidePanelShow(int unlockLevel);
+    void NewGuide_PropHint();
+    void ShowReviewTileGuide();
+}
+
 /// <summary>The board of letter tiles: its geometry, build, collapse and word search.</summary>
 public sealed partial class GridBuilder : Behaviour
 {
     /// <summary>The level being played: its geometry and moving tiles are kept there for the tiles and the driver.</summary>
     public LevelSession Session { get; internal set; } = new();
+
+    /// <summary>The tutorial on the board's overlay, if the screen has one.</summary>
+    public IBoardTutorial? Tutorial { get; internal set; }
 
     /// <summary>The tile template, an object named "Letter_Tile".</summary>
     public SceneObject? tileCtrl;

@@ -381,7 +381,29 @@ public sealed partial class ChapterMap : Behaviour
         {
             ShowChaptersNear(c);
             CenterToItem(b);
+            KeepCardClearOfTopBar(c + 1, b);
         }
+    }
+
+    /// <summary>Room kept between the top bar and a chapter card below it.</summary>
+    public const float CardClearance = 20;
+
+    /// <summary>
+    /// A chapter card that the scroll left half under the top bar is brought fully below it, as long
+    /// as <paramref name="level"/> stays in view above the tab bar; else the card goes fully under the bar.
+    /// </summary>
+    private void KeepCardClearOfTopBar(int chapter, SceneObject level)
+    {
+        if (!ChapterHeaders.TryGetValue(chapter, out var card) || !card.ActiveInHierarchy || MapObject == null || Scroll == null) return;
+        var screen = MapObject.Rect.WorldRect;
+        var bar = screen.YMax - TopBarHeight;
+        var r = card.Rect.WorldRect;
+        if (r.Y >= bar || r.YMax <= bar) return;
+        // Down until its top is clear of the bar, or else up until its bottom is under it.
+        var down = r.YMax - bar + CardClearance;
+        var floor = screen.Y + TabBarHeight + CardClearance;
+        Scroll.ScrollBy(level.Rect.WorldRect.Y - down >= floor ? -down : bar - r.Y);
+        OnFrame();
     }
 
     /// <summary>The chapter overview picked a chapter: its first level, or the current level for the chapter being played.</summary>
@@ -405,6 +427,15 @@ public sealed partial class ChapterMap : Behaviour
     {
         MapObject?.SetActive(false);
         Tabs?.DisplayOrHidePanel(false);
+    }
+
+    /// <summary>The map comes back from a level, sliding in from this far aside as it fades in.</summary>
+    public static readonly Vector2 Slide = new(-160, 0);
+
+    /// <summary>The map comes back from the level left, fading in.</summary>
+    public void Return()
+    {
+        if (MapObject != null) ScreenFade.Of(MapObject).In(ComfortSettings.ScreenSlide(Slide));
     }
 
     /// <summary>A level was picked: the map goes and the level starts.</summary>

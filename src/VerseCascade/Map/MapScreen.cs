@@ -136,7 +136,7 @@ public sealed partial class ChapterMap
 
         // Over the map, catching every touch while it is shown.
         var end = Host.Build.Fill(o, "EndOfLevels");
-        end.Add(new Image { Color = Palette.CoverDeep });
+        end.Add(new Image { Color = Palette.Dim });
         var card = Host.Build.Image(end, "Card", Palette.MapCard, new Vector2(860, 620), Vector2.Zero, cornerRadius: Corner.Notice).Object;
         Host.Build.Label(card, "Text", "", TypeSize.EndCard, new Vector2(760, 360), new Vector2(0, 90), Palette.Gold, bold: true);
         Host.Build.Button(card, "EndOfLevelsButton", "", new Vector2(360, 140), new Vector2(0, -190), Palette.Action, map.CloseEndOfLevels);
@@ -240,6 +240,11 @@ public sealed partial class ChapterMap
     /// <summary>The journal tab's picture (made by tools/make_journal_art.py).</summary>
     public const string JournalTabPicture = "Journal/tab_journal";
 
+    /// <summary>The card frame's outer corner radius and rim width (Map/card_frame, 300 tall like the cards).</summary>
+    public const float CardFrameRadius = 24, CardFrameRim = 14;
+    /// <summary>How far in a card's picture ends: its corner then lies inside the frame's rounded edge and under its rim.</summary>
+    public const float CardPictureInset = 10;
+
     /// <summary>The chapter overview between the bars: a list of chapter cards.</summary>
     private static MapInit Overview(SceneObject map, SceneObject tabs, MapTabBar tabCtrl)
     {
@@ -255,13 +260,16 @@ public sealed partial class ChapterMap
 
         var card = Host.Build.Box(panel, "MapTemplate", new Vector2(900, 300));
         card.Add(new LayoutElement { PreferredHeight = 300, MinHeight = 300 });
-        card.Add(new Image { Color = Palette.MapCard, CatchesTouches = true });
+        card.Add(new Image { Color = Palette.MapCard, CornerRadius = CardFrameRadius, CatchesTouches = true });
+        // The picture and its shade end under the frame's rim, so that their square corners stay inside its rounded edge.
         var clip = Host.Build.Fill(card, "Clip");
+        clip.Rect.Stretch(CardPictureInset, CardPictureInset, CardPictureInset, CardPictureInset);
         clip.Add<RectClip>();
         var picture = Host.Build.Box(clip, "Picture", new Vector2(1100, 1960));
         picture.Rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         var background = picture.Add(new Image { CatchesTouches = false, Cover = true });
         var shade = Host.Build.Fill(card, "Shade");
+        shade.Rect.Stretch(CardPictureInset, CardPictureInset, CardPictureInset, CardPictureInset);
         shade.Add(new Image { Color = Palette.ShadeSoft, CatchesTouches = false });
         var titleText = Host.Build.Label(card, "Title", "", TypeSize.Heading, new Vector2(600, 100), new Vector2(0, 50), bold: true);
         titleText.BestFit = true;

@@ -19,6 +19,8 @@ public sealed class BonusWordPanel : Behaviour
     public Image? BarImage;
     public Label? CountText;
     public Label? RemindText;
+    /// <summary>Says so in the well while the level has no bonus word yet.</summary>
+    public Label? NoneText;
     public Button? CollectButton;
     public SceneObject? CollectEffect;
     public CurrentGameData? currentGameDataScri;
@@ -36,6 +38,7 @@ public sealed class BonusWordPanel : Behaviour
     {
         if (BonusWordList.Contains(word)) return;
         BonusWordList.Add(word);
+        NoneText?.Object.SetActive(false);
         if (BounsWordPref == null || FlowObject == null) return;
         var label = BounsWordPref.Clone(FlowObject);
         if (label.Get<SolveBonusWordUI>()?.Word is { } text) text.Text = word;
@@ -52,6 +55,11 @@ public sealed class BonusWordPanel : Behaviour
         var i = Profile.BonusWordUnlockLevel;
         if (CountText != null) CountText.Text = Entry(Profile.GameSettingData.BounsWordReward, i).ToString(CultureInfo.InvariantCulture);
         DisplayBonusWordPanel(true);
+        if (NoneText != null)
+        {
+            NoneText.Text = LanguageUISetting.DisplayWord[LanguageUISetting.bonus_none];
+            NoneText.Object.SetActive(BonusWordList.Count == 0);
+        }
         Sound.Instance.Play(SoundEffect.PanelOpen);
         ShowGoal(i);
     }

@@ -3,7 +3,6 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Profile;
-using VerseCascade.Shell;
 
 namespace VerseCascade.Play;
 
@@ -174,12 +173,13 @@ public sealed class Thumb : Behaviour, IOverlapHandler
 /// <summary>Test aid: a typed level number unlocks up to that level.</summary>
 public sealed class InputEventCtrl : Behaviour
 {
-    public UIPanelCtrl? UIPanelCtrlScr;
+    /// <summary>Unlocks up to the level (the display's test unlock), once bound.</summary>
+    public Action<int>? UnlockLevel;
 
     public void SubmitName(string text)
     {
         if (text.Length == 0 || !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)) return;
         if (level < 1 || level > GameManager.Instance.totalLevel) return;
-        UIPanelCtrlScr?.Test_UnlockLevel(level);
+        UnlockLevel?.Invoke(level);
     }
 }

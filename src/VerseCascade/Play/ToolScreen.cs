@@ -1,7 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Services;
-using VerseCascade.Shell;
 using VerseCascade.Style;
 using VerseCascade.Profile;
 
@@ -150,11 +149,11 @@ public static class ToolScreen
     /// <summary>The not-enough-coins panel and its yes button, to which the coin offer adds its opening.</summary>
     public sealed record CoinReminder(SceneObject Panel, Button Yes);
 
-    /// <summary>The not-enough-coins panel on <paramref name="popupLayer"/>, hidden; both buttons close it.</summary>
-    public static CoinReminder BuildRemindBuyCoinPanel(SceneObject popupLayer, UIPanelCtrl hud)
+    /// <summary>The not-enough-coins panel on <paramref name="popupLayer"/>, hidden; both buttons close it with <paramref name="hide"/>.</summary>
+    public static CoinReminder BuildRemindBuyCoinPanel(SceneObject popupLayer, Action hide)
     {
         var panel = Build.Fill(popupLayer, "RemindBuyCoinPanel");
-        panel.Add(new Image { Color = Palette.Cover, CatchesTouches = true });
+        panel.Add(new Image { Color = Palette.Dim, CatchesTouches = true });
         var card = Build.Image(panel, "Card", Edge, new Vector2(840, 600), cornerRadius: Corner.Card).Object;
         var face = Build.Fill(card, "Face");
         face.Rect.Stretch(8, 8, 8, 14);
@@ -163,9 +162,9 @@ public static class ToolScreen
         var text = Build.Label(card, "Text", "", TypeSize.CardText, new Vector2(740, 160), new Vector2(0, 10), Brown, bold: true);
         var no = Build.Button(card, "NoGoldNo", "", new Vector2(330, 110), new Vector2(-190, -190), Palette.Decline);
         var yes = Build.Button(card, "NoGoldYes", "", new Vector2(330, 110), new Vector2(190, -190), Palette.Accept);
-        no.OnClick.AddListener(() => Close(hud));
+        no.OnClick.AddListener(() => Close(hide));
         // The watch-video panel adds its opening to this button once it exists.
-        yes.OnClick.AddListener(() => Close(hud));
+        yes.OnClick.AddListener(() => Close(hide));
         SetInGameText(popupLayer, 0, text);
         SetInGameText(popupLayer, 1, no.Caption!);
         SetInGameText(popupLayer, 2, yes.Caption!);
@@ -173,10 +172,10 @@ public static class ToolScreen
         return new CoinReminder(panel, yes);
     }
 
-    private static void Close(UIPanelCtrl hud)
+    private static void Close(Action hide)
     {
         Sound.Instance.Play(SoundEffect.Click);
-        hud.DisplayRemindBuyCoinPanel(false);
+        hide();
     }
 
     /// <summary>Puts a fixed label at its entry of the text table's level-screen list; entries of other screens may still be empty.</summary>

@@ -23,7 +23,7 @@ public sealed partial class WordGame
     /// <summary>Theme word, then a bonus word found before, then a new bonus word; otherwise no word.</summary>
     private void CheckWord(string w)
     {
-        var words = Profile.wordData;
+        var words = Words;
         var upper = w.ToUpperInvariant();
         var lower = w.ToLowerInvariant();
         if (words != null && words.IsValidWord(upper))

@@ -21,6 +21,9 @@ public sealed partial class WordGame : Behaviour
     /// <summary>The level being played, shared with the board, the verse and the heads-up display.</summary>
     public LevelSession Session { get; internal set; } = new();
 
+    /// <summary>The word lists that judge a swiped word; given by the scene.</summary>
+    public WordData? Words { get; internal set; }
+
     /// <summary>The level being played is the player's newest unlocked level.</summary>
     public bool newLevel
     {
@@ -125,7 +128,8 @@ public sealed partial class WordGame : Behaviour
         endGameBlock = null;
         EndGameBlockPanel?.SetActive(false);
         BlockPanel?.SetActive(true);
-        InGameCanvas?.SetActive(true);
+        // The level's screen fades in where the map or the last level was; it stays in place, as the board is laid out on it.
+        if (InGameCanvas != null) ScreenFade.Of(InGameCanvas).In(Vector2.Zero);
         Session.RaiseLevelShown();
         grid = Object.Get<GridBuilder>();
         ClearTyped();
@@ -151,7 +155,7 @@ public sealed partial class WordGame : Behaviour
         RestoreSavedLevel();
         foreach (var w in CurrentGameData.themeWordListRemain) Session.WordsLeft.Add(w.word);
         UIPanelCtrlScr?.InitVerse();
-        Profile.wordData?.UpdateThemeWordData();
+        Words?.UpdateThemeWordData();
         newLevel = GameManager.Instance.currentLevel == Profile.UnlockLevel;
         var data = CurrentGameData.gameData;
         if (newLevel && CurrentGameData.themeWordListRemain.Count == data.themeWordList.Count)
@@ -403,11 +407,11 @@ public sealed partial class WordGame : Behaviour
         Map?.updateLevel(Profile.UnlockLevel);
         grid?.ClearPreBuild();
         grid?.GridInit();
-        InGameCanvas?.SetActive(false);
         // Panels of the level live on the popup layer; they go with the level screen.
         Session.RaiseLevelLeft();
         EndGameBlockPanel?.SetActive(false);
-        if (Map != null) Map.Object.SetActive(true);
+        InGameCanvas?.SetActive(false);
+        Map?.Return();
     }
 
     /// <summary>Rebuilds the board from the remaining words, growing the tiles in place.</summary>

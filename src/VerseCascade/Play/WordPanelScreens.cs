@@ -3,7 +3,6 @@ using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Profile;
 using VerseCascade.Services;
-using VerseCascade.Shell;
 using VerseCascade.Style;
 
 namespace VerseCascade.Play;
@@ -24,7 +23,9 @@ public static class WordPanelScreens
     /// the word list, the goal bar with the goal's coins, and the collect button or the reminder.
     /// <paramref name="onCollected"/> runs after a collect that paid out (the coin burst).
     /// </summary>
-    public static BonusWordPanel BuildBonusWordPanel(SceneObject popupLayer, UIPanelCtrl hud, Action? onCollected = null)
+    /// <paramref name="refreshButton"/> makes the counter's ready mark due again when the panel closes,
+    /// <paramref name="claim"/> is the collect button's claim, and the panel closes with <paramref name="screen"/>.
+    public static BonusWordPanel BuildBonusWordPanel(SceneObject popupLayer, SceneObject screen, Action refreshButton, Action claim, Action? onCollected = null)
     {
         var root = Build.Fill(popupLayer, "BonusWordPanel");
         var panel = root.Add(new BonusWordPanel { currentGameDataScri = popupLayer.Engine.Scene.FindComponent<CurrentGameData>() });
@@ -35,7 +36,7 @@ public static class WordPanelScreens
             Sound.Instance.Play(SoundEffect.Click);
             panel.DisplayBonusWordPanel(false);
             // The open button hid itself; it is due again while the goal is still reached.
-            hud.UpdateBonusWordButton();
+            refreshButton();
         }
 
         // The back key closes the panel alone; the level under it stays.
@@ -58,6 +59,9 @@ public static class WordPanelScreens
         var scroll = Build.ScrollView(well, "BonusWords", new Vector2(800, 560), Vector2.Zero, contentLayout: flow);
         panel.FlowObject = scroll.Content;
         panel.BounsWordPref = WordTemplate(root);
+        var none = Build.Label(well, "BonusNone", "", TypeSize.Small, new Vector2(740, 300), Vector2.Zero, Cream.WithAlpha(0.85f));
+        none.Wrap = true;
+        panel.NoneText = none;
 
         var track = Build.Image(card, "BonusBar", Palette.ShadeDeep, new Vector2(620, 60), new Vector2(-90, -300), cornerRadius: Corner.BarTrack);
         track.CatchesTouches = false;
@@ -80,7 +84,7 @@ public static class WordPanelScreens
         var collect = Build.Button(card, "BonusCollectButton", "", new Vector2(420, 124), new Vector2(0, -450), Palette.Gold, () =>
         {
             var collected = panel.currentGameDataScri?.BonusWordUnlockCount;
-            hud.CollectBonusWord();
+            claim();
             if (panel.currentGameDataScri?.BonusWordUnlockCount != collected) onCollected?.Invoke();
         });
         var caption = collect.Caption!;
@@ -91,7 +95,7 @@ public static class WordPanelScreens
         panel.ButtonOrTextToggle(false);
         glow.Object.SetActive(false);
         root.SetActive(false);
-        hud.Object.Add(new ClosesWithScreen { Panels = [root] });
+        screen.Add(new ClosesWithScreen { Panels = [root] });
         return panel;
     }
 
@@ -104,9 +108,9 @@ public static class WordPanelScreens
     /// The bonus counter at the left end of the tools strip: a tile like the tool buttons with the
     /// bonus icon and "found / goal"; the letters of a new bonus word fly to it and a tap opens the
     /// bonus-word panel. Its child <c>BonusWordButton</c>, a glow and a coin, marks a reward that is
-    /// ready and opens the panel too. Sets the display's links and returns the letters' landing point.
+    /// ready and opens the panel too (both with <paramref name="open"/>).
     /// </summary>
-    public static SceneObject BuildBonusCounter(SceneObject strip, UIPanelCtrl hud)
+    public static BonusCounterParts BuildBonusCounter(SceneObject strip, Action open)
     {
         var assets = strip.Engine.Assets;
         var size = ToolScreen.ButtonSize;
@@ -114,22 +118,20 @@ public static class WordPanelScreens
         counter.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
         counter.Rect.Size = new Vector2(size, size);
         counter.Rect.AnchoredPosition = CounterPosition;
-        hud.BonusCounterFace = counter.Add(new Image { Color = Rgba.White });
-        counter.Add(new Button { NormalColor = Rgba.White, PressedColor = Palette.Pressed }).OnClick.AddListener(hud.UpdateBonusWordPanel);
+        var face = counter.Add(new Image { Color = Rgba.White });
+        counter.Add(new Button { NormalColor = Rgba.White, PressedColor = Palette.Pressed }).OnClick.AddListener(open);
         var icon = Build.Image(counter, "BonusIcon", Rgba.White, new Vector2(88, 88), new Vector2(0, 30));
         icon.CatchesTouches = false;
-        hud.BonusCounterIcon = icon;
         var count = Build.Label(counter, "BonusCount", "0 / 0", TypeSize.Coins, new Vector2(size - 24, 60), new Vector2(0, -46), Palette.TileLetter, bold: true);
         count.BestFit = true;
         count.MinFontSize = TypeSize.CountMin;
-        hud.BonusCountText = count;
         // The letters' flight aims 50 units right of and above its target and ends a little short of
         // it (about a twelfth of the way): aiming here lands them on the face from any tile.
         var landing = Build.Box(counter, "BonusLetterTarget", Vector2.Zero, LetterTarget);
 
         var ready = Build.Fill(counter, "BonusWordButton");
         ready.Add(new Image { Color = Rgba.Clear });
-        ready.Add(new Button { NormalColor = Rgba.Clear, PressedColor = Rgba.Clear }).OnClick.AddListener(hud.UpdateBonusWordPanel);
+        ready.Add(new Button { NormalColor = Rgba.Clear, PressedColor = Rgba.Clear }).OnClick.AddListener(open);
         var glow = Build.Image(ready, "ReadyGlow", Rgba.White, new Vector2(size * 1.35f, size * 1.35f), picture: assets.LoadPicture(ToolScreen.GlowPicture));
         glow.CatchesTouches = false;
         glow.Object.Add<Pulse>();
@@ -137,10 +139,11 @@ public static class WordPanelScreens
         coin.CatchesTouches = false;
         coin.Object.Add<Pulse>();
         ready.SetActive(false);
-        hud.BonusWordButton = ready;
-        hud.BonusCounter = counter;
-        return landing;
+        return new BonusCounterParts(counter, face, icon, count, ready, landing);
     }
+
+    /// <summary>The bonus counter's parts: its tile, face, icon and count, the ready mark, and where the letters land.</summary>
+    public sealed record BonusCounterParts(SceneObject Counter, Image Face, Image Icon, Label Count, SceneObject Ready, SceneObject Landing);
 
     /// <summary>One found bonus word: a cream chip sized to its word; a tap sends the word to the meaning panel.</summary>
     private static SceneObject WordTemplate(SceneObject parent)

@@ -26,6 +26,9 @@ public static class ComfortSettings
     /// <summary>A flight's length in seconds: shortened when motion is reduced.</summary>
     public static float Flight(float seconds) => ReducedMotion ? seconds * ReducedFlightShare : seconds;
 
+    /// <summary>How far a screen slides as it fades in or out: not at all with reduced motion, a plain fade.</summary>
+    public static System.Numerics.Vector2 ScreenSlide(System.Numerics.Vector2 slide) => ReducedMotion ? System.Numerics.Vector2.Zero : slide;
+
     public static bool IsOn(string key) => Engine.Current?.Prefs.GetInt(key) == 1;
 
     /// <summary>Flips a switch in the store and returns its new state.</summary>

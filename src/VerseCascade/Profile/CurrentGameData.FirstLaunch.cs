@@ -11,7 +11,7 @@ public sealed partial class CurrentGameData
     /// </summary>
     private (string key, int value)[] FirstLaunchInts() =>
     [
-        (money, GameSettingData.InitialGold), (bonusCount, 0), (music, 1), (sound, 1), (userType, 1),
+        (money, GameSettingData.InitialGold), (bonusCount, 0), (music, 1), (sound, 1), (musicVolume, DefaultMusicVolume), (soundVolume, DefaultSoundVolume), (userType, 1),
         (preDay, 2018200), (curDay, Today), (giftDay, 1), (newGuidStep, 0), (tipsToolCount, 2),
         (resetToolCount, 2), (clueToolCount, 2), (clueToolBuy, 0), (videoWatchDaily, 5),
         (bonusWordUnlockLevel, 0), (chapterUnlockRewardCount, 0), (curWordRewardCount, 0), (unlockBonus, 0),

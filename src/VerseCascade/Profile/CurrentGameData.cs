@@ -62,6 +62,9 @@ public sealed partial class CurrentGameData : Behaviour
     public string dailyGiftClaim = "dailyGiftClaim";
     public string music = "music";
     public string sound = "sound";
+    /// <summary>The settings' volumes, in percent.</summary>
+    public string musicVolume = "musicVolume";
+    public string soundVolume = "soundVolume";
     public string newGuidStep = "newGuidStep";
     public string dicGuid = "dicGuid";
     public string reviewTileGuide = "reviewTileGuide";
@@ -133,6 +136,12 @@ public sealed partial class CurrentGameData : Behaviour
     public int ResetToolCount { get => GetI(resetToolCount); set => SetI(resetToolCount, value); }
     public int Score { get => GetI(score); set => SetI(score, value); }
     public int Sound { get => GetI(sound); set => SetI(sound, value); }
+    /// <summary>0 to 100; absent (a profile from before the volumes) reads as its first-launch value.</summary>
+    public int MusicVolume { get => Percent(musicVolume, DefaultMusicVolume); set => SetI(musicVolume, Math.Clamp(value, 0, 100)); }
+    public int SoundVolume { get => Percent(soundVolume, DefaultSoundVolume); set => SetI(soundVolume, Math.Clamp(value, 0, 100)); }
+    public const int DefaultMusicVolume = 80;
+    public const int DefaultSoundVolume = 100;
+    private static int Percent(string key, int absent) => Store.HasKey(key) ? Math.Clamp(GetI(key), 0, 100) : absent;
     public int TipsToolCount { get => GetI(tipsToolCount); set => SetI(tipsToolCount, value); }
     public int UnlockBonus { get => GetI(unlockBonus); set => SetI(unlockBonus, value); }
     public int VerseDaySeen { get => GetI(verseDaySeen); set => SetI(verseDaySeen, value); }
@@ -242,7 +251,6 @@ public sealed partial class CurrentGameData : Behaviour
         // One batch: a crash part-way leaves the stored profile as it was, never half written.
         using var batch = Store.BeginBatch();
         RankIndes = 0;
-        wordData = FindWordData();
         if (Store.HasKey(FirstLogFlag))
         {
             CompleteFirstLaunchValues();
@@ -259,12 +267,10 @@ public sealed partial class CurrentGameData : Behaviour
         batch.Commit();
     }
 
-    /// <summary>The word lists on the same object.</summary>
-    public Words.WordData? wordData;
+    /// <summary>How many bonus words were ever found, which the word lists keep; given by the scene.</summary>
+    public Func<int>? BonusWordsEverFound { get; set; }
 
-    private Words.WordData? FindWordData() => Object.Get<Words.WordData>();
-
-    public int returnExistExtraWords() => wordData?.returnExistExtraWords() ?? 0;
+    public int returnExistExtraWords() => BonusWordsEverFound?.Invoke() ?? 0;
 
     /// <summary>Writes the first-launch values.</summary>
     public void ReSetData()

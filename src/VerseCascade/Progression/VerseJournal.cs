@@ -411,7 +411,7 @@ public sealed class VerseJournal : Behaviour
         var card = new SceneObject("Card", root);
         card.Rect.Stretch(left: CardMargin, right: CardMargin, top: CardTopBottom, bottom: CardTopBottom);
         // Opaque, unlike the other cards: it is read at length, often over the win panel's bright text.
-        card.Add(new Image { Color = Palette.Card.WithAlpha(1f), CornerRadius = Corner.Card });
+        card.Add(new Image { Color = Palette.Card, CornerRadius = Corner.Card });
         card.Add(new CardWidthLimit { MaxWidth = CardMaxWidth, Margin = CardMargin });
 
         var title = TopLabel(card, "Title", TypeSize.Heading, 110, -40, Palette.Gold, bold: true);

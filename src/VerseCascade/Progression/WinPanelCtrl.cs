@@ -7,7 +7,6 @@ using VerseCascade.Host;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Services;
-using VerseCascade.Shell;
 using VerseCascade.Verse;
 
 namespace VerseCascade.Progression;
@@ -53,9 +52,12 @@ public sealed class WinPanelCtrl : Behaviour
     public FlowLayoutGroup? flowLayoutGroupScr;
     public ScoreSetting? scoreSettingData;
     public CurrentGameData? currentGameDataScr;
-    public UIPanelCtrl? UIPanelCtrlScr;
-    public UpPanelCtrl? upPanelCtrlScr;
-    public DownPanelCtrl? downPanelCtrlScr;
+    /// <summary>Slides the heads-up display's bars away (true) while the panel shows, and back; set by the level screen.</summary>
+    public Action<bool>? BarsAway;
+    /// <summary>Refreshes the display's coin counter and tools after coins changed; set by the level screen.</summary>
+    public Action? RefreshDisplay;
+    /// <summary>Makes the display's coin shine as claimed coins land; set by the level screen.</summary>
+    public Action? ShineCoin;
     /// <summary>The chapter reward panel; <see cref="Reward"/> holds its parts.</summary>
     public SceneObject? VideoPanelUIScr;
     public ChapterRewardPanel? Reward;
@@ -190,7 +192,7 @@ public sealed class WinPanelCtrl : Behaviour
         {
             NextLevel?.SetActive(true);
             yield return Wait.Seconds(0.5f);
-            UIPanelCtrlScr?.UpdateUI();
+            RefreshDisplay?.Invoke();
             yield break;
         }
         BoxObject?.Get<Animator>()?.SetBool("open", true);
@@ -289,8 +291,8 @@ public sealed class WinPanelCtrl : Behaviour
         Fly(3);
         Sound.Instance?.Play(SoundEffect.CoinsLand);
         yield return Wait.Seconds(0.5f);
-        UIPanelCtrlScr?.DisplayMoneyAni();
-        UIPanelCtrlScr?.UpdateUI();
+        ShineCoin?.Invoke();
+        RefreshDisplay?.Invoke();
         Reward?.Landed(Profile.Money);
         yield return Wait.Seconds(0.8f);
         BarCelebra?.SetActive(false);
@@ -310,8 +312,7 @@ public sealed class WinPanelCtrl : Behaviour
 
     private void Bars(bool away)
     {
-        (upPanelCtrlScr ??= Engine.Scene.FindComponent<UpPanelCtrl>())?.HideUpPanelWin(away);
-        (downPanelCtrlScr ??= Engine.Scene.FindComponent<DownPanelCtrl>())?.HideDownPanelWin(away);
+        BarsAway?.Invoke(away);
     }
 
     /// <summary>Chest shut, flower and percentile in view, no celebration: each panel starts alike.</summary>

@@ -35,7 +35,7 @@ public static class WinPanelScreen
     {
         var assets = parent.Engine.Assets;
         var o = Host.Build.Fill(parent, "WinPanel");
-        o.Add(new Image { Color = Palette.WinBacking });
+        o.Add(new Image { Color = Palette.Dim });
         var block = Host.Build.Fill(o, "BlockPanel");
         block.Add(new Image { Color = Rgba.Clear });
 

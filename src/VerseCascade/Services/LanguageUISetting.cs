@@ -105,6 +105,8 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string win_btn_decline = "win_btn_decline";
     // The settings panel and the map's settings bar.
     public static readonly string setup_music = "setup_music";
+    public static readonly string setup_music_volume = "setup_music_volume";
+    public static readonly string setup_sound_volume = "setup_sound_volume";
     public static readonly string setup_howto = "setup_howto";
     public static readonly string setup_howto_text = "setup_howto_text";
     public static readonly string setup_licences = "setup_licences";
@@ -141,6 +143,8 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string game_newboard = "game_newboard";
     public static readonly string game_alltips = "game_alltips";
     public static readonly string ad_home = "ad_home";
+    /// <summary>The bonus-word panel's well while the level has no bonus word yet.</summary>
+    public static readonly string bonus_none = "bonus_none";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

@@ -5,33 +5,30 @@ namespace VerseCascade.Services;
 
 /// <summary>
 /// The game's sound effects and its music channel. Effect k (its clip number) is
-/// <see cref="audioClipList"/> entry k − 1; entry 0 is also the music. The channels and the
-/// registered instance are process-wide.
+/// <see cref="audioClipList"/> entry k − 1; entry 0 is also the music. Each sound owns its
+/// channels; the registered instance, <see cref="Instance"/>, is still the process's one way in.
 /// </summary>
 public sealed class Sound : Behaviour
 {
-    static Sound() => Engine.RegisterStaticReset(static () =>
-    {
-        instance = null;
-        audiosource = null;
-        audiosource1 = null;
-        backgroundaudiosource = null;
-    });
+    static Sound() => Engine.RegisterStaticReset(static () => instance = null);
 
-    /// <summary>The packaged clips, by sound number from 1 (see tools/make_sounds.py).</summary>
-    public static readonly string[] ClipPaths =
+    /// <summary>
+    /// The packaged clips, by sound number from 1 (see tools/make_sounds.py); the numbers nothing plays
+    /// are empty and ship no file, so the others keep their numbers.
+    /// </summary>
+    public static readonly string?[] ClipPaths =
     [
         "Sound/01_music_pad", "Sound/02_click", "Sound/03_coin_shower", "Sound/04_soft_miss",
-        "Sound/05_bonus_word", "Sound/06_theme_word", "Sound/07_spare", "Sound/08_spare",
-        "Sound/09_spare", "Sound/10_spare", "Sound/11_coins_land", "Sound/12_spare",
-        "Sound/13_board_rebuild", "Sound/14_tip_highlight", "Sound/15_spare", "Sound/16_chapter_progress",
-        "Sound/17_win_panel", "Sound/18_level_start", "Sound/19_spare", "Sound/20_spare",
-        "Sound/21_spare", "Sound/22_panel_open", "Sound/23_level_won", "Sound/24_spare",
-        "Sound/25_spare", "Sound/26_chapter_unlocked", "Sound/27_chapter_unlocking", "Sound/28_tile_1",
+        "Sound/05_bonus_word", "Sound/06_theme_word", null, null,
+        null, null, "Sound/11_coins_land", null,
+        "Sound/13_board_rebuild", "Sound/14_tip_highlight", null, "Sound/16_chapter_progress",
+        "Sound/17_win_panel", "Sound/18_level_start", null, null,
+        null, "Sound/22_panel_open", "Sound/23_level_won", null,
+        null, "Sound/26_chapter_unlocked", "Sound/27_chapter_unlocking", "Sound/28_tile_1",
         "Sound/29_tile_2", "Sound/30_tile_3", "Sound/31_tile_4", "Sound/32_tile_5",
         "Sound/33_tile_6", "Sound/34_tile_7", "Sound/35_tile_8", "Sound/36_tile_9",
-        "Sound/37_tile_10", "Sound/38_tile_11", "Sound/39_spare", "Sound/40_spare",
-        "Sound/41_spare", "Sound/42_clue_letter",
+        "Sound/37_tile_10", "Sound/38_tile_11", null, null,
+        null, "Sound/42_clue_letter",
     ];
 
     /// <summary>Stands in before the scene's sound exists, so early callers stay silent instead of failing.</summary>
@@ -39,10 +36,10 @@ public sealed class Sound : Behaviour
 
     public static Sound? instance;
     /// <summary>Effects channel 1: every <see cref="Play"/>.</summary>
-    public static AudioChannel? audiosource;
+    public AudioChannel? audiosource;
     /// <summary>Effects channel 2: <see cref="PlayOnSecondChannel"/>.</summary>
-    public static AudioChannel? audiosource1;
-    public static AudioChannel? backgroundaudiosource;
+    public AudioChannel? audiosource1;
+    public AudioChannel? backgroundaudiosource;
 
     public static Sound Instance => instance ?? Silent;
 
@@ -55,8 +52,8 @@ public sealed class Sound : Behaviour
         var list = new List<AudioClip?>(ClipPaths.Length);
         foreach (var path in ClipPaths)
         {
-            var clip = assets.LoadAudio(path);
-            if (clip == null) log.Warn($"sound clip {path} is missing");
+            var clip = path == null ? null : assets.LoadAudio(path);
+            if (clip == null && path != null) log.Warn($"sound clip {path} is missing");
             list.Add(clip);
         }
         return list;
@@ -72,6 +69,9 @@ public sealed class Sound : Behaviour
         var effectsOn = IsSoundOn(profile);
         audiosource.Mute = !effectsOn;
         audiosource1.Mute = !effectsOn;
+        SetEffectsVolume(profile.SoundVolume);
+        Engine.Music.Enabled = IsMusicOn(profile);
+        Engine.Music.Volume = profile.MusicVolume / 100f;
 
         backgroundaudiosource = Object.Add(new AudioChannel
         {
@@ -104,7 +104,19 @@ public sealed class Sound : Behaviour
     public void MuteMusic(bool mute)
     {
         if (backgroundaudiosource != null) backgroundaudiosource.Mute = mute;
+        // The streamed music: off closes its stream at once, on opens the screen's piece.
+        if (Host.Engine.Current is { } engine) engine.Music.Enabled = !mute;
     }
+
+    /// <summary>The effects' volume in percent, on both channels at once.</summary>
+    public void SetEffectsVolume(int percent)
+    {
+        if (audiosource != null) audiosource.Volume = percent / 100f;
+        if (audiosource1 != null) audiosource1.Volume = percent / 100f;
+    }
+
+    /// <summary>The sounds the music gives way to: the win panel and the level's fanfare.</summary>
+    public static bool IsFanfare(SoundEffect effect) => effect is SoundEffect.WinPanel or SoundEffect.LevelWon;
 
     /// <summary>Starts the music unless it is playing.</summary>
     public void PlayMusic()
@@ -139,6 +151,7 @@ public sealed class Sound : Behaviour
         channel.Pitch = pitch;
         channel.Loop = loop;
         channel.Play();
+        if (IsFanfare(effect) && channel.Clip != null && !channel.Mute) Engine.Music.Duck(channel.Clip.Length);
     }
 }
 

@@ -16,6 +16,9 @@ namespace VerseCascade.Shell;
 /// </summary>
 public sealed class HomeScreen : Behaviour
 {
+    /// <summary>The word lists, whose loading the first Play makes sure of; given by the scene.</summary>
+    public Words.WordData? Words { get; internal set; }
+
     /// <summary>The A/B group key of this version, and the older keys that mark a returning player.</summary>
     public const string GroupKey = "difficultyNumber8";
     public static readonly string[] OlderGroupKeys =
@@ -43,6 +46,17 @@ public sealed class HomeScreen : Behaviour
     public SettingsPanel? Settings;
     /// <summary>Run before the map is entered: finishes the parts of the scene still being built.</summary>
     public Action? BeforeEnter;
+    /// <summary>Opens today's gift; its button shows once the scene has wired it.</summary>
+    public Action? OpenDaily;
+    /// <summary>The level Play leads to, under its caption.</summary>
+    public Label? PlayLevelText;
+    public Label? CoinText;
+    public SceneObject? GiftButton;
+    /// <summary>The mark on the gift button while today's gift waits.</summary>
+    public SceneObject? GiftReady;
+
+    // What the labels show, so that they are written (and their text made) only when it changes.
+    private int _shownLevel = -1, _shownCoins = -1;
 
     private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>() ?? new CurrentGameData();
 
@@ -64,6 +78,34 @@ public sealed class HomeScreen : Behaviour
         if (!firstTime) return;
         PlayButton?.Get<Animator>()?.SetTrigger(FirstVisitTrigger);
         if (PlayTitle.Count > 0) PlayTitle[0].Get<Animator>()?.SetTrigger(FirstVisitTrigger);
+    }
+
+    /// <summary>The level Play opens, the coins and today's gift, kept up to date while the home screen shows.</summary>
+    public override void OnFrame()
+    {
+        var p = Profile;
+        var level = Math.Clamp(p.UnlockLevel, 1, Math.Max(1, p.GameSettingData.TotalLevel));
+        var table = LanguageUISetting.DisplayWord;
+        if (PlayLevelText != null && level != _shownLevel && table.ContainsKey(LanguageUISetting.game_level))
+        {
+            _shownLevel = level;
+            PlayLevelText.Text = LanguageUISetting.ReplaceNumber(table[LanguageUISetting.game_level], level.ToString(CultureInfo.InvariantCulture));
+        }
+        var coins = p.Money;
+        if (CoinText != null && coins != _shownCoins)
+        {
+            _shownCoins = coins;
+            CoinText.Text = coins.ToString(CultureInfo.InvariantCulture);
+        }
+        if (GiftButton != null && GiftButton.ActiveSelf != (OpenDaily != null)) GiftButton.SetActive(OpenDaily != null);
+        if (GiftReady != null && GiftReady.ActiveSelf != (p.DailyGiftClaim == 0)) GiftReady.SetActive(p.DailyGiftClaim == 0);
+    }
+
+    /// <summary>The gift button: today's gift over the home screen.</summary>
+    public void OpenGift()
+    {
+        Sound.Instance.Play(SoundEffect.Click);
+        OpenDaily?.Invoke();
     }
 
     public static string BackgroundPath(int n) => "Bible/BG/bg0" + n.ToString(CultureInfo.InvariantCulture);
@@ -114,12 +156,18 @@ public sealed class HomeScreen : Behaviour
     /// <summary>The Play button: leaves the home screen for the map.</summary>
     public void EnterGame()
     {
-        Enter();
+        Enter(fade: true);
         Sound.Instance.Play(SoundEffect.Click);
     }
 
-    /// <summary>Enters the map without the click: the debug level entry starts a level at once.</summary>
-    public void Enter()
+    /// <summary>The home screen comes down from this far above as it fades in; the map from as far below.</summary>
+    public static readonly Vector2 Slide = new(0, 160);
+
+    /// <summary>
+    /// Enters the map; with <paramref name="fade"/> the map fades in, without it the map is there at
+    /// once (the debug level entry starts a level at once).
+    /// </summary>
+    public void Enter(bool fade = false)
     {
         BeforeEnter?.Invoke();
         // Shown first, so the map lays itself out in a view of its real size.
@@ -133,9 +181,10 @@ public sealed class HomeScreen : Behaviour
                 Map.Object.Get<ChapterBuilder>()?.BuildChapter();
                 Map.InitLevelMap();
             }
-            (Profile.wordData ?? Engine.Scene.FindComponent<Words.WordData>())?.Prepare();
+            Words?.Prepare();
         }
         Object.SetActive(false);
+        if (fade && LevelMap != null) ScreenFade.Of(LevelMap).In(ComfortSettings.ScreenSlide(-Slide));
         SoundPanel?.SetActive(true);
         Tabs?.DisplayOrHidePanel(true);
         firstTime = false;
@@ -144,9 +193,9 @@ public sealed class HomeScreen : Behaviour
     /// <summary>Back to the home screen from the map.</summary>
     public void ShowHomePage()
     {
-        Object.SetActive(true);
         LevelMap?.SetActive(false);
         Tabs?.DisplayOrHidePanel(false);
+        ScreenFade.Of(Object).In(ComfortSettings.ScreenSlide(Slide));
     }
 
     /// <summary>The back key on the home screen: the exit question is the native side's.</summary>
@@ -162,6 +211,8 @@ public static class HomeScreenLayout
 {
     public const string TitlePicture = "Shell/Home/title";
     public const string PlayPicture = "Shell/Home/play";
+    public const string CoinPicture = "Texture2D/coin";
+    public const string GiftPicture = "Map/tab_daily";
     /// <summary>Where the Play button and, before it, the loading bar stand.</summary>
     public static readonly Vector2 PlayPosition = new(0, -420);
 
@@ -196,7 +247,6 @@ public static class HomeScreenLayout
         play.PressedColor = Palette.Pressed;
         play.DisabledColor = Rgba.White;
         var caption = play.Caption!;
-        caption.Object.Rect.Stretch(left: 90);
         caption.FontSize = TypeSize.Heading;
         caption.Color = Palette.TileLetter;
         // The button breathes gently while it waits; on the first visit it pops in first.
@@ -219,10 +269,32 @@ public static class HomeScreenLayout
             },
         });
         play.Object.Add(new PlayCaption { Caption = caption });
+        // The caption and, under it, the level Play leads to.
+        caption.Object.Rect.Stretch(left: 90, bottom: 70);
+        var level = Host.Build.Label(play.Object, "PlayLevel", "", TypeSize.Notice, new Vector2(330, 60), new Vector2(45, -55), Palette.TileLetter, bold: true);
+        level.Object.Rect.Stretch(left: 90, right: 0, top: 130, bottom: 15);
+        login.PlayLevelText = level;
         play.FocusFirst = true;
         login.PlayButton = play.Object;
 
         SettingsPanel.OpenButton(home, "HomeSettingsButton", new Vector2(1, 1), new Vector2(-90, -90), 120, settings);
+
+        // The coins, and today's gift beside them, at the top left.
+        var coins = Host.Build.Box(home, "HomeCoins", new Vector2(250, 100));
+        coins.Rect.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        coins.Rect.AnchoredPosition = new Vector2(165, -90);
+        coins.Add(new Image { Color = Palette.ShadeSoft, CornerRadius = Corner.Pill, CatchesTouches = false });
+        var coinIcon = Host.Build.Image(coins, "Icon", Rgba.White, new Vector2(78, 78), new Vector2(-82, 0));
+        coinIcon.SetPicture(CoinPicture);
+        coinIcon.CatchesTouches = false;
+        login.CoinText = Host.Build.Label(coins, "HomeMoney", "", TypeSize.Coins, new Vector2(150, 90), new Vector2(30, 0), Palette.Gold, bold: true);
+        var gift = SettingsPanel.IconButton(home, "HomeGiftButton", new Vector2(0, 1), new Vector2(370, -90), 120, GiftPicture);
+        gift.OnClick.AddListener(login.OpenGift);
+        login.GiftButton = gift.Object;
+        var ready = Host.Build.Image(gift.Object, "Ready", Palette.Action, new Vector2(34, 34), new Vector2(42, 42), cornerRadius: Corner.Pill);
+        ready.CatchesTouches = false;
+        login.GiftReady = ready.Object;
+        gift.Object.SetActive(false);
 
         // The first-run bar where the Play button will show.
         var bar = Host.Build.Box(home, "LoadingBar", new Vector2(640, 140), PlayPosition);

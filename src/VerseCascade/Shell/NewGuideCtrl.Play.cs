@@ -21,7 +21,7 @@ public sealed partial class NewGuideCtrl
     /// <summary>The map's tab buttons the hands point at, found by name when a hand is shown.</summary>
     public const string MapDailyButtonName = "Tab1";
     public const string MapQuestButtonName = "Tab0";
-    public const string HandPicture = "ExtraUI/guide_hand";
+    public const string HandPicture = Level.GridBuilder.HandPicture;
     public const string HandDownPicture = "ExtraUI/guide_hand_down";
     public const string HandLeftPicture = "ExtraUI/guide_hand_left";
 

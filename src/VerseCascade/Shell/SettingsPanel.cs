@@ -82,8 +82,8 @@ public sealed class SettingsPanel : Behaviour
     public const float RowHeight = 120;
     /// <summary>From one row's centre to the next.</summary>
     public const float RowStep = 148;
-    /// <summary>Tall enough for the five switches, two cards and Quit; the canvas is always 1920 tall.</summary>
-    public const float CardHeight = 1440;
+    /// <summary>Tall enough for the five switches, the two volumes, two cards and Quit; the canvas is always 1920 tall.</summary>
+    public const float CardHeight = 1440 + 2 * RowStep;
 
     /// <summary>The panel on the popups layer, hidden; <paramref name="profileObject"/> carries the sound.</summary>
     public static SettingsPanel Build(SceneObject popupLayer, SceneObject profileObject)
@@ -106,6 +106,8 @@ public sealed class SettingsPanel : Behaviour
         var music = SwitchRow(panel, card, "SettingsMusicButton", LanguageUISetting.setup_music, y -= RowStep, out var musicOn, out var musicOff);
         var musicSwitch = music.Object.Add(new MusicSwitch { MusicOn = musicOn, MusicOff = musicOff, gameData = profileObject });
         music.OnClick.AddListener(musicSwitch.MusicToggle);
+        VolumeStep.Row(panel, card, "SettingsMusicVolumeButton", LanguageUISetting.setup_music_volume, y -= RowStep, music: true, profileObject);
+        VolumeStep.Row(panel, card, "SettingsSoundVolumeButton", LanguageUISetting.setup_sound_volume, y -= RowStep, music: false, profileObject);
         ComfortSwitch.Row(panel, card, "SettingsTextSizeButton", LanguageUISetting.setup_textsize, y -= RowStep, ComfortSettings.LargeTextKey, LanguageUISetting.setup_large, LanguageUISetting.setup_normal, neutral: true);
         ComfortSwitch.Row(panel, card, "SettingsMotionButton", LanguageUISetting.setup_motion, y -= RowStep, ComfortSettings.ReducedMotionKey, LanguageUISetting.setup_on, LanguageUISetting.setup_off, neutral: false);
         ComfortSwitch.Row(panel, card, "SettingsContrastButton", LanguageUISetting.setup_contrast, y -= RowStep, ComfortSettings.HighContrastKey, LanguageUISetting.setup_on, LanguageUISetting.setup_off, neutral: false);
@@ -189,15 +191,7 @@ public sealed class SettingsPanel : Behaviour
     internal static Button SwitchRow(SettingsPanel panel, SceneObject card, string name, string key, float y, out SceneObject on, out SceneObject off,
         string? onKey = null, string? offKey = null, bool neutral = false)
     {
-        var b = Host.Build.Button(card, name, "", new Vector2(RowWidth, RowHeight), new Vector2(0, y), Palette.ShadeDeep);
-        var caption = b.Caption!;
-        caption.Object.Rect.Stretch(left: 40, right: StateWidth + 40);
-        caption.Alignment = TextAlign.MiddleLeft;
-        caption.FontSize = TypeSize.CardText;
-        caption.Wrap = false;
-        caption.BestFit = true;
-        caption.MinFontSize = TypeSize.Caption;
-        panel.Texts.Add((caption, key));
+        var b = CaptionRow(panel, card, name, key, y);
         // A choice between two sizes is neither good nor bad: both faces in the title's gold.
         var onLabel = StateLabel(b.Object, "On", neutral ? Palette.Gold : Palette.Found);
         var offLabel = StateLabel(b.Object, "Off", neutral ? Palette.Gold : Palette.Warning);
@@ -208,10 +202,25 @@ public sealed class SettingsPanel : Behaviour
         return b;
     }
 
+    /// <summary>A settings row: its caption at the left, room for its state at the right.</summary>
+    internal static Button CaptionRow(SettingsPanel panel, SceneObject card, string name, string key, float y)
+    {
+        var b = Host.Build.Button(card, name, "", new Vector2(RowWidth, RowHeight), new Vector2(0, y), Palette.ShadeDeep);
+        var caption = b.Caption!;
+        caption.Object.Rect.Stretch(left: 40, right: StateWidth + 40);
+        caption.Alignment = TextAlign.MiddleLeft;
+        caption.FontSize = TypeSize.CardText;
+        caption.Wrap = false;
+        caption.BestFit = true;
+        caption.MinFontSize = TypeSize.Caption;
+        panel.Texts.Add((caption, key));
+        return b;
+    }
+
     // The room of a switch's state ("On", "Large") at the row's right end.
     private const float StateWidth = 180;
 
-    private static Label StateLabel(SceneObject row, string name, Rgba color)
+    internal static Label StateLabel(SceneObject row, string name, Rgba color)
     {
         var o = new SceneObject(name, row);
         o.Rect.Stretch(left: RowWidth - StateWidth - 40, right: 40);

@@ -19,8 +19,9 @@ public static class Palette
     /// <summary>The dark backing of a one-line notice.</summary>
     public static readonly Rgba NoticeBacking = new(0.05f, 0.05f, 0.12f, 0.85f);
 
-    /// <summary>A popup card and the shade that dims the screen behind it.</summary>
-    public static readonly Rgba Card = Rgba.FromBytes(40, 27, 18, 240);
+    /// <summary>A popup card, opaque so that nothing behind it reads through.</summary>
+    public static readonly Rgba Card = Rgba.FromBytes(40, 27, 18);
+    /// <summary>The one scrim behind every panel and card: it dims the screen and takes its touches.</summary>
     public static readonly Rgba Dim = new(0.02f, 0.01f, 0.05f, 0.62f);
 
     /// <summary>A round close button on a card.</summary>
@@ -104,7 +105,7 @@ public static class Palette
 
     // Panels and cards.
     /// <summary>The edge of the bonus-word card.</summary>
-    public static readonly Rgba PanelEdge = Rgba.FromBytes(226, 178, 84, 150);
+    public static readonly Rgba PanelEdge = Rgba.FromBytes(226, 178, 84);
     /// <summary>The well that holds a card's words.</summary>
     public static readonly Rgba Well = new(0, 0, 0, 0.3f);
     /// <summary>The theme label's pill.</summary>
@@ -115,16 +116,10 @@ public static class Palette
     public static readonly Rgba CounterShine = new(1, 1, 1, 0.7f);
     /// <summary>The clue letters' backing.</summary>
     public static readonly Rgba ClueBacking = new(0.1f, 0.07f, 0.18f, 0.72f);
-    /// <summary>The cover behind a reminder card.</summary>
-    public static readonly Rgba Cover = new(0, 0, 0, 0.55f);
-    /// <summary>The cover behind the end-of-levels card.</summary>
-    public static readonly Rgba CoverDeep = new(0, 0, 0, 0.6f);
     /// <summary>A card's "no" button.</summary>
     public static readonly Rgba Decline = Rgba.FromBytes(160, 122, 86);
     /// <summary>A card's "yes" button.</summary>
     public static readonly Rgba Accept = Rgba.FromBytes(232, 160, 36);
-    /// <summary>The level-complete panel.</summary>
-    public static readonly Rgba WinBacking = new(0.05f, 0.06f, 0.15f, 0.82f);
     /// <summary>The level list's cards.</summary>
     public static readonly Rgba MapCard = Rgba.FromBytes(34, 40, 78);
     /// <summary>The sparkles of a reward.</summary>
@@ -146,14 +141,14 @@ public static class Palette
     public static readonly Rgba RatingLabel = Rgba.FromBytes(154, 92, 0);
 
     // The chapter map.
-    /// <summary>The bars over and under the map.</summary>
-    public static readonly Rgba TabBar = new(0.06f, 0.05f, 0.12f, 0.86f);
+    /// <summary>The bars over and under the map, opaque: the path scrolls out of sight under them.</summary>
+    public static readonly Rgba TabBar = new(0.06f, 0.05f, 0.12f);
     /// <summary>The open tab's backing.</summary>
     public static readonly Rgba TabSelected = new(1, 1, 1, 0.16f);
     /// <summary>The number on a locked level button.</summary>
     public static readonly Rgba MapLevelLocked = Rgba.FromBytes(214, 214, 222);
     /// <summary>The light over the map while a chapter opens.</summary>
     public static readonly Rgba UnlockGlow = Rgba.FromBytes(255, 236, 170, 60);
-    /// <summary>The chapter overview's backing.</summary>
-    public static readonly Rgba OverviewBacking = new(0.03f, 0.03f, 0.08f, 0.82f);
+    /// <summary>The chapter overview's backing, opaque: the map is not seen round its list.</summary>
+    public static readonly Rgba OverviewBacking = new(0.03f, 0.03f, 0.08f);
 }

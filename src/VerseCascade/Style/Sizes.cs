@@ -36,14 +36,14 @@ public static class TypeSize
     public const float Small = 40;
     /// <summary>A found word in the list under the verse.</summary>
     public const float SolvedEntry = 36;
-    /// <summary>A caption over the clue letters.</summary>
-    public const float Caption = 30;
+    /// <summary>A caption over the clue letters; the least size of any text, 12 pixels at the least window.</summary>
+    public const float Caption = 32;
     public const float ClueLetter = 68;
     /// <summary>The theme banner, which shrinks to fit down to <see cref="BannerMin"/>.</summary>
     public const float Banner = 112;
     public const float BannerMin = 48;
     /// <summary>The least size the bonus count shrinks to.</summary>
-    public const float CountMin = 28;
+    public const float CountMin = Caption;
     /// <summary>How much larger the verse and the panels' text are at the player's large text size.</summary>
     public const float LargeText = 1.2f;
     /// <summary>A verse in the verse journal (the verse's bold face, a little smaller than on the level screen).</summary>

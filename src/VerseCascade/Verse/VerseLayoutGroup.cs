@@ -96,14 +96,30 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
     /// <summary>The font size the pieces have now.</summary>
     public int FontSize { get; private set; }
 
-    /// <summary>Sizes the pieces' font for the verse's length and the player's text size; true when it changed.</summary>
+    /// <summary>Whether the pieces were last sized for large text.</summary>
+    public bool SizedLarge { get; private set; }
+
+    /// <summary>
+    /// Sizes the pieces' font for the verse's length and the player's text size; true when the text
+    /// size changed since. Large text starts at its full size; the bands may step it down (<see cref="UseFontSize"/>).
+    /// </summary>
     public bool SizeFont(bool force = false)
     {
-        var size = FontSizeFor(CurrentGameData.gameData.verse.Count, ComfortSettings.LargeText);
-        if (size == FontSize && !force) return false;
+        var large = ComfortSettings.LargeText;
+        if (large == SizedLarge && FontSize != 0 && !force) return false;
+        SizedLarge = large;
+        // New pieces may have come from the template at another size.
+        if (force) FontSize = 0;
+        UseFontSize(FontSizeFor(CurrentGameData.gameData.verse.Count, large));
+        return true;
+    }
+
+    /// <summary>Gives every piece this font size and lays the verse out again.</summary>
+    public void UseFontSize(int size)
+    {
+        if (size == FontSize) return;
         FontSize = size;
         foreach (var obj in VerseWordList) obj.Get<SolveWordUI>()?.ScaleFont(size);
-        return true;
     }
 
     /// <summary>Brings the verse on screen when the new board has landed.</summary>

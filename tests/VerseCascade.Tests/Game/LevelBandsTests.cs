@@ -324,7 +324,7 @@ public sealed class LevelBandsTests : GameFixture
         var verse = host.FindComponent<VerseLayoutGroup>()!;
         var pieces = CurrentGameData().verse.Count;
         Assert.True(VerseLayoutGroup.FontSizeFor(pieces, true) > VerseLayoutGroup.FontSizeFor(pieces));
-        Assert.All(verse.VerseWordList.Where(p => p.ActiveSelf), p => Assert.Equal(VerseLayoutGroup.FontSizeFor(pieces, true), p.Get<SolveWordUI>()!.Word!.FontSize));
+        AssertLargeVerse(verse, pieces);
         // Every piece inside the verse's band, the band inside the canvas's width.
         var band = World(verse.Object);
         var canvas = World(host.Get("InGameCanvas"));
@@ -354,10 +354,26 @@ public sealed class LevelBandsTests : GameFixture
         host.PressButton("SettingsTextSizeButton");
         host.PressButton("SettingsCloseButton");
         host.Step(3);
-        Assert.All(verse.VerseWordList.Where(p => p.ActiveSelf), p => Assert.Equal(VerseLayoutGroup.FontSizeFor(pieces, true), p.Get<SolveWordUI>()!.Word!.FontSize));
-        Assert.True(verse.Rect.Size.Y > height, $"the verse grows from {height} to {verse.Rect.Size.Y}");
+        AssertLargeVerse(verse, pieces);
+        Assert.True(verse.Rect.Size.Y >= height, $"the verse shrinks from {height} to {verse.Rect.Size.Y}");
+        // Where the board keeps its tiles at the full large size, the verse takes it.
+        if (verse.FontSize == VerseLayoutGroup.FontSizeFor(pieces, true)) Assert.True(verse.Rect.Size.Y > height, $"the verse grows from {height} to {verse.Rect.Size.Y}");
         AssertBoardClear(host, level);
         AssertDisplayClear(host, level);
+    }
+
+    /// <summary>
+    /// Large text: every piece at one size between the normal and the full large one, and the full
+    /// large size unless a step smaller was needed to keep the tiles comfortable.
+    /// </summary>
+    private void AssertLargeVerse(VerseLayoutGroup verse, int pieces)
+    {
+        var size = verse.FontSize;
+        Assert.InRange(size, VerseLayoutGroup.FontSizeFor(pieces), VerseLayoutGroup.FontSizeFor(pieces, true));
+        Assert.All(verse.VerseWordList.Where(p => p.ActiveSelf), p => Assert.Equal(size, p.Get<SolveWordUI>()!.Word!.FontSize));
+        if (size < VerseLayoutGroup.FontSizeFor(pieces, true))
+            Assert.True(Session.TileSize >= Session.ScreenHeight * LevelBands.ComfortTileShare - 0.05f || size == VerseLayoutGroup.FontSizeFor(pieces),
+                $"the verse is at {size} though the tiles are {Session.TileSize}");
     }
 
     private static LevelScriptableObject CurrentGameData() => VerseCascade.Profile.CurrentGameData.gameData;

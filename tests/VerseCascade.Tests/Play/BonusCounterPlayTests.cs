@@ -212,6 +212,30 @@ public sealed class BonusCounterPlayTests : GameFixture
         Assert.True(Hud.BonusWordPanelScr.RemindText!.Object.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void The_bonus_panel_says_so_while_the_level_has_no_bonus_word()
+    {
+        Launch(contentRoot: FixtureContent.Root);
+        Host.StartLevel(3);
+        var panel = Hud.BonusWordPanelScr!;
+        Host.Tap(Counter);
+        Host.Step();
+        Assert.True(panel.Object.ActiveSelf);
+        var none = Host.Get("BonusNone");
+        Assert.True(none.ActiveInHierarchy, "the empty well says so");
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.bonus_none], Host.LabelText("BonusNone"));
+        Assert.DoesNotContain("bonus_none", Host.LabelText("BonusNone"));
+        Host.PressButton("BonusCloseButton");
+        Host.Step();
+
+        var word = Swipe(RequireBonusRun());
+        Host.Step(60);
+        Host.Tap(Counter);
+        Host.Step();
+        Assert.False(none.ActiveInHierarchy, "the well lists the word instead");
+        Assert.Contains(panel.BonusWordObjectList, o => o.ActiveInHierarchy && o.GetInChildren<Label>(includeHidden: true)?.Text == word);
+    }
+
     public static TheoryData<int, string?> Praise => new()
     {
         { 1, null },
@@ -249,9 +273,9 @@ public sealed class BonusCounterPlayTests : GameFixture
         var image = Assert.Single(shown);
         Assert.Same(Host.Engine.Assets.LoadPicture("Bible/Common/" + picture), image.Picture);
         Assert.Equal((at.X, at.Y), (image.Rect.WorldPosition.X, image.Rect.WorldPosition.Y));
-        Assert.Same(Sound.Instance.audioClipList[(int)ComboCtrl.PraiseSound - 1], Sound.audiosource1!.Clip);
-        Assert.True(Sound.audiosource1.IsPlaying);
-        Assert.Same(Sound.Instance.audioClipList[5], Sound.audiosource!.Clip); // the theme word's chime plays on
+        Assert.Same(Sound.Instance.audioClipList[(int)ComboCtrl.PraiseSound - 1], Sound.Instance.audiosource1!.Clip);
+        Assert.True(Sound.Instance.audiosource1.IsPlaying);
+        Assert.Same(Sound.Instance.audioClipList[5], Sound.Instance.audiosource!.Clip); // the theme word's chime plays on
 
         var canvas = Host.Engine.Camera.CanvasSize;
         Assert.True(image.Rect.WorldRect.Width <= canvas.X);

@@ -110,7 +110,7 @@ public sealed class LevelPlayTests : GameFixture
         var run = RunInTallestColumn(3);
         var text = string.Concat(run.Select(t => t.LetterText!.Text));
         Assert.DoesNotContain(text, Session.WordsLeft);
-        var words = Profile.wordData!;
+        var words = Game.Words!;
         words.existExtraWords.Add(text.ToLowerInvariant());
         Game.comboCount = 2;
         Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 8);

@@ -134,7 +134,7 @@ public sealed class WordPanelTests : GameFixture
         var run = column.Take(3).ToList();
         var text = string.Concat(run.Select(t => t.LetterText!.Text));
         Assert.DoesNotContain(text, Session.WordsLeft);
-        var words = Profile.wordData!;
+        var words = Game.Words!;
         Assert.True(Host.StepUntil(() => words.Loaded, 60));
         var lower = text.ToLowerInvariant();
         words.Listed = words.Listed.With(add: [lower]);

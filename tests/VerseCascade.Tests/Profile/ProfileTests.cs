@@ -39,7 +39,7 @@ public sealed class ProfileTests : GameFixture
             ["bonusCount"] = ("int", "0"), ["bonusWordUnlockLevel"] = ("int", "0"), ["bonusWordUnlockCount"] = ("int", "0"),
             ["unlockBonus"] = ("int", "0"), ["chapterUnlockRewardCount"] = ("int", "0"), ["curWordRewardCount"] = ("int", "0"),
             ["preDay"] = ("int", "2018200"), ["curDay"] = ("int", "2026200"), ["giftDay"] = ("int", "1"),
-            ["dailyGiftClaim"] = ("int", "0"), ["music"] = ("int", "1"), ["sound"] = ("int", "1"), ["newGuidStep"] = ("int", "0"),
+            ["dailyGiftClaim"] = ("int", "0"), ["music"] = ("int", "1"), ["sound"] = ("int", "1"), ["musicVolume"] = ("int", "80"), ["soundVolume"] = ("int", "100"), ["newGuidStep"] = ("int", "0"),
             ["questPercent"] = ("string", zeros13), ["questLevel"] = ("string", zeros13),
             ["dailyQuestPercent"] = ("string", "0|0|0"), ["dailyQuestDay"] = ("int", "2026200"),
             ["piggyCoinLevel"] = ("int", "-1"), ["piggyCoinCount"] = ("int", "0"), ["nextPiggyLevel"] = ("int", "50"),

@@ -26,13 +26,14 @@ public sealed class LanguageUISettingTests : IDisposable
         "game_firstbonus", "game_bonuslater", "game_cannotsave", // the game's own keys, after the fifty of the table's layout
         "daily_clues", "daily_videos", "daily_gift", "daily_btn_claim", "daily_claimed", "quest_daily", "quest_life",
         "win_score", "win_btn_claim", "win_btn_watch", "win_btn_decline",
-        "setup_music", "setup_howto", "setup_howto_text", "setup_licences", "setup_licences_text", "setup_quit", "setup_back",
+        "setup_music", "setup_music_volume", "setup_sound_volume", "setup_howto", "setup_howto_text", "setup_licences", "setup_licences_text", "setup_quit", "setup_back",
         "map_sound_on", "map_sound_off",
         "tuto_theme", "ad_house_title", "ad_close", "ad_close_in", "ad_video_title", "ad_video_left", "ad_quit", "ad_watch_text", "ad_watch", "tuto_ok",
         "setup_textsize", "setup_normal", "setup_large", "setup_motion", "setup_contrast",
         "setup_howto_keys",
         "journal_tab", "journal_title", "journal_count", "journal_empty", "journal_level", "journal_copied",
         "game_newboard", "game_alltips", "ad_home",
+        "bonus_none",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();

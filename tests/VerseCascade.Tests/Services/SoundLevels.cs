@@ -14,9 +14,8 @@ internal sealed class SoundLevels
     public const double CeilingDb = -1.0;
     public const double EffectTargetDb = -14.0;
     public const double MusicTargetDb = -20.0;
-    public const double SpareTargetDb = -30.0;
-    /// <summary>How far a clip's loudness may sit from its class target.</summary>
-    public const double ToleranceDb = 3.0;
+    /// <summary>How far a clip's loudness may sit from its class target: the generator holds the peaks with a limiter, so every clip reaches it.</summary>
+    public const double ToleranceDb = 0.1;
     /// <summary>Samples at or above this are counted as clipped.</summary>
     public const double NearFullScaleDb = -0.1;
     /// <summary>First and last samples must stay under this (about −60 dBFS).</summary>
@@ -103,8 +102,7 @@ internal sealed class SoundLevels
     public double Dc => Samples.Length == 0 ? 0 : Samples.Average(s => (double)s) / 32767;
 
     public bool IsMusic => Name.EndsWith("music_pad", StringComparison.Ordinal);
-    public bool IsSpare => Name.EndsWith("_spare", StringComparison.Ordinal);
-    public double TargetDb => IsMusic ? MusicTargetDb : IsSpare ? SpareTargetDb : EffectTargetDb;
+    public double TargetDb => IsMusic ? MusicTargetDb : EffectTargetDb;
 
     /// <summary>Every rule the clip breaks, in words; empty when it keeps them all.</summary>
     public List<string> Faults()

@@ -54,22 +54,25 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
-    public void The_packaged_clips_are_42_readable_short_mono_wavs_with_a_long_music_clip_first()
+    public void The_packaged_clips_are_28_readable_short_mono_wavs_in_42_numbers_with_a_long_music_clip_first()
     {
         var clips = PackagedClips();
         Assert.Equal(42, clips.Count);
-        Assert.Equal(Sound.ClipPaths.OrderBy(p => p, StringComparer.Ordinal), Engine.Assets.List("Sound"));
+        Assert.Equal(28, Sound.ClipPaths.Count(p => p != null));
+        // The spare numbers ship nothing.
+        Assert.Equal(Sound.ClipPaths.OfType<string>().OrderBy(p => p, StringComparer.Ordinal), Engine.Assets.List("Sound"));
         long bytes = 0;
-        foreach (var clip in clips)
+        foreach (var (clip, path) in clips.Zip(Sound.ClipPaths))
         {
-            Assert.NotNull(clip);
+            Assert.Equal(path == null, clip == null);
+            if (clip == null) continue;
             Assert.Equal(1, BitConverter.ToInt16(clip.Data, 22)); // mono
             Assert.Equal(22050, BitConverter.ToInt32(clip.Data, 24));
             Assert.Equal(16, BitConverter.ToInt16(clip.Data, 34));
             bytes += clip.Data.Length;
         }
         Assert.InRange(clips[0]!.Length, 8f, 12f);
-        Assert.All(clips.Skip(1), c => Assert.InRange(c!.Length, 0.05f, 3f));
+        Assert.All(clips.Skip(1).OfType<AudioClip>(), c => Assert.InRange(c.Length, 0.05f, 3f));
         Assert.True(bytes < 3_000_000, $"{bytes} bytes of sound");
     }
 
@@ -79,12 +82,12 @@ public sealed class SoundTests : IDisposable
         var sound = AddSound();
         Assert.Same(sound, Sound.Instance);
         Assert.Same(sound, Sound.instance);
-        AudioChannel[] channels = [Sound.audiosource!, Sound.audiosource1!, Sound.backgroundaudiosource!];
+        AudioChannel[] channels = [Sound.Instance.audiosource!, Sound.Instance.audiosource1!, Sound.Instance.backgroundaudiosource!];
         Assert.Equal(3, channels.Distinct().Count());
         Assert.All(channels, c => Assert.Same(sound.Object, c.Object));
         Assert.All(channels, c => Assert.False(c.IsPlaying));
-        Assert.Same(sound.audioClipList[0], Sound.backgroundaudiosource!.Clip);
-        Assert.False(Sound.backgroundaudiosource.Loop);
+        Assert.Same(sound.audioClipList[0], Sound.Instance.backgroundaudiosource!.Clip);
+        Assert.False(Sound.Instance.backgroundaudiosource.Loop);
     }
 
     [Theory]
@@ -98,9 +101,9 @@ public sealed class SoundTests : IDisposable
         if (sound != null) Engine.Prefs.SetInt("sound", sound.Value);
         if (music != null) Engine.Prefs.SetInt("music", music.Value);
         AddSound();
-        Assert.Equal(effectsMuted, Sound.audiosource!.Mute);
-        Assert.Equal(effectsMuted, Sound.audiosource1!.Mute);
-        Assert.Equal(musicMuted, Sound.backgroundaudiosource!.Mute);
+        Assert.Equal(effectsMuted, Sound.Instance.audiosource!.Mute);
+        Assert.Equal(effectsMuted, Sound.Instance.audiosource1!.Mute);
+        Assert.Equal(musicMuted, Sound.Instance.backgroundaudiosource!.Mute);
     }
 
     [Theory]
@@ -113,14 +116,14 @@ public sealed class SoundTests : IDisposable
         var sound = AddSound();
         if (second) sound.PlayOnSecondChannel((SoundEffect)number, pitch, loop);
         else sound.Play((SoundEffect)number, pitch, loop);
-        var (used, other) = second ? (Sound.audiosource1!, Sound.audiosource!) : (Sound.audiosource!, Sound.audiosource1!);
+        var (used, other) = second ? (Sound.Instance.audiosource1!, Sound.Instance.audiosource!) : (Sound.Instance.audiosource!, Sound.Instance.audiosource1!);
         Assert.Same(sound.audioClipList[number - 1], used.Clip);
         Assert.Equal(Sound.ClipPaths[number - 1], used.Clip!.Name);
         Assert.True(used.IsPlaying);
         Assert.Equal(pitch, used.Pitch);
         Assert.Equal(loop, used.Loop);
         Assert.False(other.IsPlaying);
-        Assert.False(Sound.backgroundaudiosource!.IsPlaying);
+        Assert.False(Sound.Instance.backgroundaudiosource!.IsPlaying);
     }
 
     /// <summary>An effect's number picks the clip its name says ("28_tile_1" is Tile1), so a wrong number shows.</summary>
@@ -129,7 +132,7 @@ public sealed class SoundTests : IDisposable
     {
         foreach (var effect in Enum.GetValues<SoundEffect>())
         {
-            var file = Sound.ClipPaths[(int)effect - 1].Split('/')[1];
+            var file = Sound.ClipPaths[(int)effect - 1]!.Split('/')[1];
             var words = file.Split('_').Skip(1);
             Assert.Equal(string.Concat(words.Select(w => char.ToUpperInvariant(w[0]) + w[1..])), effect.ToString());
         }
@@ -140,7 +143,7 @@ public sealed class SoundTests : IDisposable
     public void A_sound_plays_to_its_end_and_a_new_one_cuts_it_off()
     {
         var sound = AddSound();
-        var channel = Sound.audiosource!;
+        var channel = Sound.Instance.audiosource!;
         sound.Play(SoundEffect.BonusWord);
         sound.Play(SoundEffect.ThemeWord); // same frame: only the second is heard
         Assert.Equal(Sound.ClipPaths[5], channel.Clip!.Name);
@@ -160,8 +163,8 @@ public sealed class SoundTests : IDisposable
         sound.Play(SoundEffect.Click);
         sound.Play((SoundEffect)number);
         sound.PlayOnSecondChannel((SoundEffect)number);
-        Assert.Equal(Sound.ClipPaths[1], Sound.audiosource!.Clip!.Name);
-        Assert.False(Sound.audiosource1!.IsPlaying);
+        Assert.Equal(Sound.ClipPaths[1], Sound.Instance.audiosource!.Clip!.Name);
+        Assert.False(Sound.Instance.audiosource1!.IsPlaying);
         Assert.True(_host.Log.Contains($"sound {number} is not in the clip list"));
         _host.Step(); // the frame loop carries on
     }
@@ -174,9 +177,9 @@ public sealed class SoundTests : IDisposable
         var sound = AddSound(clips);
         sound.Play(SoundEffect.Click);
         sound.Play(SoundEffect.SoftMiss);
-        Assert.False(Sound.audiosource!.IsPlaying);
+        Assert.False(Sound.Instance.audiosource!.IsPlaying);
         _host.Step();
-        Assert.False(Sound.audiosource.IsPlaying);
+        Assert.False(Sound.Instance.audiosource.IsPlaying);
     }
 
     [Fact]
@@ -192,8 +195,8 @@ public sealed class SoundTests : IDisposable
             var sound = AddSound(clips);
             sound.Play(SoundEffect.BoardRebuild);
             sound.PlayMusic();
-            Assert.False(Sound.audiosource!.IsPlaying);
-            Assert.False(Sound.backgroundaudiosource!.IsPlaying);
+            Assert.False(Sound.Instance.audiosource!.IsPlaying);
+            Assert.False(Sound.Instance.backgroundaudiosource!.IsPlaying);
         }
         finally { empty.Delete(recursive: true); }
     }
@@ -205,14 +208,14 @@ public sealed class SoundTests : IDisposable
         Sound.Instance.Play(SoundEffect.Click);
         Sound.Instance.MuteEffects(true);
         Sound.Instance.PlayMusic();
-        Assert.Null(Sound.audiosource);
+        Assert.Null(Sound.Instance.audiosource);
     }
 
     [Fact]
     public void Music_starts_only_when_asked_and_is_not_restarted_while_playing()
     {
         var sound = AddSound();
-        var music = Sound.backgroundaudiosource!;
+        var music = Sound.Instance.backgroundaudiosource!;
         _host.Step(10);
         Assert.False(music.IsPlaying);
         sound.PlayMusic();
@@ -231,12 +234,12 @@ public sealed class SoundTests : IDisposable
     {
         var sound = AddSound();
         sound.MuteEffects(true);
-        Assert.True(Sound.audiosource!.Mute && Sound.audiosource1!.Mute);
-        Assert.False(Sound.backgroundaudiosource!.Mute);
+        Assert.True(Sound.Instance.audiosource!.Mute && Sound.Instance.audiosource1!.Mute);
+        Assert.False(Sound.Instance.backgroundaudiosource!.Mute);
         sound.Play(SoundEffect.Click);
-        Assert.True(Sound.audiosource.IsPlaying); // a muted channel still plays, silently
+        Assert.True(Sound.Instance.audiosource.IsPlaying); // a muted channel still plays, silently
         sound.MuteEffects(false);
-        Assert.False(Sound.audiosource.Mute || Sound.audiosource1.Mute);
+        Assert.False(Sound.Instance.audiosource.Mute || Sound.Instance.audiosource1.Mute);
     }
 
     [Fact]
@@ -246,22 +249,22 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(1, Engine.Prefs.GetInt("sound"));
         Assert.True(on.ActiveSelf);
         Assert.False(off.ActiveSelf);
-        Assert.False(Sound.audiosource!.Mute);
+        Assert.False(Sound.Instance.audiosource!.Mute);
 
         _host.PressButton("SoundButton");
         Assert.Equal(0, Engine.Prefs.GetInt("sound"));
-        Assert.True(Sound.audiosource.Mute && Sound.audiosource1!.Mute);
-        Assert.Equal(Sound.ClipPaths[1], Sound.audiosource.Clip!.Name); // the click, started and then muted
-        Assert.True(Sound.audiosource.IsPlaying);
-        Assert.Equal(0, Sound.audiosource.PlayTime);
+        Assert.True(Sound.Instance.audiosource.Mute && Sound.Instance.audiosource1!.Mute);
+        Assert.Equal(Sound.ClipPaths[1], Sound.Instance.audiosource.Clip!.Name); // the click, started and then muted
+        Assert.True(Sound.Instance.audiosource.IsPlaying);
+        Assert.Equal(0, Sound.Instance.audiosource.PlayTime);
         Assert.False(on.ActiveSelf);
         Assert.True(off.ActiveSelf);
-        Assert.False(Sound.backgroundaudiosource!.Mute);
+        Assert.False(Sound.Instance.backgroundaudiosource!.Mute);
 
         _host.PressButton("SoundButton");
         Assert.Equal(1, Engine.Prefs.GetInt("sound"));
-        Assert.False(Sound.audiosource.Mute || Sound.audiosource1!.Mute);
-        Assert.Equal(0, Sound.audiosource.PlayTime); // a fresh click, unmuted
+        Assert.False(Sound.Instance.audiosource.Mute || Sound.Instance.audiosource1!.Mute);
+        Assert.Equal(0, Sound.Instance.audiosource.PlayTime); // a fresh click, unmuted
         Assert.True(on.ActiveSelf);
         Assert.False(off.ActiveSelf);
     }
@@ -273,11 +276,11 @@ public sealed class SoundTests : IDisposable
         _host.PressButton("SoundButton");
         Restart();
         var (_, on, off) = StartGameWithSwitch();
-        Assert.True(Sound.audiosource!.Mute);
+        Assert.True(Sound.Instance.audiosource!.Mute);
         Assert.False(on.ActiveSelf);
         Assert.True(off.ActiveSelf);
         _host.PressButton("SoundButton");
-        Assert.False(Sound.audiosource.Mute);
+        Assert.False(Sound.Instance.audiosource.Mute);
     }
 
     [Fact]
@@ -291,7 +294,7 @@ public sealed class SoundTests : IDisposable
         _host.Step();
         Assert.True(old.IsDestroyed);
         Assert.Null(Sound.instance);
-        Assert.Null(Sound.audiosource);
+        Assert.Null(Sound.Instance.audiosource);
         Sound.Instance.Play(SoundEffect.TipHighlight);
         _host.Step();
     }
@@ -329,9 +332,10 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
         var script = Path.Combine(repo, "tools", "make_sounds.py");
         Assert.True(File.Exists(script), script);
         var python = FindOnPath("python3");
-        if (python == null)
+        // The effects are rendered from the instruments of Debian's FluidR3 GM font.
+        if (python == null || FindOnPath("fluidsynth") == null || !File.Exists("/usr/share/sounds/sf2/FluidR3_GM.sf2"))
         {
-            output.WriteLine("python3 is not installed; the generator was not run");
+            output.WriteLine("python3, fluidsynth or the FluidR3 GM font is not installed; the generator was not run");
             return;
         }
         var committed = Path.Combine(repo, "content", "Assets", "Sound");
@@ -346,7 +350,7 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
                 Assert.True(p.ExitCode == 0, errors);
             }
             var expected = Directory.GetFiles(committed, "*.wav").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
-            Assert.Equal(42, expected.Count);
+            Assert.Equal(28, expected.Count);
             foreach (var run in runs)
             {
                 Assert.Equal(expected, Directory.GetFiles(run.FullName).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal));
@@ -366,7 +370,7 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
     {
         var folder = Path.Combine(RepoRoot(), "content", "Assets");
         var failing = new List<string>();
-        foreach (var path in Sound.ClipPaths)
+        foreach (var path in Sound.ClipPaths.OfType<string>())
         {
             var clip = SoundLevels.Read(Path.Combine(folder, path + ".wav"));
             output.WriteLine(clip.Row());
@@ -381,10 +385,9 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
         { "clipped", "28_tile_1", "over the -1 dBFS ceiling" },
         { "clipped", "28_tile_1", "samples at full scale" },
         { "clipped and scaled down", "28_tile_1", "flat tops" },
-        { "too loud", "06_theme_word", "outside -14 ± 3 dB" },
-        { "too quiet", "06_theme_word", "outside -14 ± 3 dB" },
-        { "effect level", "07_spare", "outside -30 ± 3 dB" },
-        { "effect level", "01_music_pad", "outside -20 ± 3 dB" },
+        { "too loud", "06_theme_word", "outside -14 ± 0.1 dB" },
+        { "too quiet", "06_theme_word", "outside -14 ± 0.1 dB" },
+        { "effect level", "01_music_pad", "outside -20 ± 0.1 dB" },
         { "no fade in", "02_click", "starts at" },
         { "no fade in", "02_click", "abrupt onset" },
         { "no fade out", "02_click", "ends at" },
@@ -411,7 +414,6 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData("28_tile_1")]
-    [InlineData("07_spare")]
     [InlineData("01_music_pad")]
     public void A_well_made_clip_of_each_class_passes_the_check(string name)
     {

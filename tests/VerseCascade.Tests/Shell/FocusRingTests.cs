@@ -169,8 +169,9 @@ public sealed class FocusRingTests : GameFixture
         Host.PressKey(Key.Enter);
         Assert.True(Ring.Shown);
         Assert.Equal("PlayButton", Focused?.Name);
-        Host.PressKey(Key.Right);
         Host.PressKey(Key.Up);
+        Assert.Equal("HomeGiftButton", Focused?.Name);
+        Host.PressKey(Key.Right);
         Assert.Equal("HomeSettingsButton", Focused?.Name);
         Host.PressKey(Key.Down);
         Assert.Equal("PlayButton", Focused?.Name);

@@ -30,6 +30,43 @@ public sealed class HomeScreenTests : GameFixture
         return frames;
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(13)]
+    public void The_home_screen_shows_the_level_Play_opens_the_coins_and_a_way_to_todays_gift(int unlocked)
+    {
+        LaunchHome(prefs =>
+        {
+            prefs.SetString(HomeScreen.GroupKey, "0613a");
+            prefs.SetInt("unlockLevel", unlocked);
+        });
+        StepUntilPlayUsable(120);
+        Host.StepUntil(() => Host.Find("HomeGiftButton") is { ActiveInHierarchy: true }, 60);
+        Assert.Equal($"Level {unlocked}", Host.LabelText("PlayLevel"));
+        var money = Profile.Money;
+        Assert.Equal(money.ToString(), Host.LabelText("HomeMoney"));
+        Assert.True(Host.Get("HomeGiftButton").Find("Ready")!.ActiveInHierarchy, "today's gift waits");
+
+        // The gift opens over the home screen; its claim shows in the home screen's coins.
+        Host.PressButton("HomeGiftButton");
+        Host.Step();
+        Assert.True(Host.Get("DailyCard").ActiveInHierarchy);
+        Host.PressButton("DailyClaimButton");
+        Host.Step(2);
+        Assert.True(Profile.Money > money);
+        Assert.Equal(Profile.Money.ToString(), Host.LabelText("HomeMoney"));
+        Assert.False(Host.Get("HomeGiftButton").Find("Ready")!.ActiveInHierarchy, "the gift is claimed");
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(Host.Get("DailyCard").ActiveInHierarchy);
+        Assert.True(HomeScreen.Object.ActiveSelf, "the back key closed only the gift");
+
+        // Play leads to the map, on the level it said.
+        Host.PressButton("PlayButton");
+        Host.Step(5);
+        Assert.True(Host.Get("Level" + unlocked).ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_first_run_fills_the_bar_for_8_s_puts_the_player_in_group_A_and_Play_takes_presses_0_4_s_after_it_shows()
     {
@@ -177,15 +214,15 @@ public sealed class HomeScreenTests : GameFixture
 
         Host.PressButton("SettingsSoundButton");
         Host.PressButton("SettingsMusicButton");
-        Assert.True(Sound.audiosource!.Mute);
-        Assert.True(Sound.backgroundaudiosource!.Mute); // at once, not only at the next start
+        Assert.True(Sound.Instance.audiosource!.Mute);
+        Assert.True(Sound.Instance.backgroundaudiosource!.Mute); // at once, not only at the next start
         Assert.True(Host.Get("SettingsSoundButton").Find("Off")!.ActiveSelf);
         Assert.True(Host.Get("SettingsMusicButton").Find("Off")!.ActiveSelf);
 
         Restart();
         Assert.Equal(0, Host.Engine.Prefs.GetInt("sound"));
         Assert.Equal(0, Host.Engine.Prefs.GetInt("music"));
-        Assert.True(Sound.audiosource!.Mute && Sound.audiosource1!.Mute && Sound.backgroundaudiosource!.Mute);
+        Assert.True(Sound.Instance.audiosource!.Mute && Sound.Instance.audiosource1!.Mute && Sound.Instance.backgroundaudiosource!.Mute);
         Host.PressButton("HomeSettingsButton");
         Assert.True(Host.Get("SettingsSoundButton").Find("Off")!.ActiveSelf);
         Assert.False(Host.Get("SettingsSoundButton").Find("On")!.ActiveSelf);
@@ -199,7 +236,7 @@ public sealed class HomeScreenTests : GameFixture
         Assert.True(Host.Get("MapSoundButton").Find("SoundOff")!.ActiveSelf);
         Host.PressButton("MapSoundButton");
         Assert.Equal(1, Host.Engine.Prefs.GetInt("sound"));
-        Assert.False(Sound.audiosource.Mute);
+        Assert.False(Sound.Instance.audiosource.Mute);
         Assert.True(Host.Get("MapSoundButton").Find("SoundOn")!.ActiveSelf);
     }
 
@@ -231,7 +268,7 @@ public sealed class HomeScreenTests : GameFixture
         Host.PressButton("SettingsSoundButton");
         Host.Step();
         Assert.Equal((0, false, false), (Host.Engine.Prefs.GetInt("sound"), PanelOn(), BubbleOn()));
-        Assert.True(Sound.audiosource!.Mute);
+        Assert.True(Sound.Instance.audiosource!.Mute);
     }
 
     [Fact]
@@ -254,7 +291,7 @@ public sealed class HomeScreenTests : GameFixture
 
         Host.PressButton("LicencesButton");
         var licences = Host.Get("Licences").Find("Text")!.Get<Label>()!.Text;
-        foreach (var notice in new[] { "content/Fonts/LICENSE-Quicksand.txt", "content/Assets/Bible/_LevelData/NOTICE-KJV.txt", "content/Data/LICENSE-English_Dic.txt" })
+        foreach (var notice in new[] { "content/Fonts/LICENSE-Quicksand.txt", "content/Assets/Bible/_LevelData/NOTICE-KJV.txt", "content/Data/LICENSE-English_Dic.txt", "content/Assets/Music/LICENSE-FluidR3_GM.txt" })
         {
             Assert.Contains(notice, licences);
             Assert.True(File.Exists(Path.Combine(Host.ContentRoot, notice["content/".Length..])), notice);

@@ -37,6 +37,8 @@ public sealed class HeadlessHost : IPlatform, IDisposable
     public Vector2 ScreenSize { get; set; }
     public string DeviceModel { get; set; } = "headless";
     public IAudioDevice Audio { get; } = new SilentAudio();
+    public MusicRecorder MusicRecord { get; } = new();
+    public IMusicDevice Music => MusicRecord;
     /// <summary>Every call the game made to the native advertising plug-in.</summary>
     public RecordingAdPlugin AdPlugin { get; } = new();
     INativeAdPlugin IPlatform.AdPlugin => AdPlugin;

@@ -1,0 +1,83 @@
+using System.Numerics;
+using VerseCascade.Host;
+using VerseCascade.Host.Headless;
+using VerseCascade.Profile;
+using VerseCascade.Style;
+using VerseCascade.Tests.Play;
+
+namespace VerseCascade.Tests.Shell;
+
+/// <summary>Every panel stands opaque over the one dimming scrim, whatever screen is under it.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class PanelScrimTests : GameFixture
+{
+    public static TheoryData<string> Panels() => new()
+    {
+        "settings over the home screen", "settings over a level", "bonus words over a level",
+        "daily gift over the map", "quests over the map", "journal over the map", "level complete",
+    };
+
+    /// <summary>Opens the panel the player's way; its card.</summary>
+    private SceneObject Open(string panel)
+    {
+        var host = Host;
+        switch (panel)
+        {
+            case "settings over the home screen":
+                Assert.True(host.StepUntil(() => host.Find("HomeSettingsButton") is { ActiveInHierarchy: true }, 900), "the home screen's gear");
+                host.PressButton("HomeSettingsButton");
+                return host.Get("SettingsCard");
+            case "settings over a level":
+                host.StartLevel(13);
+                host.PressButton("GameSettingsButton");
+                return host.Get("SettingsCard");
+            case "bonus words over a level":
+                host.StartLevel(13);
+                host.PressKey(Key.B, ctrl: true);
+                return host.Get("BonusCard");
+            case "daily gift over the map":
+                host.PressButton("Tab1");
+                return host.Get("DailyCard");
+            case "quests over the map":
+                host.PressButton("Tab0");
+                return host.Get("QuestPanel").Find("Card")!;
+            case "journal over the map":
+                Profile.UnlockLevel = 5;
+                host.PressButton("Tab3");
+                return host.Get("VerseJournal").Find("Card")!;
+            default:
+                host.StartLevel(1);
+                host.PlayToWin();
+                return host.Get("WinPanel").Find("Content/Card")!;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void A_panel_hides_what_is_behind_it_over_the_one_scrim(string panel)
+    {
+        Launch(new Vector2(540, 960), record: true, home: panel.Contains("home"), frames: panel.Contains("home") ? 1 : 2);
+        Host.Engine.Prefs.SetInt(ComfortSettings.HighContrastKey, 1);
+        // Level 13's clue lesson is behind the player: its shade is the lesson's, not a panel's.
+        Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
+        var card = Open(panel);
+        Host.Step(60);
+        Assert.True(card.ActiveInHierarchy, $"{panel}: the card shows");
+
+        var camera = Host.Engine.Camera;
+        var onScreen = camera.WorldToRenderer(card.Rect.WorldRect);
+        var c = camera.CanvasSize;
+        var screen = camera.WorldToRenderer(new RectF(-c.X / 2, -c.Y / 2, c.X, c.Y));
+        var calls = Host.Renderer!.Calls;
+        static bool Near(RectF a, RectF b) => MathF.Abs(a.X - b.X) < 1 && MathF.Abs(a.Y - b.Y) < 1 && MathF.Abs(a.Width - b.Width) < 1 && MathF.Abs(a.Height - b.Height) < 1;
+        var face = calls.FindLastIndex(k => k.Kind == "rect" && Near(k.Rect, onScreen));
+        Assert.True(face >= 0, $"{panel}: the card's face {onScreen} is drawn");
+        Assert.True(calls[face].Color.A >= 0.999f, $"{panel}: the card's face {calls[face].Color} lets what is behind it show");
+
+        // Under the card: exactly one see-through layer spans the whole screen, the scrim.
+        var veils = calls.Take(face).Where(k => k.Kind == "rect" && k.Color.A is > 0.01f and < 0.999f
+            && k.Rect.X <= screen.X + 1 && k.Rect.XMax >= screen.XMax - 1 && k.Rect.Y <= screen.Y + 1 && k.Rect.YMax >= screen.YMax - 1).ToList();
+        Assert.True(veils.Count == 1, $"{panel}: {veils.Count} layers dim the screen ({string.Join(", ", veils.Select(v => v.Color))})");
+        Assert.Equal(Palette.Dim, veils[0].Color);
+    }
+}

@@ -7,6 +7,8 @@ Shell/Home/play         the Play button, a wide tile-look pill with a gold play 
                         the caption)
 Shell/Home/settings     a round tile-look button with a gear
 Shell/Home/back         the same with an arrow pointing back
+Shell/Home/sound_on     the same with a speaker and its sound waves
+Shell/Home/sound_off    the speaker struck through in red, no waves
 
 Shapes are signed distance functions with one pixel of edge softening, so the output is the same
 on every run. Run from the repository root: python3 tools/make_home_art.py
@@ -90,9 +92,32 @@ def back_icon():
     return c
 
 
+def speaker(c):
+    c.fill(tool.rounded_rect(30, 50, 50, 76, 4), BROWN, box=(28, 48, 52, 78))
+    c.fill(tool.polygon([(46, 52), (72, 32), (72, 94), (46, 74)]), BROWN, box=(44, 30, 74, 96))
+
+
+def sound_on_icon():
+    c = round_base()
+    speaker(c)
+    # Two arcs: rings kept to the right of the cone.
+    for r in (16, 30):
+        c.fill(tool.ring(74, 63, r, 7), BROWN, box=(80, 63 - r - 5, 74 + r + 5, 63 + r + 5))
+    return c
+
+
+def sound_off_icon():
+    c = round_base()
+    speaker(c)
+    c.fill(tool.capsule(28, 30, 100, 96, 11), tool.RED, box=(20, 22, 108, 104))
+    return c
+
+
 if __name__ == "__main__":
     home = "content/Assets/Shell/Home"
     write(title(), home, "title")
     write(play_button(), home, "play")
     write(settings_icon(), home, "settings")
     write(back_icon(), home, "back")
+    write(sound_on_icon(), home, "sound_on")
+    write(sound_off_icon(), home, "sound_off")

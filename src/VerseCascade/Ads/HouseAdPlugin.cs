@@ -73,20 +73,30 @@ public sealed class HouseAdCards : Behaviour
         VerseText.Wrap = true;
         VerseText.BestFit = true;
         VerseText.MinFontSize = TypeSize.Caption;
-        CloseInText = Build.Label(face, "CloseIn", "", TypeSize.Small, new Vector2(600, 70), new Vector2(0, -260), Palette.TileEdge);
+        VerseText.FollowsTextSize = true;
+        CloseInText = Build.Label(face, "CloseIn", "", TypeSize.Small, new Vector2(600, 70), new Vector2(0, -260), Palette.TileLetter);
         InterstitialClose = Build.Button(face, "HouseClose", Text("ad_close"), new Vector2(330, 110), new Vector2(0, -360), Palette.Accept, () => InterstitialCard?.SetActive(false));
+        // The back key closes the card once it may be closed and never reaches the screen under it.
+        InterstitialCard.Add(new BackKey(() =>
+        {
+            if (InterstitialClose is { Object.ActiveSelf: true }) InterstitialCard?.SetActive(false);
+            return true;
+        }));
         InterstitialCard.SetActive(false);
 
         VideoCard = Card(layer, "HouseVideo", out face);
         Build.Label(face, "Title", Text("ad_video_title"), TypeSize.Notice, new Vector2(700, 160), new Vector2(0, 250), Palette.TileLetter, bold: true).Wrap = true;
         VideoLeftText = Build.Label(face, "Left", "", TypeSize.Title, new Vector2(700, 140), new Vector2(0, 0), Palette.Action, bold: true);
         Build.Button(face, "HouseVideoClose", Text("ad_close"), new Vector2(330, 110), new Vector2(0, -360), Palette.Decline, CloseVideoEarly);
+        VideoCard.Add(BackKey.Closing(CloseVideoEarly));
         VideoCard.SetActive(false);
 
         ExitCard = Card(layer, "HouseExit", out face);
         Build.Label(face, "Question", Text("ad_quit"), TypeSize.Heading, new Vector2(700, 200), new Vector2(0, 150), Palette.TileLetter, bold: true).Wrap = true;
         Build.Button(face, "HouseExitNo", Text("btn_no"), new Vector2(300, 110), new Vector2(-180, -300), Palette.Decline, () => ExitCard?.SetActive(false));
         Build.Button(face, "HouseExitYes", Text("btn_yes"), new Vector2(300, 110), new Vector2(180, -300), Palette.Accept, Quit);
+        // The back key answers "No".
+        ExitCard.Add(BackKey.Closing(() => ExitCard?.SetActive(false)));
         ExitCard.SetActive(false);
     }
 
@@ -102,10 +112,37 @@ public sealed class HouseAdCards : Behaviour
         return card;
     }
 
+    /// <summary>No card before the player has finished this many levels: the first levels play uninterrupted.</summary>
+    public const int FirstCardAfterLevels = 8;
+    /// <summary>At least this many more levels finished between two cards.</summary>
+    public const int LevelsBetweenCards = 4;
+
+    // The finished-level count at the last card this run; the first card waits for FirstCardAfterLevels.
+    private int _cardAtLevels = FirstCardAfterLevels - LevelsBetweenCards;
+    private int _cardsShown;
+
+    /// <summary>True while the verse card covers the window: the next level waits for it.</summary>
+    public bool InterstitialShowing => InterstitialCard is { ActiveSelf: true };
+
+    /// <summary>The card over whatever is on screen, when the plug-in's cards exist and one is up.</summary>
+    public static bool Covering(Engine engine) =>
+        (engine.Scene.Find(PopupLayerName)?.Find(LayerName) ?? engine.Scene.Find(LayerName))?.Get<HouseAdCards>() is { InterstitialShowing: true };
+
+    /// <summary>
+    /// The verse card, shown rarely: not before <see cref="FirstCardAfterLevels"/> levels are
+    /// finished, then at most every <see cref="LevelsBetweenCards"/> levels, and only with a verse
+    /// already completed, so it never gives away a level's answers.
+    /// </summary>
     public void ShowInterstitial()
     {
+        var finished = GameManager.Instance.unlockLevel - 1;
+        if (finished < _cardAtLevels + LevelsBetweenCards) return;
+        var verse = CompletedVerse(finished);
+        if (verse.Length == 0) return;
+        _cardAtLevels = finished;
+        _cardsShown++;
         Object.MoveToFront();
-        if (VerseText != null) VerseText.Text = VerseOfTheDay();
+        if (VerseText != null) VerseText.Text = verse;
         _interstitialLeft = InterstitialHold;
         _shownSecond = -1;
         InterstitialCard?.SetActive(true);
@@ -182,14 +219,19 @@ public sealed class HouseAdCards : Behaviour
         Engine.RequestQuit();
     }
 
-    /// <summary>The verse of one of the shipped levels, a different one each day of the year.</summary>
-    private string VerseOfTheDay()
+    /// <summary>
+    /// The verse and reference of a level the player has finished: a different one each day, and
+    /// another at each card of the day. Empty when none can be read.
+    /// </summary>
+    private string CompletedVerse(int finished)
     {
-        var total = Math.Max(1, GameManager.Instance.totalLevel);
-        var day = Engine.TrustedClock.Now.DayOfYear;
-        var level = day % total + 1;
+        var count = Math.Min(finished, GameManager.Instance.totalLevel);
+        if (count <= 0) return "";
+        var level = (Engine.TrustedClock.Now.DayOfYear + _cardsShown * 7) % count + 1;
         var text = Engine.Assets.ReadText(CurrentGameData.LevelPath(level));
         var record = text == null ? null : Json.Read(text.Text, Level.LevelJson.Default.LevelScriptableObject, Engine.Log);
-        return record == null ? "" : string.Concat(record.verse).Trim();
+        if (record == null) return "";
+        var verse = string.Concat(record.verse).Trim();
+        return record.verseReference.Length == 0 ? verse : verse + "\n\n" + record.verseReference;
     }
 }

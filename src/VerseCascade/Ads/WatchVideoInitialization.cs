@@ -22,7 +22,7 @@ public sealed class WatchVideoInitialization : Behaviour
     /// <summary>Shows the home page (wired by the scene once a home screen exists).</summary>
     public Action? ShowHomePage;
     public Routine? blockRoutine;
-    public Label? Text, WatchText, CloseText;
+    public Label? Text, WatchText, CloseText, HomeText;
 
     private CurrentGameData? Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>();
 
@@ -32,6 +32,7 @@ public sealed class WatchVideoInitialization : Behaviour
         if (Text != null) Text.Text = LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord["ad_watch_text"], Reward.ToString(CultureInfo.InvariantCulture));
         if (WatchText != null) WatchText.Text = LanguageUISetting.DisplayWord["ad_watch"];
         if (CloseText != null) CloseText.Text = LanguageUISetting.DisplayWord["ad_close"];
+        if (HomeText != null) HomeText.Text = LanguageUISetting.DisplayWord[LanguageUISetting.ad_home];
         Object.SetActive(true);
         Object.MoveToFront();
         Sound.Instance.Play(SoundEffect.Click);
@@ -69,7 +70,7 @@ public sealed class WatchVideoInitialization : Behaviour
     {
         var panel = Host.Build.Fill(popupLayer, "WatchVideoPanel");
         panel.Add(new Image { Color = Palette.Dim, CatchesTouches = true });
-        var card = Host.Build.Image(panel, "Card", Palette.TileEdge, new Vector2(840, 640), cornerRadius: Corner.Card).Object;
+        var card = Host.Build.Image(panel, "Card", Palette.TileEdge, new Vector2(840, 800), cornerRadius: Corner.Card).Object;
         var face = Host.Build.Fill(card, "Face");
         face.Rect.Stretch(8, 8, 8, 14);
         face.Add(new Image { Color = Palette.TileFace, CornerRadius = Corner.CardFace, CatchesTouches = false });
@@ -80,8 +81,12 @@ public sealed class WatchVideoInitialization : Behaviour
         var ctrl = panel.Add(new WatchVideoInitialization { Text = text });
         var close = Host.Build.Button(card, "WatchVideoClose", "", new Vector2(330, 110), new Vector2(-190, -200), Palette.Decline, ctrl.WatchVideoCloseButton);
         var watch = Host.Build.Button(card, "WatchVideoButton", "", new Vector2(330, 110), new Vector2(190, -200), Palette.Accept, ctrl.WatchVideoButton);
+        // The way home, under the two choices.
+        var home = Host.Build.Button(card, "WatchVideoHome", "", new Vector2(330, 90), new Vector2(0, -330), Palette.Action, ctrl.BackToHome);
         ctrl.CloseText = close.Caption;
         ctrl.WatchText = watch.Caption;
+        ctrl.HomeText = home.Caption;
+        panel.Add(BackKey.Closing(ctrl.WatchVideoCloseButton));
         panel.SetActive(false);
         return ctrl;
     }

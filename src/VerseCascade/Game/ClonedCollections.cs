@@ -33,6 +33,7 @@ internal static class ClonedCollections
         Cloner.Knows<List<List<TileCtrl>>>();
         Cloner.Knows<List<ButtonCtrl>>();
         Cloner.Knows<List<WordGame.TypedRun>>();
+        Cloner.Knows<List<IntPair>>();
         Cloner.Knows<List<ChapterCard>>();
         Cloner.Knows<List<QuestUI>>();
         Cloner.Knows<List<VerseJournal.Row>>();

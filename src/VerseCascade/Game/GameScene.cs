@@ -81,6 +81,15 @@ public static class GameScene
         // The advertising plug-in's answers are addressed to this object by name.
         if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build();
 
+        // The watch-video panel's home button: the level (it opens over one) is left as the back key
+        // leaves it, saved, and the home screen shows.
+        if (engine.Scene.FindComponent<Ads.WatchVideoInitialization>() is { } watchVideo)
+            watchVideo.ShowHomePage = () =>
+            {
+                if (driver.InGameCanvas is { ActiveInHierarchy: true }) driver.LeaveGame();
+                login.ShowHomePage();
+            };
+
         // The daily cycle refills the clue's free uses; the daily panel opens from the map.
         var hud = driver.UIPanelCtrlScr!;
         var time = profileObject.Add(new TimeCtrl { currentGameDataScr = profile, propHintbuttonCtrlScr = hud.Tools?.Clue });

@@ -7,6 +7,9 @@ public interface IPointerDownHandler { void OnPointerDown(Vector2 world); }
 public interface IPointerUpHandler { void OnPointerUp(Vector2 world); }
 public interface IPointerClickHandler { void OnPointerClick(Vector2 world); }
 
+/// <summary>Takes the mouse wheel turned over it (notches, positive away from the player).</summary>
+public interface IWheelHandler { void OnWheel(float notches); }
+
 public interface IDragHandler
 {
     void OnBeginDrag(Vector2 world);
@@ -17,7 +20,8 @@ public interface IDragHandler
 /// <summary>
 /// Turns the pointer (the first touch, else the mouse's first button) into presses, clicks and drags
 /// of interface components. A press that moves beyond a small distance becomes a drag of the
-/// nearest drag handler above it, and then is no longer a click.
+/// nearest drag handler above it, and then is no longer a click. The mouse wheel goes to the
+/// nearest wheel handler above what the mouse is over, so a panel on top keeps it from the view below.
 /// </summary>
 internal sealed class UiEvents
 {
@@ -54,10 +58,20 @@ internal sealed class UiEvents
             up = input.GetMouseButtonUp(0);
             held = input.GetMouseButton(0);
         }
+        if (input.WheelDelta != 0) Wheel(input.MousePosition, input.WheelDelta);
         var world = _engine.Camera.ScreenToWorld(screen);
         if (down && !_held) Press(screen, world);
         else if (_held && held) Move(world);
         if (_held && (up || !held)) Release(screen, world);
+    }
+
+    private void Wheel(Vector2 screen, float notches)
+    {
+        _hits.Clear();
+        HitTests.RaycastAll(_engine, screen, _hits);
+        var top = _hits.Count > 0 ? _hits[0].Object : null;
+        _hits.Clear();
+        if (top != null && Nearest<IWheelHandler>(top) is { } handler) Try(() => handler.OnWheel(notches));
     }
 
     private void Press(Vector2 screen, Vector2 world)

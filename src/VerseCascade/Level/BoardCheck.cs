@@ -64,7 +64,9 @@ public static class BoardCheck
             if (texts.Contains(text)) return $"theme word {text} is there twice";
             texts.Add(text);
         }
-        if (level.verseIndex.Count != words.Count) return $"{level.verseIndex.Count} verse blanks for {words.Count} theme words";
+        // Fewer blanks than words plays: a word with no blank flies nowhere and leaves the verse as it
+        // is. More blanks than words could never all be filled.
+        if (level.verseIndex.Count > words.Count) return $"{level.verseIndex.Count} verse blanks for {words.Count} theme words";
         foreach (var at in level.verseIndex)
             if (at < 0 || at >= level.verse.Count) return $"verse blank {at} is not one of the {level.verse.Count} pieces";
         foreach (var piece in level.verse)

@@ -41,22 +41,30 @@ public sealed partial class GridBuilder
     /// The tiles, in reading order, of a remaining word that can be swiped now: first-letter tiles are
     /// tried first, then every tile; empty when there is none. The list is reused by the next search.
     /// </summary>
-    public List<TileCtrl> FindTipsLetter()
+    public List<TileCtrl> FindTipsLetter(bool skipLit = false)
     {
         temTarget.Clear();
-        if (SearchBoard(firstLettersOnly: true) || SearchBoard(firstLettersOnly: false)) temTarget.AddRange(temkk);
+        if (SearchBoard(firstLettersOnly: true, skipLit) || SearchBoard(firstLettersOnly: false, skipLit)) temTarget.AddRange(temkk);
         return temTarget;
     }
 
-    private bool SearchBoard(bool firstLettersOnly)
+    /// <summary>With <paramref name="skipLit"/>, a word whose tiles Tips has all lit already is passed over.</summary>
+    private bool SearchBoard(bool firstLettersOnly, bool skipLit)
     {
         foreach (var col in tileList)
             foreach (var tile in col)
             {
                 if ((firstLettersOnly && !tile.firstLetter) || !tile.Object.ActiveInHierarchy || tile.removed) continue;
-                if (detectFourDirection(tile).Count > 0) return true;
+                if (detectFourDirection(tile).Count > 0 && !(skipLit && AllLit(temkk))) return true;
             }
         return false;
+    }
+
+    private static bool AllLit(List<TileCtrl> run)
+    {
+        foreach (var t in run)
+            if (!t.HintSelected) return false;
+        return true;
     }
 
     private bool RunFits(IntPair pos, int end, bool vertical, bool normalWay)

@@ -83,6 +83,9 @@ public sealed class SaveCurrentLevelData : Behaviour
     /// <summary>The tiles of the file last read, as letters for the level's layout.</summary>
     public List<LetterObject> GetCurrentAsset() => Read()?.Tiles ?? new List<LetterObject>();
 
+    /// <summary>The board places of the saved tiles that Tips had lit.</summary>
+    public List<IntPair> GetHintedTiles() => Read()?.Hinted ?? new List<IntPair>();
+
     /// <summary>Refills the found theme words from the file last read.</summary>
     public void setSolvedWord() => Refill(Session.FoundWords, static s => s.Words);
 
@@ -158,7 +161,9 @@ public sealed class SaveCurrentLevelData : Behaviour
                 }
                 if (count++ > 0) tiles.Append(',');
                 tiles.Append(CultureInfo.InvariantCulture,
-                    $"{{\"letter\":{(int)shown[0]},\"position\":{{\"x\":{tile.posIndex.x},\"y\":{tile.posIndex.y}}},\"firstLetter\":{(tile.firstLetter ? "true" : "false")},\"wordIndex\":{tile.wordIndex}}}");
+                    $"{{\"letter\":{(int)shown[0]},\"position\":{{\"x\":{tile.posIndex.x},\"y\":{tile.posIndex.y}}},\"firstLetter\":{(tile.firstLetter ? "true" : "false")},\"wordIndex\":{tile.wordIndex}");
+                // A tile lit by Tips was paid for: it stays lit when the level comes back.
+                tiles.Append(tile.HintSelected ? ",\"hint\":true}" : "}");
             }
         }
         // An empty board means a finished level: nothing found is worth restoring.
@@ -211,7 +216,7 @@ public sealed class SaveCurrentLevelData : Behaviour
         if (Read() is { Count: > 2 } saved) into.AddRange(pick(saved));
     }
 
-    private sealed record Saved(int Count, int Level, List<string> Words, List<string> Bonus, List<LetterObject> Tiles);
+    private sealed record Saved(int Count, int Level, List<string> Words, List<string> Bonus, List<LetterObject> Tiles, List<IntPair> Hinted);
 
     /// <summary>The file last read, checked whole; null (logged) when it cannot be used.</summary>
     private Saved? Read()
@@ -232,6 +237,7 @@ public sealed class SaveCurrentLevelData : Behaviour
             var words = items.Count > 1 ? Texts(Member(items[1], "wordIndex")) : new List<string>();
             var bonus = items.Count > 2 ? Texts(Member(items[2], "bonusWord")) : new List<string>();
             var tiles = new List<LetterObject>();
+            var hinted = new List<IntPair>();
             for (var i = 3; i < items.Count; i++)
             {
                 var code = Int(Member(items[i], "letter"));
@@ -244,8 +250,10 @@ public sealed class SaveCurrentLevelData : Behaviour
                     firstLetter = Bool(Member(items[i], "firstLetter")),
                     wordIndex = Int(Member(items[i], "wordIndex")),
                 });
+                // Optional: files written before Tips was saved have none.
+                if ((items[i] as JsonObject)?["hint"] is { } hint && Bool(hint)) hinted.Add(tiles[^1].position);
             }
-            return new Saved(items.Count, level, words, bonus, tiles);
+            return new Saved(items.Count, level, words, bonus, tiles, hinted);
         }
         catch (Exception e)
         {

@@ -10,7 +10,8 @@ namespace VerseCascade.Play;
 /// drag's own selection (<see cref="HandleClick"/> and the run extension), and Enter plays it as a
 /// release does; Tab moves to the next run that reads them too, Backspace shortens them and Escape
 /// drops them (with nothing typed Escape is the back key). A letter that no run reads any more is
-/// refused like a swipe that is no word: the display and the lit tiles shake, and nothing is charged.
+/// refused like a swipe that is no word: the display and the lit tiles shake, and nothing is charged;
+/// letters typed on while it shows refused join it, so a wrong word is seen whole.
 /// The digits 1 to 3 press the hint tools in the tools row's order and Ctrl+B the bonus counter, as
 /// taps would. Keys are ignored while a panel covers the board and while the board collapses or is
 /// rebuilt (its input block is up).
@@ -21,6 +22,8 @@ public sealed partial class WordGame
     public readonly record struct TypedRun(TileCtrl Start, int Dx, int Dy);
 
     private string typed = "";
+    // Letters typed on from a refused one: shown refused, as typed, until Backspace, Escape or Enter.
+    private string refusedTyped = "";
     private readonly List<TypedRun> typedRuns = new();
     private readonly List<TypedRun> nextRuns = new();
     private readonly List<UiHit> keyHits = new();
@@ -29,6 +32,8 @@ public sealed partial class WordGame
 
     /// <summary>The letters typed so far.</summary>
     public string TypedWord => typed;
+    /// <summary>The letters typed on from one that no run reads, shown refused.</summary>
+    public string RefusedWord => refusedTyped;
     /// <summary>The runs that read them; <see cref="TypedRunIndex"/> is the lit one.</summary>
     public IReadOnlyList<TypedRun> TypedRuns => typedRuns;
     public int TypedRunIndex => typedRun;
@@ -41,13 +46,15 @@ public sealed partial class WordGame
     {
         var input = Engine.Input;
         if (!input.AnyKeyPressed) return;
+        // The refused word holds while it shows refused; after that beat the next letter starts afresh.
+        if (refusedTyped.Length > 0 && currentWordObject?.Get<ShakeCurrent>() is not { Refused: true }) refusedTyped = "";
         if (!KeysReachBoard())
         {
             // A panel over the board, or the board on the move: a typed word is let go.
-            if (typed.Length > 0) ClearTyped();
+            if (typed.Length > 0 || refusedTyped.Length > 0) ClearTyped();
             return;
         }
-        if (input.KeyPressed(Key.Escape) && typed.Length > 0)
+        if (input.KeyPressed(Key.Escape) && (typed.Length > 0 || refusedTyped.Length > 0))
         {
             input.Consume(Key.Escape);
             ClearTyped();
@@ -62,6 +69,16 @@ public sealed partial class WordGame
         {
             if (c is >= '1' and <= '3' && !input.CtrlHeld) PressTool(c - '1');
             else if (char.IsLetter(c) && !input.CtrlHeld) TypeLetter(char.ToUpperInvariant(c));
+        }
+        if (refusedTyped.Length > 0)
+        {
+            if (input.KeyPressed(Key.Backspace)) ShortenRefused();
+            if (input.KeyPressed(Key.Enter))
+            {
+                input.Consume(Key.Enter);
+                ClearTyped();
+            }
+            return;
         }
         if (typed.Length == 0) return;
         if (input.KeyPressed(Key.Backspace)) ShortenTyped();
@@ -102,12 +119,14 @@ public sealed partial class WordGame
         if (button != null) Taps.Click(button, keyHits);
     }
 
-    /// <summary>Hint tool <paramref name="index"/> of the tools row, counted from its left.</summary>
+    /// <summary>Hint tool <paramref name="index"/> of those the tools row shows, counted from its left.</summary>
     private void PressTool(int index)
     {
         if (UIPanelCtrlScr?.Tools is not { } tools) return;
         toolOrder.Clear();
-        toolOrder.AddRange(tools.All);
+        // Only the tools the row shows count: a level that shows Tips alone has it on 1.
+        foreach (var tool in tools.All)
+            if (tool.Object.ActiveInHierarchy) toolOrder.Add(tool);
         toolOrder.Sort(static (a, b) => a.Object.Rect.WorldRect.Center.X.CompareTo(b.Object.Rect.WorldRect.Center.X));
         if (index < toolOrder.Count) PressKeyButton(toolOrder[index].Object.Get<Button>());
         toolOrder.Clear();
@@ -117,6 +136,12 @@ public sealed partial class WordGame
     {
         // The ring's Enter would press a button; typing is play, so the ring steps aside.
         Engine.Scene.FindComponent<FocusRing>()?.Hide();
+        if (refusedTyped.Length > 0)
+        {
+            // A word that went wrong stays wrong as it grows: no letter starts a new one unseen.
+            ShowRefused(refusedTyped + c);
+            return;
+        }
         var next = typed + c;
         FindRuns(next, nextRuns);
         if (nextRuns.Count == 0)
@@ -174,22 +199,56 @@ public sealed partial class WordGame
         HandleTouchUp(System.Numerics.Vector2.Zero);
     }
 
-    /// <summary>Letters that no run reads: shown refused, the lit run shakes, and the typed word is let go.</summary>
+    /// <summary>
+    /// Letters that no run reads: shown refused, the lit run shakes and is let go; letters typed on
+    /// join the refused word until Backspace brings it back to one that reads, or Escape or Enter drops it.
+    /// </summary>
     private void RefuseTyped(string text)
     {
-        ShowCurrentWord(text);
-        RefuseRun();
-        PlaySound(SoundEffect.SoftMiss);
+        ShowRefused(text);
         ReleaseSelection();
         typed = "";
         typedRuns.Clear();
         typedRun = 0;
     }
 
+    private void ShowRefused(string text)
+    {
+        refusedTyped = text;
+        ShowCurrentWord(text);
+        RefuseRun();
+        PlaySound(SoundEffect.SoftMiss);
+    }
+
+    private void ShortenRefused()
+    {
+        var shorter = refusedTyped[..^1];
+        refusedTyped = "";
+        if (shorter.Length == 0)
+        {
+            ClearTyped();
+            return;
+        }
+        FindRuns(shorter, nextRuns);
+        if (nextRuns.Count == 0)
+        {
+            nextRuns.Clear();
+            ShowRefused(shorter);
+            return;
+        }
+        typed = shorter;
+        typedRuns.Clear();
+        typedRuns.AddRange(nextRuns);
+        nextRuns.Clear();
+        typedRun = 0;
+        LightTypedRun();
+    }
+
     /// <summary>Drops the typed letters and their lit run.</summary>
     public void ClearTyped()
     {
         typed = "";
+        refusedTyped = "";
         typedRuns.Clear();
         typedRun = 0;
         ReleaseSelection();

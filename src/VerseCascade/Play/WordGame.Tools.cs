@@ -18,7 +18,14 @@ public sealed partial class WordGame
             return;
         }
         if (tipsLetterCount == 0 && !FindHintWord()) return;
-        if (tipsLetterCount > tipsLetters.Count - 1) return;
+        // Tiles lit before (a restored board's) are not lit, nor charged, twice.
+        while (tipsLetterCount < tipsLetters.Count && tipsLetters[tipsLetterCount].HintSelected) tipsLetterCount++;
+        // The hint word is all lit: Tips moves on to a word it has not lit yet, or says why it cannot.
+        if (tipsLetterCount > tipsLetters.Count - 1 && !NextHintWord())
+        {
+            Notify(LanguageUISetting.game_alltips);
+            return;
+        }
         Profile.AchievementEvent("05tips", false, 0, 0);
         PlaySound(SoundEffect.Click);
         UIPanelCtrlScr?.ShowToolPress(Tool.Tip);
@@ -36,6 +43,8 @@ public sealed partial class WordGame
         tile.HintSelect(true);
         tipsLetterCount += 1;
         UIPanelCtrlScr?.UpdateUI();
+        // Paid for: saved at once, so the lit tile comes back with the level.
+        SaveProgress();
     }
 
     /// <summary>The clue button: shows the next letter of the hint word in the clue panel.</summary>
@@ -103,6 +112,21 @@ public sealed partial class WordGame
     {
         yield return Wait.Seconds(0.2f);
         Shuffle();
+    }
+
+    /// <summary>
+    /// A hint word with a tile still unlit, its lit tiles counted as shown, so the next press lights a
+    /// new tile; false when every word Tips can find is lit.
+    /// </summary>
+    private bool NextHintWord()
+    {
+        if (grid == null) return false;
+        var next = grid.FindTipsLetter(skipLit: true);
+        if (next.Count == 0) return false;
+        tipsLetters = new List<TileCtrl>(next);
+        tipsLetterCount = 0;
+        while (tipsLetters[tipsLetterCount].HintSelected) tipsLetterCount++;
+        return true;
     }
 
     /// <summary>A fresh hint word; false when none can be swiped.</summary>

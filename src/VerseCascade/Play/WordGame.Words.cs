@@ -135,6 +135,7 @@ public sealed partial class WordGame
             tipsLetters = grid.FindTipsLetter();
             if (tipsLetters.Count == 0)
             {
+                Notify(LanguageUISetting.game_newboard);
                 grid.ShuffleDisappearTile();
                 tipsLetters = new List<TileCtrl>();
                 tipsLetterCount = 0;
@@ -147,6 +148,7 @@ public sealed partial class WordGame
         grid.RemoveTipShow();
         tipsLetters = new List<TileCtrl>();
         tipsLetterCount = 0;
+        RelightSavedHints();
         grid.NewGuide_SwipLogic();
     }
 
@@ -180,5 +182,15 @@ public sealed partial class WordGame
     {
         if (VerseFly == null || currentWordObject == null) return;
         VerseFly.Get<VerseTileCtrl>()?.MoveVerse(currentWordObject.Rect.WorldPosition, verse);
+    }
+
+    /// <summary>The restored board's paid hints, lit again on its first landing.</summary>
+    private void RelightSavedHints()
+    {
+        if (savedHints.Count == 0 || grid == null) return;
+        var board = grid.tileList;
+        foreach (var at in savedHints)
+            if (at.x >= 0 && at.x < board.Count && at.y >= 0 && at.y < board[at.x].Count) board[at.x][at.y].HintSelect(true);
+        savedHints.Clear();
     }
 }

@@ -214,8 +214,12 @@ public sealed partial class WordGame : Behaviour
         Map?.ShowNotice(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing]);
     }
 
+    // The tiles Tips had lit in the saved board, lit again once it has landed.
+    private readonly List<IntPair> savedHints = new();
+
     private void RestoreSavedLevel()
     {
+        savedHints.Clear();
         if (madeLevel != null) return;
         var save = Object.Get<SaveCurrentLevelData>();
         if (save == null || save.GetSavedLevel() != GameManager.Instance.currentLevel) return;
@@ -234,6 +238,7 @@ public sealed partial class WordGame : Behaviour
             return;
         }
         data.letterList = letters;
+        savedHints.AddRange(save.GetHintedTiles());
         foreach (var w in Session.FoundWords) UIPanelCtrlScr?.UpdateUIAfterSolvedWord(w);
         foreach (var w in Session.FoundBonusWords) UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
         CurrentGameData.themeWordListRemain.Clear();
@@ -348,6 +353,14 @@ public sealed partial class WordGame : Behaviour
             StartRoutine(LeaveGameIE());
             return;
         }
+        // A verse card asked for on the way waits for its close: the next level's drop plays in view.
+        if (HouseAdCards.Covering(Engine)) StartRoutine(NextLevelAfterCard());
+        else NextLevel();
+    }
+
+    private IEnumerator NextLevelAfterCard()
+    {
+        yield return Wait.Until(() => !HouseAdCards.Covering(Engine));
         NextLevel();
     }
 

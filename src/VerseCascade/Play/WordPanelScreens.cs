@@ -39,6 +39,8 @@ public static class WordPanelScreens
             refreshButton();
         }
 
+        // The back key closes the panel alone; the level under it stays.
+        root.Add(BackKey.Closing(Close));
         var dim = Build.Fill(root, "BonusDim");
         dim.Add(new Image { Color = Dim });
         dim.Add(new Button { NormalColor = Dim, PressedColor = Dim }).OnClick.AddListener(Close);

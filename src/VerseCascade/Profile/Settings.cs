@@ -45,10 +45,21 @@ public sealed class QuestObjectLevel
     public int rewardTotal = 1;
 }
 
-/// <summary>One quest: its text with "%d" for the goal, its goal id and its tiers.</summary>
+/// <summary>
+/// One quest: its text with "%d" for the goal (and "(s)" after a noun that takes the plural for any
+/// goal but 1), its goal id and its tiers.
+/// </summary>
 public sealed class QuestObject
 {
+    public const string PluralMark = "(s)";
+
     public string goalWord = "";
+
+    /// <summary>The quest's text for a goal of <paramref name="count"/>: "Get 1 Incredible combo", "Get 5 Incredible combos".</summary>
+    public static string GoalText(string goalWord, int count) =>
+        goalWord.Replace("%d", count.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace(PluralMark, count == 1 ? "" : "s", StringComparison.Ordinal);
+
     public string goalType = "";
     public int id;
     /// <summary>1 daily, 2 life.</summary>

@@ -38,7 +38,7 @@ public sealed class QuestFinishPanel : Behaviour
         Object.SetActive(true);
         Object.MoveToFront();
         Anim?.SetBool("iPhoneX", CurrentGameData.IsIphoneXDevice);
-        var goal = LanguageUISetting.ReplaceNumber(goalText.Replace("!", "", StringComparison.Ordinal), num.ToString(CultureInfo.InvariantCulture));
+        var goal = QuestObject.GoalText(goalText.Replace("!", "", StringComparison.Ordinal), num);
         if (GoalText != null) GoalText.Text = LanguageUISetting.DisplayWord[LanguageUISetting.game_remind].Replace("%s", goal, StringComparison.Ordinal);
         GoalIcon?.SetPicture(IconFolder + goalType);
         if (GoalTypeFinish != null)

@@ -111,7 +111,7 @@ public sealed class QuestUI : Behaviour
         }
 
         var tier = tiers[level];
-        if (goalText != null) goalText.Text = ReplaceNumber(questData.goalWord, tier.condition.ToString(CultureInfo.InvariantCulture));
+        if (goalText != null) goalText.Text = QuestObject.GoalText(questData.goalWord, tier.condition);
         if (percentageText != null) percentageText.Text = $"{Math.Min(percent, tier.condition).ToString(CultureInfo.InvariantCulture)}/{tier.condition.ToString(CultureInfo.InvariantCulture)}";
         goalIcon?.SetPicture(QuestFinishPanel.IconFolder + questData.goalType);
         ShowReward(product1, productIcon1, productNumber1, tier.rewardType1, tier.rewardCount1);
@@ -191,7 +191,7 @@ public sealed class QuestUI : Behaviour
         var bar = Host.Build.Image(o, "Percentage", Palette.ShadeDeep, new Vector2(300, 44), new Vector2(-90, -45), cornerRadius: Corner.Bar);
         NoTouch(bar);
         ui.percentageObject = bar.Object;
-        ui.percentageImage = NoTouch(Host.Build.Image(bar.Object, "Fill", Palette.Found, new Vector2(300, 44), Vector2.Zero, cornerRadius: Corner.Bar));
+        ui.percentageImage = NoTouch(Host.Build.Image(bar.Object, "Fill", Palette.ProgressFill, new Vector2(300, 44), Vector2.Zero, cornerRadius: Corner.Bar));
         ui.percentageText = Host.Build.Label(bar.Object, "PercentText", "", TypeSize.Caption, new Vector2(300, 44), Vector2.Zero, Rgba.White, bold: true);
         // Readable on the empty track and on the full bar alike.
         ui.percentageText.ShadowColor = Palette.HeaderShadow;

@@ -74,8 +74,8 @@ public sealed class VerseJournal : Behaviour
     public const float HeadingHeight = 140;
     /// <summary>Rows are bound this far beyond each end of the view, so a fast fling shows no gap.</summary>
     public const float BindMargin = 600;
-    /// <summary>Canvas units one notch of the wheel scrolls.</summary>
-    public const float WheelStep = 160;
+    /// <summary>Canvas units one notch of the wheel scrolls, as in every scrolling view.</summary>
+    public const float WheelStep = ScrollView.WheelStep;
     public const float NoticeSeconds = 1.2f;
 
     private CurrentGameData? Data => Profile ??= Engine.Scene.FindComponent<CurrentGameData>();
@@ -441,6 +441,8 @@ public sealed class VerseJournal : Behaviour
         var noticeText = Host.Build.Label(notice.Object, "Text", "", TypeSize.Notice, new Vector2(340, 100), color: Rgba.White, bold: true);
         notice.Object.SetActive(false);
 
+        // The journal takes the wheel wherever the mouse is over it, not only over the list.
+        scroll.TakesWheel = false;
         var journal = root.Add(new VerseJournal
         {
             Scroll = scroll, Viewport = viewport, Content = content, Card = card, Empty = empty, Title = title, Count = count,

@@ -95,6 +95,8 @@ public sealed class WinPanelCtrl : Behaviour
     {
         Object.SetActive(false);
         VideoPanelUIScr?.SetActive(false);
+        // The video claim belongs to the transition it paid for, not to the levels after it.
+        if (Reward != null) Reward.FinishedVideo = false;
     }
 
     public void InitialWinPanel()

@@ -140,6 +140,9 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string journal_empty = "journal_empty";
     public static readonly string journal_level = "journal_level";
     public static readonly string journal_copied = "journal_copied";
+    public static readonly string game_newboard = "game_newboard";
+    public static readonly string game_alltips = "game_alltips";
+    public static readonly string ad_home = "ad_home";
     /// <summary>The bonus-word panel's well while the level has no bonus word yet.</summary>
     public static readonly string bonus_none = "bonus_none";
 

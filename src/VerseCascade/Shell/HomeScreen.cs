@@ -60,16 +60,24 @@ public sealed class HomeScreen : Behaviour
 
     private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>() ?? new CurrentGameData();
 
+    /// <summary>The animators' trigger of the run's first visit: the title settles and Play pops in, once.</summary>
+    public const string FirstVisitTrigger = "first";
+
     public override void OnShown()
     {
-        PlayButton?.Get<Animator>()?.SetBool("first", firstTime);
-        if (PlayTitle.Count > 0)
-        {
-            PlayTitle[0].SetActive(true);
-            PlayTitle[0].Get<Animator>()?.SetBool("first", firstTime);
-        }
+        if (PlayTitle.Count > 0) PlayTitle[0].SetActive(true);
+        MarkFirstVisit();
         var n = Engine.Random.Range(1, BackgroundCount + 1);
         if (BGImage != null) BGImage.Picture = Engine.Assets.LoadPicture(BackgroundPath(n));
+    }
+
+    // The screen is shown while it is being built, before its title and Play button are linked:
+    // the first visit is marked again once they are, before the first frame.
+    private void MarkFirstVisit()
+    {
+        if (!firstTime) return;
+        PlayButton?.Get<Animator>()?.SetTrigger(FirstVisitTrigger);
+        if (PlayTitle.Count > 0) PlayTitle[0].Get<Animator>()?.SetTrigger(FirstVisitTrigger);
     }
 
     /// <summary>The level Play opens, the coins and today's gift, kept up to date while the home screen shows.</summary>
@@ -102,7 +110,11 @@ public sealed class HomeScreen : Behaviour
 
     public static string BackgroundPath(int n) => "Bible/BG/bg0" + n.ToString(CultureInfo.InvariantCulture);
 
-    public override void OnStart() => StartRoutine(PlayDelay());
+    public override void OnStart()
+    {
+        MarkFirstVisit();
+        StartRoutine(PlayDelay());
+    }
 
     private IEnumerator PlayDelay()
     {
@@ -220,7 +232,7 @@ public static class HomeScreenLayout
         // The title settles from a little above on the first visit of a run.
         title.Object.Add(new Animator()).AddState(new Animator.State
         {
-            Name = "Settle", Length = 0.8f, Enter = static a => a.GetBool("first"),
+            Name = "Settle", Length = 0.8f, Trigger = HomeScreen.FirstVisitTrigger,
             Apply = static (a, t) => a.Rect.AnchoredPosition = new Vector2(0, 430 + 60 * (1 - t) * (1 - t)),
         });
 
@@ -240,7 +252,16 @@ public static class HomeScreenLayout
         // The button breathes gently while it waits; on the first visit it pops in first.
         play.Object.Add(new Animator()).AddState(new Animator.State
         {
+            Name = "PopIn", Length = 0.35f, Trigger = HomeScreen.FirstVisitTrigger,
+            Apply = static (a, t) =>
+            {
+                var k = ComfortSettings.ReducedMotion ? 1 : 0.6f + 0.4f * (1 - (1 - t) * (1 - t));
+                a.Rect.LocalScale = new Vector3(k, k, 1);
+            },
+        }).AddState(new Animator.State
+        {
             Name = "Breathe", Length = 2f, Loop = true,
+            Enter = static a => a.CurrentState == null && !a.IsTriggerSet(HomeScreen.FirstVisitTrigger),
             Apply = static (a, t) =>
             {
                 var k = ComfortSettings.ReducedMotion ? 1 : 1 + 0.03f * MathF.Sin(t * MathF.PI * 2);

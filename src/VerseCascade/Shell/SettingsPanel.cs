@@ -158,14 +158,13 @@ public sealed class SettingsPanel : Behaviour
         bar.Rect.Size = new Vector2(IconColumn, 2 * IconColumn + 16);
         bar.Rect.AnchoredPosition = new Vector2(-16, -(Map.ChapterMap.TopBarHeight + 16));
         OpenButton(bar, "MapSettingsButton", new Vector2(0.5f, 1), new Vector2(0, -IconColumn / 2), IconColumn, panel);
-        var sound = Host.Build.Button(bar, "MapSoundButton", "", new Vector2(IconColumn, IconColumn), new Vector2(0, IconColumn / 2 - (2 * IconColumn + 16) / 2), Palette.ShadeDeep);
-        sound.Object.Get<Image>()!.CornerRadius = IconColumn / 2;
-        var on = FaceLabel(sound.Object, "SoundOn");
-        var off = FaceLabel(sound.Object, "SoundOff");
-        var toggle = sound.Object.Add(new SoundInitialization { SoundOn = on.Object, SoundOff = off.Object, gameData = profileObject });
+        // A speaker that shows the state at a glance: with its waves while sound plays, struck through when off.
+        var sound = Host.Build.Button(bar, "MapSoundButton", "", new Vector2(IconColumn, IconColumn), new Vector2(0, IconColumn / 2 - (2 * IconColumn + 16) / 2), Rgba.White.WithAlpha(0));
+        sound.PressedColor = Rgba.White.WithAlpha(0);
+        var on = FacePicture(sound.Object, "SoundOn", SoundOnPicture);
+        var off = FacePicture(sound.Object, "SoundOff", SoundOffPicture);
+        var toggle = sound.Object.Add(new SoundInitialization { SoundOn = on, SoundOff = off, gameData = profileObject });
         sound.OnClick.AddListener(toggle.SoundToggle);
-        panel.Texts.Add((on, LanguageUISetting.map_sound_on));
-        panel.Texts.Add((off, LanguageUISetting.map_sound_off));
         // The bar's texts are set when it is first shown, as the panel's are when it opens.
         bar.Add(new TextsOnShow { Panel = panel });
         bar.SetActive(false);
@@ -174,11 +173,13 @@ public sealed class SettingsPanel : Behaviour
 
     private const float IconColumn = 110;
 
-    private static Label FaceLabel(SceneObject parent, string name)
+    public const string SoundOnPicture = "Shell/Home/sound_on", SoundOffPicture = "Shell/Home/sound_off";
+
+    private static SceneObject FacePicture(SceneObject parent, string name, string picture)
     {
         var o = Host.Build.Fill(parent, name);
-        o.Rect.Stretch(left: 8, right: 8);
-        return o.Add(new Label { FontSize = TypeSize.Caption, Bold = true, Color = Rgba.White, Wrap = true, BestFit = true, MinFontSize = 20 });
+        o.Add(new Image { Picture = o.Engine.Assets.LoadPicture(picture), Color = Rgba.White, PreserveAspect = true, CatchesTouches = false });
+        return o;
     }
 
     private static SceneObject CardObject(SceneObject parent, string name, float height)

@@ -35,19 +35,32 @@ public abstract class SoundSwitch : Behaviour
         }
     }
 
+    private bool _faceOn, _faceSet;
+
     /// <summary>Shows the face matching the stored switch.</summary>
     protected void ShowStoredFace() => ShowFace(Sound.IsSoundOn(Profile()));
 
+    public override void OnShown() => ShowStoredFace();
+
+    // Every switch shows the one stored state, whichever switch or screen changed it.
+    public override void OnFrame()
+    {
+        var on = Sound.IsSoundOn(Profile());
+        if (!_faceSet || on != _faceOn) ShowFace(on);
+    }
+
     private void ShowFace(bool on)
     {
+        _faceOn = on;
+        _faceSet = true;
         SoundOn?.SetActive(on);
         SoundOff?.SetActive(!on);
     }
 
     private CurrentGameData Profile()
     {
-        currentGameDataScr ??= gameData?.Get<CurrentGameData>() ?? Engine.Scene.FindComponent<CurrentGameData>();
-        return Sound.ProfileOf(currentGameDataScr);
+        // Kept, the fallback view too: the switch reads it every frame.
+        return currentGameDataScr ??= Sound.ProfileOf(gameData?.Get<CurrentGameData>() ?? Engine.Scene.FindComponent<CurrentGameData>());
     }
 }
 

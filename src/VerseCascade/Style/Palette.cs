@@ -96,6 +96,8 @@ public static class Palette
     // The verse.
     /// <summary>A found theme word.</summary>
     public static readonly Rgba Found = Rgba.FromBytes(174, 250, 66);
+    /// <summary>A progress bar's fill under white figures: a deep green, so the figures read (about 5:1).</summary>
+    public static readonly Rgba ProgressFill = Rgba.FromBytes(52, 124, 34);
     /// <summary>The box of a blank.</summary>
     public static readonly Rgba VerseBlank = new(1, 1, 1, 0.26f);
     /// <summary>The soft backing under the verse.</summary>

@@ -1,7 +1,10 @@
 using VerseCascade.Ads;
+using VerseCascade.Host;
+using VerseCascade.Profile;
 using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Play;
+using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 
 namespace VerseCascade.Tests.Ads;
@@ -139,6 +142,7 @@ public sealed class AdsTests : GameFixture
     public void The_house_interstitial_closes_only_after_3_s_and_the_exit_card_saves_and_asks_to_quit()
     {
         Host.AdPlugin.Forward = new HouseAdPlugin();
+        Finished(HouseAdCards.FirstCardAfterLevels);
         Host.StepSeconds(AdsManager.InterstitialGap);
         AdsManager.Instance.OnShowInterstitial();
         Host.Step();
@@ -163,5 +167,108 @@ public sealed class AdsTests : GameFixture
         // Flushed before the quit: a game killed now keeps the store.
         Kill();
         Assert.Equal(money, Profile.Money);
+    }
+
+    private LevelScriptableObject? Record(int level) =>
+        Json.Read(Host.Engine.Assets.ReadText(CurrentGameData.LevelPath(level))!.Text, LevelJson.Default.LevelScriptableObject, Host.Engine.Log);
+
+    /// <summary>The player has finished <paramref name="levels"/> levels.</summary>
+    private void Finished(int levels)
+    {
+        Profile.UnlockLevel = levels + 1;
+        GameManager.Instance.unlockLevel = levels + 1;
+    }
+
+    /// <summary>Asks for an interstitial once the spacing allows; whether the verse card came up.</summary>
+    private bool CardAfterRequest()
+    {
+        Host.StepSeconds(AdsManager.InterstitialGap);
+        AdsManager.Instance.OnShowInterstitial();
+        Host.Step();
+        var shown = Host.Get("HouseInterstitial").ActiveSelf;
+        Host.Get("HouseInterstitial").SetActive(false);
+        return shown;
+    }
+
+    [Fact]
+    public void The_verse_card_waits_for_the_first_levels_then_shows_every_few_levels_a_finished_verse_with_its_reference()
+    {
+        Host.AdPlugin.Forward = new HouseAdPlugin();
+        var first = HouseAdCards.FirstCardAfterLevels;
+        var shown = new List<int>();
+        var verses = new List<string>();
+        for (var finished = 0; finished <= first + 2 * HouseAdCards.LevelsBetweenCards; finished++)
+        {
+            Finished(finished);
+            if (!CardAfterRequest()) continue;
+            shown.Add(finished);
+            verses.Add(Host.LabelText("HouseVerse"));
+        }
+        Assert.Equal([first, first + HouseAdCards.LevelsBetweenCards, first + 2 * HouseAdCards.LevelsBetweenCards], shown);
+        Assert.Equal(3, verses.Distinct().Count());
+        // Each is a verse the player has already completed, with its reference under it.
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var from = Enumerable.Range(1, shown[i]).Select(Record).ToList();
+            Assert.Contains(from, r => r != null && verses[i] == string.Concat(r.verse).Trim() + "\n\n" + r.verseReference);
+        }
+    }
+
+    [Fact]
+    public void Escape_closes_only_the_card_on_top_and_answers_No_to_the_exit_question()
+    {
+        Host.AdPlugin.Forward = new HouseAdPlugin();
+        Finished(HouseAdCards.FirstCardAfterLevels);
+        Host.StartLevel(3);
+        var level = Host.FindComponent<WordGame>()!.InGameCanvas!;
+        Host.StepSeconds(AdsManager.InterstitialGap);
+        AdsManager.Instance.OnShowInterstitial();
+        Host.Step();
+        var card = Host.Get("HouseInterstitial");
+        // Before it may be closed the press is taken and does nothing; after, it closes the card alone.
+        Host.PressKey(Key.Escape);
+        Host.Step(2);
+        Assert.True(card.ActiveSelf);
+        Assert.True(level.ActiveInHierarchy);
+        Host.StepSeconds(HouseAdCards.InterstitialHold + 0.1f);
+        Host.PressKey(Key.Escape);
+        Host.Step(2);
+        Assert.False(card.ActiveSelf);
+        Assert.True(level.ActiveInHierarchy);
+
+        AdsManager.Instance.showExitPopUp();
+        Host.Step();
+        Host.PressKey(Key.Escape);
+        Host.Step(2);
+        Assert.False(Host.Get("HouseExit").ActiveSelf);
+        Assert.False(Host.Engine.QuitRequested);
+        Assert.True(level.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_watch_video_panel_opened_from_a_level_closes_with_the_back_key_and_its_home_button_leaves_the_level_for_home()
+    {
+        Host.StartLevel(3);
+        var level = Host.FindComponent<WordGame>()!.InGameCanvas!;
+        // The player's way in: no coins for Tips, the reminder's yes.
+        (Profile.Money, Profile.TipsToolCount) = (0, 0);
+        Host.PressButton("TipsButton");
+        Host.PressButton("NoGoldYes");
+        var panel = Host.Get("WatchVideoPanel");
+        Assert.True(panel.ActiveSelf);
+        Host.PressKey(Key.Escape);
+        Host.Step(2);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(level.ActiveInHierarchy);
+
+        Host.FindComponent<WatchVideoInitialization>()!.OpenWatchVideoPanel();
+        Host.Step();
+        Assert.Equal("Home", Host.LabelText("WatchVideoHome"));
+        Host.PressButton("WatchVideoHome");
+        Host.Step(2);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(level.ActiveInHierarchy);
+        Assert.True(Host.FindComponent<HomeScreen>()!.Object.ActiveSelf);
+        Assert.True(File.Exists(Path.Combine(DataFolder, "UnlockSave.json")) || File.Exists(Path.Combine(DataFolder, "PreGameSave.json")));
     }
 }

@@ -365,4 +365,31 @@ public sealed class ChapterMapTests : GameFixture
         Assert.False(Host.Get("Tab0").ActiveSelf);
         Assert.True(Host.Get("Tab1").ActiveSelf);
     }
+
+    [Fact]
+    public void The_wheel_scrolls_the_view_under_the_mouse_and_a_panel_on_top_keeps_it_from_the_map()
+    {
+        Unlock(60);
+        Host.StepUntil(() => Map.Scroll!.MaxScroll > 5 * ScrollView.WheelStep, 120);
+        var map = Map.Scroll!;
+        map.ScrollBy(-map.MaxScroll / 2); // away from either end
+        Host.Step(2);
+        var start = map.Offset;
+        Host.MouseMove(map.Viewport!.Rect.WorldRect.Center);
+        Host.TurnWheel(-2); // towards the player: further down the map
+        Assert.Equal(start + 2 * ScrollView.WheelStep, map.Offset, 1);
+        Host.TurnWheel(3);
+        Assert.Equal(start - ScrollView.WheelStep, map.Offset, 1);
+
+        Host.Tap(Host.Get("Tab0"));
+        Host.Step(2);
+        var quests = Host.FindComponent<QuestPanelCtrl>()!.Scroll!;
+        Host.Engine.ForceLayout(quests.Object);
+        Host.MouseMove(quests.Viewport!.Rect.WorldRect.Center);
+        var mapAt = map.Offset;
+        Assert.True(quests.MaxScroll > 0, "the quest list is taller than its view");
+        Host.TurnWheel(-1);
+        Assert.Equal(mapAt, map.Offset);
+        Assert.Equal(Math.Min(quests.MaxScroll, ScrollView.WheelStep), quests.Offset, 1);
+    }
 }

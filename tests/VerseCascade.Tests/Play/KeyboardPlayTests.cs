@@ -174,7 +174,8 @@ public sealed class KeyboardPlayTests : GameFixture
         Assert.Equal(before, Tiles.Count);
         Assert.Equal((coins, tips, shuffles, clues), (Profile.Money, Profile.TipsToolCount, Profile.ResetToolCount, Profile.PropHintToolCountD));
 
-        // The next word is taken at once.
+        // The next word is taken once the refusal has shown.
+        Host.StepSeconds(ShakeCurrent.Duration);
         Host.TypeText("LORD");
         Assert.Equal(Grid.tileList[1], Lit);
         Assert.False(Shake.Refused);
@@ -233,6 +234,58 @@ public sealed class KeyboardPlayTests : GameFixture
         Host.TypeText(word);
         Assert.Equal("", Game.TypedWord);
         Assert.Empty(Lit);
+
+        // Escape closes the panel alone; the level stays on screen, and a second one leaves it.
+        Host.PressKey(Key.Escape);
+        Host.Step(2);
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.True(Game.InGameCanvas!.ActiveInHierarchy);
+        Host.PressKey(Key.Escape);
+        Host.Step(2);
+        Assert.False(Game.InGameCanvas.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Letters_typed_on_from_a_refused_one_join_it_and_Backspace_brings_back_the_word_that_reads()
+    {
+        Host.StartLevel(2);
+        var lord = Grid.tileList[1].ToList();
+        Host.TypeText("LOXRD");
+        // Seen whole and refused; the D that would read on its own lights nothing.
+        Assert.Equal("LOXRD", Host.LabelText("CurrentWord"));
+        Assert.True(Shake.Refused);
+        Assert.Empty(Lit);
+        Host.PressKey(Key.Backspace);
+        Host.PressKey(Key.Backspace);
+        Assert.Equal("LOX", Host.LabelText("CurrentWord"));
+        Host.PressKey(Key.Backspace);
+        Assert.Equal("LO", Game.TypedWord);
+        Assert.Equal(lord.Take(2), Lit);
+        Host.TypeText("RD");
+        Host.PressKey(Key.Enter);
+        Assert.Contains("LORD", Session.FoundWords);
+    }
+
+    [Fact]
+    public void The_digits_count_only_the_tools_the_row_shows()
+    {
+        // Before the clue's lesson the row shows the shuffle and Tips: 2 is Tips, 3 presses nothing.
+        Profile.UnlockLevel = 8;
+        GameManager.Instance.unlockLevel = 8;
+        Profile.NewGuideStep = 5;
+        Host.StartLevel(8);
+        WaitUntilPlayable();
+        var shown = Hud.Tools!.All.Where(b => b.Object.ActiveInHierarchy).OrderBy(b => b.Object.Rect.WorldRect.Center.X).Select(b => b.Object.Name);
+        Assert.Equal(["ShuffleButton", "TipsButton"], shown);
+        (Profile.TipsToolCount, Profile.ResetToolCount, Profile.PropHintToolCountD) = (3, 3, 3);
+        Hud.UpdateUI();
+        Host.TypeText("3");
+        Host.Step(3);
+        Assert.Equal((3, 3, 3), (Profile.TipsToolCount, Profile.ResetToolCount, Profile.PropHintToolCountD));
+        Host.TypeText("2");
+        Host.Step(3);
+        Assert.Equal((2, 3, 3), (Profile.TipsToolCount, Profile.ResetToolCount, Profile.PropHintToolCountD));
+        Assert.Contains(Tiles, t => t.HintSelected);
     }
 
     [Fact]

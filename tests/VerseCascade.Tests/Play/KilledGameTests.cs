@@ -1,6 +1,7 @@
 using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Words;
 
 namespace VerseCascade.Tests.Play;
@@ -132,4 +133,32 @@ public sealed class KilledGameTests : GameFixture
 
     private void WaitUntilPlayable() =>
         Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900), "board settled");
+
+    [Fact]
+    public void A_saved_board_with_no_move_left_is_rebuilt_with_a_notice()
+    {
+        Host.StartLevel(2);
+        Drag(Grid.FindTipsLetter());
+        Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0, 600));
+        Kill();
+        // Each column's letters turned round by one place: the same letters, and no word reads any more.
+        var save = Directory.GetFiles(DataFolder, "*.json").Single(f => File.ReadAllText(f).Contains("\"letter\"", StringComparison.Ordinal));
+        var tile = new System.Text.RegularExpressions.Regex("\"letter\":(\\d+),\"position\":\\{\"x\":(\\d+),\"y\":(\\d+)\\}");
+        var text = File.ReadAllText(save);
+        var columns = tile.Matches(text).GroupBy(m => m.Groups[2].Value).ToDictionary(g => g.Key, g => g.OrderBy(m => int.Parse(m.Groups[3].Value)).Select(m => m.Groups[1].Value).ToList());
+        text = tile.Replace(text, m =>
+        {
+            var column = columns[m.Groups[2].Value];
+            var letter = column[(int.Parse(m.Groups[3].Value) + 1) % column.Count];
+            return $"\"letter\":{letter},\"position\":{{\"x\":{m.Groups[2].Value},\"y\":{m.Groups[3].Value}}}";
+        });
+        File.WriteAllText(save, text);
+
+        Restart();
+        Host.TapLevel(2);
+        var notice = LanguageUISetting.DisplayWord[LanguageUISetting.game_newboard];
+        Assert.True(Host.StepUntil(() => Host.LabelText("Notice") == notice, 600), "the notice of a new board");
+        Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900));
+        Assert.NotEmpty(Grid.FindTipsLetter());
+    }
 }

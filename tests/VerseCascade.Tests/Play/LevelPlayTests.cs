@@ -242,4 +242,24 @@ public sealed class LevelPlayTests : GameFixture
         Assert.Equal(shown, Host.Engine.Prefs.HasKey(CurrentGameData.propHintNewGuide));
         Assert.Equal(shown, Host.FindComponent<UIPanelCtrl>()!.Tools!.Clue.Object.ActiveSelf);
     }
+
+    [Fact]
+    public void A_level_whose_verse_has_fewer_blanks_than_theme_words_plays_to_its_win()
+    {
+        // Fixture level 45: level 3's board and verse with the blank of SAID taken out; past the lessons.
+        Profile.NewGuideStep = 5;
+        Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
+        Host.StartLevel(45);
+        Assert.True(Game.InGameCanvas!.ActiveInHierarchy);
+        Assert.Equal(3, Session.WordsLeft.Count);
+        // Word by word with real drags; the board may be rebuilt on the way, so each word waits for it to settle.
+        while (Session.WordsLeft.Count > 0)
+        {
+            Host.DragRun(Grid.FindTipsLetter().ToList());
+            if (Session.WordsLeft.Count > 0)
+                Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)) && Grid.FindTipsLetter().Count > 0, 900));
+        }
+        Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300), "the win panel shows");
+        Assert.DoesNotContain(Host.Engine.Log.Recent, l => l.StartsWith("error", StringComparison.Ordinal));
+    }
 }

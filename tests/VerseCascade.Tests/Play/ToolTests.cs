@@ -121,15 +121,56 @@ public sealed class ToolTests : GameFixture
     }
 
     [Fact]
-    public void A_tip_after_the_whole_word_is_highlighted_does_nothing_and_charges_nothing()
+    public void Tiles_lit_by_Tips_come_back_lit_with_the_level_and_are_not_charged_again()
+    {
+        StartLevel();
+        SetStock("TipsButton", 0, 0, 200);
+        Host.PressButton("TipsButton");
+        Host.PressButton("TipsButton");
+        var lit = Highlighted.Select(t => t.posIndex).ToList();
+        Assert.Equal(2, lit.Count);
+        Assert.Equal(120, Profile.Money);
+
+        // Killed at once, then back into the level from the map.
+        Kill();
+        Host.TapLevel(Level);
+        WaitUntilPlayable();
+        Assert.Equal(lit.OrderBy(p => (p.x, p.y)), Highlighted.Select(t => t.posIndex).OrderBy(p => (p.x, p.y)));
+        Assert.Equal(120, Profile.Money);
+        // The next press lights a third tile, for one more charge.
+        Host.PressButton("TipsButton");
+        Assert.Equal(3, Highlighted.Count());
+        Assert.Equal(80, Profile.Money);
+    }
+
+    [Fact]
+    public void A_tip_after_the_whole_word_moves_on_to_another_word_and_says_so_once_every_word_is_lit()
     {
         StartLevel();
         var hint = Grid.FindTipsLetter().ToList();
-        SetStock("TipsButton", hint.Count + 2, 0, 0);
-        for (var i = 0; i <= hint.Count; i++) Host.PressButton("TipsButton");
+        const int stock = 60;
+        SetStock("TipsButton", stock, 0, 0);
+        for (var i = 0; i < hint.Count; i++) Host.PressButton("TipsButton");
         Assert.Equal(hint, Highlighted.OrderBy(hint.IndexOf));
-        Assert.Equal(2, Profile.TipsToolCount);
-        Assert.Equal(hint.Count, Host.LifeCount("05tips"));
+
+        // The next press lights a tile of a word not lit yet, and is charged for it.
+        Host.PressButton("TipsButton");
+        Assert.Equal(hint.Count + 1, Highlighted.Count());
+        Assert.Equal(stock - hint.Count - 1, Profile.TipsToolCount);
+
+        // Every press lights one more tile until no word is left unlit; that press costs nothing and says why.
+        var lit = Highlighted.Count();
+        while (lit < stock)
+        {
+            Host.PressButton("TipsButton");
+            if (Highlighted.Count() == lit) break;
+            lit = Highlighted.Count();
+        }
+        Assert.Equal(stock - lit, Profile.TipsToolCount);
+        Assert.Equal(lit, Host.LifeCount("05tips"));
+        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_alltips], Host.LabelText("Notice"));
+        Host.PressButton("TipsButton");
+        Assert.Equal(stock - lit, Profile.TipsToolCount);
         Assert.False(Reminder.ActiveSelf);
     }
 

@@ -108,7 +108,7 @@ public sealed class WordPanelTests : GameFixture
     }
 
     [Fact]
-    public void Leaving_the_level_closes_the_panel()
+    public void The_back_key_closes_the_panel_alone_and_leaving_the_level_closes_it_too()
     {
         StartLevel(3);
         UseGoals();
@@ -116,7 +116,14 @@ public sealed class WordPanelTests : GameFixture
         OpenWithTheButton();
         Host.PressBack();
         Host.Step(2);
-        Assert.False(Game.InGameCanvas!.ActiveSelf);
+        Assert.False(Panel.Object.ActiveSelf);
+        Assert.True(Game.InGameCanvas!.ActiveSelf);
+
+        // Left while it is open (the game sent to the map), the panel goes with the level.
+        OpenWithTheButton();
+        Game.LeaveGame();
+        Host.Step(2);
+        Assert.False(Game.InGameCanvas.ActiveSelf);
         Assert.False(Panel.Object.ActiveSelf);
     }
 

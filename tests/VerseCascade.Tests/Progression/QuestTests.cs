@@ -106,8 +106,8 @@ public sealed class QuestTests : GameFixture
 
         Host.PressButton("TipsButton");
         Assert.True(Reminder.ActiveSelf);
-        var text = LanguageUISetting.DisplayWord[LanguageUISetting.game_remind].Replace("%s", goal.goalWord.Replace("%d", condition.ToString()));
-        Assert.Equal(text, Reminder.Find("GoalText")!.Get<Label>()!.Text);
+        Assert.Equal(2, condition);
+        Assert.Equal("Quest complete: Use tips 2 times today", Reminder.Find("GoalText")!.Get<Label>()!.Text);
         Assert.Equal(QuestFinishPanel.DailyBadge, Reminder.Find("GoalTypeFinish")!.Get<Image>()!.Picture?.Name);
         Assert.Equal("Bible/Achievement/05tips", Reminder.Find("GoalIcon")!.Get<Image>()!.Picture?.Name);
         Assert.Equal(condition, Profile.getDailyQuestPercent()[0]);
@@ -175,6 +175,21 @@ public sealed class QuestTests : GameFixture
     }
 
     private QuestUI Life(int i) => Screen.LifeItems.Single(item => item.Index == i);
+
+    [Theory]
+    // A life quest's first tier: the noun agrees with its goal.
+    [InlineData("11incredible", 0, "Get 1 Incredible combo")]
+    [InlineData("11incredible", 1, "Get 5 Incredible combos")]
+    [InlineData("01newlevel", 0, "Unlock 5 new levels")]
+    public void The_quest_screen_says_one_thing_in_the_singular_and_more_in_the_plural(string goal, int tier, string text)
+    {
+        var index = Table.LifeQuestList.FindIndex(q => q.goalType == goal);
+        var stages = Profile.getLifeQuestLevel();
+        stages[index] = tier;
+        Profile.setLifeQuestLevel(stages);
+        OpenFromTheLevelList();
+        Assert.Equal(text, Life(index).goalText!.Text);
+    }
 
     [Theory]
     // The tier of the "01newlevel" life quest, its counter: coins and tips gained, the tier after.

@@ -122,6 +122,8 @@ public sealed class WinPanelTests : GameFixture
         Assert.Equal(coins + reward, Profile.Money);
         Assert.Equal(Profile.Money.ToString(CultureInfo.InvariantCulture), Hud.MoneyText!.Text);
         Assert.All(Panel.MoneyMoveObject, c => Assert.False(c.Object.ActiveSelf));
+        // The video claim's flag ends with the transition it paid for.
+        Assert.False(panel.FinishedVideo);
     }
 
     [Fact]

@@ -32,6 +32,7 @@ public sealed class LanguageUISettingTests : IDisposable
         "setup_textsize", "setup_normal", "setup_large", "setup_motion", "setup_contrast",
         "setup_howto_keys",
         "journal_tab", "journal_title", "journal_count", "journal_empty", "journal_level", "journal_copied",
+        "game_newboard", "game_alltips", "ad_home",
         "bonus_none",
     ];
 

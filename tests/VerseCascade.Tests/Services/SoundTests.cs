@@ -300,7 +300,7 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_panel_face_is_set_at_creation_and_the_map_bar_face_before_its_first_frame()
+    public void Both_switch_faces_show_the_stored_state_from_their_creation_and_follow_it()
     {
         Engine.Prefs.SetInt("sound", 0);
         AddSound();
@@ -308,12 +308,17 @@ public sealed class SoundTests : IDisposable
         var holder = new SceneObject("Switches");
         holder.Add(new SettingsSoundSwitch { SoundOn = faces[0], SoundOff = faces[1] });
         holder.Add(new SoundInitialization { SoundOn = faces[2], SoundOff = faces[3] });
-        Assert.False(faces[0].ActiveSelf);
-        Assert.True(faces[1].ActiveSelf);
-        Assert.True(faces[2].ActiveSelf && faces[3].ActiveSelf); // not yet
+        Assert.Equal([false, true, false, true], faces.Select(f => f.ActiveSelf));
         _host.Step();
-        Assert.False(faces[2].ActiveSelf);
-        Assert.True(faces[3].ActiveSelf);
+        Assert.Equal([false, true, false, true], faces.Select(f => f.ActiveSelf));
+        // Switched elsewhere: both faces follow at the next frame, with nothing allocated while it stands.
+        Engine.Prefs.SetInt("sound", 1);
+        _host.Step();
+        Assert.Equal([true, false, true, false], faces.Select(f => f.ActiveSelf));
+        _host.Step(3);
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(5);
+        Assert.Equal(bytes, GC.GetAllocatedBytesForCurrentThread());
     }
 }
 

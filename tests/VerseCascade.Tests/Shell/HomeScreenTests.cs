@@ -118,6 +118,31 @@ public sealed class HomeScreenTests : GameFixture
     }
 
     [Fact]
+    public void On_the_first_visit_the_title_settles_once_and_Play_pops_in_then_breathes_and_a_later_visit_plays_neither()
+    {
+        LaunchHome(prefs => prefs.SetString(HomeScreen.GroupKey, "0613a"));
+        var title = Host.Get("PlayTitle").Get<Animator>()!;
+        var play = PlayButton.Get<Animator>()!;
+        Assert.Equal("Settle", title.CurrentState);
+        Host.StepSeconds(1);
+        Assert.Null(title.CurrentState);
+        Assert.True(Host.StepUntil(() => PlayButton.ActiveSelf, 120));
+        Host.Step();
+        Assert.Equal("PopIn", play.CurrentState);
+        StepUntilPlayUsable(120);
+        Host.StepSeconds(1);
+        // Once, not again and again: the title stays settled.
+        Assert.Null(title.CurrentState);
+        Assert.Equal("Breathe", play.CurrentState);
+
+        Host.Tap(PlayButton);
+        HomeScreen.ShowHomePage();
+        Host.Step(2);
+        Assert.Null(title.CurrentState);
+        Assert.Equal("Breathe", play.CurrentState);
+    }
+
+    [Fact]
     public void Play_enters_the_map_and_a_level_button_starts_the_level_then_back_leads_to_the_map_and_home()
     {
         LaunchHome(prefs => prefs.SetString(HomeScreen.GroupKey, "0613a"));
@@ -213,6 +238,37 @@ public sealed class HomeScreenTests : GameFixture
         Assert.Equal(1, Host.Engine.Prefs.GetInt("sound"));
         Assert.False(Sound.Instance.audiosource.Mute);
         Assert.True(Host.Get("MapSoundButton").Find("SoundOn")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_map_bubble_and_the_settings_switch_show_one_sound_state_whichever_is_pressed()
+    {
+        Launch();
+        var bubble = Host.Get("MapSoundButton");
+        var panelSwitch = Host.Get("SettingsSoundButton");
+        bool BubbleOn() => bubble.Find("SoundOn")!.ActiveSelf && !bubble.Find("SoundOff")!.ActiveSelf;
+        bool PanelOn() => panelSwitch.Find("On")!.ActiveSelf && !panelSwitch.Find("Off")!.ActiveSelf;
+        Assert.True(BubbleOn());
+
+        Host.PressButton("MapSettingsButton");
+        Host.PressButton("SettingsSoundButton");
+        Host.Step();
+        Assert.Equal((0, false, false), (Host.Engine.Prefs.GetInt("sound"), PanelOn(), BubbleOn()));
+        Host.PressButton("SettingsCloseButton");
+        Host.Step();
+        Assert.False(BubbleOn());
+
+        Host.PressButton("MapSoundButton");
+        Host.Step();
+        Assert.Equal((1, true), (Host.Engine.Prefs.GetInt("sound"), BubbleOn()));
+        Host.PressButton("MapSettingsButton");
+        Host.Step();
+        Assert.True(PanelOn());
+        // The panel's switch flips from the state it shows.
+        Host.PressButton("SettingsSoundButton");
+        Host.Step();
+        Assert.Equal((0, false, false), (Host.Engine.Prefs.GetInt("sound"), PanelOn(), BubbleOn()));
+        Assert.True(Sound.Instance.audiosource!.Mute);
     }
 
     [Fact]

@@ -155,10 +155,16 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
 
 /// <summary>
 /// A vertical scroll view: the content child moves inside the clipped viewport. Drags move it,
-/// a released drag glides on and slows down, and content pulled past an end springs back.
+/// a released drag glides on and slows down, and content pulled past an end springs back; the
+/// mouse wheel over it scrolls it by <see cref="WheelStep"/> a notch.
 /// </summary>
-public sealed class ScrollView : Behaviour, IDragHandler
+public sealed class ScrollView : Behaviour, IDragHandler, IWheelHandler
 {
+    /// <summary>How far one notch of the mouse wheel scrolls, in canvas units.</summary>
+    public const float WheelStep = 160;
+    /// <summary>False for a view whose screen reads the wheel itself.</summary>
+    public bool TakesWheel { get; set; } = true;
+
     public SceneObject? Viewport { get; set; }
     public SceneObject? Content { get; set; }
     public bool Inertia { get; set; } = true;
@@ -202,6 +208,11 @@ public sealed class ScrollView : Behaviour, IDragHandler
     {
         Velocity = 0;
         Offset = Math.Clamp(Offset + delta, 0, MaxScroll);
+    }
+
+    public void OnWheel(float notches)
+    {
+        if (TakesWheel && !Dragging) ScrollBy(-notches * WheelStep);
     }
 
     public void OnBeginDrag(Vector2 world)

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Quick clicks, each pressed and released within one event poll (as a touchpad tap sends them), on a
-# game opened at 540x960 on a level: the gear opens the settings, their Quit ends the game.
+# game opened at 540x960 on a level: the gear opens the settings, their Quit (the last button of the
+# panel, below the volume rows) ends the game.
 # Usage: tools/quick_clicks.sh PID (the game's process, on $DISPLAY). Exits 0 once PID has ended
 # by itself within 10 s of the second click, 1 otherwise (the game is then left running).
 set -uo pipefail
@@ -22,7 +23,7 @@ click() { # X Y in the 540x960 picture; a frame drawn around it (Wine's) is step
 sleep 2
 click 505 32
 sleep 1.5
-click 270 787
+click 270 861
 for _ in $(seq 50); do
   kill -0 "$game" 2>/dev/null || exit 0
   sleep 0.2

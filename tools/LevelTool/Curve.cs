@@ -40,28 +40,6 @@ public static partial class Curve
         return Math.Max(1, Math.Min(words - 2, 2 + (level - 31) / 300));
     }
 
-    /// <summary>Per chapter: levels, words (least, most, mean), letters (mean), largest board.</summary>
-    public sealed record ChapterFigures(int Chapter, int Levels, int LeastWords, int MostWords, double Words, double Letters, string Board);
-
-    public static List<ChapterFigures> Figures(IEnumerable<LevelSource> sources) =>
-        sources.GroupBy(s => s.Chapter).OrderBy(g => g.Key).Select(g => new ChapterFigures(
-            g.Key, g.Count(), g.Min(s => s.Words.Count), g.Max(s => s.Words.Count), g.Average(s => s.Words.Count),
-            g.Average(s => s.Words.Sum(w => w.Word.Length)),
-            g.OrderBy(s => s.Columns * s.Rows).Last() is var b ? $"{b.Columns}x{b.Rows}" : "")).ToList();
-
-    /// <summary>A chapter whose mean words fall by more than one, or mean letters by more than a fifth, against the one before.</summary>
-    public static List<string> FallBacks(List<ChapterFigures> figures)
-    {
-        var problems = new List<string>();
-        for (var i = 1; i < figures.Count; i++)
-        {
-            var (a, b) = (figures[i - 1], figures[i]);
-            if (b.Words < a.Words - 1.0) problems.Add($"chapter {b.Chapter} falls back to {b.Words:0.0} words a level from {a.Words:0.0}");
-            if (b.Letters < a.Letters * 0.8) problems.Add($"chapter {b.Chapter} falls back to {b.Letters:0.0} letters a level from {a.Letters:0.0}");
-        }
-        return problems;
-    }
-
     /// <summary>
     /// What makes a group of levels hard, over its levels less the planned breather: letters, words
     /// and letters a word (means), the shares of reversed words, of upright words and of words that
@@ -73,7 +51,27 @@ public static partial class Curve
     {
         /// <summary>Reversed or upright: the words that do not read as text does.</summary>
         public double Twisted => 1 - InOrder;
+
+        /// <summary>
+        /// The group's difficulty as one figure, in letters a level: the letters, and what each
+        /// other lever is worth in letters (see the weights). A chapter of short words is not
+        /// easier when more of them are reversed or upright or hidden behind question marks, so
+        /// the levers are judged together rather than one by one.
+        /// </summary>
+        public double Difficulty => Letters + LengthWeight * WordLength + ReversedWeight * Reversed + UprightWeight * Upright
+            + TwistedWeight * Twisted + QuestionMarkWeight * QuestionMarks;
     }
+
+    // What a lever is worth in letters a level. A level holds about six words, so a weight of 6 on a
+    // share is a letter a word: a word that does not read in order weighs 4 (two thirds of a letter),
+    // upright 4 more, reversed 8 more, so a reversed word weighs two letters, an upright one one and a
+    // third, one both reversed and upright the most. A letter more a word weighs 2; question marks in
+    // every level weigh 6, about one short word more.
+    public const double LengthWeight = 2;
+    public const double ReversedWeight = 8;
+    public const double UprightWeight = 4;
+    public const double TwistedWeight = 4;
+    public const double QuestionMarkWeight = 6;
 
     public static Levers LeversOf(string name, IReadOnlyCollection<LevelSource> group)
     {
@@ -102,28 +100,24 @@ public static partial class Curve
 
     public static void PrintLevers(List<Levers> rows, string name, TextWriter to)
     {
-        to.WriteLine($"{name,9}  levels  letters  words  length  reversed  upright  in order  qmarks  longest  board");
+        to.WriteLine($"{name,9}  levels  letters  words  length  reversed  upright  in order  qmarks  longest  board  difficulty");
         foreach (var r in rows)
-            to.WriteLine($"{r.Name,9}  {r.Levels,6}  {r.Letters,7:0.0}  {r.Words,5:0.0}  {r.WordLength,6:0.00}  {Percent(r.Reversed),8}  {Percent(r.Upright),7}  {Percent(r.InOrder),8}  {Percent(r.QuestionMarks),6}  {r.Longest,7}  {r.Board}");
+            to.WriteLine($"{r.Name,9}  {r.Levels,6}  {r.Letters,7:0.0}  {r.Words,5:0.0}  {r.WordLength,6:0.00}  {Percent(r.Reversed),8}  {Percent(r.Upright),7}  {Percent(r.InOrder),8}  {Percent(r.QuestionMarks),6}  {r.Longest,7}  {r.Board,5}  {r.Difficulty,10:0.0}");
     }
 
     private static string Percent(double share) => $"{share * 100:0}%";
 
-    // How far a lever may dip against the chapter before before it counts as falling back: a
-    // chapter ten levels long moves by about this much when one word changes.
-    public const double LetterDip = 1.0;
-    public const double ShareDip = 0.05;
-    public const double LengthDip = 0.25;
-    /// <summary>Question marks come every few levels, so a chapter holds one more or one fewer: one level in ten.</summary>
-    public const double QuestionMarkDip = 0.1;
+    /// <summary>
+    /// How far a chapter's difficulty may dip below the chapter before's: about what one level of
+    /// ten moves it by when it loses a short word.
+    /// </summary>
+    public const double DifficultyDip = 1.0;
 
     /// <summary>
     /// Where the chapters of <paramref name="first"/> to <paramref name="last"/> break the curve.
-    /// Against the chapter before (breathers left out of both): mean letters may not fall by more
-    /// than <see cref="LetterDip"/>, the share of words that do not read in order by more than
-    /// <see cref="ShareDip"/>, the share of levels with question marks by more than <see cref="QuestionMarkDip"/>, letters a word by more than
-    /// <see cref="LengthDip"/>. Inside a chapter: at most one breather, the chapter's lightest level,
-    /// and neighbours otherwise at most <see cref="NeighbourStep"/> letters apart.
+    /// Against the chapter before (breathers left out of both): the difficulty may not fall by more
+    /// than <see cref="DifficultyDip"/>. Inside a chapter: at most one breather, the chapter's
+    /// lightest level, and neighbours otherwise at most <see cref="NeighbourStep"/> letters apart.
     /// </summary>
     public static List<string> StepProblems(List<LevelSource> all, int first, int last)
     {
@@ -144,10 +138,8 @@ public static partial class Curve
             }
             if (!chapters.TryGetValue(c - 1, out var before)) continue;
             var (was, now) = (LeversOf((c - 1).ToString(), before), LeversOf(c.ToString(), levels));
-            if (now.Letters < was.Letters - LetterDip) problems.Add($"chapter {c} falls back to {now.Letters:0.0} letters a level from {was.Letters:0.0}");
-            if (now.Twisted < was.Twisted - ShareDip) problems.Add($"chapter {c} falls back to {Percent(now.Twisted)} of words reversed or upright from {Percent(was.Twisted)}");
-            if (now.WordLength < was.WordLength - LengthDip) problems.Add($"chapter {c} falls back to {now.WordLength:0.00} letters a word from {was.WordLength:0.00}");
-            if (now.QuestionMarks < was.QuestionMarks - QuestionMarkDip - 1e-9) problems.Add($"chapter {c} falls back to {Percent(now.QuestionMarks)} of levels with question marks from {Percent(was.QuestionMarks)}");
+            if (now.Difficulty < was.Difficulty - DifficultyDip)
+                problems.Add($"chapter {c} falls back to a difficulty of {now.Difficulty:0.0} from {was.Difficulty:0.0}");
         }
         return problems;
     }

@@ -160,9 +160,6 @@ public static class Program
     private static int BuildTables(List<LevelSource> all, List<ChapterSource> chapters, string root)
     {
         Curve.PrintLevers(Curve.ByChapter(all), "chapter", Console.Out);
-        var fallBacks = Curve.FallBacks(Curve.Figures(all));
-        foreach (var f in fallBacks) Console.Error.WriteLine(f);
-        if (fallBacks.Count > 0) return 1;
         foreach (var (name, write) in Tables)
         {
             var code = write(all, chapters, root);

@@ -131,10 +131,13 @@ public sealed class ContentRulesTests
     [InlineData("a planned breather", "")]
     [InlineData("a breather that is not the lightest", "chapter 3: the breather level 26 (Genesis 3:6) is not its lightest level")]
     [InlineData("two breathers", "chapter 3 has 2 breathers, not one")]
-    [InlineData("fewer letters", "chapter 3 falls back to 10.0 letters a level from 13.0")]
-    [InlineData("words read in order again", "chapter 3 falls back to 0% of words reversed or upright from 50%")]
-    [InlineData("shorter words", "chapter 3 falls back to 4.00 letters a word from 5.00")]
-    [InlineData("fewer question marks", "chapter 3 falls back to 10% of levels with question marks from 30%")]
+    [InlineData("fewer letters", "chapter 3 falls back to a difficulty of 25.8 from 28.8")]
+    [InlineData("fewer letters, every word reversed", "")]
+    [InlineData("fewer, longer words", "")]
+    [InlineData("words read in order again", "chapter 3 falls back to a difficulty of 21.8 from 25.8")]
+    [InlineData("shorter words, more of them", "")]
+    [InlineData("shorter words, fewer letters", "chapter 3 falls back to a difficulty of 21.8 from 25.8")]
+    [InlineData("fewer question marks", "chapter 3 falls back to a difficulty of 24.6 from 25.8")]
     [InlineData("one question mark less", "")]
     public void The_curve_refuses_a_chapter_that_falls_back_or_swings(string fault, string problem)
     {
@@ -156,8 +159,17 @@ public sealed class ContentRulesTests
             case "fewer letters":
                 foreach (var s in two) Set(s, "EARTH LIGHT SEA", "the earth and the light of the sea.");
                 break;
+            case "fewer letters, every word reversed":
+                foreach (var s in two) Set(s, "EARTH LIGHT SEA", "the earth and the light of the sea.");
+                foreach (var s in three) s.Words = s.Words.Select(w => w with { Reverse = true }).ToList();
+                break;
+            case "fewer, longer words":
+                foreach (var s in two) Set(s, "EARTH LIGHT SEA", "the earth and the light of the sea.");
+                foreach (var s in three) Set(s, "HEAVENLY LIGHT", "the heavenly light of the sea.");
+                break;
             case "words read in order again": foreach (var s in three) Set(s, "EARTH LIGHT", upright: false); break;
-            case "shorter words": foreach (var s in three) Set(s, "LAND LAMP SEAS"); break;
+            case "shorter words, more of them": foreach (var s in three) Set(s, "LAND LAMP SEAS"); break;
+            case "shorter words, fewer letters": foreach (var s in three) Set(s, "LAND LAMP"); break;
             case "fewer question marks": three[0].QuestionMarks = three[3].QuestionMarks = 0; break;
             case "one question mark less": three[0].QuestionMarks = 0; break;
         }

@@ -111,18 +111,6 @@ public sealed class LevelToolTests
     public void Suggest_takes_theme_words_from_the_verse_by_the_rules(string verse, string words) =>
         Assert.Equal(words.Split(' ', StringSplitOptions.RemoveEmptyEntries), Suggest.Eligible(verse, Lists).Except(["GOD"]));
 
-    [Theory]
-    [InlineData(new[] { 5, 5, 6 }, new[] { 30, 30, 31 }, "")]
-    [InlineData(new[] { 6, 6, 4 }, new[] { 30, 30, 30 }, "chapter 3 falls back to 4.0 words a level from 6.0")]
-    [InlineData(new[] { 6, 6, 6 }, new[] { 30, 30, 23 }, "chapter 3 falls back to 23.0 letters a level from 30.0")]
-    public void The_curve_refuses_a_chapter_that_falls_back_sharply(int[] words, int[] letters, string problem)
-    {
-        var figures = words.Select((w, i) => new Curve.ChapterFigures(i + 1, 10, w, w, w, letters[i], "6x8")).ToList();
-        var problems = Curve.FallBacks(figures);
-        if (problem == "") Assert.Empty(problems);
-        else Assert.Equal([problem], problems);
-    }
-
     [Fact]
     public void The_curve_rises_over_the_game()
     {

@@ -42,8 +42,8 @@ public sealed class ShippedLevelTests : SceneTestBase
         Assert.Null(LevelAuthor.BibleProblem(source, out _));
     }
 
-    /// <summary>The chapters whose levels editors have read and marked; the rest follow as their editors finish.</summary>
-    private static readonly (int first, int last)[] Edited = [(1, 20)];
+    /// <summary>The chapters whose levels editors have read and marked: the whole game.</summary>
+    private static readonly (int first, int last)[] Edited = [(1, 100)];
 
     [Fact]
     public void The_edited_chapters_meet_the_editorial_rules()

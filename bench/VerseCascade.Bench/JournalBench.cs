@@ -45,7 +45,7 @@ public class JournalBench
     public int ReadEveryRecord()
     {
         var book = new JournalBook();
-        book.ReadUpTo(1000, _host.Engine);
+        book.ReadUpTo(1000, _host.Engine, _journal.ChapterTable.Chapters);
         return book.Verses.Count;
     }
 
@@ -54,7 +54,7 @@ public class JournalBench
     public int OpenFresh()
     {
         var layer = Host.Build.Layer("BenchPopups", 20);
-        var journal = VerseJournal.Build(layer);
+        var journal = VerseJournal.Build(layer, _journal.ChapterTable);
         journal.Show();
         var rows = journal.Rows.Count;
         layer.Destroy();

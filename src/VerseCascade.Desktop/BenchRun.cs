@@ -1,4 +1,5 @@
 using System.Numerics;
+using VerseCascade.Testbed;
 using VerseCascade.Game;
 using VerseCascade.Host;
 using VerseCascade.Play;

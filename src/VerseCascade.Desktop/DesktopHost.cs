@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using VerseCascade.Testbed;
 using VerseCascade.Host;
 using VerseCascade.Game;
 using VerseCascade.Shell;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using VerseCascade.Testbed;
 using VerseCascade.Game;
 using VerseCascade.Host;
 using VerseCascade.Host.Headless;

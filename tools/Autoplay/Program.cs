@@ -1,4 +1,5 @@
 using System.Globalization;
+using VerseCascade.Testbed;
 using VerseCascade.Game;
 
 namespace VerseCascade.Autoplay;

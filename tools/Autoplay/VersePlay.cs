@@ -1,4 +1,5 @@
 using System.Globalization;
+using VerseCascade.Testbed;
 using VerseCascade.Game;
 using VerseCascade.Host;
 using VerseCascade.Scripture;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using VerseCascade.Testbed;
 using VerseCascade.Autoplay;
 using VerseCascade.Game;
 using VerseCascade.Profile;

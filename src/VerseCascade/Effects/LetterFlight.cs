@@ -19,8 +19,6 @@ public sealed class LetterFlight : Behaviour
 
     public SceneObject? ori;
     public SceneObject? des;
-    /// <summary>Kept for scene bindings; not used.</summary>
-    public Vector3 newlocalPosition;
     public Vector3 oldlocalPosition;
     /// <summary>Vertical distance to travel, worked out by <see cref="move"/>.</summary>
     public float y;
@@ -106,13 +104,7 @@ public sealed class ThingMoving : Behaviour
 
     public SceneObject? ori;
     public SceneObject? des;
-    /// <summary>Kept for scene bindings; not used.</summary>
-    public Vector3 newPosition;
     public Vector3 oldPosition;
-    /// <summary>Kept for scene bindings; not used.</summary>
-    public float x;
-    /// <summary>Kept for scene bindings; not used.</summary>
-    public float y;
     /// <summary>Shrink time factor: larger is slower.</summary>
     public float time = 5.5f;
     public float ratio;

@@ -22,6 +22,7 @@ internal static class ClonedCollections
         Cloner.Knows<List<string>>();
         Cloner.Knows<List<(Label, string)>>();
         Cloner.Knows<List<SceneObject>>();
+        Cloner.Knows<List<ChapterBuilder.Chapter>>();
         Cloner.Knows<List<Image>>();
         Cloner.Knows<List<Label>>();
         Cloner.Knows<List<Button>>();

@@ -100,7 +100,7 @@ public static class GameScene
 
         // The verse journal, over the map (its tab) or over the level-complete panel (its button);
         // closing it leaves the screen it was opened from as it was.
-        var journal = VerseJournal.Build(popups);
+        var journal = VerseJournal.Build(popups, map.ChapterTable);
         journal.Profile = profile;
         if (hud.WinPanelCtrlScr is { } win) win.OpenJournal = journal.Show;
 

@@ -6,16 +6,20 @@ using VerseCascade.Level;
 
 namespace VerseCascade.Map;
 
-/// <summary>The chapter table, read once from "Bible/Chapter"; every screen reads <see cref="chapter"/>.</summary>
+/// <summary>The chapter table, read once from "Bible/Chapter"; the map, its overview and the journal are handed this one.</summary>
 public sealed class ChapterBuilder : Behaviour
 {
-    static ChapterBuilder() => Engine.RegisterStaticReset(static () => chapter = new List<Chapter>());
-
-    /// <summary>One entry per chapter, in file order: chapter k is entry k − 1.</summary>
-    public static List<Chapter> chapter = new();
+    /// <summary>One entry per chapter, in file order: chapter k is entry k − 1 (empty until <see cref="BuildChapter"/>).</summary>
+    public List<Chapter> Chapters { get; private set; } = new();
 
     public JsonArray? ChapterData;
     public bool buildSuccess;
+
+    /// <summary>The chapter's picture (a chapter the table does not hold has the picture of its number).</summary>
+    public string Picture(int chapterNumber) =>
+        chapterNumber >= 1 && chapterNumber <= Chapters.Count
+            ? "Bible/BG/" + Chapters[chapterNumber - 1].photoIndex
+            : "Bible/BG/" + chapterNumber.ToString(CultureInfo.InvariantCulture);
 
     public sealed class Chapter
     {
@@ -72,7 +76,7 @@ public sealed class ChapterBuilder : Behaviour
                 covered += 10;
             }
         }
-        chapter = list;
+        Chapters = list;
         buildSuccess = true;
     }
 

@@ -78,14 +78,16 @@ public sealed partial class ChapterMap : Behaviour
     private int Unlocked => Math.Max(1, Profile.UnlockLevel);
     /// <summary>The level last picked on the map (the profile's "NowLevel").</summary>
     private int NowLevel => Engine.Prefs.GetInt(Profile.NowLevel);
-    private static int ChapterCount => ChapterBuilder.chapter.Count;
+    /// <summary>The chapter table, made with the map screen.</summary>
+    public ChapterBuilder ChapterTable { get; init; } = null!;
+    private int ChapterCount => ChapterTable.Chapters.Count;
 
     // ---------- rules ----------
 
     /// <summary>The chapter of a level; a level past the last chapter is in the last one.</summary>
-    public static int getChapter(int level)
+    public int getChapter(int level)
     {
-        var chapters = ChapterBuilder.chapter;
+        var chapters = ChapterTable.Chapters;
         var r = level - 1;
         var i = 0;
         while (i < chapters.Count && r - chapters[i].levelNumber >= 0)
@@ -100,10 +102,7 @@ public sealed partial class ChapterMap : Behaviour
     public static int returnLevel(int level) => Math.Min(level, GameManager.Instance.totalLevel);
 
     /// <summary>The chapter's picture.</summary>
-    public static string bgPath(int chapterNumber) =>
-        chapterNumber >= 1 && chapterNumber <= ChapterCount
-            ? "Bible/BG/" + ChapterBuilder.chapter[chapterNumber - 1].photoIndex
-            : "Bible/BG/" + chapterNumber.ToString(CultureInfo.InvariantCulture);
+    public string bgPath(int chapterNumber) => ChapterTable.Picture(chapterNumber);
 
     // ---------- building ----------
 
@@ -128,9 +127,9 @@ public sealed partial class ChapterMap : Behaviour
         chapterYaxis.Add(y);
         for (var i = 0; i < ChapterCount; i++)
         {
-            y += ChapterBuilder.chapter[i].levelNumber / 10f * SegmentHeight + HeaderHeight;
+            y += ChapterTable.Chapters[i].levelNumber / 10f * SegmentHeight + HeaderHeight;
             chapterYaxis.Add(y);
-            startLevel.Add(i == 0 ? 1 : startLevel[i - 1] + ChapterBuilder.chapter[i - 1].levelNumber);
+            startLevel.Add(i == 0 ? 1 : startLevel[i - 1] + ChapterTable.Chapters[i - 1].levelNumber);
         }
         Content.Rect.SizeDelta = new Vector2(0, y + EndHeight + TopRoom);
         if (LastImage != null)
@@ -151,7 +150,7 @@ public sealed partial class ChapterMap : Behaviour
         CenterOnLevel(returnLevel(NowLevel));
     }
 
-    private static string Theme(int chapter) => chapter >= 1 && chapter <= ChapterCount ? ChapterBuilder.chapter[chapter - 1].theme : "";
+    private string Theme(int chapter) => chapter >= 1 && chapter <= ChapterCount ? ChapterTable.Chapters[chapter - 1].theme : "";
 
     /// <summary>A full-screen background behind the path.</summary>
     public SceneObject backgroundInit(int chapter, bool isNow)
@@ -171,7 +170,7 @@ public sealed partial class ChapterMap : Behaviour
     private void EnsureChapter(int chapterNumber, int nowChapter)
     {
         if (chapterNumber < 1 || chapterNumber > ChapterCount || ChapterHeaders.ContainsKey(chapterNumber)) return;
-        var c = ChapterBuilder.chapter[chapterNumber - 1];
+        var c = ChapterTable.Chapters[chapterNumber - 1];
         initLine(c.levelNumber / 10, chapterYaxis[chapterNumber - 1], chapterNumber, startLevel[chapterNumber - 1], nowChapter);
     }
 
@@ -280,7 +279,7 @@ public sealed partial class ChapterMap : Behaviour
         if (BackgroundMask != null) BackgroundMask.Color = new Rgba(0, 0, 0, 0);
     }
 
-    private static void SetBackground(SceneObject? bg, int chapter, int alpha)
+    private void SetBackground(SceneObject? bg, int chapter, int alpha)
     {
         if (bg?.Get<Image>() is not { } image) return;
         if (chapter >= 1) image.SetPicture(bgPath(chapter));

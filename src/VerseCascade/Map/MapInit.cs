@@ -10,6 +10,8 @@ public sealed class MapInit : Behaviour
 {
     public CurrentGameData? currentGameDataScr;
     public SceneObject? mapTemplate;
+    /// <summary>The chapter table, made with the map screen.</summary>
+    public ChapterBuilder ChapterTable { get; init; } = null!;
     /// <summary>The scrolling list of cards.</summary>
     public SceneObject? mapsImage;
     public ScrollView? scroll;
@@ -26,7 +28,7 @@ public sealed class MapInit : Behaviour
     public void initMap()
     {
         if (mapTemplate == null || mapsImage == null) return;
-        for (var i = 0; i < ChapterBuilder.chapter.Count; i++)
+        for (var i = 0; i < ChapterTable.Chapters.Count; i++)
         {
             var card = mapTemplate.Clone(mapsImage);
             card.Rect.LocalScale = Vector3.One;
@@ -80,6 +82,8 @@ public sealed class ChapterCard : Behaviour
     public Image? background;
     /// <summary>The mark of a finished chapter.</summary>
     public SceneObject? doneImage;
+    /// <summary>The chapter table, made with the map screen.</summary>
+    public ChapterBuilder ChapterTable { get; init; } = null!;
 
     public static readonly Rgba LockedText = Rgba.FromBytes(114, 109, 110);
     /// <summary>How far the picture is raised in its card: the card shows the scene's horizon, below the calm middle.</summary>
@@ -97,9 +101,9 @@ public sealed class ChapterCard : Behaviour
     public void click() => Object.GetInParent<MapInit>()?.mapClick(Chapter);
 
     /// <summary>The chapter of a level; past the last chapter, one more than there are.</summary>
-    public static int getChapter(int level)
+    public int getChapter(int level)
     {
-        var chapters = ChapterBuilder.chapter;
+        var chapters = ChapterTable.Chapters;
         var r = level - 1;
         var i = 0;
         while (i < chapters.Count && r - chapters[i].levelNumber >= 0)
@@ -110,13 +114,13 @@ public sealed class ChapterCard : Behaviour
         return i + 1;
     }
 
-    public static string bgPath(int chapterNumber, string dif) => ChapterMap.bgPath(chapterNumber);
+    public string bgPath(int chapterNumber, string dif) => ChapterTable.Picture(chapterNumber);
 
     public void MapButtonInit(int UnlockLevel, string dif)
     {
         var c = Chapter;
-        if (c < 1 || c > ChapterBuilder.chapter.Count) return;
-        var entry = ChapterBuilder.chapter[c - 1];
+        if (c < 1 || c > ChapterTable.Chapters.Count) return;
+        var entry = ChapterTable.Chapters[c - 1];
         if (titleText != null) titleText.Text = entry.theme;
         if (background != null)
         {
@@ -133,15 +137,15 @@ public sealed class ChapterCard : Behaviour
     {
         var c = Chapter;
         var before = 0;
-        for (var i = 0; i < c - 1 && i < ChapterBuilder.chapter.Count; i++) before += ChapterBuilder.chapter[i].levelNumber;
-        var levels = ChapterBuilder.chapter[c - 1].levelNumber;
+        for (var i = 0; i < c - 1 && i < ChapterTable.Chapters.Count; i++) before += ChapterTable.Chapters[i].levelNumber;
+        var levels = ChapterTable.Chapters[c - 1].levelNumber;
         return levels <= 0 ? 0 : Math.Clamp((unlockLevel - 1 - before) / (float)levels, 0, 1);
     }
 
     private void Apply(int unlockLevel, bool refresh)
     {
         var c = Chapter;
-        if (c < 1 || c > ChapterBuilder.chapter.Count) return;
+        if (c < 1 || c > ChapterTable.Chapters.Count) return;
         var a = getChapter(unlockLevel);
         var button = Object.Get<Button>();
         if (c <= a)
@@ -162,7 +166,7 @@ public sealed class ChapterCard : Behaviour
         {
             var d = Progress(unlockLevel);
             var done = unlockLevel - 1 - LevelsBefore(c);
-            var percent = Math.Clamp(done * 100 / ChapterBuilder.chapter[c - 1].levelNumber, 0, 100);
+            var percent = Math.Clamp(done * 100 / ChapterTable.Chapters[c - 1].levelNumber, 0, 100);
             if (percentageText != null)
             {
                 percentageText.Object.SetActive(true);
@@ -189,10 +193,10 @@ public sealed class ChapterCard : Behaviour
     /// <summary>A locked chapter's picture, greyed.</summary>
     public static readonly Rgba LockedTint = new(0.45f, 0.45f, 0.5f, 1);
 
-    private static int LevelsBefore(int c)
+    private int LevelsBefore(int c)
     {
         var before = 0;
-        for (var i = 0; i < c - 1 && i < ChapterBuilder.chapter.Count; i++) before += ChapterBuilder.chapter[i].levelNumber;
+        for (var i = 0; i < c - 1 && i < ChapterTable.Chapters.Count; i++) before += ChapterTable.Chapters[i].levelNumber;
         return before;
     }
 

@@ -109,7 +109,7 @@ public sealed partial class ChapterMap
         toNow.Object.SetActive(false);
 
         var tabs = TabBar(o, out var tabCtrl);
-        var overview = Overview(o, tabs, tabCtrl);
+        var overview = Overview(o, tabs, tabCtrl, chapters);
 
         var glow = Host.Build.Fill(o, "UnlockAniObject");
         glow.Add(new Image { Color = Palette.UnlockGlow, CatchesTouches = false });
@@ -124,7 +124,7 @@ public sealed partial class ChapterMap
             btnAroundParTemplate1 = cardGlow, LastImage = last, moneyText = money, mask = block, MapObject = o,
             UnlockBtn1Template = burst, UnlockBtn2Template = sparkle, BackgroundMask = darkening, ChapterNumber = title,
             BackToNow = toNow.Object, Back = back.Object, Tabs = tabCtrl, UnlockAniObject = glow,
-            Scroll = scroll, Content = content, Backdrop = backdrop,
+            Scroll = scroll, Content = content, Backdrop = backdrop, ChapterTable = chapters,
         });
         o.Add(new BackKey(map.TakeBack));
         back.OnClick.AddListener(map.PressBack);
@@ -132,7 +132,6 @@ public sealed partial class ChapterMap
         line.Get<LineInit>()!.map = map;
         tabCtrl.Map = map;
         overview.Map = map;
-        _ = chapters;
 
         // Over the map, catching every touch while it is shown.
         var end = Host.Build.Fill(o, "EndOfLevels");
@@ -246,7 +245,7 @@ public sealed partial class ChapterMap
     public const float CardPictureInset = 10;
 
     /// <summary>The chapter overview between the bars: a list of chapter cards.</summary>
-    private static MapInit Overview(SceneObject map, SceneObject tabs, MapTabBar tabCtrl)
+    private static MapInit Overview(SceneObject map, SceneObject tabs, MapTabBar tabCtrl, ChapterBuilder chapters)
     {
         var panel = Host.Build.Fill(map, "ChapterOverview");
         panel.Rect.Stretch(top: TopBarHeight, bottom: TabBarHeight);
@@ -289,10 +288,10 @@ public sealed partial class ChapterMap
         var frame = Host.Build.Fill(card, "Frame").Add(new Image { Color = Rgba.White, CatchesTouches = false });
         frame.SetPicture("Map/card_frame");
         card.Add(new Button { TargetGraphic = frame, NormalColor = Rgba.White, PressedColor = Palette.Pressed, DisabledColor = Rgba.White });
-        card.Add(new ChapterCard { titleText = titleText, percentageText = percent, lockImage = padlock.Object, PercentageImage = fill, background = background, doneImage = done.Object });
+        card.Add(new ChapterCard { ChapterTable = chapters, titleText = titleText, percentageText = percent, lockImage = padlock.Object, PercentageImage = fill, background = background, doneImage = done.Object });
         card.SetActive(false);
 
-        var init = panel.Add(new MapInit { mapTemplate = card, mapsImage = content, scroll = scroll, LevelSelection = tabs, levelButtonCtrlScr = tabCtrl });
+        var init = panel.Add(new MapInit { ChapterTable = chapters, mapTemplate = card, mapsImage = content, scroll = scroll, LevelSelection = tabs, levelButtonCtrlScr = tabCtrl });
         tabCtrl.MapInitScr = init;
         panel.SetActive(false);
         return init;

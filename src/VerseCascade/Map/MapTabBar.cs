@@ -145,20 +145,3 @@ public sealed class LevelButton : Behaviour
         Map.GetLevel(Level);
     }
 }
-
-/// <summary>An entry of the level editing list: passes its level to the picker.</summary>
-public sealed class LevelSelectionCtrl : Behaviour
-{
-    public int levelIndex;
-    /// <summary>The picker's receiver of the chosen level.</summary>
-    public Action<int>? ReceiveSelectedLevel;
-
-    public void InitialLevelSelection(int index)
-    {
-        levelIndex = index;
-        Object.Rect.LocalScale = System.Numerics.Vector3.One;
-        if (Object.GetInChildren<Label>(includeHidden: true) is { } label) label.Text = (index + 1).ToString(CultureInfo.InvariantCulture);
-    }
-
-    public void SendSelectionUpward() => ReceiveSelectedLevel?.Invoke(levelIndex + 1);
-}

@@ -169,17 +169,3 @@ public sealed class Thumb : Behaviour, IOverlapHandler
         tile.touched = false;
     }
 }
-
-/// <summary>Test aid: a typed level number unlocks up to that level.</summary>
-public sealed class InputEventCtrl : Behaviour
-{
-    /// <summary>Unlocks up to the level (the display's test unlock), once bound.</summary>
-    public Action<int>? UnlockLevel;
-
-    public void SubmitName(string text)
-    {
-        if (text.Length == 0 || !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)) return;
-        if (level < 1 || level > GameManager.Instance.totalLevel) return;
-        UnlockLevel?.Invoke(level);
-    }
-}

@@ -69,13 +69,3 @@ public sealed class ShakeCurrent : Behaviour
         Object.SetActive(false);
     }
 }
-
-/// <summary>A label listing the level's theme words.</summary>
-public sealed class WordCtrl : Behaviour
-{
-    public void DisplayThemeWord()
-    {
-        if (Object.Get<Label>() is not { } label) return;
-        label.Text = string.Concat(CurrentGameData.gameData.themeWordList.Select(w => w.word + " "));
-    }
-}

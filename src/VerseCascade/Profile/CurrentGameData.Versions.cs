@@ -7,13 +7,6 @@ namespace VerseCascade.Profile;
 /// <summary>The version check, the migration steps and the player switches.</summary>
 public sealed partial class CurrentGameData
 {
-    private void SetDeviceFlags()
-    {
-        IsIphoneXDevice = DeviceModels.IsNotched(Engine.DeviceModel);
-        var screen = Engine.Platform.ScreenSize;
-        IsIpadResolutionDevice = screen.X > 0 && screen.Y / screen.X < 1.7777778f;
-    }
-
     /// <summary>Upgrades a stored profile to this version's layout.</summary>
     public void UpdateVersionInfo()
     {

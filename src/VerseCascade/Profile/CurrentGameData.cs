@@ -11,19 +11,12 @@ namespace VerseCascade.Profile;
 /// </summary>
 public sealed partial class CurrentGameData : Behaviour
 {
-    static CurrentGameData() => Engine.RegisterStaticReset(static () =>
-    {
-        IsIphoneXDevice = false;
-        IsIpadResolutionDevice = false;
-        ResetLevelStatics();
-    });
+    static CurrentGameData() => Engine.RegisterStaticReset(ResetLevelStatics);
 
     /// <summary>The application's version string, the assembly's informational version.</summary>
     public static string AppVersion { get; } =
         typeof(CurrentGameData).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
 
-    public static bool IsIphoneXDevice;
-    public static bool IsIpadResolutionDevice;
     public const string propHintNewGuide = "propHintNewGuide";
 
     public ShopSetting ShopSettingData = new();
@@ -242,7 +235,6 @@ public sealed partial class CurrentGameData : Behaviour
         _ = GameManager.Instance;
         LuckyDogUser = "0";
         SetUpLanguage();
-        SetDeviceFlags();
     }
 
     /// <summary>Start-up part 2: a first launch writes the first values; otherwise the version check.</summary>

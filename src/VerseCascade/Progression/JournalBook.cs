@@ -33,11 +33,10 @@ public sealed class JournalBook
     /// <summary>Levels completed by a profile whose unlocked level is <paramref name="unlocked"/>, of <paramref name="total"/> shipped (0: not known yet).</summary>
     public static int Completed(int unlocked, int total) => Math.Max(0, total > 0 ? Math.Min(unlocked - 1, total) : unlocked - 1);
 
-    /// <summary>Brings the book up to <paramref name="completed"/> levels; records already read are not read again.</summary>
-    public void ReadUpTo(int completed, Engine engine)
+    /// <summary>Brings the book up to <paramref name="completed"/> levels, each in its chapter of <paramref name="chapters"/>; records already read are not read again.</summary>
+    public void ReadUpTo(int completed, Engine engine, List<ChapterBuilder.Chapter> chapters)
     {
         if (completed <= _readUpTo) return;
-        var chapters = ChapterBuilder.chapter;
         for (var level = _readUpTo + 1; level <= completed; level++)
         {
             var path = CurrentGameData.LevelPath(level);

@@ -37,7 +37,7 @@ public sealed class QuestFinishPanel : Behaviour
     {
         Object.SetActive(true);
         Object.MoveToFront();
-        Anim?.SetBool("iPhoneX", CurrentGameData.IsIphoneXDevice);
+        Anim?.SetBool("iPhoneX", DeviceModels.IsNotched(Engine.DeviceModel));
         var goal = QuestObject.GoalText(goalText.Replace("!", "", StringComparison.Ordinal), num);
         if (GoalText != null) GoalText.Text = LanguageUISetting.DisplayWord[LanguageUISetting.game_remind].Replace("%s", goal, StringComparison.Ordinal);
         GoalIcon?.SetPicture(IconFolder + goalType);

@@ -29,6 +29,8 @@ public sealed class VerseJournal : Behaviour
     public SceneObject? Notice;
     public Label? NoticeText;
     public CurrentGameData? Profile;
+    /// <summary>The chapter table, made with the map screen: the verses are headed by their chapters.</summary>
+    public ChapterBuilder ChapterTable { get; init; } = null!;
 
     /// <summary>The rows laid out now: a chapter heading (<see cref="Row.Verse"/> −1) or a verse.</summary>
     public struct Row
@@ -117,8 +119,8 @@ public sealed class VerseJournal : Behaviour
         if (NoticeText != null) NoticeText.Text = words[LanguageUISetting.journal_copied];
         if (data != null)
         {
-            Engine.Scene.FindComponent<ChapterBuilder>()?.BuildChapter();
-            _book.ReadUpTo(JournalBook.Completed(data.UnlockLevel, data.LevelCount), Engine);
+            ChapterTable.BuildChapter();
+            _book.ReadUpTo(JournalBook.Completed(data.UnlockLevel, data.LevelCount), Engine, ChapterTable.Chapters);
         }
         var count = _book.Verses.Count;
         if (Count != null)
@@ -268,9 +270,9 @@ public sealed class VerseJournal : Behaviour
         return _headingViews.Count - 1;
     }
 
-    private static string ChapterTitle(int chapter)
+    private string ChapterTitle(int chapter)
     {
-        var list = ChapterBuilder.chapter;
+        var list = ChapterTable.Chapters;
         var theme = chapter >= 1 && chapter <= list.Count ? list[chapter - 1].theme : "";
         return theme.Length > 0 ? theme : ChapterCaption(chapter);
     }
@@ -404,7 +406,7 @@ public sealed class VerseJournal : Behaviour
     public const float ListSide = 30;
 
     /// <summary>The journal, hidden, on the popup layer: a dimmed cover, the card with its title, count and close button, the list and the copied notice.</summary>
-    public static VerseJournal Build(SceneObject popupLayer)
+    public static VerseJournal Build(SceneObject popupLayer, ChapterBuilder chapters)
     {
         var root = Host.Build.Fill(popupLayer, "VerseJournal");
         root.Add(new Image { Color = Palette.Dim });
@@ -445,6 +447,7 @@ public sealed class VerseJournal : Behaviour
         scroll.TakesWheel = false;
         var journal = root.Add(new VerseJournal
         {
+            ChapterTable = chapters,
             Scroll = scroll, Viewport = viewport, Content = content, Card = card, Empty = empty, Title = title, Count = count,
             EmptyText = emptyLabel, Notice = notice.Object, NoticeText = noticeText,
         });

@@ -7,11 +7,6 @@ public sealed class ComboBorderEffect : Behaviour
 {
     public const string ScreenParameter = "Screen";
 
-    /// <summary>Kept for scene bindings; not used.</summary>
-    public int ScreenId = -1;
-    /// <summary>Kept for scene bindings; the animation on the object itself is used.</summary>
-    public Animator? animator;
-
     public void CallComboBorderEffect(int screen)
     {
         if (!Object.ActiveInHierarchy) return;

@@ -178,7 +178,7 @@ public sealed class HomeScreen : Behaviour
             // The first Play builds the chapter table and the map.
             if (Map != null)
             {
-                Map.Object.Get<ChapterBuilder>()?.BuildChapter();
+                Map.ChapterTable.BuildChapter();
                 Map.InitLevelMap();
             }
             Words?.Prepare();

@@ -129,7 +129,7 @@ public static class RewardScreen
             Name = "Burst", Length = 0.7f, Loop = true, Enter = static a => a.GetInteger(ComboBorderEffect.ScreenParameter) >= 2,
             Apply = static (a, t) => Look(a, ComfortSettings.ReducedMotion ? 0.8f : 0.8f - 0.2f * MathF.Cos(t * MathF.PI * 2), true),
         });
-        return border.Add(new ComboBorderEffect { animator = anim });
+        return border.Add(new ComboBorderEffect());
     }
 
     private static float BorderAlpha(Animator a) => a.Object.Get<GroupAlpha>()?.Alpha ?? 0;

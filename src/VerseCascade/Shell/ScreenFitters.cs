@@ -103,6 +103,6 @@ public sealed class UICustomerForMask : Behaviour
 
     public override void OnCreated()
     {
-        if (CurrentGameData.IsIphoneXDevice) Rect.LocalPosition += new Vector3(0, NotchLift, 0);
+        if (DeviceModels.IsNotched(Engine.DeviceModel)) Rect.LocalPosition += new Vector3(0, NotchLift, 0);
     }
 }

@@ -137,7 +137,7 @@ public sealed partial class UIPanelCtrl : Behaviour
     }
 
     /// <summary>The chapter's picture, as the chapter table names it.</summary>
-    public string bgPath(int chapterNumber) => ChapterMap.bgPath(chapterNumber);
+    public string bgPath(int chapterNumber) => Map!.bgPath(chapterNumber);
 
     public void InitVerse() => VersedWord?.InitVerse();
 

@@ -43,10 +43,11 @@ public sealed class PictureTests : GameFixture
     [Fact]
     public void Every_chapter_and_home_background_is_shipped_in_the_backgrounds_shape()
     {
-        var chapters = ChapterBuilder.chapter;
+        var map = Host.FindComponent<ChapterMap>()!;
+        var chapters = map.ChapterTable.Chapters;
         Assert.Equal(GameManager.Instance.totalLevel / 10, chapters.Count);
         Assert.Equal(chapters.Count, chapters.Select(c => c.photoIndex).Distinct().Count());
-        for (var c = 1; c <= chapters.Count; c++) AssertBackground(ChapterMap.bgPath(c));
+        for (var c = 1; c <= chapters.Count; c++) AssertBackground(map.bgPath(c));
         for (var n = 1; n <= HomeScreen.BackgroundCount; n++) AssertBackground(HomeScreen.BackgroundPath(n));
     }
 
@@ -145,7 +146,7 @@ public sealed class BackgroundFitTests : GameFixture
         var host = Launch(new System.Numerics.Vector2(w, h), record: true);
         host.StartLevel(1);
         host.Step();
-        AssertCovers(host, ChapterMap.bgPath(1));
+        AssertCovers(host, host.FindComponent<ChapterMap>()!.bgPath(1));
     }
 
     [Theory]

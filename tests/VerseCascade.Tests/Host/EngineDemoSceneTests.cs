@@ -1,7 +1,7 @@
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Host.Headless;
-using VerseCascade.Host.Demo;
+using VerseCascade.Testbed;
 
 namespace VerseCascade.Tests.Host;
 

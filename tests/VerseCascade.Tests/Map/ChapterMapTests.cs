@@ -68,13 +68,13 @@ public sealed class ChapterMapTests : GameFixture
     [InlineData(int.MaxValue, -1)] // past the last level: the last chapter
     public void A_level_lies_in_its_chapter_and_never_past_the_last(int level, int chapter)
     {
-        var chapters = ChapterBuilder.chapter.Count;
+        var chapters = Map.ChapterTable.Chapters.Count;
         var total = GameManager.Instance.totalLevel;
-        Assert.Equal(total, ChapterBuilder.chapter.Sum(c => c.levelNumber));
+        Assert.Equal(total, Map.ChapterTable.Chapters.Sum(c => c.levelNumber));
         if (chapter < 0) chapter = chapters;
-        Assert.Equal(chapter, ChapterMap.getChapter(level));
+        Assert.Equal(chapter, Map.getChapter(level));
         // The overview's own rule counts one chapter past the last for levels beyond it.
-        Assert.Equal(level > total ? chapters + 1 : chapter, ChapterCard.getChapter(level));
+        Assert.Equal(level > total ? chapters + 1 : chapter, new ChapterCard { ChapterTable = Map.ChapterTable }.getChapter(level));
         Assert.Equal(Math.Min(level, total), ChapterMap.returnLevel(level));
     }
 
@@ -82,10 +82,10 @@ public sealed class ChapterMapTests : GameFixture
     public void Without_a_chapter_table_the_levels_still_get_chapters_of_ten_and_play()
     {
         Launch(contentRoot: ContentWithChapters(0));
-        Assert.Equal(GameManager.Instance.totalLevel / 10, ChapterBuilder.chapter.Count);
-        Assert.All(ChapterBuilder.chapter, c => Assert.Equal(10, c.levelNumber));
+        Assert.Equal(GameManager.Instance.totalLevel / 10, Map.ChapterTable.Chapters.Count);
+        Assert.All(Map.ChapterTable.Chapters, c => Assert.Equal(10, c.levelNumber));
         Assert.Contains(Host.Log.Recent, l => l.Contains("chapter table", StringComparison.Ordinal));
-        Assert.Equal("Bible/BG/2", ChapterMap.bgPath(2));
+        Assert.Equal("Bible/BG/2", Map.bgPath(2));
         Host.StartLevel(1);
         Assert.Equal(1, CurrentGameData.gameData.level);
     }
@@ -153,8 +153,8 @@ public sealed class ChapterMapTests : GameFixture
         Assert.Equal(LevelInit.CurrentPicture, PictureOf(11));
         Assert.Equal(LevelInit.FinishedPicture, PictureOf(10));
         Assert.Equal(1, shown);
-        Assert.Equal(2, ChapterMap.getChapter(Profile.UnlockLevel));
-        Assert.Equal(ChapterBuilder.chapter[1].theme, Host.LabelText("ChapterNumber"));
+        Assert.Equal(2, Map.getChapter(Profile.UnlockLevel));
+        Assert.Equal(Map.ChapterTable.Chapters[1].theme, Host.LabelText("ChapterNumber"));
         // The hand points at the daily tab until the daily panel is opened.
         var hand = Host.FindComponent<NewGuideCtrl>()!.DailyPanelHand;
         Assert.True(hand is { ActiveInHierarchy: true }, "the daily-gift hand shows");
@@ -194,7 +194,7 @@ public sealed class ChapterMapTests : GameFixture
     public void A_long_map_makes_and_shows_only_the_chapters_near_the_view()
     {
         Launch(contentRoot: ContentWithChapters(100));
-        Assert.Equal(100, ChapterBuilder.chapter.Count);
+        Assert.Equal(100, Map.ChapterTable.Chapters.Count);
         Assert.InRange(Map.ChapterHeaders.Count, 1, 3);
         Assert.InRange(Map.LevelButtons.Count, 10, 30);
 
@@ -246,7 +246,7 @@ public sealed class ChapterMapTests : GameFixture
         var overview = Host.Get("ChapterOverview");
         Assert.True(overview.ActiveSelf);
         var cards = Host.FindComponent<MapInit>()!.mapsImage!.Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToList();
-        Assert.Equal(Enumerable.Range(1, ChapterBuilder.chapter.Count).Reverse().Select(c => "MapButton" + c), cards);
+        Assert.Equal(Enumerable.Range(1, Map.ChapterTable.Chapters.Count).Reverse().Select(c => "MapButton" + c), cards);
         var current = Host.Get("MapButton2").Get<ChapterCard>()!;
         Assert.Equal("30%", current.percentageText!.Text);
         Assert.Equal(0.3f, current.PercentageImage!.FillAmount, 3);

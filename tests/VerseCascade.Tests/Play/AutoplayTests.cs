@@ -1,3 +1,4 @@
+using VerseCascade.Testbed;
 using VerseCascade.Autoplay;
 using VerseCascade.Game;
 using VerseCascade.Level;

@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using VerseCascade.Host;
 using VerseCascade.Profile;
+using VerseCascade.Style;
 
 namespace VerseCascade.Tests.Profile;
 
@@ -190,7 +191,7 @@ public sealed class ProfileTests : GameFixture
     [Fact]
     public void The_desktop_is_no_notched_phone_and_a_day_stamp_has_three_digit_days()
     {
-        Assert.False(CurrentGameData.IsIphoneXDevice);
+        Assert.False(DeviceModels.IsNotched(Profile.Engine.DeviceModel));
         Assert.Equal(2018200, CurrentGameData.DayStamp(new DateTime(2018, 7, 19)));
         Assert.Equal(2026009, CurrentGameData.DayStamp(new DateTime(2026, 1, 9)));
     }

@@ -340,14 +340,14 @@ public sealed class VerseJournalTests : GameFixture
             File.WriteAllText(Path.Combine(levels, "level4_Default.json"), """{"verse": ["broken" """);
             using var host = new HeadlessHost(contentRoot: root);
             var book = new JournalBook();
-            book.ReadUpTo(4, host.Engine);
+            book.ReadUpTo(4, host.Engine, []);
             Assert.Equal([(1, "In the beginning.", "Genesis 1:1", 1), (3, "Jesus wept.", "John 11:35", 1)],
                 book.Verses.Select(v => (v.Level, v.Text, v.Reference, v.Chapter)));
             Assert.Contains(host.Log.Recent, l => l.Contains("level 2") && l.Contains("no record"));
             Assert.Contains(host.Log.Recent, l => l.Contains("level 4") && l.Contains("unreadable"));
             // Read once: a second call for the same levels reads nothing again.
             File.Delete(Path.Combine(levels, "level1_Default.json"));
-            book.ReadUpTo(4, host.Engine);
+            book.ReadUpTo(4, host.Engine, []);
             Assert.Equal(2, book.Verses.Count);
         }
         finally

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using VerseCascade.Testbed;
 using VerseCascade.Autoplay;
 using VerseCascade.Game;
 using VerseCascade.Play;

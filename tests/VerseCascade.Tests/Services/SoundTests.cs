@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Host.Demo;
+using VerseCascade.Testbed;
 using VerseCascade.Host.Headless;
 using VerseCascade.Game;
 using VerseCascade.Services;

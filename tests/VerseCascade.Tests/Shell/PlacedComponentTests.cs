@@ -14,22 +14,17 @@ public sealed class PlacedComponentTests
     private static readonly string[] Waiting =
     [
         "VerseCascade.Ads.HouseAdCards",
-        "VerseCascade.Ads.VideoPanelUI",
         "VerseCascade.Level.LevelEditCtrl",
-        "VerseCascade.Map.LevelSelectionCtrl",
-        "VerseCascade.Play.InputEventCtrl",
-        "VerseCascade.Play.WordCtrl",
         "VerseCascade.Progression.ScoreCreate",
         "VerseCascade.Progression.StarChanging",
         "VerseCascade.Progression.StarClickHandler",
         "VerseCascade.Effects.ThingMoving",
         "VerseCascade.Shell.UICustomerForMask",
         "VerseCascade.Verse.DisplayWordCreate",
-        // Engine pieces no screen uses yet, and the engine test scene's own mover.
+        // Engine pieces no screen uses yet.
         "VerseCascade.Host.SpriteRenderer",
         "VerseCascade.Host.GridLayoutGroup",
         "VerseCascade.Host.Toggle",
-        "VerseCascade.Host.Demo.EngineDemoScene+Swinger",
     ];
 
     [Fact]

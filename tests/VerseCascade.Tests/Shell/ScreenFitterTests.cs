@@ -95,7 +95,7 @@ public sealed class ScreenFitterTests : IDisposable
     [InlineData(false, 0)]
     public void A_mask_rises_by_100_on_a_notched_device(bool notched, float dy)
     {
-        CurrentGameData.IsIphoneXDevice = notched;
+        _host.DeviceModel = notched ? "iPhone10,3" : "headless";
         var o = new SceneObject("Mask");
         o.Rect.AnchoredPosition = new Vector2(0, 40);
         o.Add<UICustomerForMask>();

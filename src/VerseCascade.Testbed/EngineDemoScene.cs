@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using VerseCascade.Host;
 
-namespace VerseCascade.Host.Demo;
+namespace VerseCascade.Testbed;
 
 /// <summary>
 /// A small scene that uses every engine piece (pictures, text, a button, a routine, a scroll view)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using VerseCascade.Game;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Play;
@@ -7,7 +8,7 @@ using VerseCascade.Progression;
 using VerseCascade.Shell;
 using VerseCascade.Words;
 
-namespace VerseCascade.Game;
+namespace VerseCascade.Testbed;
 
 /// <summary>How one level went: the words in the order found, rebuilds, game frames and time, wall time (set by a host that keeps one).</summary>
 public sealed record LevelResult(int Level, bool Won, IReadOnlyList<string> Words, int Rebuilds, int Frames, double GameSeconds, TimeSpan Wall, string? Failure);

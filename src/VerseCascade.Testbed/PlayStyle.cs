@@ -1,6 +1,6 @@
 using VerseCascade.Host;
 
-namespace VerseCascade.Game;
+namespace VerseCascade.Testbed;
 
 /// <summary>
 /// The choices a seeded player makes: which findable word to swipe next, when to use a hint tool

@@ -144,6 +144,35 @@ public sealed class ToolTests : GameFixture
     }
 
     [Fact]
+    public void Clue_letters_come_back_shown_with_the_level_and_the_next_use_goes_on_from_them()
+    {
+        StartLevel();
+        SetStock("PropHintButton", 0, 0, 100);
+        Host.PressButton("PropHintButton");
+        Host.PressButton("PropHintButton");
+        var order = Clue.ShowLetter.ToList();
+        Assert.Equal(order.Take(2), ShownClueLetters());
+        Assert.Equal(40, Profile.Money);
+
+        Kill();
+        Host.TapLevel(Level);
+        WaitUntilPlayable();
+        Assert.Equal(order.Take(2), ShownClueLetters());
+        Assert.Equal(40, Profile.Money);
+        // The third letter is the next of the same order, for one more charge; then the clue is spent.
+        Host.PressButton("PropHintButton");
+        Assert.Equal(order.Take(3), ShownClueLetters());
+        Assert.Equal(10, Profile.Money);
+        Kill();
+        Host.TapLevel(Level);
+        WaitUntilPlayable();
+        Assert.Equal(order.Take(3), ShownClueLetters());
+        Assert.False(Host.Get("PropHintButton").Get<Button>()!.Interactable);
+        Host.PressButton("PropHintButton");
+        Assert.Equal(10, Profile.Money);
+    }
+
+    [Fact]
     public void A_tip_after_the_whole_word_moves_on_to_another_word_and_says_so_once_every_word_is_lit()
     {
         StartLevel();

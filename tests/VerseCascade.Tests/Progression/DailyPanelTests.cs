@@ -1,3 +1,4 @@
+using VerseCascade.Effects;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Progression;
@@ -65,8 +66,9 @@ public sealed class DailyPanelTests : GameFixture
         Host.PressButton("DailyClaimButton");
         Host.Step();
         Assert.Equal((money + Gift, 1), (Profile.Money, Profile.DailyGiftClaim));
-        // The map's coin counter shows the new balance.
-        Assert.Equal((money + Gift).ToString(System.Globalization.CultureInfo.InvariantCulture), Host.LabelText("Money"));
+        // The map's coin counter runs to the new balance.
+        Host.StepSeconds(CoinCounter.Seconds);
+        Assert.Equal((money + Gift).ToString(System.Globalization.CultureInfo.InvariantCulture), Host.FindComponent<VerseCascade.Map.ChapterMap>()!.moneyText!.Text);
         Assert.False(Host.Get("DailyClaimButton").ActiveSelf);
         Assert.True(Host.Get("ClaimedText").ActiveSelf);
 

@@ -47,18 +47,18 @@ public static class RewardScreen
         img.CornerRadius = 0;
     }
 
-    /// <summary>The piggy bank at the left of <paramref name="bar"/>, glittering now and then.</summary>
+    /// <summary>
+    /// The piggy bank at the left of <paramref name="bar"/>, where the coins of coin tiles fly. It
+    /// is a plain mark: the coin tiles pay nothing to spend, so it has no number to show and no press,
+    /// and it is drawn smaller than the header's buttons and without a glitter that would invite one.
+    /// </summary>
     public static SceneObject PiggyBank(SceneObject bar)
     {
         var piggy = new SceneObject("PiggyBank", bar);
         piggy.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        piggy.Rect.Size = new Vector2(125, 100);
+        piggy.Rect.Size = new Vector2(95, 76);
         piggy.Rect.AnchoredPosition = new Vector2(95, 0);
         piggy.Add(new Image { Picture = bar.Engine.Assets.LoadPicture(PiggyBankPicture), CatchesTouches = false });
-        var glitter = Host.Build.Box(piggy, "Glitter", new Vector2(10, 10), new Vector2(-10, 25));
-        glitter.Add(CoinPieces.Sparkles(bar.Engine, rate: 1.2f, size: 30, speed: 40, life: 0.7f));
-        glitter.Get<Particles>()!.PlayOnShow = true;
-        piggy.Add<UIParticleScale>();
         return piggy;
     }
 

@@ -15,6 +15,8 @@ public sealed class CoinCounter : Behaviour
     public const float Seconds = 0.6f;
 
     public Label? Text;
+    /// <summary>Called when the coins rise while the counter is on screen: a reward's coins fly to it.</summary>
+    public Action? Rose;
     /// <summary>Where the coins are read; found in the scene when not given.</summary>
     public CurrentGameData? Profile;
 
@@ -49,9 +51,11 @@ public sealed class CoinCounter : Behaviour
         if (coins != _target)
         {
             // A change on the way runs on from what is shown, never back to the old number first.
+            var rose = coins > _target;
             _from = _shown;
             _target = coins;
             _elapsed = 0;
+            if (rose) Rose?.Invoke();
         }
         if (_shown == _target) return;
         _elapsed += Engine.Clock.DeltaTime;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Services;
 using VerseCascade.Shell;
@@ -103,6 +104,19 @@ public static class GameScene
         var journal = VerseJournal.Build(popups, map.ChapterTable);
         journal.Profile = profile;
         if (hud.WinPanelCtrlScr is { } win) win.OpenJournal = journal.Show;
+
+        // A reward taken on the map (today's gift, a quest) flies coins to its counter, over the
+        // panel that paid it; the map stays pressable meanwhile.
+        if (map.moneyText?.Object is { } mapCoins && mapCoins.Parent?.Find("Icon") is { } mapIcon && mapCoins.Get<CoinCounter>() is { } mapCounter)
+        {
+            var burst = RewardScreen.CoinBurst(popups, mapIcon, block: false);
+            mapCounter.Rose = () =>
+            {
+                // Over the panel that paid, which came to the front when it opened.
+                burst.Object.MoveToFront();
+                burst.fly();
+            };
+        }
 
         // The map's tabs open the quest screen, the daily panel and the journal.
         if (map.Tabs is { } tabs)

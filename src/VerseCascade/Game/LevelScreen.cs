@@ -218,6 +218,7 @@ public static class LevelScreen
             },
         });
         hud.MoneyText = Host.Build.Label(coins, "Money", "0", TypeSize.Coins, new Vector2(140, 70), new Vector2(25, 0), Palette.Gold, bold: true);
+        hud.MoneyText.Object.Add(new CoinCounter { Text = hud.MoneyText });
         return bar;
     }
 

@@ -18,6 +18,9 @@ public sealed class LevelSession
     public List<string> WordsLeft { get; set; } = new();
     /// <summary>Bonus words found in this level.</summary>
     public List<string> FoundBonusWords { get; set; } = new();
+    /// <summary>The clue panel's letters in the order it shows them, and how many it shows: paid for, so saved with the level.</summary>
+    public List<string> ClueLetters { get; } = new();
+    public int CluesShown;
 
     /// <summary>The level being played is the player's newest unlocked one; unknown before a driver starts a level.</summary>
     public bool? NewLevel;

@@ -86,6 +86,9 @@ public sealed class SaveCurrentLevelData : Behaviour
     /// <summary>The board places of the saved tiles that Tips had lit.</summary>
     public List<IntPair> GetHintedTiles() => Read()?.Hinted ?? new List<IntPair>();
 
+    /// <summary>The clue letters of the file last read (all, in the panel's order) and how many were shown; none in files written before clues were saved.</summary>
+    public (List<string> Letters, int Shown) GetClue() => Read() is { } saved ? (saved.Clue, saved.CluesShown) : (new List<string>(), 0);
+
     /// <summary>Refills the found theme words from the file last read.</summary>
     public void setSolvedWord() => Refill(Session.FoundWords, static s => s.Words);
 
@@ -170,7 +173,16 @@ public sealed class SaveCurrentLevelData : Behaviour
         var words = count > 0 ? Session.FoundWords : new List<string>();
         var bonus = count > 0 ? Session.FoundBonusWords : new List<string>();
         var text = new StringBuilder();
-        text.Append('[').Append(levelObject).Append(',');
+        text.Append('[').Append(levelObject);
+        // The clue letters go into the head object, where readers of older files look for nothing else.
+        if (count > 0 && Session.CluesShown > 0 && levelObject.EndsWith('}'))
+        {
+            text.Length -= 1;
+            text.Append(",\"cluesShown\":").Append(Session.CluesShown.ToString(CultureInfo.InvariantCulture)).Append(',');
+            AppendList(text, "clue", Session.ClueLetters);
+            text.Append('}');
+        }
+        text.Append(',');
         AppendWords(text, "wordIndex", words);
         text.Append(',');
         AppendWords(text, "bonusWord", bonus);
@@ -181,7 +193,14 @@ public sealed class SaveCurrentLevelData : Behaviour
 
     private static void AppendWords(StringBuilder text, string member, List<string> words)
     {
-        text.Append("{\"").Append(member).Append("\":[");
+        text.Append('{');
+        AppendList(text, member, words);
+        text.Append('}');
+    }
+
+    private static void AppendList(StringBuilder text, string member, List<string> words)
+    {
+        text.Append('"').Append(member).Append("\":[");
         for (var i = 0; i < words.Count; i++)
         {
             if (i > 0) text.Append(',');
@@ -189,7 +208,7 @@ public sealed class SaveCurrentLevelData : Behaviour
             AppendEscaped(text, words[i] ?? "");
             text.Append('"');
         }
-        text.Append("]}");
+        text.Append(']');
     }
 
     /// <summary>Escapes only what JSON requires, so every ordinary word is written as it stands.</summary>
@@ -216,7 +235,7 @@ public sealed class SaveCurrentLevelData : Behaviour
         if (Read() is { Count: > 2 } saved) into.AddRange(pick(saved));
     }
 
-    private sealed record Saved(int Count, int Level, List<string> Words, List<string> Bonus, List<LetterObject> Tiles, List<IntPair> Hinted);
+    private sealed record Saved(int Count, int Level, List<string> Words, List<string> Bonus, List<LetterObject> Tiles, List<IntPair> Hinted, List<string> Clue, int CluesShown);
 
     /// <summary>The file last read, checked whole; null (logged) when it cannot be used.</summary>
     private Saved? Read()
@@ -253,7 +272,11 @@ public sealed class SaveCurrentLevelData : Behaviour
                 // Optional: files written before Tips was saved have none.
                 if ((items[i] as JsonObject)?["hint"] is { } hint && Bool(hint)) hinted.Add(tiles[^1].position);
             }
-            return new Saved(items.Count, level, words, bonus, tiles, hinted);
+            // Optional as well: files written before clues were saved show none.
+            var head = items.Count > 0 ? items[0] as JsonObject : null;
+            var clue = head?["clue"] is { } letters ? Texts(letters) : new List<string>();
+            var shown = head?["cluesShown"] is { } n ? Math.Clamp(Int(n), 0, clue.Count) : 0;
+            return new Saved(items.Count, level, words, bonus, tiles, hinted, clue, shown);
         }
         catch (Exception e)
         {

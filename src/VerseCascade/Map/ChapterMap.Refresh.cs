@@ -24,7 +24,6 @@ public sealed partial class ChapterMap
         Tabs?.DisplayOrHidePanel(true);
         MapObject?.SetActive(true);
         if (ChapterNumber != null) ChapterNumber.Text = Theme(n);
-        if (moneyText != null) moneyText.Text = Profile.Money.ToString(CultureInfo.InvariantCulture);
 
         LevelInit? chapterTarget = null;
         if (updatedChapter < n)

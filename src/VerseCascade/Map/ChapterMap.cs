@@ -113,7 +113,6 @@ public sealed partial class ChapterMap : Behaviour
         initSuccess = true;
         var u = Unlocked;
         var n = getChapter(u);
-        if (moneyText != null) moneyText.Text = Profile.Money.ToString(CultureInfo.InvariantCulture);
         nowBackground = backgroundInit(n, true);
         nowBackground.Name = "nowBackground";
         nextBackground = backgroundInit(n - 1, false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Services;
 using VerseCascade.Shell;
@@ -92,6 +93,7 @@ public sealed partial class ChapterMap
         coinIcon.SetPicture("Texture2D/coin");
         coinIcon.CatchesTouches = false;
         var money = Host.Build.Label(coins, "Money", "0", TypeSize.Coins, new Vector2(150, 90), new Vector2(30, 0), Palette.Gold, bold: true);
+        money.Object.Add(new CoinCounter { Text = money });
         var back = Host.Build.Button(top, "Back", "", new Vector2(120, 120), Vector2.Zero, Palette.CloseButton);
         back.Object.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
         back.Object.Rect.AnchoredPosition = new Vector2(110, -10);

@@ -32,6 +32,8 @@ public sealed class ButtonCtrl : Behaviour
     public WordGame? wordGameScri;
     /// <summary>The price written on the price badge.</summary>
     public Label? PriceText;
+    /// <summary>Shows what a use paid with coins cost.</summary>
+    public ToolCost? Cost;
 
     private CurrentGameData? Profile => currentGameDataScrip ??= Engine.Scene.FindComponent<CurrentGameData>();
 
@@ -47,7 +49,7 @@ public sealed class ButtonCtrl : Behaviour
         ShowEffect();
         if (Profile is { } p)
         {
-            if (p.TipsToolCount <= 0) p.Money -= p.GameSettingData.TipsPrice;
+            if (p.TipsToolCount <= 0) Pay(p, p.GameSettingData.TipsPrice);
             else p.TipsToolCount -= 1;
         }
         wordGameScri?.tipsShow();
@@ -58,7 +60,7 @@ public sealed class ButtonCtrl : Behaviour
         ShowEffect();
         if (Profile is not { } p) return;
         if (p.ResetToolCount > 0) p.ResetToolCount -= 1;
-        else p.Money -= p.GameSettingData.ResetPrice;
+        else Pay(p, p.GameSettingData.ResetPrice);
     }
 
     /// <summary>Charges a clue use: a free use of today first, then an owned one, then coins.</summary>
@@ -68,7 +70,13 @@ public sealed class ButtonCtrl : Behaviour
         if (Profile is not { } p) return;
         if (p.PropHintToolCountD > 0) p.PropHintToolCountD -= 1;
         else if (p.PropHintToolCountL > 0) p.PropHintToolCountL -= 1;
-        else p.Money -= p.GameSettingData.PropHintPrice;
+        else Pay(p, p.GameSettingData.PropHintPrice);
+    }
+
+    private void Pay(CurrentGameData p, int price)
+    {
+        p.Money -= price;
+        Cost?.Show(price);
     }
 
     // A delayed call rather than a routine, so the effect also goes away when the button is hidden meanwhile.

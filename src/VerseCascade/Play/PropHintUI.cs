@@ -43,11 +43,28 @@ public sealed class PropHintUI : Behaviour
         if (LetterRevealed >= ShowLetter.Count || LetterRevealed >= PropHintLetter.Count) return false;
         Object.SetActive(true);
         if (IsActiveAndEnabled) StartRoutine(DelayedSound());
-        var slot = PropHintLetter[LetterRevealed];
-        slot.SetActive(true);
-        if (slot.GetInChildren<Label>(includeHidden: true) is { } label) label.Text = ShowLetter[LetterRevealed];
+        ShowSlot(LetterRevealed);
         LetterRevealed += 1;
         return true;
+    }
+
+    /// <summary>A restored level's paid clue: its letters in their saved order, the first <paramref name="shown"/> of them showing.</summary>
+    public void Restore(List<string> letters, int shown)
+    {
+        InitPropHintUI();
+        ShowLetter.Clear();
+        ShowLetter.AddRange(letters);
+        LetterRevealed = Math.Min(Math.Min(shown, MaxLetters), Math.Min(ShowLetter.Count, PropHintLetter.Count));
+        if (LetterRevealed == 0) return;
+        Object.SetActive(true);
+        for (var i = 0; i < LetterRevealed; i++) ShowSlot(i);
+    }
+
+    private void ShowSlot(int index)
+    {
+        var slot = PropHintLetter[index];
+        slot.SetActive(true);
+        if (slot.GetInChildren<Label>(includeHidden: true) is { } label) label.Text = ShowLetter[index];
     }
 
     /// <summary>

@@ -65,8 +65,17 @@ public static class ToolScreen
             freeBadge.Object.SetActive(false);
         }
 
+        var costHome = new Vector2(0, ButtonSize * 0.62f);
+        var cost = Build.Label(o, "Cost", "", TypeSize.Coins, new Vector2(ButtonSize * 1.2f, 70), costHome, Palette.Gold, bold: true);
+        cost.ShadowColor = Palette.HeaderShadow;
+        cost.Wrap = false;
+        cost.CatchesTouches = false;
+        var spent = cost.Object.Add(new ToolCost { Text = cost, Fade = cost.Object.Add(new GroupAlpha { CatchesTouches = false }), Home = costHome });
+        cost.Object.SetActive(false);
+
         var ctrl = o.Add(new ButtonCtrl
         {
+            Cost = spent,
             CountText = countText,
             CountImage = count,
             FixPriceImage = price,

@@ -62,6 +62,8 @@ public sealed partial class WordGame
         Profile.AchievementEvent("03clue", false, 0, 0);
         UIPanelCtrlScr?.ShowToolPress(Tool.Clue);
         UIPanelCtrlScr?.UpdateUI();
+        // Paid for: saved at once, so the letters come back with the level.
+        SaveProgress();
     }
 
     /// <summary>The clue lesson's button: a first use, then the clue allowances the lesson hands out.</summary>

@@ -239,6 +239,10 @@ public sealed partial class WordGame : Behaviour
         }
         data.letterList = letters;
         savedHints.AddRange(save.GetHintedTiles());
+        var (clue, shown) = save.GetClue();
+        propHintUIScr?.Restore(clue, shown);
+        // A spent clue's button shows it is spent.
+        UIPanelCtrlScr?.UpdateUI();
         foreach (var w in Session.FoundWords) UIPanelCtrlScr?.UpdateUIAfterSolvedWord(w);
         foreach (var w in Session.FoundBonusWords) UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
         CurrentGameData.themeWordListRemain.Clear();
@@ -450,6 +454,9 @@ public sealed partial class WordGame : Behaviour
         if (madeLevel != null) return;
         // While the board is being built or rebuilt it is empty; saving then would lose the progress.
         if (BoardTileCount() == 0 && !DetectEndGame()) return;
+        Session.ClueLetters.Clear();
+        Session.CluesShown = propHintUIScr?.LetterRevealed ?? 0;
+        if (propHintUIScr != null) Session.ClueLetters.AddRange(propHintUIScr.ShowLetter);
         Object.Get<SaveCurrentLevelData>()?.SaveLevelData(CurrentGameData.gameData);
     }
 

@@ -257,7 +257,11 @@ public sealed partial class CurrentGameData : Behaviour
         // The day's quests are drawn at start; the daily check draws them again on a new day.
         RefreshDailyQuests(Today);
         batch.Commit();
+        SetUp = true;
     }
+
+    /// <summary>The start-up values are in place: a change of coins from here on is the player's.</summary>
+    public bool SetUp { get; private set; }
 
     /// <summary>How many bonus words were ever found, which the word lists keep; given by the scene.</summary>
     public Func<int>? BonusWordsEverFound { get; set; }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Map;
 using VerseCascade.Profile;
@@ -56,7 +57,7 @@ public sealed class HomeScreen : Behaviour
     public SceneObject? GiftReady;
 
     // What the labels show, so that they are written (and their text made) only when it changes.
-    private int _shownLevel = -1, _shownCoins = -1;
+    private int _shownLevel = -1;
 
     private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>() ?? new CurrentGameData();
 
@@ -90,12 +91,6 @@ public sealed class HomeScreen : Behaviour
         {
             _shownLevel = level;
             PlayLevelText.Text = LanguageUISetting.ReplaceNumber(table[LanguageUISetting.game_level], level.ToString(CultureInfo.InvariantCulture));
-        }
-        var coins = p.Money;
-        if (CoinText != null && coins != _shownCoins)
-        {
-            _shownCoins = coins;
-            CoinText.Text = coins.ToString(CultureInfo.InvariantCulture);
         }
         if (GiftButton != null && GiftButton.ActiveSelf != (OpenDaily != null)) GiftButton.SetActive(OpenDaily != null);
         if (GiftReady != null && GiftReady.ActiveSelf != (p.DailyGiftClaim == 0)) GiftReady.SetActive(p.DailyGiftClaim == 0);
@@ -288,6 +283,7 @@ public static class HomeScreenLayout
         coinIcon.SetPicture(CoinPicture);
         coinIcon.CatchesTouches = false;
         login.CoinText = Host.Build.Label(coins, "HomeMoney", "", TypeSize.Coins, new Vector2(150, 90), new Vector2(30, 0), Palette.Gold, bold: true);
+        login.CoinText.Object.Add(new CoinCounter { Text = login.CoinText });
         var gift = SettingsPanel.IconButton(home, "HomeGiftButton", new Vector2(0, 1), new Vector2(370, -90), 120, GiftPicture);
         gift.OnClick.AddListener(login.OpenGift);
         login.GiftButton = gift.Object;

@@ -47,18 +47,18 @@ public static class RewardScreen
         img.CornerRadius = 0;
     }
 
-    /// <summary>The piggy bank at the left of <paramref name="bar"/>, glittering now and then.</summary>
+    /// <summary>
+    /// The piggy bank at the left of <paramref name="bar"/>, where the coins of coin tiles fly. It
+    /// is a plain mark: the coin tiles pay nothing to spend, so it has no number to show and no press,
+    /// and it is drawn smaller than the header's buttons and without a glitter that would invite one.
+    /// </summary>
     public static SceneObject PiggyBank(SceneObject bar)
     {
         var piggy = new SceneObject("PiggyBank", bar);
         piggy.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        piggy.Rect.Size = new Vector2(125, 100);
+        piggy.Rect.Size = new Vector2(95, 76);
         piggy.Rect.AnchoredPosition = new Vector2(95, 0);
         piggy.Add(new Image { Picture = bar.Engine.Assets.LoadPicture(PiggyBankPicture), CatchesTouches = false });
-        var glitter = Host.Build.Box(piggy, "Glitter", new Vector2(10, 10), new Vector2(-10, 25));
-        glitter.Add(CoinPieces.Sparkles(bar.Engine, rate: 1.2f, size: 30, speed: 40, life: 0.7f));
-        glitter.Get<Particles>()!.PlayOnShow = true;
-        piggy.Add<UIParticleScale>();
         return piggy;
     }
 
@@ -72,14 +72,18 @@ public static class RewardScreen
 
     /// <summary>
     /// "CoinBurst": four coins that fly from the middle of the screen to <paramref name="des"/>, with
-    /// their own input blocker "CoinBurstBlock" below them; each coin that lands calls <paramref name="landed"/>.
+    /// their own input blocker "CoinBurstBlock" below them (none when <paramref name="block"/> is false); each coin that lands calls <paramref name="landed"/>.
     /// Start it with <see cref="CoinBurstFlight.fly"/>.
     /// </summary>
-    public static CoinBurstFlight CoinBurst(SceneObject parent, SceneObject des, Action? landed = null)
+    public static CoinBurstFlight CoinBurst(SceneObject parent, SceneObject des, Action? landed = null, bool block = true)
     {
-        var block = Host.Build.Fill(parent, "CoinBurstBlock");
-        block.Add(new Image { Color = Rgba.Clear, CatchesTouches = true });
-        block.SetActive(false);
+        SceneObject? blocker = null;
+        if (block)
+        {
+            blocker = Host.Build.Fill(parent, "CoinBurstBlock");
+            blocker.Add(new Image { Color = Rgba.Clear, CatchesTouches = true });
+            blocker.SetActive(false);
+        }
         var root = Host.Build.Fill(parent, "CoinBurst");
         var via = CoinPieces.Point(root, "CoinBurstWaypoint", BurstWaypoint);
         var coins = new SceneObject[BurstHomes.Length];
@@ -88,7 +92,7 @@ public static class RewardScreen
             coins[i] = CoinPieces.Coin(root, "Coin" + (i + 1), CoinPieces.CoinSize, BurstHomes[i]);
             coins[i].Add(new CoinFlight { des = des, screen = via, Landed = landed });
         }
-        return root.Add(new CoinBurstFlight { coin1 = coins[0], coin2 = coins[1], coin3 = coins[2], coin4 = coins[3], BlockPanel = block });
+        return root.Add(new CoinBurstFlight { coin1 = coins[0], coin2 = coins[1], coin3 = coins[2], coin4 = coins[3], BlockPanel = blocker });
     }
 
     /// <summary>

@@ -91,14 +91,7 @@ public sealed partial class UIPanelCtrl : Behaviour
             Tools.Shuffle.UpdateResetToolButton();
             Tools.Clue.UpdatePropHintButton();
         }
-        var money = (Profile?.Money ?? 0).ToString(CultureInfo.InvariantCulture);
-        if (MoneyText != null) MoneyText.Text = money;
-        if (Map?.moneyText != null) Map.moneyText.Text = money;
-    }
-
-    public void UpdateMoney(string m)
-    {
-        if (MoneyText != null) MoneyText.Text = m;
+        // The coin counters follow the coins themselves (Effects/CoinCounter).
     }
 
     /// <summary>Shows a notice for 1.5 s; a newer notice replaces the text at once.</summary>

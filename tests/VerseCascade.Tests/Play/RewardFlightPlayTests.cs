@@ -98,4 +98,24 @@ public sealed class RewardFlightPlayTests : GameFixture
         Assert.Equal(1, arrivals);
         Assert.True(nearest < 100, $"came within {nearest} of the piggy bank");
     }
+
+    [Fact]
+    public void The_piggy_bank_is_a_plain_mark_smaller_than_the_header_buttons_without_glitter_and_a_tap_on_it_does_nothing()
+    {
+        StartLevel(3);
+        var piggy = Host.Get("PiggyBank");
+        var back = Host.Get("BackButton");
+        var sparkles = new List<Particles>();
+        piggy.GetAllInChildren(sparkles, includeHidden: true);
+        Assert.Empty(sparkles);
+        Assert.True(piggy.Rect.WorldRect.Height < back.Rect.WorldRect.Height, "lower than the back button beside it");
+        Assert.False(piggy.Rect.WorldRect.Overlaps(back.Rect.WorldRect));
+
+        var money = Profile.Money;
+        Host.Tap(piggy);
+        Host.Step(10);
+        Assert.True(Game.InGameCanvas!.ActiveInHierarchy);
+        Assert.Equal(money, Profile.Money);
+        Assert.True(Session.InitFinished);
+    }
 }

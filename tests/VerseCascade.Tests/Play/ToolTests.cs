@@ -143,6 +143,69 @@ public sealed class ToolTests : GameFixture
         Assert.Equal(80, Profile.Money);
     }
 
+    [Theory]
+    // button, owned (an owned use costs no coins, so shows no cost)
+    [InlineData("TipsButton", 0)]
+    [InlineData("PropHintButton", 0)]
+    [InlineData("ShuffleButton", 0)]
+    [InlineData("TipsButton", 1)]
+    [InlineData("PropHintButton", 1)]
+    public void A_use_paid_with_coins_shows_its_cost_and_the_counter_runs_down_to_the_new_coins(string button, int owned)
+    {
+        StartLevel();
+        SetStock(button, owned, 0, 200);
+        Host.Step(2);
+        Assert.Equal("200", Hud.MoneyText!.Text);
+        var price = owned > 0 ? 0 : button switch { "TipsButton" => 40, "ShuffleButton" => 60, _ => 30 };
+        var cost = Host.Get(button).Find("Cost")!;
+
+        Host.PressButton(button);
+        Assert.Equal(200 - price, Profile.Money);
+        Assert.Equal(price > 0, cost.ActiveInHierarchy);
+        if (price > 0) Assert.Equal("\u2212" + price, cost.Get<Label>()!.Text);
+        var seen = new List<int>();
+        for (var i = 0; i < 80; i++)
+        {
+            seen.Add(int.Parse(Hud.MoneyText.Text));
+            Host.Step();
+        }
+        // Every number on the way, falling, never past either end, and settled on the new coins.
+        Assert.Equal(seen.OrderByDescending(n => n), seen);
+        Assert.All(seen, n => Assert.InRange(n, 200 - price, 200));
+        Assert.Equal(200 - price, seen[^1]);
+        if (price > 0) Assert.Contains(seen, n => n > 200 - price && n < 200);
+        Assert.False(cost.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Clue_letters_come_back_shown_with_the_level_and_the_next_use_goes_on_from_them()
+    {
+        StartLevel();
+        SetStock("PropHintButton", 0, 0, 100);
+        Host.PressButton("PropHintButton");
+        Host.PressButton("PropHintButton");
+        var order = Clue.ShowLetter.ToList();
+        Assert.Equal(order.Take(2), ShownClueLetters());
+        Assert.Equal(40, Profile.Money);
+
+        Kill();
+        Host.TapLevel(Level);
+        WaitUntilPlayable();
+        Assert.Equal(order.Take(2), ShownClueLetters());
+        Assert.Equal(40, Profile.Money);
+        // The third letter is the next of the same order, for one more charge; then the clue is spent.
+        Host.PressButton("PropHintButton");
+        Assert.Equal(order.Take(3), ShownClueLetters());
+        Assert.Equal(10, Profile.Money);
+        Kill();
+        Host.TapLevel(Level);
+        WaitUntilPlayable();
+        Assert.Equal(order.Take(3), ShownClueLetters());
+        Assert.False(Host.Get("PropHintButton").Get<Button>()!.Interactable);
+        Host.PressButton("PropHintButton");
+        Assert.Equal(10, Profile.Money);
+    }
+
     [Fact]
     public void A_tip_after_the_whole_word_moves_on_to_another_word_and_says_so_once_every_word_is_lit()
     {

@@ -1,3 +1,4 @@
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Play;
 using VerseCascade.Profile;
@@ -54,6 +55,8 @@ public sealed class WordPanelTests : GameFixture
 
         Host.PressButton("BonusCollectButton");
         Assert.Equal(money + coins, Profile.Money);
+        // The counter runs to the new coins.
+        Host.StepSeconds(CoinCounter.Seconds);
         Assert.Equal((money + coins).ToString(), Hud.MoneyText!.Text);
         Assert.Equal((countAfter, indexAfter, collected + 1), (Profile.BonusCount, Profile.BonusWordUnlockLevel, Profile.BonusWordUnlockCount));
         var next = new[] { 5, 10, 15 }[indexAfter];

@@ -1,3 +1,4 @@
+using VerseCascade.Effects;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Progression;
@@ -46,6 +47,39 @@ public sealed class DailyPanelTests : GameFixture
     }
 
     [Fact]
+    public void Todays_gift_flies_coins_to_the_maps_counter_while_it_counts_up()
+    {
+        LaunchOnDay(Day1);
+        Open();
+        var map = Host.FindComponent<VerseCascade.Map.ChapterMap>()!;
+        var icon = map.moneyText!.Object.Parent!.Find("Icon")!.Rect.WorldRect.Center;
+        var money = Profile.Money;
+        Host.PressButton("DailyClaimButton");
+        var nearest = float.MaxValue;
+        var counted = new List<int>();
+        var flew = false;
+        for (var i = 0; i < 90; i++)
+        {
+            var coins = Host.Engine.Scene.RootObjects.SelectMany(Flights).Where(f => f.IsFlying && f.des?.Rect.WorldRect.Center == icon).ToList();
+            flew |= coins.Count > 0;
+            foreach (var c in coins) nearest = MathF.Min(nearest, Vector2.Distance(c.Rect.WorldRect.Center, icon));
+            counted.Add(int.Parse(map.moneyText.Text));
+            Host.Step();
+        }
+        Assert.True(flew, "coins flew to the map's counter");
+        Assert.True(nearest < 60, $"came within {nearest} of the counter");
+        Assert.Contains(counted, n => n > money && n < money + Gift);
+        Assert.Equal(money + Gift, counted[^1]);
+    }
+
+    private static IEnumerable<CoinFlight> Flights(SceneObject root)
+    {
+        var all = new List<CoinFlight>();
+        root.GetAllInChildren(all, includeHidden: true);
+        return all;
+    }
+
+    [Fact]
     public void It_shows_todays_allowances_and_pays_the_gift_once_a_day()
     {
         LaunchOnDay(Day1);
@@ -65,8 +99,9 @@ public sealed class DailyPanelTests : GameFixture
         Host.PressButton("DailyClaimButton");
         Host.Step();
         Assert.Equal((money + Gift, 1), (Profile.Money, Profile.DailyGiftClaim));
-        // The map's coin counter shows the new balance.
-        Assert.Equal((money + Gift).ToString(System.Globalization.CultureInfo.InvariantCulture), Host.LabelText("Money"));
+        // The map's coin counter runs to the new balance.
+        Host.StepSeconds(CoinCounter.Seconds);
+        Assert.Equal((money + Gift).ToString(System.Globalization.CultureInfo.InvariantCulture), Host.FindComponent<VerseCascade.Map.ChapterMap>()!.moneyText!.Text);
         Assert.False(Host.Get("DailyClaimButton").ActiveSelf);
         Assert.True(Host.Get("ClaimedText").ActiveSelf);
 

@@ -1,3 +1,4 @@
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Map;
@@ -213,6 +214,8 @@ public sealed class QuestTests : GameFixture
         Assert.Equal((money + coins, owned + tips), (Profile.Money, Profile.TipsToolCount));
         Assert.Equal(tierAfter, Profile.getLifeQuestLevel()[0]);
         Assert.Equal(life, Profile.getLifeQuestCompletePercent()); // a claim keeps the counter
+        // The counter runs to the new coins.
+        Host.StepSeconds(CoinCounter.Seconds);
         Assert.Equal(Profile.Money.ToString(), Host.FindComponent<ChapterMap>()!.moneyText!.Text);
         Assert.Equal(Profile.Money.ToString(), Screen.CoinText!.Text);
 

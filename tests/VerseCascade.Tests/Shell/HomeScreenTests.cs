@@ -1,3 +1,4 @@
+using VerseCascade.Effects;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Host.Headless;
@@ -54,6 +55,8 @@ public sealed class HomeScreenTests : GameFixture
         Host.PressButton("DailyClaimButton");
         Host.Step(2);
         Assert.True(Profile.Money > money);
+        // The counter runs to the new coins.
+        Host.StepSeconds(CoinCounter.Seconds);
         Assert.Equal(Profile.Money.ToString(), Host.LabelText("HomeMoney"));
         Assert.False(Host.Get("HomeGiftButton").Find("Ready")!.ActiveInHierarchy, "the gift is claimed");
         Host.PressBack();

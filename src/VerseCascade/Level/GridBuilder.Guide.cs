@@ -94,13 +94,19 @@ public sealed partial class GridBuilder
         NewHandPanel?.SetActive(true);
     }
 
+    /// <summary>A theme word was found: the demo hand leaves the tiles at once, not after the collapse.</summary>
+    public void HideSwipeHand()
+    {
+        HandTran?.SetActive(false);
+        NewHandPanel?.SetActive(false);
+    }
+
     /// <summary>After a collapse: the first found word ends the swipe tutorial.</summary>
     public void NewGuide_SwipLogic()
     {
         var profile = Profile;
         if (!Session.InitFinished || profile == null || profile.NewGuideStep != 0) return;
-        HandTran?.SetActive(false);
-        NewHandPanel?.SetActive(false);
+        HideSwipeHand();
         profile.NewGuideStep = 1;
         Guide?.NewGuidePanelShow(profile.UnlockLevel);
     }

@@ -44,6 +44,11 @@ public sealed class NewGuideTests : GameFixture
         Assert.False(Shown("ThemeBanner"));
 
         SwipeOneWord();
+        // The hand leaves the tiles as the word is found, while the board still collapses.
+        Assert.True(Host.StepUntil(() => Session.FoundWords.Count == 1, 60));
+        Host.Step(1);
+        Assert.True(Game.BlockPanel!.ActiveSelf);
+        Assert.False(Shown("HandPicture"));
         Settle();
         Assert.Equal(2, Profile.NewGuideStep);
         Assert.False(Shown("GuideSwipeText"));

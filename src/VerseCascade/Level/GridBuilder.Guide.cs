@@ -98,11 +98,15 @@ public sealed partial class GridBuilder
         NewHandPanel?.SetActive(true);
     }
 
-    /// <summary>A theme word was found: the demo hand leaves the tiles at once, not after the collapse.</summary>
+    /// <summary>
+    /// A theme word was found: the demo hand leaves the tiles and the lesson's line its band at once,
+    /// not after the collapse, so neither stands over the word flying into the verse.
+    /// </summary>
     public void HideSwipeHand()
     {
         HandTran?.SetActive(false);
         NewHandPanel?.SetActive(false);
+        Guide?.SwipeWordFound();
     }
 
     /// <summary>After a collapse: the first found word ends the swipe tutorial.</summary>

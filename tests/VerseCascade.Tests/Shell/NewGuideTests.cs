@@ -55,6 +55,8 @@ public sealed class NewGuideTests : GameFixture
         Host.Step(1);
         Assert.True(Game.BlockPanel!.ActiveSelf);
         Assert.False(Shown("HandPicture"));
+        // Nor does the lesson's line stand over the word on its way to the verse.
+        Assert.False(Shown("GuideSwipeText"));
         Settle();
         Assert.Equal(2, Profile.NewGuideStep);
         Assert.False(Shown("GuideSwipeText"));

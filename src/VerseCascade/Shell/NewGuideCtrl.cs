@@ -177,6 +177,7 @@ public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial
     {
         Object.SetActive(true);
         Object.MoveToFront();
+        if (Object.Get<Image>() is { } shade) shade.Enabled = true;
         Blocker?.SetActive(blocking);
         RemindPanel?.SetActive(false);
         LessonHand?.SetActive(false);

@@ -44,7 +44,8 @@ public sealed partial class GridBuilder
     /// <summary>
     /// Closes the empty columns between the first and last used column. When the mean index of the
     /// gaps is at most half the span, the columns left of the gaps move right; otherwise those right
-    /// of them move left. Rows never change, so every run of tiles stays intact.
+    /// of them move left. Rows never change, so every run of tiles stays intact. The used columns are
+    /// then centred again, so a board that lost a column (inside or at an edge) does not sit off centre.
     /// </summary>
     public void HorizontalMove()
     {
@@ -67,33 +68,46 @@ public sealed partial class GridBuilder
             hi = x;
             sum += x;
         }
-        if (m == 0) return;
-        if ((float)sum / m <= span * 0.5f)
+        if (m > 0 && (float)sum / m <= span * 0.5f)
         {
             var d = hi;
             for (var c = hi; c >= first; c--)
-                if (tileList[c].Count > 0) MoveColumn(c, d--, right: true);
+                if (tileList[c].Count > 0) MoveColumn(c, d--);
+            first += m;
         }
-        else
+        else if (m > 0)
         {
             var d = lo;
             for (var c = lo; c <= last; c++)
-                if (tileList[c].Count > 0) MoveColumn(c, d++, right: false);
+                if (tileList[c].Count > 0) MoveColumn(c, d++);
+            last -= m;
         }
+        Recentre(first, last);
     }
 
-    private void MoveColumn(int from, int to, bool right)
+    private void MoveColumn(int from, int to)
     {
         var source = tileList[from];
-        var target = tileList[to];
-        foreach (var tile in source)
-        {
-            tile.posIndex = new IntPair(to, tile.posIndex.y);
-            tile.UpdateDataX(right);
-            Session.TilesSliding++;
-        }
-        target.AddRange(source);
+        foreach (var tile in source) tile.posIndex = new IntPair(to, tile.posIndex.y);
+        tileList[to].AddRange(source);
         source.Clear();
+    }
+
+    /// <summary>Centres the used columns <paramref name="first"/>..<paramref name="last"/>; every tile off its new slot slides to it.</summary>
+    private void Recentre(int first, int last)
+    {
+        _first = first;
+        _last = last;
+        Session.OffsetX = (Session.ScreenWidth - Session.TileSize * (last - first + 1)) * 0.5f;
+        for (var x = first; x <= last; x++)
+            foreach (var tile in tileList[x])
+            {
+                tile.resizeStart = first;
+                var shift = Session.SlotX(x, first) - tile.Rect.LocalPosition.X;
+                if (MathF.Abs(shift) < 0.01f) continue;
+                tile.UpdateDataX(shift > 0);
+                Session.TilesSliding++;
+            }
     }
 
     /// <summary>Every tile of the board vanishes before a rebuild; the rebuilt board's appearing ends in <see cref="FinishShuffle"/>.</summary>

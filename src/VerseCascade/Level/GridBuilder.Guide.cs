@@ -55,12 +55,16 @@ public sealed partial class GridBuilder
         var profile = Profile;
         var unlock = profile?.UnlockLevel ?? 0;
         var newLevel = Session.NewLevel ?? GameManager.Instance.currentLevel == unlock;
-        if (profile != null && profile.NewGuideStep == 0 && newLevel && unlock == 1) NewGuide_Swipe(1);
+        var swipe = profile != null && profile.NewGuideStep == 0 && newLevel && unlock == 1;
         var guide = Guide;
-        if (guide == null) return;
-        guide.NewGuidePanelShow(unlock);
-        guide.NewGuide_PropHint();
-        guide.ShowReviewTileGuide();
+        if (guide != null)
+        {
+            guide.NewGuidePanelShow(unlock);
+            guide.NewGuide_PropHint();
+            guide.ShowReviewTileGuide();
+        }
+        // After the lessons have raised their overlay: the taught word's tiles go in front of it, lit.
+        if (swipe) NewGuide_Swipe(1);
     }
 
     /// <summary>Points the hand along the tiles of theme word (count − <paramref name="swipeIndex"/>).</summary>
@@ -94,13 +98,23 @@ public sealed partial class GridBuilder
         NewHandPanel?.SetActive(true);
     }
 
+    /// <summary>
+    /// A theme word was found: the demo hand leaves the tiles and the lesson's line its band at once,
+    /// not after the collapse, so neither stands over the word flying into the verse.
+    /// </summary>
+    public void HideSwipeHand()
+    {
+        HandTran?.SetActive(false);
+        NewHandPanel?.SetActive(false);
+        Guide?.SwipeWordFound();
+    }
+
     /// <summary>After a collapse: the first found word ends the swipe tutorial.</summary>
     public void NewGuide_SwipLogic()
     {
         var profile = Profile;
         if (!Session.InitFinished || profile == null || profile.NewGuideStep != 0) return;
-        HandTran?.SetActive(false);
-        NewHandPanel?.SetActive(false);
+        HideSwipeHand();
         profile.NewGuideStep = 1;
         Guide?.NewGuidePanelShow(profile.UnlockLevel);
     }

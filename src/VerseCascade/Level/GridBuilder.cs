@@ -17,6 +17,8 @@ public interface IBoardTutorial
 {
     /// <summary>The hand along theme word (count − <paramref name="swipeIndex"/>).</summary>
     void SwipeWordGuide(int swipeIndex);
+    /// <summary>A theme word was found: the swipe lesson's line goes, so the word flies to the verse in plain view.</summary>
+    void SwipeWordFound();
     /// <summary>The lessons due on <paramref name="unlockLevel"/>: which tool buttons show.</summary>
     void NewGuidePanelShow(int unlockLevel);
     void NewGuide_PropHint();

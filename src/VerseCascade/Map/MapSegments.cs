@@ -39,7 +39,12 @@ public sealed class LevelInit : Behaviour
             ImageNow.Picture = Engine.Assets.LoadPicture(imageCount switch { 1 => LockedPicture, 2 => CurrentPicture, _ => FinishedPicture });
         // The padlock shows on a locked button only.
         Image?.SetActive(imageCount == 1);
-        if (Object.Get<Button>() is { } b) b.Interactable = isInteractable;
+        if (Object.Get<Button>() is { } b)
+        {
+            b.Interactable = isInteractable;
+            // The level to play next is the map's main action, where the keyboard's focus starts.
+            b.FocusFirst = imageCount == 2;
+        }
         if (Text == null) return;
         Text.Text = text;
         if (text.Length == 3) Text.FontSize = 63;

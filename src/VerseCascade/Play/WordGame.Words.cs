@@ -104,6 +104,7 @@ public sealed partial class WordGame
         }
         propHintUIScr?.InitPropHintUI();
         Session.FallsFinished = true;
+        grid?.HideSwipeHand();
         grid?.CollapseGrid();
         SaveProgress(); // the word is counted and its tiles are gone from the collapsed board
         yield return Wait.Seconds(0.25f);

@@ -145,9 +145,10 @@ public sealed class QuestPanelCtrl : Behaviour
         var daily = Section(scroll.Content!, "DailySection", "DailyHeading");
         var life = Section(scroll.Content!, "LifeSection", "LifeHeading");
 
-        var hand = Host.Build.Box(root, "AnimatedHand", new Vector2(90, 90));
-        Host.Build.Image(hand, "Palm", Palette.GuideHand, new Vector2(90, 90), Vector2.Zero, cornerRadius: 45).CatchesTouches = false;
-        Host.Build.Image(hand, "Tip", Palette.GuideTip, new Vector2(34, 34), new Vector2(0, 40), cornerRadius: 17).CatchesTouches = false;
+        // The game's pointing hand, as the lessons draw it: the box's centre is its fingertip.
+        var hand = Host.Build.Box(root, "AnimatedHand", new Vector2(40, 40));
+        Host.Build.Image(hand, "HandPicture", Rgba.White, new Vector2(NewGuideScreen.HandWidth, NewGuideScreen.HandHeight), new Vector2(8, -63),
+            root.Engine.Assets.LoadPicture(NewGuideCtrl.HandPicture)).CatchesTouches = false;
         hand.SetActive(false);
         var template = QuestUI.BuildTemplate(root, hand);
 

@@ -164,8 +164,8 @@ public sealed class QuestUI : Behaviour
         var hand = AnimatedHandPre.Clone(claimButton.Object);
         hand.SetActive(true);
         hand.Rect.LocalScale = Vector3.One;
-        // Below the button, its fingertip on the button's lower edge, clear of the item's text.
-        hand.Rect.AnchoredPosition = new Vector2(20, -70);
+        // Below the button, its fingertip just inside the button's lower edge, clear of the item's text.
+        hand.Rect.AnchoredPosition = new Vector2(20, -claimButton.Object.Rect.Size.Y * 0.5f + 12);
         Claims.Hand = hand;
     }
 

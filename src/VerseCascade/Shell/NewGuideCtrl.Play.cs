@@ -73,6 +73,8 @@ public sealed partial class NewGuideCtrl
         if (ExtraWordsCount_ButtonOri == null || LessonHand == null) return;
         Object.SetActive(true);
         Blocker?.SetActive(false);
+        // The counter the hand points at is not dimmed with the board: nothing is shaded for this one.
+        if (Object.Get<Image>() is { } shade) shade.Enabled = false;
         PointAt(ExtraWordsCount_ButtonOri);
         Invoke(() => { LessonHand.SetActive(false); if (RemindPanel is not { ActiveSelf: true }) Object.SetActive(false); }, FirstBonusNoticeSeconds);
     }

@@ -53,6 +53,8 @@ public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial
     private static string Text(string key) => LanguageUISetting.DisplayWord[key];
 
     /// <summary>The text of swipe lesson <paramref name="temIndex"/>: 1 to 3; other values change nothing.</summary>
+    public void SwipeWordFound() => RemindPanelSwipeText?.Object.SetActive(false);
+
     public void SwipeWordGuide(int temIndex)
     {
         var key = temIndex switch
@@ -175,6 +177,7 @@ public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial
     {
         Object.SetActive(true);
         Object.MoveToFront();
+        if (Object.Get<Image>() is { } shade) shade.Enabled = true;
         Blocker?.SetActive(blocking);
         RemindPanel?.SetActive(false);
         LessonHand?.SetActive(false);

@@ -72,7 +72,7 @@ public sealed class StaticResetTests
         var session = host.FindComponent<VerseCascade.Play.WordGame>()!.Session;
         var solved = session.FoundWords.Count;
         Assert.Equal(1, solved);
-        Assert.True(host.StepUntil(() => grid.FindTipsLetter().Count > 0 && session.TilesFalling == 0, 900), "board settled");
+        Assert.True(host.StepUntil(() => grid.FindTipsLetter().Count > 0 && session.TilesFalling == 0 && session.TilesSliding == 0 && grid.BlockPanel is { ActiveSelf: false }, 900), "board settled");
         var profile = host.FindComponent<CurrentGameData>()!;
         profile.TipsToolCount = 1;
         host.PressButton("TipsButton");

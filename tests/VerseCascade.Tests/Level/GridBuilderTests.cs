@@ -53,14 +53,17 @@ public sealed class GridBuilderTests : BoardTestBase
     [Theory]
     // Removing the middle word of column 3: the tiles above fall by its length; other columns stay.
     [InlineData("A|B|C|GxyzHI|D|E|F", "A|B|C|GHI|D|E|F", "GHI", "")]
-    // Only column 1 empty: its gaps' mean index 1 ≤ 6 / 2, so column 0 moves right.
-    [InlineData("A|bc|D|E|F|G|H", "|A|D|E|F|G|H", "", "A>")]
-    // Only column 5 empty: 5 > 3, so column 6 moves left.
-    [InlineData("A|B|C|D|E|fg|H", "A|B|C|D|E|H|", "", "H<")]
+    // Only column 1 empty: its gaps' mean index 1 ≤ 6 / 2, so column 0 moves right; the six columns
+    // left are centred again: A slides right by half a tile, the rest left by half a tile.
+    [InlineData("A|bc|D|E|F|G|H", "|A|D|E|F|G|H", "", "A>DEFGH<")]
+    // Only column 5 empty: 5 > 3, so column 6 moves left, and the board shifts right to its centre.
+    [InlineData("A|B|C|D|E|fg|H", "A|B|C|D|E|H|", "", "ABCDE>H<")]
     // Columns 3 to 6 with column 4 empty: 4 is above half the span (1.5), not its centre, so 5 and 6 move left.
-    [InlineData("|||A|bb|C|D", "|||A|C|D|", "", "CD<")]
+    [InlineData("|||A|bb|C|D", "|||A|C|D|", "", "A>CD<")]
     // A fall and a slide in one collapse.
-    [InlineData("AxB|cd|E", "|AB|E", "AB", "AB>")]
+    [InlineData("AxB|cd|E", "|AB|E", "AB", "AB>E<")]
+    // The edge column empties: no gap to close, yet the two columns left move to the centre.
+    [InlineData("ab|C|D", "|C|D", "", "CD<")]
     public void A_collapse_closes_gaps_in_columns_then_empty_columns(string layout, string after, string falling, string sliding)
     {
         BuildBoard(layout);
@@ -72,10 +75,12 @@ public sealed class GridBuilderTests : BoardTestBase
             for (var y = 0; y < Grid.tileList[x].Count; y++)
                 Assert.Equal(new IntPair(x, y), Grid.tileList[x][y].posIndex);
         Assert.Equal(falling, Letters(Tiles.Where(t => t.updatePos)));
-        var slideRight = sliding.EndsWith('>');
-        Assert.Equal(sliding.TrimEnd('<', '>'), Letters(Tiles.Where(t => t.updatePosX)));
-        Assert.All(Tiles.Where(t => t.updatePosX), t => Assert.Equal(slideRight ? 15 : -15, t.speedX));
-        Assert.Equal((falling.Length, sliding.TrimEnd('<', '>').Length), (Session.TilesFalling, Session.TilesSliding));
+        // Letters followed by the way they slide: ">" right, "<" left.
+        var parts = sliding.Contains('>') ? sliding.Split('>') : ["", sliding];
+        var (right, left) = (parts[0], parts[1].TrimEnd('<'));
+        Assert.Equal(right, Letters(Tiles.Where(t => t.updatePosX && t.speedX > 0)));
+        Assert.Equal(left, Letters(Tiles.Where(t => t.updatePosX && t.speedX < 0)));
+        Assert.Equal((falling.Length, right.Length + left.Length), (Session.TilesFalling, Session.TilesSliding));
         Assert.True(Grid.BlockPanel!.ActiveSelf);
 
         Host.Step(15);
@@ -84,6 +89,9 @@ public sealed class GridBuilderTests : BoardTestBase
         Host.Step(30);
         Assert.Equal(2, Collapses);
         Assert.All(Tiles, AssertAtSlot);
+        // The used columns sit in the middle of the panel, whose origin is its centre.
+        var xs = Tiles.Select(t => t.Rect.LocalPosition.X).ToList();
+        Assert.Equal(0, (xs.Min() + xs.Max()) * 0.5f, 2);
     }
 
     [Theory]

@@ -60,7 +60,8 @@ public sealed class TileCtrlTests : BoardTestBase
     [Fact]
     public void A_collapse_with_nothing_to_move_reports_on_the_first_step_after_the_fall_is_released()
     {
-        BuildBoard("AB|CD|ef");
+        // Both edge columns go: the middle one stays whole and stays centred.
+        BuildBoard("ab|CD|ef");
         Land();
         Collapse();
         Assert.Equal((0, 0), (Session.TilesFalling, Session.TilesSliding));

@@ -84,6 +84,9 @@ public sealed class BonusCounterPlayTests : GameFixture
         Assert.True(hand.ActiveInHierarchy);
         Assert.InRange(hand.Rect.WorldRect.Center.X, Counter.Rect.WorldRect.X, Counter.Rect.WorldRect.XMax);
         Assert.True(hand.Rect.WorldRect.Y >= Counter.Rect.WorldRect.YMax - 20);
+        // The counter is lit, not dimmed with the board, and a tap reaches it.
+        Assert.False(Host.Get("NewGuidPanel").Get<Image>()!.IsActiveAndEnabled);
+        Assert.True(Taps.Reachable(Counter.GetInChildren<Button>() ?? Counter.GetInParent<Button>(), new List<UiHit>()));
         Host.StepSeconds(NewGuideCtrl.FirstBonusNoticeSeconds - 0.5f);
         Assert.Equal(FirstBonusText, Hud.NotifText.Text); // long enough to read
         Host.StepSeconds(1);

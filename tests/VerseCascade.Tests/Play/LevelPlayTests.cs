@@ -48,7 +48,11 @@ public sealed class LevelPlayTests : GameFixture
             Assert.Contains(Session.FoundWords[^1], words);
             Assert.DoesNotContain(Session.FoundWords[^1], Session.WordsLeft);
             _ = swiped;
-            if (Session.WordsLeft.Count > 0) WaitUntilPlayable();
+            if (Session.WordsLeft.Count == 0) break;
+            WaitUntilPlayable();
+            // Columns that closed up leave the board centred in the panel (origin at its centre).
+            var xs = Grid.tileList.SelectMany(c => c).Select(t => t.Rect.LocalPosition.X).ToList();
+            Assert.Equal(0, (xs.Min() + xs.Max()) * 0.5f, 1);
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300));
         Assert.Equal(2, Profile.UnlockLevel);

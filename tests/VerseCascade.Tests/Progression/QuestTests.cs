@@ -243,6 +243,13 @@ public sealed class QuestTests : GameFixture
         Host.Step(2);
         OpenFromTheLevelList();
         Assert.Equal(1, item.Object.SiblingIndex); // also when the screen opens again
+        // The first claim is pointed at by the game's drawn hand, below the button, its fingertip on it.
+        var hand = item.claimButton!.Object.FindDeep("HandPicture")!;
+        Assert.True(hand.ActiveInHierarchy);
+        Assert.Equal(NewGuideCtrl.HandPicture, hand.Get<Image>()!.Picture?.Name);
+        var (picture, button) = (hand.Rect.WorldRect, item.claimButton.Object.Rect.WorldRect);
+        Assert.InRange(picture.YMax, button.Y, button.Center.Y);
+        Assert.True(picture.Center.Y < button.Y, "the hand hangs below the button");
         Host.Tap(item.claimButton!.Object);
         Assert.Equal(money + goal.rewardCount1, Profile.Money);
         Assert.Equal([0, Claimed, 1], Profile.getDailyQuestPercent());

@@ -187,6 +187,27 @@ public sealed class FocusRingTests : GameFixture
     }
 
     [Fact]
+    public void A_map_entered_with_the_mouse_starts_the_focus_on_the_level_to_play_next()
+    {
+        Launch(home: true);
+        var login = Host.FindComponent<HomeScreen>()!;
+        Assert.True(Host.StepUntil(() => login.PlayUsable, 600), "Play shown");
+        var map = Host.FindComponent<ChapterMap>()!;
+        Profile.UnlockLevel = 14;
+        GameManager.Instance.unlockLevel = 14;
+        map.updateLevel(14);
+        Host.Tap(Host.Get("PlayButton"));
+        Assert.True(Host.StepUntil(() => map.Object.ActiveInHierarchy && map.mask is not { ActiveSelf: true }, 600), "the map is entered");
+        // The map shows an older level at its centre; the newest is on screen but off centre.
+        map.CenterOnLevel(12);
+        Host.Step(30);
+        Assert.True(Taps.Reachable(Host.Get("Level14").Get<Button>(), _hits), "level 14 on screen");
+        Host.PressKey(Key.Down);
+        Assert.True(Ring.Shown);
+        Assert.Equal("Level" + Profile.UnlockLevel, Focused?.Name);
+    }
+
+    [Fact]
     public void The_ring_is_drawn_last_around_the_focused_button_in_its_palette_colours()
     {
         Launch(record: true, home: true);

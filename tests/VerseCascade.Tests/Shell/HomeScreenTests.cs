@@ -285,7 +285,12 @@ public sealed class HomeScreenTests : GameFixture
         Host.PressButton("HowToPlayButton");
         Assert.True(Host.Get("HowToPlay").ActiveSelf);
         Assert.False(Host.Get("SettingsCard").ActiveSelf);
-        Assert.Contains("verse", Host.Get("HowToPlay").Find("Text")!.Get<Label>()!.Text);
+        var howTo = Host.Get("HowToPlay").Find("Text")!.Get<Label>()!.Text;
+        Assert.Contains("verse", howTo);
+        // Every praise a combo can earn is explained there, by the name it shows.
+        var praise = Host.Get("ComboCtrl");
+        Assert.Equal(6, praise.ChildCount);
+        for (var i = 0; i < praise.ChildCount; i++) Assert.Contains(praise.GetChild(i).Name["Combo".Length..], howTo);
         // The back key closes the card first, and leaves the level alone.
         Host.PressBack();
         Host.Step();

@@ -42,8 +42,21 @@ public sealed class NewGuideTests : GameFixture
         Assert.All(Grid.tileList.SelectMany(c => c), t => Assert.False(line.Overlaps(t.Rect.WorldRect)));
         // Nor is the level start's theme banner under it.
         Assert.False(Shown("ThemeBanner"));
+        // The overlay dims the board but the letters the line means: the word the hand shows stands in front of it.
+        var overlay = Host.Get("NewGuidPanel");
+        Assert.True(overlay.ActiveInHierarchy);
+        var taught = CurrentGameData.gameData.themeWordList.Count - 1;
+        foreach (var t in Grid.tileList.SelectMany(c => c))
+            Assert.Equal(t.wordIndex == taught, t.Object.SiblingIndex > overlay.SiblingIndex);
 
         SwipeOneWord();
+        // The hand leaves the tiles as the word is found, while the board still collapses.
+        Assert.True(Host.StepUntil(() => Session.FoundWords.Count == 1, 60));
+        Host.Step(1);
+        Assert.True(Game.BlockPanel!.ActiveSelf);
+        Assert.False(Shown("HandPicture"));
+        // Nor does the lesson's line stand over the word on its way to the verse.
+        Assert.False(Shown("GuideSwipeText"));
         Settle();
         Assert.Equal(2, Profile.NewGuideStep);
         Assert.False(Shown("GuideSwipeText"));

@@ -184,17 +184,25 @@ public sealed class FocusRing : Graphic
         return _buttons;
     }
 
-    /// <summary>On the topmost layer that has a reachable button: its main action, else the button nearest the canvas centre.</summary>
+    /// <summary>
+    /// A reachable main action (on whatever layer: a header's buttons above it do not outrank it), else
+    /// on the topmost layer that has a reachable button the one nearest the canvas centre.
+    /// </summary>
     private Button? FirstButton()
     {
         var list = Candidates();
         var top = int.MinValue;
-        foreach (var b in list) top = Math.Max(top, LayerOf(b));
+        var main = false;
+        foreach (var b in list)
+        {
+            top = Math.Max(top, LayerOf(b));
+            main |= b.FocusFirst;
+        }
         Button? best = null;
         var bestScore = float.MaxValue;
         foreach (var b in list)
         {
-            if (LayerOf(b) != top) continue;
+            if (main ? !b.FocusFirst : LayerOf(b) != top) continue;
             var score = b.FocusFirst ? -1 : b.Object.Rect.WorldRect.Center.LengthSquared();
             if (score < bestScore) (best, bestScore) = (b, score);
         }

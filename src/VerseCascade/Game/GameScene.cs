@@ -107,7 +107,7 @@ public static class GameScene
 
         // A reward taken on the map (today's gift, a quest) flies coins to its counter, over the
         // panel that paid it; the map stays pressable meanwhile.
-        if (map.moneyText?.Object is { } mapCoins && mapCoins.Parent?.Find("Icon") is { } mapIcon && mapCoins.Get<CoinCounter>() is { } mapCounter)
+        if (map.CoinIcon?.Object is { } mapIcon && map.moneyText?.Object.Get<CoinCounter>() is { } mapCounter)
         {
             var burst = RewardScreen.CoinBurst(popups, mapIcon, block: false);
             mapCounter.Rose = () =>

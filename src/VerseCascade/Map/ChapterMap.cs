@@ -33,6 +33,8 @@ public sealed partial class ChapterMap : Behaviour
     public SceneObject? btnAroundParTemplate1;
     public SceneObject? LastImage;
     public Label? moneyText;
+    /// <summary>The coin beside the counter, where a reward's coins land.</summary>
+    public Image? CoinIcon;
     public SceneObject? mask;
     public CurrentGameData? currentGameDataScr;
     public SceneObject? MapObject;

@@ -123,7 +123,7 @@ public sealed partial class ChapterMap
         var map = o.Add(new ChapterMap
         {
             backgroundTemplate = bgTemplate, lineTemplate = line, beeLineTemplate = bee, btnAroundParTemplate = ring,
-            btnAroundParTemplate1 = cardGlow, LastImage = last, moneyText = money, mask = block, MapObject = o,
+            btnAroundParTemplate1 = cardGlow, LastImage = last, moneyText = money, CoinIcon = coinIcon, mask = block, MapObject = o,
             UnlockBtn1Template = burst, UnlockBtn2Template = sparkle, BackgroundMask = darkening, ChapterNumber = title,
             BackToNow = toNow.Object, Back = back.Object, Tabs = tabCtrl, UnlockAniObject = glow,
             Scroll = scroll, Content = content, Backdrop = backdrop, ChapterTable = chapters,

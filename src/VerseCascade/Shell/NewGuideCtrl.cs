@@ -13,7 +13,7 @@ namespace VerseCascade.Shell;
 /// level 11 and the clue lesson from 13 on. Every lesson shows a pointing hand with its text; a tool
 /// lesson dims the screen and takes touches until the player presses the tool's copy.
 /// </summary>
-public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial
+public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial, ILevelLessons
 {
     /// <summary>The level being played, shared with the board and the driver.</summary>
     public LevelSession Session { get; internal set; } = new();

@@ -317,7 +317,7 @@ public sealed partial class WordGame : Behaviour
             won?.Invoke();
             return;
         }
-        Engine.Prefs.SetInt("NowLevel", GameManager.Instance.currentLevel + 1);
+        Engine.Prefs.SetInt(ProfileKeys.NowLevel.Name, GameManager.Instance.currentLevel + 1);
         Profile.AchievementEvent("02alllevel", false, 0, 0);
         if (!newLevel) return;
         Profile.UnlockLevel = Profile.UnlockLevel + 1;

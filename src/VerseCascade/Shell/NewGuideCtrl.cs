@@ -38,7 +38,6 @@ public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial, ILevelLess
     public List<Button> MapButtonDisable = new();
     public List<ScrollView> MapScrollDisable = new();
     public SceneObject? AnimatedHandPre, AnimatedHand;
-    public string reviewTileGuide = "reviewTileGuide";
 
     /// <summary>Takes every touch of the board while a tool lesson waits for its button.</summary>
     public SceneObject? Blocker;
@@ -258,8 +257,8 @@ public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial, ILevelLess
     {
         if (GameManager.Instance.getLanguageType() != 0) return;
         var profile = Profile;
-        if (profile == null || Engine.Prefs.HasKey(reviewTileGuide) || profile.UnlockLevel != 31 || GameManager.Instance.currentLevel != 31) return;
-        Engine.Prefs.SetInt(reviewTileGuide, 1);
+        if (profile == null || Engine.Prefs.HasKey(ProfileKeys.ReviewTileLesson.Name) || profile.UnlockLevel != 31 || GameManager.Instance.currentLevel != 31) return;
+        Engine.Prefs.SetInt(ProfileKeys.ReviewTileLesson.Name, 1);
         Session.CollapseFinished += FinishReviewGuide;
         Object.SetActive(true);
         RemindPanelReviewWord?.SetActive(true);

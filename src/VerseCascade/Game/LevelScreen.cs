@@ -43,7 +43,7 @@ public static class LevelScreen
         var grid = GridBuilder.BuildScreen(board, session, static s => new NewGuideCtrl { Session = s });
         board.Add(new WordMapBuilder { Session = session });
         board.Add(new SaveCurrentLevelData { Session = session });
-        hud.Tools = ToolScreen.BuildButtons(grid.ToolsUI ?? board);
+        hud.Tools = ToolScreen.BuildButtons(grid.ToolsUI ?? board, session);
         var downBar = canvas.Add(new DownPanelCtrl { downer = grid.ToolsUI });
 
         var top = TopBar(canvas, hud);
@@ -175,13 +175,9 @@ public static class LevelScreen
         if (settings != null)
             SettingsPanel.OpenButton(top, "GameSettingsButton", new Vector2(1, 0.5f), new Vector2(-HeaderEdge - HeaderButton / 2, 0), HeaderButton, settings);
         board.Add(new BackKey(game.TakeBack));
-        hud.WinPanelCtrlScr.game = game;
+        session.NextAsked += game.NextGameLogic;
         game.AdmobInGameSceneScr!.NextLevel = game.NextLevel;
-        foreach (var b in hud.Tools.All)
-        {
-            b.wordGameScri = game;
-            b.Session = session;
-        }
+        foreach (var b in hud.Tools.All) b.wordGameScri = game;
         board.Add(new InputController { game = game, raycasterOther = popupLayer.Get<UiHitTest>() });
         return new Parts(game, hud);
     }

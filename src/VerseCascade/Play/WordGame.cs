@@ -96,13 +96,14 @@ public sealed partial class WordGame : Behaviour
     private LevelScriptableObject? madeLevel;
     private Action? madeLevelWon;
 
-    public bool PlayingMadeLevel => madeLevel != null;
+    public bool PlayingMadeLevel => Session.PlayingMadeLevel;
 
     /// <summary>Starts a shipped level.</summary>
     public void InitGame(int level)
     {
         madeLevel = null;
         madeLevelWon = null;
+        Session.PlayingMadeLevel = false;
         StartLevel(level);
     }
 
@@ -111,6 +112,7 @@ public sealed partial class WordGame : Behaviour
     {
         madeLevel = record;
         madeLevelWon = won;
+        Session.PlayingMadeLevel = true;
         // Opened from another screen than the map: the map's buttons must not stay under the level's.
         Map?.Leave();
         StartLevel(record.level);

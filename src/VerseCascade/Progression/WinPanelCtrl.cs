@@ -65,7 +65,6 @@ public sealed class WinPanelCtrl : Behaviour
     /// <summary>The chapter reward panel; <see cref="Reward"/> holds its parts.</summary>
     public SceneObject? VideoPanelUIScr;
     public ChapterRewardPanel? Reward;
-    public WordGame? game;
     /// <summary>Opens the verse journal on a level's verse; set by the scene, the button shows only then.</summary>
     public Action<int>? OpenJournal;
     public SceneObject? JournalButton;
@@ -149,7 +148,7 @@ public sealed class WinPanelCtrl : Behaviour
         flowLayoutGroupScr?.ResetSolvedWord();
         var data = Session.Record;
         if (LevelText != null)
-            LevelText.Text = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true }
+            LevelText.Text = Session.PlayingMadeLevel
                 ? data.verseReference
                 : LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_title], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
         if (ThemeText != null) ThemeText.Text = data.theme.ToUpperInvariant();
@@ -261,7 +260,7 @@ public sealed class WinPanelCtrl : Behaviour
     public void NextGame()
     {
         AdsManager.Instance.OnShowInterstitial();
-        (game ?? Engine.Scene.FindComponent<WordGame>())?.NextGameLogic();
+        Session.RaiseNextAsked();
     }
 
     /// <summary>The journal button: the journal on the verse just completed.</summary>

@@ -40,7 +40,7 @@ public static class LevelScreen
 
         // The board and the driver share one panel, so touches and tiles use the same coordinates.
         var board = Host.Build.Fill(canvas, "GameBoard");
-        var grid = GridBuilder.BuildScreen(board, session, static s => new NewGuideCtrl { Session = s });
+        var grid = GridBuilder.BuildScreen(board, session, s => new NewGuideCtrl { Session = s, Map = map });
         board.Add(new WordMapBuilder { Session = session });
         board.Add(new SaveCurrentLevelData { Session = session });
         hud.Tools = ToolScreen.BuildButtons(grid.ToolsUI ?? board, session);
@@ -52,8 +52,7 @@ public static class LevelScreen
         var boardClip = Host.Build.Fill(board, "BoardClip");
         boardClip.Rect.Stretch(top: top.Rect.SizeDelta.Y);
         grid.LetterPanel?.Add(new RectClip { Area = boardClip });
-        hud.VersedWord = VerseScreen.BuildVerse(canvas);
-        hud.VersedWord.Session = session;
+        hud.VersedWord = VerseScreen.BuildVerse(canvas, session);
 
         var current = CurrentWord(canvas, out var currentLabel);
         var found = new SceneObject("SolvedWords", canvas);
@@ -77,7 +76,6 @@ public static class LevelScreen
         DictionaryScreen.BuildDicGuide(popupLayer, canvas);
         hud.newGuideUIScr = canvas.Add<NewGuideUI>();
         hud.newGuideCtrlScr = grid.NewGuidePanel?.Get<NewGuideCtrl>();
-        if (hud.newGuideCtrlScr != null) hud.newGuideCtrlScr.Map = map;
 
         var notice = Host.Build.Image(canvas, "Notice", Palette.NoticeBacking, new Vector2(880, LevelBands.NoticeHeight), new Vector2(0, 120), cornerRadius: Corner.Notice);
         notice.CatchesTouches = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Style;
 
@@ -15,7 +16,7 @@ public static class VerseScreen
     public static readonly Vector2 TextShadowOffset = new(2, -2);
 
     /// <summary>The verse group, top-anchored under <paramref name="parent"/>, with its templates hidden inside.</summary>
-    public static VerseLayoutGroup BuildVerse(SceneObject parent)
+    public static VerseLayoutGroup BuildVerse(SceneObject parent, LevelSession session)
     {
         var o = new SceneObject("Verse", parent);
         o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
@@ -26,6 +27,7 @@ public static class VerseScreen
         backing.Add(new LayoutElement { IgnoreLayout = true });
         var group = o.Add(new VerseLayoutGroup
         {
+            Session = session,
             Backing = backingImage,
             SpacingX = 0, SpacingY = 10, ChildAlignment = ChildAlignment.UpperCenter,
             Padding = new Padding(30, 30, 20, 22),

@@ -58,7 +58,7 @@ public static class LevelScreen
         var found = new SceneObject("SolvedWords", canvas);
         found.Rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         found.Rect.Size = new Vector2(1000, 100);
-        hud.SolvedWord = found.Add(new FlowLayoutGroup { SolvedWordPre = VerseScreen.SolvedEntryTemplate(found, "SolvedWordPre"), SpacingX = 20 });
+        var solved = hud.SolvedWord = found.Add(new FlowLayoutGroup { SolvedWordPre = VerseScreen.SolvedEntryTemplate(found, "SolvedWordPre"), SpacingX = 20 });
         found.SetActive(false);
 
         // The bonus counter stays on the tools row, clear of the board, and moves with it.
@@ -116,16 +116,11 @@ public static class LevelScreen
         var endBlock = Host.Build.Fill(popupLayer, "EndGameBlockPanel");
         endBlock.Add(new Image { Color = Rgba.Clear });
         endBlock.SetActive(false);
-        hud.WinPanelCtrlScr = WinPanelScreen.Build(popupLayer, session);
-        var win = hud.WinPanelCtrlScr;
-        win.RefreshDisplay = hud.UpdateUI;
-        win.ShineCoin = hud.DisplayMoneyAni;
-        win.BarsAway = away =>
+        hud.WinPanelCtrlScr = WinPanelScreen.Build(popupLayer, session, new WinPanelScreen.Display(solved, hud.UpdateUI, hud.DisplayMoneyAni, away =>
         {
             upBar.HideUpPanelWin(away);
             downBar.HideDownPanelWin(away);
-        };
-        hud.WinPanelCtrlScr.flowLayoutGroupScr = hud.SolvedWord;
+        }));
         if (canvas.Engine.Scene.FindComponent<LanguageUISetting>() is { } winTexts) winTexts.WinGame_Text = hud.WinPanelCtrlScr.TextLabels;
         var coinReminder = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, () => hud.DisplayRemindBuyCoinPanel(false));
         hud.RemindBuyCoinPanel = coinReminder.Panel;

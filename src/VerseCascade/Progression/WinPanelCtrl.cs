@@ -53,15 +53,10 @@ public sealed class WinPanelCtrl : Behaviour
     public SceneObject? NextLevel;
     public SceneObject? WinPanel;
     public List<ClaimCoinFlight> MoneyMoveObject = new();
-    public FlowLayoutGroup? flowLayoutGroupScr;
     public ScoreSetting? scoreSettingData;
     public CurrentGameData? currentGameDataScr;
-    /// <summary>Slides the heads-up display's bars away (true) while the panel shows, and back; set by the level screen.</summary>
-    public Action<bool>? BarsAway;
-    /// <summary>Refreshes the display's coin counter and tools after coins changed; set by the level screen.</summary>
-    public Action? RefreshDisplay;
-    /// <summary>Makes the display's coin shine as claimed coins land; set by the level screen.</summary>
-    public Action? ShineCoin;
+    /// <summary>What the panel changes on the level screen under it, given by its builder.</summary>
+    public required WinPanelScreen.Display Screen { get; init; }
     /// <summary>The chapter reward panel; <see cref="Reward"/> holds its parts.</summary>
     public SceneObject? VideoPanelUIScr;
     public ChapterRewardPanel? Reward;
@@ -145,7 +140,7 @@ public sealed class WinPanelCtrl : Behaviour
         if (ScoreCaption != null) ScoreCaption.Text = LanguageUISetting.DisplayWord[LanguageUISetting.win_score];
         Sound.Instance?.Play(SoundEffect.WinPanel);
         Object.SetActive(true);
-        flowLayoutGroupScr?.ResetSolvedWord();
+        Screen.SolvedWords.ResetSolvedWord();
         var data = Session.Record;
         if (LevelText != null)
             LevelText.Text = Session.PlayingMadeLevel
@@ -195,7 +190,7 @@ public sealed class WinPanelCtrl : Behaviour
         {
             NextLevel?.SetActive(true);
             yield return Wait.Seconds(0.5f);
-            RefreshDisplay?.Invoke();
+            Screen.Refresh();
             yield break;
         }
         BoxObject?.Get<Animator>()?.SetBool("open", true);
@@ -294,8 +289,8 @@ public sealed class WinPanelCtrl : Behaviour
         Fly(3);
         Sound.Instance?.Play(SoundEffect.CoinsLand);
         yield return Wait.Seconds(0.5f);
-        ShineCoin?.Invoke();
-        RefreshDisplay?.Invoke();
+        Screen.ShineCoin();
+        Screen.Refresh();
         Reward?.Landed(Profile.Money);
         yield return Wait.Seconds(0.8f);
         BarCelebra?.SetActive(false);
@@ -315,7 +310,7 @@ public sealed class WinPanelCtrl : Behaviour
 
     private void Bars(bool away)
     {
-        BarsAway?.Invoke(away);
+        Screen.BarsAway(away);
     }
 
     /// <summary>Chest shut, flower and percentile in view, no celebration: each panel starts alike.</summary>

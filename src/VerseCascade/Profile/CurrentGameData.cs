@@ -90,6 +90,10 @@ public sealed partial class CurrentGameData : Behaviour
     public string verseStreak = "verseStreak";
     public string verseStreakBest = "verseStreakBest";
     public string verseDays = "verseDays";
+    // The statistics card's counts that nothing else keeps: levels won (replays and verses' levels
+    // too) and hidden words found.
+    public string statLevelsWon = "statLevelsWon";
+    public string statWordsFound = "statWordsFound";
 
     /// <summary>The store of the running engine, also for a profile not (yet) in a scene.</summary>
     private static PrefStore Store => (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Prefs;
@@ -141,6 +145,16 @@ public sealed partial class CurrentGameData : Behaviour
     public int VerseDayPlayed { get => GetI(verseDayPlayed); set => SetI(verseDayPlayed, value); }
     public int VerseStreak { get => GetI(verseStreak); set => SetI(verseStreak, value); }
     public int VerseStreakBest { get => GetI(verseStreakBest); set => SetI(verseStreakBest, value); }
+    /// <summary>
+    /// Levels won. A profile from before the count starts from the levels it has completed, the
+    /// least it has won; words found before the count were never kept and start from none.
+    /// </summary>
+    public int StatLevelsWon
+    {
+        get => Store.HasKey(statLevelsWon) ? Math.Max(0, GetI(statLevelsWon)) : Math.Max(0, UnlockLevel - 1);
+        set => SetI(statLevelsWon, Math.Max(0, value));
+    }
+    public int StatWordsFound { get => Math.Max(0, GetI(statWordsFound)); set => SetI(statWordsFound, Math.Max(0, value)); }
     public int UnlockScore { get => GetI(unlockScore); set => SetI(unlockScore, value); }
     public int UserType { get => GetI(userType); set => SetI(userType, value); }
     public int VideoWatchDaily { get => GetI(videoWatchDaily); set => SetI(videoWatchDaily, value); }

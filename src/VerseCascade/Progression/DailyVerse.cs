@@ -34,6 +34,9 @@ public sealed class DailyVerse : Behaviour
     /// <summary>What the last win of a day's verse did; null once another level starts.</summary>
     public StreakPlay? Result { get; private set; }
 
+    /// <summary>The day of the last win was before a day already seen (the clock set back), so it did not count.</summary>
+    public bool OpenedBeforeSeen { get; private set; }
+
     /// <summary>Why today's verse could not be opened, for the cards to say; null while it can.</summary>
     public string? Problem { get; private set; }
 
@@ -78,7 +81,11 @@ public sealed class DailyVerse : Behaviour
         Problem = null;
         BeforePlay?.Invoke();
         var day = Streak.Open();
-        Game.PlayMadeLevel(record, () => Result = Streak.Played(day));
+        Game.PlayMadeLevel(record, () =>
+        {
+            OpenedBeforeSeen = !day.Fair;
+            Result = Streak.Played(day);
+        });
     }
 
     private readonly List<JournalVerse> _journal = new();

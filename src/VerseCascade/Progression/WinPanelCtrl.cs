@@ -243,7 +243,9 @@ public sealed class WinPanelCtrl : Behaviour
         if (StreakText != null) StreakText.Text = DailyVerse.StreakText(LanguageUISetting.win_streak, streak.Streak);
         if (StreakNote != null)
             StreakNote.Text = streak.Reward > 0 ? DailyVerse.StreakText(LanguageUISetting.win_streak_reward, streak.Streak)
-                : streak.Counted ? words[LanguageUISetting.win_streak_counted] : words[LanguageUISetting.win_streak_replay];
+                : streak.Counted ? words[LanguageUISetting.win_streak_counted]
+                // Not counted: a replay of a day played, or a day before one already seen (the clock set back).
+                : words[Daily!.OpenedBeforeSeen ? LanguageUISetting.win_streak_clock : LanguageUISetting.win_streak_replay];
         StreakReward?.Object.Parent?.SetActive(streak.Reward > 0);
         if (StreakReward != null) StreakReward.Text = "+ " + streak.Reward.ToString(CultureInfo.InvariantCulture);
         if (StreakBalance != null) StreakBalance.Text = (Profile.Money - streak.Reward).ToString(CultureInfo.InvariantCulture);

@@ -167,6 +167,7 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string stats_best = "stats_best";
     public static readonly string stats_verses = "stats_verses";
     public static readonly string journal_daily = "journal_daily";
+    public static readonly string win_streak_clock = "win_streak_clock";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

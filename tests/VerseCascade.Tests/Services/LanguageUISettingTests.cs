@@ -38,7 +38,7 @@ public sealed class LanguageUISettingTests : IDisposable
         "calendar_months", "calendar_weekdays", "calendar_title", "calendar_summary",
         "win_streak", "win_streak_reward", "win_streak_counted", "win_streak_replay",
         "stats_title", "stats_levels", "stats_words", "stats_bonus", "stats_days", "stats_best", "stats_verses",
-        "journal_daily",
+        "journal_daily", "win_streak_clock",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();

@@ -129,15 +129,15 @@ public static class WinPanelScreen
     /// </summary>
     private static void BuildStreak(SceneObject panelRoot, SceneObject content, WinPanelCtrl panel)
     {
-        var row = Host.Build.Box(content, "StreakRow", new Vector2(Width - 80, 240), new Vector2(0, -150));
-        var days = Host.Build.Label(row, "StreakText", "", TypeSize.Heading, new Vector2(Width - 120, 90), new Vector2(0, 75), Palette.Gold, bold: true);
+        var row = Host.Build.Box(content, "StreakRow", new Vector2(Width - 80, 240), new Vector2(0, -130));
+        var days = Host.Build.Label(row, "StreakText", "", TypeSize.Heading, new Vector2(Width - 120, 90), new Vector2(0, 70), Palette.Gold, bold: true);
         days.BestFit = true;
         days.MinFontSize = TypeSize.Caption;
         days.ShadowColor = Palette.HeaderShadow;
-        var note = Host.Build.Label(row, "StreakNote", "", TypeSize.Small, new Vector2(Width - 120, 64), new Vector2(0, 0), Rgba.White);
+        var note = Host.Build.Label(row, "StreakNote", "", TypeSize.CardText, new Vector2(Width - 120, 64), new Vector2(0, 2), Rgba.White);
         note.BestFit = true;
         note.MinFontSize = TypeSize.Caption;
-        var reward = Host.Build.Box(row, "StreakRewardLine", new Vector2(400, 90), new Vector2(0, -75));
+        var reward = Host.Build.Box(row, "StreakRewardLine", new Vector2(400, 90), new Vector2(0, -68));
         var coin = CoinPieces.Coin(reward, "Coin", 80, new Vector2(-90, 0));
         coin.SetActive(true);
         var amount = Host.Build.Label(reward, "StreakReward", "", TypeSize.Reward, new Vector2(260, 90), new Vector2(50, 0), Palette.Gold, bold: true);

@@ -95,7 +95,7 @@ public sealed class VerseOfTheDayTests : GameFixture
     [Theory]
     [InlineData("0|1|3",
         "Play today's verse>1-day streak>Today's verse is done. Come back tomorrow!" +
-        "|Play today to keep your 1-day streak>2-day streak>Today's verse is done. Come back tomorrow!" +
+        "|Keep your 1-day streak>2-day streak>Today's verse is done. Come back tomorrow!" +
         // A missed day ends the streak, with nothing to buy it back.
         "|Play today's verse>1-day streak>Today's verse is done. Come back tomorrow!")]
     [InlineData("0|4|2",
@@ -165,7 +165,7 @@ public sealed class VerseOfTheDayTests : GameFixture
         Assert.Equal(("11", false), (Card("MapDailyCard", "DayNumber"), Host.Get("MapDailyCard").Find("Played")!.ActiveSelf));
         Host.PressButton("MapDailyCard");
         Host.Step();
-        Assert.Equal("Play today to keep your 1-day streak", Card("PanelDailyCard", "Status"));
+        Assert.Equal("Keep your 1-day streak", Card("PanelDailyCard", "Status"));
         PlayFromCard("PanelDailyCard");
         Assert.Equal("2-day streak", Host.LabelText("StreakText"));
     }

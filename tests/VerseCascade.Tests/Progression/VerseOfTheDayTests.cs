@@ -271,4 +271,38 @@ public sealed class VerseOfTheDayTests : GameFixture
         Host.Step(2);
         Assert.False(Host.FindComponent<PlayerStats>()!.IsShown);
     }
+
+    [Fact]
+    public void Without_the_verse_texts_the_card_says_the_verse_cannot_be_opened_and_the_home_screen_stays()
+    {
+        // The shipped content with the Bible text missing.
+        var root = Directory.CreateTempSubdirectory("vc-no-text").FullName;
+        _roots.Add(root);
+        var shipped = Content.Root();
+        foreach (var entry in Directory.EnumerateFileSystemEntries(shipped))
+            if (Path.GetFileName(entry) != "Data")
+                Directory.CreateSymbolicLink(Path.Combine(root, Path.GetFileName(entry)), entry);
+        Directory.CreateDirectory(Path.Combine(root, "Data"));
+        foreach (var file in Directory.GetFiles(Path.Combine(shipped, "Data")))
+            if (Path.GetFileName(file) != KingJamesText.FileName)
+                File.CreateSymbolicLink(Path.Combine(root, "Data", Path.GetFileName(file)), file);
+
+        Launch(home: true, frames: 1, contentRoot: root, beforeBuild: prefs => prefs.SetString(HomeScreen.GroupKey, "0613a"));
+        var home = Host.FindComponent<HomeScreen>()!;
+        Assert.True(Host.StepUntil(() => home.PlayUsable, 300), "Play became usable");
+        Host.PressButton("HomeDailyCard");
+        Host.Step(5);
+        Assert.Equal("Today's verse could not be opened.", Card("HomeDailyCard", "Status"));
+        Assert.False(Driver.PlayingMadeLevel, "no level started");
+        Assert.True(home.Object.ActiveSelf, "the home screen stays");
+        Assert.Contains(Host.Log.Recent, l => l.Contains("cannot be played"));
+    }
+
+    private readonly List<string> _roots = new();
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        foreach (var root in _roots) Directory.Delete(root, recursive: true);
+    }
 }

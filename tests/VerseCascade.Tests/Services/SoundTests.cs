@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Testbed;
@@ -326,7 +325,7 @@ public sealed class SoundTests : IDisposable
 public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
 {
     [Fact]
-    public void The_generator_rewrites_the_packaged_clips_byte_for_byte()
+    public async Task The_generator_rewrites_the_packaged_clips_byte_for_byte()
     {
         var repo = RepoRoot();
         var script = Path.Combine(repo, "tools", "make_sounds.py");
@@ -342,21 +341,18 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
         var runs = new[] { Directory.CreateTempSubdirectory("vc-sound-a-"), Directory.CreateTempSubdirectory("vc-sound-b-") };
         try
         {
-            foreach (var run in runs)
+            // Two runs at once, each into its own folder: both must write the committed bytes.
+            var outcomes = await Task.WhenAll(runs.Select(run => ToolProcess.RunAsync(python, [script, run.FullName], TimeSpan.FromMinutes(2))));
+            foreach (var outcome in outcomes)
             {
-                using var p = Process.Start(new ProcessStartInfo(python, [script, run.FullName]) { RedirectStandardError = true })!;
-                var errors = p.StandardError.ReadToEnd();
-                Assert.True(p.WaitForExit(120_000), "the generator did not finish");
-                Assert.True(p.ExitCode == 0, errors);
+                Assert.True(outcome.Finished, "the generator did not finish");
+                Assert.True(outcome.ExitCode == 0, outcome.Errors);
             }
-            var expected = Directory.GetFiles(committed, "*.wav").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
-            Assert.Equal(28, expected.Count);
+            Assert.Equal(28, Directory.GetFiles(committed, "*.wav").Length);
             foreach (var run in runs)
             {
-                Assert.Equal(expected, Directory.GetFiles(run.FullName).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal));
-                foreach (var name in expected)
-                    Assert.True(File.ReadAllBytes(Path.Combine(committed, name!)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(run.FullName, name!))),
-                        $"{name} differs from the committed clip");
+                var differ = ToolProcess.Differences(committed, "*.wav", run.FullName);
+                Assert.True(differ.Count == 0, $"{run.Name}: {string.Join("\n", differ)}");
             }
         }
         finally

@@ -23,7 +23,7 @@ public abstract class BoardTestBase : SceneTestBase
 
     protected BoardTestBase()
     {
-        Profile = new SceneObject(GameFixture.ProfileObjectName).Add<CurrentGameData>();
+        Profile = new SceneObject(GameFixture.ProfileObjectName, Engine).Add<CurrentGameData>();
         Session.CollapseFinished += () => Collapses++;
     }
 
@@ -35,7 +35,7 @@ public abstract class BoardTestBase : SceneTestBase
             Host.ScreenSize = px;
             Host.Step();
         }
-        var layer = Build.Layer("InGameCanvas", 0);
+        var layer = Build.Layer(Engine, "InGameCanvas", 0);
         var screen = Build.Fill(layer, "GameScreen");
         _grid = GridBuilder.BuildScreen(screen, Session);
     }

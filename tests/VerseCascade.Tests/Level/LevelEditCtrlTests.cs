@@ -13,7 +13,7 @@ public sealed class LevelEditCtrlTests : SceneTestBase
     {
         _builds++;
         GameManager.Instance.totalLevel = 12;
-        LevelEditCtrl.Build(Build.Layer("Debug", 50));
+        LevelEditCtrl.Build(Build.Layer(Engine, "Debug", 50));
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class LevelLoadingTests : IDisposable
         File.WriteAllText(Path.Combine(levels, "level10_Default.json"), """{ "theme": "Ten", "themeWordList": [ { "word": "TEN" } ], "mapSize": { "x": 3, "y": 3 } }""");
         File.WriteAllText(Path.Combine(_content, "Assets", "score.json"), """[1, 2, 3]""");
         _host = new HeadlessHost(contentRoot: _content);
-        _profile = new SceneObject("GameData").Add<CurrentGameData>();
+        _profile = new SceneObject("GameData", _host.Engine).Add<CurrentGameData>();
     }
 
     public void Dispose()

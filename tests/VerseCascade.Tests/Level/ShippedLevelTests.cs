@@ -19,7 +19,7 @@ public sealed class ShippedLevelTests : SceneTestBase
     public void The_sources_number_the_levels_from_1_and_match_the_total()
     {
         Assert.Equal(Enumerable.Range(1, Sources.Value.Count), Sources.Value.Select(s => s.Level));
-        var profile = new SceneObject("GameData").Add<CurrentGameData>();
+        var profile = new SceneObject("GameData", Engine).Add<CurrentGameData>();
         profile.PreSetupData();
         Assert.Equal(Sources.Value.Count, profile.GameSettingData.TotalLevel);
         // Ten levels a chapter.
@@ -31,7 +31,7 @@ public sealed class ShippedLevelTests : SceneTestBase
     public void A_shipped_level_loads_and_passes_the_checks(int level)
     {
         var source = Sources.Value.Single(s => s.Level == level);
-        new SceneObject("GameData").Add<CurrentGameData>().ReadEditLevel(level);
+        new SceneObject("GameData", Engine).Add<CurrentGameData>().ReadEditLevel(level);
         var g = CurrentGameData.gameData;
         Assert.Empty(LevelCheck.Check(g));
         Assert.Empty(LevelAuthor.SourceProblems(g, source));

@@ -29,13 +29,13 @@ public sealed class SoundTests : IDisposable
 
     /// <summary>A sound on an object of its own, with the packaged clips unless told otherwise.</summary>
     private Sound AddSound(List<AudioClip?>? clips = null) =>
-        new SceneObject("SoundHolder").Add(new Sound { audioClipList = clips ?? PackagedClips() });
+        new SceneObject("SoundHolder", _host.Engine).Add(new Sound { audioClipList = clips ?? PackagedClips() });
 
     /// <summary>The real scene, with a settings switch under a button that a tap presses.</summary>
     private (SettingsSoundSwitch toggle, SceneObject on, SceneObject off) StartGameWithSwitch()
     {
         GameFixture.BuildScene(Engine);
-        var layer = Build.Layer("Settings", 10);
+        var layer = Build.Layer(_host.Engine, "Settings", 10);
         var profileObject = _host.Get(GameFixture.ProfileObjectName);
         var button = Build.Button(layer, "SoundButton", "Sound", new Vector2(300, 120), new Vector2(0, -880), Rgba.White);
         var on = Build.Box(button.Object, "SoundOn", new Vector2(40, 40));
@@ -303,8 +303,8 @@ public sealed class SoundTests : IDisposable
     {
         Engine.Prefs.SetInt("sound", 0);
         AddSound();
-        SceneObject[] faces = [.. Enumerable.Range(0, 4).Select(i => new SceneObject($"Face{i}"))];
-        var holder = new SceneObject("Switches");
+        SceneObject[] faces = [.. Enumerable.Range(0, 4).Select(i => new SceneObject($"Face{i}", _host.Engine))];
+        var holder = new SceneObject("Switches", _host.Engine);
         holder.Add(new SettingsSoundSwitch { SoundOn = faces[0], SoundOff = faces[1] });
         holder.Add(new SoundInitialization { SoundOn = faces[2], SoundOff = faces[3] });
         Assert.Equal([false, true, false, true], faces.Select(f => f.ActiveSelf));

@@ -11,7 +11,7 @@ public sealed class HandMoverTests : SceneTestBase
 {
     private readonly SceneObject _root;
 
-    public HandMoverTests() => _root = new SceneObject("Root");
+    public HandMoverTests() => _root = new SceneObject("Root", Engine);
 
     /// <summary>A copy under a panel that is not at the origin, so its destination must be carried into the panel's space.</summary>
     private (SceneObject copy, SceneObject des) Flight(Vector2 from, Vector2 to)

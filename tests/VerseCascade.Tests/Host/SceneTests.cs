@@ -144,27 +144,6 @@ public sealed class SceneTests : SceneTestBase
     }
 
     [Fact]
-    public void Every_list_and_map_a_game_component_holds_is_copied_without_reflection()
-    {
-        // The precompiled native game cannot make these by reflection: a copied component holding a
-        // collection not named for the cloner would lose it there.
-        GameFixture.BuildScene(Engine);
-        var missing = new SortedSet<string>();
-        foreach (var t in typeof(Behaviour).Assembly.GetTypes().Where(t => typeof(Behaviour).IsAssignableFrom(t)))
-            for (var x = t; x != null && x != typeof(Behaviour); x = x.BaseType)
-                foreach (var f in x.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
-                {
-                    var ft = f.FieldType;
-                    if (!ft.IsGenericType || ft.IsValueType) continue;
-                    var listOrMap = typeof(System.Collections.IList).IsAssignableFrom(ft) || typeof(System.Collections.IDictionary).IsAssignableFrom(ft);
-                    var otherSet = ft.GetGenericTypeDefinition() == typeof(HashSet<>) && ft != typeof(HashSet<string>);
-                    if ((listOrMap && !Cloner.KnowsType(ft)) || otherSet)
-                        missing.Add($"{ft} ({t.Name}.{f.Name})");
-                }
-        Assert.True(missing.Count == 0, "not named for the cloner:\n" + string.Join("\n", missing));
-    }
-
-    [Fact]
     public void A_clone_of_a_shown_object_runs_its_hooks_once_references_are_fixed()
     {
         var template = new SceneObject("T", Engine);
@@ -296,5 +275,32 @@ public sealed class SceneTests : SceneTestBase
         Assert.NotNull(p);
         Assert.Equal((270, 480), (p.Width, p.Height));
         Assert.Same(p, Engine.Assets.LoadPicture("Shell/Background"));
+    }
+}
+
+/// <summary>The game's components as the cloner sees them, once the game has built its scene.</summary>
+// Builds the game scene, which reaches the game's process-wide state that every new engine resets.
+[Collection(SceneCollection.Name)]
+public sealed class GameComponentCloneTests : SceneTestBase
+{
+    [Fact]
+    public void Every_list_and_map_a_game_component_holds_is_copied_without_reflection()
+    {
+        // The precompiled native game cannot make these by reflection: a copied component holding a
+        // collection not named for the cloner would lose it there.
+        GameFixture.BuildScene(Engine);
+        var missing = new SortedSet<string>();
+        foreach (var t in typeof(Behaviour).Assembly.GetTypes().Where(t => typeof(Behaviour).IsAssignableFrom(t)))
+            for (var x = t; x != null && x != typeof(Behaviour); x = x.BaseType)
+                foreach (var f in x.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                {
+                    var ft = f.FieldType;
+                    if (!ft.IsGenericType || ft.IsValueType) continue;
+                    var listOrMap = typeof(System.Collections.IList).IsAssignableFrom(ft) || typeof(System.Collections.IDictionary).IsAssignableFrom(ft);
+                    var otherSet = ft.GetGenericTypeDefinition() == typeof(HashSet<>) && ft != typeof(HashSet<string>);
+                    if ((listOrMap && !Cloner.KnowsType(ft)) || otherSet)
+                        missing.Add($"{ft} ({t.Name}.{f.Name})");
+                }
+        Assert.True(missing.Count == 0, "not named for the cloner:\n" + string.Join("\n", missing));
     }
 }

@@ -5,6 +5,8 @@ using VerseCascade.Tests.Host;
 
 namespace VerseCascade.Tests.Level;
 
+// Reaches the game's process-wide state, which every new engine resets.
+[Collection(SceneCollection.Name)]
 public sealed class LevelEditCtrlTests : SceneTestBase
 {
     private int _builds;

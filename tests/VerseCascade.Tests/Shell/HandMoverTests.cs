@@ -7,6 +7,8 @@ using VerseCascade.Tests.Host;
 namespace VerseCascade.Tests.Shell;
 
 /// <summary>The movers stepped by hand at each fixed step: the letter copies' and the scene's second one.</summary>
+// Reaches the game's process-wide state, which every new engine resets.
+[Collection(SceneCollection.Name)]
 public sealed class HandMoverTests : SceneTestBase
 {
     private readonly SceneObject _root;

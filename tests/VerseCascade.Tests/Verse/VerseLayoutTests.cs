@@ -10,6 +10,8 @@ using VerseCascade.Verse;
 
 namespace VerseCascade.Tests.Verse;
 
+// Reaches the game's process-wide state, which every new engine resets.
+[Collection(SceneCollection.Name)]
 public sealed class VerseLayoutTests : SceneTestBase
 {
     private readonly VerseLayoutGroup _verse;
@@ -214,6 +216,8 @@ public sealed class VerseLayoutTests : SceneTestBase
     }
 }
 
+// Reaches the game's process-wide state, which every new engine resets.
+[Collection(SceneCollection.Name)]
 public sealed class DisplayWordCreateTests : SceneTestBase
 {
     [Fact]

@@ -38,8 +38,6 @@ public sealed class ShippedLevelTests : SceneTestBase
         Assert.InRange(g.mapSize.x, 4, 7);
         Assert.InRange(g.mapSize.y, 5, 9);
         Assert.Equal(g.themeWordList.Select(w => w.word), CurrentGameData.themeWordListRemain.Select(w => w.word));
-        // The verse text is checked against the `bible` command where it is installed.
-        Assert.Null(LevelAuthor.BibleProblem(source, out _));
     }
 
     /// <summary>The chapters whose levels editors have read and marked: the whole game.</summary>
@@ -72,5 +70,25 @@ public sealed class ShippedLevelTests : SceneTestBase
         var table = File.ReadAllText(ChapterTable.TablePath(ShippedLevels.RepoRoot.Value));
         Assert.Equal(ChapterTable.Text(Sources.Value, chapters), table);
         Assert.Equal(Sources.Value.Count / 10, chapters.Count);
+    }
+}
+
+/// <summary>
+/// Every shipped level's verse reads as the `bible` command gives it, where the command is installed.
+/// Needs no engine, so it runs beside the scene tests, asking for many verses at once.
+/// </summary>
+public sealed class ShippedVerseTextTests
+{
+    [Fact]
+    public void Every_shipped_verse_reads_as_the_bible_command_gives_it()
+    {
+        var sources = ShippedLevels.Sources.Value;
+        Assert.NotEmpty(sources);
+        var checks = sources.AsParallel().AsOrdered().WithDegreeOfParallelism(Math.Max(2, Environment.ProcessorCount / 2))
+            .Select(s => (s.Level, Problem: LevelAuthor.BibleProblem(s, out var checkedIt), checkedIt)).ToList();
+        var problems = checks.Where(c => c.Problem != null).Select(c => $"level {c.Level}: {c.Problem}").ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        // The command is there for all or for none.
+        Assert.Single(checks.Select(c => c.checkedIt).Distinct());
     }
 }

@@ -66,8 +66,10 @@ public static class ToolScreen
         }
 
         var costHome = new Vector2(0, ButtonSize * 0.62f);
-        var cost = Build.Label(o, "Cost", "", TypeSize.Coins, new Vector2(ButtonSize * 1.2f, 70), costHome, Palette.Gold, bold: true);
-        cost.ShadowColor = Palette.HeaderShadow;
+        // On a dark pill of its own, so the figure reads over any scene the strip stands on.
+        var costBox = Build.Box(o, "Cost", new Vector2(ButtonSize * 0.9f, 74), costHome);
+        costBox.Add(new Image { Color = Palette.CostBacking, CornerRadius = Corner.Pill, CatchesTouches = false });
+        var cost = costBox.Add(new Label { Text = "", FontSize = TypeSize.Coins, Color = Palette.Gold, Bold = true });
         cost.Wrap = false;
         cost.CatchesTouches = false;
         var spent = cost.Object.Add(new ToolCost { Text = cost, Fade = cost.Object.Add(new GroupAlpha { CatchesTouches = false }), Home = costHome });

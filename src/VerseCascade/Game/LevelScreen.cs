@@ -96,7 +96,7 @@ public static class LevelScreen
         hud.ThemeHintImage = hint;
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
         if (hud.newGuideCtrlScr != null)
-            NewGuideScreen.Build(hud.newGuideCtrlScr, popupLayer, hud.Tools, bonusLanding.Parent ?? bonusLanding, themeLabel.Object, grid.ScoreUI ?? board);
+            NewGuideScreen.Build(hud.newGuideCtrlScr, popupLayer, hud.Tools, bonusLanding.Parent ?? bonusLanding, themeLabel.Object, grid.ScoreUI ?? board, notice.Object);
 
         var clue = ToolScreen.BuildCluePanel(canvas);
         // Praise for a run of theme words shows where the current word stood, above the board.

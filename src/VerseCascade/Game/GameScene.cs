@@ -105,18 +105,10 @@ public static class GameScene
         journal.Profile = profile;
         if (hud.WinPanelCtrlScr is { } win) win.OpenJournal = journal.Show;
 
-        // A reward taken on the map (today's gift, a quest) flies coins to its counter, over the
-        // panel that paid it; the map stays pressable meanwhile.
-        if (map.CoinIcon?.Object is { } mapIcon && map.moneyText?.Object.Get<CoinCounter>() is { } mapCounter)
-        {
-            var burst = RewardScreen.CoinBurst(popups, mapIcon, block: false);
-            mapCounter.Rose = () =>
-            {
-                // Over the panel that paid, which came to the front when it opened.
-                burst.Object.MoveToFront();
-                burst.fly();
-            };
-        }
+        // A reward taken on the map (today's gift, a quest) or the home screen (today's gift) flies
+        // coins to its counter, over the panel that paid it; the screen stays pressable meanwhile.
+        FlyRewards(popups, map.CoinIcon?.Object, map.moneyText);
+        FlyRewards(popups, login.CoinIcon?.Object, login.CoinText);
 
         // The map's tabs open the quest screen, the daily panel and the journal.
         if (map.Tabs is { } tabs)
@@ -156,6 +148,18 @@ public static class GameScene
     /// The quest reminder and the quest screen. The profile raises the reminder through the
     /// action given here; a claim refreshes the coin counters of the display and the map.
     /// </summary>
+    private static void FlyRewards(SceneObject popups, SceneObject? icon, Label? counterText)
+    {
+        if (icon == null || counterText?.Object.Get<CoinCounter>() is not { } counter) return;
+        var burst = RewardScreen.CoinBurst(popups, icon, block: false);
+        counter.Rose = () =>
+        {
+            // Over the panel that paid, which came to the front when it opened.
+            burst.Object.MoveToFront();
+            burst.fly();
+        };
+    }
+
     private static QuestPanelCtrl BuildQuests(CurrentGameData profile, SceneObject popups, Play.WordGame driver)
     {
         var remind = QuestFinishPanel.Build(popups);

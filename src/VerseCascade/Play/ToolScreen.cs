@@ -17,6 +17,8 @@ public static class ToolScreen
     public const string CoinPicture = "Texture2D/coin";
     public const string SlotPicture = "Texture2D/clue_slot";
     public const float ButtonSize = 180;
+    /// <summary>A badge's figures, as a share of its height: 12 pixels at the least window even where the tools row is narrowed.</summary>
+    public const float BadgeTextShare = 0.66f;
 
     private static readonly Rgba Cream = Palette.TileFace;
     private static readonly Rgba Brown = Palette.TileLetter;
@@ -93,7 +95,7 @@ public static class ToolScreen
     {
         var badge = Build.Image(button, name, Rgba.White, size, position, button.Engine.Assets.LoadPicture(picture));
         badge.CatchesTouches = false;
-        text = Build.Label(badge.Object, "Text", "", size.Y * TypeSize.LetterShare, new Vector2(size.X - 2 * MathF.Abs(textOffset.X), size.Y), textOffset, Rgba.White, bold: true);
+        text = Build.Label(badge.Object, "Text", "", size.Y * BadgeTextShare, new Vector2(size.X - 2 * MathF.Abs(textOffset.X), size.Y), textOffset, Rgba.White, bold: true);
         text.Wrap = false;
         return badge;
     }

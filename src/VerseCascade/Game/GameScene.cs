@@ -25,7 +25,7 @@ public static class GameScene
     public static void Build(Engine engine)
     {
         ClonedCollections.Register();
-        var profileObject = new SceneObject(ProfileObjectName);
+        var profileObject = new SceneObject(ProfileObjectName, engine);
         var stages = profileObject.Add(new SceneStages());
         stages.Rest = Stages(engine, profileObject);
         // The first stage, the home screen, before the first frame.
@@ -48,10 +48,10 @@ public static class GameScene
         // Days begin at the player's local midnight (the offset read once at start, like the clock).
         profile.SetLocalTime();
 
-        var game = Host.Build.Layer("Game", 0);
-        var mapLayer = Host.Build.Layer("Map", 1);
-        var home = Host.Build.Layer("Home", 2);
-        var popups = Host.Build.Layer("Popups", 10);
+        var game = Host.Build.Layer(engine, "Game", 0);
+        var mapLayer = Host.Build.Layer(engine, "Map", 1);
+        var home = Host.Build.Layer(engine, "Home", 2);
+        var popups = Host.Build.Layer(engine, "Popups", 10);
         var map = ChapterMap.Build(mapLayer);
         var settings = SettingsPanel.Build(popups, profileObject);
         var soundPanel = SettingsPanel.BuildSoundPanel(map.Object, settings, profileObject);
@@ -70,17 +70,17 @@ public static class GameScene
         yield return null;
 
         // The play driver runs the profile start-up when it is created.
-        var driver = LevelScreen.Build(game, popups, map, settings);
+        var (driver, hud) = LevelScreen.Build(game, popups, map, settings);
         profileObject.Add(new MusicDirector { LevelCanvas = driver.InGameCanvas });
         // The bonus-word check asks the level being played whether it is the first lesson.
         words.Session = driver.Session;
         driver.Words = words;
         SaveNotice.Build(popups);
         // One keyboard focus over every screen's buttons.
-        FocusRing.Build(Style.Palette.FocusRing, Style.Palette.FocusRingEdge);
-        var quests = BuildQuests(profile, popups, driver);
+        FocusRing.Build(engine, Style.Palette.FocusRing, Style.Palette.FocusRingEdge);
+        var quests = BuildQuests(profile, popups, hud);
         // The advertising plug-in's answers are addressed to this object by name.
-        if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build();
+        if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build(engine);
 
         // The watch-video panel's home button: the level (it opens over one) is left as the back key
         // leaves it, saved, and the home screen shows.
@@ -92,7 +92,6 @@ public static class GameScene
             };
 
         // The daily cycle refills the clue's free uses; the daily panel opens from the map.
-        var hud = driver.UIPanelCtrlScr!;
         var time = profileObject.Add(new TimeCtrl { currentGameDataScr = profile, propHintbuttonCtrlScr = hud.Tools?.Clue });
         var daily = DailyPanel.Build(popups);
         daily.Claimed += hud.UpdateUI;
@@ -120,7 +119,7 @@ public static class GameScene
             tabs.PlaceTabs();
         }
         // The first chapter opened points the player at the daily gift; opening it puts the hand away.
-        if (driver.UIPanelCtrlScr?.newGuideCtrlScr is { } guide)
+        if (hud.newGuideCtrlScr is { } guide)
         {
             map.OnFirstChapterUnlocked = () => guide.ShowDailyGuide(true);
             daily.Opened += () => guide.ShowDailyGuide(false);
@@ -144,10 +143,6 @@ public static class GameScene
         profileObject.Get<WordData>()?.Prepare();
     }
 
-    /// <summary>
-    /// The quest reminder and the quest screen. The profile raises the reminder through the
-    /// action given here; a claim refreshes the coin counters of the display and the map.
-    /// </summary>
     private static void FlyRewards(SceneObject popups, SceneObject? icon, Label? counterText)
     {
         if (icon == null || counterText?.Object.Get<CoinCounter>() is not { } counter) return;
@@ -160,13 +155,17 @@ public static class GameScene
         };
     }
 
-    private static QuestPanelCtrl BuildQuests(CurrentGameData profile, SceneObject popups, Play.WordGame driver)
+    /// <summary>
+    /// The quest reminder and the quest screen. The profile raises the reminder through the
+    /// action given here; a claim refreshes the coin counters of the display and the map.
+    /// </summary>
+    private static QuestPanelCtrl BuildQuests(CurrentGameData profile, SceneObject popups, UIPanelCtrl hud)
     {
         var remind = QuestFinishPanel.Build(popups);
         profile.QuestRemind = remind.ShowUpQuestRemind;
         var quests = QuestPanelCtrl.Build(popups);
         quests.Profile = profile;
-        quests.CoinsChanged = () => driver.UIPanelCtrlScr?.UpdateUI();
+        quests.CoinsChanged = hud.UpdateUI;
         return quests;
     }
 

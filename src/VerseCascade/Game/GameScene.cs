@@ -129,18 +129,10 @@ public static class GameScene
         var stats = PlayerStats.Build(popups, profile, dailyVerse);
         PlayerStats.OpenButton(login.Object, new Vector2(-230, -90), 120, stats);
 
-        // A reward taken on the map (today's gift, a quest) flies coins to its counter, over the
-        // panel that paid it; the map stays pressable meanwhile.
-        if (map.CoinIcon?.Object is { } mapIcon && map.moneyText?.Object.Get<CoinCounter>() is { } mapCounter)
-        {
-            var burst = RewardScreen.CoinBurst(popups, mapIcon, block: false);
-            mapCounter.Rose = () =>
-            {
-                // Over the panel that paid, which came to the front when it opened.
-                burst.Object.MoveToFront();
-                burst.fly();
-            };
-        }
+        // A reward taken on the map (today's gift, a quest) or the home screen (today's gift) flies
+        // coins to its counter, over the panel that paid it; the screen stays pressable meanwhile.
+        FlyRewards(popups, map.CoinIcon?.Object, map.moneyText);
+        FlyRewards(popups, login.CoinIcon?.Object, login.CoinText);
 
         // The map's tabs open the quest screen, the daily panel and the journal.
         if (map.Tabs is { } tabs)
@@ -174,6 +166,18 @@ public static class GameScene
 
         // The word lists load while the loading bar (or the returning player's wait) runs.
         profileObject.Get<WordData>()?.Prepare();
+    }
+
+    private static void FlyRewards(SceneObject popups, SceneObject? icon, Label? counterText)
+    {
+        if (icon == null || counterText?.Object.Get<CoinCounter>() is not { } counter) return;
+        var burst = RewardScreen.CoinBurst(popups, icon, block: false);
+        counter.Rose = () =>
+        {
+            // Over the panel that paid, which came to the front when it opened.
+            burst.Object.MoveToFront();
+            burst.fly();
+        };
     }
 
     /// <summary>

@@ -25,9 +25,11 @@ public static class GameScene
     public static void Build(Engine engine)
     {
         ClonedCollections.Register();
-        var profileObject = new SceneObject(ProfileObjectName);
+        // Made with the run's first scene; a reloaded scene is handed the same.
+        var services = GameServices.ForRun(engine);
+        var profileObject = ServicesScope.Root(new SceneObject(ProfileObjectName), services);
         var stages = profileObject.Add(new SceneStages());
-        stages.Rest = Stages(engine, profileObject);
+        stages.Rest = Stages(engine, services, profileObject);
         // The first stage, the home screen, before the first frame.
         stages.Step();
     }
@@ -38,9 +40,9 @@ public static class GameScene
     /// <summary>Builds the stages still waiting, at once.</summary>
     public static void FinishBuild(Engine engine) => engine.Scene.FindComponent<SceneStages>()?.Finish();
 
-    private static IEnumerator Stages(Engine engine, SceneObject profileObject)
+    private static IEnumerator Stages(Engine engine, GameServices services, SceneObject profileObject)
     {
-        var profile = profileObject.Add<CurrentGameData>();
+        var profile = profileObject.Add(new CurrentGameData { Progress = services.Progress });
         var words = profileObject.Add<WordData>();
         profile.BonusWordsEverFound = words.returnExistExtraWords;
         profileObject.Add<LanguageUISetting>();
@@ -48,10 +50,10 @@ public static class GameScene
         // Days begin at the player's local midnight (the offset read once at start, like the clock).
         profile.SetLocalTime();
 
-        var game = Host.Build.Layer("Game", 0);
-        var mapLayer = Host.Build.Layer("Map", 1);
-        var home = Host.Build.Layer("Home", 2);
-        var popups = Host.Build.Layer("Popups", 10);
+        var game = ServicesScope.Root(Host.Build.Layer("Game", 0), services);
+        var mapLayer = ServicesScope.Root(Host.Build.Layer("Map", 1), services);
+        var home = ServicesScope.Root(Host.Build.Layer("Home", 2), services);
+        var popups = ServicesScope.Root(Host.Build.Layer("Popups", 10), services);
         var map = ChapterMap.Build(mapLayer);
         var settings = SettingsPanel.Build(popups, profileObject);
         var soundPanel = SettingsPanel.BuildSoundPanel(map.Object, settings, profileObject);
@@ -64,7 +66,7 @@ public static class GameScene
         // Home from the map asks for an interstitial first (spaced as every request is).
         map.OnBack = () =>
         {
-            Ads.AdsManager.Instance.OnShowInterstitial();
+            services.Ads.OnShowInterstitial();
             login.ShowHomePage();
         };
         yield return null;
@@ -80,7 +82,7 @@ public static class GameScene
         FocusRing.Build(Style.Palette.FocusRing, Style.Palette.FocusRingEdge);
         var quests = BuildQuests(profile, popups, driver);
         // The advertising plug-in's answers are addressed to this object by name.
-        if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build();
+        if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build(services);
 
         // The watch-video panel's home button: the level (it opens over one) is left as the back key
         // leaves it, saved, and the home screen shows.
@@ -182,7 +184,7 @@ public static class GameScene
 }
 
 /// <summary>The scene's stages not yet built: one is built each frame until none is left.</summary>
-public sealed class SceneStages : Behaviour
+public sealed class SceneStages : GameBehaviour
 {
     public IEnumerator? Rest;
 

@@ -142,7 +142,7 @@ public sealed class SaveCurrentLevelData : Behaviour
     private string ChooseFile()
     {
         var profile = Engine.Scene.FindComponent<CurrentGameData>() ?? new CurrentGameData();
-        return GameManager.Instance.currentLevel == profile.UnlockLevel ? UnlockSaveName : PreSaveName;
+        return profile.Progress.currentLevel == profile.UnlockLevel ? UnlockSaveName : PreSaveName;
     }
 
     private string? Format(string levelObject, List<List<TileCtrl>>? board, out string problem)

@@ -17,7 +17,7 @@ public sealed partial class CurrentGameData
         themeWordListRemain = new List<ThemeWordObject>();
     }
 
-    public static string LevelPath(int level) => GameManager.Instance.getLanguageTypePath() + "/_LevelData/" + "level" + level + "_Default";
+    public static string LevelPath(int level) => GameManager.getLanguageTypePath() + "/_LevelData/" + "level" + level + "_Default";
 
     /// <summary>Loads a level into a fresh working record and refills the remaining theme words.</summary>
     public void ReadEditLevel(int level)

@@ -13,7 +13,7 @@ namespace VerseCascade.Progression;
 /// The short reminder that a quest is complete: a strip at the top of the screen with the goal's
 /// icon, a daily or life badge and the text. It catches no touches, so play goes on beneath it.
 /// </summary>
-public sealed class QuestFinishPanel : Behaviour
+public sealed class QuestFinishPanel : GameBehaviour
 {
     public Image? GoalIcon;
     public Image? GoalTypeFinish;
@@ -24,7 +24,7 @@ public sealed class QuestFinishPanel : Behaviour
     public const string DailyBadge = "Achievement/setting_cp10";
     public const string LifeBadge = "Achievement/setting_cp09";
     /// <summary>Where the goal icons are, before the goal id.</summary>
-    public static string IconFolder => GameManager.Instance.getLanguageTypePath() + "/Achievement/";
+    public static string IconFolder => GameManager.getLanguageTypePath() + "/Achievement/";
 
     private const string InState = "RemindIn";
     /// <summary>Rest position: over the header, clear of the board; lower on a notched screen.</summary>
@@ -39,7 +39,7 @@ public sealed class QuestFinishPanel : Behaviour
         Object.MoveToFront();
         Anim?.SetBool("iPhoneX", DeviceModels.IsNotched(Engine.DeviceModel));
         var goal = QuestObject.GoalText(goalText.Replace("!", "", StringComparison.Ordinal), num);
-        if (GoalText != null) GoalText.Text = LanguageUISetting.DisplayWord[LanguageUISetting.game_remind].Replace("%s", goal, StringComparison.Ordinal);
+        if (GoalText != null) GoalText.Text = Services.Texts[LanguageUISetting.game_remind].Replace("%s", goal, StringComparison.Ordinal);
         GoalIcon?.SetPicture(IconFolder + goalType);
         if (GoalTypeFinish != null)
         {

@@ -10,7 +10,7 @@ namespace VerseCascade.Progression;
 /// The five-star rating row: a star touched lights it and those before it, and makes the confirm
 /// button usable. Nothing reads the chosen <see cref="Grade"/> yet.
 /// </summary>
-public sealed class StarChanging : Behaviour
+public sealed class StarChanging : GameBehaviour
 {
     public List<SceneObject> Stars = new();
     public Button? OKBtn;
@@ -24,7 +24,7 @@ public sealed class StarChanging : Behaviour
         if (OKBtn != null) OKBtn.NormalColor = Palette.Gold;
         if (OKBtn?.Object.Get<Image>() is { } face) face.Color = Palette.Gold;
         if (OKBtn?.Object.GetInChildren<Label>() is { } label) label.Color = Palette.RatingLabel;
-        Sound.Instance?.Play(SoundEffect.Click);
+        Services.Sound?.Play(SoundEffect.Click);
         Grade = grade;
         for (var i = 0; i < Stars.Count; i++) Stars[i].SetActive(i < grade);
         if (OKBtn != null) OKBtn.Interactable = true;
@@ -61,7 +61,7 @@ public sealed class StarChanging : Behaviour
 }
 
 /// <summary>One star of the rating row: a press on it chooses its grade.</summary>
-public sealed class StarClickHandler : Behaviour, IPointerDownHandler
+public sealed class StarClickHandler : GameBehaviour, IPointerDownHandler
 {
     public int Grade;
 

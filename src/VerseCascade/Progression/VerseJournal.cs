@@ -16,7 +16,7 @@ namespace VerseCascade.Progression;
 /// the scroll shows. Up/Down, PageUp/PageDown, Home and End move the focused verse and scroll it
 /// into view; Ctrl+C or a row's copy button put "text — reference" on the clipboard.
 /// </summary>
-public sealed class VerseJournal : Behaviour
+public sealed class VerseJournal : GameBehaviour
 {
     public ScrollView? Scroll;
     public SceneObject? Viewport;
@@ -113,7 +113,7 @@ public sealed class VerseJournal : Behaviour
     public void Refresh()
     {
         var data = Data;
-        var words = LanguageUISetting.DisplayWord;
+        var words = Services.Texts;
         if (Title != null) Title.Text = words[LanguageUISetting.journal_title];
         if (EmptyText != null) EmptyText.Text = words[LanguageUISetting.journal_empty];
         if (NoticeText != null) NoticeText.Text = words[LanguageUISetting.journal_copied];
@@ -150,7 +150,7 @@ public sealed class VerseJournal : Behaviour
         _laidOutWidth = width;
         _laidOutTextSize = VerseSize;
         _laidOutCount = verses.Count;
-        var pattern = LanguageUISetting.DisplayWord[LanguageUISetting.journal_level];
+        var pattern = Services.Texts[LanguageUISetting.journal_level];
         if (_levelCaptions.Length < verses.Count) Array.Resize(ref _levelCaptions, verses.Count);
         for (var i = 0; i < verses.Count; i++) _levelCaptions[i] ??= JournalBook.LevelCaption(pattern, verses[i].Level);
 
@@ -277,8 +277,8 @@ public sealed class VerseJournal : Behaviour
         return theme.Length > 0 ? theme : ChapterCaption(chapter);
     }
 
-    private static string ChapterCaption(int chapter) =>
-        LanguageUISetting.DisplayWord[LanguageUISetting.map_chapter] + " " + chapter.ToString(CultureInfo.InvariantCulture);
+    private string ChapterCaption(int chapter) =>
+        Services.Texts[LanguageUISetting.map_chapter] + " " + chapter.ToString(CultureInfo.InvariantCulture);
 
     // ---------- frames ----------
 
@@ -378,7 +378,7 @@ public sealed class VerseJournal : Behaviour
     {
         if (verse < 0 || verse >= _book.Verses.Count) return;
         Engine.Platform.Clipboard.SetText(_book.Verses[verse].ClipboardText);
-        Sound.Instance?.Play(SoundEffect.Click);
+        Services.Sound?.Play(SoundEffect.Click);
         if (Focused != verse) FocusVerse(verse);
         if (Notice != null)
         {
@@ -605,7 +605,7 @@ public sealed class VerseJournal : Behaviour
 }
 
 /// <summary>Keeps a stretched card no wider than <see cref="MaxWidth"/> on wide canvases, centred.</summary>
-public sealed class CardWidthLimit : Behaviour
+public sealed class CardWidthLimit : GameBehaviour
 {
     public float MaxWidth = 1000;
     public float Margin = 40;

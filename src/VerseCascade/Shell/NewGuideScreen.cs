@@ -120,7 +120,7 @@ public static class NewGuideScreen
 }
 
 /// <summary>Keeps an object of the popup layer on (or just under) an object of another layer, which moves with the window's shape.</summary>
-public sealed class FollowBand : Behaviour
+public sealed class FollowBand : GameBehaviour
 {
     public SceneObject? Band;
     /// <summary>Stands just right of the band instead of on its centre.</summary>
@@ -139,19 +139,19 @@ public sealed class FollowBand : Behaviour
 }
 
 /// <summary>Sets a fixed label from the text table when it is shown (the table is read after the scene is built).</summary>
-public sealed class GuideText : Behaviour
+public sealed class GuideText : GameBehaviour
 {
     public Label? Label;
     public string Key = "";
 
     public override void OnShown()
     {
-        if (Label != null) Label.Text = LanguageUISetting.DisplayWord.TextOrEmpty(Key);
+        if (Label != null) Label.Text = Services.Texts.TextOrEmpty(Key);
     }
 }
 
 /// <summary>Hides its object (and the lesson's dimming overlay) when the player touches the screen again after it showed.</summary>
-public sealed class GiveWayOnTouch : Behaviour
+public sealed class GiveWayOnTouch : GameBehaviour
 {
     public SceneObject? Overlay;
     private int _shownFrame;

@@ -5,7 +5,7 @@ using VerseCascade.Services;
 namespace VerseCascade.Shell;
 
 /// <summary>The dictionary reminder: only for the language type 0, which this game never has.</summary>
-public sealed class NewGuideUI : Behaviour
+public sealed class NewGuideUI : GameBehaviour
 {
     public CurrentGameData? currentGameDataScr;
     public Words.DicGuide? dicGuideScr;
@@ -13,9 +13,9 @@ public sealed class NewGuideUI : Behaviour
 
     public void ShowDicGuide()
     {
-        if (GameManager.Instance.getLanguageType() != 0) return;
+        if (GameManager.getLanguageType() != 0) return;
         var profile = currentGameDataScr ?? Engine.Scene.FindComponent<CurrentGameData>();
-        if (profile == null || Engine.Prefs.HasKey(dicGuid) || profile.UnlockLevel != 8 || GameManager.Instance.currentLevel != 8) return;
+        if (profile == null || Engine.Prefs.HasKey(dicGuid) || profile.UnlockLevel != 8 || Services.Progress.currentLevel != 8) return;
         Engine.Prefs.SetInt(dicGuid, 1);
         var entry = Engine.Scene.FindComponent<UIPanelCtrl>()?.SolvedWord?.SolvedWordList.FirstOrDefault();
         if (entry == null) return;
@@ -24,7 +24,7 @@ public sealed class NewGuideUI : Behaviour
 
     public void Gotit()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         Object.SetActive(false);
     }
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Profile;
 using VerseCascade.Style;
 
 namespace VerseCascade.Shell;
 
 /// <summary>Scales the particle effects below its object so they keep their look relative to a 9:16 screen.</summary>
-public sealed class UIParticleScale : Behaviour
+public sealed class UIParticleScale : GameBehaviour
 {
     public const float ReferenceAspect = 9f / 16f;
 
@@ -48,7 +49,7 @@ public sealed class UIParticleScale : Behaviour
 /// Fits a bar to notched devices when it is created, and lowers a bottom panel by 100 units on the
 /// first ten levels (<see cref="UpdateCustomFitList"/>, at every level start).
 /// </summary>
-public sealed class UICustomFit : Behaviour
+public sealed class UICustomFit : GameBehaviour
 {
     static UICustomFit() => Engine.RegisterStaticReset(static () => UICustomFitList.Clear());
 
@@ -82,11 +83,11 @@ public sealed class UICustomFit : Behaviour
     }
 
     /// <summary>Re-places every bottom panel for the unlocked level; top panels stay.</summary>
-    public static void UpdateCustomFitList()
+    public static void UpdateCustomFitList(int unlockLevel)
     {
         // Fitters of a scene that was reloaded are gone; placing them would touch dead objects.
         UICustomFitList.RemoveAll(static f => f.IsDestroyed);
-        var early = GameManager.Instance.unlockLevel <= EarlyLevels;
+        var early = unlockLevel <= EarlyLevels;
         foreach (var f in UICustomFitList)
         {
             if (f.upPanel) continue;
@@ -97,7 +98,7 @@ public sealed class UICustomFit : Behaviour
 }
 
 /// <summary>Raises a mask by 100 units on notched devices, when it is created.</summary>
-public sealed class UICustomerForMask : Behaviour
+public sealed class UICustomerForMask : GameBehaviour
 {
     public const float NotchLift = 100;
 

@@ -23,7 +23,7 @@ public sealed class DisplayWordCreate : Behaviour
     public JsonNode? DisplayWordDataCommon;
     public DisplayWordSetting? DisplayWordSettingData;
 
-    public static string SettingAsset => GameManager.Instance.getLanguageTypePath() + "/DisplayWordSetting";
+    public static string SettingAsset => GameManager.getLanguageTypePath() + "/DisplayWordSetting";
 
     public void BuildDisplayWord()
     {
@@ -32,7 +32,7 @@ public sealed class DisplayWordCreate : Behaviour
         DisplayWordSettingData = SettingsLoader.Load(Engine, SettingAsset, VerseJson.Default.DisplayWordSetting);
         DisplayWordSettingData.DisplayWord.Clear();
         var map = new DisplayWordMap();
-        LanguageUISetting.FillTable(DisplayWordData, GameManager.Instance.getLanguageType(), map, Engine.Log);
+        LanguageUISetting.FillTable(DisplayWordData, GameManager.getLanguageType(), map, Engine.Log);
         foreach (var key in map.Keys)
             if (map.TryGetValue(key, out var text)) DisplayWordSettingData.DisplayWord[key] = text;
         Engine.Log.Info($"display words: {DisplayWordSettingData.DisplayWord.Count}");

@@ -175,36 +175,6 @@ public sealed class SceneTests : SceneTestBase
         Assert.NotSame(Events, copy.Events);
     }
 
-    // ---------- singleton ----------
-
-    private sealed class Manager : SingletonTemplate<Manager>
-    {
-        public int CreatedCount;
-        public override void OnCreated() => CreatedCount++;
-    }
-
-    [Fact]
-    public void The_singleton_is_made_once_and_remade_after_its_object_is_destroyed()
-    {
-        Assert.False(Manager.Exists);
-        var first = Manager.Instance;
-        Assert.Same(first, Manager.Instance);
-        Assert.Equal("Manager", first.Object.Name);
-        Assert.Equal(1, first.CreatedCount);
-        first.Object.Destroy();
-        Host.Step();
-        Assert.False(Manager.Exists);
-        var second = Manager.Instance;
-        Assert.NotSame(first, second);
-    }
-
-    [Fact]
-    public void The_singleton_uses_an_instance_already_in_the_scene()
-    {
-        var placed = new SceneObject("GameManagerObject").Add<Manager>();
-        Assert.Same(placed, Manager.Instance);
-    }
-
     // ---------- rectangles ----------
 
     [Fact]

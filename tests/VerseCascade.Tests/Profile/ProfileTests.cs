@@ -53,7 +53,7 @@ public sealed class ProfileTests : GameFixture
         var drawn = Profile.getDailyQuestIndex();
         Assert.Equal(3, drawn.Distinct().Count(i => i >= 0 && i < Profile.QuestSettingData.DailyQuestList.Count));
         Assert.Empty(rows.Keys.Except(expected.Keys).Except(["dailyQuestIndex"]));
-        Assert.Equal(1, Host.Engine.Scene.FindComponent<GameManager>()!.unlockLevel);
+        Assert.Equal(1, Services.Progress.unlockLevel);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class ProfileTests : GameFixture
         Assert.False(Prefs.HasKey("dicGuid") || Prefs.HasKey("difficultyNumber8") || Prefs.HasKey("FirstLogFlag"));
         Assert.Equal((200, 1), (Profile.Money, Profile.UnlockLevel));
         Assert.False(Host.Engine.Files.Exists("UnlockSave.json"));
-        Assert.Equal(1, GameManager.Instance.currentLevel);
+        Assert.Equal(1, Services.Progress.currentLevel);
 
         Profile.Money = 77;
         Restart();
@@ -174,8 +174,8 @@ public sealed class ProfileTests : GameFixture
     [Fact]
     public void The_switches_flip_and_flip_back()
     {
-        var gm = GameManager.Instance;
-        Assert.Equal((4, 0, "Bible"), (gm.getLanguageType(), gm.getLanguageTypeNoBible(), gm.getLanguageTypePath()));
+        var gm = Services.Progress;
+        Assert.Equal((4, "Bible"), (GameManager.getLanguageType(), GameManager.getLanguageTypePath()));
         Profile.ABUserSwitch();
         Assert.True(gm.IsUserA());
         Profile.ABUserSwitch();

@@ -53,7 +53,7 @@ public sealed class ScoreAndStarsTests : GameFixture
         Assert.False(score.ScoreButterflyObject.ActiveSelf);
         Assert.Equal("4", score.ScoreText.Text);
 
-        GameManager.Instance.currentLevel = Profile.UnlockLevel + 1; // a replay shows no counter
+        Services.Progress.currentLevel = Profile.UnlockLevel + 1; // a replay shows no counter
         score.InitialScore();
         Assert.False(score.ScoreText.Object.ActiveSelf);
     }

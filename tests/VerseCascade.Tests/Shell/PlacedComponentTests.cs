@@ -14,7 +14,6 @@ public sealed class PlacedComponentTests
     private static readonly string[] Waiting =
     [
         "VerseCascade.Ads.HouseAdCards",
-        "VerseCascade.Level.LevelEditCtrl",
         "VerseCascade.Progression.ScoreCreate",
         "VerseCascade.Progression.StarChanging",
         "VerseCascade.Progression.StarClickHandler",

@@ -141,7 +141,7 @@ public sealed class LevelButton : GameBehaviour
         if (Level < 1) return;
         Services.Sound.Play(SoundEffect.LevelStart);
         if (Map == null) return;
-        Engine.Prefs.SetInt(Map.Profile.NowLevel, Level);
+        Engine.Prefs.SetInt(ProfileKeys.NowLevel.Name, Level);
         Map.GetLevel(Level);
     }
 }

@@ -6,7 +6,6 @@ using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Profile;
 using VerseCascade.Services;
-using VerseCascade.Shell;
 using VerseCascade.Verse;
 using VerseCascade.Words;
 
@@ -39,7 +38,10 @@ public sealed partial class WordGame : GameBehaviour
     public SceneObject? currentWordObject;
     public SceneObject? thumb;
     public GridBuilder? grid;
-    public UIPanelCtrl? UIPanelCtrlScr;
+    /// <summary>The heads-up display, which the level screen gives.</summary>
+    public ILevelHud? Hud;
+    /// <summary>The tutorial's lessons over the board, if the screen has them.</summary>
+    public ILevelLessons? Lessons;
     public CurrentGameData? currentGameDataScr;
     public Vector2 touch;
     public int comboCount;
@@ -147,18 +149,18 @@ public sealed partial class WordGame : GameBehaviour
         comboCount = 0;
         grid?.ClearPreBuild();
         grid?.GridInit();
-        UIPanelCtrlScr?.InitialUI();
+        Hud?.InitialUI();
         if (ThemeWordShow?.ThemeText != null) ThemeWordShow.ThemeText.Text = "";
         Session.FoundWords.Clear();
         Session.WordsLeft.Clear();
         Session.FoundBonusWords.Clear();
         RestoreSavedLevel();
-        foreach (var w in CurrentGameData.themeWordListRemain) Session.WordsLeft.Add(w.word);
-        UIPanelCtrlScr?.InitVerse();
-        Words?.UpdateThemeWordData();
+        foreach (var w in Session.ThemeWordsLeft) Session.WordsLeft.Add(w.word);
+        Hud?.InitVerse();
+        Words?.UpdateThemeWordData(Session.Record);
         newLevel = Services.Progress.currentLevel == Profile.UnlockLevel;
-        var data = CurrentGameData.gameData;
-        if (newLevel && CurrentGameData.themeWordListRemain.Count == data.themeWordList.Count)
+        var data = Session.Record;
+        if (newLevel && Session.ThemeWordsLeft.Count == data.themeWordList.Count)
             Profile.QuestionMarkStep = data.initialStep != 0 ? data.initialStep + 1 : 0;
         Session.BuildOrShuffle = true;
         HandleTouchUp(Vector2.Zero);
@@ -167,7 +169,7 @@ public sealed partial class WordGame : GameBehaviour
             selectedTile.Select(false);
             selectedTile = null;
         }
-        UIPanelCtrlScr?.changeBackground(data.chapterIndex);
+        Hud?.changeBackground(data.chapterIndex);
         FirstCollapsed = true;
         StartRoutine(cloudProcess());
     }
@@ -182,9 +184,9 @@ public sealed partial class WordGame : GameBehaviour
         {
             Services.Progress.currentLevel = level;
             Services.Progress.unlockLevel = Profile.UnlockLevel;
-            Profile.LoadMadeLevel(madeLevel);
-            if (CurrentGameData.gameData.themeWordList.Count == 0) return false;
-            if (BoardCheck.RecordProblem(CurrentGameData.gameData) is not { } madeProblem) return true;
+            Session.LoadMadeLevel(madeLevel, Engine.Log);
+            if (Session.Record.themeWordList.Count == 0) return false;
+            if (BoardCheck.RecordProblem(Session.Record) is not { } madeProblem) return true;
             Engine.Log.Error($"the level of {madeLevel.verseReference} cannot be played: {madeProblem}");
             return false;
         }
@@ -196,10 +198,10 @@ public sealed partial class WordGame : GameBehaviour
         }
         Services.Progress.currentLevel = level;
         Services.Progress.unlockLevel = Profile.UnlockLevel;
-        Profile.ReadEditLevel(level);
-        var data = CurrentGameData.gameData;
+        Session.ReadLevel(level, Engine.Assets, Engine.Log);
+        var data = Session.Record;
         // A missing record, or one without words, has been logged by the loader.
-        if (Profile.gameDataTem == null || data.themeWordList.Count == 0) return false;
+        if (Session.RecordAsRead == null || data.themeWordList.Count == 0) return false;
         if (BoardCheck.RecordProblem(data) is not { } problem) return true;
         Engine.Log.Error($"level {level} cannot be played: {problem}");
         return false;
@@ -225,7 +227,7 @@ public sealed partial class WordGame : GameBehaviour
         if (save == null || save.GetSavedLevel() != Services.Progress.currentLevel) return;
         if (!save.HasSavedLetter()) return;
         var letters = save.GetCurrentAsset();
-        var data = CurrentGameData.gameData;
+        var data = Session.Record;
         save.setSolvedWord();
         save.setSolvedBonusWord();
         var remain = data.themeWordList.Where(w => !Session.FoundWords.Contains(w.word)).ToList();
@@ -242,40 +244,40 @@ public sealed partial class WordGame : GameBehaviour
         var (clue, shown) = save.GetClue();
         propHintUIScr?.Restore(clue, shown);
         // A spent clue's button shows it is spent.
-        UIPanelCtrlScr?.UpdateUI();
-        foreach (var w in Session.FoundWords) UIPanelCtrlScr?.UpdateUIAfterSolvedWord(w);
-        foreach (var w in Session.FoundBonusWords) UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
-        CurrentGameData.themeWordListRemain.Clear();
-        CurrentGameData.themeWordListRemain = remain;
+        Hud?.UpdateUI();
+        foreach (var w in Session.FoundWords) Hud?.UpdateUIAfterSolvedWord(w);
+        foreach (var w in Session.FoundBonusWords) Hud?.UpdateUIAfterSolvedBonusWord(w);
+        Session.ThemeWordsLeft.Clear();
+        Session.ThemeWordsLeft = remain;
     }
 
     /// <summary>Why a saved board cannot be this level's board, or null when it can.</summary>
     private string? SavedBoardProblem(List<LevelScriptableObject.LetterObject> letters, List<LevelScriptableObject.ThemeWordObject> remain)
     {
-        var theme = CurrentGameData.gameData.themeWordList;
+        var theme = Session.Record.themeWordList;
         for (var i = 0; i < Session.FoundWords.Count; i++)
         {
             if (!theme.Exists(w => w.word == Session.FoundWords[i])) return $"found word \"{Session.FoundWords[i]}\" is not a theme word";
             if (Session.FoundWords.IndexOf(Session.FoundWords[i]) != i) return $"found word {Session.FoundWords[i]} is there twice";
         }
-        return BoardCheck.LayoutProblem(letters, remain.ConvertAll(w => w.word), CurrentGameData.gameData.mapSize, allLetters: false);
+        return BoardCheck.LayoutProblem(letters, remain.ConvertAll(w => w.word), Session.Record.mapSize, allLetters: false);
     }
 
     /// <summary>The opening transition, then the board drops in.</summary>
     private IEnumerator cloudProcess()
     {
         if (grid != null) grid.cloudFinish = false;
-        grid?.NewGuidePanel?.Get<NewGuideCtrl>()?.PreSetUpUI(Profile.UnlockLevel);
+        Lessons?.PreSetUpUI(Profile.UnlockLevel);
         ThemeWordShow?.ThemeText?.Object.SetActive(false);
         yield return Wait.Seconds(1);
         AdmobInGameSceneScr?.OnGameBegin();
-        UIPanelCtrlScr?.newGuideCtrlScr?.ShowBonusRemind();
+        Lessons?.ShowBonusRemind();
         if (grid != null)
         {
             grid.cloudFinish = true;
             grid.BuildGrid();
         }
-        ThemeWordShow?.ShowTheme();
+        ThemeWordShow?.ShowTheme(Session.Record.theme);
         yield return Wait.Seconds(1);
         PiggyCoin?.MoveToFront();
     }
@@ -315,7 +317,7 @@ public sealed partial class WordGame : GameBehaviour
             won?.Invoke();
             return;
         }
-        Engine.Prefs.SetInt("NowLevel", Services.Progress.currentLevel + 1);
+        Engine.Prefs.SetInt(ProfileKeys.NowLevel.Name, Services.Progress.currentLevel + 1);
         Profile.AchievementEvent("02alllevel", false, 0, 0);
         if (!newLevel) return;
         Profile.UnlockLevel = Profile.UnlockLevel + 1;
@@ -397,9 +399,9 @@ public sealed partial class WordGame : GameBehaviour
     private IEnumerator cloudProcessExit()
     {
         if (grid != null) grid.cloudFinish = false;
-        grid?.NewGuidePanel?.Get<NewGuideCtrl>()?.PreSetUpUI(Profile.UnlockLevel);
+        Lessons?.PreSetUpUI(Profile.UnlockLevel);
         yield return Wait.Seconds(1);
-        UIPanelCtrlScr?.newGuideCtrlScr?.ShowBonusRemind();
+        Lessons?.ShowBonusRemind();
         if (grid != null) grid.cloudFinish = true;
         yield return Wait.Seconds(1);
     }
@@ -441,7 +443,7 @@ public sealed partial class WordGame : GameBehaviour
         }
     }
 
-    public bool DetectEndGame() => CurrentGameData.themeWordListRemain.Count == 0;
+    public bool DetectEndGame() => Session.ThemeWordsLeft.Count == 0;
 
     /// <summary>
     /// Writes the level to its save file. Called on every change worth keeping (a found word, a
@@ -457,7 +459,7 @@ public sealed partial class WordGame : GameBehaviour
         Session.ClueLetters.Clear();
         Session.CluesShown = propHintUIScr?.LetterRevealed ?? 0;
         if (propHintUIScr != null) Session.ClueLetters.AddRange(propHintUIScr.ShowLetter);
-        Object.Get<SaveCurrentLevelData>()?.SaveLevelData(CurrentGameData.gameData);
+        Object.Get<SaveCurrentLevelData>()?.SaveLevelData(Session.Record);
     }
 
     private int BoardTileCount()

@@ -13,7 +13,7 @@ namespace VerseCascade.Shell;
 /// level 11 and the clue lesson from 13 on. Every lesson shows a pointing hand with its text; a tool
 /// lesson dims the screen and takes touches until the player presses the tool's copy.
 /// </summary>
-public sealed partial class NewGuideCtrl : GameBehaviour, IBoardTutorial
+public sealed partial class NewGuideCtrl : GameBehaviour, IBoardTutorial, ILevelLessons
 {
     /// <summary>The level being played, shared with the board and the driver.</summary>
     public LevelSession Session { get; internal set; } = new();
@@ -38,7 +38,6 @@ public sealed partial class NewGuideCtrl : GameBehaviour, IBoardTutorial
     public List<Button> MapButtonDisable = new();
     public List<ScrollView> MapScrollDisable = new();
     public SceneObject? AnimatedHandPre, AnimatedHand;
-    public string reviewTileGuide = "reviewTileGuide";
 
     /// <summary>Takes every touch of the board while a tool lesson waits for its button.</summary>
     public SceneObject? Blocker;
@@ -123,7 +122,7 @@ public sealed partial class NewGuideCtrl : GameBehaviour, IBoardTutorial
         ThemeHintGuide.Object.SetActive(true);
         ThemeHintGuide.Rect.Left = 0;
         ThemeHintGuide.Rect.Right = 0;
-        ThemeHintGuide.Text = CurrentGameData.gameData.theme.ToUpperInvariant();
+        ThemeHintGuide.Text = Session.Record.theme.ToUpperInvariant();
     }
 
     /// <summary>Arranges the lesson panel: 0 a tool, 1 a tool with a closing line, 2 a note with OK.</summary>
@@ -258,8 +257,8 @@ public sealed partial class NewGuideCtrl : GameBehaviour, IBoardTutorial
     {
         if (GameManager.getLanguageType() != 0) return;
         var profile = Profile;
-        if (profile == null || Engine.Prefs.HasKey(reviewTileGuide) || profile.UnlockLevel != 31 || Services.Progress.currentLevel != 31) return;
-        Engine.Prefs.SetInt(reviewTileGuide, 1);
+        if (profile == null || Engine.Prefs.HasKey(ProfileKeys.ReviewTileLesson.Name) || profile.UnlockLevel != 31 || Services.Progress.currentLevel != 31) return;
+        Engine.Prefs.SetInt(ProfileKeys.ReviewTileLesson.Name, 1);
         Session.CollapseFinished += FinishReviewGuide;
         Object.SetActive(true);
         RemindPanelReviewWord?.SetActive(true);

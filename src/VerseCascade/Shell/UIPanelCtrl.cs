@@ -14,7 +14,7 @@ using VerseCascade.Words;
 namespace VerseCascade.Shell;
 
 /// <summary>The heads-up display of the level screen: title, coins, notices, found words and the verse.</summary>
-public sealed partial class UIPanelCtrl : GameBehaviour
+public sealed partial class UIPanelCtrl : GameBehaviour, ILevelHud
 {
     /// <summary>The level being played, shared with the board and the driver.</summary>
     public LevelSession Session { get; internal set; } = new();
@@ -58,7 +58,7 @@ public sealed partial class UIPanelCtrl : GameBehaviour
         // A verse's level has no number: the header names the verse.
         if (LevelText != null)
             LevelText.Text = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true }
-                ? CurrentGameData.gameData.verseReference
+                ? Session.Record.verseReference
                 : LanguageUISetting.ReplaceNumber(Services.Texts[LanguageUISetting.game_level], Services.Progress.currentLevel.ToString(CultureInfo.InvariantCulture));
         SolvedWord?.ResetSolvedWord();
         BonusWordPanelScr?.ResetSolvedBonusWord();
@@ -135,6 +135,12 @@ public sealed partial class UIPanelCtrl : GameBehaviour
     public void InitVerse() => VersedWord?.InitVerse();
 
     public SceneObject? UpdateVerse(string w) => VersedWord?.ReviewSolvedWord(w);
+
+    ToolButtons? ILevelHud.Tools => Tools;
+    Image? ILevelHud.BonusCounterFace => BonusCounterFace;
+    FlowLayoutGroup? ILevelHud.SolvedWord => SolvedWord;
+    VerseLayoutGroup? ILevelHud.VersedWord => VersedWord;
+    void ILevelHud.ShowDicGuide() => newGuideUIScr?.ShowDicGuide();
 
     public void UpdateUIAfterSolvedWord(string w)
     {

@@ -10,7 +10,7 @@ namespace VerseCascade.Effects;
 /// A coin that flies to <see cref="des"/> (through <see cref="screen"/>) and shrinks on the way;
 /// at the end it goes back to where it started, hidden and at scale 1, ready to fly again.
 /// </summary>
-public sealed class CoinFlight : GameBehaviour
+public sealed class CoinFlight : Behaviour
 {
 
     public const float FlightSeconds = 0.7f;

@@ -183,7 +183,7 @@ public static class GameScene
 }
 
 /// <summary>The scene's stages not yet built: one is built each frame until none is left.</summary>
-public sealed class SceneStages : GameBehaviour
+public sealed class SceneStages : Behaviour
 {
     public IEnumerator? Rest;
 

@@ -181,7 +181,7 @@ public sealed partial class ChapterMap
 }
 
 /// <summary>A newly opened level's picture and number spring from large to their size.</summary>
-public sealed class MapPop : GameBehaviour
+public sealed class MapPop : Behaviour
 {
     public float Seconds = 0.5f;
     private float _t;

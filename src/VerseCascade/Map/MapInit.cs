@@ -73,7 +73,7 @@ public sealed class MapInit : GameBehaviour
 }
 
 /// <summary>A chapter's card in the overview: title, picture, and the player's progress through it.</summary>
-public sealed class ChapterCard : GameBehaviour
+public sealed class ChapterCard : Behaviour
 {
     public Label? titleText;
     public Label? percentageText;

@@ -99,7 +99,7 @@ public sealed class ComboCtrl : GameBehaviour
 }
 
 /// <summary>One praise picture: pops in, rests, then fades; its animation's end hides it.</summary>
-public sealed class ComboWordUI : GameBehaviour
+public sealed class ComboWordUI : Behaviour
 {
     public const string PraiseState = "Praise";
     public const float Seconds = 1.2f;

@@ -13,7 +13,7 @@ namespace VerseCascade.Progression;
 /// A claim pays every reward of the quest's tier, marks a daily slot claimed or moves a life
 /// quest to its next tier, and refreshes the coin counters.
 /// </summary>
-public sealed class QuestPanelCtrl : GameBehaviour
+public sealed class QuestPanelCtrl : Behaviour
 {
     /// <summary>The claim state its items share.</summary>
     public QuestClaims Claims { get; } = new();

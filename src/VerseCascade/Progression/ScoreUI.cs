@@ -128,7 +128,7 @@ public sealed class ScoreUI : GameBehaviour
 }
 
 /// <summary>The large butterfly: flies along its path, then goes home hidden.</summary>
-public sealed class Butterfly : GameBehaviour
+public sealed class Butterfly : Behaviour
 {
     public const float FlightSeconds = 1.6f;
 

@@ -605,7 +605,7 @@ public sealed class VerseJournal : GameBehaviour
 }
 
 /// <summary>Keeps a stretched card no wider than <see cref="MaxWidth"/> on wide canvases, centred.</summary>
-public sealed class CardWidthLimit : GameBehaviour
+public sealed class CardWidthLimit : Behaviour
 {
     public float MaxWidth = 1000;
     public float Margin = 40;

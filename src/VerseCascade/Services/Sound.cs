@@ -136,7 +136,7 @@ public sealed class Sound : GameBehaviour
         var number = (int)effect;
         if (number < 1 || number > audioClipList.Count)
         {
-            Engine.Current?.Log.Warn($"sound {number} is not in the clip list of {audioClipList.Count}");
+            Engine.Log.Warn($"sound {number} is not in the clip list of {audioClipList.Count}");
             return;
         }
         // The new sound replaces whatever the channel was playing, even when its clip is missing.

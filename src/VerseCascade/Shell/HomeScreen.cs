@@ -321,7 +321,7 @@ public sealed class PlayCaption : GameBehaviour
 }
 
 /// <summary>The first-run loading bar: fills from 0 % to 100 % in 8 s, faster once the group is stored.</summary>
-public sealed class HomePageLoadingUI : GameBehaviour
+public sealed class HomePageLoadingUI : Behaviour
 {
     /// <summary>The progress time after which the bar ends.</summary>
     public const float EndTime = 8f;

@@ -120,7 +120,7 @@ public static class NewGuideScreen
 }
 
 /// <summary>Keeps an object of the popup layer on (or just under) an object of another layer, which moves with the window's shape.</summary>
-public sealed class FollowBand : GameBehaviour
+public sealed class FollowBand : Behaviour
 {
     public SceneObject? Band;
     /// <summary>Stands just right of the band instead of on its centre.</summary>
@@ -151,7 +151,7 @@ public sealed class GuideText : GameBehaviour
 }
 
 /// <summary>Hides its object (and the lesson's dimming overlay) when the player touches the screen again after it showed.</summary>
-public sealed class GiveWayOnTouch : GameBehaviour
+public sealed class GiveWayOnTouch : Behaviour
 {
     public SceneObject? Overlay;
     private int _shownFrame;

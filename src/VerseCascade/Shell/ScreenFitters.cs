@@ -1,13 +1,12 @@
 using System.Numerics;
 using VerseCascade.Host;
-using VerseCascade.Services;
 using VerseCascade.Profile;
 using VerseCascade.Style;
 
 namespace VerseCascade.Shell;
 
 /// <summary>Scales the particle effects below its object so they keep their look relative to a 9:16 screen.</summary>
-public sealed class UIParticleScale : GameBehaviour
+public sealed class UIParticleScale : Behaviour
 {
     public const float ReferenceAspect = 9f / 16f;
 
@@ -49,7 +48,7 @@ public sealed class UIParticleScale : GameBehaviour
 /// Fits a bar to notched devices when it is created, and lowers a bottom panel by 100 units on the
 /// first ten levels (<see cref="UpdateCustomFitList"/>, at every level start).
 /// </summary>
-public sealed class UICustomFit : GameBehaviour
+public sealed class UICustomFit : Behaviour
 {
     static UICustomFit() => Engine.RegisterStaticReset(static () => UICustomFitList.Clear());
 
@@ -97,13 +96,3 @@ public sealed class UICustomFit : GameBehaviour
     }
 }
 
-/// <summary>Raises a mask by 100 units on notched devices, when it is created.</summary>
-public sealed class UICustomerForMask : GameBehaviour
-{
-    public const float NotchLift = 100;
-
-    public override void OnCreated()
-    {
-        if (DeviceModels.IsNotched(Engine.DeviceModel)) Rect.LocalPosition += new Vector3(0, NotchLift, 0);
-    }
-}

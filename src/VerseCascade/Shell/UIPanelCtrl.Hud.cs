@@ -101,7 +101,7 @@ public sealed partial class UIPanelCtrl
 }
 
 /// <summary>Slides a bar off its edge while the level-complete panel is shown, and back.</summary>
-public abstract class SlidingBar : GameBehaviour
+public abstract class SlidingBar : Behaviour
 {
     public const float SlideSeconds = 0.35f;
 

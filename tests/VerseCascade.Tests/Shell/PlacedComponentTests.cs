@@ -15,11 +15,6 @@ public sealed class PlacedComponentTests
     [
         "VerseCascade.Ads.HouseAdCards",
         "VerseCascade.Progression.ScoreCreate",
-        "VerseCascade.Progression.StarChanging",
-        "VerseCascade.Progression.StarClickHandler",
-        "VerseCascade.Effects.ThingMoving",
-        "VerseCascade.Shell.UICustomerForMask",
-        "VerseCascade.Verse.DisplayWordCreate",
         // Engine pieces no screen uses yet.
         "VerseCascade.Host.SpriteRenderer",
         "VerseCascade.Host.GridLayoutGroup",

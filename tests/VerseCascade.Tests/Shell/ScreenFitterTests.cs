@@ -91,18 +91,6 @@ public sealed class ScreenFitterTests : IDisposable
         Assert.Contains(fit, UICustomFit.UICustomFitList);
     }
 
-    [Theory]
-    [InlineData(true, 100)]
-    [InlineData(false, 0)]
-    public void A_mask_rises_by_100_on_a_notched_device(bool notched, float dy)
-    {
-        _host.DeviceModel = notched ? "iPhone10,3" : "headless";
-        var o = new SceneObject("Mask");
-        o.Rect.AnchoredPosition = new Vector2(0, 40);
-        o.Add<UICustomerForMask>();
-        Assert.Equal(40 + dy, o.Rect.LocalPosition.Y);
-    }
-
     [Fact]
     public void The_combo_border_glows_while_its_screen_is_set_and_fades_when_cancelled()
     {

@@ -214,39 +214,3 @@ public sealed class VerseLayoutTests : SceneTestBase
     }
 }
 
-public sealed class DisplayWordCreateTests : SceneTestBase
-{
-    [Fact]
-    public void The_second_loader_fills_its_store_from_the_shipped_table()
-    {
-        var create = new SceneObject("DisplayWordCreate").Add<DisplayWordCreate>();
-        create.BuildDisplayWord();
-        var words = create.DisplayWordSettingData!.DisplayWord;
-        var shipped = ReadJson.LoadResourceTextfile(LanguageUISetting.TableAsset)!.AsArray().Count;
-        Assert.True(shipped >= 50);
-        Assert.Equal(shipped, words.Count);
-        Assert.Equal("Level %d", words["game_level"]);
-        create.BuildDisplayWord(); // again: the store is emptied first, not doubled
-        Assert.Equal(shipped, create.DisplayWordSettingData!.DisplayWord.Count);
-        Assert.True(Host.Log.Contains($"display words: {shipped}"));
-    }
-
-    [Fact]
-    public void The_store_is_the_shipped_asset_and_is_filled_from_it()
-    {
-        var shipped = Engine.Assets.LoadText(DisplayWordCreate.SettingAsset);
-        Assert.NotNull(shipped);
-        var asShipped = VerseCascade.Host.Json.Read<DisplayWordSetting>(shipped.Text, Host.Log);
-        Assert.NotNull(asShipped);
-        Assert.Empty(asShipped.DisplayWord); // filled in play, not by hand
-
-        var create = new SceneObject("DisplayWordCreate").Add<DisplayWordCreate>();
-        create.BuildDisplayWord();
-        Assert.False(Host.Log.Contains("DisplayWordSetting is missing"));
-        Assert.False(Host.Log.Contains("DisplayWordSetting is unreadable"));
-        var store = create.DisplayWordSettingData!;
-        Assert.Equal((asShipped.IntrodWord.Count, asShipped.CommonWord.Count, asShipped.kkWord.Count), (store.IntrodWord.Count, store.CommonWord.Count, store.kkWord.Count));
-        Assert.Equal(ReadJson.LoadResourceTextfile(LanguageUISetting.TableAsset)!.AsArray().Count, store.DisplayWord.Count);
-        Assert.Equal("You already found that bonus word!", store.DisplayWord["game_repeatbonus"]);
-    }
-}

@@ -14,7 +14,6 @@ public sealed class PlacedComponentTests
     private static readonly string[] Waiting =
     [
         "VerseCascade.Ads.HouseAdCards",
-        "VerseCascade.Progression.ScoreCreate",
         // Engine pieces no screen uses yet.
         "VerseCascade.Host.SpriteRenderer",
         "VerseCascade.Host.GridLayoutGroup",

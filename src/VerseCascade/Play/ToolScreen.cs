@@ -175,9 +175,9 @@ public static class ToolScreen
         var text = Build.Label(card, "Text", "", TypeSize.CardText, new Vector2(740, 160), new Vector2(0, 10), Brown, bold: true);
         var no = Build.Button(card, "NoGoldNo", "", new Vector2(330, 110), new Vector2(-190, -190), Palette.Decline);
         var yes = Build.Button(card, "NoGoldYes", "", new Vector2(330, 110), new Vector2(190, -190), Palette.Accept);
-        no.OnClick.AddListener(() => Close(hide));
+        no.OnClick.AddListener(() => Close(panel, hide));
         // The watch-video panel adds its opening to this button once it exists.
-        yes.OnClick.AddListener(() => Close(hide));
+        yes.OnClick.AddListener(() => Close(panel, hide));
         SetInGameText(popupLayer, 0, text);
         SetInGameText(popupLayer, 1, no.Caption!);
         SetInGameText(popupLayer, 2, yes.Caption!);
@@ -185,9 +185,9 @@ public static class ToolScreen
         return new CoinReminder(panel, yes);
     }
 
-    private static void Close(Action hide)
+    private static void Close(SceneObject panel, Action hide)
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        ServicesScope.Of(panel).Sound.Play(SoundEffect.Click);
         hide();
     }
 

@@ -7,6 +7,7 @@ using VerseCascade.Shell;
 using VerseCascade.Map;
 using VerseCascade.Profile;
 using VerseCascade.Progression;
+using VerseCascade.Scripture;
 using VerseCascade.Words;
 
 namespace VerseCascade.Game;
@@ -103,6 +104,30 @@ public static class GameScene
         var journal = VerseJournal.Build(popups, map.ChapterTable);
         journal.Profile = profile;
         if (hud.WinPanelCtrlScr is { } win) win.OpenJournal = journal.Show;
+
+        // The verse of the day: its cards on the home screen and under the map's top bar, its month
+        // calendar, its streak on the level-complete panel and its verses in the journal. The verse
+        // texts are read when a verse is first played, never at start-up.
+        var shelf = new Lazy<ScriptureShelf?>(() => ScriptureShelf.Open(engine.Files, engine.Log));
+        var dailyVerse = profileObject.Add(new DailyVerse
+        {
+            Profile = profile, Game = driver, Shelf = () => shelf.Value,
+            BeforePlay = () => { if (login.Object.ActiveSelf) login.Enter(); },
+        });
+        var calendar = VerseCalendar.Build(popups, dailyVerse);
+        var homeCard = DailyVerseCard.Build(login.Object, "HomeDailyCard", dailyVerse, dailyVerse.Play, calendar.Show, new Vector2(800, 200), new Vector2(0.5f, 0.5f), new Vector2(0, -40));
+        homeCard.Usable = () => login.PlayUsable;
+        // On the map a leaf in a column at the left edge, as the settings bar stands at the right,
+        // clear of the path's buttons; it opens the whole card over the map.
+        var dailyPanel = DailyVersePanel.Build(popups, dailyVerse, calendar.Show);
+        var leaf = DailyVerseCard.BuildLeaf(map.Object, "MapDailyCard", dailyVerse, dailyPanel.Show, 110, new Vector2(0, 1), new Vector2(16 + 55, -(ChapterMap.TopBarHeight + 16 + 55)));
+        // Drawn where the settings bar is, under the map's own cards and overview.
+        leaf.Object.SetSiblingIndex(soundPanel.SiblingIndex);
+        if (hud.WinPanelCtrlScr is { } winPanel) winPanel.Daily = dailyVerse;
+        journal.DailyVerses = dailyVerse.JournalVerses;
+        // The statistics card, from the home screen's button left of its gear.
+        var stats = PlayerStats.Build(popups, profile, dailyVerse);
+        PlayerStats.OpenButton(login.Object, new Vector2(-230, -90), 120, stats);
 
         // A reward taken on the map (today's gift, a quest) or the home screen (today's gift) flies
         // coins to its counter, over the panel that paid it; the screen stays pressable meanwhile.

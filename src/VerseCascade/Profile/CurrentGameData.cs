@@ -77,6 +77,16 @@ public sealed partial class CurrentGameData : Behaviour
     public int VerseDayPlayed { get => Get(K.VerseDayPlayed); set => Set(K.VerseDayPlayed, value); }
     public int VerseStreak { get => Get(K.VerseStreak); set => Set(K.VerseStreak, value); }
     public int VerseStreakBest { get => Get(K.VerseStreakBest); set => Set(K.VerseStreakBest, value); }
+    /// <summary>
+    /// Levels won. A profile from before the count starts from the levels it has completed, the
+    /// least it has won; words found before the count were never kept and start from none.
+    /// </summary>
+    public int StatLevelsWon
+    {
+        get => Has(K.StatLevelsWon) ? Math.Max(0, Get(K.StatLevelsWon)) : Math.Max(0, UnlockLevel - 1);
+        set => Set(K.StatLevelsWon, Math.Max(0, value));
+    }
+    public int StatWordsFound { get => Math.Max(0, Get(K.StatWordsFound)); set => Set(K.StatWordsFound, Math.Max(0, value)); }
     public int UnlockScore { get => Get(K.UnlockScore); set => Set(K.UnlockScore, value); }
     public int UserType { get => Get(K.UserType); set => Set(K.UserType, value); }
     public int VideoWatchDaily { get => Get(K.VideoWatchDaily); set => Set(K.VideoWatchDaily, value); }
@@ -103,7 +113,7 @@ public sealed partial class CurrentGameData : Behaviour
     }
 
     /// <summary>The number of levels the game ships, or 0 before the tuning is loaded.</summary>
-    public int LevelCount => GameManager.Instance.totalLevel > 0 ? GameManager.Instance.totalLevel : GameSettingData?.TotalLevel ?? 0;
+    public int LevelCount => Progress.totalLevel > 0 ? Progress.totalLevel : GameSettingData?.TotalLevel ?? 0;
 
     /// <summary>Stores only values of 4 or less.</summary>
     public int PiggyCoinLevel
@@ -165,10 +175,21 @@ public sealed partial class CurrentGameData : Behaviour
 
     public override void OnCreated() => Set(K.NowLevel, Get(K.UnlockLevel));
 
-    /// <summary>Start-up part 1: the manager, the lucky-dog reset, the tuning assets, the device flags.</summary>
+    private GameManager? _progress;
+
+    /// <summary>
+    /// The run's level progress, handed down by the scene assembly; a profile built alone (a board
+    /// under test) keeps its own.
+    /// </summary>
+    public GameManager Progress
+    {
+        get => _progress ??= new GameManager(Store);
+        set => _progress = value;
+    }
+
+    /// <summary>Start-up part 1: the lucky-dog reset, the tuning assets, the device flags.</summary>
     public void PreSetupData()
     {
-        _ = GameManager.Instance;
         LuckyDogUser = "0";
         SetUpLanguage();
     }
@@ -227,8 +248,8 @@ public sealed partial class CurrentGameData : Behaviour
             ReSetData();
             batch.Commit();
         }
-        GameManager.Instance.currentLevel = 1;
-        GameManager.Instance.unlockLevel = 1;
+        Progress.currentLevel = 1;
+        Progress.unlockLevel = 1;
     }
 
     public void ReloadGame() => ResetGame();
@@ -236,7 +257,7 @@ public sealed partial class CurrentGameData : Behaviour
     /// <summary>Loads the three tuning assets from the language's folder.</summary>
     public void SetUpLanguage()
     {
-        var path = GameManager.Instance.getLanguageTypePath();
+        var path = GameManager.getLanguageTypePath();
         ShopSettingData = SettingsLoader.Load(Engine, path + "/ShopSetting", ProfileJson.Default.ShopSetting);
         QuestSettingData = SettingsLoader.Load(Engine, path + "/QuestSetting", ProfileJson.Default.QuestSetting);
         GameSettingData = SettingsLoader.Load(Engine, path + "/GameDataSetting", ProfileJson.Default.GameDataSetting);

@@ -7,6 +7,7 @@ using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Scripture;
 using VerseCascade.Services;
 using VerseCascade.Verse;
 
@@ -17,7 +18,7 @@ namespace VerseCascade.Progression;
 /// words found, the total score counting up with the percentile it beats, and the chapter's progress
 /// bar. The tenth level of a chapter opens the chest and leads through the chapter reward's claim.
 /// </summary>
-public sealed class WinPanelCtrl : Behaviour
+public sealed class WinPanelCtrl : GameBehaviour
 {
     public const int LevelsPerChapter = 10;
     /// <summary>The percentile text shows from this unlocked level on.</summary>
@@ -69,6 +70,14 @@ public sealed class WinPanelCtrl : Behaviour
     /// <summary>Opens the verse journal on a level's verse; set by the scene, the button shows only then.</summary>
     public Action<int>? OpenJournal;
     public SceneObject? JournalButton;
+    /// <summary>The verse of the day, whose win shows the streak in place of the chapter's progress.</summary>
+    public DailyVerse? Daily;
+    public SceneObject? StreakRow;
+    public Label? StreakText, StreakNote, StreakReward;
+    /// <summary>The coin counter shown while a streak's reward flies to it, and the coins that fly.</summary>
+    public SceneObject? StreakCoins;
+    public Label? StreakBalance;
+    public List<ClaimCoinFlight> StreakCoinFlights = new();
 
     private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
     private GameDataSetting Tuning => Profile.GameSettingData;
@@ -86,7 +95,7 @@ public sealed class WinPanelCtrl : Behaviour
             WinPanel.Rect.LocalPosition = new Vector3(0, -50, 0);
         }
         // English texts are the longest: one size for every shape.
-        if (GameManager.Instance.getLanguageType() == 4)
+        if (GameManager.getLanguageType() == 4)
         {
             WinPanel.Rect.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
             WinPanel.Rect.LocalPosition = new Vector3(0, -70, 0);
@@ -143,19 +152,26 @@ public sealed class WinPanelCtrl : Behaviour
             PercentageObject.SetActive(true);
         }
         ResetLooks();
-        if (ScoreCaption != null) ScoreCaption.Text = LanguageUISetting.DisplayWord[LanguageUISetting.win_score];
-        Sound.Instance?.Play(SoundEffect.WinPanel);
+        if (ScoreCaption != null) ScoreCaption.Text = Services.Texts[LanguageUISetting.win_score];
+        Services.Sound?.Play(SoundEffect.WinPanel);
         Object.SetActive(true);
         flowLayoutGroupScr?.ResetSolvedWord();
         var data = Session.Record;
         if (LevelText != null)
             LevelText.Text = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true }
                 ? data.verseReference
-                : LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_title], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
+                : LanguageUISetting.ReplaceNumber(Services.Texts[LanguageUISetting.win_title], Services.Progress.currentLevel.ToString(CultureInfo.InvariantCulture));
         if (ThemeText != null) ThemeText.Text = data.theme.ToUpperInvariant();
         if (VerseText != null) VerseText.Text = string.Concat(data.verse).Trim();
         if (ReferenceText != null) ReferenceText.Text = data.verseReference;
-        StartRoutine(ProgressAnimation(newLevel));
+        StreakRow?.SetActive(false);
+        StreakCoins?.SetActive(false);
+        if (Daily?.Result is { } streak)
+        {
+            PercentageObject?.SetActive(false);
+            StartRoutine(StreakAnimation(streak));
+        }
+        else StartRoutine(ProgressAnimation(newLevel));
         if (solvedText != null) solvedText.Text = string.Concat(data.themeWordList.Select(w => w.word + "  "));
         if (beatenText != null)
         {
@@ -172,7 +188,7 @@ public sealed class WinPanelCtrl : Behaviour
     {
         var rank = Scores.RankText(total, start);
         if (rank == "" || rank == "0" || unlockLevel < RankFromLevel) return "";
-        return LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_brilliance_text], rank);
+        return LanguageUISetting.ReplaceNumber(Services.Texts[LanguageUISetting.win_brilliance_text], rank);
     }
 
     private IEnumerator ProgressAnimation(bool newLevel)
@@ -186,7 +202,7 @@ public sealed class WinPanelCtrl : Behaviour
         }
         Bars(true);
         yield return Wait.Seconds(0.4f);
-        Sound.Instance?.Play(SoundEffect.ChapterProgress);
+        Services.Sound?.Play(SoundEffect.ChapterProgress);
         SetProgress(target);
         StartRoutine(CountUp());
         if (newLevel) PercentageText?.Object.Get<Animator>()?.SetBool("Play", true);
@@ -215,6 +231,44 @@ public sealed class WinPanelCtrl : Behaviour
             PercentageObject.SetActive(false);
         }
         ShowVideoPanel();
+    }
+
+    /// <summary>
+    /// A verse of the day: the streak where the chapter's progress stands, and on a day that pays,
+    /// its praise and its coins flying to a counter that counts them in.
+    /// </summary>
+    private IEnumerator StreakAnimation(StreakPlay streak)
+    {
+        var words = Services.Texts;
+        if (StreakText != null) StreakText.Text = DailyVerse.StreakText(Services.Texts, LanguageUISetting.win_streak, streak.Streak);
+        if (StreakNote != null)
+            StreakNote.Text = streak.Reward > 0 ? DailyVerse.StreakText(Services.Texts, LanguageUISetting.win_streak_reward, streak.Streak)
+                : streak.Counted ? words[LanguageUISetting.win_streak_counted]
+                // Not counted: a replay of a day played, or a day before one already seen (the clock set back).
+                : words[Daily!.OpenedBeforeSeen ? LanguageUISetting.win_streak_clock : LanguageUISetting.win_streak_replay];
+        StreakReward?.Object.Parent?.SetActive(streak.Reward > 0);
+        if (StreakReward != null) StreakReward.Text = "+ " + streak.Reward.ToString(CultureInfo.InvariantCulture);
+        if (StreakBalance != null) StreakBalance.Text = (Profile.Money - streak.Reward).ToString(CultureInfo.InvariantCulture);
+        Bars(true);
+        yield return Wait.Seconds(0.4f);
+        StreakRow?.SetActive(true);
+        Services.Sound.Play(SoundEffect.ChapterProgress);
+        StartRoutine(CountUp());
+        if (streak.Reward > 0)
+        {
+            StreakCoins?.SetActive(true);
+            yield return Wait.Seconds(0.5f);
+            foreach (var coin in StreakCoinFlights)
+            {
+                coin.move();
+                yield return Wait.Seconds(0.15f);
+            }
+            yield return Wait.Seconds(ComfortSettings.Flight(ClaimCoinFlight.FlightSeconds) - 0.15f);
+            Services.Sound.Play(SoundEffect.CoinsLand);
+            if (StreakBalance != null) StreakBalance.Text = Profile.Money.ToString(CultureInfo.InvariantCulture);
+        }
+        NextLevel?.SetActive(true);
+        RefreshDisplay?.Invoke();
     }
 
     private IEnumerator BarAnimation(int target)
@@ -260,12 +314,12 @@ public sealed class WinPanelCtrl : Behaviour
     /// <summary>The next-level button, and the end of the claim.</summary>
     public void NextGame()
     {
-        AdsManager.Instance.OnShowInterstitial();
+        Services.Ads.OnShowInterstitial();
         (game ?? Engine.Scene.FindComponent<WordGame>())?.NextGameLogic();
     }
 
     /// <summary>The journal button: the journal on the verse just completed.</summary>
-    public void OpenJournalOfLevel() => OpenJournal?.Invoke(GameManager.Instance.currentLevel);
+    public void OpenJournalOfLevel() => OpenJournal?.Invoke(Services.Progress.currentLevel);
 
     /// <summary>The chapter reward panel's plain claim.</summary>
     public void ClaimWithoutAd() => StartRoutine(ClaimAnimation());
@@ -293,7 +347,7 @@ public sealed class WinPanelCtrl : Behaviour
         Fly(2);
         yield return Wait.Seconds(0.2f);
         Fly(3);
-        Sound.Instance?.Play(SoundEffect.CoinsLand);
+        Services.Sound?.Play(SoundEffect.CoinsLand);
         yield return Wait.Seconds(0.5f);
         ShineCoin?.Invoke();
         RefreshDisplay?.Invoke();

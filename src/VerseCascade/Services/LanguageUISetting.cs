@@ -7,13 +7,11 @@ using VerseCascade.Profile;
 namespace VerseCascade.Services;
 
 /// <summary>
-/// Loads the interface text table "DisplayWord" into the process-wide <see cref="DisplayWord"/>
+/// Loads the interface text table "DisplayWord" into the services' <see cref="GameServices.Texts"/>
 /// and writes the fixed labels and pictures of the screens it is linked to.
 /// </summary>
-public sealed class LanguageUISetting : Behaviour
+public sealed class LanguageUISetting : GameBehaviour
 {
-    static LanguageUISetting() => Engine.RegisterStaticReset(static () => DisplayWord = new DisplayWordMap());
-
     /// <summary>The text asset of the table.</summary>
     public const string TableAsset = "DisplayWord";
 
@@ -29,9 +27,6 @@ public sealed class LanguageUISetting : Behaviour
     public List<Image> Common_Image = new();
     public JsonNode? DisplayWordData;
     public CurrentGameData? CurD;
-
-    /// <summary>The text table, key to this game's text.</summary>
-    public static DisplayWordMap DisplayWord = new();
 
     // ---------- key names ----------
     public static readonly string title_btn_play = "title_btn_play";
@@ -145,6 +140,29 @@ public sealed class LanguageUISetting : Behaviour
     public static readonly string ad_home = "ad_home";
     /// <summary>The bonus-word panel's well while the level has no bonus word yet.</summary>
     public static readonly string bonus_none = "bonus_none";
+    /// <summary>The verse of the day: its cards, the month calendar, its line on the level-complete panel, its heading in the journal; the statistics card.</summary>
+    public static readonly string daily_card_title = "daily_card_title";
+    public static readonly string daily_card_start = "daily_card_start";
+    public static readonly string daily_card_keep = "daily_card_keep";
+    public static readonly string daily_card_done = "daily_card_done";
+    public static readonly string daily_missing = "daily_missing";
+    public static readonly string calendar_months = "calendar_months";
+    public static readonly string calendar_weekdays = "calendar_weekdays";
+    public static readonly string calendar_title = "calendar_title";
+    public static readonly string calendar_summary = "calendar_summary";
+    public static readonly string win_streak = "win_streak";
+    public static readonly string win_streak_reward = "win_streak_reward";
+    public static readonly string win_streak_counted = "win_streak_counted";
+    public static readonly string win_streak_replay = "win_streak_replay";
+    public static readonly string stats_title = "stats_title";
+    public static readonly string stats_levels = "stats_levels";
+    public static readonly string stats_words = "stats_words";
+    public static readonly string stats_bonus = "stats_bonus";
+    public static readonly string stats_days = "stats_days";
+    public static readonly string stats_best = "stats_best";
+    public static readonly string stats_verses = "stats_verses";
+    public static readonly string journal_daily = "journal_daily";
+    public static readonly string win_streak_clock = "win_streak_clock";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];
@@ -154,11 +172,11 @@ public sealed class LanguageUISetting : Behaviour
 
     public override void OnStart() => SetUplanguageUI();
 
-    /// <summary>Loads the table into <see cref="DisplayWord"/>, then writes the fixed texts and pictures.</summary>
+    /// <summary>Loads the table into the services' texts, then writes the fixed texts and pictures.</summary>
     public void SetUplanguageUI()
     {
         DisplayWordData = ReadJson.LoadResourceTextfile(TableAsset);
-        FillTable(DisplayWordData, GameManager.Instance.getLanguageType(), DisplayWord, Engine.Log);
+        FillTable(DisplayWordData, GameManager.getLanguageType(), Services.Texts, Engine.Log);
         CurD = Object.Get<CurrentGameData>();
         SetUpInGame();
         SetUpWinGame();
@@ -177,13 +195,13 @@ public sealed class LanguageUISetting : Behaviour
     public void SetUpNewGuide()
     {
         foreach (var label in NewGuide_Text)
-            if (label != null) label.Text = DisplayWord[tuto_prop_btn];
+            if (label != null) label.Text = Services.Texts[tuto_prop_btn];
         SetTexts(NewGuide_Text, 5, tuto_prop_clue);
     }
 
     public void SetUpUIImage()
     {
-        var folder = GameManager.Instance.getLanguageTypePath() + "/Common/";
+        var folder = GameManager.getLanguageTypePath() + "/Common/";
         for (var i = 0; i < CommonPictures.Length && i < Common_Image.Count; i++)
         {
             if (Common_Image[i] == null) continue;
@@ -232,10 +250,10 @@ public sealed class LanguageUISetting : Behaviour
         ? v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : v.ToJsonString()
         : null;
 
-    private static void SetTexts(List<Label> labels, int first, params string[] keys)
+    private void SetTexts(List<Label> labels, int first, params string[] keys)
     {
         for (var i = 0; i < keys.Length && first + i < labels.Count; i++)
-            if (labels[first + i] is { } label) label.Text = DisplayWord[keys[i]];
+            if (labels[first + i] is { } label) label.Text = Services.Texts[keys[i]];
     }
 }
 
@@ -247,13 +265,17 @@ public sealed class DisplayWordMap
 {
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly Log? _log;
+
+    /// <param name="log">Where a missing key is told, once each.</param>
+    public DisplayWordMap(Log? log = null) => _log = log;
 
     public string this[string key]
     {
         get
         {
             if (_texts.TryGetValue(key, out var text)) return text;
-            if (_reported.Add(key)) Engine.Current?.Log.Warn($"text table has no key {key}");
+            if (_reported.Add(key)) _log?.Warn($"text table has no key {key}");
             return key;
         }
     }

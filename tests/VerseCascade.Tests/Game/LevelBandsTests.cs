@@ -11,32 +11,10 @@ using VerseCascade.Verse;
 
 namespace VerseCascade.Tests.Game;
 
-/// <summary>
-/// The level screen's bands on every shipped level and canvas shape: no tile under the header, the
-/// theme label, the verse, the current word, the notice, the theme banner or the tool strip.
-/// </summary>
-[Collection(SceneCollection.Name)]
-public sealed class LevelBandsTests : GameFixture
+/// <summary>The level screen built as a test of its bands needs it, and the checks the band tests share.</summary>
+public abstract class LevelBandsBase : GameFixture
 {
-    /// <summary>The narrowest canvas (9:19.5), the start window (9:16) and the widest (3:4).</summary>
-    private static readonly (int W, int H)[] Screens = [(540, 1170), (540, 960), (720, 960)];
-
-    public static TheoryData<int, int, int> LevelsAndScreens()
-    {
-        var data = new TheoryData<int, int, int>();
-        var folder = Path.Combine(Content.AssetRoot(Content.Root()), "Bible", "_LevelData");
-        var levels = Directory.GetFiles(folder, "level*_Default.json")
-            .Select(f => int.Parse(Path.GetFileName(f)["level".Length..^"_Default.json".Length]))
-            .Order().ToList();
-        Assert.NotEmpty(levels);
-        // Starting a level screen is slow: the shared sample of the shipped levels, each on every shape.
-        Assert.Equal(ShippedLevels.All, levels);
-        foreach (var level in ShippedLevels.Sample)
-            foreach (var (w, h) in Screens) data.Add(level, w, h);
-        return data;
-    }
-
-    private HeadlessHost Launch(int w, int h, bool record = false)
+    protected HeadlessHost Launch(int w, int h, bool record = false)
     {
         var host = Launch(new Vector2(w, h), record: record, frames: 0);
         // The clue lesson is behind the player, so the clue button shows on every level.
@@ -45,9 +23,9 @@ public sealed class LevelBandsTests : GameFixture
         return host;
     }
 
-    private static RectF World(SceneObject o) => o.Rect.WorldRect;
+    protected static RectF World(SceneObject o) => o.Rect.WorldRect;
 
-    private static void AssertClear(IEnumerable<TileCtrl> tiles, RectF other, string what, int level)
+    protected static void AssertClear(IEnumerable<TileCtrl> tiles, RectF other, string what, int level)
     {
         foreach (var t in tiles)
         {
@@ -56,47 +34,8 @@ public sealed class LevelBandsTests : GameFixture
         }
     }
 
-    [Theory]
-    [MemberData(nameof(LevelsAndScreens))]
-    public void No_tile_lies_under_anything_else_of_the_level_screen(int level, int w, int h)
-    {
-        var host = Launch(w, h);
-        var canvas = World(host.Get("InGameCanvas"));
-        Assert.Equal(host.Engine.Camera.CanvasSize, canvas.Size);
-
-        // The banner shows as the board drops in; its place once it has popped up.
-        host.TapLevel(level);
-        var banner = host.Get("ThemeBanner");
-        Assert.True(host.StepUntil(() => banner.ActiveSelf, 300), "the theme banner shows");
-        host.Step(20);
-        Assert.True(banner.ActiveSelf);
-        var bannerRect = World(banner);
-
-        var game = host.FindComponent<WordGame>()!;
-        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && Session.InitFinished, 600), "board landed");
-        host.Step(40);
-        var grid = host.FindComponent<GridBuilder>()!;
-        var tiles = grid.tileList.SelectMany(c => c).ToList();
-        Assert.Equal(Session.Record.letterList.Count, tiles.Count);
-        Assert.All(tiles, t => Assert.True(t.Object.ActiveInHierarchy));
-        // The board starts with its used columns centred in the panel, as it stays after columns close.
-        var xs = tiles.Select(t => t.Rect.LocalPosition.X).ToList();
-        Assert.Equal(0, (xs.Min() + xs.Max()) * 0.5f, 1);
-
-        AssertClear(tiles, bannerRect, "the theme banner", level);
-        AssertBoardClear(host, level);
-        AssertDisplayClear(host, level);
-
-        // A tap on the theme label slides the theme hint in; where it stops it covers no tile and no verse.
-        host.Tap(host.Get("Theme"));
-        var hint = host.Get("ThemeHint");
-        Assert.True(host.StepUntil(() => hint.Rect.LocalPosition.X <= 0, 400), "the theme hint slides in");
-        AssertClear(tiles, World(hint), "the theme hint", level);
-        Assert.False(World(hint).Overlaps(World(host.FindComponent<VerseLayoutGroup>()!.Object)), "the theme hint covers the verse");
-    }
-
     /// <summary>The board keeps clear of the header, the theme label, the verse and the tool strip, inside the canvas.</summary>
-    private static void AssertBoardClear(HeadlessHost host, int level)
+    protected static void AssertBoardClear(HeadlessHost host, int level)
     {
         var canvas = World(host.Get("InGameCanvas"));
         var grid = host.FindComponent<GridBuilder>()!;
@@ -124,7 +63,7 @@ public sealed class LevelBandsTests : GameFixture
     /// current word and the notice keep clear of the tiles, the verse and each other (the notice may
     /// show over the clue letters for its moment).
     /// </summary>
-    private static void AssertDisplayClear(HeadlessHost host, int level)
+    protected static void AssertDisplayClear(HeadlessHost host, int level)
     {
         var grid = host.FindComponent<GridBuilder>()!;
         var tiles = grid.tileList.SelectMany(c => c).ToList();
@@ -162,7 +101,7 @@ public sealed class LevelBandsTests : GameFixture
         Assert.True(notice.SiblingIndex > clue.SiblingIndex, "the notice is drawn over the clue letters");
     }
 
-    private static (TileCtrl, TileCtrl) OpenPair(GridBuilder grid)
+    protected static (TileCtrl, TileCtrl) OpenPair(GridBuilder grid)
     {
         var columns = grid.tileList;
         foreach (var c in columns)
@@ -173,7 +112,16 @@ public sealed class LevelBandsTests : GameFixture
                 if (!columns[x][y].questionMark && !columns[x + 1][y].questionMark) return (columns[x][y], columns[x + 1][y]);
         throw new InvalidOperationException("no two open tiles side by side");
     }
+}
 
+/// <summary>
+/// The level screen's bands at the edges: letterbox bars, a window that changes shape, tiles that
+/// drop in, a long verse and large text.
+/// </summary>
+// Builds the game scene, which reaches the game's process-wide state that every new engine resets.
+[Collection(SceneCollection.Name)]
+public sealed class LevelBandsTests : LevelBandsBase
+{
     /// <summary>What a recorded frame shows of each drawing: its rectangle cut to the clips in force.</summary>
     private static List<(RecordingRenderer.Call Call, RectF Shown)> Shown(List<RecordingRenderer.Call> calls)
     {
@@ -386,3 +334,71 @@ public sealed class LevelBandsTests : GameFixture
     }
 
 }
+
+/// <summary>
+/// On every level of the shared sample, no tile lies under the header, the theme label, the verse,
+/// the current word, the notice, the theme banner or the tool strip: a class per canvas shape, so
+/// that the shapes can run side by side.
+/// </summary>
+// Builds the game scene, which reaches the game's process-wide state that every new engine resets.
+[Collection(SceneCollection.Name)]
+public abstract class TileBandsTests(int w, int h) : LevelBandsBase
+{
+    public static TheoryData<int> Levels()
+    {
+        var folder = Path.Combine(Content.AssetRoot(Content.Root()), "Bible", "_LevelData");
+        var levels = Directory.GetFiles(folder, "level*_Default.json")
+            .Select(f => int.Parse(Path.GetFileName(f)["level".Length..^"_Default.json".Length]))
+            .Order().ToList();
+        Assert.NotEmpty(levels);
+        // Starting a level screen is slow: the shared sample of the shipped levels.
+        Assert.Equal(ShippedLevels.All, levels);
+        return ShippedLevels.Data(ShippedLevels.Sample);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_tile_lies_under_anything_else_of_the_level_screen(int level)
+    {
+        var host = Launch(w, h);
+        var canvas = World(host.Get("InGameCanvas"));
+        Assert.Equal(host.Engine.Camera.CanvasSize, canvas.Size);
+
+        // The banner shows as the board drops in; its place once it has popped up.
+        host.TapLevel(level);
+        var banner = host.Get("ThemeBanner");
+        Assert.True(host.StepUntil(() => banner.ActiveSelf, 300), "the theme banner shows");
+        host.Step(20);
+        Assert.True(banner.ActiveSelf);
+        var bannerRect = World(banner);
+
+        var game = host.FindComponent<WordGame>()!;
+        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && Session.InitFinished, 600), "board landed");
+        host.Step(40);
+        var grid = host.FindComponent<GridBuilder>()!;
+        var tiles = grid.tileList.SelectMany(c => c).ToList();
+        Assert.Equal(Session.Record.letterList.Count, tiles.Count);
+        Assert.All(tiles, t => Assert.True(t.Object.ActiveInHierarchy));
+        // The board starts with its used columns centred in the panel, as it stays after columns close.
+        var xs = tiles.Select(t => t.Rect.LocalPosition.X).ToList();
+        Assert.Equal(0, (xs.Min() + xs.Max()) * 0.5f, 1);
+
+        AssertClear(tiles, bannerRect, "the theme banner", level);
+        AssertBoardClear(host, level);
+        AssertDisplayClear(host, level);
+
+        // A tap on the theme label slides the theme hint in; where it stops it covers no tile and no verse.
+        host.Tap(host.Get("Theme"));
+        var hint = host.Get("ThemeHint");
+        Assert.True(host.StepUntil(() => hint.Rect.LocalPosition.X <= 0, 400), "the theme hint slides in");
+        AssertClear(tiles, World(hint), "the theme hint", level);
+        Assert.False(World(hint).Overlaps(World(host.FindComponent<VerseLayoutGroup>()!.Object)), "the theme hint covers the verse");
+    }
+}
+
+/// <summary>The narrowest canvas, 9:19.5.</summary>
+public sealed class TileBandsNarrowestTests() : TileBandsTests(540, 1170);
+/// <summary>The start window, 9:16.</summary>
+public sealed class TileBandsStartWindowTests() : TileBandsTests(540, 960);
+/// <summary>The widest canvas, 3:4.</summary>
+public sealed class TileBandsWidestTests() : TileBandsTests(720, 960);

@@ -7,6 +7,7 @@ using VerseCascade.Shell;
 using VerseCascade.Map;
 using VerseCascade.Profile;
 using VerseCascade.Progression;
+using VerseCascade.Scripture;
 using VerseCascade.Words;
 
 namespace VerseCascade.Game;
@@ -105,6 +106,16 @@ public static class GameScene
         journal.Profile = profile;
         if (hud.WinPanelCtrlScr is { } win) win.OpenJournal = journal.Show;
 
+        // "Play a verse", from the home screen: any verse as a level. The text is read when the
+        // screen first opens (or the journal first lists a verse of the player's own).
+        var shelves = new ShelfSource(engine.Files, engine.Log);
+        var yours = new YourVerses(profile);
+        var picker = VersePicker.Build(popups);
+        picker.Shelves = journal.Shelves = shelves;
+        picker.Yours = journal.Yours = yours;
+        picker.Play = pick => PlayVerse(pick, login, map, driver, picker, yours);
+        login.OpenVerses = picker.Show;
+
         // A reward taken on the map (today's gift, a quest) flies coins to its counter, over the
         // panel that paid it; the map stays pressable meanwhile.
         if (map.CoinIcon?.Object is { } mapIcon && map.moneyText?.Object.Get<CoinCounter>() is { } mapCounter)
@@ -165,6 +176,33 @@ public static class GameScene
         quests.CoinsChanged = () => driver.UIPanelCtrlScr?.UpdateUI();
         return quests;
     }
+
+    /// <summary>
+    /// Plays a verse picked in "Play a verse" in place of the screen it was picked over, which
+    /// comes back, with the picker, once the level is left, won or not. A win takes the verse's
+    /// memorising on; a play that hides words says how many.
+    /// </summary>
+    private static void PlayVerse(VersePick pick, HomeScreen home, ChapterMap map, Play.WordGame driver, VersePicker picker, YourVerses yours)
+    {
+        var fromHome = home.Object.ActiveSelf;
+        // The home screen's layer is above the level's.
+        home.Object.SetActive(false);
+        driver.PlayMadeLevel(pick.Record, won: () => yours.Won(pick.Reference), left: () =>
+        {
+            if (fromHome) home.ShowHomePage();
+            else
+            {
+                map.Return();
+                map.Tabs?.DisplayOrHidePanel(true);
+            }
+            picker.Show();
+        }, concealed: pick.Concealed);
+        if (pick.Concealed.Count > 0 && driver.UIPanelCtrlScr is { } hud)
+            hud.NotifyInfo(VersePicker.Counted(LanguageUISetting.DisplayWord[LanguageUISetting.pick_notice], pick.Concealed.Count, pick.Hideable), ConcealedNoticeSeconds);
+    }
+
+    /// <summary>The notice of the words hidden stays while the board drops in and a moment after.</summary>
+    public const float ConcealedNoticeSeconds = 3.5f;
 
     /// <summary>The scene entered at the map, past the home screen, as the debug level entry and the tools start it.</summary>
     public static void BuildAtMap(Engine engine)

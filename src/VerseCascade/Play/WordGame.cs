@@ -93,6 +93,8 @@ public sealed partial class WordGame : Behaviour
     /// </summary>
     private LevelScriptableObject? madeLevel;
     private Action? madeLevelWon;
+    // Brings back the screen the made level was opened from, in place of the map.
+    private Action? madeLevelLeft;
 
     public bool PlayingMadeLevel => madeLevel != null;
 
@@ -101,14 +103,24 @@ public sealed partial class WordGame : Behaviour
     {
         madeLevel = null;
         madeLevelWon = null;
+        madeLevelLeft = null;
+        Session.ConcealedPieces.Clear();
         StartLevel(level);
     }
 
-    /// <summary>Starts a level made on the spot; <paramref name="won"/> is called once when it is won.</summary>
-    public void PlayMadeLevel(LevelScriptableObject record, Action? won = null)
+    /// <summary>
+    /// Starts a level made on the spot; <paramref name="won"/> is called once when it is won,
+    /// <paramref name="left"/> (when given) brings back the screen it was opened from instead of the
+    /// map once it is left, won or not, and the verse pieces <paramref name="concealed"/> are hidden
+    /// from its verse display (a verse being memorised).
+    /// </summary>
+    public void PlayMadeLevel(LevelScriptableObject record, Action? won = null, Action? left = null, IReadOnlyList<int>? concealed = null)
     {
         madeLevel = record;
         madeLevelWon = won;
+        madeLevelLeft = left;
+        Session.ConcealedPieces.Clear();
+        if (concealed != null) Session.ConcealedPieces.AddRange(concealed);
         // Opened from another screen than the map: the map's buttons must not stay under the level's.
         Map?.Leave();
         StartLevel(record.level);
@@ -382,7 +394,7 @@ public sealed partial class WordGame : Behaviour
         PlaySound(SoundEffect.Click);
         SaveProgress();
         UpdateChapterList();
-        Map?.Tabs?.DisplayOrHidePanel(true);
+        ShowOpener();
     }
 
     private IEnumerator LeaveGameIE()
@@ -390,8 +402,20 @@ public sealed partial class WordGame : Behaviour
         StartRoutine(cloudProcessExit());
         yield return Wait.Seconds(1);
         UpdateChapterList();
-        Map?.Tabs?.DisplayOrHidePanel(true);
         if (madeLevel == null) Map?.ShowEndOfLevels();
+        ShowOpener();
+    }
+
+    /// <summary>The screen the level was opened from comes back: the map's tabs, or the made level's opener.</summary>
+    private void ShowOpener()
+    {
+        if (madeLevelLeft is { } left)
+        {
+            madeLevelLeft = null;
+            left();
+            return;
+        }
+        Map?.Tabs?.DisplayOrHidePanel(true);
     }
 
     private IEnumerator cloudProcessExit()
@@ -415,7 +439,7 @@ public sealed partial class WordGame : Behaviour
         Session.RaiseLevelLeft();
         EndGameBlockPanel?.SetActive(false);
         InGameCanvas?.SetActive(false);
-        Map?.Return();
+        if (madeLevelLeft == null) Map?.Return();
     }
 
     /// <summary>Rebuilds the board from the remaining words, growing the tiles in place.</summary>

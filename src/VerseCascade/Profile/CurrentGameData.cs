@@ -90,6 +90,8 @@ public sealed partial class CurrentGameData : Behaviour
     public string verseStreak = "verseStreak";
     public string verseStreakBest = "verseStreakBest";
     public string verseDays = "verseDays";
+    // The verses played from "Play a verse": a line each, "reference|wins|memorising step".
+    public string yourVerses = "yourVerses";
 
     /// <summary>The store of the running engine, also for a profile not (yet) in a scene.</summary>
     private static PrefStore Store => (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Prefs;
@@ -178,6 +180,7 @@ public sealed partial class CurrentGameData : Behaviour
 
     // ---------- string properties ----------
     public string VerseDays { get => GetS(verseDays); set => SetS(verseDays, value); }
+    public string YourVerses { get => GetS(yourVerses); set => SetS(yourVerses, value); }
     public string DifficultyNumber { get => GetS(difficultyNumber); set => SetS(difficultyNumber, value); }
     public string DifficultyNumber2 { get => GetS(difficultyNumber2); set => SetS(difficultyNumber2, value); }
     public string DifficultyNumber3 { get => GetS(difficultyNumber3); set => SetS(difficultyNumber3, value); }

@@ -3,6 +3,7 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Map;
 using VerseCascade.Profile;
+using VerseCascade.Scripture;
 using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
@@ -29,6 +30,9 @@ public sealed class VerseJournal : Behaviour
     public SceneObject? Notice;
     public Label? NoticeText;
     public CurrentGameData? Profile;
+    /// <summary>The verses won from "Play a verse", listed first under their own heading, and the text they are read from.</summary>
+    public YourVerses? Yours;
+    public ShelfSource? Shelves;
     /// <summary>The chapter table, made with the map screen: the verses are headed by their chapters.</summary>
     public ChapterBuilder ChapterTable { get; init; } = null!;
 
@@ -43,6 +47,13 @@ public sealed class VerseJournal : Behaviour
     }
 
     private readonly JournalBook _book = new();
+    // The verses listed: the player's own (chapter 0), then the levels' by chapter.
+    private readonly List<JournalVerse> _verses = new();
+    private readonly List<string> _ownCaptions = new();
+    private string _ownRead = "";
+    private string _laidOutOwn = "";
+    /// <summary>The chapter number that heads the player's own verses.</summary>
+    public const int YourVersesChapter = 0;
     private readonly List<Row> _rows = new();
     private int[] _verseRow = [];
     private int[] _rowSlot = [];
@@ -62,7 +73,7 @@ public sealed class VerseJournal : Behaviour
     /// <summary>The verse the keys act on, or −1.</summary>
     public int Focused { get; private set; } = -1;
     public bool IsShown => Owner != null && Object.ActiveSelf;
-    public IReadOnlyList<JournalVerse> Verses => _book.Verses;
+    public IReadOnlyList<JournalVerse> Verses => _verses;
     public IReadOnlyList<Row> Rows => _rows;
     /// <summary>Row objects made so far (the pool), to show the list stays small.</summary>
     public int RowObjects => _verseViews.Count + _headingViews.Count;
@@ -122,7 +133,8 @@ public sealed class VerseJournal : Behaviour
             ChapterTable.BuildChapter();
             _book.ReadUpTo(JournalBook.Completed(data.UnlockLevel, data.LevelCount), Engine, ChapterTable.Chapters);
         }
-        var count = _book.Verses.Count;
+        ReadYours();
+        var count = _verses.Count;
         if (Count != null)
             Count.Text = LanguageUISetting.ReplaceNumber(words[LanguageUISetting.journal_count], count.ToString(CultureInfo.InvariantCulture));
         Empty?.SetActive(count == 0);
@@ -132,10 +144,45 @@ public sealed class VerseJournal : Behaviour
 
     private int IndexOfLevel(int level)
     {
-        var verses = _book.Verses;
-        for (var i = verses.Count - 1; i >= 0; i--) if (verses[i].Level == level) return i;
+        var verses = _verses;
+        for (var i = verses.Count - 1; i >= 0; i--) if (level > 0 && verses[i].Level == level) return i;
         return -1;
     }
+
+    /// <summary>
+    /// The player's own verses first, then the levels'. Their texts come from the shelf, opened for
+    /// them only when there are any; a reference the text no longer holds is left out.
+    /// </summary>
+    private void ReadYours()
+    {
+        var stored = Data?.YourVerses ?? "";
+        if (stored == _ownRead)
+        {
+            // Only levels may have been added since: they go after the player's own.
+            var own = _ownCaptions.Count;
+            _verses.RemoveRange(own, _verses.Count - own);
+            _verses.AddRange(_book.Verses);
+            return;
+        }
+        _ownRead = stored;
+        _verses.Clear();
+        _ownCaptions.Clear();
+        var played = stored.Length > 0 && Yours != null ? Yours.All() : [];
+        if (played.Count > 0 && Shelves?.Shelf is { } shelf)
+        {
+            var pattern = LanguageUISetting.DisplayWord[LanguageUISetting.journal_wins];
+            foreach (var v in played)
+            {
+                if (VerseReference.Parse(v.Reference, shelf.Text).range is not { } range) continue;
+                _verses.Add(new JournalVerse(0, YourVersesChapter, shelf.Text.Text(range.First, range.Last), v.Reference));
+                _ownCaptions.Add(LanguageUISetting.ReplaceNumber(pattern, v.Wins.ToString(CultureInfo.InvariantCulture)));
+            }
+        }
+        _verses.AddRange(_book.Verses);
+    }
+
+    /// <summary>The caption at a verse's row end: its level, or how often the player won it.</summary>
+    private string CaptionOf(int verse) => verse < _ownCaptions.Count ? _ownCaptions[verse] : _levelCaptions[_verses[verse].Level];
 
     // ---------- layout ----------
 
@@ -145,14 +192,19 @@ public sealed class VerseJournal : Behaviour
     private void LayOut()
     {
         var width = RowWidth;
-        var verses = _book.Verses;
-        if (width == _laidOutWidth && verses.Count == _laidOutCount && VerseSize == _laidOutTextSize) return;
+        var verses = _verses;
+        if (width == _laidOutWidth && verses.Count == _laidOutCount && VerseSize == _laidOutTextSize && _ownRead == _laidOutOwn) return;
         _laidOutWidth = width;
         _laidOutTextSize = VerseSize;
         _laidOutCount = verses.Count;
+        _laidOutOwn = _ownRead;
         var pattern = LanguageUISetting.DisplayWord[LanguageUISetting.journal_level];
-        if (_levelCaptions.Length < verses.Count) Array.Resize(ref _levelCaptions, verses.Count);
-        for (var i = 0; i < verses.Count; i++) _levelCaptions[i] ??= JournalBook.LevelCaption(pattern, verses[i].Level);
+        // Kept by level, so the player's own verses before them do not move them.
+        foreach (var v in _book.Verses)
+        {
+            if (_levelCaptions.Length <= v.Level) Array.Resize(ref _levelCaptions, Math.Max(v.Level + 1, _levelCaptions.Length * 2));
+            _levelCaptions[v.Level] ??= JournalBook.LevelCaption(pattern, v.Level);
+        }
 
         _rows.Clear();
         if (_verseRow.Length < verses.Count) _verseRow = new int[verses.Count];
@@ -174,8 +226,8 @@ public sealed class VerseJournal : Behaviour
                 if (_chapterTitles[chapter] == null)
                 {
                     // A chapter without a title in the table is headed by its number alone.
-                    var caption = ChapterCaption(chapter);
-                    var title = ChapterTitle(chapter);
+                    var caption = chapter == YourVersesChapter ? "" : ChapterCaption(chapter);
+                    var title = chapter == YourVersesChapter ? LanguageUISetting.DisplayWord[LanguageUISetting.journal_yours] : ChapterTitle(chapter);
                     _chapterTitles[chapter] = title;
                     _chapterCaptions[chapter] = title == caption ? "" : caption;
                 }
@@ -244,7 +296,7 @@ public sealed class VerseJournal : Behaviour
             if (row.Verse >= 0)
             {
                 var slot = FreeVerseView();
-                _verseViews[slot].Bind(r, row, _book.Verses[row.Verse], _levelCaptions[row.Verse], TextWidth, row.Verse == Focused);
+                _verseViews[slot].Bind(r, row, _verses[row.Verse], CaptionOf(row.Verse), TextWidth, row.Verse == Focused);
                 _rowSlot[r] = slot;
             }
             else
@@ -285,7 +337,7 @@ public sealed class VerseJournal : Behaviour
     public override void OnFrame()
     {
         var input = Engine.Input;
-        var verses = _book.Verses.Count;
+        var verses = _verses.Count;
         if (verses > 0)
         {
             if (TakeKey(input, Key.Down)) FocusVerse(Focused < 0 ? FirstInView() : Math.Min(verses - 1, Focused + 1));
@@ -336,7 +388,7 @@ public sealed class VerseJournal : Behaviour
     /// <summary>The verse about one view below (or above) the given one; always at least the next one.</summary>
     private int PageFrom(int verse, int direction)
     {
-        var count = _book.Verses.Count;
+        var count = _verses.Count;
         var row = _rows[_verseRow[verse]];
         var y = direction > 0 ? row.Top + ViewHeight : row.Top - ViewHeight;
         var r = Math.Clamp(RowAt(y), 0, _rows.Count - 1);
@@ -351,7 +403,7 @@ public sealed class VerseJournal : Behaviour
     /// <summary>Focuses a verse and scrolls it (with its chapter's heading when it is the chapter's first) into view.</summary>
     public void FocusVerse(int verse)
     {
-        if (verse < 0 || verse >= _book.Verses.Count || Scroll == null) return;
+        if (verse < 0 || verse >= _verses.Count || Scroll == null) return;
         Focused = verse;
         var r = _verseRow[verse];
         var row = _rows[r];
@@ -376,8 +428,8 @@ public sealed class VerseJournal : Behaviour
     /// <summary>Puts the verse on the clipboard as "text — reference" and says so.</summary>
     public void Copy(int verse)
     {
-        if (verse < 0 || verse >= _book.Verses.Count) return;
-        Engine.Platform.Clipboard.SetText(_book.Verses[verse].ClipboardText);
+        if (verse < 0 || verse >= _verses.Count) return;
+        Engine.Platform.Clipboard.SetText(_verses[verse].ClipboardText);
         Sound.Instance?.Play(SoundEffect.Click);
         if (Focused != verse) FocusVerse(verse);
         if (Notice != null)
@@ -601,26 +653,5 @@ public sealed class VerseJournal : Behaviour
             Row = -1;
             Object.SetActive(false);
         }
-    }
-}
-
-/// <summary>Keeps a stretched card no wider than <see cref="MaxWidth"/> on wide canvases, centred.</summary>
-public sealed class CardWidthLimit : Behaviour
-{
-    public float MaxWidth = 1000;
-    public float Margin = 40;
-    private float _canvasWidth = -1;
-
-    public override void OnShown() => Apply();
-    public override void OnLateFrame() => Apply();
-
-    private void Apply()
-    {
-        var width = Engine.Camera.CanvasSize.X;
-        if (width == _canvasWidth) return;
-        _canvasWidth = width;
-        var side = MathF.Max(Margin, (width - MaxWidth) / 2);
-        Rect.Left = side;
-        Rect.Right = side;
     }
 }

@@ -34,6 +34,7 @@ public sealed class LanguageUISettingTests : IDisposable
         "journal_tab", "journal_title", "journal_count", "journal_empty", "journal_level", "journal_copied",
         "game_newboard", "game_alltips", "ad_home",
         "bonus_none",
+        "journal_yours", "journal_wins", "pick_title", "pick_hint", "pick_help", "pick_yours", "pick_enter", "pick_none", "pick_one", "pick_count", "pick_first", "pick_missing", "pick_shows", "pick_hides", "pick_hidesall", "pick_startover", "pick_notice",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();
@@ -86,7 +87,8 @@ public sealed class LanguageUISettingTests : IDisposable
 
         var texts = entries.ToDictionary(e => e.Key, e => Assert.IsType<JsonArray>(e.Value).Select(t => (string)t!).ToList());
         Assert.All(texts, t => Assert.True(t.Value.Count >= 5 && !string.IsNullOrWhiteSpace(t.Value[4]), t.Key));
-        Assert.Equal(["game_level", "win_title", "win_brilliance_text", "daily_clues", "daily_videos", "daily_gift", "ad_close_in", "ad_video_left", "ad_watch_text", "journal_count", "journal_level"],
+        Assert.Equal(["game_level", "win_title", "win_brilliance_text", "daily_clues", "daily_videos", "daily_gift", "ad_close_in", "ad_video_left", "ad_watch_text", "journal_count", "journal_level",
+            "journal_wins", "pick_count", "pick_first", "pick_hides", "pick_notice"],
             texts.Where(t => t.Value[4].Contains("%d")).Select(t => t.Key));
         Assert.Equal(["game_remind"], texts.Where(t => t.Value[4].Contains("%s")).Select(t => t.Key));
     }

@@ -71,7 +71,7 @@ public sealed class LevelBands : Behaviour, IBoardBands
     private void FitLargeText()
     {
         if (Verse == null || Grid == null || !Verse.SizedLarge) return;
-        var pieces = Profile.CurrentGameData.gameData.verse.Count;
+        var pieces = Grid.Session.Record.verse.Count;
         var normal = VerseLayoutGroup.FontSizeFor(pieces);
         var large = VerseLayoutGroup.FontSizeFor(pieces, true);
         Verse.UseFontSize(normal);

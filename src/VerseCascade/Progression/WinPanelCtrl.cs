@@ -137,10 +137,12 @@ public sealed class WinPanelCtrl : Behaviour
             TotalScoreText.Object.SetActive(false);
             TotalScoreText.Object.SetActive(true);
         }
+        // A verse's level made on the spot is on no chapter: the chapter's progress is not its own.
+        var made = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true };
         if (PercentageObject != null)
         {
             PercentageObject.Rect.LocalScale = new Vector3(ProgressStartScale, ProgressStartScale, ProgressStartScale);
-            PercentageObject.SetActive(true);
+            PercentageObject.SetActive(!made);
         }
         ResetLooks();
         if (ScoreCaption != null) ScoreCaption.Text = LanguageUISetting.DisplayWord[LanguageUISetting.win_score];
@@ -149,7 +151,7 @@ public sealed class WinPanelCtrl : Behaviour
         flowLayoutGroupScr?.ResetSolvedWord();
         var data = Session.Record;
         if (LevelText != null)
-            LevelText.Text = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true }
+            LevelText.Text = made
                 ? data.verseReference
                 : LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_title], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
         if (ThemeText != null) ThemeText.Text = data.theme.ToUpperInvariant();

@@ -69,6 +69,8 @@ public sealed class VersePickerTests : GameFixture
                 Assert.True(Host.StepUntil(() => Testbed.AutoPlayer.Playable(Game) && !Game.IsInvoking(nameof(VerseCascade.Play.WordGame.CallAutoBuild)), 900), "board settled");
         }
         Assert.True(Host.StepUntil(() => Host.Find("NextButton") is { ActiveInHierarchy: true }, 600), "the win panel's Next");
+        // The verse is on no chapter of the map: the panel shows no chapter progress for it.
+        Assert.False(Host.Get("PercentageObject").ActiveSelf);
     }
 
     /// <summary>The verse pieces shown hidden for memorising on the level's verse display.</summary>
@@ -227,6 +229,8 @@ public sealed class VersePickerTests : GameFixture
                 Host.Get("PickRow0").Find("Memo") is { ActiveSelf: true } memo ? memo.Get<Label>()!.Text : "");
             Host.PressKey(Key.Enter);
             Host.Step();
+            // A play that hides words says how many as the level opens.
+            Assert.Equal(hides == 0 ? "" : $"Memorising: {hides} of {words} words hidden", Hud.NotifText!.Text);
             WinVerse("John 3:16");
             // The pieces hidden on the level's verse: as many as said, the last play's among them, none a blank.
             var hidden = ConcealedOnScreen();

@@ -32,6 +32,8 @@ public sealed class VersePickerTests : GameFixture
 
     private void OpenPicker()
     {
+        // The Bible text is not read at start-up, nor for the home screen: only as the screen first opens.
+        Assert.False(Picker.Shelves!.Opened);
         Host.PressButton("HomeVerseButton");
         Host.Step(2);
         Assert.True(Picker.IsShown, "Play a verse open");
@@ -287,5 +289,22 @@ public sealed class VersePickerTests : GameFixture
             Assert.Equal($"Won: {YourVerses.Steps + 1}", row.Find("Level")!.Get<Label>()!.Text);
             journal.Close();
         }
+    }
+
+    [Theory]
+    [InlineData("", "", "John 3:16|1|1")]
+    [InlineData("John 3:16|2|1\nPsalms 23:1|1|1\n", "John 3:16|2|1 Psalms 23:1|1|1", "John 3:16|3|2 Psalms 23:1|1|1")]
+    // Damaged lines are passed over and dropped at the next win; a step beyond the last reads as the last.
+    [InlineData("John 3:16|x|1\n|1|1\nPsalms 23:1|1\nGenesis 1:1|1|99", "Genesis 1:1|1|4", "Genesis 1:1|1|4 John 3:16|1|1")]
+    [InlineData("John 3:16|4|4", "John 3:16|4|4", "John 3:16|5|4")]
+    public void The_verses_won_are_read_back_from_the_store_and_a_win_moves_memorising_on_to_its_last_step(string stored, string read, string afterWin)
+    {
+        Launch(beforeBuild: p => p.SetString("yourVerses", stored.Replace("\\n", "\n")));
+        var yours = new YourVerses(Profile);
+        string Listed() => string.Join(" ", yours.All().Select(v => $"{v.Reference}|{v.Wins}|{v.Step}"));
+        Assert.Equal(read, Listed());
+        yours.Won("John 3:16");
+        Restart();
+        Assert.Equal(afterWin, Listed().Length > 0 ? string.Join(" ", new YourVerses(Profile).All().Select(v => $"{v.Reference}|{v.Wins}|{v.Step}")) : "");
     }
 }

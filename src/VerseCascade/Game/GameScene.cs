@@ -112,7 +112,7 @@ public static class GameScene
         var picker = VersePicker.Build(popups);
         picker.Shelves = journal.Shelves = shelves;
         picker.Yours = journal.Yours = yours;
-        picker.Play = pick => PlayVerse(pick, login, map, driver, picker, yours);
+        picker.Play = pick => PlayVerse(pick, login, map, driver, hud, picker, yours);
         login.OpenVerses = picker.Show;
 
         // A reward taken on the map (today's gift, a quest) flies coins to its counter, over the
@@ -181,7 +181,7 @@ public static class GameScene
     /// comes back, with the picker, once the level is left, won or not. A win takes the verse's
     /// memorising on; a play that hides words says how many.
     /// </summary>
-    private static void PlayVerse(VersePick pick, HomeScreen home, ChapterMap map, Play.WordGame driver, VersePicker picker, YourVerses yours)
+    private static void PlayVerse(VersePick pick, HomeScreen home, ChapterMap map, Play.WordGame driver, UIPanelCtrl hud, VersePicker picker, YourVerses yours)
     {
         var fromHome = home.Object.ActiveSelf;
         // The home screen's layer is above the level's.
@@ -196,7 +196,7 @@ public static class GameScene
             }
             picker.Show();
         }, concealed: pick.Concealed);
-        if (pick.Concealed.Count > 0 && driver.UIPanelCtrlScr is { } hud)
+        if (pick.Concealed.Count > 0)
             hud.NotifyInfo(VersePicker.Counted(LanguageUISetting.DisplayWord[LanguageUISetting.pick_notice], pick.Concealed.Count, pick.Hideable), ConcealedNoticeSeconds);
     }
 

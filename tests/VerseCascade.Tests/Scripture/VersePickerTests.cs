@@ -249,9 +249,18 @@ public sealed class VersePickerTests : GameFixture
         Assert.Equal(words, hiddenBefore.Count);
         Assert.Equal($"Next play hides all {words} words", Host.Get("PickRow0").Find("Memo")!.Get<Label>()!.Text);
 
-        // Start over: every word shows again on the next play; the wins are kept.
-        Host.PressButton("StartOverButton");
+        // Start over, by the keyboard: Right brings the button ring to it and Enter presses it. Every
+        // word shows again on the next play; the wins are kept.
+        var ring = Host.FindComponent<FocusRing>()!;
+        for (var i = 0; i < 4 && ring.Focused?.Object.Name != "StartOverButton"; i++)
+        {
+            Host.PressKey(Key.Right);
+            Host.Step();
+        }
+        Assert.Equal("StartOverButton", ring.Focused?.Object.Name);
+        Host.PressKey(Key.Enter);
         Host.Step(2);
+        Assert.True(Picker.IsShown, "Enter pressed the ring's button, not the row");
         Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.pick_shows], Host.Get("PickRow0").Find("Memo")!.Get<Label>()!.Text);
         Assert.False(Host.Get("StartOverButton").ActiveSelf);
         Host.PressKey(Key.Enter);

@@ -4,8 +4,8 @@ namespace VerseCascade.Host;
 
 /// <summary>
 /// A one-line field that takes the keyboard while it is shown: typed characters, Backspace (with
-/// Ctrl a whole word), Ctrl+V pastes the clipboard's text on one line, Enter submits. Its Space and
-/// Enter are its own, not presses of the focused button. The text shows left-aligned with a
+/// Ctrl a whole word), Ctrl+V pastes the clipboard's text on one line, Enter submits. Its Space is
+/// its own, and so is Enter unless the button ring shows on a button (moved there with the arrow keys). The text shows left-aligned with a
 /// blinking caret at its end; the hint shows while it is empty.
 /// </summary>
 public sealed class TextField : Behaviour
@@ -69,7 +69,8 @@ public sealed class TextField : Behaviour
             value = input.CtrlHeld ? value[..WordStart(value)] : value[..^1];
         }
         if (value != Value) SetValue(value);
-        if (input.KeyPressed(Key.Enter))
+        // The button ring, moved onto a button with the arrow keys, presses that one instead.
+        if (input.KeyPressed(Key.Enter) && Engine.Scene.FindComponent<FocusRing>() is not { Shown: true, Focused: not null })
         {
             input.Consume(Key.Enter);
             Submitted?.Invoke();

@@ -26,7 +26,7 @@ public static class GameScene
     public static void Build(Engine engine)
     {
         ClonedCollections.Register();
-        var profileObject = new SceneObject(ProfileObjectName);
+        var profileObject = new SceneObject(ProfileObjectName, engine);
         var stages = profileObject.Add(new SceneStages());
         stages.Rest = Stages(engine, profileObject);
         // The first stage, the home screen, before the first frame.
@@ -49,10 +49,10 @@ public static class GameScene
         // Days begin at the player's local midnight (the offset read once at start, like the clock).
         profile.SetLocalTime();
 
-        var game = Host.Build.Layer("Game", 0);
-        var mapLayer = Host.Build.Layer("Map", 1);
-        var home = Host.Build.Layer("Home", 2);
-        var popups = Host.Build.Layer("Popups", 10);
+        var game = Host.Build.Layer(engine, "Game", 0);
+        var mapLayer = Host.Build.Layer(engine, "Map", 1);
+        var home = Host.Build.Layer(engine, "Home", 2);
+        var popups = Host.Build.Layer(engine, "Popups", 10);
         var map = ChapterMap.Build(mapLayer);
         var settings = SettingsPanel.Build(popups, profileObject);
         var soundPanel = SettingsPanel.BuildSoundPanel(map.Object, settings, profileObject);
@@ -78,10 +78,10 @@ public static class GameScene
         driver.Words = words;
         SaveNotice.Build(popups);
         // One keyboard focus over every screen's buttons.
-        FocusRing.Build(Style.Palette.FocusRing, Style.Palette.FocusRingEdge);
+        FocusRing.Build(engine, Style.Palette.FocusRing, Style.Palette.FocusRingEdge);
         var quests = BuildQuests(profile, popups, hud);
         // The advertising plug-in's answers are addressed to this object by name.
-        if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build();
+        if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build(engine);
 
         // The watch-video panel's home button: the level (it opens over one) is left as the back key
         // leaves it, saved, and the home screen shows.
@@ -105,13 +105,37 @@ public static class GameScene
         journal.Profile = profile;
         if (hud.WinPanelCtrlScr is { } win) win.OpenJournal = journal.Show;
 
+        // The verse of the day: its cards on the home screen and under the map's top bar, its month
+        // calendar, its streak on the level-complete panel and its verses in the journal. The verse
+        // texts are read when a verse is first played, never at start-up; one shelf serves both.
+        var shelves = new ShelfSource(engine.Files, engine.Log);
+        var dailyVerse = profileObject.Add(new DailyVerse
+        {
+            Profile = profile, Game = driver, Shelf = () => shelves.Shelf,
+            BeforePlay = () => { if (login.Object.ActiveSelf) login.Enter(); },
+        });
+        var calendar = VerseCalendar.Build(popups, dailyVerse);
+        var homeCard = DailyVerseCard.Build(login.Object, "HomeDailyCard", dailyVerse, dailyVerse.Play, calendar.Show, new Vector2(800, 200), new Vector2(0.5f, 0.5f), new Vector2(0, -40));
+        homeCard.Usable = () => login.PlayUsable;
+        // On the map a leaf in a column at the left edge, as the settings bar stands at the right,
+        // clear of the path's buttons; it opens the whole card over the map.
+        var dailyPanel = DailyVersePanel.Build(popups, dailyVerse, calendar.Show);
+        var leaf = DailyVerseCard.BuildLeaf(map.Object, "MapDailyCard", dailyVerse, dailyPanel.Show, 110, new Vector2(0, 1), new Vector2(16 + 55, -(ChapterMap.TopBarHeight + 16 + 55)));
+        // Drawn where the settings bar is, under the map's own cards and overview.
+        leaf.Object.SetSiblingIndex(soundPanel.SiblingIndex);
+        if (hud.WinPanelCtrlScr is { } winPanel) winPanel.Daily = dailyVerse;
+        journal.DailyVerses = dailyVerse.JournalVerses;
+        // The statistics card, from the home screen's button left of its gear.
+        var stats = PlayerStats.Build(popups, profile, dailyVerse);
+        PlayerStats.OpenButton(login.Object, new Vector2(-230, -90), 120, stats);
+
         // "Play a verse", from the home screen: any verse as a level. The text is read when the
         // screen first opens (or the journal first lists a verse of the player's own).
-        var shelves = new ShelfSource(engine.Files, engine.Log);
         var yours = new YourVerses(profile);
         var picker = VersePicker.Build(popups);
-        picker.Shelves = journal.Shelves = shelves;
-        picker.Yours = journal.Yours = yours;
+        picker.Shelves = shelves;
+        picker.Yours = yours;
+        journal.YourVerses = () => JournalVerses(profile, yours, shelves);
         picker.Play = pick => PlayVerse(pick, login, map, driver, hud, picker, yours);
         login.OpenVerses = picker.Show;
 
@@ -198,6 +222,24 @@ public static class GameScene
         }, concealed: pick.Concealed);
         if (pick.Concealed.Count > 0)
             hud.NotifyInfo(VersePicker.Counted(LanguageUISetting.DisplayWord[LanguageUISetting.pick_notice], pick.Concealed.Count, pick.Hideable), ConcealedNoticeSeconds);
+    }
+
+    /// <summary>
+    /// The verses won from "Play a verse" as the journal lists them, with how often each was won;
+    /// the text is opened for them only when there are any.
+    /// </summary>
+    private static List<JournalVerse> JournalVerses(CurrentGameData profile, YourVerses yours, ShelfSource shelves)
+    {
+        var list = new List<JournalVerse>();
+        if (profile.YourVerses.Length == 0 || shelves.Shelf is not { } shelf) return list;
+        var pattern = LanguageUISetting.DisplayWord[LanguageUISetting.journal_wins];
+        foreach (var v in yours.All())
+        {
+            if (VerseReference.Parse(v.Reference, shelf.Text).range is not { } range) continue;
+            list.Add(new JournalVerse(VerseLevels.LevelNumber, JournalBook.YourVersesChapter, shelf.Text.Text(range.First, range.Last), v.Reference,
+                LanguageUISetting.ReplaceNumber(pattern, v.Wins.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        }
+        return list;
     }
 
     /// <summary>The notice of the words hidden stays while the board drops in and a moment after.</summary>

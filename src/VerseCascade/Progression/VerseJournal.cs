@@ -3,7 +3,6 @@ using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Map;
 using VerseCascade.Profile;
-using VerseCascade.Scripture;
 using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
@@ -30,11 +29,12 @@ public sealed class VerseJournal : Behaviour
     public SceneObject? Notice;
     public Label? NoticeText;
     public CurrentGameData? Profile;
-    /// <summary>The verses won from "Play a verse", listed first under their own heading, and the text they are read from.</summary>
-    public YourVerses? Yours;
-    public ShelfSource? Shelves;
     /// <summary>The chapter table, made with the map screen: the verses are headed by their chapters.</summary>
     public ChapterBuilder ChapterTable { get; init; } = null!;
+    /// <summary>The verses of the day played, oldest first, kept under their own heading; set by the scene.</summary>
+    public Func<IReadOnlyList<JournalVerse>>? DailyVerses;
+    /// <summary>The verses won from "Play a verse", listed last under "Your verses" (chapter <see cref="JournalBook.YourVersesChapter"/>).</summary>
+    public Func<IReadOnlyList<JournalVerse>>? YourVerses;
 
     /// <summary>The rows laid out now: a chapter heading (<see cref="Row.Verse"/> −1) or a verse.</summary>
     public struct Row
@@ -47,13 +47,6 @@ public sealed class VerseJournal : Behaviour
     }
 
     private readonly JournalBook _book = new();
-    // The verses listed: the player's own (chapter 0), then the levels' by chapter.
-    private readonly List<JournalVerse> _verses = new();
-    private readonly List<string> _ownCaptions = new();
-    private string _ownRead = "";
-    private string _laidOutOwn = "";
-    /// <summary>The chapter number that heads the player's own verses.</summary>
-    public const int YourVersesChapter = 0;
     private readonly List<Row> _rows = new();
     private int[] _verseRow = [];
     private int[] _rowSlot = [];
@@ -63,6 +56,8 @@ public sealed class VerseJournal : Behaviour
     private string?[] _chapterTitles = [], _chapterCaptions = [];
     private float _laidOutWidth = -1;
     private int _laidOutCount = -1;
+    // The levels' captions made so far; those of the verses of the day after them are made again.
+    private int _levelCaptionsMade;
     private float _laidOutTextSize = -1;
     /// <summary>The verse size at the player's text size.</summary>
     private float VerseSize => TypeSize.JournalVerse * Engine.TextScale;
@@ -73,7 +68,7 @@ public sealed class VerseJournal : Behaviour
     /// <summary>The verse the keys act on, or −1.</summary>
     public int Focused { get; private set; } = -1;
     public bool IsShown => Owner != null && Object.ActiveSelf;
-    public IReadOnlyList<JournalVerse> Verses => _verses;
+    public IReadOnlyList<JournalVerse> Verses => _book.Verses;
     public IReadOnlyList<Row> Rows => _rows;
     /// <summary>Row objects made so far (the pool), to show the list stays small.</summary>
     public int RowObjects => _verseViews.Count + _headingViews.Count;
@@ -97,17 +92,23 @@ public sealed class VerseJournal : Behaviour
     private float MaxScroll => MathF.Max(0, ContentHeight - ViewHeight);
 
     /// <summary>Opens the journal at its top.</summary>
-    public void Show() => Show(0);
+    public void Show() => Show(-1, "");
 
     /// <summary>Opens the journal on the verse of <paramref name="level"/> (its top when that level is not in it).</summary>
-    public void Show(int level)
+    public void Show(int level) => Show(level, "");
+
+    /// <summary>
+    /// Opens the journal on the verse of <paramref name="level"/>, or for a verse of no level (0: the
+    /// day's, the player's own) the last one of <paramref name="reference"/>; its top when there is none.
+    /// </summary>
+    public void Show(int level, string reference)
     {
         Object.SetActive(true);
         Object.MoveToFront();
         HideNotice();
         Refresh();
         Focused = -1;
-        var at = IndexOfLevel(level);
+        var at = IndexOfLevel(level, reference);
         if (at >= 0) FocusVerse(at);
         else ScrollTo(0);
         Bind(force: true);
@@ -133,8 +134,11 @@ public sealed class VerseJournal : Behaviour
             ChapterTable.BuildChapter();
             _book.ReadUpTo(JournalBook.Completed(data.UnlockLevel, data.LevelCount), Engine, ChapterTable.Chapters);
         }
-        ReadYours();
-        var count = _verses.Count;
+        var after = new List<JournalVerse>();
+        if (DailyVerses != null) after.AddRange(DailyVerses());
+        if (YourVerses != null) after.AddRange(YourVerses());
+        _book.SetDaily(after);
+        var count = _book.Verses.Count;
         if (Count != null)
             Count.Text = LanguageUISetting.ReplaceNumber(words[LanguageUISetting.journal_count], count.ToString(CultureInfo.InvariantCulture));
         Empty?.SetActive(count == 0);
@@ -142,47 +146,31 @@ public sealed class VerseJournal : Behaviour
         LayOut();
     }
 
-    private int IndexOfLevel(int level)
+    /// <summary>The first verse of no level: the day's and the player's own come after the levels'.</summary>
+    private static int FirstDaily(IReadOnlyList<JournalVerse> verses)
     {
-        var verses = _verses;
-        for (var i = verses.Count - 1; i >= 0; i--) if (level > 0 && verses[i].Level == level) return i;
+        for (var i = 0; i < verses.Count; i++) if (verses[i].Level == 0) return i;
+        return verses.Count;
+    }
+
+    // The verses of no level as last laid out: a caption of one ("Won: 2") may change while the count stays.
+    private readonly List<JournalVerse> _laidOutTail = new();
+
+    private bool TailUnchanged(IReadOnlyList<JournalVerse> verses)
+    {
+        var first = FirstDaily(verses);
+        if (verses.Count - first != _laidOutTail.Count) return false;
+        for (var i = first; i < verses.Count; i++) if (verses[i] != _laidOutTail[i - first]) return false;
+        return true;
+    }
+
+    private int IndexOfLevel(int level, string reference)
+    {
+        var verses = _book.Verses;
+        for (var i = verses.Count - 1; i >= 0; i--)
+            if (level > 0 ? verses[i].Level == level : level == 0 && verses[i].Level == 0 && verses[i].Reference == reference) return i;
         return -1;
     }
-
-    /// <summary>
-    /// The player's own verses first, then the levels'. Their texts come from the shelf, opened for
-    /// them only when there are any; a reference the text no longer holds is left out.
-    /// </summary>
-    private void ReadYours()
-    {
-        var stored = Data?.YourVerses ?? "";
-        if (stored == _ownRead)
-        {
-            // Only levels may have been added since: they go after the player's own.
-            var own = _ownCaptions.Count;
-            _verses.RemoveRange(own, _verses.Count - own);
-            _verses.AddRange(_book.Verses);
-            return;
-        }
-        _ownRead = stored;
-        _verses.Clear();
-        _ownCaptions.Clear();
-        var played = stored.Length > 0 && Yours != null ? Yours.All() : [];
-        if (played.Count > 0 && Shelves?.Shelf is { } shelf)
-        {
-            var pattern = LanguageUISetting.DisplayWord[LanguageUISetting.journal_wins];
-            foreach (var v in played)
-            {
-                if (VerseReference.Parse(v.Reference, shelf.Text).range is not { } range) continue;
-                _verses.Add(new JournalVerse(0, YourVersesChapter, shelf.Text.Text(range.First, range.Last), v.Reference));
-                _ownCaptions.Add(LanguageUISetting.ReplaceNumber(pattern, v.Wins.ToString(CultureInfo.InvariantCulture)));
-            }
-        }
-        _verses.AddRange(_book.Verses);
-    }
-
-    /// <summary>The caption at a verse's row end: its level, or how often the player won it.</summary>
-    private string CaptionOf(int verse) => verse < _ownCaptions.Count ? _ownCaptions[verse] : _levelCaptions[_verses[verse].Level];
 
     // ---------- layout ----------
 
@@ -192,19 +180,20 @@ public sealed class VerseJournal : Behaviour
     private void LayOut()
     {
         var width = RowWidth;
-        var verses = _verses;
-        if (width == _laidOutWidth && verses.Count == _laidOutCount && VerseSize == _laidOutTextSize && _ownRead == _laidOutOwn) return;
+        var verses = _book.Verses;
+        if (width == _laidOutWidth && verses.Count == _laidOutCount && VerseSize == _laidOutTextSize && TailUnchanged(verses)) return;
+        // A verse of the day is put after the levels': the captions from there on are made again.
+        var firstDaily = FirstDaily(verses);
+        var captionsKept = verses.Count == _laidOutCount ? firstDaily : Math.Min(_levelCaptionsMade, firstDaily);
+        _laidOutTail.Clear();
+        for (var i = firstDaily; i < verses.Count; i++) _laidOutTail.Add(verses[i]);
+        _levelCaptionsMade = firstDaily;
         _laidOutWidth = width;
         _laidOutTextSize = VerseSize;
         _laidOutCount = verses.Count;
-        _laidOutOwn = _ownRead;
         var pattern = LanguageUISetting.DisplayWord[LanguageUISetting.journal_level];
-        // Kept by level, so the player's own verses before them do not move them.
-        foreach (var v in _book.Verses)
-        {
-            if (_levelCaptions.Length <= v.Level) Array.Resize(ref _levelCaptions, Math.Max(v.Level + 1, _levelCaptions.Length * 2));
-            _levelCaptions[v.Level] ??= JournalBook.LevelCaption(pattern, v.Level);
-        }
+        if (_levelCaptions.Length < verses.Count) Array.Resize(ref _levelCaptions, verses.Count);
+        for (var i = Math.Max(0, captionsKept); i < verses.Count; i++) _levelCaptions[i] = verses[i].Caption ?? JournalBook.LevelCaption(pattern, verses[i].Level);
 
         _rows.Clear();
         if (_verseRow.Length < verses.Count) _verseRow = new int[verses.Count];
@@ -218,18 +207,20 @@ public sealed class VerseJournal : Behaviour
             if (v.Chapter != chapter)
             {
                 chapter = v.Chapter;
-                if (_chapterTitles.Length <= chapter)
+                // Kept by chapter + 1: the player's own verses are chapter −1.
+                var slot = chapter + 1;
+                if (_chapterTitles.Length <= slot)
                 {
-                    Array.Resize(ref _chapterTitles, chapter + 1);
-                    Array.Resize(ref _chapterCaptions, chapter + 1);
+                    Array.Resize(ref _chapterTitles, slot + 1);
+                    Array.Resize(ref _chapterCaptions, slot + 1);
                 }
-                if (_chapterTitles[chapter] == null)
+                if (_chapterTitles[slot] == null)
                 {
                     // A chapter without a title in the table is headed by its number alone.
-                    var caption = chapter == YourVersesChapter ? "" : ChapterCaption(chapter);
-                    var title = chapter == YourVersesChapter ? LanguageUISetting.DisplayWord[LanguageUISetting.journal_yours] : ChapterTitle(chapter);
-                    _chapterTitles[chapter] = title;
-                    _chapterCaptions[chapter] = title == caption ? "" : caption;
+                    var caption = chapter is JournalBook.DailyChapter or JournalBook.YourVersesChapter ? "" : ChapterCaption(chapter);
+                    var title = ChapterTitle(chapter);
+                    _chapterTitles[slot] = title;
+                    _chapterCaptions[slot] = title == caption ? "" : caption;
                 }
                 _rows.Add(new Row { Verse = -1, Chapter = chapter, Top = y, Height = HeadingHeight });
                 y += HeadingHeight + RowGap;
@@ -296,13 +287,13 @@ public sealed class VerseJournal : Behaviour
             if (row.Verse >= 0)
             {
                 var slot = FreeVerseView();
-                _verseViews[slot].Bind(r, row, _verses[row.Verse], CaptionOf(row.Verse), TextWidth, row.Verse == Focused);
+                _verseViews[slot].Bind(r, row, _book.Verses[row.Verse], _levelCaptions[row.Verse], TextWidth, row.Verse == Focused);
                 _rowSlot[r] = slot;
             }
             else
             {
                 var slot = FreeHeadingView();
-                _headingViews[slot].Bind(r, row, _chapterTitles[row.Chapter]!, _chapterCaptions[row.Chapter]!);
+                _headingViews[slot].Bind(r, row, _chapterTitles[row.Chapter + 1]!, _chapterCaptions[row.Chapter + 1]!);
                 _rowSlot[r] = slot;
             }
         }
@@ -324,6 +315,8 @@ public sealed class VerseJournal : Behaviour
 
     private string ChapterTitle(int chapter)
     {
+        if (chapter == JournalBook.DailyChapter) return LanguageUISetting.DisplayWord[LanguageUISetting.journal_daily];
+        if (chapter == JournalBook.YourVersesChapter) return LanguageUISetting.DisplayWord[LanguageUISetting.journal_yours];
         var list = ChapterTable.Chapters;
         var theme = chapter >= 1 && chapter <= list.Count ? list[chapter - 1].theme : "";
         return theme.Length > 0 ? theme : ChapterCaption(chapter);
@@ -337,7 +330,7 @@ public sealed class VerseJournal : Behaviour
     public override void OnFrame()
     {
         var input = Engine.Input;
-        var verses = _verses.Count;
+        var verses = _book.Verses.Count;
         if (verses > 0)
         {
             if (TakeKey(input, Key.Down)) FocusVerse(Focused < 0 ? FirstInView() : Math.Min(verses - 1, Focused + 1));
@@ -388,7 +381,7 @@ public sealed class VerseJournal : Behaviour
     /// <summary>The verse about one view below (or above) the given one; always at least the next one.</summary>
     private int PageFrom(int verse, int direction)
     {
-        var count = _verses.Count;
+        var count = _book.Verses.Count;
         var row = _rows[_verseRow[verse]];
         var y = direction > 0 ? row.Top + ViewHeight : row.Top - ViewHeight;
         var r = Math.Clamp(RowAt(y), 0, _rows.Count - 1);
@@ -403,7 +396,7 @@ public sealed class VerseJournal : Behaviour
     /// <summary>Focuses a verse and scrolls it (with its chapter's heading when it is the chapter's first) into view.</summary>
     public void FocusVerse(int verse)
     {
-        if (verse < 0 || verse >= _verses.Count || Scroll == null) return;
+        if (verse < 0 || verse >= _book.Verses.Count || Scroll == null) return;
         Focused = verse;
         var r = _verseRow[verse];
         var row = _rows[r];
@@ -428,8 +421,8 @@ public sealed class VerseJournal : Behaviour
     /// <summary>Puts the verse on the clipboard as "text — reference" and says so.</summary>
     public void Copy(int verse)
     {
-        if (verse < 0 || verse >= _verses.Count) return;
-        Engine.Platform.Clipboard.SetText(_verses[verse].ClipboardText);
+        if (verse < 0 || verse >= _book.Verses.Count) return;
+        Engine.Platform.Clipboard.SetText(_book.Verses[verse].ClipboardText);
         Sound.Instance?.Play(SoundEffect.Click);
         if (Focused != verse) FocusVerse(verse);
         if (Notice != null)

@@ -240,6 +240,19 @@ public sealed class VersePickerTests : GameFixture
             Assert.Subset(hidden.ToHashSet(), hiddenBefore.ToHashSet());
             Assert.DoesNotContain(hidden, record.verseIndex.Contains);
             hiddenBefore = hidden;
+            if (play == YourVerses.Steps)
+            {
+                // The win panel's book opens the journal on the verse just won, at the journal's end.
+                Host.PressButton("WinJournalButton");
+                Host.Step(3);
+                var journal = Host.FindComponent<VerseJournal>()!;
+                Assert.True(journal.IsShown);
+                Assert.Equal("John 3:16", journal.Verses[journal.Focused].Reference);
+                Assert.Equal(JournalBook.YourVersesChapter, journal.Verses[journal.Focused].Chapter);
+                Host.PressBack();
+                Host.Step(3);
+                Assert.False(journal.IsShown);
+            }
             // Next goes back to the home screen and the picker.
             Host.PressButton("NextButton");
             Assert.True(Host.StepUntil(() => Picker.IsShown, 300), "the picker is back after the win");
@@ -284,21 +297,31 @@ public sealed class VersePickerTests : GameFixture
             var journal = Host.FindComponent<VerseJournal>()!;
             Game.Map!.Tabs!.OpenJournal!();
             Host.Step(3);
-            Assert.Equal(5, journal.Verses.Count);
-            Assert.Equal(new JournalVerse(0, VerseJournal.YourVersesChapter, Shelf.Text.Text(Shelf.Text.IndexOf(Shelf.Text.Books[42], 3, 16)), "John 3:16"), journal.Verses[0]);
-            Assert.Equal([0, 1, 2, 3, 4], journal.Verses.Select(v => v.Level));
-            var heading = Host.Get("VerseJournal").Find("Card/JournalScroll/Viewport/Content")!.Children
-                .Where(c => c.ActiveSelf && c.Name.StartsWith("ChapterHeading", StringComparison.Ordinal))
-                .OrderByDescending(c => c.Rect.WorldRect.YMax).First();
-            Assert.Equal("Your verses", heading.Find("Title")!.Get<Label>()!.Text);
-            var row = Host.Get("VerseJournal").Find("Card/JournalScroll/Viewport/Content")!.Children
-                .Where(c => c.ActiveSelf && c.Name.StartsWith("VerseRow", StringComparison.Ordinal))
-                .OrderByDescending(c => c.Rect.WorldRect.YMax).First();
-            Assert.Equal("John 3:16", row.Find("Reference")!.Get<Label>()!.Text);
-            Assert.Equal($"Won: {YourVerses.Steps + 1}", row.Find("Level")!.Get<Label>()!.Text);
+            var text = Shelf.Text.Text(Shelf.Text.IndexOf(Shelf.Text.Books[42], 3, 16));
+            Assert.Equal([1, 2, 3, 4, 0], journal.Verses.Select(v => v.Level));
+            Assert.Equal(new JournalVerse(0, JournalBook.YourVersesChapter, text, "John 3:16", $"Won: {YourVerses.Steps + 1}"), journal.Verses[^1]);
+            // The tab opens it at its top, on no verse.
+            Assert.Equal(-1, journal.Focused);
+            Assert.Equal("Chapter 1", Headings(journal)[0].caption);
+            // At its end, the player's own verses under their heading, with how often each was won.
+            Host.PressKey(Key.End);
+            Host.Step(3);
+            Assert.Equal(4, journal.Focused);
+            Assert.Equal(("", "Your verses"), Headings(journal)[^1]);
+            var row = Rows(journal, "VerseRow").Last();
+            Assert.Equal(["John 3:16", $"Won: {YourVerses.Steps + 1}", text], new[] { "Reference", "Level", "Text" }.Select(n => row.Find(n)!.Get<Label>()!.Text));
             journal.Close();
         }
     }
+
+    private static List<SceneObject> Rows(VerseJournal journal, string kind) =>
+        journal.Content!.Children.Where(c => c.ActiveSelf && c.Name.StartsWith(kind, StringComparison.Ordinal)
+                && c.Rect.WorldRect.Overlaps(journal.Viewport!.Rect.WorldRect))
+            .OrderByDescending(c => c.Rect.WorldRect.YMax).ToList();
+
+    /// <summary>The chapter headings in the journal's view, top down: (caption, title).</summary>
+    private static List<(string caption, string title)> Headings(VerseJournal journal) =>
+        Rows(journal, "ChapterHeading").Select(h => (h.Find("Caption")!.Get<Label>()!.Text, h.Find("Title")!.Get<Label>()!.Text)).ToList();
 
     [Theory]
     [InlineData("", "", "John 3:16|1|1")]

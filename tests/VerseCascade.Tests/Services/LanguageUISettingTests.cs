@@ -34,6 +34,11 @@ public sealed class LanguageUISettingTests : IDisposable
         "journal_tab", "journal_title", "journal_count", "journal_empty", "journal_level", "journal_copied",
         "game_newboard", "game_alltips", "ad_home",
         "bonus_none",
+        "daily_card_title", "daily_card_start", "daily_card_keep", "daily_card_done", "daily_missing",
+        "calendar_months", "calendar_weekdays", "calendar_title", "calendar_summary",
+        "win_streak", "win_streak_reward", "win_streak_counted", "win_streak_replay",
+        "stats_title", "stats_levels", "stats_words", "stats_bonus", "stats_days", "stats_best", "stats_verses",
+        "journal_daily", "win_streak_clock",
         "journal_yours", "journal_wins", "pick_title", "pick_hint", "pick_help", "pick_yours", "pick_enter", "pick_none", "pick_one", "pick_count", "pick_first", "pick_missing", "pick_shows", "pick_hides", "pick_hidesall", "pick_startover", "pick_notice",
     ];
 
@@ -70,9 +75,9 @@ public sealed class LanguageUISettingTests : IDisposable
         Enumerable.Range(0, count).Select(i => new SceneObject($"{name}{i}", parent).Add(new Label { Text = "scene" })).ToList();
 
     /// <summary>The profile object with its text set-up, as the scene has it; set-up runs on the first frame.</summary>
-    private static LanguageUISetting SettingOnProfileObject()
+    private static LanguageUISetting SettingOnProfileObject(Engine engine)
     {
-        var profile = new SceneObject("GameData");
+        var profile = new SceneObject("GameData", engine);
         profile.Add<CurrentGameData>();
         return profile.Add<LanguageUISetting>();
     }
@@ -88,6 +93,7 @@ public sealed class LanguageUISettingTests : IDisposable
         var texts = entries.ToDictionary(e => e.Key, e => Assert.IsType<JsonArray>(e.Value).Select(t => (string)t!).ToList());
         Assert.All(texts, t => Assert.True(t.Value.Count >= 5 && !string.IsNullOrWhiteSpace(t.Value[4]), t.Key));
         Assert.Equal(["game_level", "win_title", "win_brilliance_text", "daily_clues", "daily_videos", "daily_gift", "ad_close_in", "ad_video_left", "ad_watch_text", "journal_count", "journal_level",
+            "daily_card_keep", "daily_card_done", "calendar_summary", "win_streak", "win_streak_reward",
             "journal_wins", "pick_count", "pick_first", "pick_hides", "pick_notice"],
             texts.Where(t => t.Value[4].Contains("%d")).Select(t => t.Key));
         Assert.Equal(["game_remind"], texts.Where(t => t.Value[4].Contains("%s")).Select(t => t.Key));
@@ -126,7 +132,7 @@ public sealed class LanguageUISettingTests : IDisposable
         var host = NewHost();
         GameFixture.BuildScene(host.Engine);
         var setting = host.FindComponent<LanguageUISetting>()!;
-        var screens = new SceneObject("Screens");
+        var screens = new SceneObject("Screens", host.Engine);
         setting.InGame_Text = Labels(screens, "InGame", 7);
         setting.WinGame_Text = Labels(screens, "Win", 2);
         setting.Other_Text = Labels(screens, "Other", 4);
@@ -163,8 +169,8 @@ public sealed class LanguageUISettingTests : IDisposable
               {}
             ]
             """, pictureName: "btn_01"));
-        var setting = SettingOnProfileObject();
-        var images = new SceneObject("Images");
+        var setting = SettingOnProfileObject(host.Engine);
+        var images = new SceneObject("Images", host.Engine);
         var stale = host.Engine.Assets.LoadPicture("Bible/Common/btn_01");
         setting.Common_Image = [new SceneObject("I0", images).Add<Image>(), new SceneObject("I1", images).Add(new Image { Picture = stale })];
         host.Step();
@@ -188,8 +194,8 @@ public sealed class LanguageUISettingTests : IDisposable
     public void A_missing_or_malformed_table_leaves_the_map_empty_and_labels_show_keys(string? table)
     {
         var host = NewHost(Fixture(table));
-        var setting = SettingOnProfileObject();
-        setting.WinGame_Text = Labels(new SceneObject("Win"), "Win", 2);
+        var setting = SettingOnProfileObject(host.Engine);
+        setting.WinGame_Text = Labels(new SceneObject("Win", host.Engine), "Win", 2);
         host.Step();
 
         Assert.Equal(0, LanguageUISetting.DisplayWord.Count);

@@ -200,7 +200,8 @@ public sealed class VerseJournal : Behaviour
         var font = Engine.Fonts?.Bold;
         var textWidth = TextWidth;
         var y = RowGap;
-        var chapter = -1;
+        // No heading yet: the player's own verses are chapter −1.
+        var chapter = int.MinValue;
         for (var i = 0; i < verses.Count; i++)
         {
             var v = verses[i];

@@ -314,6 +314,19 @@ public sealed class VersePickerTests : GameFixture
         }
     }
 
+    [Fact]
+    public void A_player_whose_only_verses_are_their_own_finds_them_under_their_heading()
+    {
+        Launch(beforeBuild: p => p.SetString("yourVerses", "Psalms 23:1|1|1\nJohn 3:16|3|3\n"));
+        Host.Tap(Host.Get("Tab3"));
+        Host.Step(3);
+        var journal = Host.FindComponent<VerseJournal>()!;
+        Assert.True(journal.IsShown);
+        Assert.Equal(["Psalms 23:1", "John 3:16"], journal.Verses.Select(v => v.Reference));
+        Assert.Equal([("", "Your verses")], Headings(journal));
+        Assert.Equal(["Won: 1", "Won: 3"], Rows(journal, "VerseRow").Select(r => r.Find("Level")!.Get<Label>()!.Text));
+    }
+
     private static List<SceneObject> Rows(VerseJournal journal, string kind) =>
         journal.Content!.Children.Where(c => c.ActiveSelf && c.Name.StartsWith(kind, StringComparison.Ordinal)
                 && c.Rect.WorldRect.Overlaps(journal.Viewport!.Rect.WorldRect))

@@ -104,7 +104,7 @@ public sealed class CoinFlight : Behaviour
 }
 
 /// <summary>A burst of four coins, one every 0.1 s, with input blocked until they have landed.</summary>
-public sealed class CoinBurstFlight : Behaviour
+public sealed class CoinBurstFlight : GameBehaviour
 {
     public const float Stagger = 0.1f;
     public const float Settle = 0.8f;
@@ -117,6 +117,9 @@ public sealed class CoinBurstFlight : Behaviour
     public SceneObject? BlockPanel;
 
     private bool _running;
+
+    /// <summary>The coins are on their way (a reward that starts its own flight and raises the counter flies once).</summary>
+    public bool Flying => _running;
 
     public void fly() => StartRoutine(Fly());
 
@@ -134,7 +137,7 @@ public sealed class CoinBurstFlight : Behaviour
         yield return Wait.Seconds(Settle);
         _running = false;
         BlockPanel?.SetActive(false);
-        Sound.Instance.Play(LandSound);
+        Services.Sound.Play(LandSound);
     }
 
     private static void Launch(SceneObject? coin)

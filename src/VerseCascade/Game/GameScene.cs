@@ -26,9 +26,11 @@ public static class GameScene
     public static void Build(Engine engine)
     {
         ClonedCollections.Register();
-        var profileObject = new SceneObject(ProfileObjectName, engine);
+        // Made with the run's first scene; a reloaded scene is handed the same.
+        var services = GameServices.ForRun(engine);
+        var profileObject = ServicesScope.Root(new SceneObject(ProfileObjectName, engine), services);
         var stages = profileObject.Add(new SceneStages());
-        stages.Rest = Stages(engine, profileObject);
+        stages.Rest = Stages(engine, services, profileObject);
         // The first stage, the home screen, before the first frame.
         stages.Step();
     }
@@ -39,9 +41,9 @@ public static class GameScene
     /// <summary>Builds the stages still waiting, at once.</summary>
     public static void FinishBuild(Engine engine) => engine.Scene.FindComponent<SceneStages>()?.Finish();
 
-    private static IEnumerator Stages(Engine engine, SceneObject profileObject)
+    private static IEnumerator Stages(Engine engine, GameServices services, SceneObject profileObject)
     {
-        var profile = profileObject.Add<CurrentGameData>();
+        var profile = profileObject.Add(new CurrentGameData { Progress = services.Progress });
         var words = profileObject.Add<WordData>();
         profile.BonusWordsEverFound = words.returnExistExtraWords;
         profileObject.Add<LanguageUISetting>();
@@ -49,10 +51,10 @@ public static class GameScene
         // Days begin at the player's local midnight (the offset read once at start, like the clock).
         profile.SetLocalTime();
 
-        var game = Host.Build.Layer(engine, "Game", 0);
-        var mapLayer = Host.Build.Layer(engine, "Map", 1);
-        var home = Host.Build.Layer(engine, "Home", 2);
-        var popups = Host.Build.Layer(engine, "Popups", 10);
+        var game = ServicesScope.Root(Host.Build.Layer(engine, "Game", 0), services);
+        var mapLayer = ServicesScope.Root(Host.Build.Layer(engine, "Map", 1), services);
+        var home = ServicesScope.Root(Host.Build.Layer(engine, "Home", 2), services);
+        var popups = ServicesScope.Root(Host.Build.Layer(engine, "Popups", 10), services);
         var map = ChapterMap.Build(mapLayer);
         var settings = SettingsPanel.Build(popups, profileObject);
         var soundPanel = SettingsPanel.BuildSoundPanel(map.Object, settings, profileObject);
@@ -65,7 +67,7 @@ public static class GameScene
         // Home from the map asks for an interstitial first (spaced as every request is).
         map.OnBack = () =>
         {
-            Ads.AdsManager.Instance.OnShowInterstitial();
+            services.Ads.OnShowInterstitial();
             login.ShowHomePage();
         };
         yield return null;
@@ -81,7 +83,7 @@ public static class GameScene
         FocusRing.Build(engine, Style.Palette.FocusRing, Style.Palette.FocusRingEdge);
         var quests = BuildQuests(profile, popups, hud);
         // The advertising plug-in's answers are addressed to this object by name.
-        if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build(engine);
+        if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build(services);
 
         // The watch-video panel's home button: the level (it opens over one) is left as the back key
         // leaves it, saved, and the home screen shows.
@@ -135,22 +137,14 @@ public static class GameScene
         var picker = VersePicker.Build(popups);
         picker.Shelves = shelves;
         picker.Yours = yours;
-        journal.YourVerses = () => JournalVerses(profile, yours, shelves);
-        picker.Play = pick => PlayVerse(pick, login, map, driver, hud, picker, yours);
+        journal.YourVerses = () => JournalVerses(services.Texts, profile, yours, shelves);
+        picker.Play = pick => PlayVerse(services, pick, login, map, driver, hud, picker, yours);
         login.OpenVerses = picker.Show;
 
-        // A reward taken on the map (today's gift, a quest) flies coins to its counter, over the
-        // panel that paid it; the map stays pressable meanwhile.
-        if (map.CoinIcon?.Object is { } mapIcon && map.moneyText?.Object.Get<CoinCounter>() is { } mapCounter)
-        {
-            var burst = RewardScreen.CoinBurst(popups, mapIcon, block: false);
-            mapCounter.Rose = () =>
-            {
-                // Over the panel that paid, which came to the front when it opened.
-                burst.Object.MoveToFront();
-                burst.fly();
-            };
-        }
+        // A reward taken on the map (today's gift, a quest) or the home screen (today's gift) flies
+        // coins to its counter, over the panel that paid it; the screen stays pressable meanwhile.
+        FlyRewards(popups, map.CoinIcon?.Object, map.moneyText);
+        FlyRewards(popups, login.CoinIcon?.Object, login.CoinText);
 
         // The map's tabs open the quest screen, the daily panel and the journal.
         if (map.Tabs is { } tabs)
@@ -186,6 +180,18 @@ public static class GameScene
         profileObject.Get<WordData>()?.Prepare();
     }
 
+    private static void FlyRewards(SceneObject popups, SceneObject? icon, Label? counterText)
+    {
+        if (icon == null || counterText?.Object.Get<CoinCounter>() is not { } counter) return;
+        var burst = RewardScreen.CoinBurst(popups, icon, block: false);
+        counter.Rose = () =>
+        {
+            // Over the panel that paid, which came to the front when it opened.
+            burst.Object.MoveToFront();
+            burst.fly();
+        };
+    }
+
     /// <summary>
     /// The quest reminder and the quest screen. The profile raises the reminder through the
     /// action given here; a claim refreshes the coin counters of the display and the map.
@@ -205,7 +211,7 @@ public static class GameScene
     /// comes back, with the picker, once the level is left, won or not. A win takes the verse's
     /// memorising on; a play that hides words says how many.
     /// </summary>
-    private static void PlayVerse(VersePick pick, HomeScreen home, ChapterMap map, Play.WordGame driver, UIPanelCtrl hud, VersePicker picker, YourVerses yours)
+    private static void PlayVerse(GameServices services, VersePick pick, HomeScreen home, ChapterMap map, Play.WordGame driver, UIPanelCtrl hud, VersePicker picker, YourVerses yours)
     {
         var fromHome = home.Object.ActiveSelf;
         // The home screen's layer is above the level's.
@@ -221,18 +227,18 @@ public static class GameScene
             picker.Show();
         }, concealed: pick.Concealed);
         if (pick.Concealed.Count > 0)
-            hud.NotifyInfo(VersePicker.Counted(LanguageUISetting.DisplayWord[LanguageUISetting.pick_notice], pick.Concealed.Count, pick.Hideable), ConcealedNoticeSeconds);
+            hud.NotifyInfo(VersePicker.Counted(services.Texts[LanguageUISetting.pick_notice], pick.Concealed.Count, pick.Hideable), ConcealedNoticeSeconds);
     }
 
     /// <summary>
     /// The verses won from "Play a verse" as the journal lists them, with how often each was won;
     /// the text is opened for them only when there are any.
     /// </summary>
-    private static List<JournalVerse> JournalVerses(CurrentGameData profile, YourVerses yours, ShelfSource shelves)
+    private static List<JournalVerse> JournalVerses(DisplayWordMap texts, CurrentGameData profile, YourVerses yours, ShelfSource shelves)
     {
         var list = new List<JournalVerse>();
         if (profile.YourVerses.Length == 0 || shelves.Shelf is not { } shelf) return list;
-        var pattern = LanguageUISetting.DisplayWord[LanguageUISetting.journal_wins];
+        var pattern = texts[LanguageUISetting.journal_wins];
         foreach (var v in yours.All())
         {
             if (VerseReference.Parse(v.Reference, shelf.Text).range is not { } range) continue;

@@ -10,10 +10,11 @@ using VerseCascade.Style;
 namespace VerseCascade.Progression;
 
 /// <summary>
-/// The short reminder that a quest is complete: a strip at the top of the screen with the goal's
-/// icon, a daily or life badge and the text. It catches no touches, so play goes on beneath it.
+/// The short reminder that a quest is complete: a strip at the foot of the screen with the goal's
+/// icon, a daily or life badge and the text, clear of the header and of the level-complete card. It
+/// catches no touches, so play goes on beneath it.
 /// </summary>
-public sealed class QuestFinishPanel : Behaviour
+public sealed class QuestFinishPanel : GameBehaviour
 {
     public Image? GoalIcon;
     public Image? GoalTypeFinish;
@@ -24,12 +25,13 @@ public sealed class QuestFinishPanel : Behaviour
     public const string DailyBadge = "Achievement/setting_cp10";
     public const string LifeBadge = "Achievement/setting_cp09";
     /// <summary>Where the goal icons are, before the goal id.</summary>
-    public static string IconFolder => GameManager.Instance.getLanguageTypePath() + "/Achievement/";
+    public static string IconFolder => GameManager.getLanguageTypePath() + "/Achievement/";
 
     private const string InState = "RemindIn";
-    /// <summary>Rest position: over the header, clear of the board; lower on a notched screen.</summary>
-    public const float RestY = 850;
-    public const float NotchDrop = 60;
+    public const float Height = 128;
+    /// <summary>Rest position: at the foot of the canvas (1920 tall), below the level-complete card; higher on a notched screen.</summary>
+    public const float RestY = -960 + Height / 2 + 6;
+    public const float NotchLift = 60;
     private const float Rise = 260;
 
     /// <summary>Shows the reminder of a completed quest; <paramref name="questType"/> 1 daily, 0 life.</summary>
@@ -39,7 +41,7 @@ public sealed class QuestFinishPanel : Behaviour
         Object.MoveToFront();
         Anim?.SetBool("iPhoneX", DeviceModels.IsNotched(Engine.DeviceModel));
         var goal = QuestObject.GoalText(goalText.Replace("!", "", StringComparison.Ordinal), num);
-        if (GoalText != null) GoalText.Text = LanguageUISetting.DisplayWord[LanguageUISetting.game_remind].Replace("%s", goal, StringComparison.Ordinal);
+        if (GoalText != null) GoalText.Text = Services.Texts[LanguageUISetting.game_remind].Replace("%s", goal, StringComparison.Ordinal);
         GoalIcon?.SetPicture(IconFolder + goalType);
         if (GoalTypeFinish != null)
         {
@@ -59,20 +61,21 @@ public sealed class QuestFinishPanel : Behaviour
 
     private static void SlideIn(Animator a, float t)
     {
-        var rest = RestY - (a.GetBool("iPhoneX") ? NotchDrop : 0);
+        var rest = RestY + (a.GetBool("iPhoneX") ? NotchLift : 0);
         var e = 1 - (1 - t) * (1 - t);
-        a.Object.Rect.AnchoredPosition = new Vector2(0, rest + Rise * (1 - e));
+        // Up from below the edge.
+        a.Object.Rect.AnchoredPosition = new Vector2(0, rest - Rise * (1 - e));
     }
 
     public static QuestFinishPanel Build(SceneObject popupLayer)
     {
-        var card = Host.Build.Image(popupLayer, "QuestFinishPanel", Palette.Banner, new Vector2(840, 170), new Vector2(0, RestY), cornerRadius: Corner.Notice);
+        var card = Host.Build.Image(popupLayer, "QuestFinishPanel", Palette.Banner, new Vector2(840, Height), new Vector2(0, RestY), cornerRadius: Corner.Notice);
         card.CatchesTouches = false;
-        var icon = Host.Build.Image(card.Object, "GoalIcon", Rgba.White, new Vector2(130, 130), new Vector2(-330, 0));
+        var icon = Host.Build.Image(card.Object, "GoalIcon", Rgba.White, new Vector2(108, 108), new Vector2(-330, 0));
         icon.CatchesTouches = false;
-        var badge = Host.Build.Image(card.Object, "GoalTypeFinish", Rgba.White, new Vector2(90, 90), new Vector2(350, 0));
+        var badge = Host.Build.Image(card.Object, "GoalTypeFinish", Rgba.White, new Vector2(80, 80), new Vector2(350, 0));
         badge.CatchesTouches = false;
-        var text = Host.Build.Label(card.Object, "GoalText", "", TypeSize.Small, new Vector2(520, 150), new Vector2(5, 0), Palette.Gold, bold: true);
+        var text = Host.Build.Label(card.Object, "GoalText", "", TypeSize.Small, new Vector2(540, 118), new Vector2(5, 0), Palette.Gold, bold: true);
         text.Wrap = true;
         text.BestFit = true;
         text.MinFontSize = TypeSize.Caption;

@@ -37,7 +37,7 @@ public static class WinPanelScreen
     {
         var assets = parent.Engine.Assets;
         var o = Host.Build.Fill(parent, "WinPanel");
-        o.Add(new Image { Color = Palette.Dim });
+        var scrim = o.Add(new Image { Color = Palette.Dim });
         var block = Host.Build.Fill(o, "BlockPanel");
         block.Add(new Image { Color = Rgba.Clear });
 
@@ -118,7 +118,7 @@ public static class WinPanelScreen
         session.LevelLeft += panel.InitialWinPanel;
 
         BuildStreak(o, content, panel);
-        BuildRewardPanel(parent, panel);
+        BuildRewardPanel(parent, panel, scrim);
         return panel;
     }
 
@@ -165,7 +165,7 @@ public static class WinPanelScreen
         panel.StreakCoinFlights = flights;
     }
 
-    private static void BuildRewardPanel(SceneObject parent, WinPanelCtrl panel)
+    private static void BuildRewardPanel(SceneObject parent, WinPanelCtrl panel, Image winScrim)
     {
         var assets = parent.Engine.Assets;
         var o = Host.Build.Fill(parent, "ChapterRewardPanel");
@@ -209,6 +209,7 @@ public static class WinPanelScreen
         {
             VideoAvaiClaim = video, VideoAvaiDecline = decline.Object, VideoUnAvailableUI = plain,
             RewardMoney = videoAmount, NoRewardMoney = amount, BalanceText = balance, Background = background,
+            CoveredScrim = winScrim,
             Captions = [title, claim.Object.GetInChildren<Label>()!, watch.Object.GetInChildren<Label>()!, decline.Object.GetInChildren<Label>()!],
             CaptionKeys = [LanguageUISetting.win_title2, LanguageUISetting.win_btn_claim, LanguageUISetting.win_btn_watch, LanguageUISetting.win_btn_decline],
         });

@@ -18,7 +18,7 @@ public sealed record VersePick(string Reference, LevelScriptableObject Record, L
 /// move the picked row, Enter plays it, a tap plays a row. The text is read when the screen first
 /// opens.
 /// </summary>
-public sealed class VersePicker : Behaviour
+public sealed class VersePicker : GameBehaviour
 {
     public TextField? Field;
     public Label? Title;
@@ -64,7 +64,7 @@ public sealed class VersePicker : Behaviour
     {
         Object.SetActive(true);
         Object.MoveToFront();
-        var words = LanguageUISetting.DisplayWord;
+        var words = Services.Texts;
         if (Title != null) Title.Text = words[LanguageUISetting.pick_title];
         if (Field?.Hint is { } hint) hint.Text = words[LanguageUISetting.pick_hint];
         _shownFor = "\u0000";
@@ -105,7 +105,7 @@ public sealed class VersePicker : Behaviour
         _shownFor = typed;
         _entries.Clear();
         Selected = -1;
-        var words = LanguageUISetting.DisplayWord;
+        var words = Services.Texts;
         var shelf = Shelf;
         if (shelf == null) Say(words[LanguageUISetting.pick_missing], warning: true);
         else if (typed.Length == 0) ListYours(shelf);
@@ -117,7 +117,7 @@ public sealed class VersePicker : Behaviour
 
     private void ListYours(ScriptureShelf shelf)
     {
-        var words = LanguageUISetting.DisplayWord;
+        var words = Services.Texts;
         foreach (var played in Yours?.All() ?? [])
             if (VerseReference.Parse(played.Reference, shelf.Text).range is { } range) Add(shelf, range);
         Say(words[_entries.Count > 0 ? LanguageUISetting.pick_yours : LanguageUISetting.pick_help], warning: false);
@@ -138,12 +138,12 @@ public sealed class VersePicker : Behaviour
             return;
         }
         Add(shelf, r);
-        Say(LanguageUISetting.DisplayWord[LanguageUISetting.pick_enter], warning: false);
+        Say(Services.Texts[LanguageUISetting.pick_enter], warning: false);
     }
 
     private void ListWords(ScriptureShelf shelf, string typed)
     {
-        var words = LanguageUISetting.DisplayWord;
+        var words = Services.Texts;
         var total = shelf.Search.Find(typed, _found);
         var text = shelf.Text;
         for (var i = 0; i < Math.Min(total, MostRows); i++)
@@ -199,12 +199,12 @@ public sealed class VersePicker : Behaviour
         {
             SelectRow(row);
             Say(level.Problem ?? "", warning: true);
-            Sound.Instance?.Play(SoundEffect.Click);
+            Services.Sound.Play(SoundEffect.Click);
             return;
         }
         var step = Yours?.StepOf(entry.Reference) ?? 0;
         var pick = new VersePick(entry.Reference, record, YourVerses.HiddenPieces(record, step), YourVerses.Hideable(record).Count);
-        Sound.Instance?.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         Close();
         Play?.Invoke(pick);
     }
@@ -216,7 +216,7 @@ public sealed class VersePicker : Behaviour
         var reference = _entries[row].Reference;
         Yours.StartOver(reference);
         _entries[row] = _entries[row] with { Played = Yours.Find(reference) };
-        Sound.Instance?.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         SelectRow(row);
         LayOut();
     }
@@ -228,7 +228,7 @@ public sealed class VersePicker : Behaviour
         var record = shelf.Levels.Make(_entries[row].Range).Record;
         var words = record == null ? 0 : YourVerses.Hideable(record).Count;
         var hidden = YourVerses.HiddenCount(played.Step, words);
-        var table = LanguageUISetting.DisplayWord;
+        var table = Services.Texts;
         if (hidden == 0) return table[LanguageUISetting.pick_shows];
         return Counted(table[hidden == words ? LanguageUISetting.pick_hidesall : LanguageUISetting.pick_hides], hidden, words);
     }
@@ -249,12 +249,13 @@ public sealed class VersePicker : Behaviour
     private void LayOut()
     {
         _laidOutWidth = RowWidth;
+        var startOver = Services.Texts[LanguageUISetting.pick_startover];
         var y = 0f;
         for (var i = 0; i < _entries.Count; i++)
         {
             if (i >= _views.Count) _views.Add(PickRowView.Build(Content!, this, i));
             var height = RowHeight(i);
-            _views[i].Bind(i, y, height, _entries[i], MemoOf(i), i == Selected);
+            _views[i].Bind(y, height, _entries[i], MemoOf(i), startOver, i == Selected);
             y += height + RowGap;
         }
         for (var i = _entries.Count; i < _views.Count; i++) _views[i].Object.SetActive(false);
@@ -411,7 +412,7 @@ public sealed class VersePicker : Behaviour
             return o;
         }
 
-        public void Bind(int index, float top, float height, Entry entry, string memo, bool selected)
+        public void Bind(float top, float height, Entry entry, string memo, string startOver, bool selected)
         {
             Object.Rect.AnchoredPosition = new Vector2(0, -top);
             Object.Rect.SizeDelta = new Vector2(0, height);
@@ -422,7 +423,7 @@ public sealed class VersePicker : Behaviour
             Memo.Text = memo;
             // Nothing to start over while every word shows.
             StartOverButton.Object.SetActive(played && entry.Played!.Value.Step > 0);
-            if (StartOverButton.Caption is { } caption) caption.Text = LanguageUISetting.DisplayWord[LanguageUISetting.pick_startover];
+            if (StartOverButton.Caption is { } caption) caption.Text = startOver;
             SetSelected(selected);
             Object.SetActive(true);
         }

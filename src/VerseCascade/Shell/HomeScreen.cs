@@ -15,7 +15,7 @@ namespace VerseCascade.Shell;
 /// first-run loading bar (or a short wait) is over and the player's A/B group is stored. Play enters
 /// the map; the first press in a run loads the level count (the word lists load behind the home screen).
 /// </summary>
-public sealed class HomeScreen : Behaviour
+public sealed class HomeScreen : GameBehaviour
 {
     /// <summary>The word lists, whose loading the first Play makes sure of; given by the scene.</summary>
     public Words.WordData? Words { get; internal set; }
@@ -52,6 +52,8 @@ public sealed class HomeScreen : Behaviour
     /// <summary>The level Play leads to, under its caption.</summary>
     public Label? PlayLevelText;
     public Label? CoinText;
+    /// <summary>The coin beside the counter, where a reward's coins land.</summary>
+    public Image? CoinIcon;
     public SceneObject? GiftButton;
     /// <summary>The mark on the gift button while today's gift waits.</summary>
     public SceneObject? GiftReady;
@@ -89,7 +91,7 @@ public sealed class HomeScreen : Behaviour
     {
         var p = Profile;
         var level = Math.Clamp(p.UnlockLevel, 1, Math.Max(1, p.GameSettingData.TotalLevel));
-        var table = LanguageUISetting.DisplayWord;
+        var table = Services.Texts;
         if (PlayLevelText != null && level != _shownLevel && table.ContainsKey(LanguageUISetting.game_level))
         {
             _shownLevel = level;
@@ -105,14 +107,14 @@ public sealed class HomeScreen : Behaviour
     /// <summary>The gift button: today's gift over the home screen.</summary>
     public void OpenGift()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         OpenDaily?.Invoke();
     }
 
     /// <summary>The "Play a verse" button: any verse of the Bible as a level.</summary>
     public void OpenVersePicker()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         OpenVerses?.Invoke();
     }
 
@@ -140,11 +142,11 @@ public sealed class HomeScreen : Behaviour
         }
         else
         {
-            Profile.DifficultyNumber8 = GameManager.Instance.currentABStringA;
+            Profile.DifficultyNumber8 = Services.Progress.currentABStringA;
             yield return Wait.Seconds(ReturningWait);
         }
         // Every new player lands in group A.
-        if (!prefs.HasKey(GroupKey)) Profile.DifficultyNumber8 = GameManager.Instance.currentABStringA;
+        if (!prefs.HasKey(GroupKey)) Profile.DifficultyNumber8 = Services.Progress.currentABStringA;
         SetPlay(shown: true, usable: false);
         yield return Wait.Seconds(PlayStep);
         yield return Wait.Seconds(PlayStep);
@@ -165,7 +167,7 @@ public sealed class HomeScreen : Behaviour
     public void EnterGame()
     {
         Enter(fade: true);
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
     }
 
     /// <summary>The home screen comes down from this far above as it fades in; the map from as far below.</summary>
@@ -182,7 +184,7 @@ public sealed class HomeScreen : Behaviour
         LevelMap?.SetActive(true);
         if (firstTime)
         {
-            GameManager.Instance.totalLevel = Profile.GameSettingData.TotalLevel;
+            Services.Progress.totalLevel = Profile.GameSettingData.TotalLevel;
             // The first Play builds the chapter table and the map.
             if (Map != null)
             {
@@ -299,6 +301,7 @@ public static class HomeScreenLayout
         coinIcon.CatchesTouches = false;
         login.CoinText = Host.Build.Label(coins, "HomeMoney", "", TypeSize.Coins, new Vector2(150, 90), new Vector2(30, 0), Palette.Gold, bold: true);
         login.CoinText.Object.Add(new CoinCounter { Text = login.CoinText });
+        login.CoinIcon = coinIcon;
         var gift = SettingsPanel.IconButton(home, "HomeGiftButton", new Vector2(0, 1), new Vector2(370, -90), 120, GiftPicture);
         gift.OnClick.AddListener(login.OpenGift);
         login.GiftButton = gift.Object;
@@ -333,7 +336,7 @@ public static class HomeScreenLayout
 }
 
 /// <summary>A home button's caption, from the text table once it is loaded.</summary>
-public sealed class PlayCaption : Behaviour
+public sealed class PlayCaption : GameBehaviour
 {
     public Label? Caption;
     /// <summary>The caption's text key.</summary>
@@ -344,7 +347,7 @@ public sealed class PlayCaption : Behaviour
     // The home screen is shown before the table is read: the caption is filled once it is there.
     public override void OnFrame()
     {
-        if (Caption is { Text.Length: 0 }) Caption.Text = LanguageUISetting.DisplayWord.TextOrEmpty(Key);
+        if (Caption is { Text.Length: 0 }) Caption.Text = Services.Texts.TextOrEmpty(Key);
     }
 }
 

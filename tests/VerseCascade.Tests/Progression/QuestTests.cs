@@ -35,7 +35,7 @@ public sealed class QuestTests : GameFixture
     private void Unlock(int level)
     {
         Profile.UnlockLevel = level;
-        GameManager.Instance.unlockLevel = level;
+        Services.Progress.unlockLevel = level;
     }
 
     [Theory]
@@ -66,6 +66,43 @@ public sealed class QuestTests : GameFixture
         Assert.Equal([0, 0, 0], Profile.getDailyQuestPercent());
         life[11] = 640; // the life quest of the goal holds the highest total reported
         Assert.Equal(life, Profile.getLifeQuestCompletePercent());
+    }
+
+    [Fact]
+    public void The_reminder_stands_clear_of_the_header_in_play_and_of_the_level_complete_card()
+    {
+        // Level 12, past every lesson, with the tips and the levels slots one short of their goals.
+        var tips = DailyPosition("05tips");
+        var levels = DailyPosition("02alllevel");
+        int Goal(int slot) => Table.DailyQuestList[slot].QuestObjectLevelList[0].condition;
+        StartTipsLevel(Goal(tips) - 1);
+        SetDaily([tips, levels, DailyPosition("13bonus")], [Goal(tips) - 1, Goal(levels) - 1, 0]);
+
+        RectF Shown()
+        {
+            Assert.True(Host.StepUntil(() => Reminder.ActiveSelf, 600), "the reminder shows");
+            Host.StepSeconds(0.3f);
+            return Reminder.Rect.WorldRect;
+        }
+        Host.PressButton("TipsButton");
+        var toast = Shown();
+        foreach (var part in new[] { "UpPanel", "GameSettingsButton" })
+        {
+            var r = Host.Get(part).Rect.WorldRect;
+            Assert.False(toast.Overlaps(r), $"in play the reminder {toast} covers {part} {r}");
+        }
+        Host.StepSeconds(QuestFinishPanel.ShowSeconds);
+        Assert.False(Reminder.ActiveSelf);
+
+        Host.PlayToWin();
+        toast = Shown();
+        Assert.True(Host.StepUntil(() => Host.Find("WinPanel") is { ActiveSelf: true }, 600), "the level-complete panel");
+        Host.StepSeconds(0.6f);
+        foreach (var part in new[] { "Flower", "Card", "NextButton" })
+        {
+            var r = Host.Get("WinPanel").Find("Content/" + part)!.Rect.WorldRect;
+            Assert.False(toast.Overlaps(r), $"the reminder {toast} covers the panel's {part} {r}");
+        }
     }
 
     [Theory]
@@ -277,10 +314,10 @@ public sealed class QuestTests : GameFixture
         var done = Life(2);
         Assert.True(done.isReceiveImage!.ActiveSelf);
         Assert.False(done.claimButton!.Object.ActiveSelf);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.quest_btn_claim], Life(3).claimText!.Text);
+        Assert.Equal(Services.Texts[LanguageUISetting.quest_btn_claim], Life(3).claimText!.Text);
         Assert.Equal(QuestUI.WaitingPicture, Life(3).claimButton!.Object.Get<Image>()!.Picture?.Name);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.quest_daily], Host.LabelText("DailyHeading"));
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_quest], Host.LabelText("Tab0"));
+        Assert.Equal(Services.Texts[LanguageUISetting.quest_daily], Host.LabelText("DailyHeading"));
+        Assert.Equal(Services.Texts[LanguageUISetting.map_quest], Host.LabelText("Tab0"));
         Assert.DoesNotContain(Host.Log.Recent, l => l.Contains("text table has no key", StringComparison.Ordinal));
 
         Host.PressBack();

@@ -99,7 +99,7 @@ public sealed class VersePickerTests : GameFixture
         Assert.Equal([reference], References);
         Assert.StartsWith(start, Picker.Entries[0].Start);
         Assert.True(Picker.Entries[0].Start.Length <= VersePicker.StartLength + 1);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.pick_enter], Picker.MessageText);
+        Assert.Equal(Services.Texts[LanguageUISetting.pick_enter], Picker.MessageText);
         var row = Host.Get("PickRow0");
         Assert.Equal(reference, row.Find("Reference")!.Get<Label>()!.Text);
         Assert.True(row.ActiveInHierarchy);
@@ -132,7 +132,7 @@ public sealed class VersePickerTests : GameFixture
     {
         LaunchHome();
         OpenPicker();
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.pick_help], Picker.MessageText);
+        Assert.Equal(Services.Texts[LanguageUISetting.pick_help], Picker.MessageText);
         Span<int> found = stackalloc int[VersePicker.MostRows];
         // Each keystroke narrows the list; a word's start matches the words it begins.
         foreach (var typed in new[] { "shep", "shepherd", "shepherd want" })
@@ -274,7 +274,7 @@ public sealed class VersePickerTests : GameFixture
         Host.PressKey(Key.Enter);
         Host.Step(2);
         Assert.True(Picker.IsShown, "Enter pressed the ring's button, not the row");
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.pick_shows], Host.Get("PickRow0").Find("Memo")!.Get<Label>()!.Text);
+        Assert.Equal(Services.Texts[LanguageUISetting.pick_shows], Host.Get("PickRow0").Find("Memo")!.Get<Label>()!.Text);
         Assert.False(Host.Get("StartOverButton").ActiveSelf);
         Host.PressKey(Key.Enter);
         Host.Step();
@@ -287,7 +287,7 @@ public sealed class VersePickerTests : GameFixture
         // shipped levels' verses after them, also after a restart.
         Type("");
         Assert.Equal(["John 3:16"], References);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.pick_yours], Picker.MessageText);
+        Assert.Equal(Services.Texts[LanguageUISetting.pick_yours], Picker.MessageText);
         foreach (var restarted in new[] { false, true })
         {
             if (restarted) Restart();

@@ -16,7 +16,7 @@ public sealed class NewGuideTests : GameFixture
     public NewGuideTests() => Launch();
 
     private bool Shown(string name) => Host.Get(name).ActiveInHierarchy;
-    private string Text(string key) => LanguageUISetting.DisplayWord[key];
+    private string Text(string key) => Services.Texts[key];
 
     private void SwipeOneWord()
     {
@@ -49,7 +49,15 @@ public sealed class NewGuideTests : GameFixture
         foreach (var t in Grid.tileList.SelectMany(c => c))
             Assert.Equal(t.wordIndex == taught, t.Object.SiblingIndex > overlay.SiblingIndex);
 
-        SwipeOneWord();
+        // While the taught word is held, the word being spelt shows clear of the line, and the line of the verse.
+        var taughtTiles = Grid.FindTipsLetter();
+        Host.Drag(taughtTiles[0].Rect.WorldRect.Center, taughtTiles[^1].Rect.WorldRect.Center, frames: 4 * taughtTiles.Count, release: false);
+        Assert.True(Shown("CurrentWord") && Shown("GuideSwipeText"));
+        var held = Host.Get("GuideSwipeText").Rect.WorldRect;
+        Assert.False(held.Overlaps(Host.Get("CurrentWord").Rect.WorldRect), $"the line {held} stands over the word being spelt {Host.Get("CurrentWord").Rect.WorldRect}");
+        Assert.False(held.Overlaps(Hud.VersedWord!.Object.Rect.WorldRect), "the line covers the verse");
+        Host.TouchUp();
+        // The held word was released: it is found.
         // The hand leaves the tiles as the word is found, while the board still collapses.
         Assert.True(Host.StepUntil(() => Session.FoundWords.Count == 1, 60));
         Host.Step(1);
@@ -183,7 +191,7 @@ public sealed class MapHandTests : GameFixture
         Host.Step();
         var hand = tab.Find(NewGuideCtrl.MapDailyButtonName + "Hand")!;
         Assert.True(hand.ActiveInHierarchy);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.tuto_dailygift], hand.Find("Text")!.Get<Label>()!.Text);
+        Assert.Equal(Services.Texts[LanguageUISetting.tuto_dailygift], hand.Find("Text")!.Get<Label>()!.Text);
         Assert.True(hand.Rect.WorldRect.Y >= tab.Rect.WorldRect.YMax - 10, "over the tab, pointing down at it");
         var half = Host.Engine.Camera.CanvasSize / 2;
         var words = hand.Find("Text")!.Rect.WorldRect;

@@ -22,6 +22,9 @@ public sealed partial class LevelSession
     public List<string> ClueLetters { get; } = new();
     public int CluesShown;
 
+    /// <summary>The verse pieces hidden from the verse display while the verse is memorised (none for a shipped level).</summary>
+    public List<int> ConcealedPieces { get; } = new();
+
     /// <summary>The level being played is the player's newest unlocked one; unknown before a driver starts a level.</summary>
     public bool? NewLevel;
 

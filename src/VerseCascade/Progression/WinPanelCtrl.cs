@@ -62,7 +62,8 @@ public sealed class WinPanelCtrl : GameBehaviour
     public SceneObject? VideoPanelUIScr;
     public ChapterRewardPanel? Reward;
     /// <summary>Opens the verse journal on a level's verse; set by the scene, the button shows only then.</summary>
-    public Action<int>? OpenJournal;
+    /// <summary>Opens the journal on the verse won: a level's by its number, a verse of no level (0) by its reference.</summary>
+    public Action<int, string>? OpenJournal;
     public SceneObject? JournalButton;
     /// <summary>The verse of the day, whose win shows the streak in place of the chapter's progress.</summary>
     public DailyVerse? Daily;
@@ -140,10 +141,12 @@ public sealed class WinPanelCtrl : GameBehaviour
             TotalScoreText.Object.SetActive(false);
             TotalScoreText.Object.SetActive(true);
         }
+        // A verse's level made on the spot is on no chapter: the chapter's progress is not its own.
+        var made = Session.PlayingMadeLevel;
         if (PercentageObject != null)
         {
             PercentageObject.Rect.LocalScale = new Vector3(ProgressStartScale, ProgressStartScale, ProgressStartScale);
-            PercentageObject.SetActive(true);
+            PercentageObject.SetActive(!made);
         }
         ResetLooks();
         if (ScoreCaption != null) ScoreCaption.Text = Services.Texts[LanguageUISetting.win_score];
@@ -152,7 +155,7 @@ public sealed class WinPanelCtrl : GameBehaviour
         Screen.SolvedWords.ResetSolvedWord();
         var data = Session.Record;
         if (LevelText != null)
-            LevelText.Text = Session.PlayingMadeLevel
+            LevelText.Text = made
                 ? data.verseReference
                 : LanguageUISetting.ReplaceNumber(Services.Texts[LanguageUISetting.win_title], Services.Progress.currentLevel.ToString(CultureInfo.InvariantCulture));
         if (ThemeText != null) ThemeText.Text = data.theme.ToUpperInvariant();
@@ -313,7 +316,7 @@ public sealed class WinPanelCtrl : GameBehaviour
     }
 
     /// <summary>The journal button: the journal on the verse just completed.</summary>
-    public void OpenJournalOfLevel() => OpenJournal?.Invoke(Services.Progress.currentLevel);
+    public void OpenJournalOfLevel() => OpenJournal?.Invoke(Services.Progress.currentLevel, Session.Record.verseReference ?? "");
 
     /// <summary>The chapter reward panel's plain claim.</summary>
     public void ClaimWithoutAd() => StartRoutine(ClaimAnimation());

@@ -3,7 +3,7 @@
 
 With --plain-bars the window was letterboxed: the bars beside (or above and below) the canvas must
 also be one flat colour, so nothing of the game is drawn in them. The canvas is 1920 units tall and
-between 9:19.5 and 3:4 wide, centred in the window, as the game fits it.
+between 9:19.5 and 21:9 wide, centred in the window, as the game fits it.
 """
 import struct
 import sys
@@ -52,7 +52,7 @@ def pixels(path):
 
 def canvas_rect(w, h):
     """The canvas in window pixels: left, top, right, bottom."""
-    aspect = min(max(w / h, 9 / 19.5), 3 / 4)
+    aspect = min(max(w / h, 9 / 19.5), 21 / 9)
     cw, ch = round(1920 * aspect), 1920
     scale = min(w / cw, h / ch)
     left, top = (w - cw * scale) / 2, (h - ch * scale) / 2

@@ -8,6 +8,7 @@ using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 using VerseCascade.Tests.Level;
 using VerseCascade.Verse;
+using VerseCascade.Style;
 
 namespace VerseCascade.Tests.Game;
 
@@ -183,17 +184,19 @@ public sealed class LevelBandsTests : GameFixture
     }
 
     [Theory]
-    // Bars at the sides (wider than 3:4) and above and below (narrower than 9:19.5).
-    [InlineData(900, 900)]
-    [InlineData(1200, 700)]
-    [InlineData(400, 900)]
-    public void Nothing_is_drawn_in_the_letterbox_bars(int w, int h)
+    // Bars at the sides (wider than 21:9) and above and below (narrower than 9:19.5); landscape
+    // windows within 21:9 have none, and nothing may leave their canvas either.
+    [InlineData(2800, 1000, true)]
+    [InlineData(400, 900, true)]
+    [InlineData(900, 900, false)]
+    [InlineData(1200, 700, false)]
+    public void Nothing_is_drawn_in_the_letterbox_bars(int w, int h, bool bars)
     {
         var host = Launch(w, h, record: true);
         var camera = host.Engine.Camera;
         var c = camera.CanvasSize;
         var frame = camera.WorldToRenderer(new RectF(-c.X / 2, -c.Y / 2, c.X, c.Y));
-        Assert.True(frame.Width < w - 10 || frame.Height < h - 10, "the window is letterboxed");
+        Assert.Equal(bars, frame.Width < w - 10 || frame.Height < h - 10);
         var inside = new RectF(frame.X - 0.5f, frame.Y - 0.5f, frame.Width + 1, frame.Height + 1);
 
         void Check(string moment)
@@ -217,6 +220,128 @@ public sealed class LevelBandsTests : GameFixture
             host.Step();
             Check($"frame {i} of the theme hint");
         }
+    }
+
+    /// <summary>Desktop windows: two landscape ones, one a little wider than 21:9 (the widest canvas) and a portrait one wider than 3:4.</summary>
+    public static readonly (int W, int H)[] DesktopWindows = [(1200, 700), (1920, 1080), (2560, 1080), (700, 900)];
+
+    public static TheoryData<int, int, int> LevelsOnDesktopWindows()
+    {
+        var data = new TheoryData<int, int, int>();
+        // A lesson's level, the level with every tool, the longest verse under a large board, and the first question marks.
+        foreach (var level in new[] { 1, 13, 15, 31 })
+            foreach (var (w, h) in DesktopWindows) data.Add(level, w, h);
+        return data;
+    }
+
+    private void WaitForBoard(HeadlessHost host)
+    {
+        var game = host.FindComponent<WordGame>()!;
+        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && Session.InitFinished, 600), "board landed");
+        host.Step(40);
+    }
+
+    /// <summary>Every shown label of the level screen by its place in the scene, with the size its text is drawn at.</summary>
+    private static Dictionary<string, float> TextSizes(HeadlessHost host)
+    {
+        var labels = new List<Label>();
+        host.Get("InGameCanvas").GetAllInChildren(labels);
+        var sizes = new Dictionary<string, float>();
+        foreach (var l in labels.Where(l => l.Object.ActiveInHierarchy && !string.IsNullOrWhiteSpace(l.Text)))
+        {
+            var path = "";
+            for (var o = l.Object; o != null; o = o.Parent) path = $"{o.Name}#{o.SiblingIndex}/{path}";
+            sizes[path] = l.EffectiveFontSize;
+        }
+        return sizes;
+    }
+
+    /// <summary>Every drawing of the last frame lies inside the canvas.</summary>
+    private static void AssertDrawnInside(HeadlessHost host, string moment)
+    {
+        var camera = host.Engine.Camera;
+        var c = camera.CanvasSize;
+        var frame = camera.WorldToRenderer(new RectF(-c.X / 2, -c.Y / 2, c.X, c.Y));
+        var inside = new RectF(frame.X - 0.5f, frame.Y - 0.5f, frame.Width + 1, frame.Height + 1);
+        foreach (var (call, r) in Shown(host.Renderer!.Calls))
+            Assert.True(r.X >= inside.X && r.XMax <= inside.XMax && r.Y >= inside.Y && r.YMax <= inside.YMax, $"{moment}: {call.Kind} {call.Text ?? call.Picture} shown at {r}, outside the canvas {frame}");
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsOnDesktopWindows))]
+    public void A_desktop_window_lays_the_level_out_inside_its_canvas_with_tiles_and_text_no_smaller_than_in_portrait(int level, int w, int h)
+    {
+        // The start window's portrait layout: at any one height its canvas is the same as a portrait window's there.
+        var portrait = Launch(540, 960);
+        portrait.TapLevel(level);
+        WaitForBoard(portrait);
+        var portraitTile = Session.TileSize;
+        var portraitText = TextSizes(portrait);
+
+        var host = Launch(w, h, record: true);
+        host.TapLevel(level);
+        WaitForBoard(host);
+        var canvas = host.Engine.Camera.CanvasSize;
+        Assert.Equal(1920, canvas.Y);
+        Assert.True(Session.TileSize >= portraitTile - 0.01f, $"tiles of {Session.TileSize} against {portraitTile} in portrait");
+        var text = TextSizes(host);
+        var compared = 0;
+        foreach (var (path, size) in text)
+            if (portraitText.TryGetValue(path, out var before) && ++compared > 0)
+                Assert.True(size >= before - 0.01f, $"{path} drawn at {size}, in portrait at {before}");
+        Assert.True(compared >= 4, $"{compared} labels compared");
+        AssertDrawnInside(host, "the level");
+        AssertBoardClear(host, level);
+        var tiles = Grid.tileList.SelectMany(c => c).Select(t => World(t.Object)).ToList();
+        var verse = World(host.FindComponent<VerseLayoutGroup>()!.Object);
+        var tools = Hud.Tools!.All.Where(b => b.Object.ActiveInHierarchy).Select(b => World(b.Object)).Append(World(Hud.BonusCounter!)).ToList();
+        Assert.All(tools, t => Assert.False(t.Overlaps(verse), $"a tool {t} covers the verse {verse}"));
+        if (ScreenShape.IsLandscape(canvas))
+        {
+            // Side by side: the verse and the tools on the left, the board on the right, the header across.
+            var boardLeft = tiles.Min(t => t.X);
+            Assert.True(verse.XMax <= boardLeft, $"the verse {verse} reaches into the board from {boardLeft}");
+            Assert.All(tools, t => Assert.True(t.XMax <= boardLeft, $"a tool {t} reaches into the board from {boardLeft}"));
+            Assert.True(tiles.Max(t => t.XMax) - boardLeft < canvas.X * 0.7f, "the board stands in its pane");
+        }
+        AssertDisplayClear(host, level);
+        host.Step();
+        AssertDrawnInside(host, "the current word and the clue letters");
+    }
+
+    [Theory]
+    [InlineData(1200, 700)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void Resizing_a_window_from_portrait_to_landscape_and_back_mid_level_keeps_the_board_playable(int w, int h)
+    {
+        var host = Launch(540, 960);
+        host.StartLevel(13);
+        WaitForBoard(host);
+        var words = Session.FoundWords.Count;
+        var portraitTile = Session.TileSize;
+
+        host.ScreenSize = new Vector2(w, h);
+        host.Step(2);
+        Assert.True(ScreenShape.IsLandscape(host.Engine.Camera.CanvasSize));
+        var landscape = host.FindComponent<LevelLandscape>()!;
+        Assert.True(landscape.Landscape, "laid out side by side");
+        Assert.True(Session.TileSize > portraitTile, $"tiles of {Session.TileSize}, {portraitTile} before");
+        AssertBoardClear(host, 13);
+        // A real drag over the tiles where they stand now finds a word.
+        host.DragRun(Grid.FindTipsLetter());
+        Assert.True(host.StepUntil(() => Session.FoundWords.Count == words + 1, 60), "the drag found a word");
+        Assert.True(host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900), "the board settled");
+
+        host.ScreenSize = new Vector2(540, 960);
+        host.Step(2);
+        Assert.False(landscape.Landscape, "back in portrait");
+        Assert.Equal(portraitTile, Session.TileSize, 2);
+        var verse = host.FindComponent<VerseLayoutGroup>()!;
+        Assert.Equal(1080 - 2 * VerseLayoutGroup.SideMargin, verse.Rect.Size.X, 1);
+        AssertBoardClear(host, 13);
+        host.DragRun(Grid.FindTipsLetter());
+        Assert.True(host.StepUntil(() => Session.FoundWords.Count == words + 2, 60), "the drag back in portrait found a word");
     }
 
     [Fact]
@@ -262,7 +387,9 @@ public sealed class LevelBandsTests : GameFixture
         Assert.Equal(canvas, new Vector2(Session.ScreenWidth, Session.ScreenHeight));
         Assert.True(Session.TileSize <= canvas.X * 0.95f / Session.Columns + 0.01f);
         var verse = host.FindComponent<VerseLayoutGroup>()!;
-        Assert.Equal(canvas.X - 100, verse.Rect.Size.X, 1);
+        // The verse spans its pane less the margins: the canvas in portrait, the side pane beside the board.
+        var pane = ScreenShape.IsLandscape(canvas) ? ScreenShape.SideWidth(canvas.X) : canvas.X;
+        Assert.Equal(pane - 100, verse.Rect.Size.X, 1);
         Assert.All(grid.tileList.SelectMany(c => c), t =>
         {
             Assert.Equal(Session.TileSize, t.Rect.Size.X, 2);

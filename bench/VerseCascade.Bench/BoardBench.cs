@@ -33,7 +33,7 @@ public class BoardBench
         for (var x = 0; x < 7; x++)
             for (var y = 0; y < Rows.Length; y++)
                 level.letterList.Add(new LevelScriptableObject.LetterObject { letter = Rows[y][x], position = new IntPair(x, y), firstLetter = x == 0, wordIndex = y });
-        CurrentGameData.gameData = level;
+        Session.Record = level;
         // Newest words first, as a fresh level lists them; the search then meets row 0's word last.
         _present = Rows.Reverse().ToList();
         _absent = Rows.Select(w => new string(w.Reverse().ToArray())).ToList();

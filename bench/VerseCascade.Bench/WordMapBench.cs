@@ -20,11 +20,11 @@ public class WordMapBench
     {
         _host = new HeadlessHost();
         _builder = new SceneObject("Game").Add<WordMapBuilder>();
-        CurrentGameData.gameData = new LevelScriptableObject { mapSize = new IntPair(6, 8) };
+        Session.Record = new LevelScriptableObject { mapSize = new IntPair(6, 8) };
         (Session.Columns, Session.Rows) = (6, 8);
         string[] words = ["HOPE", "FILL", "JOY", "PEACE", "POWER", "HOLY"];
         for (var i = 0; i < words.Length; i++)
-            CurrentGameData.themeWordListRemain.Add(new ThemeWordObject { word = words[i], wordIndex = i, vertical = i % 2 == 1, reverse = i % 3 == 2 });
+            Session.ThemeWordsLeft.Add(new ThemeWordObject { word = words[i], wordIndex = i, vertical = i % 2 == 1, reverse = i % 3 == 2 });
     }
 
     [GlobalCleanup]
@@ -34,6 +34,6 @@ public class WordMapBench
     public int AutoBuildForPlayer()
     {
         _builder.AutoBuildForPlayer();
-        return CurrentGameData.gameData.letterList.Count;
+        return Session.Record.letterList.Count;
     }
 }

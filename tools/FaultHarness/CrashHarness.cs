@@ -252,7 +252,7 @@ public static class CrashHarness
             var now = saves.GetValueOrDefault(name);
             // Another level in the slot is a save in the killed frame only if it is the level being played
             // (replays share one slot, so its level may go down as well as up).
-            if (now == null || (now.Level != claim.Level && now.Level != claims.PlayingLevel) || (now.Level < claim.Level && name == Level.SaveCurrentLevelData.UnlockSaveName))
+            if (now == null || (now.Level != claim.Level && now.Level != claims.PlayingLevel) || (now.Level < claim.Level && name == Profile.LevelSaveFiles.Newest))
             {
                 f.Lost++;
                 var left = now != null ? "level " + now.Level : File.Exists(Path.Combine(data, name)) ? "an unreadable file" : "no file";
@@ -310,7 +310,7 @@ public static class CrashHarness
             f.Lost++;
             problems.Add($"LOST at the next start: {stored} coins on disk, {coins} after the start");
         }
-        var save = disk.Saves.GetValueOrDefault(Level.SaveCurrentLevelData.UnlockSaveName);
+        var save = disk.Saves.GetValueOrDefault(Profile.LevelSaveFiles.Newest);
         if (save != null && save.Level == level && save.Tiles > 0 && level == disk.Unlock)
         {
             var gone = save.Words.Except(words).ToList();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using VerseCascade.Host;
 using VerseCascade.Level;
+using VerseCascade.Profile;
 using VerseCascade.Words;
 
 namespace VerseCascade.FaultHarness;
@@ -119,7 +120,7 @@ public static class DesktopCases
             if (FirstStart(o, game, data, folder) > 0) return 1;
             var log = Log(folder, "full-disk");
             using var run = game.Start("--autoplay", "--autoplay-levels", "2", "--data-dir", data, "--log", log);
-            var save = Path.Combine(data, SaveCurrentLevelData.UnlockSaveName);
+            var save = Path.Combine(data, LevelSaveFiles.Newest);
             if (!Within(Timeout, () => File.Exists(save))) return Fault(o, "no word of level 1 was saved: " + run.Output());
 
             var filler = Path.Combine(mount, "filler");
@@ -237,7 +238,7 @@ public static class DesktopCases
             ("linked", ".UnlockSave.json." + new string('a', 32) + ".tmp", "left over\n"),
             (WordData.UsedWordsFile, "words.txt", "amen\n"),
             (PrefStore.FileName, "empty.db", ""),
-            (SaveCurrentLevelData.UnlockSaveName, "save.json", "[]"),
+            (LevelSaveFiles.Newest, "save.json", "[]"),
         ];
         var faults = 0;
         var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -304,7 +305,7 @@ public static class DesktopCases
     private static int Pipes(TextWriter o, DesktopGame game, string folder)
     {
         var faults = 0;
-        foreach (var name in new[] { PrefStore.FileName, SaveCurrentLevelData.UnlockSaveName, WordData.UsedWordsFile })
+        foreach (var name in new[] { PrefStore.FileName, LevelSaveFiles.Newest, WordData.UsedWordsFile })
         {
             var data = Path.Combine(folder, name + "-data");
             Directory.CreateDirectory(data);

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using VerseCascade.Host;
 using VerseCascade.Level;
+using VerseCascade.Profile;
 using VerseCascade.Words;
 
 namespace VerseCascade.FaultHarness;
@@ -12,7 +13,7 @@ public sealed record SaveFile(int Level, IReadOnlyList<string> Words, IReadOnlyL
 /// <summary>What the player's data folder holds, read the way an outsider would: straight from the files.</summary>
 public static class StoreFiles
 {
-    public static readonly string[] SaveNames = [SaveCurrentLevelData.UnlockSaveName, SaveCurrentLevelData.PreSaveName];
+    public static readonly string[] SaveNames = [LevelSaveFiles.Newest, LevelSaveFiles.Replay];
 
     /// <summary>The save file, or null when it is missing; throws when it does not parse.</summary>
     public static SaveFile? ReadSave(string path)

@@ -228,7 +228,7 @@ public sealed class HouseAdCards : Behaviour
         var count = Math.Min(finished, GameManager.Instance.totalLevel);
         if (count <= 0) return "";
         var level = (Engine.TrustedClock.Now.DayOfYear + _cardsShown * 7) % count + 1;
-        var text = Engine.Assets.ReadText(CurrentGameData.LevelPath(level));
+        var text = Engine.Assets.ReadText(LevelSession.RecordPath(level));
         var record = text == null ? null : Json.Read(text.Text, Level.LevelJson.Default.LevelScriptableObject, Engine.Log);
         if (record == null) return "";
         var verse = string.Concat(record.verse).Trim();

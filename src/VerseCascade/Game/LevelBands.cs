@@ -59,7 +59,7 @@ public sealed class LevelBands : Behaviour, IBoardBands
         if (Grid?.ScoreUI is not { } score || score.Parent is not { } panel) return;
         var column = Column;
         if (column == null) FitLargeText();
-        else if (Verse != null) Verse.UseFontSize(VerseLayoutGroup.FontSizeFor(Profile.CurrentGameData.gameData.verse.Count, Verse.SizedLarge));
+        else if (Verse != null) Verse.UseFontSize(VerseLayoutGroup.FontSizeFor(Verse.Session.Record.verse.Count, Verse.SizedLarge));
         // Beside the verse the display band hangs from the header; under it, from the verse.
         var top = column == null ? VerseBottom() - Gap : panel.Rect.WorldRect.YMax - LevelScreen.HeaderHeight - Gap;
         var x = column is { } c ? (c.Left + c.Right) * 0.5f / panel.Rect.Width : 0.5f;
@@ -82,7 +82,7 @@ public sealed class LevelBands : Behaviour, IBoardBands
     private void FitLargeText()
     {
         if (Verse == null || Grid == null || !Verse.SizedLarge) return;
-        var pieces = Profile.CurrentGameData.gameData.verse.Count;
+        var pieces = Grid.Session.Record.verse.Count;
         var normal = VerseLayoutGroup.FontSizeFor(pieces);
         var large = VerseLayoutGroup.FontSizeFor(pieces, true);
         Verse.UseFontSize(normal);

@@ -125,7 +125,7 @@ public static class LevelScreen
         var endBlock = Host.Build.Fill(popupLayer, "EndGameBlockPanel");
         endBlock.Add(new Image { Color = Rgba.Clear });
         endBlock.SetActive(false);
-        hud.WinPanelCtrlScr = WinPanelScreen.Build(popupLayer);
+        hud.WinPanelCtrlScr = WinPanelScreen.Build(popupLayer, session);
         var win = hud.WinPanelCtrlScr;
         win.RefreshDisplay = hud.UpdateUI;
         win.ShineCoin = hud.DisplayMoneyAni;
@@ -134,9 +134,6 @@ public static class LevelScreen
             upBar.HideUpPanelWin(away);
             downBar.HideDownPanelWin(away);
         };
-        session.LevelShown += hud.WinPanelCtrlScr.HideForLevelStart;
-        session.Won += hud.WinPanelCtrlScr.ShowWinPanel;
-        session.LevelLeft += hud.WinPanelCtrlScr.InitialWinPanel;
         hud.WinPanelCtrlScr.flowLayoutGroupScr = hud.SolvedWord;
         if (canvas.Engine.Scene.FindComponent<LanguageUISetting>() is { } winTexts) winTexts.WinGame_Text = hud.WinPanelCtrlScr.TextLabels;
         var coinReminder = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, () => hud.DisplayRemindBuyCoinPanel(false));

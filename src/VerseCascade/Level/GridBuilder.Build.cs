@@ -70,8 +70,8 @@ public sealed partial class GridBuilder
         ReadPanelSize();
         var screen = Engine.Platform.ScreenSize;
         Session.Ratio = screen.X > 0 ? screen.Y / screen.X : 0;
-        Session.Rows = CurrentGameData.gameData.mapSize.y;
-        Session.Columns = CurrentGameData.gameData.mapSize.x;
+        Session.Rows = Session.Record.mapSize.y;
+        Session.Columns = Session.Record.mapSize.x;
         Session.FallsFinished = false;
         Session.InitFinished = false;
         targetNumber = 0;
@@ -82,7 +82,7 @@ public sealed partial class GridBuilder
     public void BuildGrid()
     {
         GridInit();
-        var letters = CurrentGameData.gameData.letterList;
+        var letters = Session.Record.letterList;
         tileList = new List<List<TileCtrl>>(Session.Columns);
         for (var x = 0; x < Session.Columns; x++) tileList.Add(new List<TileCtrl>());
         totalLetters = letters.Count;
@@ -216,7 +216,7 @@ public sealed partial class GridBuilder
     /// <summary>Which letters carry a coin: at most one per word, on its c-th letter, and at most "piggyLetterCount" in all.</summary>
     private bool[] CoinFlags(List<LevelScriptableObject.LetterObject> letters)
     {
-        var words = CurrentGameData.gameData.themeWordList;
+        var words = Session.Record.themeWordList;
         _coinCountdown.Clear();
         foreach (var w in words) _coinCountdown.Add(Engine.Random.Range(1, w.word.Length));
         var profile = Profile;

@@ -38,7 +38,7 @@ public sealed partial class GridBuilder
     /// <summary>True when no tile of the board is still falling.</summary>
     public bool SetUpFinish()
     {
-        foreach (var l in CurrentGameData.gameData.letterList)
+        foreach (var l in Session.Record.letterList)
         {
             var (x, y) = (l.position.x, l.position.y);
             if (x < 0 || x >= tileList.Count || y < 0 || y >= tileList[x].Count) continue;
@@ -75,7 +75,7 @@ public sealed partial class GridBuilder
         Guide?.SwipeWordGuide(swipeIndex);
         maxL = maxY = float.MinValue;
         minL = minY = float.MaxValue;
-        var wordIndex = CurrentGameData.gameData.themeWordList.Count - swipeIndex;
+        var wordIndex = Session.Record.themeWordList.Count - swipeIndex;
         foreach (var col in tileList)
             foreach (var tile in col)
             {

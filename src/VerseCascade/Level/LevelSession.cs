@@ -5,10 +5,10 @@ namespace VerseCascade.Level;
 /// <summary>
 /// The level being played, shared by the parts that play it: the scene assembly makes one and hands
 /// it to the board, its tiles, the play driver, the verse, the heads-up display and the save files.
-/// It holds the level's word lists, the board's geometry and the counters of its moving tiles, and
-/// raises the level's events.
+/// It holds the level's record, its word lists, the board's geometry and the counters of its moving
+/// tiles, and raises the level's events.
 /// </summary>
-public sealed class LevelSession
+public sealed partial class LevelSession
 {
     // ---------- word lists ----------
 

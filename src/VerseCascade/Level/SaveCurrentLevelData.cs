@@ -16,9 +16,6 @@ public sealed class SaveCurrentLevelData : Behaviour
     /// <summary>The level being played, shared with the board and the driver.</summary>
     public LevelSession Session { get; internal set; } = new();
 
-    public static readonly string UnlockSaveName = "UnlockSave.json";
-    public static readonly string PreSaveName = "PreGameSave.json";
-
     /// <summary>Holds the "level" entry written at the head of the file.</summary>
     public CurrentLevelList currentLevelList = new();
     /// <summary>The slot of the level being played; chosen at the level start, used by the next save.</summary>
@@ -130,19 +127,10 @@ public sealed class SaveCurrentLevelData : Behaviour
         }
     }
 
-    /// <summary>Deletes both save files (new or reset profile, new version).</summary>
-    public static void ClearText()
-    {
-        var files = Engine.Current?.Files;
-        if (files == null) return;
-        files.Delete(UnlockSaveName);
-        files.Delete(PreSaveName);
-    }
-
     private string ChooseFile()
     {
         var profile = Engine.Scene.FindComponent<CurrentGameData>() ?? new CurrentGameData();
-        return GameManager.Instance.currentLevel == profile.UnlockLevel ? UnlockSaveName : PreSaveName;
+        return GameManager.Instance.currentLevel == profile.UnlockLevel ? LevelSaveFiles.Newest : LevelSaveFiles.Replay;
     }
 
     private string? Format(string levelObject, List<List<TileCtrl>>? board, out string problem)

@@ -60,7 +60,7 @@ public sealed partial class TileCtrl
         }
         if (_questionText != null) _questionText.Object.Rect.LocalScale = new Vector3(_letterScale, _letterScale, 1);
 
-        var letters = CurrentGameData.gameData.letterList;
+        var letters = Session.Record.letterList;
         if (index >= 0 && index < letters.Count)
         {
             firstLetter = letters[index].firstLetter;

@@ -29,9 +29,9 @@ public sealed class WordMapBuilder : Behaviour
         get
         {
             _map ??= new WordMapLayout(0, 0, Engine.Random, Engine.Log) { ClearBoard = ClearPreBuild };
-            _map.column = Session.Columns > 0 ? Session.Columns : CurrentGameData.gameData.mapSize.x;
-            _map.row = Session.Rows > 0 ? Session.Rows : CurrentGameData.gameData.mapSize.y;
-            _map.gameData = CurrentGameData.gameData;
+            _map.column = Session.Columns > 0 ? Session.Columns : Session.Record.mapSize.x;
+            _map.row = Session.Rows > 0 ? Session.Rows : Session.Record.mapSize.y;
+            _map.gameData = Session.Record;
             _map.random = Engine.Random;
             _map.log = Engine.Log;
             return _map;
@@ -55,16 +55,16 @@ public sealed class WordMapBuilder : Behaviour
     public int PlayerRebuilds { get; private set; }
 
     /// <summary>
-    /// Rebuilds the board from <see cref="CurrentGameData.themeWordListRemain"/> (whose order it
+    /// Rebuilds the board from <see cref="Session.ThemeWordsLeft"/> (whose order it
     /// reverses). When the words cannot be laid out at all the error is logged and the board is
     /// left as it was.
     /// </summary>
     public void AutoBuildForPlayer()
     {
         PlayerRebuilds++;
-        var remain = CurrentGameData.themeWordListRemain;
+        var remain = Session.ThemeWordsLeft;
         // A shuffle has already laid out its board; it goes up unless the level changed meanwhile.
-        var planned = _shuffle is { } s && s.data == CurrentGameData.gameData && s.words == remain && s.count == remain.Count;
+        var planned = _shuffle is { } s && s.data == Session.Record && s.words == remain && s.count == remain.Count;
         _shuffle = null;
         if (planned) Map.SaveWordMap();
         else if (!Map.AutoBuildForPlayer(remain)) return;
@@ -81,9 +81,9 @@ public sealed class WordMapBuilder : Behaviour
     public bool PlanShuffle()
     {
         DropShuffle();
-        var remain = CurrentGameData.themeWordListRemain;
+        var remain = Session.ThemeWordsLeft;
         if (!Map.PlanForPlayer(remain, BoardOnScreen())) return false;
-        _shuffle = (CurrentGameData.gameData, remain, remain.Count);
+        _shuffle = (Session.Record, remain, remain.Count);
         return true;
     }
 
@@ -121,7 +121,7 @@ public sealed class WordMapBuilder : Behaviour
     public void UpdateWordInfoUI()
     {
         var map = Map;
-        var words = CurrentGameData.gameData.themeWordList;
+        var words = Session.Record.themeWordList;
         var i = map.currentIndex;
         var local = i >= 0 && i < map.themeWordListLocal.Count ? map.themeWordListLocal[i] : null;
         if (NextWord != null) NextWord.Text = local?.word ?? "";

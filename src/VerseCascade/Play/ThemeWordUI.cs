@@ -15,9 +15,9 @@ public sealed class ThemeWordUI : Behaviour
 
     private Routine? _hide;
 
-    public void ShowTheme()
+    public void ShowTheme(string levelTheme)
     {
-        var theme = CurrentGameData.gameData.theme.ToUpperInvariant();
+        var theme = levelTheme.ToUpperInvariant();
         if (ThemeText != null) ThemeText.Text = theme;
         Object.SetActive(true);
         // A banner shown again within its 2 s gets its full time, not the rest of the earlier one.

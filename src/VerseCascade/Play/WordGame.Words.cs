@@ -28,7 +28,7 @@ public sealed partial class WordGame
         var lower = w.ToLowerInvariant();
         if (words != null && words.IsValidWord(upper))
         {
-            var remain = CurrentGameData.themeWordListRemain;
+            var remain = Session.ThemeWordsLeft;
             var i = remain.FindIndex(t => t.word == upper);
             if (i >= 0)
             {

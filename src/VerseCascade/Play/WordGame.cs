@@ -153,12 +153,12 @@ public sealed partial class WordGame : Behaviour
         Session.WordsLeft.Clear();
         Session.FoundBonusWords.Clear();
         RestoreSavedLevel();
-        foreach (var w in CurrentGameData.themeWordListRemain) Session.WordsLeft.Add(w.word);
+        foreach (var w in Session.ThemeWordsLeft) Session.WordsLeft.Add(w.word);
         UIPanelCtrlScr?.InitVerse();
-        Words?.UpdateThemeWordData();
+        Words?.UpdateThemeWordData(Session.Record);
         newLevel = GameManager.Instance.currentLevel == Profile.UnlockLevel;
-        var data = CurrentGameData.gameData;
-        if (newLevel && CurrentGameData.themeWordListRemain.Count == data.themeWordList.Count)
+        var data = Session.Record;
+        if (newLevel && Session.ThemeWordsLeft.Count == data.themeWordList.Count)
             Profile.QuestionMarkStep = data.initialStep != 0 ? data.initialStep + 1 : 0;
         Session.BuildOrShuffle = true;
         HandleTouchUp(Vector2.Zero);
@@ -182,9 +182,9 @@ public sealed partial class WordGame : Behaviour
         {
             GameManager.Instance.currentLevel = level;
             GameManager.Instance.unlockLevel = Profile.UnlockLevel;
-            Profile.LoadMadeLevel(madeLevel);
-            if (CurrentGameData.gameData.themeWordList.Count == 0) return false;
-            if (BoardCheck.RecordProblem(CurrentGameData.gameData) is not { } madeProblem) return true;
+            Session.LoadMadeLevel(madeLevel, Engine.Log);
+            if (Session.Record.themeWordList.Count == 0) return false;
+            if (BoardCheck.RecordProblem(Session.Record) is not { } madeProblem) return true;
             Engine.Log.Error($"the level of {madeLevel.verseReference} cannot be played: {madeProblem}");
             return false;
         }
@@ -196,10 +196,10 @@ public sealed partial class WordGame : Behaviour
         }
         GameManager.Instance.currentLevel = level;
         GameManager.Instance.unlockLevel = Profile.UnlockLevel;
-        Profile.ReadEditLevel(level);
-        var data = CurrentGameData.gameData;
+        Session.ReadLevel(level, Engine.Assets, Engine.Log);
+        var data = Session.Record;
         // A missing record, or one without words, has been logged by the loader.
-        if (Profile.gameDataTem == null || data.themeWordList.Count == 0) return false;
+        if (Session.RecordAsRead == null || data.themeWordList.Count == 0) return false;
         if (BoardCheck.RecordProblem(data) is not { } problem) return true;
         Engine.Log.Error($"level {level} cannot be played: {problem}");
         return false;
@@ -225,7 +225,7 @@ public sealed partial class WordGame : Behaviour
         if (save == null || save.GetSavedLevel() != GameManager.Instance.currentLevel) return;
         if (!save.HasSavedLetter()) return;
         var letters = save.GetCurrentAsset();
-        var data = CurrentGameData.gameData;
+        var data = Session.Record;
         save.setSolvedWord();
         save.setSolvedBonusWord();
         var remain = data.themeWordList.Where(w => !Session.FoundWords.Contains(w.word)).ToList();
@@ -245,20 +245,20 @@ public sealed partial class WordGame : Behaviour
         UIPanelCtrlScr?.UpdateUI();
         foreach (var w in Session.FoundWords) UIPanelCtrlScr?.UpdateUIAfterSolvedWord(w);
         foreach (var w in Session.FoundBonusWords) UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
-        CurrentGameData.themeWordListRemain.Clear();
-        CurrentGameData.themeWordListRemain = remain;
+        Session.ThemeWordsLeft.Clear();
+        Session.ThemeWordsLeft = remain;
     }
 
     /// <summary>Why a saved board cannot be this level's board, or null when it can.</summary>
     private string? SavedBoardProblem(List<LevelScriptableObject.LetterObject> letters, List<LevelScriptableObject.ThemeWordObject> remain)
     {
-        var theme = CurrentGameData.gameData.themeWordList;
+        var theme = Session.Record.themeWordList;
         for (var i = 0; i < Session.FoundWords.Count; i++)
         {
             if (!theme.Exists(w => w.word == Session.FoundWords[i])) return $"found word \"{Session.FoundWords[i]}\" is not a theme word";
             if (Session.FoundWords.IndexOf(Session.FoundWords[i]) != i) return $"found word {Session.FoundWords[i]} is there twice";
         }
-        return BoardCheck.LayoutProblem(letters, remain.ConvertAll(w => w.word), CurrentGameData.gameData.mapSize, allLetters: false);
+        return BoardCheck.LayoutProblem(letters, remain.ConvertAll(w => w.word), Session.Record.mapSize, allLetters: false);
     }
 
     /// <summary>The opening transition, then the board drops in.</summary>
@@ -275,7 +275,7 @@ public sealed partial class WordGame : Behaviour
             grid.cloudFinish = true;
             grid.BuildGrid();
         }
-        ThemeWordShow?.ShowTheme();
+        ThemeWordShow?.ShowTheme(Session.Record.theme);
         yield return Wait.Seconds(1);
         PiggyCoin?.MoveToFront();
     }
@@ -441,7 +441,7 @@ public sealed partial class WordGame : Behaviour
         }
     }
 
-    public bool DetectEndGame() => CurrentGameData.themeWordListRemain.Count == 0;
+    public bool DetectEndGame() => Session.ThemeWordsLeft.Count == 0;
 
     /// <summary>
     /// Writes the level to its save file. Called on every change worth keeping (a found word, a
@@ -457,7 +457,7 @@ public sealed partial class WordGame : Behaviour
         Session.ClueLetters.Clear();
         Session.CluesShown = propHintUIScr?.LetterRevealed ?? 0;
         if (propHintUIScr != null) Session.ClueLetters.AddRange(propHintUIScr.ShowLetter);
-        Object.Get<SaveCurrentLevelData>()?.SaveLevelData(CurrentGameData.gameData);
+        Object.Get<SaveCurrentLevelData>()?.SaveLevelData(Session.Record);
     }
 
     private int BoardTileCount()

@@ -1,5 +1,3 @@
-using VerseCascade.Level;
-
 namespace VerseCascade.Profile;
 
 /// <summary>The first-launch values, and the repair of a profile whose first launch was cut short.</summary>
@@ -46,7 +44,7 @@ public sealed partial class CurrentGameData
     /// </summary>
     private void ClearSavedLevels()
     {
-        if (Store.CanSave) SaveCurrentLevelData.ClearText();
+        if (Store.CanSave) LevelSaveFiles.Clear();
         else Host.Engine.Current?.Log.Warn("profile: cannot be saved, so the saved levels are kept");
     }
 }

@@ -11,8 +11,6 @@ namespace VerseCascade.Profile;
 /// </summary>
 public sealed partial class CurrentGameData : Behaviour
 {
-    static CurrentGameData() => Engine.RegisterStaticReset(ResetLevelStatics);
-
     /// <summary>The application's version string, the assembly's informational version.</summary>
     public static string AppVersion { get; } =
         typeof(CurrentGameData).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Profile;
 using VerseCascade.Services;
@@ -39,7 +40,7 @@ public sealed class JournalBook
         if (completed <= _readUpTo) return;
         for (var level = _readUpTo + 1; level <= completed; level++)
         {
-            var path = CurrentGameData.LevelPath(level);
+            var path = LevelSession.RecordPath(level);
             var asset = engine.Assets.LoadText(path);
             // The book keeps what it needs; the whole record need not stay in the asset cache.
             engine.Assets.Forget(path);

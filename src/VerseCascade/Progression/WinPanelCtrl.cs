@@ -4,6 +4,7 @@ using System.Numerics;
 using VerseCascade.Ads;
 using VerseCascade.Effects;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Services;
@@ -27,6 +28,9 @@ public sealed class WinPanelCtrl : Behaviour
     /// <summary>The progress group shrinks by this much per frame before the reward panel opens.</summary>
     public const float ShrinkStep = 0.07f;
     public const float CountUpSeconds = 0.5f;
+
+    /// <summary>The level being played, whose record the panel shows when it is won.</summary>
+    public LevelSession Session { get; internal set; } = new();
 
     public Label? LevelText;
     public Label? ThemeText;
@@ -143,7 +147,7 @@ public sealed class WinPanelCtrl : Behaviour
         Sound.Instance?.Play(SoundEffect.WinPanel);
         Object.SetActive(true);
         flowLayoutGroupScr?.ResetSolvedWord();
-        var data = CurrentGameData.gameData;
+        var data = Session.Record;
         if (LevelText != null)
             LevelText.Text = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true }
                 ? data.verseReference

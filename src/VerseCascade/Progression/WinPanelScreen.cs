@@ -1,6 +1,7 @@
 using System.Numerics;
 using VerseCascade.Effects;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
@@ -29,9 +30,10 @@ public static class WinPanelScreen
 
     /// <summary>
     /// "WinPanel" (hidden) on <paramref name="parent"/>, then "ChapterRewardPanel" (hidden) above it.
-    /// The claim's coins fly from the reward amount to the reward panel's coin counter.
+    /// The claim's coins fly from the reward amount to the reward panel's coin counter. The panel
+    /// shows the session's level when it is won and goes when the next level comes up or the screen is left.
     /// </summary>
-    public static WinPanelCtrl Build(SceneObject parent)
+    public static WinPanelCtrl Build(SceneObject parent, LevelSession session)
     {
         var assets = parent.Engine.Assets;
         var o = Host.Build.Fill(parent, "WinPanel");
@@ -94,6 +96,7 @@ public static class WinPanelScreen
 
         var panel = o.Add(new WinPanelCtrl
         {
+            Session = session,
             LevelText = level, ThemeText = theme, VerseText = verse, ReferenceText = reference, solvedText = solved,
             PercentageText = count, PercentageImage = fill, PercentageObject = progress, BoxObject = chest.Object,
             FlowerObject = flower.Object, BarCelebra = celebra, BlockPanel = block, TotalScoreText = score, beatenText = beaten,
@@ -110,6 +113,9 @@ public static class WinPanelScreen
         panel.ScoreCaption = content.Find("ScoreCaption")?.Get<Label>();
         panel.TextLabels = [next.Object.GetInChildren<Label>()!];
         o.SetActive(false);
+        session.LevelShown += panel.HideForLevelStart;
+        session.Won += panel.ShowWinPanel;
+        session.LevelLeft += panel.InitialWinPanel;
 
         BuildRewardPanel(parent, panel);
         return panel;

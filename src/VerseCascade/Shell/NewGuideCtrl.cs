@@ -123,7 +123,7 @@ public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial
         ThemeHintGuide.Object.SetActive(true);
         ThemeHintGuide.Rect.Left = 0;
         ThemeHintGuide.Rect.Right = 0;
-        ThemeHintGuide.Text = CurrentGameData.gameData.theme.ToUpperInvariant();
+        ThemeHintGuide.Text = Session.Record.theme.ToUpperInvariant();
     }
 
     /// <summary>Arranges the lesson panel: 0 a tool, 1 a tool with a closing line, 2 a note with OK.</summary>

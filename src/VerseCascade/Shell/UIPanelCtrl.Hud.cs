@@ -55,7 +55,7 @@ public sealed partial class UIPanelCtrl
     {
         if (ThemeHintImage == null) return;
         var label = ThemeHintImage.Object.GetInChildren<Label>(includeHidden: true);
-        if (label != null) label.Text = CurrentGameData.gameData.theme.ToUpperInvariant();
+        if (label != null) label.Text = Session.Record.theme.ToUpperInvariant();
         StartRoutine(ShowHint(0));
     }
 

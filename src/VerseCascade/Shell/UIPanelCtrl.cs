@@ -58,7 +58,7 @@ public sealed partial class UIPanelCtrl : Behaviour
         // A verse's level has no number: the header names the verse.
         if (LevelText != null)
             LevelText.Text = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true }
-                ? CurrentGameData.gameData.verseReference
+                ? Session.Record.verseReference
                 : LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.game_level], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
         SolvedWord?.ResetSolvedWord();
         BonusWordPanelScr?.ResetSolvedBonusWord();

@@ -47,7 +47,7 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
             piece.SetActive(false);
         }
         _spaceBefore.Clear();
-        var data = CurrentGameData.gameData;
+        var data = Session.Record;
         // Pieces carry the verse's spaces at either end, or are a lone space between two blanks; the
         // labels show only the words, and the layout puts back one space wherever the verse has any.
         var spacePending = false;
@@ -110,7 +110,7 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
         SizedLarge = large;
         // New pieces may have come from the template at another size.
         if (force) FontSize = 0;
-        UseFontSize(FontSizeFor(CurrentGameData.gameData.verse.Count, large));
+        UseFontSize(FontSizeFor(Session.Record.verse.Count, large));
         return true;
     }
 
@@ -135,7 +135,7 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
     /// </summary>
     public SceneObject? ReviewSolvedWord(string w)
     {
-        var data = CurrentGameData.gameData;
+        var data = Session.Record;
         var count = Math.Min(data.verse.Count, VerseWordList.Count);
         foreach (var i in data.verseIndex)
             if (i >= 0 && i < count && Spells(VerseWordList[i], w)) return VerseWordList[i];

@@ -70,7 +70,8 @@ public sealed class WordData : Behaviour
         existExtraWords = pieces;
     }
 
-    public void UpdateThemeWordData() => themeWords = CurrentGameData.gameData.themeWordList.Select(w => w.word).ToList();
+    /// <summary>Takes the theme words of the level being played.</summary>
+    public void UpdateThemeWordData(LevelScriptableObject record) => themeWords = record.themeWordList.Select(w => w.word).ToList();
 
     public bool IsValidWord(string word) => word.Length > 0 && themeWords.Contains(word);
 

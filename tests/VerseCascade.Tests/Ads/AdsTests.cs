@@ -170,7 +170,7 @@ public sealed class AdsTests : GameFixture
     }
 
     private LevelScriptableObject? Record(int level) =>
-        Json.Read(Host.Engine.Assets.ReadText(CurrentGameData.LevelPath(level))!.Text, LevelJson.Default.LevelScriptableObject, Host.Engine.Log);
+        Json.Read(Host.Engine.Assets.ReadText(LevelSession.RecordPath(level))!.Text, LevelJson.Default.LevelScriptableObject, Host.Engine.Log);
 
     /// <summary>The player has finished <paramref name="levels"/> levels.</summary>
     private void Finished(int levels)

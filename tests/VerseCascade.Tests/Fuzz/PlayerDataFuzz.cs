@@ -71,7 +71,7 @@ public static class PlayerDataFuzz
 
     private static LevelScriptableObject Record(HeadlessHost host, int level)
     {
-        var text = host.Engine.Assets.LoadText(CurrentGameData.LevelPath(level))!.Text;
+        var text = host.Engine.Assets.LoadText(LevelSession.RecordPath(level))!.Text;
         return Json.Read<LevelScriptableObject>(text)!;
     }
 
@@ -104,8 +104,8 @@ public static class PlayerDataFuzz
         var (save, solved, tiles) = RealSave(record, level, found);
         var words = record.themeWordList.Select(w => w.word).ToList();
         var text = Mutate(save, mutations, words, isSave: true);
-        var slot = level == Unlocked ? SaveCurrentLevelData.UnlockSaveName : SaveCurrentLevelData.PreSaveName;
-        SaveCurrentLevelData.ClearText();
+        var slot = level == Unlocked ? LevelSaveFiles.Newest : LevelSaveFiles.Replay;
+        LevelSaveFiles.Clear();
         File.WriteAllText(Path.Combine(host.DataFolder, slot), text);
 
         var before = host.Log.Count;
@@ -143,7 +143,7 @@ public static class PlayerDataFuzz
         try
         {
             var host = game.Launch(contentRoot: content);
-            var path = CurrentGameData.LevelPath(FuzzedLevel);
+            var path = LevelSession.RecordPath(FuzzedLevel);
             var file = Path.Combine(Content.AssetRoot(content), path + ".json");
             var shipped = File.ReadAllText(file);
             Mutations(RecordKinds).Sample(m =>
@@ -177,7 +177,7 @@ public static class PlayerDataFuzz
 
     private static void PlayRecord(HeadlessHost host, bool untouched)
     {
-        SaveCurrentLevelData.ClearText();
+        LevelSaveFiles.Clear();
         var before = host.Log.Count;
         host.TapLevel(FuzzedLevel);
         var game = host.FindComponent<WordGame>()!;
@@ -193,7 +193,7 @@ public static class PlayerDataFuzz
         }
         Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && SessionOf(host).InitFinished, 900), "the board lands");
         AssertNoException(host, before);
-        var words = CurrentGameData.gameData.themeWordList.Select(w => w.word).ToList();
+        var words = SessionOf(host).Record.themeWordList.Select(w => w.word).ToList();
         Assert.Equal(words, SessionOf(host).WordsLeft);
         AssertPossibleBoard(host, words);
         Assert.Equal(words.Sum(w => w.Length), host.FindComponent<GridBuilder>()!.tileList.Sum(c => c.Count));
@@ -230,7 +230,7 @@ public static class PlayerDataFuzz
     private static void AssertPossibleBoard(HeadlessHost host, List<string> levelWords)
     {
         var grid = host.FindComponent<GridBuilder>()!;
-        var remain = CurrentGameData.themeWordListRemain.Select(w => w.word).ToList();
+        var remain = SessionOf(host).ThemeWordsLeft.Select(w => w.word).ToList();
         Assert.NotEmpty(remain);
         // A rebuild reverses the remaining words in place; the display list keeps the level's order.
         Assert.Equal(remain.Order(), SessionOf(host).WordsLeft.Order());

@@ -78,7 +78,7 @@ public sealed class LevelBandsTests : GameFixture
         host.Step(40);
         var grid = host.FindComponent<GridBuilder>()!;
         var tiles = grid.tileList.SelectMany(c => c).ToList();
-        Assert.Equal(CurrentGameData().letterList.Count, tiles.Count);
+        Assert.Equal(Session.Record.letterList.Count, tiles.Count);
         Assert.All(tiles, t => Assert.True(t.Object.ActiveInHierarchy));
 
         AssertClear(tiles, bannerRect, "the theme banner", level);
@@ -409,7 +409,7 @@ public sealed class LevelBandsTests : GameFixture
         host.TapLevel(15);
         host.Step(10);
         // The verse grows before the board is built, as a longer verse of another level would.
-        var verse = CurrentGameData().verse;
+        var verse = Session.Record.verse;
         var extra = " and the LORD shall guide thee continually, and satisfy thy soul in drought, and make fat thy bones:"
             .Split(' ', StringSplitOptions.RemoveEmptyEntries);
         for (var i = 0; i < 3; i++) verse.AddRange(extra.Select(word => " " + word));
@@ -449,7 +449,7 @@ public sealed class LevelBandsTests : GameFixture
         host.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.LargeTextKey, 1);
         host.StartLevel(level);
         var verse = host.FindComponent<VerseLayoutGroup>()!;
-        var pieces = CurrentGameData().verse.Count;
+        var pieces = Session.Record.verse.Count;
         Assert.True(VerseLayoutGroup.FontSizeFor(pieces, true) > VerseLayoutGroup.FontSizeFor(pieces));
         AssertLargeVerse(verse, pieces);
         // Every piece inside the verse's band, the band inside the canvas's width.
@@ -476,7 +476,7 @@ public sealed class LevelBandsTests : GameFixture
         host.StartLevel(level);
         var verse = host.FindComponent<VerseLayoutGroup>()!;
         var height = verse.Rect.Size.Y;
-        var pieces = CurrentGameData().verse.Count;
+        var pieces = Session.Record.verse.Count;
         host.PressButton("GameSettingsButton");
         host.PressButton("SettingsTextSizeButton");
         host.PressButton("SettingsCloseButton");
@@ -503,5 +503,4 @@ public sealed class LevelBandsTests : GameFixture
                 $"the verse is at {size} though the tiles are {Session.TileSize}");
     }
 
-    private static LevelScriptableObject CurrentGameData() => VerseCascade.Profile.CurrentGameData.gameData;
 }

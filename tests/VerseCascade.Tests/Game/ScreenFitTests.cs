@@ -36,7 +36,7 @@ public sealed class ScreenFitTests : GameFixture
         var host = LaunchAt(w, h, large: true);
         host.StartLevel(level);
         var verse = host.FindComponent<VerseLayoutGroup>()!;
-        var pieces = VerseCascade.Profile.CurrentGameData.gameData.verse.Count;
+        var pieces = Session.Record.verse.Count;
         var floor = MathF.Min(normalTile, Session.ScreenHeight * LevelBands.ComfortTileShare);
         Assert.True(Session.TileSize >= floor - 0.05f, $"level {level} at {w}x{h}: tiles {Session.TileSize} under large text, {normalTile} under normal");
         if (normalTile < Session.ScreenHeight * LevelBands.ComfortTileShare) Assert.True(Session.TileSize >= normalTile - 0.05f);

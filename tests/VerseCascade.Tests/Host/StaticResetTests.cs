@@ -79,7 +79,7 @@ public sealed class StaticResetTests
         Assert.Equal(0, profile.TipsToolCount);
         host.PressBack();
         host.Step(2);
-        Assert.True(host.Engine.Files.Exists(SaveCurrentLevelData.UnlockSaveName));
+        Assert.True(host.Engine.Files.Exists(LevelSaveFiles.Newest));
     }
 
     /// <summary>The statics of a copy of the game assembly that has seen nothing but one fresh engine.</summary>

@@ -100,10 +100,11 @@ public sealed class ShippedRecordCheckTests : SceneTestBase
         profile.PreSetupData();
         var total = profile.GameSettingData.TotalLevel;
         Assert.True(total >= 20);
+        var session = new LevelSession();
         for (var level = 1; level <= total; level++)
         {
-            profile.ReadEditLevel(level);
-            Assert.Null(BoardCheck.RecordProblem(CurrentGameData.gameData));
+            session.ReadLevel(level, Engine.Assets, Engine.Log);
+            Assert.Null(BoardCheck.RecordProblem(session.Record));
         }
     }
 }

@@ -59,7 +59,7 @@ public abstract class BoardTestBase : SceneTestBase
                 first = false;
             }
         }
-        CurrentGameData.gameData = level;
+        Session.Record = level;
         Session.WordsLeft = level.themeWordList.Select(w => w.word).ToList();
         Session.BuildOrShuffle = dropIn;
         Grid.ClearPreBuild();

@@ -185,7 +185,7 @@ public sealed class GridBuilderTests : BoardTestBase
         GameManager.Instance.currentLevel = current;
         Profile.PiggyLetterCount = 2;
         BuildBoard("ABCD|EFGH|IJKL|MNOP", words: "ABCD,EFGH,IJKL,MNOP");
-        for (var i = 0; i < 16; i++) CurrentGameData.gameData.letterList[i].wordIndex = i / 4;
+        for (var i = 0; i < 16; i++) Session.Record.letterList[i].wordIndex = i / 4;
         Grid.ClearPreBuild();
         Grid.BuildGrid();
 

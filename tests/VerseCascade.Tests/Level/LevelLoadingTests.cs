@@ -1,6 +1,5 @@
 using VerseCascade.Host.Headless;
 using VerseCascade.Level;
-using VerseCascade.Profile;
 using VerseCascade.Host;
 
 namespace VerseCascade.Tests.Level;
@@ -10,7 +9,7 @@ public sealed class LevelLoadingTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "vc-content-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost _host;
-    private readonly CurrentGameData _profile;
+    private readonly LevelSession _session = new();
 
     public LevelLoadingTests()
     {
@@ -28,8 +27,9 @@ public sealed class LevelLoadingTests : IDisposable
         File.WriteAllText(Path.Combine(levels, "level10_Default.json"), """{ "theme": "Ten", "themeWordList": [ { "word": "TEN" } ], "mapSize": { "x": 3, "y": 3 } }""");
         File.WriteAllText(Path.Combine(_content, "Assets", "score.json"), """[1, 2, 3]""");
         _host = new HeadlessHost(contentRoot: _content);
-        _profile = new SceneObject("GameData").Add<CurrentGameData>();
     }
+
+    private void Read(int level) => _session.ReadLevel(level, _host.Engine.Assets, _host.Engine.Log);
 
     public void Dispose()
     {
@@ -40,8 +40,8 @@ public sealed class LevelLoadingTests : IDisposable
     [Fact]
     public void A_level_loads_into_a_fresh_working_record()
     {
-        _profile.ReadEditLevel(3);
-        var g = CurrentGameData.gameData;
+        Read(3);
+        var g = _session.Record;
         Assert.Equal((3, "Love", 1, 7, new IntPair(4, 5)), (g.level, g.theme, g.chapterIndex, g.totalLetter, g.mapSize));
         Assert.Equal((2, 3, 1), (g.rewardLetterCount, g.rewardPass, g.initialStep));
         Assert.Equal(new IntPair(0, 0), g.firstWordPos);
@@ -49,24 +49,24 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.Equal(new[] { 0, 1 }, g.themeWordList.Select(w => w.wordIndex)); // stored indices are ignored
         Assert.Equal(new[] { ('E', false), ('L', true) }, g.letterList.Select(l => (l.letter, l.firstLetter)));
         Assert.Equal(["God", " is", " love"], g.verse);
-        Assert.Equal(9, _profile.getLetterCount());
+        Assert.Equal(9, g.themeWordList.Sum(w => w.word.Length));
 
-        CurrentGameData.themeWordListRemain.RemoveAt(0);
-        CurrentGameData.themeWordListRemain[0].word = "CHANGED";
+        _session.ThemeWordsLeft.RemoveAt(0);
+        _session.ThemeWordsLeft[0].word = "CHANGED";
         Assert.Equal(["LOVE", "GRACE"], g.themeWordList.Select(w => w.word));
 
-        _profile.ReadEditLevel(10);
-        Assert.NotSame(g, CurrentGameData.gameData);
-        Assert.Empty(CurrentGameData.gameData.letterList);
-        Assert.Equal(["TEN"], CurrentGameData.themeWordListRemain.Select(w => w.word));
+        Read(10);
+        Assert.NotSame(g, _session.Record);
+        Assert.Empty(_session.Record.letterList);
+        Assert.Equal(["TEN"], _session.ThemeWordsLeft.Select(w => w.word));
     }
 
     [Fact]
     public void A_missing_level_gives_an_empty_record_and_a_log_line()
     {
-        _profile.ReadEditLevel(4);
-        Assert.Empty(CurrentGameData.gameData.themeWordList);
-        Assert.Equal(4, CurrentGameData.gameData.level);
+        Read(4);
+        Assert.Empty(_session.Record.themeWordList);
+        Assert.Equal(4, _session.Record.level);
         Assert.True(_host.Log.Contains("level 4"));
     }
 
@@ -81,15 +81,15 @@ public sealed class LevelLoadingTests : IDisposable
     [Fact]
     public void A_loaded_level_record_is_not_kept_once_read_and_a_changed_file_is_read_again()
     {
-        _profile.ReadEditLevel(3);
-        _profile.ReadEditLevel(10);
-        Assert.False(_host.Engine.Assets.Holds(CurrentGameData.LevelPath(3)));
-        Assert.False(_host.Engine.Assets.Holds(CurrentGameData.LevelPath(10)));
-        Assert.Equal("Ten", CurrentGameData.gameData.theme);
+        Read(3);
+        Read(10);
+        Assert.False(_host.Engine.Assets.Holds(LevelSession.RecordPath(3)));
+        Assert.False(_host.Engine.Assets.Holds(LevelSession.RecordPath(10)));
+        Assert.Equal("Ten", _session.Record.theme);
 
         var file = Path.Combine(_content, "Assets", "Bible", "_LevelData", "level10_Default.json");
         File.WriteAllText(file, File.ReadAllText(file).Replace("\"Ten\"", "\"Tithe\"", StringComparison.Ordinal));
-        _profile.ReadEditLevel(10);
-        Assert.Equal("Tithe", CurrentGameData.gameData.theme);
+        Read(10);
+        Assert.Equal("Tithe", _session.Record.theme);
     }
 }

@@ -59,8 +59,8 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
     {
         Session.FoundWords = [.. words];
         Session.FoundBonusWords = [.. bonus];
-        CurrentGameData.gameData.level = level;
-        _save.SaveLevelData(CurrentGameData.gameData);
+        Session.Record.level = level;
+        _save.SaveLevelData(Session.Record);
     }
 
     /// <summary>Real tiles placed in the board; "H2,0,T,1" is letter H at column 2, row 0, first letter, word 1.</summary>
@@ -105,8 +105,8 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
         Assert.Equal(-1, Start(level));
         Board(tiles);
         Leave(level, words.Split(' ', StringSplitOptions.RemoveEmptyEntries), bonus.Split(' ', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal(Encoding.UTF8.GetBytes(line1 + "\n" + line2 + "\n"), File.ReadAllBytes(PathOf(SaveCurrentLevelData.UnlockSaveName)));
-        Assert.Equal([SaveCurrentLevelData.UnlockSaveName], Directory.GetFiles(_data, "*.json").Select(Path.GetFileName));
+        Assert.Equal(Encoding.UTF8.GetBytes(line1 + "\n" + line2 + "\n"), File.ReadAllBytes(PathOf(LevelSaveFiles.Newest)));
+        Assert.Equal([LevelSaveFiles.Newest], Directory.GetFiles(_data, "*.json").Select(Path.GetFileName));
     }
 
     [Theory]
@@ -141,13 +141,13 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
         Start(9);
         Board("B0,0,T,0 E0,1,F,0");
         Leave(9, ["GRACE"], []);
-        var newest = File.ReadAllBytes(PathOf(SaveCurrentLevelData.UnlockSaveName));
+        var newest = File.ReadAllBytes(PathOf(LevelSaveFiles.Newest));
 
         Assert.Equal(-1, Start(5));
         Board("F0,0,T,0 A1,0,F,0 I2,0,F,0");
         Leave(5, [], ["FAITH"]);
-        Assert.Equal(newest, File.ReadAllBytes(PathOf(SaveCurrentLevelData.UnlockSaveName)));
-        Assert.StartsWith("""[{"level":5},""", TextOf(SaveCurrentLevelData.PreSaveName));
+        Assert.Equal(newest, File.ReadAllBytes(PathOf(LevelSaveFiles.Newest)));
+        Assert.StartsWith("""[{"level":5},""", TextOf(LevelSaveFiles.Replay));
 
         Assert.Equal(9, Start(9));
         Assert.Equal("BE", new string(_save.GetCurrentAsset().Select(l => l.letter).ToArray()));
@@ -156,9 +156,9 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
         // Another replay finds level 5 in its slot, which the driver does not restore, and overwrites it.
         Assert.Equal(5, Start(7));
         Leave(7, [], []);
-        Assert.StartsWith("""[{"level":7},""", TextOf(SaveCurrentLevelData.PreSaveName));
+        Assert.StartsWith("""[{"level":7},""", TextOf(LevelSaveFiles.Replay));
 
-        SaveCurrentLevelData.ClearText();
+        LevelSaveFiles.Clear();
         Assert.Equal(-1, Start(9));
         Assert.False(_save.HasSavedLetter());
         Assert.Empty(Directory.GetFiles(_data, "*.json"));
@@ -196,15 +196,15 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
     public void An_unusable_file_gives_a_fresh_level_and_one_log_line(string text)
     {
         Unlock(12);
-        File.WriteAllText(PathOf(SaveCurrentLevelData.UnlockSaveName), ExampleLine1 + "\n" + ExampleLine2 + "\n");
+        File.WriteAllText(PathOf(LevelSaveFiles.Newest), ExampleLine1 + "\n" + ExampleLine2 + "\n");
         Assert.Equal(12, Start(12));
         Assert.True(_save.HasSavedLetter());
 
-        File.WriteAllText(PathOf(SaveCurrentLevelData.UnlockSaveName), text);
+        File.WriteAllText(PathOf(LevelSaveFiles.Newest), text);
         var before = _host.Log.Count;
         Assert.Equal(-1, Start(12));
         Assert.Equal(before + 1, _host.Log.Count);
-        Assert.Contains(SaveCurrentLevelData.UnlockSaveName, _host.Log.Recent.Last());
+        Assert.Contains(LevelSaveFiles.Newest, _host.Log.Recent.Last());
         // Nothing of the good file read before may leak into the fresh level.
         Assert.False(_save.HasSavedLetter());
         Assert.Empty(_save.GetCurrentAsset());
@@ -221,7 +221,7 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
         var level = replay ? 4 : 6;
         Unlock(6);
         Start(level);
-        var name = replay ? SaveCurrentLevelData.PreSaveName : SaveCurrentLevelData.UnlockSaveName;
+        var name = replay ? LevelSaveFiles.Replay : LevelSaveFiles.Newest;
         var target = PathOf(name);
         // A folder in the file's place: the write fails as a full disk's would, also for root.
         Directory.CreateDirectory(target);
@@ -258,7 +258,7 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
         Start(8);
         Board("P0,0,T,0 S0,1,F,0");
         Leave(8, [], []);
-        var old = File.ReadAllBytes(PathOf(SaveCurrentLevelData.UnlockSaveName));
+        var old = File.ReadAllBytes(PathOf(LevelSaveFiles.Newest));
 
         Board("P0,0,T,0 S0,1,F,0 A1,0,F,1");
         if (trouble == "no board")
@@ -269,7 +269,7 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
         else _grid.tileList[0][1].LetterText!.Text = "";
         var before = _host.Log.Count;
         Leave(8, ["PSALM"], []);
-        Assert.Equal(old, File.ReadAllBytes(PathOf(SaveCurrentLevelData.UnlockSaveName)));
+        Assert.Equal(old, File.ReadAllBytes(PathOf(LevelSaveFiles.Newest)));
         Assert.Equal(before + 1, _host.Log.Count);
     }
 }

@@ -31,13 +31,14 @@ public sealed class ShippedLevelTests : SceneTestBase
     public void A_shipped_level_loads_and_passes_the_checks(int level)
     {
         var source = Sources.Value.Single(s => s.Level == level);
-        new SceneObject("GameData").Add<CurrentGameData>().ReadEditLevel(level);
-        var g = CurrentGameData.gameData;
+        var session = new LevelSession();
+        session.ReadLevel(level, Engine.Assets, Engine.Log);
+        var g = session.Record;
         Assert.Empty(LevelCheck.Check(g));
         Assert.Empty(LevelAuthor.SourceProblems(g, source));
         Assert.InRange(g.mapSize.x, 4, 7);
         Assert.InRange(g.mapSize.y, 5, 9);
-        Assert.Equal(g.themeWordList.Select(w => w.word), CurrentGameData.themeWordListRemain.Select(w => w.word));
+        Assert.Equal(g.themeWordList.Select(w => w.word), session.ThemeWordsLeft.Select(w => w.word));
         // The verse text is checked against the `bible` command where it is installed.
         Assert.Null(LevelAuthor.BibleProblem(source, out _));
     }

@@ -19,35 +19,35 @@ public sealed class WordMapBuilderTests : SceneTestBase
 
     private void Level(int columns, int rows, params string[] words)
     {
-        CurrentGameData.gameData = new LevelScriptableObject { mapSize = new IntPair(columns, rows) };
+        Session.Record = new LevelScriptableObject { mapSize = new IntPair(columns, rows) };
         (Session.Columns, Session.Rows) = (columns, rows);
-        CurrentGameData.themeWordListRemain.Clear();
+        Session.ThemeWordsLeft.Clear();
         for (var i = 0; i < words.Length; i++)
         {
             var w = new ThemeWordObject { word = words[i], wordIndex = i };
-            CurrentGameData.gameData.themeWordList.Add(w);
-            CurrentGameData.themeWordListRemain.Add(w.Copy());
+            Session.Record.themeWordList.Add(w);
+            Session.ThemeWordsLeft.Add(w.Copy());
         }
     }
 
-    private static string Order() => string.Join(' ', CurrentGameData.themeWordListRemain.Select(w => w.word));
+    private string Order() => string.Join(' ', Session.ThemeWordsLeft.Select(w => w.word));
 
     [Fact]
     public void Successive_rebuilds_insert_the_remaining_words_in_alternating_orders()
     {
         Level(6, 7, "AAA", "BBB", "CCC");
-        var remain = CurrentGameData.themeWordListRemain;
+        var remain = Session.ThemeWordsLeft;
         _builder.AutoBuildForPlayer();
         Assert.Same(remain, _builder.themeWordListLocal);
         Assert.Equal("CCC BBB AAA", Order());
         // The last word in is a straight run now: it comes off first.
-        var board = BoardModel.From(CurrentGameData.gameData.letterList, 6, 7).board!;
+        var board = BoardModel.From(Session.Record.letterList, 6, 7).board!;
         Assert.Null(board.Remove(remain[2]));
 
         _builder.AutoBuildForPlayer();
         Assert.Equal("AAA BBB CCC", Order());
-        Assert.Null(LevelCheck.Solve(CurrentGameData.gameData.letterList, remain, 6, 7));
-        Assert.Equal(CurrentGameData.gameData.letterList, _builder.letterObjectListTem.SelectMany(c => c));
+        Assert.Null(LevelCheck.Solve(Session.Record.letterList, remain, 6, 7));
+        Assert.Equal(Session.Record.letterList, _builder.letterObjectListTem.SelectMany(c => c));
     }
 
     [Theory]
@@ -61,8 +61,8 @@ public sealed class WordMapBuilderTests : SceneTestBase
         for (var i = 0; i < 40; i++)
         {
             _builder.AutoBuildForPlayer();
-            starts.Add(CurrentGameData.gameData.firstWordPos.x);
-            var letters = CurrentGameData.gameData.letterList;
+            starts.Add(Session.Record.firstWordPos.x);
+            var letters = Session.Record.letterList;
             var upright = word.Length > columns;
             Assert.Equal(word, new string(letters.Select(l => l.letter).ToArray()));
             Assert.All(letters, (l, k) => Assert.Equal(upright ? new IntPair(starts[^1], k) : new IntPair(starts[^1] + k, 0), l.position));
@@ -96,9 +96,9 @@ public sealed class WordMapBuilderTests : SceneTestBase
         for (var i = 0; i < 12; i++)
         {
             _builder.AutoBuildForPlayer();
-            var remain = CurrentGameData.themeWordListRemain;
-            Assert.Equal(words.Replace(" ", "").Length, CurrentGameData.gameData.letterList.Count);
-            Assert.Null(LevelCheck.Solve(CurrentGameData.gameData.letterList, remain, 7, 9));
+            var remain = Session.ThemeWordsLeft;
+            Assert.Equal(words.Replace(" ", "").Length, Session.Record.letterList.Count);
+            Assert.Null(LevelCheck.Solve(Session.Record.letterList, remain, 7, 9));
         }
         Assert.False(Host.Log.Contains("cannot be laid out"));
     }
@@ -108,9 +108,9 @@ public sealed class WordMapBuilderTests : SceneTestBase
     {
         Level(3, 3, "ABCD", "EFG");
         var kept = new LetterObject { letter = 'K' };
-        CurrentGameData.gameData.letterList.Add(kept);
+        Session.Record.letterList.Add(kept);
         _builder.AutoBuildForPlayer();
-        Assert.Equal([kept], CurrentGameData.gameData.letterList);
+        Assert.Equal([kept], Session.Record.letterList);
         Assert.Equal("ABCD EFG", Order());
         Assert.True(Host.Log.Contains("cannot be laid out"));
     }
@@ -119,7 +119,7 @@ public sealed class WordMapBuilderTests : SceneTestBase
     public void The_authoring_screen_shows_the_next_word_and_its_flags()
     {
         Level(5, 6, "GOD", "LOVE");
-        CurrentGameData.gameData.themeWordList[1].reverse = true;
+        Session.Record.themeWordList[1].reverse = true;
         _builder.NextWord = new SceneObject("Next").Add(new Label());
         _builder.ReverseT = new SceneObject("R").Add(new Toggle());
         _builder.VerticalT = new SceneObject("V").Add(new Toggle());

@@ -87,7 +87,7 @@ public sealed class ChapterMapTests : GameFixture
         Assert.Contains(Host.Log.Recent, l => l.Contains("chapter table", StringComparison.Ordinal));
         Assert.Equal("Bible/BG/2", Map.bgPath(2));
         Host.StartLevel(1);
-        Assert.Equal(1, CurrentGameData.gameData.level);
+        Assert.Equal(1, Session.Record.level);
     }
 
     [Fact]

@@ -18,8 +18,8 @@ public sealed class AutoplayTests
         {
             var result = player.Play(level);
             Assert.True(result.Won, result.Failure);
-            Assert.Equal(level, CurrentGameData.gameData.level);
-            var words = CurrentGameData.gameData.themeWordList.Select(w => w.word).Order();
+            Assert.Equal(level, player.Host.FindComponent<WordGame>()!.Session.Record.level);
+            var words = player.Host.FindComponent<WordGame>()!.Session.Record.themeWordList.Select(w => w.word).Order();
             Assert.Equal(words, result.Words.Order());
             Assert.True(player.Host.Find("WinPanel")!.ActiveSelf);
         }
@@ -38,7 +38,7 @@ public sealed class AutoplayTests
         {
             var result = player.Play(level);
             Assert.True(result.Won, result.Failure);
-            Assert.Equal(CurrentGameData.gameData.themeWordList.Select(w => w.word).Order(), result.Words.Order());
+            Assert.Equal(player.Host.FindComponent<WordGame>()!.Session.Record.themeWordList.Select(w => w.word).Order(), result.Words.Order());
         }
         // Each restart reopened the level from its save file with the same words found, or the level failed.
         Assert.True(player.Restarts > 0 && player.Pauses > 0 && player.ToolUses > 0 && player.BonusTries > 0,

@@ -82,7 +82,7 @@ public sealed class KilledGameTests : GameFixture
     {
         Host.FindComponent<CurrentGameData>()!.UnlockLevel = unlocked;
         Host.StartLevel(level);
-        var slot = unlocked == level ? SaveCurrentLevelData.UnlockSaveName : SaveCurrentLevelData.PreSaveName;
+        var slot = unlocked == level ? LevelSaveFiles.Newest : LevelSaveFiles.Replay;
         Drag(Grid.FindTipsLetter());
         WaitUntilPlayable();
         Host.Pause(); // a save with tiles: the finished level must replace it
@@ -101,8 +101,8 @@ public sealed class KilledGameTests : GameFixture
         Kill();
         Host.StartLevel(level);
         Assert.Empty(Session.FoundWords);
-        Assert.Equal(CurrentGameData.gameData.themeWordList.Select(w => w.word), Session.WordsLeft);
-        Assert.Equal(CurrentGameData.gameData.themeWordList.Sum(w => w.word.Length), Board().Count);
+        Assert.Equal(Session.Record.themeWordList.Select(w => w.word), Session.WordsLeft);
+        Assert.Equal(Session.Record.themeWordList.Sum(w => w.word.Length), Board().Count);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class LevelPlayTests : GameFixture
         StartLevel(1);
         Assert.Equal(1, GameManager.Instance.currentLevel);
         Assert.True(Game.newLevel);
-        var words = CurrentGameData.gameData.themeWordList.Select(w => w.word).ToList();
+        var words = Session.Record.themeWordList.Select(w => w.word).ToList();
         Assert.Equal(words, Session.WordsLeft);
 
         while (Session.WordsLeft.Count > 0)
@@ -60,7 +60,7 @@ public sealed class LevelPlayTests : GameFixture
 
         Assert.Equal("NextButton", Host.PressWinPanelOn());
         Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == 2 && Session.InitFinished, 600));
-        Assert.Equal(2, CurrentGameData.gameData.level);
+        Assert.Equal(2, Session.Record.level);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class LevelPlayTests : GameFixture
         Host.PressBack();
         Host.Step(2);
         Assert.False(Game.InGameCanvas!.ActiveSelf);
-        Assert.True(Host.Engine.Files.Exists(SaveCurrentLevelData.UnlockSaveName));
+        Assert.True(Host.Engine.Files.Exists(LevelSaveFiles.Newest));
 
         Restart();
         StartLevel(1);
@@ -158,7 +158,7 @@ public sealed class LevelPlayTests : GameFixture
         Assert.Equal(tiles.Count, Game.selectedTiles.Count);
         Host.Pause();
         Assert.Single(Session.FoundWords);
-        var saved = Host.Engine.Files.ReadText(SaveCurrentLevelData.UnlockSaveName)!;
+        var saved = Host.Engine.Files.ReadText(LevelSaveFiles.Newest)!;
         Assert.Contains(Session.FoundWords[0], saved);
         Host.Resume();
         Host.TouchUp();
@@ -179,7 +179,7 @@ public sealed class LevelPlayTests : GameFixture
         Assert.False(Session.BuildOrShuffle); // the rebuild grows the tiles in place
         Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false }, 600));
         Assert.NotEmpty(Grid.FindTipsLetter());
-        Assert.Equal(CurrentGameData.gameData.themeWordList.Sum(w => w.word.Length), Grid.tileList.Sum(c => c.Count));
+        Assert.Equal(Session.Record.themeWordList.Sum(w => w.word.Length), Grid.tileList.Sum(c => c.Count));
     }
 
     private void PlayToTheEnd()

@@ -32,7 +32,7 @@ public sealed class PlayerDataFaultTests : GameFixture
     private ChapterMap Map => Host.FindComponent<ChapterMap>()!;
     /// <summary>The level buttons the map has made, by level.</summary>
     private List<Button> MapButtons => Host.FindComponent<ChapterMap>()!.LevelButtons.OrderBy(p => p.Key).Select(p => p.Value.Get<Button>()!).ToList();
-    private string SavePath => Path.Combine(DataFolder, SaveCurrentLevelData.UnlockSaveName);
+    private string SavePath => Path.Combine(DataFolder, LevelSaveFiles.Newest);
 
     /// <summary>The stored layout of a shipped level as (letter, column, row).</summary>
     private static List<(char letter, int x, int y)> Layout(int level)
@@ -69,7 +69,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.Empty(Session.FoundWords);
         Assert.Equal(words, Session.WordsLeft);
         Assert.Equal(words.Sum(w => w.Length), TileCount);
-        Assert.Single(NewLogLines(before), l => l.Contains(SaveCurrentLevelData.UnlockSaveName, StringComparison.Ordinal));
+        Assert.Single(NewLogLines(before), l => l.Contains(LevelSaveFiles.Newest, StringComparison.Ordinal));
     }
 
     public static TheoryData<string> BadBoards() => new()
@@ -182,7 +182,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Host.Tap(Host.Get("Level1"));
         Assert.True(Host.StepUntil(() => Session.InitFinished, 600));
         Assert.True(Game.newLevel);
-        Assert.Equal(1, CurrentGameData.gameData.level);
+        Assert.Equal(1, Session.Record.level);
     }
 
     /// <summary>The number of shipped levels (the tests follow the content).</summary>
@@ -271,7 +271,7 @@ public sealed class PlayerDataFaultTests : GameFixture
 
         // The other levels still play.
         Host.StartLevel(2);
-        Assert.Equal(2, CurrentGameData.gameData.level);
+        Assert.Equal(2, Session.Record.level);
     }
 
     [Fact]
@@ -292,7 +292,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Relaunch(ContentWith(3, t => Regex.Replace(t, "\"theme\": \"[^\"]*\"", "\"theme\": null")));
         var before = Host.Log.Count;
         Host.StartLevel(3);
-        Assert.Equal("", CurrentGameData.gameData.theme);
+        Assert.Equal("", Session.Record.theme);
         Assert.DoesNotContain(NewLogLines(before), l => l.Contains("Exception", StringComparison.Ordinal));
     }
 

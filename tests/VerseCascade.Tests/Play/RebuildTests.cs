@@ -26,6 +26,6 @@ public sealed class RebuildTests : GameFixture
         Assert.Equal(letters, grid.tileList.Sum(c => c.Count));
         Assert.NotEmpty(grid.FindTipsLetter());
         Assert.All(grid.tileList, c => Assert.True(c.Count <= Session.Rows));
-        Assert.Equal(5, CurrentGameData.gameData.level);
+        Assert.Equal(5, Session.Record.level);
     }
 }

@@ -214,9 +214,9 @@ public sealed class WordPanelTests : GameFixture
     {
         StartLevel(3);
         Assert.True(Host.StepUntil(() => !Theme.Object.ActiveSelf, 180)); // the level's own banner is over
-        Theme.ShowTheme();
+        Theme.ShowTheme(Session.Record.theme);
         Host.StepSeconds(1.5f);
-        Theme.ShowTheme();
+        Theme.ShowTheme(Session.Record.theme);
         Host.StepSeconds(1.9f);
         Assert.True(Theme.Object.ActiveSelf);
         Host.StepSeconds(0.15f);
@@ -235,6 +235,6 @@ public sealed class WordPanelTests : GameFixture
         Assert.True(Game.InGameCanvas!.ActiveSelf);
         Assert.False(Theme.Object.ActiveSelf);
         Assert.True(Host.StepUntil(() => Theme.Object.ActiveSelf, 120));
-        Assert.Equal(CurrentGameData.gameData.theme.ToUpperInvariant(), Theme.ThemWordText!.Text);
+        Assert.Equal(Session.Record.theme.ToUpperInvariant(), Theme.ThemWordText!.Text);
     }
 }

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 using VerseCascade.Host;
 using VerseCascade.Level;
+using VerseCascade.Profile;
 using VerseCascade.Play;
 using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
@@ -79,7 +80,7 @@ public sealed class DataFolderFaultTests : GameFixture
             Link.Folder => "linked",
             Link.BonusWords => WordData.UsedWordsFile,
             Link.Prefs => PrefStore.FileName,
-            _ => SaveCurrentLevelData.UnlockSaveName,
+            _ => LevelSaveFiles.Newest,
         };
         var link = Path.Combine(DataFolder, name);
         File.CreateSymbolicLink(link, what == Link.Folder ? _outside : target);
@@ -181,7 +182,7 @@ public sealed class DataFolderFaultTests : GameFixture
         Host.Step(30);
         Host.PressBack();
         Host.StepSeconds(2);
-        var save = Path.Combine(DataFolder, SaveCurrentLevelData.UnlockSaveName);
+        var save = Path.Combine(DataFolder, LevelSaveFiles.Newest);
         var good = File.ReadAllText(save);
         // The same save, grown past the limit with white space that any reader would skip.
         File.WriteAllText(save, good.TrimEnd() + new string(' ', (int)FileStore.MaxDataBytes) + "\n");

@@ -177,7 +177,7 @@ public sealed class StorageFaultTests : IDisposable
         p.UnlockLevel = 3;
         p.Money = 777;
         Close(host);
-        File.WriteAllText(Path.Combine(folder, SaveCurrentLevelData.UnlockSaveName), "[]");
+        File.WriteAllText(Path.Combine(folder, LevelSaveFiles.Newest), "[]");
         return folder;
     }
 
@@ -261,7 +261,7 @@ public sealed class StorageFaultTests : IDisposable
             host.PressBack();
             host.StepSeconds(2);
             // Leaving the level saved its board for the session.
-            var save = unlocked == 1 ? SaveCurrentLevelData.UnlockSaveName : SaveCurrentLevelData.PreSaveName;
+            var save = unlocked == 1 ? LevelSaveFiles.Newest : LevelSaveFiles.Replay;
             Assert.NotEqual("[]", host.Engine.Files.ReadText(save) ?? "[]");
             host.Pause();
             host.Step(3);

@@ -131,7 +131,7 @@ public sealed class WinPanelTests : GameFixture
     {
         WinLevel(7);
         Assert.False(Host.Find("VerseFly") is { ActiveSelf: true } || Game.VerseFly is { ActiveSelf: true });
-        var data = CurrentGameData.gameData;
+        var data = Session.Record;
         Assert.Equal(string.Concat(data.verse).Trim(), Panel.VerseText!.Text);
         Assert.NotEqual("", data.verseReference);
         Assert.Equal(data.verseReference, Panel.ReferenceText!.Text);

@@ -6,6 +6,7 @@ using VerseCascade.Play;
 using VerseCascade.Shell;
 using VerseCascade.Host;
 using VerseCascade.Level;
+using VerseCascade.Profile;
 using VerseCascade.Scripture;
 
 namespace VerseCascade.Tests.Scripture;
@@ -91,8 +92,8 @@ public sealed class VerseLevelTests
         }
         Assert.Equal(0, player.ErrorLines);
         // A made level has no save slot: the shipped levels' saved boards are left alone.
-        Assert.False(player.Host.Engine.Files.Exists(SaveCurrentLevelData.UnlockSaveName));
-        Assert.False(player.Host.Engine.Files.Exists(SaveCurrentLevelData.PreSaveName));
+        Assert.False(player.Host.Engine.Files.Exists(LevelSaveFiles.Newest));
+        Assert.False(player.Host.Engine.Files.Exists(LevelSaveFiles.Replay));
         Assert.Equal(VersePlay.Unlocked, player.Profile.UnlockLevel);
     }
 

@@ -45,7 +45,7 @@ public sealed class NewGuideTests : GameFixture
         // The overlay dims the board but the letters the line means: the word the hand shows stands in front of it.
         var overlay = Host.Get("NewGuidPanel");
         Assert.True(overlay.ActiveInHierarchy);
-        var taught = CurrentGameData.gameData.themeWordList.Count - 1;
+        var taught = Session.Record.themeWordList.Count - 1;
         foreach (var t in Grid.tileList.SelectMany(c => c))
             Assert.Equal(t.wordIndex == taught, t.Object.SiblingIndex > overlay.SiblingIndex);
 
@@ -61,7 +61,7 @@ public sealed class NewGuideTests : GameFixture
         Assert.Equal(2, Profile.NewGuideStep);
         Assert.False(Shown("GuideSwipeText"));
         Assert.True(Shown("RemindThemePanel"));
-        Assert.Equal(CurrentGameData.gameData.theme.ToUpperInvariant(), Host.LabelText("ThemeHintGuide"));
+        Assert.Equal(Session.Record.theme.ToUpperInvariant(), Host.LabelText("ThemeHintGuide"));
         Assert.Equal(Text(LanguageUISetting.tuto_theme), Host.Get("RemindThemePanel").Find("Card/Text")!.Get<Label>()!.Text);
         // The hand points at the theme label from beside it; the text stands clear of the verse and the tiles.
         var theme = Host.Get("Theme").Rect.WorldRect;

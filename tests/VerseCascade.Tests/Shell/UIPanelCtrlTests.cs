@@ -72,7 +72,7 @@ public sealed class UIPanelCtrlTests : GameFixture
     [Fact]
     public void The_theme_hint_slides_in_eight_units_a_frame_even_when_restarted()
     {
-        CurrentGameData.gameData.theme = "Light";
+        Session.Record.theme = "Light";
         var hint = _hud.ThemeHintImage!;
         hint.Rect.LocalPosition = new Vector3(80, 0, 0);
         _hud.ShowHintCall();

@@ -25,7 +25,7 @@ public sealed class VerseLayoutTests : SceneTestBase
 
     private void Level(string[] pieces, int[] blanks, string[] solved, string[] remained)
     {
-        var g = CurrentGameData.gameData;
+        var g = Session.Record;
         g.verse.Clear();
         g.verse.AddRange(pieces);
         g.verseIndex.Clear();

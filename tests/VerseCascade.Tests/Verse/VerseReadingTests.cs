@@ -38,7 +38,7 @@ public sealed class VerseReadingTests : GameFixture
     /// <summary>The verse as the player sees it now: blank pieces as a box, found and plain ones as their words.</summary>
     private string Expected()
     {
-        var g = CurrentGameData.gameData;
+        var g = Session.Record;
         var sb = new StringBuilder();
         for (var i = 0; i < g.verse.Count; i++)
             sb.Append(g.verseIndex.Contains(i) && Session.WordsLeft.Contains(g.verse[i].ToUpperInvariant()) ? Blank : g.verse[i]);
@@ -71,7 +71,7 @@ public sealed class VerseReadingTests : GameFixture
     {
         Launch(level);
         // The pieces read as the King James text of the level's source.
-        Assert.Equal(Sources.Value.Single(s => s.Level == level).Verse, string.Concat(CurrentGameData.gameData.verse));
+        Assert.Equal(Sources.Value.Single(s => s.Level == level).Verse, string.Concat(Session.Record.verse));
         AssertVerseReadsRight();
 
         var tiles = Grid.FindTipsLetter();

@@ -1,3 +1,4 @@
+using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Words;
@@ -97,8 +98,7 @@ public sealed class WordDataTests : GameFixture
     [Fact]
     public void Theme_words_match_exactly_in_upper_case()
     {
-        CurrentGameData.gameData.themeWordList.Add(new() { word = "LOVE" });
-        _words.UpdateThemeWordData();
+        _words.UpdateThemeWordData(new LevelScriptableObject { themeWordList = [new() { word = "LOVE" }] });
         Assert.True(_words.IsValidWord("LOVE"));
         Assert.False(_words.IsValidWord("love"));
         Assert.False(_words.IsValidWord(""));

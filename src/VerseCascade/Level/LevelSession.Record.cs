@@ -1,61 +1,64 @@
 using VerseCascade.Host;
-using VerseCascade.Level;
+using VerseCascade.Profile;
 using static VerseCascade.Level.LevelScriptableObject;
 
-namespace VerseCascade.Profile;
+namespace VerseCascade.Level;
 
 /// <summary>The level being played: its working record and the theme words not yet found.</summary>
-public sealed partial class CurrentGameData
+public sealed partial class LevelSession
 {
-    public static LevelScriptableObject gameData = new();
-    public static List<ThemeWordObject> themeWordListRemain = new();
-    public LevelScriptableObject? gameDataTem;
+    /// <summary>
+    /// The working record: a copy of the level as read, into which the board lays out its letters and
+    /// a saved board is restored, so the shipped record is never changed.
+    /// </summary>
+    public LevelScriptableObject Record { get; set; } = new();
 
-    private static void ResetLevelStatics()
-    {
-        gameData = new LevelScriptableObject();
-        themeWordListRemain = new List<ThemeWordObject>();
-    }
+    /// <summary>The record as read for the level loaded last; null when it was missing or unreadable.</summary>
+    public LevelScriptableObject? RecordAsRead { get; private set; }
 
-    public static string LevelPath(int level) => GameManager.Instance.getLanguageTypePath() + "/_LevelData/" + "level" + level + "_Default";
+    /// <summary>Theme words still to find, with their direction, in the order the board places them.</summary>
+    public List<ThemeWordObject> ThemeWordsLeft { get; set; } = new();
 
-    /// <summary>Loads a level into a fresh working record and refills the remaining theme words.</summary>
-    public void ReadEditLevel(int level)
+    /// <summary>Where a shipped level's record is in the asset store.</summary>
+    public static string RecordPath(int level) => GameManager.Instance.getLanguageTypePath() + "/_LevelData/" + "level" + level + "_Default";
+
+    /// <summary>Loads a shipped level into a fresh working record and refills the remaining theme words.</summary>
+    public void ReadLevel(int level, AssetStore assets, Log log)
     {
         var working = new LevelScriptableObject();
-        gameData = working;
-        var text = Engine.Assets.ReadText(LevelPath(level));
+        Record = working;
+        var text = assets.ReadText(RecordPath(level));
         // The reader's complaint goes into the one line logged below.
         var parseLog = Log.Memory();
-        gameDataTem = text == null ? null : Json.Read(text.Text, LevelJson.Default.LevelScriptableObject, parseLog);
-        if (gameDataTem != null && Incomplete(gameDataTem) is { } gap)
+        RecordAsRead = text == null ? null : Json.Read(text.Text, LevelJson.Default.LevelScriptableObject, parseLog);
+        if (RecordAsRead != null && Incomplete(RecordAsRead) is { } gap)
         {
-            Engine.Log.Error($"level {level} at {LevelPath(level)} is unreadable: {gap}");
-            gameDataTem = null;
+            log.Error($"level {level} at {RecordPath(level)} is unreadable: {gap}");
+            RecordAsRead = null;
             working.level = level;
             return;
         }
-        if (gameDataTem == null)
+        if (RecordAsRead == null)
         {
             // Nothing to play: the level starts with an empty board rather than failing.
-            Engine.Log.Error($"level {level} is missing or unreadable at {LevelPath(level)} {parseLog.Recent.FirstOrDefault()}".TrimEnd());
+            log.Error($"level {level} is missing or unreadable at {RecordPath(level)} {parseLog.Recent.FirstOrDefault()}".TrimEnd());
             working.level = level;
             return;
         }
-        Fill(working, gameDataTem, level);
+        Fill(working, RecordAsRead, level, log);
     }
 
     /// <summary>Loads a record made on the spot (a verse's level) into a fresh working record.</summary>
-    public void LoadMadeLevel(LevelScriptableObject record)
+    public void LoadMadeLevel(LevelScriptableObject record, Log log)
     {
         var working = new LevelScriptableObject();
-        gameData = working;
-        gameDataTem = record;
-        Fill(working, record, record.level);
+        Record = working;
+        RecordAsRead = record;
+        Fill(working, record, record.level, log);
     }
 
     /// <summary>Copies a record into the working one and refills the remaining theme words.</summary>
-    private void Fill(LevelScriptableObject working, LevelScriptableObject asset, int level)
+    private void Fill(LevelScriptableObject working, LevelScriptableObject asset, int level, Log log)
     {
         foreach (var l in asset.letterList) working.letterList.Add(l.Copy());
         for (var i = 0; i < asset.themeWordList.Count; i++)
@@ -76,11 +79,11 @@ public sealed partial class CurrentGameData
         working.level = level;
         if (working.themeWordList.Count == 0)
         {
-            Engine.Log.Error($"level {level} has no theme words");
+            log.Error($"level {level} has no theme words");
             return;
         }
-        themeWordListRemain.Clear();
-        foreach (var w in working.themeWordList) themeWordListRemain.Add(w.Copy());
+        ThemeWordsLeft.Clear();
+        foreach (var w in working.themeWordList) ThemeWordsLeft.Add(w.Copy());
     }
 
     /// <summary>What a record read from a file lacks that loading needs (a list given as null), or null.</summary>
@@ -89,13 +92,5 @@ public sealed partial class CurrentGameData
         if (r.themeWordList == null || r.letterList == null || r.verse == null || r.verseIndex == null) return "a list is null";
         if (r.themeWordList.Contains(null!) || r.letterList.Contains(null!)) return "an entry of a list is null";
         return null;
-    }
-
-    /// <summary>Letters of all theme words of the level being played.</summary>
-    public int getLetterCount()
-    {
-        var n = 0;
-        foreach (var w in gameData.themeWordList) n += w.word.Length;
-        return n;
     }
 }

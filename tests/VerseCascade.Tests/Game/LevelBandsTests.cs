@@ -166,23 +166,6 @@ public sealed class LevelBandsTests : GameFixture
         throw new InvalidOperationException("no two open tiles side by side");
     }
 
-    /// <summary>What a recorded frame shows of each drawing: its rectangle cut to the clips in force.</summary>
-    private static List<(RecordingRenderer.Call Call, RectF Shown)> Shown(List<RecordingRenderer.Call> calls)
-    {
-        var clips = new Stack<RectF>();
-        var shown = new List<(RecordingRenderer.Call, RectF)>();
-        foreach (var c in calls)
-        {
-            if (c.Kind == "clip") { clips.Push(c.Rect); continue; }
-            if (c.Kind == "unclip") { if (clips.Count > 0) clips.Pop(); continue; }
-            // A line of text is its left end's height band, one pixel wide.
-            var r = c.Kind == "text" ? new RectF(c.Rect.X, c.Rect.Y, 1, c.Rect.Height) : c.Rect;
-            if (clips.Count > 0) r = r.Intersect(clips.Peek());
-            if (r.Width > 0.5f && r.Height > 0.5f) shown.Add((c, r));
-        }
-        return shown;
-    }
-
     [Theory]
     // Bars at the sides (wider than 21:9) and above and below (narrower than 9:19.5); landscape
     // windows within 21:9 have none, and nothing may leave their canvas either.
@@ -201,7 +184,7 @@ public sealed class LevelBandsTests : GameFixture
 
         void Check(string moment)
         {
-            foreach (var (call, r) in Shown(host.Renderer!.Calls))
+            foreach (var (call, r) in CanvasChecks.Shown(host.Renderer!.Calls))
                 Assert.True(r.X >= inside.X && r.XMax <= inside.XMax && r.Y >= inside.Y && r.YMax <= inside.YMax, $"{moment}: {call.Kind} {call.Text ?? call.Picture} shown at {r}, outside the canvas {frame}");
         }
 
@@ -241,56 +224,28 @@ public sealed class LevelBandsTests : GameFixture
         host.Step(40);
     }
 
-    /// <summary>Every shown label of the level screen by its place in the scene, with the size its text is drawn at.</summary>
-    private static Dictionary<string, float> TextSizes(HeadlessHost host)
-    {
-        var labels = new List<Label>();
-        host.Get("InGameCanvas").GetAllInChildren(labels);
-        var sizes = new Dictionary<string, float>();
-        foreach (var l in labels.Where(l => l.Object.ActiveInHierarchy && !string.IsNullOrWhiteSpace(l.Text)))
-        {
-            var path = "";
-            for (var o = l.Object; o != null; o = o.Parent) path = $"{o.Name}#{o.SiblingIndex}/{path}";
-            sizes[path] = l.EffectiveFontSize;
-        }
-        return sizes;
-    }
-
-    /// <summary>Every drawing of the last frame lies inside the canvas.</summary>
-    private static void AssertDrawnInside(HeadlessHost host, string moment)
-    {
-        var camera = host.Engine.Camera;
-        var c = camera.CanvasSize;
-        var frame = camera.WorldToRenderer(new RectF(-c.X / 2, -c.Y / 2, c.X, c.Y));
-        var inside = new RectF(frame.X - 0.5f, frame.Y - 0.5f, frame.Width + 1, frame.Height + 1);
-        foreach (var (call, r) in Shown(host.Renderer!.Calls))
-            Assert.True(r.X >= inside.X && r.XMax <= inside.XMax && r.Y >= inside.Y && r.YMax <= inside.YMax, $"{moment}: {call.Kind} {call.Text ?? call.Picture} shown at {r}, outside the canvas {frame}");
-    }
-
     [Theory]
     [MemberData(nameof(LevelsOnDesktopWindows))]
     public void A_desktop_window_lays_the_level_out_inside_its_canvas_with_tiles_and_text_no_smaller_than_in_portrait(int level, int w, int h)
     {
         // The start window's portrait layout: at any one height its canvas is the same as a portrait window's there.
+        // Without motion no pulse scales a text at the moment it is measured.
         var portrait = Launch(540, 960);
+        portrait.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.ReducedMotionKey, 1);
         portrait.TapLevel(level);
         WaitForBoard(portrait);
         var portraitTile = Session.TileSize;
-        var portraitText = TextSizes(portrait);
+        var portraitText = CanvasChecks.TextSizes(portrait.Get("InGameCanvas"));
 
         var host = Launch(w, h, record: true);
+        host.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.ReducedMotionKey, 1);
         host.TapLevel(level);
         WaitForBoard(host);
         var canvas = host.Engine.Camera.CanvasSize;
         Assert.Equal(1920, canvas.Y);
         Assert.True(Session.TileSize >= portraitTile - 0.01f, $"tiles of {Session.TileSize} against {portraitTile} in portrait");
-        var text = TextSizes(host);
-        var compared = 0;
-        foreach (var (path, size) in text)
-            if (portraitText.TryGetValue(path, out var before) && ++compared > 0)
-                Assert.True(size >= before - 0.01f, $"{path} drawn at {size}, in portrait at {before}");
-        Assert.True(compared >= 4, $"{compared} labels compared");
-        AssertDrawnInside(host, "the level");
+        CanvasChecks.AssertTextNoSmaller(portraitText, CanvasChecks.TextSizes(host.Get("InGameCanvas")), 4, $"level {level}");
+        CanvasChecks.AssertDrawnInside(host, "the level");
         AssertBoardClear(host, level);
         var tiles = Grid.tileList.SelectMany(c => c).Select(t => World(t.Object)).ToList();
         var verse = World(host.FindComponent<VerseLayoutGroup>()!.Object);
@@ -306,7 +261,7 @@ public sealed class LevelBandsTests : GameFixture
         }
         AssertDisplayClear(host, level);
         host.Step();
-        AssertDrawnInside(host, "the current word and the clue letters");
+        CanvasChecks.AssertDrawnInside(host, "the current word and the clue letters");
     }
 
     [Theory]
@@ -359,7 +314,7 @@ public sealed class LevelBandsTests : GameFixture
         {
             host.Step();
             if (grid.tileList.SelectMany(col => col).Any(t => World(t.Object).Overlaps(World(header)))) passed++;
-            foreach (var (call, r) in Shown(host.Renderer!.Calls))
+            foreach (var (call, r) in CanvasChecks.Shown(host.Renderer!.Calls))
                 if (call.Kind == "rect" && call.Color == TileCtrl.FaceColor && ++faces > 0)
                     Assert.False(r.Overlaps(headerOnScreen), $"frame {i}: a tile's face shows at {r}, over the header {headerOnScreen}");
         }

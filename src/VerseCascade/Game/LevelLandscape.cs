@@ -17,6 +17,8 @@ public sealed class LevelLandscape : Behaviour
     public List<SceneObject> Side = new();
     /// <summary>What stands in the main pane, over the board.</summary>
     public List<SceneObject> Main = new();
+    /// <summary>What hangs from the top of the side pane (the verse's pane, the theme label and its hint's row): lowered together to centre the verse there.</summary>
+    public List<SceneObject> Hanging = new();
     /// <summary>Clips the theme hint to the side pane, where it slides in from the pane's right edge.</summary>
     public RectClip? HintClip;
     /// <summary>The theme hint, at least as wide as its row so that at rest it lies beyond the row's right edge.</summary>
@@ -25,11 +27,19 @@ public sealed class LevelLandscape : Behaviour
     /// <summary>The theme hint's width on the widest portrait canvas.</summary>
     public const float HintWidth = 1440;
 
+    /// <summary>How far beyond its row's edge the resting hint begins, so that no sliver of it shows there.</summary>
+    public const float HintClearance = 10;
+
+    /// <summary>The board's floor above the canvas's bottom: room for the lesson's hand under the bottom row.</summary>
+    public const float BoardFloor = 50;
+
     /// <summary>Room between the board's column and the side pane, and the canvas's right edge.</summary>
     public const float BoardMargin = 40;
 
     // Each object's horizontal anchors (min, max) as built for the whole canvas, in Side then Main order.
     private readonly List<float> _portraitX = new();
+    // The hanging objects' heights as built.
+    private readonly List<float> _portraitY = new();
 
     /// <summary>Whether the screen was last laid out side by side.</summary>
     public bool Landscape { get; private set; }
@@ -54,8 +64,36 @@ public sealed class LevelLandscape : Behaviour
         foreach (var o in Side) Remap(o, 0, end, ref i);
         foreach (var o in Main) Remap(o, Landscape ? end : 0, 1, ref i);
         if (HintClip != null) HintClip.Enabled = Landscape;
-        if (Hint != null && Hint.Parent is { } row)
-            Hint.Rect.Size = new Vector2(MathF.Max(HintWidth, row.Rect.Width), Hint.Rect.Size.Y);
+        if (Hint != null && Hint.Parent is { } row) FitHint(Hint.Rect, MathF.Max(HintWidth, row.Rect.Width + 2 * HintClearance));
+    }
+
+    /// <summary>
+    /// Lowers what hangs from the side pane's top by <paramref name="drop"/> (landscape only; portrait
+    /// puts it back where it was built).
+    /// </summary>
+    public void Lower(float drop)
+    {
+        if (_portraitY.Count == 0)
+            foreach (var o in Hanging) _portraitY.Add(o.Rect.AnchoredPosition.Y);
+        var d = Landscape ? drop : 0;
+        for (var i = 0; i < Hanging.Count; i++)
+        {
+            var r = Hanging[i].Rect;
+            r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, _portraitY[i] - d);
+        }
+    }
+
+    /// <summary>
+    /// The hint takes its new width; one resting a width to the right, or sliding in from there, keeps
+    /// the same share of its way, so that at rest it still lies beyond its row.
+    /// </summary>
+    private static void FitHint(RectPlacement hint, float width)
+    {
+        var old = hint.Size.X;
+        if (old == width) return;
+        hint.Size = new Vector2(width, hint.Size.Y);
+        var p = hint.LocalPosition;
+        if (p.X > 0 && old > 0) hint.LocalPosition = new Vector3(p.X * width / old, p.Y, p.Z);
     }
 
     /// <summary>The board's column in canvas units from the left edge, clear of the side pane; null in portrait.</summary>

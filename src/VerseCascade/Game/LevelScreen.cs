@@ -113,6 +113,7 @@ public static class LevelScreen
         {
             Side = [versePane, themeLabel.Object, hintRow, grid.ToolsUI ?? board, .. LessonCard(hud)],
             Main = [current, notice.Object, clue.Object, themeUi.Object],
+            Hanging = [versePane, themeLabel.Object, hintRow],
             HintClip = hintClip,
             Hint = hint.Object,
         });

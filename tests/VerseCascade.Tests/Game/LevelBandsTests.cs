@@ -246,6 +246,8 @@ public sealed class LevelBandsTests : GameFixture
         Assert.True(Session.TileSize >= portraitTile - 0.01f, $"tiles of {Session.TileSize} against {portraitTile} in portrait");
         CanvasChecks.AssertTextNoSmaller(portraitText, CanvasChecks.TextSizes(host.Get("InGameCanvas")), 4, $"level {level}");
         CanvasChecks.AssertDrawnInside(host, "the level");
+        // The theme hint waits out of sight until the theme is tapped.
+        Assert.DoesNotContain(CanvasChecks.Shown(host.Renderer!.Calls), c => c.Call.Kind == "rect" && c.Call.Color == Palette.ThemeHint);
         AssertBoardClear(host, level);
         var tiles = Grid.tileList.SelectMany(c => c).Select(t => World(t.Object)).ToList();
         var verse = World(host.FindComponent<VerseLayoutGroup>()!.Object);

@@ -70,7 +70,7 @@ public static class GameScene
         yield return null;
 
         // The play driver runs the profile start-up when it is created.
-        var driver = LevelScreen.Build(game, popups, map, settings);
+        var (driver, hud) = LevelScreen.Build(game, popups, map, settings);
         profileObject.Add(new MusicDirector { LevelCanvas = driver.InGameCanvas });
         // The bonus-word check asks the level being played whether it is the first lesson.
         words.Session = driver.Session;
@@ -78,7 +78,7 @@ public static class GameScene
         SaveNotice.Build(popups);
         // One keyboard focus over every screen's buttons.
         FocusRing.Build(Style.Palette.FocusRing, Style.Palette.FocusRingEdge);
-        var quests = BuildQuests(profile, popups, driver);
+        var quests = BuildQuests(profile, popups, hud);
         // The advertising plug-in's answers are addressed to this object by name.
         if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build();
 
@@ -92,7 +92,6 @@ public static class GameScene
             };
 
         // The daily cycle refills the clue's free uses; the daily panel opens from the map.
-        var hud = driver.UIPanelCtrlScr!;
         var time = profileObject.Add(new TimeCtrl { currentGameDataScr = profile, propHintbuttonCtrlScr = hud.Tools?.Clue });
         var daily = DailyPanel.Build(popups);
         daily.Claimed += hud.UpdateUI;
@@ -128,7 +127,7 @@ public static class GameScene
             tabs.PlaceTabs();
         }
         // The first chapter opened points the player at the daily gift; opening it puts the hand away.
-        if (driver.UIPanelCtrlScr?.newGuideCtrlScr is { } guide)
+        if (hud.newGuideCtrlScr is { } guide)
         {
             map.OnFirstChapterUnlocked = () => guide.ShowDailyGuide(true);
             daily.Opened += () => guide.ShowDailyGuide(false);
@@ -156,13 +155,13 @@ public static class GameScene
     /// The quest reminder and the quest screen. The profile raises the reminder through the
     /// action given here; a claim refreshes the coin counters of the display and the map.
     /// </summary>
-    private static QuestPanelCtrl BuildQuests(CurrentGameData profile, SceneObject popups, Play.WordGame driver)
+    private static QuestPanelCtrl BuildQuests(CurrentGameData profile, SceneObject popups, UIPanelCtrl hud)
     {
         var remind = QuestFinishPanel.Build(popups);
         profile.QuestRemind = remind.ShowUpQuestRemind;
         var quests = QuestPanelCtrl.Build(popups);
         quests.Profile = profile;
-        quests.CoinsChanged = () => driver.UIPanelCtrlScr?.UpdateUI();
+        quests.CoinsChanged = hud.UpdateUI;
         return quests;
     }
 

@@ -18,8 +18,11 @@ namespace VerseCascade.Game;
 /// <summary>Builds the level screen: the heads-up display, the verse, the board and the driver.</summary>
 public static class LevelScreen
 {
+    /// <summary>What the level screen is driven and shown by: the play driver and the heads-up display.</summary>
+    public sealed record Parts(WordGame Driver, UIPanelCtrl Hud);
+
     /// <summary>The level screen on the game layer; the popups layer holds what blocks gestures.</summary>
-    public static WordGame Build(SceneObject gameLayer, SceneObject popupLayer, ChapterMap map, SettingsPanel? settings = null)
+    public static Parts Build(SceneObject gameLayer, SceneObject popupLayer, ChapterMap map, SettingsPanel? settings = null)
     {
         var canvas = Host.Build.Fill(gameLayer, "InGameCanvas");
         // One level at a time: its word lists, board geometry and events, shared by everything below.
@@ -162,7 +165,8 @@ public static class LevelScreen
             currentWordText = currentLabel,
             currentWordObject = current,
             thumb = thumb,
-            UIPanelCtrlScr = hud,
+            Hud = hud,
+            Lessons = hud.newGuideCtrlScr,
             Map = map,
             InGameCanvas = canvas,
             BlockPanel = grid.BlockPanel,
@@ -190,7 +194,7 @@ public static class LevelScreen
             b.Session = session;
         }
         board.Add(new InputController { game = game, raycasterOther = popupLayer.Get<UiHitTest>() });
-        return game;
+        return new Parts(game, hud);
     }
 
     /// <summary>The tool lessons' card, which stands above the tool strip wherever that is.</summary>

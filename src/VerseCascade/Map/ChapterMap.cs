@@ -79,7 +79,7 @@ public sealed partial class ChapterMap : Behaviour
     internal CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
     private int Unlocked => Math.Max(1, Profile.UnlockLevel);
     /// <summary>The level last picked on the map (the profile's "NowLevel").</summary>
-    private int NowLevel => Engine.Prefs.GetInt(Profile.NowLevel);
+    private int NowLevel => Engine.Prefs.GetInt(ProfileKeys.NowLevel.Name);
     /// <summary>The chapter table, made with the map screen.</summary>
     public ChapterBuilder ChapterTable { get; init; } = null!;
     private int ChapterCount => ChapterTable.Chapters.Count;

@@ -141,7 +141,7 @@ public sealed class LevelButton : Behaviour
         if (Level < 1) return;
         Sound.Instance.Play(SoundEffect.LevelStart);
         if (Map == null) return;
-        Engine.Prefs.SetInt(Map.Profile.NowLevel, Level);
+        Engine.Prefs.SetInt(ProfileKeys.NowLevel.Name, Level);
         Map.GetLevel(Level);
     }
 }

@@ -62,7 +62,7 @@ public sealed partial class WordGame
         }
         if (input.KeyPressed(Key.B) && input.CtrlHeld)
         {
-            PressKeyButton(UIPanelCtrlScr?.BonusCounterFace?.Object.Get<Button>());
+            PressKeyButton(Hud?.BonusCounterFace?.Object.Get<Button>());
             return;
         }
         foreach (var c in input.TypedText)
@@ -122,7 +122,7 @@ public sealed partial class WordGame
     /// <summary>Hint tool <paramref name="index"/> of those the tools row shows, counted from its left.</summary>
     private void PressTool(int index)
     {
-        if (UIPanelCtrlScr?.Tools is not { } tools) return;
+        if (Hud?.Tools is not { } tools) return;
         toolOrder.Clear();
         // Only the tools the row shows count: a level that shows Tips alone has it on 1.
         foreach (var tool in tools.All)

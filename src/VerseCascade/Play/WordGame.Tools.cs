@@ -14,7 +14,7 @@ public sealed partial class WordGame
     {
         if (Profile.TipsToolCount <= 0 && Profile.Money < Profile.GameSettingData.TipsPrice)
         {
-            UIPanelCtrlScr?.DisplayRemindBuyCoinPanel(true);
+            Hud?.DisplayRemindBuyCoinPanel(true);
             return;
         }
         if (tipsLetterCount == 0 && !FindHintWord()) return;
@@ -28,7 +28,7 @@ public sealed partial class WordGame
         }
         Profile.AchievementEvent("05tips", false, 0, 0);
         PlaySound(SoundEffect.Click);
-        UIPanelCtrlScr?.ShowToolPress(Tool.Tip);
+        Hud?.ShowToolPress(Tool.Tip);
     }
 
     /// <summary>Highlights entry <see cref="tipsLetterCount"/> of the hint word.</summary>
@@ -42,7 +42,7 @@ public sealed partial class WordGame
         if (board != null && x >= 0 && x < board.Count && y >= 0 && y < board[x].Count) tile = board[x][y];
         tile.HintSelect(true);
         tipsLetterCount += 1;
-        UIPanelCtrlScr?.UpdateUI();
+        Hud?.UpdateUI();
         // Paid for: saved at once, so the lit tile comes back with the level.
         SaveProgress();
     }
@@ -53,15 +53,15 @@ public sealed partial class WordGame
         PlaySound(SoundEffect.Click);
         if (Profile.PropHintToolCountD <= 0 && Profile.PropHintToolCountL <= 0 && Profile.Money < Profile.GameSettingData.PropHintPrice)
         {
-            UIPanelCtrlScr?.DisplayRemindBuyCoinPanel(true);
+            Hud?.DisplayRemindBuyCoinPanel(true);
             return;
         }
         if (tipsLetterCount == 0 && !FindHintWord()) return;
         if (propHintUIScr == null || !propHintUIScr.ShowPropHintLetter(tipsLetters)) return;
         // Counted like the other tools, so the clue quest can be completed.
         Profile.AchievementEvent("03clue", false, 0, 0);
-        UIPanelCtrlScr?.ShowToolPress(Tool.Clue);
-        UIPanelCtrlScr?.UpdateUI();
+        Hud?.ShowToolPress(Tool.Clue);
+        Hud?.UpdateUI();
         // Paid for: saved at once, so the letters come back with the level.
         SaveProgress();
     }
@@ -72,7 +72,7 @@ public sealed partial class WordGame
         PressPropHintTool();
         Profile.PropHintToolCountD = 5;
         Profile.PropHintToolCountL = 1;
-        UIPanelCtrlScr?.UpdateUI();
+        Hud?.UpdateUI();
     }
 
     /// <summary>The shuffle button: clears the board and lays the remaining words out afresh.</summary>
@@ -92,18 +92,18 @@ public sealed partial class WordGame
         if (Profile.ResetToolCount <= 0 && Profile.Money < Profile.GameSettingData.ResetPrice)
         {
             builder?.DropShuffle();
-            UIPanelCtrlScr?.DisplayRemindBuyCoinPanel(true);
+            Hud?.DisplayRemindBuyCoinPanel(true);
             return;
         }
         Profile.AchievementEvent("04shuffle", false, 0, 0);
         BlockPanel?.SetActive(true);
         PlaySound(SoundEffect.Click);
-        UIPanelCtrlScr?.ShowToolPress(Tool.Shuffle);
+        Hud?.ShowToolPress(Tool.Shuffle);
         grid?.ShuffleDisappearTile();
         tipsLetters = new List<TileCtrl>();
         propHintUIScr?.InitPropHintUI();
         tipsLetterCount = 0;
-        UIPanelCtrlScr?.UpdateUI();
+        Hud?.UpdateUI();
         Invoke(nameof(CallAutoBuild), 0.5f);
     }
 

@@ -54,11 +54,11 @@ public sealed partial class WordGame
             PlaySound(SoundEffect.BonusWord);
             Profile.BonusCount += 1;
             Session.FoundBonusWords.Add(w);
-            UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
+            Hud?.UpdateUIAfterSolvedBonusWord(w);
             SaveProgress();
-            UIPanelCtrlScr?.UpdateBonusWordButton();
+            Hud?.UpdateBonusWordButton();
             Profile.AchievementEvent("13bonus", false, 0, 0);
-            UIPanelCtrlScr?.newGuideCtrlScr?.ShowBonusRemind();
+            Lessons?.ShowBonusRemind();
             ClearCurrentWord();
             return;
         }
@@ -86,8 +86,8 @@ public sealed partial class WordGame
             PiggyCoin.MoveToFront();
             PiggyCoin.Get<CoinFlight>()?.PiggyMove(0);
         }
-        UIPanelCtrlScr?.UpdateUIAfterSolvedWord(s);
-        FlyVerseWord(UIPanelCtrlScr?.UpdateVerse(s));
+        Hud?.UpdateUIAfterSolvedWord(s);
+        FlyVerseWord(Hud?.UpdateVerse(s));
         Session.FoundWords.Add(s);
         if (grid != null && grid.OpenQuestionLogic()) Profile.QuestionMarkStep -= 1;
         if (DetectEndGame())
@@ -123,11 +123,11 @@ public sealed partial class WordGame
     /// <summary>After the board has settled: first landing, hint search, or a rebuild when no word can be swiped.</summary>
     public void FinishCollapsedRoutine()
     {
-        if (UIPanelCtrlScr?.SolvedWord?.SolvedWordList.Count == 1) UIPanelCtrlScr.newGuideUIScr?.ShowDicGuide();
+        if (Hud?.SolvedWord?.SolvedWordList.Count == 1) Hud.ShowDicGuide();
         if (FirstCollapsed)
         {
             FirstCollapsed = false;
-            UIPanelCtrlScr?.VersedWord?.FinishBeginAnim();
+            Hud?.VersedWord?.FinishBeginAnim();
             ThemeWordShow?.ThemeText?.Object.SetActive(true);
         }
         if (grid == null) return;
@@ -145,7 +145,7 @@ public sealed partial class WordGame
             }
         }
         grid.SetUpQuestMark();
-        UIPanelCtrlScr?.UpdateUI();
+        Hud?.UpdateUI();
         grid.RemoveTipShow();
         tipsLetters = new List<TileCtrl>();
         tipsLetterCount = 0;

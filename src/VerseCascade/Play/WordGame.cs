@@ -6,7 +6,6 @@ using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Profile;
 using VerseCascade.Services;
-using VerseCascade.Shell;
 using VerseCascade.Verse;
 using VerseCascade.Words;
 
@@ -39,7 +38,10 @@ public sealed partial class WordGame : Behaviour
     public SceneObject? currentWordObject;
     public SceneObject? thumb;
     public GridBuilder? grid;
-    public UIPanelCtrl? UIPanelCtrlScr;
+    /// <summary>The heads-up display, which the level screen gives.</summary>
+    public ILevelHud? Hud;
+    /// <summary>The tutorial's lessons over the board, if the screen has them.</summary>
+    public ILevelLessons? Lessons;
     public CurrentGameData? currentGameDataScr;
     public Vector2 touch;
     public int comboCount;
@@ -147,14 +149,14 @@ public sealed partial class WordGame : Behaviour
         comboCount = 0;
         grid?.ClearPreBuild();
         grid?.GridInit();
-        UIPanelCtrlScr?.InitialUI();
+        Hud?.InitialUI();
         if (ThemeWordShow?.ThemeText != null) ThemeWordShow.ThemeText.Text = "";
         Session.FoundWords.Clear();
         Session.WordsLeft.Clear();
         Session.FoundBonusWords.Clear();
         RestoreSavedLevel();
         foreach (var w in Session.ThemeWordsLeft) Session.WordsLeft.Add(w.word);
-        UIPanelCtrlScr?.InitVerse();
+        Hud?.InitVerse();
         Words?.UpdateThemeWordData(Session.Record);
         newLevel = GameManager.Instance.currentLevel == Profile.UnlockLevel;
         var data = Session.Record;
@@ -167,7 +169,7 @@ public sealed partial class WordGame : Behaviour
             selectedTile.Select(false);
             selectedTile = null;
         }
-        UIPanelCtrlScr?.changeBackground(data.chapterIndex);
+        Hud?.changeBackground(data.chapterIndex);
         FirstCollapsed = true;
         StartRoutine(cloudProcess());
     }
@@ -242,9 +244,9 @@ public sealed partial class WordGame : Behaviour
         var (clue, shown) = save.GetClue();
         propHintUIScr?.Restore(clue, shown);
         // A spent clue's button shows it is spent.
-        UIPanelCtrlScr?.UpdateUI();
-        foreach (var w in Session.FoundWords) UIPanelCtrlScr?.UpdateUIAfterSolvedWord(w);
-        foreach (var w in Session.FoundBonusWords) UIPanelCtrlScr?.UpdateUIAfterSolvedBonusWord(w);
+        Hud?.UpdateUI();
+        foreach (var w in Session.FoundWords) Hud?.UpdateUIAfterSolvedWord(w);
+        foreach (var w in Session.FoundBonusWords) Hud?.UpdateUIAfterSolvedBonusWord(w);
         Session.ThemeWordsLeft.Clear();
         Session.ThemeWordsLeft = remain;
     }
@@ -265,11 +267,11 @@ public sealed partial class WordGame : Behaviour
     private IEnumerator cloudProcess()
     {
         if (grid != null) grid.cloudFinish = false;
-        grid?.NewGuidePanel?.Get<NewGuideCtrl>()?.PreSetUpUI(Profile.UnlockLevel);
+        Lessons?.PreSetUpUI(Profile.UnlockLevel);
         ThemeWordShow?.ThemeText?.Object.SetActive(false);
         yield return Wait.Seconds(1);
         AdmobInGameSceneScr?.OnGameBegin();
-        UIPanelCtrlScr?.newGuideCtrlScr?.ShowBonusRemind();
+        Lessons?.ShowBonusRemind();
         if (grid != null)
         {
             grid.cloudFinish = true;
@@ -315,7 +317,7 @@ public sealed partial class WordGame : Behaviour
             won?.Invoke();
             return;
         }
-        Engine.Prefs.SetInt("NowLevel", GameManager.Instance.currentLevel + 1);
+        Engine.Prefs.SetInt(ProfileKeys.NowLevel.Name, GameManager.Instance.currentLevel + 1);
         Profile.AchievementEvent("02alllevel", false, 0, 0);
         if (!newLevel) return;
         Profile.UnlockLevel = Profile.UnlockLevel + 1;
@@ -397,9 +399,9 @@ public sealed partial class WordGame : Behaviour
     private IEnumerator cloudProcessExit()
     {
         if (grid != null) grid.cloudFinish = false;
-        grid?.NewGuidePanel?.Get<NewGuideCtrl>()?.PreSetUpUI(Profile.UnlockLevel);
+        Lessons?.PreSetUpUI(Profile.UnlockLevel);
         yield return Wait.Seconds(1);
-        UIPanelCtrlScr?.newGuideCtrlScr?.ShowBonusRemind();
+        Lessons?.ShowBonusRemind();
         if (grid != null) grid.cloudFinish = true;
         yield return Wait.Seconds(1);
     }

@@ -1,19 +1,15 @@
+using K = VerseCascade.Profile.ProfileKeys;
+
 namespace VerseCascade.Profile;
 
 /// <summary>The first-launch values, and the repair of a profile whose first launch was cut short.</summary>
 public sealed partial class CurrentGameData
 {
-    /// <summary>
-    /// The plain int values of a first launch, in the order <see cref="ReSetData"/> writes them
-    /// (after "unlockLevel", before the migration steps).
-    /// </summary>
-    private (string key, int value)[] FirstLaunchInts() =>
-    [
-        (money, GameSettingData.InitialGold), (bonusCount, 0), (music, 1), (sound, 1), (musicVolume, DefaultMusicVolume), (soundVolume, DefaultSoundVolume), (userType, 1),
-        (preDay, 2018200), (curDay, Today), (giftDay, 1), (newGuidStep, 0), (tipsToolCount, 2),
-        (resetToolCount, 2), (clueToolCount, 2), (clueToolBuy, 0), (videoWatchDaily, 5),
-        (bonusWordUnlockLevel, 0), (chapterUnlockRewardCount, 0), (curWordRewardCount, 0), (unlockBonus, 0),
-    ];
+    /// <summary>Writes the whole numbers of a first launch (after "unlockLevel", before the migration steps).</summary>
+    private void WriteFirstLaunchInts()
+    {
+        foreach (var key in K.FirstLaunchInts) Set(key, key.FirstLaunchValue(this));
+    }
 
     /// <summary>
     /// A profile marked as existing but missing some first-launch values (an earlier build wrote
@@ -24,16 +20,16 @@ public sealed partial class CurrentGameData
     private void CompleteFirstLaunchValues()
     {
         List<string>? added = null;
-        if (!Store.HasKey(unlockLevel))
+        if (!Has(K.UnlockLevel))
         {
             UnlockLevel = 1;
-            (added ??= new List<string>()).Add(unlockLevel);
+            (added ??= new List<string>()).Add(K.UnlockLevel.Name);
         }
-        foreach (var (key, value) in FirstLaunchInts())
+        foreach (var key in K.FirstLaunchInts)
         {
-            if (Store.HasKey(key)) continue;
-            SetI(key, value);
-            (added ??= new List<string>()).Add(key);
+            if (Has(key)) continue;
+            Set(key, key.FirstLaunchValue(this));
+            (added ??= new List<string>()).Add(key.Name);
         }
         if (added != null) Host.Engine.Current?.Log.Warn($"profile: completed {added.Count} missing first-launch values: {string.Join(", ", added)}");
     }

@@ -1,3 +1,5 @@
+using K = VerseCascade.Profile.ProfileKeys;
+
 namespace VerseCascade.Profile;
 
 /// <summary>
@@ -23,8 +25,7 @@ public sealed partial class CurrentGameData
     public const int RemindFromLevel = 6;
 
     /// <summary>The day the daily slots were last drawn for; absent before the first draw.</summary>
-    public string dailyQuestDay = "dailyQuestDay";
-
+    
     /// <summary>
     /// Shows the reminder (goal id, goal text, goal number, 1 daily / 0 life). The scene wires the
     /// reminder panel in, so the profile needs no link to the screens above it.
@@ -171,7 +172,7 @@ public sealed partial class CurrentGameData
     /// </summary>
     public bool RefreshDailyQuests(int dayStamp)
     {
-        if (Store.HasKey(dailyQuestDay) && GetI(dailyQuestDay) >= dayStamp) return false;
+        if (Has(K.DailyQuestDay) && Get(K.DailyQuestDay) >= dayStamp) return false;
         var slots = Math.Max(0, GameSettingData.DailyQuestNumber);
         var count = QuestSettingData.DailyQuestList.Count;
         if (slots == 0 || count == 0) return false;
@@ -193,7 +194,7 @@ public sealed partial class CurrentGameData
         using var batch = Store.BeginBatch();
         setDailyQuestIndex(index);
         setDailyQuestPercent(new int[slots]);
-        SetI(dailyQuestDay, dayStamp);
+        Set(K.DailyQuestDay, dayStamp);
         batch.Commit();
         return true;
     }

@@ -2,6 +2,8 @@ using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Style;
 
+using K = VerseCascade.Profile.ProfileKeys;
+
 namespace VerseCascade.Profile;
 
 /// <summary>The version check, the migration steps and the player switches.</summary>
@@ -10,18 +12,18 @@ public sealed partial class CurrentGameData
     /// <summary>Upgrades a stored profile to this version's layout.</summary>
     public void UpdateVersionInfo()
     {
-        if (Store.HasKey(version) && Version == AppVersion)
+        if (Has(K.Version) && Version == AppVersion)
         {
             Version = AppVersion;
             return;
         }
         ClearSavedLevels();
         UnlockScore = 0;
-        if (!Store.HasKey(score)) UpdateVersionVersion1_1();
+        if (!Has(K.Score)) UpdateVersionVersion1_1();
         UpdateVersionVersion1_2();
-        if (!Store.HasKey(piggyCoinLevel)) UpdateVersionVersion1_4();
-        if (!Store.HasKey(propHintToolCountL)) UpdateVersionVersion1_5();
-        if (!Store.HasKey(piggyDelayShowFlag)) UpdateVersionVersion1_7();
+        if (!Has(K.PiggyCoinLevel)) UpdateVersionVersion1_4();
+        if (!Has(K.PropHintToolCountL)) UpdateVersionVersion1_5();
+        if (!Has(K.PiggyDelayShowFlag)) UpdateVersionVersion1_7();
         Version = AppVersion;
     }
 
@@ -49,12 +51,12 @@ public sealed partial class CurrentGameData
     /// The unlocked level as the old profile stored it (at least 1): a profile from a version that
     /// shipped more levels keeps its numbers through the migration.
     /// </summary>
-    private int StoredUnlockLevel => Math.Max(1, GetI(unlockLevel));
+    private int StoredUnlockLevel => Math.Max(1, Get(K.UnlockLevel));
 
     /// <summary>Piggy bank.</summary>
     public void UpdateVersionVersion1_4()
     {
-        SetI(piggyCoinLevel, -1);
+        Set(K.PiggyCoinLevel, -1);
         PiggyCoinCount = 0;
         var unlocked = StoredUnlockLevel;
         NextPiggyLevel = unlocked < 7 ? 6 : unlocked + 3;
@@ -88,6 +90,6 @@ public sealed partial class CurrentGameData
 
     public void UpdateUserType()
     {
-        if (!Store.HasKey(userType)) UserType = 1;
+        if (!Has(K.UserType)) UserType = 1;
     }
 }

@@ -3,11 +3,14 @@ using System.Reflection;
 using VerseCascade.Host;
 using VerseCascade.Level;
 
+using K = VerseCascade.Profile.ProfileKeys;
+
 namespace VerseCascade.Profile;
 
 /// <summary>
 /// The player's profile. Every value lives in the preference store and is read and written there
-/// on each access; nothing is kept in memory. Key fields hold the literal key names.
+/// on each access; nothing is kept in memory. Each value's key and first-launch value are declared
+/// once, in <see cref="ProfileKeys"/>.
 /// </summary>
 public sealed partial class CurrentGameData : Behaviour
 {
@@ -23,125 +26,60 @@ public sealed partial class CurrentGameData : Behaviour
     /// <summary>Whether a quest reminder was handled during the current quest event.</summary>
     public bool remindshow;
 
-    // ---------- key names ----------
-    public string FirstLogFlag = "FirstLogFlag";
-    public string version = "version";
-    public string userType = "userType";
-    public string unlockLevel = "unlockLevel";
-    public string NowLevel = "NowLevel";
-    public string score = "score";
-    public string unlockScore = "unlockScore";
-    public string rankIndes = "rankIndes";
-    public string money = "money";
-    public string tipsToolCount = "tipsToolCount";
-    public string resetToolCount = "resetToolCount";
-    public string clueToolCount = "clueToolCount";
-    public string clueToolBuy = "clueToolBuy";
-    public string propHintToolCountD = "propHintToolCountD";
-    public string propHintToolCountL = "propHintToolCountL";
-    public string propHintDailyShow = "propHintDailyShow";
-    public string videoWatchDaily = "videoWatchDaily";
-    public string bonusCount = "bonusCount";
-    public string bonusWordUnlockLevel = "bonusWordUnlockLevel";
-    public string bonusWordUnlockCount = "bonusWordUnlockCount";
-    public string unlockBonus = "unlockBonus";
-    public string chapterUnlockRewardCount = "chapterUnlockRewardCount";
-    public string curWordRewardCount = "curWordRewardCount";
-    public string preDay = "preDay";
-    public string curDay = "curDay";
-    public string giftDay = "giftDay";
-    public string dailyGiftClaim = "dailyGiftClaim";
-    public string music = "music";
-    public string sound = "sound";
-    /// <summary>The settings' volumes, in percent.</summary>
-    public string musicVolume = "musicVolume";
-    public string soundVolume = "soundVolume";
-    public string newGuidStep = "newGuidStep";
-    public string dicGuid = "dicGuid";
-    public string reviewTileGuide = "reviewTileGuide";
-    public string questionMarkStep = "questionMarkStep";
-    public string questPercent = "questPercent";
-    public string questLevel = "questLevel";
-    public string dailyQuestPercent = "dailyQuestPercent";
-    public string dailyQuestIndex = "dailyQuestIndex";
-    public string piggyCoinLevel = "piggyCoinLevel";
-    public string piggyCoinCount = "piggyCoinCount";
-    public string nextPiggyLevel = "nextPiggyLevel";
-    public string piggyLetterCount = "piggyLetterCount";
-    public string piggyLevelFull = "piggyLevelFull";
-    public string autoDisPiggyLevel = "autoDisPiggyLevel";
-    public string piggyDelayShowFlag = "piggyDelayShowFlag";
-    public string difficultyNumber = "difficultyNumber";
-    public string difficultyNumber2 = "difficultyNumber2";
-    public string difficultyNumber3 = "difficultyNumber3";
-    public string difficultyNumber4 = "difficultyNumber4";
-    public string difficultyNumber5 = "difficultyNumber5";
-    public string difficultyNumber6 = "difficultyNumber6";
-    public string difficultyNumber7 = "difficultyNumber7";
-    public string difficultyNumber8 = "difficultyNumber8";
-    public string luckyDogUser = "luckyDogUser";
-    public string notif = "notif";
-    // The verse of the day: the latest day seen and the last day played (day numbers of the local
-    // calendar), the streak, the best streak, and every day played (day numbers, comma-separated).
-    public string verseDaySeen = "verseDaySeen";
-    public string verseDayPlayed = "verseDayPlayed";
-    public string verseStreak = "verseStreak";
-    public string verseStreakBest = "verseStreakBest";
-    public string verseDays = "verseDays";
-
     /// <summary>The store of the running engine, also for a profile not (yet) in a scene.</summary>
     private static PrefStore Store => (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Prefs;
 
-    private static int GetI(string key) => Store.GetInt(key);
-    private static void SetI(string key, int v) => Store.SetInt(key, v);
-    private static string GetS(string key) => Store.GetString(key);
-    private static void SetS(string key, string v) => Store.SetString(key, v);
+    private static int Get(ProfileKey<int> key) => Store.GetInt(key.Name);
+    private static void Set(ProfileKey<int> key, int v) => Store.SetInt(key.Name, v);
+    private static string Get(ProfileKey<string> key) => Store.GetString(key.Name);
+    private static void Set(ProfileKey<string> key, string v) => Store.SetString(key.Name, v);
+    private static bool Has<T>(ProfileKey<T> key) => Store.HasKey(key.Name);
 
     // ---------- int properties ----------
-    public int AutoDisPiggyLevel { get => GetI(autoDisPiggyLevel); set => SetI(autoDisPiggyLevel, value); }
-    public int BonusCount { get => GetI(bonusCount); set => SetI(bonusCount, value); }
-    public int BonusWordUnlockCount { get => GetI(bonusWordUnlockCount); set => SetI(bonusWordUnlockCount, value); }
-    public int BonusWordUnlockLevel { get => GetI(bonusWordUnlockLevel); set => SetI(bonusWordUnlockLevel, value); }
-    public int ChapterUnlockRewardCount { get => GetI(chapterUnlockRewardCount); set => SetI(chapterUnlockRewardCount, value); }
-    public int ClueToolBuy { get => GetI(clueToolBuy); set => SetI(clueToolBuy, value); }
-    public int ClueToolCount { get => GetI(clueToolCount); set => SetI(clueToolCount, value); }
-    public int CurDay { get => GetI(curDay); set => SetI(curDay, value); }
-    public int CurWordRewardCount { get => GetI(curWordRewardCount); set => SetI(curWordRewardCount, value); }
-    public int DailyGiftClaim { get => GetI(dailyGiftClaim); set => SetI(dailyGiftClaim, value); }
-    public int GiftDay { get => GetI(giftDay); set => SetI(giftDay, value); }
-    public int Money { get => GetI(money); set => SetI(money, value); }
-    public int Music { get => GetI(music); set => SetI(music, value); }
-    public int NewGuideStep { get => GetI(newGuidStep); set => SetI(newGuidStep, value); }
-    public int NextPiggyLevel { get => GetI(nextPiggyLevel); set => SetI(nextPiggyLevel, value); }
-    public int Notif { get => GetI(notif); set => SetI(notif, value); }
-    public int PiggyCoinCount { get => GetI(piggyCoinCount); set => SetI(piggyCoinCount, value); }
-    public int PiggyDelayShowFlag { get => GetI(piggyDelayShowFlag); set => SetI(piggyDelayShowFlag, value); }
-    public int PiggyLetterCount { get => GetI(piggyLetterCount); set => SetI(piggyLetterCount, value); }
-    public int PiggyLevelFull { get => GetI(piggyLevelFull); set => SetI(piggyLevelFull, value); }
-    public int PreDay { get => GetI(preDay); set => SetI(preDay, value); }
-    public int PropHintDailyShow { get => GetI(propHintDailyShow); set => SetI(propHintDailyShow, value); }
-    public int PropHintToolCountD { get => GetI(propHintToolCountD); set => SetI(propHintToolCountD, value); }
-    public int PropHintToolCountL { get => GetI(propHintToolCountL); set => SetI(propHintToolCountL, value); }
-    public int QuestionMarkStep { get => GetI(questionMarkStep); set => SetI(questionMarkStep, value); }
-    public int RankIndes { get => GetI(rankIndes); set => SetI(rankIndes, value); }
-    public int ResetToolCount { get => GetI(resetToolCount); set => SetI(resetToolCount, value); }
-    public int Score { get => GetI(score); set => SetI(score, value); }
-    public int Sound { get => GetI(sound); set => SetI(sound, value); }
+    public int AutoDisPiggyLevel { get => Get(K.AutoDisPiggyLevel); set => Set(K.AutoDisPiggyLevel, value); }
+    public int BonusCount { get => Get(K.BonusCount); set => Set(K.BonusCount, value); }
+    public int BonusWordUnlockCount { get => Get(K.BonusWordUnlockCount); set => Set(K.BonusWordUnlockCount, value); }
+    public int BonusWordUnlockLevel { get => Get(K.BonusWordUnlockLevel); set => Set(K.BonusWordUnlockLevel, value); }
+    public int ChapterUnlockRewardCount { get => Get(K.ChapterUnlockRewardCount); set => Set(K.ChapterUnlockRewardCount, value); }
+    public int ClueToolBuy { get => Get(K.ClueToolBuy); set => Set(K.ClueToolBuy, value); }
+    public int ClueToolCount { get => Get(K.ClueToolCount); set => Set(K.ClueToolCount, value); }
+    public int CurDay { get => Get(K.CurDay); set => Set(K.CurDay, value); }
+    public int CurWordRewardCount { get => Get(K.CurWordRewardCount); set => Set(K.CurWordRewardCount, value); }
+    public int DailyGiftClaim { get => Get(K.DailyGiftClaim); set => Set(K.DailyGiftClaim, value); }
+    public int GiftDay { get => Get(K.GiftDay); set => Set(K.GiftDay, value); }
+    public int Money { get => Get(K.Money); set => Set(K.Money, value); }
+    public int Music { get => Get(K.Music); set => Set(K.Music, value); }
+    public int NewGuideStep { get => Get(K.NewGuideStep); set => Set(K.NewGuideStep, value); }
+    public int NextPiggyLevel { get => Get(K.NextPiggyLevel); set => Set(K.NextPiggyLevel, value); }
+    public int Notif { get => Get(K.Notif); set => Set(K.Notif, value); }
+    public int PiggyCoinCount { get => Get(K.PiggyCoinCount); set => Set(K.PiggyCoinCount, value); }
+    public int PiggyDelayShowFlag { get => Get(K.PiggyDelayShowFlag); set => Set(K.PiggyDelayShowFlag, value); }
+    public int PiggyLetterCount { get => Get(K.PiggyLetterCount); set => Set(K.PiggyLetterCount, value); }
+    public int PiggyLevelFull { get => Get(K.PiggyLevelFull); set => Set(K.PiggyLevelFull, value); }
+    public int PreDay { get => Get(K.PreDay); set => Set(K.PreDay, value); }
+    public int PropHintDailyShow { get => Get(K.PropHintDailyShow); set => Set(K.PropHintDailyShow, value); }
+    public int PropHintToolCountD { get => Get(K.PropHintToolCountD); set => Set(K.PropHintToolCountD, value); }
+    public int PropHintToolCountL { get => Get(K.PropHintToolCountL); set => Set(K.PropHintToolCountL, value); }
+    public int QuestionMarkStep { get => Get(K.QuestionMarkStep); set => Set(K.QuestionMarkStep, value); }
+    public int RankIndes { get => Get(K.RankIndes); set => Set(K.RankIndes, value); }
+    public int ResetToolCount { get => Get(K.ResetToolCount); set => Set(K.ResetToolCount, value); }
+    public int Score { get => Get(K.Score); set => Set(K.Score, value); }
+    public int Sound { get => Get(K.Sound); set => Set(K.Sound, value); }
     /// <summary>0 to 100; absent (a profile from before the volumes) reads as its first-launch value.</summary>
-    public int MusicVolume { get => Percent(musicVolume, DefaultMusicVolume); set => SetI(musicVolume, Math.Clamp(value, 0, 100)); }
-    public int SoundVolume { get => Percent(soundVolume, DefaultSoundVolume); set => SetI(soundVolume, Math.Clamp(value, 0, 100)); }
+    public int MusicVolume { get => Percent(K.MusicVolume); set => Set(K.MusicVolume, Math.Clamp(value, 0, 100)); }
+    public int SoundVolume { get => Percent(K.SoundVolume); set => Set(K.SoundVolume, Math.Clamp(value, 0, 100)); }
     public const int DefaultMusicVolume = 80;
     public const int DefaultSoundVolume = 100;
-    private static int Percent(string key, int absent) => Store.HasKey(key) ? Math.Clamp(GetI(key), 0, 100) : absent;
-    public int TipsToolCount { get => GetI(tipsToolCount); set => SetI(tipsToolCount, value); }
-    public int UnlockBonus { get => GetI(unlockBonus); set => SetI(unlockBonus, value); }
-    public int VerseDaySeen { get => GetI(verseDaySeen); set => SetI(verseDaySeen, value); }
-    public int VerseDayPlayed { get => GetI(verseDayPlayed); set => SetI(verseDayPlayed, value); }
-    public int VerseStreak { get => GetI(verseStreak); set => SetI(verseStreak, value); }
-    public int VerseStreakBest { get => GetI(verseStreakBest); set => SetI(verseStreakBest, value); }
-    public int UnlockScore { get => GetI(unlockScore); set => SetI(unlockScore, value); }
-    public int UserType { get => GetI(userType); set => SetI(userType, value); }
-    public int VideoWatchDaily { get => GetI(videoWatchDaily); set => SetI(videoWatchDaily, value); }
+    private int Percent(ProfileKey<int> key) => Has(key) ? Math.Clamp(Get(key), 0, 100) : key.FirstLaunchValue(this);
+    public int TipsToolCount { get => Get(K.TipsToolCount); set => Set(K.TipsToolCount, value); }
+    public int UnlockBonus { get => Get(K.UnlockBonus); set => Set(K.UnlockBonus, value); }
+    public int VerseDaySeen { get => Get(K.VerseDaySeen); set => Set(K.VerseDaySeen, value); }
+    public int VerseDayPlayed { get => Get(K.VerseDayPlayed); set => Set(K.VerseDayPlayed, value); }
+    public int VerseStreak { get => Get(K.VerseStreak); set => Set(K.VerseStreak, value); }
+    public int VerseStreakBest { get => Get(K.VerseStreakBest); set => Set(K.VerseStreakBest, value); }
+    public int UnlockScore { get => Get(K.UnlockScore); set => Set(K.UnlockScore, value); }
+    public int UserType { get => Get(K.UserType); set => Set(K.UserType, value); }
+    public int VideoWatchDaily { get => Get(K.VideoWatchDaily); set => Set(K.VideoWatchDaily, value); }
 
     /// <summary>
     /// Only raises; a raise is flushed to disk at once. Read as at least 1 and at most one past the
@@ -152,14 +90,14 @@ public sealed partial class CurrentGameData : Behaviour
     {
         get
         {
-            var stored = GetI(unlockLevel);
+            var stored = Get(K.UnlockLevel);
             var total = LevelCount;
             return Math.Max(1, total > 0 ? Math.Min(stored, total + 1) : stored);
         }
         set
         {
-            if (value <= GetI(unlockLevel)) return;
-            SetI(unlockLevel, value);
+            if (value <= Get(K.UnlockLevel)) return;
+            Set(K.UnlockLevel, value);
             Store.Flush();
         }
     }
@@ -170,37 +108,37 @@ public sealed partial class CurrentGameData : Behaviour
     /// <summary>Stores only values of 4 or less.</summary>
     public int PiggyCoinLevel
     {
-        get => GetI(piggyCoinLevel);
-        set { if (value <= 4) SetI(piggyCoinLevel, value); }
+        get => Get(K.PiggyCoinLevel);
+        set { if (value <= 4) Set(K.PiggyCoinLevel, value); }
     }
 
     // ---------- string properties ----------
-    public string VerseDays { get => GetS(verseDays); set => SetS(verseDays, value); }
-    public string DifficultyNumber { get => GetS(difficultyNumber); set => SetS(difficultyNumber, value); }
-    public string DifficultyNumber2 { get => GetS(difficultyNumber2); set => SetS(difficultyNumber2, value); }
-    public string DifficultyNumber3 { get => GetS(difficultyNumber3); set => SetS(difficultyNumber3, value); }
-    public string DifficultyNumber4 { get => GetS(difficultyNumber4); set => SetS(difficultyNumber4, value); }
-    public string DifficultyNumber5 { get => GetS(difficultyNumber5); set => SetS(difficultyNumber5, value); }
-    public string DifficultyNumber6 { get => GetS(difficultyNumber6); set => SetS(difficultyNumber6, value); }
-    public string DifficultyNumber7 { get => GetS(difficultyNumber7); set => SetS(difficultyNumber7, value); }
-    public string DifficultyNumber8 { get => GetS(difficultyNumber8); set => SetS(difficultyNumber8, value); }
-    public string LuckyDogUser { get => GetS(luckyDogUser); set => SetS(luckyDogUser, value); }
-    public string Version { get => GetS(version); set => SetS(version, value); }
+    public string VerseDays { get => Get(K.VerseDays); set => Set(K.VerseDays, value); }
+    public string DifficultyNumber { get => Get(K.DifficultyNumber); set => Set(K.DifficultyNumber, value); }
+    public string DifficultyNumber2 { get => Get(K.DifficultyNumber2); set => Set(K.DifficultyNumber2, value); }
+    public string DifficultyNumber3 { get => Get(K.DifficultyNumber3); set => Set(K.DifficultyNumber3, value); }
+    public string DifficultyNumber4 { get => Get(K.DifficultyNumber4); set => Set(K.DifficultyNumber4, value); }
+    public string DifficultyNumber5 { get => Get(K.DifficultyNumber5); set => Set(K.DifficultyNumber5, value); }
+    public string DifficultyNumber6 { get => Get(K.DifficultyNumber6); set => Set(K.DifficultyNumber6, value); }
+    public string DifficultyNumber7 { get => Get(K.DifficultyNumber7); set => Set(K.DifficultyNumber7, value); }
+    public string DifficultyNumber8 { get => Get(K.DifficultyNumber8); set => Set(K.DifficultyNumber8, value); }
+    public string LuckyDogUser { get => Get(K.LuckyDogUser); set => Set(K.LuckyDogUser, value); }
+    public string Version { get => Get(K.Version); set => Set(K.Version, value); }
 
     // ---------- int arrays ----------
-    public int[] getDailyQuestIndex() => GetArray(dailyQuestIndex);
-    public bool setDailyQuestIndex(int[] values) => SetArray(dailyQuestIndex, values);
-    public int[] getDailyQuestPercent() => GetArray(dailyQuestPercent);
-    public bool setDailyQuestPercent(int[] values) => SetArray(dailyQuestPercent, values);
-    public int[] getLifeQuestCompletePercent() => GetArray(questPercent);
-    public bool setLifeQuestCompletePercent(int[] values) => SetArray(questPercent, values);
-    public int[] getLifeQuestLevel() => GetArray(questLevel);
-    public bool setLifeQuestLevel(int[] values) => SetArray(questLevel, values);
+    public int[] getDailyQuestIndex() => GetArray(K.DailyQuestIndex);
+    public bool setDailyQuestIndex(int[] values) => SetArray(K.DailyQuestIndex, values);
+    public int[] getDailyQuestPercent() => GetArray(K.DailyQuestPercent);
+    public bool setDailyQuestPercent(int[] values) => SetArray(K.DailyQuestPercent, values);
+    public int[] getLifeQuestCompletePercent() => GetArray(K.QuestPercent);
+    public bool setLifeQuestCompletePercent(int[] values) => SetArray(K.QuestPercent, values);
+    public int[] getLifeQuestLevel() => GetArray(K.QuestLevel);
+    public bool setLifeQuestLevel(int[] values) => SetArray(K.QuestLevel, values);
 
     /// <summary>Decimal elements joined by "|"; absent gives an empty array.</summary>
-    public static int[] GetArray(string key)
+    public static int[] GetArray(ProfileKey<int[]> key)
     {
-        var text = Store.GetString(key);
+        var text = Store.GetString(key.Name);
         if (text.Length == 0) return [];
         var parts = text.Split('|');
         var result = new int[parts.Length];
@@ -211,21 +149,21 @@ public sealed partial class CurrentGameData : Behaviour
     }
 
     /// <summary>Stores the whole array; an empty array stores nothing and reports failure.</summary>
-    public static bool SetArray(string key, int[]? values)
+    public static bool SetArray(ProfileKey<int[]> key, int[]? values)
     {
         if (values == null || values.Length == 0) return false;
-        Store.SetString(key, string.Join("|", values.Select(v => v.ToString(CultureInfo.InvariantCulture))));
+        Store.SetString(key.Name, string.Join("|", values.Select(v => v.ToString(CultureInfo.InvariantCulture))));
         return true;
     }
 
     /// <summary>Year × 1000 + day of the year (2018200 for day 200 of 2018).</summary>
     public static int DayStamp(DateTime date) => date.Year * 1000 + date.DayOfYear;
 
-    private int Today => DayStamp(Engine.TrustedClock.Now);
+    internal int Today => DayStamp(Engine.TrustedClock.Now);
 
     // ---------- lifecycle ----------
 
-    public override void OnCreated() => SetI(NowLevel, GetI(unlockLevel));
+    public override void OnCreated() => Set(K.NowLevel, Get(K.UnlockLevel));
 
     /// <summary>Start-up part 1: the manager, the lucky-dog reset, the tuning assets, the device flags.</summary>
     public void PreSetupData()
@@ -241,14 +179,14 @@ public sealed partial class CurrentGameData : Behaviour
         // One batch: a crash part-way leaves the stored profile as it was, never half written.
         using var batch = Store.BeginBatch();
         RankIndes = 0;
-        if (Store.HasKey(FirstLogFlag))
+        if (Has(K.FirstLogFlag))
         {
             CompleteFirstLaunchValues();
             UpdateVersionInfo();
         }
         else
         {
-            SetS(FirstLogFlag, "True");
+            Set(K.FirstLogFlag, "True");
             ReSetData();
         }
         UserType = 1;
@@ -270,7 +208,7 @@ public sealed partial class CurrentGameData : Behaviour
     public void ReSetData()
     {
         UnlockLevel = 1;
-        foreach (var (key, value) in FirstLaunchInts()) SetI(key, value);
+        WriteFirstLaunchInts();
         ClearSavedLevels();
         UpdateVersionVersion1_1();
         UpdateVersionVersion1_2();

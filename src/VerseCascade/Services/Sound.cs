@@ -125,10 +125,10 @@ public sealed class Sound : Behaviour
     }
 
     /// <summary>Whether sound effects are switched on in the profile.</summary>
-    internal static bool IsSoundOn(CurrentGameData profile) => SwitchedOn(profile.sound, profile.Sound);
+    internal static bool IsSoundOn(CurrentGameData profile) => SwitchedOn(ProfileKeys.Sound.Name, profile.Sound);
 
     /// <summary>Whether the music is switched on in the profile.</summary>
-    internal static bool IsMusicOn(CurrentGameData profile) => SwitchedOn(profile.music, profile.Music);
+    internal static bool IsMusicOn(CurrentGameData profile) => SwitchedOn(ProfileKeys.Music.Name, profile.Music);
 
     /// <summary>The profile itself, or a view of the same store when none is linked.</summary>
     internal static CurrentGameData ProfileOf(CurrentGameData? linked) => linked ?? new CurrentGameData();

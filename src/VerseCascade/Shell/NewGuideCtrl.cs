@@ -13,7 +13,7 @@ namespace VerseCascade.Shell;
 /// level 11 and the clue lesson from 13 on. Every lesson shows a pointing hand with its text; a tool
 /// lesson dims the screen and takes touches until the player presses the tool's copy.
 /// </summary>
-public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial
+public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial, ILevelLessons
 {
     /// <summary>The level being played, shared with the board and the driver.</summary>
     public LevelSession Session { get; internal set; } = new();
@@ -38,7 +38,6 @@ public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial
     public List<Button> MapButtonDisable = new();
     public List<ScrollView> MapScrollDisable = new();
     public SceneObject? AnimatedHandPre, AnimatedHand;
-    public string reviewTileGuide = "reviewTileGuide";
 
     /// <summary>Takes every touch of the board while a tool lesson waits for its button.</summary>
     public SceneObject? Blocker;
@@ -258,8 +257,8 @@ public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial
     {
         if (GameManager.Instance.getLanguageType() != 0) return;
         var profile = Profile;
-        if (profile == null || Engine.Prefs.HasKey(reviewTileGuide) || profile.UnlockLevel != 31 || GameManager.Instance.currentLevel != 31) return;
-        Engine.Prefs.SetInt(reviewTileGuide, 1);
+        if (profile == null || Engine.Prefs.HasKey(ProfileKeys.ReviewTileLesson.Name) || profile.UnlockLevel != 31 || GameManager.Instance.currentLevel != 31) return;
+        Engine.Prefs.SetInt(ProfileKeys.ReviewTileLesson.Name, 1);
         Session.CollapseFinished += FinishReviewGuide;
         Object.SetActive(true);
         RemindPanelReviewWord?.SetActive(true);

@@ -9,14 +9,13 @@ public sealed class NewGuideUI : Behaviour
 {
     public CurrentGameData? currentGameDataScr;
     public Words.DicGuide? dicGuideScr;
-    public string dicGuid = "dicGuid";
 
     public void ShowDicGuide()
     {
         if (GameManager.Instance.getLanguageType() != 0) return;
         var profile = currentGameDataScr ?? Engine.Scene.FindComponent<CurrentGameData>();
-        if (profile == null || Engine.Prefs.HasKey(dicGuid) || profile.UnlockLevel != 8 || GameManager.Instance.currentLevel != 8) return;
-        Engine.Prefs.SetInt(dicGuid, 1);
+        if (profile == null || Engine.Prefs.HasKey(ProfileKeys.DictionaryLesson.Name) || profile.UnlockLevel != 8 || GameManager.Instance.currentLevel != 8) return;
+        Engine.Prefs.SetInt(ProfileKeys.DictionaryLesson.Name, 1);
         var entry = Engine.Scene.FindComponent<UIPanelCtrl>()?.SolvedWord?.SolvedWordList.FirstOrDefault();
         if (entry == null) return;
         (dicGuideScr ?? Engine.Scene.FindComponent<Words.DicGuide>())?.ShowDicGuide(entry.Rect, entry.GetInChildren<Label>()?.Text ?? "");

@@ -14,7 +14,7 @@ using VerseCascade.Words;
 namespace VerseCascade.Shell;
 
 /// <summary>The heads-up display of the level screen: title, coins, notices, found words and the verse.</summary>
-public sealed partial class UIPanelCtrl : Behaviour
+public sealed partial class UIPanelCtrl : Behaviour, ILevelHud
 {
     /// <summary>The level being played, shared with the board and the driver.</summary>
     public LevelSession Session { get; internal set; } = new();
@@ -135,6 +135,12 @@ public sealed partial class UIPanelCtrl : Behaviour
     public void InitVerse() => VersedWord?.InitVerse();
 
     public SceneObject? UpdateVerse(string w) => VersedWord?.ReviewSolvedWord(w);
+
+    ToolButtons? ILevelHud.Tools => Tools;
+    Image? ILevelHud.BonusCounterFace => BonusCounterFace;
+    FlowLayoutGroup? ILevelHud.SolvedWord => SolvedWord;
+    VerseLayoutGroup? ILevelHud.VersedWord => VersedWord;
+    void ILevelHud.ShowDicGuide() => newGuideUIScr?.ShowDicGuide();
 
     public void UpdateUIAfterSolvedWord(string w)
     {

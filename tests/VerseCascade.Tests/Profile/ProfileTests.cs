@@ -57,6 +57,45 @@ public sealed class ProfileTests : GameFixture
     }
 
     [Fact]
+    public void A_fresh_profile_writes_every_declared_first_launch_value_once_under_its_own_key()
+    {
+        var declared = typeof(ProfileKeys).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Select(f => f.GetValue(null)!.ToString()!).ToList();
+        Assert.Equal(declared.Count, declared.Distinct().Count());
+        // The whole numbers a first launch writes, in the order it writes them (the repair of a cut-short
+        // first launch logs them in this order).
+        Assert.Equal(["money", "bonusCount", "music", "sound", "musicVolume", "soundVolume", "userType", "preDay", "curDay",
+                      "giftDay", "newGuidStep", "tipsToolCount", "resetToolCount", "clueToolCount", "clueToolBuy", "videoWatchDaily",
+                      "bonusWordUnlockLevel", "chapterUnlockRewardCount", "curWordRewardCount", "unlockBonus"],
+                     ProfileKeys.FirstLaunchInts.Select(k => k.Name));
+        var rows = StoredRows();
+        foreach (var key in ProfileKeys.FirstLaunchInts)
+            Assert.True(rows.TryGetValue(key.Name, out var got) && got == ("int", key.FirstLaunchValue(Profile).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                $"{key.Name}: expected {key.FirstLaunchValue(Profile)}, stored {got}");
+        Assert.False(ProfileKeys.NowLevel.WrittenAtFirstLaunch);
+        Assert.Throws<InvalidOperationException>(() => ProfileKeys.NowLevel.FirstLaunchValue(Profile));
+    }
+
+    /// <summary>A value an earlier start stored is read back under the key saved profiles have.</summary>
+    [Theory]
+    [InlineData("money", nameof(CurrentGameData.Money), 345)]
+    [InlineData("newGuidStep", nameof(CurrentGameData.NewGuideStep), 3)]
+    [InlineData("musicVolume", nameof(CurrentGameData.MusicVolume), 40)]
+    [InlineData("tipsToolCount", nameof(CurrentGameData.TipsToolCount), 7)]
+    [InlineData("unlockLevel", nameof(CurrentGameData.UnlockLevel), 12)]
+    [InlineData("piggyCoinCount", nameof(CurrentGameData.PiggyCoinCount), 9)]
+    [InlineData("verseStreakBest", nameof(CurrentGameData.VerseStreakBest), 4)]
+    [InlineData("verseDays", nameof(CurrentGameData.VerseDays), "20100,20101")]
+    [InlineData("difficultyNumber7", nameof(CurrentGameData.DifficultyNumber7), "b")]
+    public void A_stored_value_is_read_back_after_a_restart(string storedKey, string property, object value)
+    {
+        if (value is int n) Prefs.SetInt(storedKey, n);
+        else Prefs.SetString(storedKey, (string)value);
+        Restart();
+        Assert.Equal(value, typeof(CurrentGameData).GetProperty(property)!.GetValue(Profile));
+    }
+
+    [Fact]
     public void The_unlock_level_only_rises_and_the_piggy_level_stops_at_four()
     {
         Profile.UnlockLevel = 5;

@@ -208,12 +208,16 @@ public sealed class LevelBandsTests : GameFixture
     /// <summary>Desktop windows: two landscape ones, one a little wider than 21:9 (the widest canvas) and a portrait one wider than 3:4.</summary>
     public static readonly (int W, int H)[] DesktopWindows = [(1200, 700), (1920, 1080), (2560, 1080), (700, 900)];
 
-    public static TheoryData<int, int, int> LevelsOnDesktopWindows()
+    public static TheoryData<int, int, int, bool> LevelsOnDesktopWindows()
     {
-        var data = new TheoryData<int, int, int>();
-        // A lesson's level, the level with every tool, the longest verse under a large board, and the first question marks.
-        foreach (var level in new[] { 1, 13, 15, 31 })
-            foreach (var (w, h) in DesktopWindows) data.Add(level, w, h);
+        var data = new TheoryData<int, int, int, bool>();
+        // A lesson's level, the level with every tool, the longest verse under a large board (also in
+        // large text), and the first question marks.
+        foreach (var (w, h) in DesktopWindows)
+        {
+            foreach (var level in new[] { 1, 13, 15, 31 }) data.Add(level, w, h, false);
+            data.Add(15, w, h, true);
+        }
         return data;
     }
 
@@ -226,12 +230,13 @@ public sealed class LevelBandsTests : GameFixture
 
     [Theory]
     [MemberData(nameof(LevelsOnDesktopWindows))]
-    public void A_desktop_window_lays_the_level_out_inside_its_canvas_with_tiles_and_text_no_smaller_than_in_portrait(int level, int w, int h)
+    public void A_desktop_window_lays_the_level_out_inside_its_canvas_with_tiles_and_text_no_smaller_than_in_portrait(int level, int w, int h, bool large)
     {
         // The start window's portrait layout: at any one height its canvas is the same as a portrait window's there.
         // Without motion no pulse scales a text at the moment it is measured.
         var portrait = Launch(540, 960);
         portrait.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.ReducedMotionKey, 1);
+        portrait.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.LargeTextKey, large ? 1 : 0);
         portrait.TapLevel(level);
         WaitForBoard(portrait);
         var portraitTile = Session.TileSize;
@@ -239,6 +244,7 @@ public sealed class LevelBandsTests : GameFixture
 
         var host = Launch(w, h, record: true);
         host.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.ReducedMotionKey, 1);
+        host.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.LargeTextKey, large ? 1 : 0);
         host.TapLevel(level);
         WaitForBoard(host);
         var canvas = host.Engine.Camera.CanvasSize;

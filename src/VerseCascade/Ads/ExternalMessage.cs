@@ -11,9 +11,9 @@ public sealed class ExternalMessage : Behaviour
     public const string ReceiverName = "ExternalMessage";
 
     /// <summary>The receiver's object, kept across scene reloads like the manager it answers for.</summary>
-    public static ExternalMessage Build()
+    public static ExternalMessage Build(Engine engine)
     {
-        var o = new SceneObject(ReceiverName) { SurvivesReload = true };
+        var o = new SceneObject(ReceiverName, engine) { SurvivesReload = true };
         return o.Add<ExternalMessage>();
     }
 

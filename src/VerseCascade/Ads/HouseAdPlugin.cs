@@ -56,7 +56,7 @@ public sealed class HouseAdCards : Behaviour
     {
         var popups = engine.Scene.Find(PopupLayerName);
         if ((popups?.Find(LayerName) ?? engine.Scene.Find(LayerName))?.Get<HouseAdCards>() is { } existing) return existing;
-        var layer = popups != null ? Build.Fill(popups, LayerName) : Build.Layer(LayerName, LayerOrder);
+        var layer = popups != null ? Build.Fill(popups, LayerName) : Build.Layer(engine, LayerName, LayerOrder);
         var cards = layer.Add<HouseAdCards>();
         cards.BuildCards(layer);
         return cards;

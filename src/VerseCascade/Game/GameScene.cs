@@ -25,7 +25,7 @@ public static class GameScene
     public static void Build(Engine engine)
     {
         ClonedCollections.Register();
-        var profileObject = new SceneObject(ProfileObjectName);
+        var profileObject = new SceneObject(ProfileObjectName, engine);
         var stages = profileObject.Add(new SceneStages());
         stages.Rest = Stages(engine, profileObject);
         // The first stage, the home screen, before the first frame.
@@ -48,10 +48,10 @@ public static class GameScene
         // Days begin at the player's local midnight (the offset read once at start, like the clock).
         profile.SetLocalTime();
 
-        var game = Host.Build.Layer("Game", 0);
-        var mapLayer = Host.Build.Layer("Map", 1);
-        var home = Host.Build.Layer("Home", 2);
-        var popups = Host.Build.Layer("Popups", 10);
+        var game = Host.Build.Layer(engine, "Game", 0);
+        var mapLayer = Host.Build.Layer(engine, "Map", 1);
+        var home = Host.Build.Layer(engine, "Home", 2);
+        var popups = Host.Build.Layer(engine, "Popups", 10);
         var map = ChapterMap.Build(mapLayer);
         var settings = SettingsPanel.Build(popups, profileObject);
         var soundPanel = SettingsPanel.BuildSoundPanel(map.Object, settings, profileObject);
@@ -77,10 +77,10 @@ public static class GameScene
         driver.Words = words;
         SaveNotice.Build(popups);
         // One keyboard focus over every screen's buttons.
-        FocusRing.Build(Style.Palette.FocusRing, Style.Palette.FocusRingEdge);
+        FocusRing.Build(engine, Style.Palette.FocusRing, Style.Palette.FocusRingEdge);
         var quests = BuildQuests(profile, popups, hud);
         // The advertising plug-in's answers are addressed to this object by name.
-        if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build();
+        if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build(engine);
 
         // The watch-video panel's home button: the level (it opens over one) is left as the back key
         // leaves it, saved, and the home screen shows.

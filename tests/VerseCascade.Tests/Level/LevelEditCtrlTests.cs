@@ -5,6 +5,8 @@ using VerseCascade.Tests.Host;
 
 namespace VerseCascade.Tests.Level;
 
+// Reaches the game's process-wide state, which every new engine resets.
+[Collection(SceneCollection.Name)]
 public sealed class LevelEditCtrlTests : SceneTestBase
 {
     private int _builds;
@@ -13,7 +15,7 @@ public sealed class LevelEditCtrlTests : SceneTestBase
     {
         _builds++;
         GameManager.Instance.totalLevel = 12;
-        LevelEditCtrl.Build(Build.Layer("Debug", 50));
+        LevelEditCtrl.Build(Build.Layer(Engine, "Debug", 50));
     }
 
     [Fact]

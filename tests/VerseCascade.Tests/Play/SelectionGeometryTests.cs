@@ -10,7 +10,7 @@ public sealed class SelectionGeometryTests : BoardTestBase
 {
     private readonly WordGame _game;
 
-    public SelectionGeometryTests() => _game = new SceneObject("Driver").Add<WordGame>();
+    public SelectionGeometryTests() => _game = new SceneObject("Driver", Engine).Add<WordGame>();
 
     private TileCtrl At(int x, int y) => Grid.tileList[x][y];
 

@@ -434,7 +434,7 @@ public sealed class ClueLetterTests
     private static (HeadlessHost host, PropHintUI clue, List<TileCtrl> tiles) Panel(string word, ulong seed)
     {
         var host = new HeadlessHost(seed: seed);
-        var layer = Build.Layer("Game", 0);
+        var layer = Build.Layer(host.Engine, "Game", 0);
         var clue = ToolScreen.BuildCluePanel(layer);
         var template = TileCtrl.BuildTemplate(layer);
         var tiles = word.Select(c =>

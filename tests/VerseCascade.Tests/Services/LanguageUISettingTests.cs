@@ -69,9 +69,9 @@ public sealed class LanguageUISettingTests : IDisposable
         Enumerable.Range(0, count).Select(i => new SceneObject($"{name}{i}", parent).Add(new Label { Text = "scene" })).ToList();
 
     /// <summary>The profile object with its text set-up, as the scene has it; set-up runs on the first frame.</summary>
-    private static LanguageUISetting SettingOnProfileObject()
+    private static LanguageUISetting SettingOnProfileObject(Engine engine)
     {
-        var profile = new SceneObject("GameData");
+        var profile = new SceneObject("GameData", engine);
         profile.Add<CurrentGameData>();
         return profile.Add<LanguageUISetting>();
     }
@@ -124,7 +124,7 @@ public sealed class LanguageUISettingTests : IDisposable
         var host = NewHost();
         GameFixture.BuildScene(host.Engine);
         var setting = host.FindComponent<LanguageUISetting>()!;
-        var screens = new SceneObject("Screens");
+        var screens = new SceneObject("Screens", host.Engine);
         setting.InGame_Text = Labels(screens, "InGame", 7);
         setting.WinGame_Text = Labels(screens, "Win", 2);
         setting.Other_Text = Labels(screens, "Other", 4);
@@ -161,8 +161,8 @@ public sealed class LanguageUISettingTests : IDisposable
               {}
             ]
             """, pictureName: "btn_01"));
-        var setting = SettingOnProfileObject();
-        var images = new SceneObject("Images");
+        var setting = SettingOnProfileObject(host.Engine);
+        var images = new SceneObject("Images", host.Engine);
         var stale = host.Engine.Assets.LoadPicture("Bible/Common/btn_01");
         setting.Common_Image = [new SceneObject("I0", images).Add<Image>(), new SceneObject("I1", images).Add(new Image { Picture = stale })];
         host.Step();
@@ -186,8 +186,8 @@ public sealed class LanguageUISettingTests : IDisposable
     public void A_missing_or_malformed_table_leaves_the_map_empty_and_labels_show_keys(string? table)
     {
         var host = NewHost(Fixture(table));
-        var setting = SettingOnProfileObject();
-        setting.WinGame_Text = Labels(new SceneObject("Win"), "Win", 2);
+        var setting = SettingOnProfileObject(host.Engine);
+        setting.WinGame_Text = Labels(new SceneObject("Win", host.Engine), "Win", 2);
         host.Step();
 
         Assert.Equal(0, LanguageUISetting.DisplayWord.Count);

@@ -15,9 +15,9 @@ public sealed class ScreenFitterTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static SceneObject Panel(string name, UICustomFit fit, float y)
+    private SceneObject Panel(string name, UICustomFit fit, float y)
     {
-        var o = new SceneObject(name);
+        var o = new SceneObject(name, _host.Engine);
         o.Rect.Size = new Vector2(1080, 200);
         o.Rect.AnchoredPosition = new Vector2(0, y);
         o.Add(fit);
@@ -33,7 +33,7 @@ public sealed class ScreenFitterTests : IDisposable
     {
         _host.Dispose();
         _host = new HeadlessHost(screenSize: new Vector2(width, height));
-        var root = new SceneObject("Effects");
+        var root = new SceneObject("Effects", _host.Engine);
         var shown = Build.Box(root, "Shown", new Vector2(10, 10)).Add(new Particles());
         var hidden = Build.Box(root, "Hidden", new Vector2(10, 10));
         hidden.Add(new Particles());
@@ -80,7 +80,7 @@ public sealed class ScreenFitterTests : IDisposable
     public void Panels_make_room_for_a_notch_when_created(string model, bool upPanel, bool maskPanel, float shift)
     {
         _host.DeviceModel = model;
-        var o = new SceneObject("Panel");
+        var o = new SceneObject("Panel", _host.Engine);
         o.Rect.SetAnchors(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
         o.Rect.SizeDelta = new Vector2(0, 300);
         var before = (o.Rect.LocalPosition.Y, o.Rect.Bottom);
@@ -97,7 +97,7 @@ public sealed class ScreenFitterTests : IDisposable
     public void A_mask_rises_by_100_on_a_notched_device(bool notched, float dy)
     {
         _host.DeviceModel = notched ? "iPhone10,3" : "headless";
-        var o = new SceneObject("Mask");
+        var o = new SceneObject("Mask", _host.Engine);
         o.Rect.AnchoredPosition = new Vector2(0, 40);
         o.Add<UICustomerForMask>();
         Assert.Equal(40 + dy, o.Rect.LocalPosition.Y);
@@ -106,7 +106,7 @@ public sealed class ScreenFitterTests : IDisposable
     [Fact]
     public void The_combo_border_glows_while_its_screen_is_set_and_fades_when_cancelled()
     {
-        var root = Build.Layer("Layer", 0);
+        var root = Build.Layer(_host.Engine, "Layer", 0);
         var border = RewardScreen.ComboBorder(root);
         var alpha = border.Object.Get<GroupAlpha>()!;
         var sparkles = new List<Particles>();
@@ -135,7 +135,7 @@ public sealed class ScreenFitterTests : IDisposable
     [Fact]
     public void A_glowing_border_and_a_shrinking_coin_allocate_nothing_frame_to_frame()
     {
-        var root = Build.Layer("Layer", 0);
+        var root = Build.Layer(_host.Engine, "Layer", 0);
         var border = RewardScreen.ComboBorder(root);
         var des = CoinPieces.Point(root, "Target", new Vector2(0, 900));
         var coin = CoinPieces.Coin(root, "Coin");

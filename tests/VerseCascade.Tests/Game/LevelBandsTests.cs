@@ -19,8 +19,8 @@ namespace VerseCascade.Tests.Game;
 [Collection(SceneCollection.Name)]
 public sealed class LevelBandsTests : GameFixture
 {
-    /// <summary>The narrowest canvas (9:19.5), the start window (9:16) and the widest (3:4).</summary>
-    private static readonly (int W, int H)[] Screens = [(540, 1170), (540, 960), (720, 960)];
+    /// <summary>The narrowest canvas (9:19.5), the start window (9:16), the widest portrait one (3:4) and a landscape one (16:9).</summary>
+    private static readonly (int W, int H)[] Screens = [(540, 1170), (540, 960), (720, 960), (1920, 1080)];
 
     public static TheoryData<int, int, int> LevelsAndScreens()
     {

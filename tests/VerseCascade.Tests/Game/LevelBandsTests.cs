@@ -273,6 +273,30 @@ public sealed class LevelBandsTests : GameFixture
     }
 
     [Theory]
+    [InlineData(960, 960, false)] // square: too narrow for the side pane and a main pane of the start window's width
+    [InlineData(1000, 960, false)]
+    [InlineData(1010, 960, true)] // the first canvas laid out side by side (2020 wide)
+    [InlineData(1200, 700, true)]
+    [InlineData(2560, 1080, true)]
+    public void A_canvas_is_laid_out_side_by_side_only_where_the_board_keeps_the_start_windows_room_across(int w, int h, bool sideBySide)
+    {
+        var portrait = Launch(540, 960);
+        portrait.StartLevel(15);
+        WaitForBoard(portrait);
+        var portraitTile = Session.TileSize;
+        var host = Launch(w, h);
+        host.StartLevel(15);
+        WaitForBoard(host);
+        Assert.True(Session.TileSize >= portraitTile - 0.01f, $"tiles of {Session.TileSize}, {portraitTile} in the start window");
+        Assert.Equal(sideBySide, host.FindComponent<LevelLandscape>()!.Landscape);
+        var column = host.FindComponent<LevelBands>()!.Column;
+        Assert.Equal(sideBySide, column != null);
+        if (column is not { } c) return;
+        // However many columns a board has, they have at least the room across they have in the start window.
+        Assert.True(c.Right - c.Left >= 1080 - 0.01f, $"the board's column {c} is narrower than the start window's canvas");
+    }
+
+    [Theory]
     [InlineData(1200, 700)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]

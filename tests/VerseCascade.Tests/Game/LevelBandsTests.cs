@@ -205,8 +205,11 @@ public sealed class LevelBandsTests : GameFixture
         }
     }
 
-    /// <summary>Desktop windows: two landscape ones, one a little wider than 21:9 (the widest canvas) and a portrait one wider than 3:4.</summary>
-    public static readonly (int W, int H)[] DesktopWindows = [(1200, 700), (1920, 1080), (2560, 1080), (700, 900)];
+    /// <summary>
+    /// Desktop windows: two landscape ones, one a little wider than 21:9 (the widest canvas), a portrait
+    /// one wider than 3:4 and the widest canvas still laid out as portrait (2000 units, just short of side by side).
+    /// </summary>
+    public static readonly (int W, int H)[] DesktopWindows = [(1200, 700), (1920, 1080), (2560, 1080), (700, 900), (1000, 960)];
 
     public static TheoryData<int, int, int, bool> LevelsOnDesktopWindows()
     {

@@ -7,6 +7,7 @@ using VerseCascade.Shell;
 using VerseCascade.Map;
 using VerseCascade.Profile;
 using VerseCascade.Progression;
+using VerseCascade.Scripture;
 using VerseCascade.Words;
 
 namespace VerseCascade.Game;
@@ -104,18 +105,34 @@ public static class GameScene
         journal.Profile = profile;
         if (hud.WinPanelCtrlScr is { } win) win.OpenJournal = journal.Show;
 
-        // A reward taken on the map (today's gift, a quest) flies coins to its counter, over the
-        // panel that paid it; the map stays pressable meanwhile.
-        if (map.CoinIcon?.Object is { } mapIcon && map.moneyText?.Object.Get<CoinCounter>() is { } mapCounter)
+        // The verse of the day: its cards on the home screen and under the map's top bar, its month
+        // calendar, its streak on the level-complete panel and its verses in the journal. The verse
+        // texts are read when a verse is first played, never at start-up.
+        var shelf = new Lazy<ScriptureShelf?>(() => ScriptureShelf.Open(engine.Files, engine.Log));
+        var dailyVerse = profileObject.Add(new DailyVerse
         {
-            var burst = RewardScreen.CoinBurst(popups, mapIcon, block: false);
-            mapCounter.Rose = () =>
-            {
-                // Over the panel that paid, which came to the front when it opened.
-                burst.Object.MoveToFront();
-                burst.fly();
-            };
-        }
+            Profile = profile, Game = driver, Shelf = () => shelf.Value,
+            BeforePlay = () => { if (login.Object.ActiveSelf) login.Enter(); },
+        });
+        var calendar = VerseCalendar.Build(popups, dailyVerse);
+        var homeCard = DailyVerseCard.Build(login.Object, "HomeDailyCard", dailyVerse, dailyVerse.Play, calendar.Show, new Vector2(800, 200), new Vector2(0.5f, 0.5f), new Vector2(0, -40));
+        homeCard.Usable = () => login.PlayUsable;
+        // On the map a leaf in a column at the left edge, as the settings bar stands at the right,
+        // clear of the path's buttons; it opens the whole card over the map.
+        var dailyPanel = DailyVersePanel.Build(popups, dailyVerse, calendar.Show);
+        var leaf = DailyVerseCard.BuildLeaf(map.Object, "MapDailyCard", dailyVerse, dailyPanel.Show, 110, new Vector2(0, 1), new Vector2(16 + 55, -(ChapterMap.TopBarHeight + 16 + 55)));
+        // Drawn where the settings bar is, under the map's own cards and overview.
+        leaf.Object.SetSiblingIndex(soundPanel.SiblingIndex);
+        if (hud.WinPanelCtrlScr is { } winPanel) winPanel.Daily = dailyVerse;
+        journal.DailyVerses = dailyVerse.JournalVerses;
+        // The statistics card, from the home screen's button left of its gear.
+        var stats = PlayerStats.Build(popups, profile, dailyVerse);
+        PlayerStats.OpenButton(login.Object, new Vector2(-230, -90), 120, stats);
+
+        // A reward taken on the map (today's gift, a quest) or the home screen (today's gift) flies
+        // coins to its counter, over the panel that paid it; the screen stays pressable meanwhile.
+        FlyRewards(popups, map.CoinIcon?.Object, map.moneyText);
+        FlyRewards(popups, login.CoinIcon?.Object, login.CoinText);
 
         // The map's tabs open the quest screen, the daily panel and the journal.
         if (map.Tabs is { } tabs)
@@ -149,6 +166,18 @@ public static class GameScene
 
         // The word lists load while the loading bar (or the returning player's wait) runs.
         profileObject.Get<WordData>()?.Prepare();
+    }
+
+    private static void FlyRewards(SceneObject popups, SceneObject? icon, Label? counterText)
+    {
+        if (icon == null || counterText?.Object.Get<CoinCounter>() is not { } counter) return;
+        var burst = RewardScreen.CoinBurst(popups, icon, block: false);
+        counter.Rose = () =>
+        {
+            // Over the panel that paid, which came to the front when it opened.
+            burst.Object.MoveToFront();
+            burst.fly();
+        };
     }
 
     /// <summary>

@@ -205,10 +205,32 @@ public sealed class Engine : IDisposable
 
     private readonly FrameDraw _frameDraw = new();
     private bool _redrawRequested = true;
+    private System.Numerics.Vector2 _heldScreen;
+
+    /// <summary>
+    /// Keeps the picture of the frame drawn last and draws it under every frame until
+    /// <see cref="ReleaseHeldFrame"/>: a screen left shows as a picture only (its objects are hidden
+    /// and take nothing) while the next fades in over it. A window of a new size drops it.
+    /// </summary>
+    public void HoldLastFrame()
+    {
+        _frameDraw.HoldLast();
+        _heldScreen = Camera.ScreenSize;
+    }
+
+    public void ReleaseHeldFrame() => _frameDraw.Release();
+
+    /// <summary>A picture of a frame is drawn under the scene (<see cref="HoldLastFrame"/>).</summary>
+    public bool HoldingFrame => _frameDraw.Holding;
 
     private void DrawIfChanged(IRenderer renderer)
     {
         _frameDraw.Begin();
+        if (_frameDraw.Holding)
+        {
+            if (_heldScreen == Camera.ScreenSize) _frameDraw.DrawHeld();
+            else _frameDraw.Release();
+        }
         Drawing.Draw(_frameDraw);
         var screen = new RectF(0, 0, Camera.ScreenSize.X, Camera.ScreenSize.Y);
         var changed = _frameDraw.Changed(screen, out var area) && area.Width > 0 && area.Height > 0;

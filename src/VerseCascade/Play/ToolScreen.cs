@@ -17,6 +17,8 @@ public static class ToolScreen
     public const string CoinPicture = "Texture2D/coin";
     public const string SlotPicture = "Texture2D/clue_slot";
     public const float ButtonSize = 180;
+    /// <summary>A badge's figures, as a share of its height: 12 pixels at the least window even where the tools row is narrowed.</summary>
+    public const float BadgeTextShare = 0.66f;
 
     private static readonly Rgba Cream = Palette.TileFace;
     private static readonly Rgba Brown = Palette.TileLetter;
@@ -66,8 +68,10 @@ public static class ToolScreen
         }
 
         var costHome = new Vector2(0, ButtonSize * 0.62f);
-        var cost = Build.Label(o, "Cost", "", TypeSize.Coins, new Vector2(ButtonSize * 1.2f, 70), costHome, Palette.Gold, bold: true);
-        cost.ShadowColor = Palette.HeaderShadow;
+        // On a dark pill of its own, so the figure reads over any scene the strip stands on.
+        var costBox = Build.Box(o, "Cost", new Vector2(ButtonSize * 0.9f, 74), costHome);
+        costBox.Add(new Image { Color = Palette.CostBacking, CornerRadius = Corner.Pill, CatchesTouches = false });
+        var cost = costBox.Add(new Label { Text = "", FontSize = TypeSize.Coins, Color = Palette.Gold, Bold = true });
         cost.Wrap = false;
         cost.CatchesTouches = false;
         var spent = cost.Object.Add(new ToolCost { Text = cost, Fade = cost.Object.Add(new GroupAlpha { CatchesTouches = false }), Home = costHome });
@@ -91,7 +95,7 @@ public static class ToolScreen
     {
         var badge = Build.Image(button, name, Rgba.White, size, position, button.Engine.Assets.LoadPicture(picture));
         badge.CatchesTouches = false;
-        text = Build.Label(badge.Object, "Text", "", size.Y * TypeSize.LetterShare, new Vector2(size.X - 2 * MathF.Abs(textOffset.X), size.Y), textOffset, Rgba.White, bold: true);
+        text = Build.Label(badge.Object, "Text", "", size.Y * BadgeTextShare, new Vector2(size.X - 2 * MathF.Abs(textOffset.X), size.Y), textOffset, Rgba.White, bold: true);
         text.Wrap = false;
         return badge;
     }

@@ -114,18 +114,20 @@ public sealed class DesktopWindowTests : GameFixture
     [MemberData(nameof(PanelsOnWindows))]
     public void A_panel_stands_inside_the_canvas_its_buttons_apart_and_its_text_no_smaller(string panel, int w, int h)
     {
-        SceneObject Open(int width, int height, bool record)
+        // Each on a new player's data: some panels (a chapter's reward) show once.
+        SceneObject Open(GameFixture game, int width, int height, bool record)
         {
-            Launch(new Vector2(width, height), record: record, home: PanelOpening.OnHome(panel), frames: PanelOpening.OnHome(panel) ? 1 : 2);
-            Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
-            var opened = PanelOpening.Open(Host, panel);
-            Host.Step(60);
-            Assert.True(opened.ActiveInHierarchy, $"{panel}: the card shows");
+            var host = game.Launch(new Vector2(width, height), record: record, home: PanelOpening.OnHome(panel), frames: PanelOpening.OnHome(panel) ? 1 : 2);
+            host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
+            var opened = PanelOpening.Open(host, panel);
+            host.Step(60);
+            Assert.True(opened.ActiveInHierarchy, $"{panel} at {width}x{height}: the card shows");
             return opened;
         }
 
-        var portrait = CanvasChecks.TextSizes(PanelRoot(Open(540, 960, false)));
-        var card = Open(w, h, true);
+        Dictionary<string, float> portrait;
+        using (var start = new GameFixture()) portrait = CanvasChecks.TextSizes(PanelRoot(Open(start, 540, 960, false)));
+        var card = Open(this, w, h, true);
         var root = PanelRoot(card);
         CanvasChecks.AssertInsideCanvas(Host, card.Rect.WorldRect, panel);
         CanvasChecks.AssertDrawnInside(Host, panel);

@@ -34,6 +34,11 @@ public sealed class LanguageUISettingTests : IDisposable
         "journal_tab", "journal_title", "journal_count", "journal_empty", "journal_level", "journal_copied",
         "game_newboard", "game_alltips", "ad_home",
         "bonus_none",
+        "daily_card_title", "daily_card_start", "daily_card_keep", "daily_card_done", "daily_missing",
+        "calendar_months", "calendar_weekdays", "calendar_title", "calendar_summary",
+        "win_streak", "win_streak_reward", "win_streak_counted", "win_streak_replay",
+        "stats_title", "stats_levels", "stats_words", "stats_bonus", "stats_days", "stats_best", "stats_verses",
+        "journal_daily", "win_streak_clock",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();
@@ -86,7 +91,8 @@ public sealed class LanguageUISettingTests : IDisposable
 
         var texts = entries.ToDictionary(e => e.Key, e => Assert.IsType<JsonArray>(e.Value).Select(t => (string)t!).ToList());
         Assert.All(texts, t => Assert.True(t.Value.Count >= 5 && !string.IsNullOrWhiteSpace(t.Value[4]), t.Key));
-        Assert.Equal(["game_level", "win_title", "win_brilliance_text", "daily_clues", "daily_videos", "daily_gift", "ad_close_in", "ad_video_left", "ad_watch_text", "journal_count", "journal_level"],
+        Assert.Equal(["game_level", "win_title", "win_brilliance_text", "daily_clues", "daily_videos", "daily_gift", "ad_close_in", "ad_video_left", "ad_watch_text", "journal_count", "journal_level",
+            "daily_card_keep", "daily_card_done", "calendar_summary", "win_streak", "win_streak_reward"],
             texts.Where(t => t.Value[4].Contains("%d")).Select(t => t.Key));
         Assert.Equal(["game_remind"], texts.Where(t => t.Value[4].Contains("%s")).Select(t => t.Key));
     }

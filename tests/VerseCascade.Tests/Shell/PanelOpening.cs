@@ -12,6 +12,7 @@ internal static class PanelOpening
     [
         "settings over the home screen", "settings over a level", "bonus words over a level",
         "daily gift over the map", "quests over the map", "journal over the map", "level complete",
+        "chapter complete over level complete",
     ];
 
     /// <summary>The panel opens over the home screen: launch with <c>home: true</c>.</summary>
@@ -44,6 +45,11 @@ internal static class PanelOpening
                 host.FindComponent<CurrentGameData>()!.UnlockLevel = 5;
                 host.PressButton("Tab3");
                 return host.Get("VerseJournal").Find("Card")!;
+            case "chapter complete over level complete":
+                host.StartLevel(10);
+                host.PlayToWin();
+                Assert.True(host.StepUntil(() => host.Find("Claim") is { ActiveInHierarchy: true }, 900), "the chapter's reward");
+                return host.Get("ChapterRewardPanel").Find("Card")!;
             default:
                 host.StartLevel(1);
                 host.PlayToWin();

@@ -41,4 +41,24 @@ public sealed class PanelScrimTests : GameFixture
         Assert.True(veils.Count == 1, $"{panel}: {veils.Count} layers dim the screen ({string.Join(", ", veils.Select(v => v.Color))})");
         Assert.Equal(Palette.Dim, veils[0].Color);
     }
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void A_panel_and_what_it_holds_fit_the_narrowest_canvas(string panel)
+    {
+        // 400x900 is narrower than 9:19.5: the canvas is at its least width.
+        Launch(new Vector2(400, 900), home: PanelOpening.OnHome(panel), frames: PanelOpening.OnHome(panel) ? 1 : 2);
+        Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
+        var card = PanelOpening.Open(Host, panel);
+        Host.Step(60);
+        var half = Host.Engine.Camera.CanvasSize.X / 2;
+        var parts = new List<SceneObject> { card };
+        if (card.Parent is { } holder) parts.AddRange(holder.Children.Where(c => c.ActiveSelf && c.Get<Image>() != null && c.Rect.Size.X < 2 * half));
+        parts.AddRange(card.Children.Where(c => c.ActiveSelf));
+        foreach (var part in parts)
+        {
+            var r = part.Rect.WorldRect;
+            Assert.True(r.X >= -half - 0.5f && r.XMax <= half + 0.5f, $"{panel}: {part.Name} spans {r.X:F0}..{r.XMax:F0} on a canvas of {-half:F0}..{half:F0}");
+        }
+    }
 }

@@ -51,9 +51,14 @@ public sealed class DesktopWindowTests : GameFixture
         var host = OpenHome(w, h, true);
         CanvasChecks.AssertDrawnInside(host, "the home screen");
         CanvasChecks.AssertTextNoSmaller(portrait, CanvasChecks.TextSizes(host.Get("HomePage")), 3, "the home screen");
-        string[] parts = ["PlayTitle", "PlayButton", "HomeCoins", "HomeGiftButton", "HomeSettingsButton"];
-        foreach (var p in parts) CanvasChecks.AssertInsideCanvas(host, host.Get(p).Rect.WorldRect, p);
-        CanvasChecks.AssertApart(parts.Select(p => Part(host, p)).ToList(), "the home screen");
+        // Every part the screen shows (the title, Play, the coins, the gift, the day's verse card, the buttons at the top).
+        var c0 = host.Engine.Camera.CanvasSize;
+        var parts = host.Get("HomePage").Children.Where(o => o.ActiveSelf && o.Rect.WorldRect.Width < c0.X - 1 && o.Rect.WorldRect.Width > 1)
+            .Select(o => (o.Name, o.Rect.WorldRect)).ToList();
+        Assert.Contains(parts, p => p.Name == "PlayButton");
+        Assert.True(parts.Count >= 5, $"{parts.Count} parts: {string.Join(", ", parts.Select(p => p.Name))}");
+        foreach (var (name, r) in parts) CanvasChecks.AssertInsideCanvas(host, r, name);
+        CanvasChecks.AssertApart(parts, "the home screen");
         // The background covers the canvas at its own shape.
         CanvasChecks.AssertDrawnInside(host, "the home screen");
         var c = host.Engine.Camera.CanvasSize;

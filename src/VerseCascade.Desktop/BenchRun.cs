@@ -2,6 +2,7 @@ using System.Numerics;
 using VerseCascade.Testbed;
 using VerseCascade.Game;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Shell;
@@ -22,6 +23,7 @@ internal sealed class BenchRun
     private readonly DesktopOptions _options;
     private readonly FrameBench? _frames;
     private Engine? _engine;
+    private GameManager? _progress;
     private int _looks;
     private HomeScreen? _home;
     private WordGame? _game;
@@ -43,6 +45,7 @@ internal sealed class BenchRun
     public void SceneBuilt(Engine engine)
     {
         _engine = engine;
+        _progress = GameServices.ForRun(engine).Progress;
         Look();
     }
 
@@ -57,7 +60,7 @@ internal sealed class BenchRun
     public bool FramePresented(double updateMs)
     {
         var phase = Phase();
-        _frames?.Frame(updateMs, phase, GameManager.Instance.currentLevel);
+        _frames?.Frame(updateMs, phase, _progress?.currentLevel ?? 1);
         if (phase == 'H' && !_homeSeen)
         {
             _homeSeen = true;
@@ -91,7 +94,7 @@ internal sealed class BenchRun
         if ((_home == null || _game == null) && ++_looks % 30 == 0) Look();
         if (_home is { Object.ActiveInHierarchy: true }) return 'H';
         var inLevel = _game?.InGameCanvas is { ActiveInHierarchy: true };
-        var level = GameManager.Instance.currentLevel;
+        var level = _progress?.currentLevel ?? 1;
         // A level starts when its screen opens, or when the next one follows from the win panel.
         if (inLevel && (!_inLevel || level != _level)) _starting = true;
         _inLevel = inLevel;

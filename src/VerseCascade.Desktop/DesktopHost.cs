@@ -80,7 +80,7 @@ public static class DesktopHost
                 engine.Prefs.Dispose();
             });
             // A debug level beyond the shipped ones is refused, not opened as an empty level.
-            var total = VerseCascade.Profile.GameManager.Instance.totalLevel;
+            var total = VerseCascade.Services.GameServices.ForRun(engine).Progress.totalLevel;
             if (options.Level > total)
             {
                 Console.Error.WriteLine($"--level {options.Level}: there is no such level, the game has {total} levels");

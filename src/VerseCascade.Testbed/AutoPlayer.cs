@@ -1,6 +1,7 @@
 using System.Numerics;
 using VerseCascade.Game;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
@@ -60,6 +61,7 @@ public sealed class AutoPlayer
 
     public IPlayHost Host { get; private set; }
     private Engine Engine => Host.Engine;
+    private GameManager Progress => GameServices.ForRun(Engine).Progress;
 
     /// <summary>Called after every frame the player steps (the crash harness watches the store here).</summary>
     public Action? AfterFrame { get; set; }
@@ -185,13 +187,13 @@ public sealed class AutoPlayer
         CloseAdCard();
         var game = Game;
         var won = Engine.Scene.Find("WinPanel") is { ActiveInHierarchy: true };
-        if (won && GameManager.Instance.currentLevel == level - 1)
+        if (won && Progress.currentLevel == level - 1)
         {
             if (Shown("Claim"))
             {
                 // The claim's coins fly first; the next level starts when they have landed.
                 Tap(Get("Claim").Rect.WorldRect.Center);
-                StepUntil(() => GameManager.Instance.currentLevel == level, "the claim to lead to the next level");
+                StepUntil(() => Progress.currentLevel == level, "the claim to lead to the next level");
             }
             else Tap(Get("NextButton").Rect.WorldRect.Center);
         }
@@ -207,7 +209,7 @@ public sealed class AutoPlayer
             var button = Engine.Scene.Find("Level" + level) ?? throw new PlayFailure($"the map has no button for level {level}");
             Tap(button.Rect.WorldRect.Center);
         }
-        if (GameManager.Instance.currentLevel != level || game.InGameCanvas is not { ActiveSelf: true })
+        if (Progress.currentLevel != level || game.InGameCanvas is not { ActiveSelf: true })
             throw new PlayFailure($"level {level} did not start (is it unlocked?)");
         StepUntil(() => Playable(game), "the board to land");
         Events?.Invoke("started " + level);

@@ -4,6 +4,7 @@ using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Services;
 using VerseCascade.Game;
 using VerseCascade.Shell;
 using VerseCascade.Words;
@@ -48,6 +49,8 @@ public class GameFixture : IDisposable
     public GridBuilder Grid => Host.FindComponent<GridBuilder>()!;
     public CurrentGameData Profile => Host.FindComponent<CurrentGameData>()!;
     public UIPanelCtrl Hud => Host.FindComponent<UIPanelCtrl>()!;
+    /// <summary>The services the scene assembly handed to the screens of this run.</summary>
+    public GameServices Services => GameServices.ForRun(Host.Engine);
     /// <summary>The level being played, as the level screen hands it to its parts.</summary>
     public LevelSession Session => Game.Session;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using VerseCascade.Testbed;
 using VerseCascade.Game;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Host.Headless;
 using VerseCascade.Level;
 using VerseCascade.Profile;
@@ -62,7 +63,7 @@ public sealed class LevelPlayer : IDisposable
     public static int ShippedLevels(ulong seed = 1)
     {
         using var probe = new LevelPlayer(1, seed);
-        return GameManager.Instance.totalLevel;
+        return GameServices.ForRun(probe.Host.Engine).Progress.totalLevel;
     }
 
     /// <inheritdoc cref="AutoPlayer.Play"/>

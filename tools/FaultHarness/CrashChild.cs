@@ -54,7 +54,7 @@ public static class CrashChild
             // The last word: the level is won in that frame, though its panel shows only later. Said
             // first, so that no kill can fall between the word and the news that it was the last.
             if (e.StartsWith("found ", StringComparison.Ordinal) && player.Host.FindComponent<VerseCascade.Play.WordGame>()!.Session.WordsLeft.Count == 0)
-                Say("finished " + GameManager.Instance.currentLevel);
+                Say("finished " + VerseCascade.Services.GameServices.ForRun(player.Host.Engine).Progress.currentLevel);
             Say(e.StartsWith("saving", StringComparison.Ordinal) ? "mark " + e : e);
         };
         player.AfterFrame = () =>
@@ -65,7 +65,7 @@ public static class CrashChild
             while (clock.Elapsed.TotalSeconds * fps < frames - 1) Thread.Sleep(1);
         };
         watch.Look();
-        var total = GameManager.Instance.totalLevel;
+        var total = VerseCascade.Services.GameServices.ForRun(player.Host.Engine).Progress.totalLevel;
         var random = new Random((int)seed);
         while (true)
         {
@@ -96,7 +96,7 @@ public static class CrashChild
         using var _ = player;
         var prefs = player.Host.Engine.Prefs;
         var unlock = prefs.GetInt("unlockLevel");
-        var level = Math.Clamp(unlock, 1, GameManager.Instance.totalLevel);
+        var level = Math.Clamp(unlock, 1, VerseCascade.Services.GameServices.ForRun(player.Host.Engine).Progress.totalLevel);
         if (player.Open(level) is { } failure)
         {
             Say($"failed open of level {level}: {failure}");

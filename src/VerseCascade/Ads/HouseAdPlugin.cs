@@ -34,7 +34,7 @@ public sealed class HouseAdPlugin : INativeAdPlugin
 /// The house cards, "HouseAds", in front of the popup layer (whose hits the board checks before it
 /// takes a gesture, so a card stops play beneath it); built on the first call.
 /// </summary>
-public sealed class HouseAdCards : Behaviour
+public sealed class HouseAdCards : GameBehaviour
 {
     public const string LayerName = "HouseAds";
     public const string PopupLayerName = "Popups";
@@ -56,13 +56,13 @@ public sealed class HouseAdCards : Behaviour
     {
         var popups = engine.Scene.Find(PopupLayerName);
         if ((popups?.Find(LayerName) ?? engine.Scene.Find(LayerName))?.Get<HouseAdCards>() is { } existing) return existing;
-        var layer = popups != null ? Build.Fill(popups, LayerName) : Build.Layer(engine, LayerName, LayerOrder);
+        var layer = popups != null ? Build.Fill(popups, LayerName) : ServicesScope.Root(Build.Layer(engine, LayerName, LayerOrder), GameServices.ForRun(engine));
         var cards = layer.Add<HouseAdCards>();
         cards.BuildCards(layer);
         return cards;
     }
 
-    private static string Text(string key) => LanguageUISetting.DisplayWord[key];
+    private string Text(string key) => Services.Texts[key];
 
     private void BuildCards(SceneObject layer)
     {
@@ -135,7 +135,7 @@ public sealed class HouseAdCards : Behaviour
     /// </summary>
     public void ShowInterstitial()
     {
-        var finished = GameManager.Instance.unlockLevel - 1;
+        var finished = Services.Progress.unlockLevel - 1;
         if (finished < _cardAtLevels + LevelsBetweenCards) return;
         var verse = CompletedVerse(finished);
         if (verse.Length == 0) return;
@@ -225,7 +225,7 @@ public sealed class HouseAdCards : Behaviour
     /// </summary>
     private string CompletedVerse(int finished)
     {
-        var count = Math.Min(finished, GameManager.Instance.totalLevel);
+        var count = Math.Min(finished, Services.Progress.totalLevel);
         if (count <= 0) return "";
         var level = (Engine.TrustedClock.Now.DayOfYear + _cardsShown * 7) % count + 1;
         var text = Engine.Assets.ReadText(LevelSession.RecordPath(level));

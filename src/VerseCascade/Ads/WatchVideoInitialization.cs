@@ -12,7 +12,7 @@ namespace VerseCascade.Ads;
 /// The watch-video panel, the one place that asks for a rewarded video: a watched video pays
 /// <see cref="Reward"/> coins and closes the panel; a failed one pays nothing and leaves it open.
 /// </summary>
-public sealed class WatchVideoInitialization : Behaviour
+public sealed class WatchVideoInitialization : GameBehaviour
 {
     public const int Reward = 200;
 
@@ -29,22 +29,22 @@ public sealed class WatchVideoInitialization : Behaviour
     public void OpenWatchVideoPanel()
     {
         // The text table is read after the scene is built, so the texts are set on opening.
-        if (Text != null) Text.Text = LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord["ad_watch_text"], Reward.ToString(CultureInfo.InvariantCulture));
-        if (WatchText != null) WatchText.Text = LanguageUISetting.DisplayWord["ad_watch"];
-        if (CloseText != null) CloseText.Text = LanguageUISetting.DisplayWord["ad_close"];
-        if (HomeText != null) HomeText.Text = LanguageUISetting.DisplayWord[LanguageUISetting.ad_home];
+        if (Text != null) Text.Text = LanguageUISetting.ReplaceNumber(Services.Texts["ad_watch_text"], Reward.ToString(CultureInfo.InvariantCulture));
+        if (WatchText != null) WatchText.Text = Services.Texts["ad_watch"];
+        if (CloseText != null) CloseText.Text = Services.Texts["ad_close"];
+        if (HomeText != null) HomeText.Text = Services.Texts[LanguageUISetting.ad_home];
         Object.SetActive(true);
         Object.MoveToFront();
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
     }
 
     public void WatchVideoButton()
     {
         StopRoutine(blockRoutine);
-        AdsManager.Instance.ShowRewardedVideo(watched =>
+        Services.Ads.ShowRewardedVideo(watched =>
         {
             if (!watched) return;
-            Sound.Instance.Play(SoundEffect.CoinShower);
+            Services.Sound.Play(SoundEffect.CoinShower);
             if (Profile is { } profile) profile.Money += Reward;
             UpdateUI?.Invoke();
             Object.SetActive(false);
@@ -53,16 +53,16 @@ public sealed class WatchVideoInitialization : Behaviour
 
     public void WatchVideoCloseButton()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         Object.SetActive(false);
     }
 
     public void BackToHome()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         ShowHomePage?.Invoke();
         Object.SetActive(false);
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
     }
 
     /// <summary>The panel "WatchVideoPanel" on <paramref name="popupLayer"/>, hidden: a card offering coins for a video.</summary>

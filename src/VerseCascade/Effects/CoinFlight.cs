@@ -104,7 +104,7 @@ public sealed class CoinFlight : Behaviour
 }
 
 /// <summary>A burst of four coins, one every 0.1 s, with input blocked until they have landed.</summary>
-public sealed class CoinBurstFlight : Behaviour
+public sealed class CoinBurstFlight : GameBehaviour
 {
     public const float Stagger = 0.1f;
     public const float Settle = 0.8f;
@@ -137,7 +137,7 @@ public sealed class CoinBurstFlight : Behaviour
         yield return Wait.Seconds(Settle);
         _running = false;
         BlockPanel?.SetActive(false);
-        Sound.Instance.Play(LandSound);
+        Services.Sound.Play(LandSound);
     }
 
     private static void Launch(SceneObject? coin)

@@ -96,68 +96,6 @@ public sealed class LetterFlight : Behaviour
     }
 }
 
-/// <summary>
-/// Flies <see cref="ori"/> down towards <see cref="des"/> at 800 units a second by hand, one fixed
-/// step at a time, shrinking it; then puts it back hidden. For controls bound in the scene.
-/// </summary>
-public sealed class ThingMoving : Behaviour
-{
-    public const float Speed = 800;
-    /// <summary>Arrival when this far left of and below the destination.</summary>
-    public const float Past = 20;
-    /// <summary>Arrival near the point this far right of and above the destination.</summary>
-    public const float CornerOffset = 135;
-    public const float CornerReach = 10;
-
-    public SceneObject? ori;
-    public SceneObject? des;
-    public Vector3 oldPosition;
-    /// <summary>Shrink time factor: larger is slower.</summary>
-    public float time = 5.5f;
-    public float ratio;
-
-    private bool _flying;
-
-    public bool IsFlying => _flying;
-
-    public void move()
-    {
-        Object.SetActive(true);
-        if (ori == null || des == null) return;
-        oldPosition = ori.Rect.WorldPosition;
-        var d = des.Rect.WorldPosition;
-        var dy = oldPosition.Y - d.Y;
-        // Level with the destination there is no slope; the shrinking still ends the flight.
-        ratio = dy != 0 ? (oldPosition.X - d.X) / dy : 0;
-        Engine.Log.Info(FormattableString.Invariant($"start ({oldPosition.X}, {oldPosition.Y}, {oldPosition.Z}) ({d.X}, {d.Y}, {d.Z})"));
-        _flying = true;
-    }
-
-    public override void OnPhysicsStep()
-    {
-        if (!_flying || ori == null || des == null || !ori.ActiveInHierarchy) return;
-        var dt = GameClock.FixedStep;
-        var p = ori.Rect.WorldPosition;
-        var d = des.Rect.WorldPosition;
-        var s = ori.Rect.LocalScale;
-        var arrived = s.X <= 0 || time <= 0
-            || (p.X < d.X - Past && p.Y < d.Y - Past)
-            || (MathF.Abs(p.X - (d.X + CornerOffset)) <= CornerReach && MathF.Abs(p.Y - (d.Y + CornerOffset)) <= CornerReach);
-        if (arrived)
-        {
-            _flying = false;
-            ori.SetActive(false);
-            ori.Rect.WorldPosition = oldPosition;
-            ori.Rect.LocalScale = Vector3.One;
-            return;
-        }
-        ori.Rect.WorldPosition = new Vector3(p.X - dt * Speed * ratio, p.Y - dt * Speed, 0);
-        ori.Rect.LocalScale = new Vector3(s.X - 2.1f * dt / time, s.Y - 2.1f * dt / time, s.Z - 0.7f * dt / time);
-    }
-
-    public void ClearObject() => MoverChildren.DestroyAll(Object);
-}
-
 internal static class MoverChildren
 {
     public static void DestroyAll(SceneObject parent)

@@ -26,9 +26,11 @@ public static class GameScene
     public static void Build(Engine engine)
     {
         ClonedCollections.Register();
-        var profileObject = new SceneObject(ProfileObjectName, engine);
+        // Made with the run's first scene; a reloaded scene is handed the same.
+        var services = GameServices.ForRun(engine);
+        var profileObject = ServicesScope.Root(new SceneObject(ProfileObjectName, engine), services);
         var stages = profileObject.Add(new SceneStages());
-        stages.Rest = Stages(engine, profileObject);
+        stages.Rest = Stages(engine, services, profileObject);
         // The first stage, the home screen, before the first frame.
         stages.Step();
     }
@@ -39,9 +41,9 @@ public static class GameScene
     /// <summary>Builds the stages still waiting, at once.</summary>
     public static void FinishBuild(Engine engine) => engine.Scene.FindComponent<SceneStages>()?.Finish();
 
-    private static IEnumerator Stages(Engine engine, SceneObject profileObject)
+    private static IEnumerator Stages(Engine engine, GameServices services, SceneObject profileObject)
     {
-        var profile = profileObject.Add<CurrentGameData>();
+        var profile = profileObject.Add(new CurrentGameData { Progress = services.Progress });
         var words = profileObject.Add<WordData>();
         profile.BonusWordsEverFound = words.returnExistExtraWords;
         profileObject.Add<LanguageUISetting>();
@@ -49,10 +51,10 @@ public static class GameScene
         // Days begin at the player's local midnight (the offset read once at start, like the clock).
         profile.SetLocalTime();
 
-        var game = Host.Build.Layer(engine, "Game", 0);
-        var mapLayer = Host.Build.Layer(engine, "Map", 1);
-        var home = Host.Build.Layer(engine, "Home", 2);
-        var popups = Host.Build.Layer(engine, "Popups", 10);
+        var game = ServicesScope.Root(Host.Build.Layer(engine, "Game", 0), services);
+        var mapLayer = ServicesScope.Root(Host.Build.Layer(engine, "Map", 1), services);
+        var home = ServicesScope.Root(Host.Build.Layer(engine, "Home", 2), services);
+        var popups = ServicesScope.Root(Host.Build.Layer(engine, "Popups", 10), services);
         var map = ChapterMap.Build(mapLayer);
         var settings = SettingsPanel.Build(popups, profileObject);
         var soundPanel = SettingsPanel.BuildSoundPanel(map.Object, settings, profileObject);
@@ -65,7 +67,7 @@ public static class GameScene
         // Home from the map asks for an interstitial first (spaced as every request is).
         map.OnBack = () =>
         {
-            Ads.AdsManager.Instance.OnShowInterstitial();
+            services.Ads.OnShowInterstitial();
             login.ShowHomePage();
         };
         yield return null;
@@ -81,7 +83,7 @@ public static class GameScene
         FocusRing.Build(engine, Style.Palette.FocusRing, Style.Palette.FocusRingEdge);
         var quests = BuildQuests(profile, popups, hud);
         // The advertising plug-in's answers are addressed to this object by name.
-        if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build(engine);
+        if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build(services);
 
         // The watch-video panel's home button: the level (it opens over one) is left as the back key
         // leaves it, saved, and the home screen shows.

@@ -55,13 +55,9 @@ public sealed class FileStore
     }
 
     /// <summary>
-    /// $XDG_DATA_HOME/verse-cascade when that is set to an absolute path, else ~/.local/share/verse-cascade
-    /// (the home from $HOME, or the account's own when $HOME is empty); null when neither names a folder.
+    /// <paramref name="xdgDataHome"/>/verse-cascade when that is an absolute path, else
+    /// <paramref name="home"/>/.local/share/verse-cascade; null when neither names a folder.
     /// </summary>
-    public static string? DefaultDataFolder() =>
-        DefaultDataFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    /// <summary>The default data folder for these values of $XDG_DATA_HOME and of the home folder.</summary>
     public static string? DefaultDataFolder(string? xdgDataHome, string? home)
     {
         // A relative value is invalid by the XDG rules and, like a relative or empty home, would put

@@ -221,7 +221,7 @@ public sealed partial class GridBuilder
         foreach (var w in words) _coinCountdown.Add(Engine.Random.Range(1, w.word.Length));
         var profile = Profile;
         var n = 0;
-        if (profile != null && GameManager.Instance.currentLevel == profile.UnlockLevel)
+        if (profile != null && profile.Progress.currentLevel == profile.UnlockLevel)
             n = Math.Max(0, profile.PiggyLetterCount);
         var coins = new bool[letters.Count];
         for (var i = 0; i < letters.Count; i++)
@@ -256,7 +256,7 @@ public sealed partial class GridBuilder
     {
         var profile = Profile;
         if (profile == null) return false;
-        var gm = GameManager.Instance;
+        var gm = profile.Progress;
         return profile.QuestionMarkStep > 0 && gm.unlockLevel > 30 && gm.currentLevel == gm.unlockLevel;
     }
 }

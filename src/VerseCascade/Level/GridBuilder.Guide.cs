@@ -54,7 +54,7 @@ public sealed partial class GridBuilder
         NewGuidePanel?.MoveToFront();
         var profile = Profile;
         var unlock = profile?.UnlockLevel ?? 0;
-        var newLevel = Session.NewLevel ?? GameManager.Instance.currentLevel == unlock;
+        var newLevel = Session.NewLevel ?? profile?.Progress.currentLevel == unlock;
         var swipe = profile != null && profile.NewGuideStep == 0 && newLevel && unlock == 1;
         var guide = Guide;
         if (guide != null)

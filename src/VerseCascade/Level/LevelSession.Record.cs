@@ -20,7 +20,7 @@ public sealed partial class LevelSession
     public List<ThemeWordObject> ThemeWordsLeft { get; set; } = new();
 
     /// <summary>Where a shipped level's record is in the asset store.</summary>
-    public static string RecordPath(int level) => GameManager.Instance.getLanguageTypePath() + "/_LevelData/" + "level" + level + "_Default";
+    public static string RecordPath(int level) => GameManager.getLanguageTypePath() + "/_LevelData/" + "level" + level + "_Default";
 
     /// <summary>Loads a shipped level into a fresh working record and refills the remaining theme words.</summary>
     public void ReadLevel(int level, AssetStore assets, Log log)

@@ -130,7 +130,7 @@ public sealed class SaveCurrentLevelData : Behaviour
     private string ChooseFile()
     {
         var profile = Engine.Scene.FindComponent<CurrentGameData>() ?? new CurrentGameData();
-        return GameManager.Instance.currentLevel == profile.UnlockLevel ? LevelSaveFiles.Newest : LevelSaveFiles.Replay;
+        return profile.Progress.currentLevel == profile.UnlockLevel ? LevelSaveFiles.Newest : LevelSaveFiles.Replay;
     }
 
     private string? Format(string levelObject, List<List<TileCtrl>>? board, out string problem)

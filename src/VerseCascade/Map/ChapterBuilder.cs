@@ -2,12 +2,13 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Level;
 
 namespace VerseCascade.Map;
 
 /// <summary>The chapter table, read once from "Bible/Chapter"; the map, its overview and the journal are handed this one.</summary>
-public sealed class ChapterBuilder : Behaviour
+public sealed class ChapterBuilder : GameBehaviour
 {
     /// <summary>One entry per chapter, in file order: chapter k is entry k − 1 (empty until <see cref="BuildChapter"/>).</summary>
     public List<Chapter> Chapters { get; private set; } = new();
@@ -65,7 +66,7 @@ public sealed class ChapterBuilder : Behaviour
         // Levels no chapter holds would have no button: they get chapters of ten of their own.
         var covered = 0;
         foreach (var c in list) covered += c.levelNumber;
-        var total = Profile.GameManager.Instance.totalLevel;
+        var total = Services.Progress.totalLevel;
         if (covered < total)
         {
             Engine.Log.Error($"the chapter table holds {covered} levels of {total}; the rest get chapters of ten");

@@ -20,7 +20,7 @@ public sealed partial class ChapterMap
         if (!initSuccess) return;
         var u = Unlocked;
         var n = getChapter(u);
-        var total = GameManager.Instance.totalLevel;
+        var total = Services.Progress.totalLevel;
         Tabs?.DisplayOrHidePanel(true);
         MapObject?.SetActive(true);
         if (ChapterNumber != null) ChapterNumber.Text = Theme(n);
@@ -109,7 +109,7 @@ public sealed partial class ChapterMap
             burst.Rect.LocalScale = new Vector3(1.22f, 1.22f, 1);
             burst.SetActive(true);
         }
-        Sound.Instance.Play(SoundEffect.ChapterUnlocking);
+        Services.Sound.Play(SoundEffect.ChapterUnlocking);
         var cover = header.ImageMask;
         while (cover != null && cover.Color.A * 255 > 17)
         {
@@ -137,7 +137,7 @@ public sealed partial class ChapterMap
         yield return Wait.Seconds(2);
         UnlockAniObject?.SetActive(false);
         target.ImageLocked?.SetActive(false);
-        Sound.Instance.Play(SoundEffect.ChapterUnlocked);
+        Services.Sound.Play(SoundEffect.ChapterUnlocked);
         pop1?.DestroySelf();
         pop2?.DestroySelf();
         if (target.ImageNow != null) target.ImageNow.Object.Rect.LocalScale = Vector3.One;
@@ -160,8 +160,8 @@ public sealed partial class ChapterMap
         if (EndOfLevels == null) return;
         EndOfLevels.SetActive(true);
         EndOfLevels.MoveToFront();
-        if (EndOfLevels.Find("Card/Text")?.Get<Label>() is { } text) text.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_morelevels];
-        if (EndOfLevels.Find("Card/EndOfLevelsButton")?.GetInChildren<Label>(includeHidden: true) is { } caption) caption.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_map];
+        if (EndOfLevels.Find("Card/Text")?.Get<Label>() is { } text) text.Text = Services.Texts[LanguageUISetting.map_morelevels];
+        if (EndOfLevels.Find("Card/EndOfLevelsButton")?.GetInChildren<Label>(includeHidden: true) is { } caption) caption.Text = Services.Texts[LanguageUISetting.map_map];
     }
 
     public void CloseEndOfLevels() => EndOfLevels?.SetActive(false);

@@ -13,7 +13,7 @@ namespace VerseCascade.Map;
 /// and path segments of ten level buttons. Only the chapters near the view have their segments
 /// made (and shown), so the map costs the same with a hundred chapters as with two.
 /// </summary>
-public sealed partial class ChapterMap : Behaviour
+public sealed partial class ChapterMap : GameBehaviour
 {
     /// <summary>Raised with the chosen level number.</summary>
     public event Action<int>? SelectLevelEvent;
@@ -101,7 +101,7 @@ public sealed partial class ChapterMap : Behaviour
     }
 
     /// <summary>The level, but at most the last shipped one.</summary>
-    public static int returnLevel(int level) => Math.Min(level, GameManager.Instance.totalLevel);
+    public int returnLevel(int level) => Math.Min(level, Services.Progress.totalLevel);
 
     /// <summary>The chapter's picture.</summary>
     public string bgPath(int chapterNumber) => ChapterTable.Picture(chapterNumber);
@@ -137,7 +137,7 @@ public sealed partial class ChapterMap : Behaviour
         {
             LastImage.Rect.AnchoredPosition = new Vector2(0, y + EndHeight / 2);
             if (LastImage.Get<BeeLineInit>() is { lineImage: { } end } last)
-                end.Picture = Engine.Assets.LoadPicture(last.line[GameManager.Instance.totalLevel / 10 % 4]);
+                end.Picture = Engine.Assets.LoadPicture(last.line[Services.Progress.totalLevel / 10 % 4]);
             LastImage.MoveToFront();
         }
 
@@ -199,7 +199,7 @@ public sealed partial class ChapterMap : Behaviour
             line.Name = "Line" + chapterNumber.ToString(CultureInfo.InvariantCulture) + "(" + (j + 1).ToString(CultureInfo.InvariantCulture) + ")";
             line.SetActive(true);
             var s = startLevel + 10 * j;
-            line.Get<LineInit>()!.LineInitialization(s, Math.Min(u, GameManager.Instance.totalLevel + 1), LineInit.Layout(s));
+            line.Get<LineInit>()!.LineInitialization(s, Math.Min(u, Services.Progress.totalLevel + 1), LineInit.Layout(s));
             made.Add(line);
         }
         _chapterObjects[chapterNumber] = made;
@@ -207,10 +207,10 @@ public sealed partial class ChapterMap : Behaviour
     }
 
     /// <summary>"Chapter N" on a header; the text table may load after the map is built, so it is set again at start.</summary>
-    private static void SetHeaderNumber(SceneObject header, int chapterNumber)
+    private void SetHeaderNumber(SceneObject header, int chapterNumber)
     {
         if (header.FindDeep("Number")?.Get<Label>() is { } number)
-            number.Text = (LanguageUISetting.DisplayWord.TextOrEmpty(LanguageUISetting.map_chapter) + " " + chapterNumber.ToString(CultureInfo.InvariantCulture)).TrimStart();
+            number.Text = (Services.Texts.TextOrEmpty(LanguageUISetting.map_chapter) + " " + chapterNumber.ToString(CultureInfo.InvariantCulture)).TrimStart();
     }
 
     // The text table is read at start too: the texts are set once every start hook has run.
@@ -221,10 +221,10 @@ public sealed partial class ChapterMap : Behaviour
         foreach (var (c, objects) in _chapterObjects) SetHeaderNumber(objects[0], c);
         if (Tabs != null)
         {
-            if (Tabs.Font1 != null) Tabs.Font1.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_quest];
-            if (Tabs.Font2 != null) Tabs.Font2.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_daily];
-            if (Tabs.Font3 != null) Tabs.Font3.Text = LanguageUISetting.DisplayWord[LanguageUISetting.map_map];
-            if (Tabs.Tabs[3]?.Find("Text")?.Get<Label>() is { } journal) journal.Text = LanguageUISetting.DisplayWord[LanguageUISetting.journal_tab];
+            if (Tabs.Font1 != null) Tabs.Font1.Text = Services.Texts[LanguageUISetting.map_quest];
+            if (Tabs.Font2 != null) Tabs.Font2.Text = Services.Texts[LanguageUISetting.map_daily];
+            if (Tabs.Font3 != null) Tabs.Font3.Text = Services.Texts[LanguageUISetting.map_map];
+            if (Tabs.Tabs[3]?.Find("Text")?.Get<Label>() is { } journal) journal.Text = Services.Texts[LanguageUISetting.journal_tab];
         }
     }
 
@@ -258,7 +258,7 @@ public sealed partial class ChapterMap : Behaviour
         Back?.SetActive(OnBack != null);
         if (!initSuccess) return;
         var now = NowLevel;
-        if (now > GameManager.Instance.totalLevel && btnAroundParGameObject is { IsDestroyed: false } ring && Unlocked > GameManager.Instance.totalLevel)
+        if (now > Services.Progress.totalLevel && btnAroundParGameObject is { IsDestroyed: false } ring && Unlocked > Services.Progress.totalLevel)
         {
             ring.Destroy();
             btnAroundParGameObject = BtnAroundPar = null;
@@ -456,7 +456,7 @@ public sealed partial class ChapterMap : Behaviour
     public void PressBack()
     {
         if (OnBack == null) return;
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         OnBack();
     }
 
@@ -479,7 +479,7 @@ public sealed partial class ChapterMap : Behaviour
             return true;
         }
         if (OnBack == null || Tabs is { Object.ActiveInHierarchy: false }) return false;
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         OnBack();
         return true;
     }

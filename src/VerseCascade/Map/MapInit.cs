@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Profile;
 
 namespace VerseCascade.Map;
 
 /// <summary>The chapter overview: one card per chapter, the last at the top; a card jumps the map to its chapter.</summary>
-public sealed class MapInit : Behaviour
+public sealed class MapInit : GameBehaviour
 {
     public CurrentGameData? currentGameDataScr;
     public SceneObject? mapTemplate;
@@ -36,7 +37,7 @@ public sealed class MapInit : Behaviour
             card.SetActive(true);
             var init = card.Get<ChapterCard>()!;
             mapObject.Add(init);
-            init.MapButtonInit(Profile.UnlockLevel, GameManager.Instance.GetABString());
+            init.MapButtonInit(Profile.UnlockLevel, Services.Progress.GetABString());
             // The last chapter is listed first.
             card.MoveToBack();
         }

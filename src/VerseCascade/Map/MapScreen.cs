@@ -226,7 +226,7 @@ public sealed partial class ChapterMap
             var icon = Host.Build.Image(tab, "Icon", Rgba.White, new Vector2(92, 92), new Vector2(0, 30));
             icon.SetPicture(icons[i]);
             icon.CatchesTouches = false;
-            var label = Host.Build.Label(tab, "Text", LanguageUISetting.DisplayWord.TextOrEmpty(keys[i]), TypeSize.TabBar, new Vector2(270, 50), new Vector2(0, -52), bold: true);
+            var label = Host.Build.Label(tab, "Text", ServicesScope.Of(tab).Texts.TextOrEmpty(keys[i]), TypeSize.TabBar, new Vector2(270, 50), new Vector2(0, -52), bold: true);
             label.BestFit = true;
             label.MinFontSize = TypeSize.Caption;
             tab.Add(new Button { NormalColor = Rgba.Clear, PressedColor = Palette.TabSelected, DisabledColor = Rgba.Clear }).OnClick.AddListener(() => c.DisplayMapPanelButton(index));

@@ -12,7 +12,7 @@ namespace VerseCascade.Map;
 /// <see cref="OpenQuests"/>, <see cref="OpenDaily"/> and <see cref="OpenJournal"/>, which the scene
 /// sets; a tab without its screen is not shown. Tabs narrow (by scale) when the bar cannot hold them all.
 /// </summary>
-public sealed class MapTabBar : Behaviour
+public sealed class MapTabBar : GameBehaviour
 {
     /// <summary>The overview tab; its child "Selected" marks it as the open one.</summary>
     public SceneObject? MapButton;
@@ -80,12 +80,12 @@ public sealed class MapTabBar : Behaviour
         if (index is 0 or 1 or 3)
         {
             if (open) CloseMapPanelButton();
-            Sound.Instance.Play(SoundEffect.Click);
+            Services.Sound.Play(SoundEffect.Click);
             (index switch { 0 => OpenQuests, 1 => OpenDaily, _ => OpenJournal })?.Invoke();
             return;
         }
         selectedIndex = index;
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         if (!open)
         {
             Map?.setBackToNowActive(false);
@@ -105,7 +105,7 @@ public sealed class MapTabBar : Behaviour
         SetFont(-1);
         open = false;
         selectedIndex = -1;
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         Map?.setBackToNowActive(true);
         if (MapInitScr is { Object.ActiveSelf: true }) MapInitScr.exitMap();
         MapButton?.Find("Selected")?.SetActive(false);
@@ -125,7 +125,7 @@ public sealed class MapTabBar : Behaviour
 }
 
 /// <summary>A level button of the map: its click starts <see cref="Level"/>, which the segment sets as it makes the button.</summary>
-public sealed class LevelButton : Behaviour
+public sealed class LevelButton : GameBehaviour
 {
     /// <summary>The level; 0 on the template, whose click does nothing.</summary>
     public int Level;
@@ -139,7 +139,7 @@ public sealed class LevelButton : Behaviour
     public void OnClick()
     {
         if (Level < 1) return;
-        Sound.Instance.Play(SoundEffect.LevelStart);
+        Services.Sound.Play(SoundEffect.LevelStart);
         if (Map == null) return;
         Engine.Prefs.SetInt(ProfileKeys.NowLevel.Name, Level);
         Map.GetLevel(Level);

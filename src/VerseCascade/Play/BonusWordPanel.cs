@@ -11,7 +11,7 @@ namespace VerseCascade.Play;
 /// The bonus-word panel: the level's bonus words, and the goal bar that turns bonus words found
 /// over time into coins. The goal index runs 0, 1, 2 and then stays at 2.
 /// </summary>
-public sealed class BonusWordPanel : Behaviour
+public sealed class BonusWordPanel : GameBehaviour
 {
     /// <summary>The last goal index; later goals repeat that entry of the table.</summary>
     public const int LastGoalIndex = 2;
@@ -57,10 +57,10 @@ public sealed class BonusWordPanel : Behaviour
         DisplayBonusWordPanel(true);
         if (NoneText != null)
         {
-            NoneText.Text = LanguageUISetting.DisplayWord[LanguageUISetting.bonus_none];
+            NoneText.Text = Services.Texts[LanguageUISetting.bonus_none];
             NoneText.Object.SetActive(BonusWordList.Count == 0);
         }
-        Sound.Instance.Play(SoundEffect.PanelOpen);
+        Services.Sound.Play(SoundEffect.PanelOpen);
         ShowGoal(i);
     }
 
@@ -73,7 +73,7 @@ public sealed class BonusWordPanel : Behaviour
         var goal = Entry(settings.BounsWordUnlock, i);
         // A goal of 0 (a faulty table) would pay out without end.
         if (goal <= 0 || Profile.BonusCount < goal) return;
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         Profile.BonusCount -= goal;
         Profile.BonusWordUnlockCount += 1;
         Profile.Money += Entry(settings.BounsWordReward, i);

@@ -9,7 +9,7 @@ using VerseCascade.Shell;
 namespace VerseCascade.Play;
 
 /// <summary>One hint-tool button: its counters and badges, its picture, its press effect and the charge of a use.</summary>
-public sealed class ButtonCtrl : Behaviour
+public sealed class ButtonCtrl : GameBehaviour
 {
     /// <summary>The level being played, shared with the board and the driver.</summary>
     public LevelSession Session { get; internal set; } = new();
@@ -149,7 +149,7 @@ public sealed class ButtonCtrl : Behaviour
             yield return null;
         }
         if (waited) kind = 1;
-        Sound.Instance.Play(SoundEffect.ClueLetter);
+        Services.Sound.Play(SoundEffect.ClueLetter);
         if (Object.Get<Animator>() is not { } anim) yield break;
         anim.SetInteger("Type", kind);
         anim.SetTrigger("DailyShow");

@@ -10,7 +10,7 @@ namespace VerseCascade.Play;
 /// The combo praise panel: one picture per combo step ("GOOD!" for 2 words in a row up to
 /// "INCREDIBLE!" for 7 and more), shown briefly where the current-word display stands.
 /// </summary>
-public sealed class ComboCtrl : Behaviour
+public sealed class ComboCtrl : GameBehaviour
 {
     /// <summary>The rising arpeggio; played on the second effects channel so the theme-word chime of the same frame is not cut off.</summary>
     public const SoundEffect PraiseSound = SoundEffect.ChapterProgress;
@@ -48,7 +48,7 @@ public sealed class ComboCtrl : Behaviour
         o.MoveToFront();
         o.SetActive(true);
         o.Get<Animator>()?.Play(ComboWordUI.PraiseState);
-        Sound.Instance.PlayOnSecondChannel(PraiseSound);
+        Services.Sound.PlayOnSecondChannel(PraiseSound);
     }
 
     /// <summary>The picture at its natural size, narrowed to the panel when the screen is narrower.</summary>

@@ -8,7 +8,7 @@ using VerseCascade.Shell;
 namespace VerseCascade.Play;
 
 /// <summary>The clue letters panel: up to three letters of the hint word, its distinct letters in shuffled order first.</summary>
-public sealed class PropHintUI : Behaviour
+public sealed class PropHintUI : GameBehaviour
 {
 
     public const int MaxLetters = 3;
@@ -88,9 +88,9 @@ public sealed class PropHintUI : Behaviour
         }
     }
 
-    private static IEnumerator DelayedSound()
+    private IEnumerator DelayedSound()
     {
         yield return Wait.Seconds(0.1f);
-        Sound.Instance.Play(SoundEffect.ClueLetter);
+        Services.Sound.Play(SoundEffect.ClueLetter);
     }
 }

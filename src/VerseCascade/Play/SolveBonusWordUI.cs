@@ -12,7 +12,7 @@ public sealed class SolveBonusWordUI : Behaviour
     /// <summary>A tap opens the word's meaning, only in the language the meaning panel serves.</summary>
     public void SendWord()
     {
-        if (GameManager.Instance.getLanguageType() != 0 || Word == null) return;
+        if (GameManager.getLanguageType() != 0 || Word == null) return;
         Engine.Scene.FindComponent<GameDictionaryManager>()?.WordDefinitionFrom(Word.Text, true);
     }
 }

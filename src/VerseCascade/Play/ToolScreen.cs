@@ -137,17 +137,19 @@ public static class ToolScreen
     {
         var o = new SceneObject("PropHint", canvas);
         o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        o.Rect.Size = new Vector2(460, 176);
+        // One row, the caption beside the letters rather than over them: the band above the board
+        // keeps only a slot's height for it, and the board gets the rest.
+        o.Rect.Size = new Vector2(610, 124);
         o.Rect.AnchoredPosition = PropHintUI.RestPosition;
         o.Add(new Image { Color = Palette.ClueBacking, CornerRadius = Corner.Clue, CatchesTouches = false });
-        var caption = Build.Label(o, "Caption", "", TypeSize.Caption, new Vector2(430, 40), new Vector2(0, 60), Cream);
-        caption.Wrap = false;
+        var caption = Build.Label(o, "Caption", "", TypeSize.Caption, new Vector2(230, 110), new Vector2(-180, 0), Cream);
+        caption.Wrap = true;
         SetInGameText(canvas, 6, caption);
         var slots = new List<SceneObject>();
         var slotPicture = canvas.Engine.Assets.LoadPicture(SlotPicture);
         for (var i = 0; i < PropHintUI.MaxLetters; i++)
         {
-            var slot = Build.Image(o, "Letter" + i, Rgba.White, new Vector2(104, 104), new Vector2((i - 1) * 124, -20), slotPicture);
+            var slot = Build.Image(o, "Letter" + i, Rgba.White, new Vector2(104, 104), new Vector2(3 + i * 120, 0), slotPicture);
             slot.CatchesTouches = false;
             var letter = Build.Label(slot.Object, "Text", "", TypeSize.ClueLetter, new Vector2(104, 104), new Vector2(0, 3), Brown, bold: true);
             letter.Wrap = false;
@@ -175,9 +177,9 @@ public static class ToolScreen
         var text = Build.Label(card, "Text", "", TypeSize.CardText, new Vector2(740, 160), new Vector2(0, 10), Brown, bold: true);
         var no = Build.Button(card, "NoGoldNo", "", new Vector2(330, 110), new Vector2(-190, -190), Palette.Decline);
         var yes = Build.Button(card, "NoGoldYes", "", new Vector2(330, 110), new Vector2(190, -190), Palette.Accept);
-        no.OnClick.AddListener(() => Close(hide));
+        no.OnClick.AddListener(() => Close(panel, hide));
         // The watch-video panel adds its opening to this button once it exists.
-        yes.OnClick.AddListener(() => Close(hide));
+        yes.OnClick.AddListener(() => Close(panel, hide));
         SetInGameText(popupLayer, 0, text);
         SetInGameText(popupLayer, 1, no.Caption!);
         SetInGameText(popupLayer, 2, yes.Caption!);
@@ -185,9 +187,9 @@ public static class ToolScreen
         return new CoinReminder(panel, yes);
     }
 
-    private static void Close(Action hide)
+    private static void Close(SceneObject panel, Action hide)
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        ServicesScope.Of(panel).Sound.Play(SoundEffect.Click);
         hide();
     }
 

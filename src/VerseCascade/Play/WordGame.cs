@@ -15,7 +15,7 @@ namespace VerseCascade.Play;
 /// The level play driver: starts a level, owns its state while it is played, hands touches to the
 /// selection and found words to the resolution, ends the level and moves on.
 /// </summary>
-public sealed partial class WordGame : Behaviour
+public sealed partial class WordGame : GameBehaviour
 {
     /// <summary>The level being played, shared with the board, the verse and the heads-up display.</summary>
     public LevelSession Session { get; internal set; } = new();
@@ -64,9 +64,9 @@ public sealed partial class WordGame : Behaviour
 
     private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
 
-    private void Notify(string key) => Session.RaiseNotice(LanguageUISetting.DisplayWord[key]);
+    private void Notify(string key) => Session.RaiseNotice(Services.Texts[key]);
 
-    private static void PlaySound(SoundEffect effect) => Sound.Instance.Play(effect);
+    private void PlaySound(SoundEffect effect) => Services.Sound.Play(effect);
 
     public override void OnCreated()
     {
@@ -74,9 +74,9 @@ public sealed partial class WordGame : Behaviour
         Profile.PreSetupData();
         // The host decides the default (off in release builds unless a log file was asked for);
         // a manager not in release mode switches it on.
-        if (!GameManager.Instance.Release) Engine.Log.Enabled = true;
+        if (!Services.Progress.Release) Engine.Log.Enabled = true;
         Profile.InitialGameData();
-        GameManager.Instance.unlockLevel = Profile.UnlockLevel;
+        Services.Progress.unlockLevel = Profile.UnlockLevel;
         if (Map != null) Map.SelectLevelEvent += InitGame;
         Session.CollapseFinished += FinishCollapsedRoutine;
     }
@@ -158,7 +158,7 @@ public sealed partial class WordGame : Behaviour
         foreach (var w in Session.ThemeWordsLeft) Session.WordsLeft.Add(w.word);
         Hud?.InitVerse();
         Words?.UpdateThemeWordData(Session.Record);
-        newLevel = GameManager.Instance.currentLevel == Profile.UnlockLevel;
+        newLevel = Services.Progress.currentLevel == Profile.UnlockLevel;
         var data = Session.Record;
         if (newLevel && Session.ThemeWordsLeft.Count == data.themeWordList.Count)
             Profile.QuestionMarkStep = data.initialStep != 0 ? data.initialStep + 1 : 0;
@@ -182,22 +182,22 @@ public sealed partial class WordGame : Behaviour
     {
         if (madeLevel != null)
         {
-            GameManager.Instance.currentLevel = level;
-            GameManager.Instance.unlockLevel = Profile.UnlockLevel;
+            Services.Progress.currentLevel = level;
+            Services.Progress.unlockLevel = Profile.UnlockLevel;
             Session.LoadMadeLevel(madeLevel, Engine.Log);
             if (Session.Record.themeWordList.Count == 0) return false;
             if (BoardCheck.RecordProblem(Session.Record) is not { } madeProblem) return true;
             Engine.Log.Error($"the level of {madeLevel.verseReference} cannot be played: {madeProblem}");
             return false;
         }
-        var total = GameManager.Instance.totalLevel;
+        var total = Services.Progress.totalLevel;
         if (level < 1 || level > total)
         {
             Engine.Log.Error($"level {level} does not exist; the game has {total} levels");
             return false;
         }
-        GameManager.Instance.currentLevel = level;
-        GameManager.Instance.unlockLevel = Profile.UnlockLevel;
+        Services.Progress.currentLevel = level;
+        Services.Progress.unlockLevel = Profile.UnlockLevel;
         Session.ReadLevel(level, Engine.Assets, Engine.Log);
         var data = Session.Record;
         // A missing record, or one without words, has been logged by the loader.
@@ -213,7 +213,7 @@ public sealed partial class WordGame : Behaviour
         BlockPanel?.SetActive(false);
         UpdateChapterList();
         Map?.Tabs?.DisplayOrHidePanel(true);
-        Map?.ShowNotice(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing]);
+        Map?.ShowNotice(Services.Texts[LanguageUISetting.map_levelmissing]);
     }
 
     // The tiles Tips had lit in the saved board, lit again once it has landed.
@@ -224,7 +224,7 @@ public sealed partial class WordGame : Behaviour
         savedHints.Clear();
         if (madeLevel != null) return;
         var save = Object.Get<SaveCurrentLevelData>();
-        if (save == null || save.GetSavedLevel() != GameManager.Instance.currentLevel) return;
+        if (save == null || save.GetSavedLevel() != Services.Progress.currentLevel) return;
         if (!save.HasSavedLetter()) return;
         var letters = save.GetCurrentAsset();
         var data = Session.Record;
@@ -318,11 +318,11 @@ public sealed partial class WordGame : Behaviour
             won?.Invoke();
             return;
         }
-        Engine.Prefs.SetInt(ProfileKeys.NowLevel.Name, GameManager.Instance.currentLevel + 1);
+        Engine.Prefs.SetInt(ProfileKeys.NowLevel.Name, Services.Progress.currentLevel + 1);
         Profile.AchievementEvent("02alllevel", false, 0, 0);
         if (!newLevel) return;
         Profile.UnlockLevel = Profile.UnlockLevel + 1;
-        GameManager.Instance.unlockLevel = Profile.UnlockLevel;
+        Services.Progress.unlockLevel = Profile.UnlockLevel;
         Profile.AchievementEvent("01newlevel", false, 0, 0);
         Profile.UnlockScore = 0;
     }
@@ -340,7 +340,7 @@ public sealed partial class WordGame : Behaviour
             yield return Wait.Seconds(VerseLandedPause);
         }
         Session.RaiseWon(newLevel);
-        if (GameManager.Instance.currentLevel + 1 == Profile.UnlockLevel)
+        if (Services.Progress.currentLevel + 1 == Profile.UnlockLevel)
         {
             selectedTiles.Clear();
             selectedTile = null;
@@ -350,9 +350,9 @@ public sealed partial class WordGame : Behaviour
     /// <summary>The next button of a won level.</summary>
     public void NextGameLogic()
     {
-        AdsManager.Instance.OnShowInterstitial();
+        Services.Ads.OnShowInterstitial();
         PlaySound(SoundEffect.Click);
-        var gm = GameManager.Instance;
+        var gm = Services.Progress;
         // After the last level there is no level to go on to, only the end-of-levels card; a made
         // level goes back to where it was opened from.
         if (madeLevel != null || gm.currentLevel >= gm.totalLevel)
@@ -373,15 +373,15 @@ public sealed partial class WordGame : Behaviour
 
     public void NextLevel()
     {
-        GameManager.Instance.currentLevel += 1;
+        Services.Progress.currentLevel += 1;
         PlaySound(SoundEffect.LevelStart);
-        InitGame(GameManager.Instance.currentLevel);
+        InitGame(Services.Progress.currentLevel);
     }
 
     /// <summary>Saves the unfinished level and returns to the map.</summary>
     public void LeaveGame()
     {
-        AdsManager.Instance.OnShowInterstitial();
+        Services.Ads.OnShowInterstitial();
         PlaySound(SoundEffect.Click);
         SaveProgress();
         UpdateChapterList();

@@ -33,7 +33,7 @@ public static class WordPanelScreens
 
         void Close()
         {
-            Sound.Instance.Play(SoundEffect.Click);
+            ServicesScope.Of(root).Sound.Play(SoundEffect.Click);
             panel.DisplayBonusWordPanel(false);
             // The open button hid itself; it is due again while the goal is still reached.
             refreshButton();

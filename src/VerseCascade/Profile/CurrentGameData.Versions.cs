@@ -84,7 +84,7 @@ public sealed partial class CurrentGameData
     }
 
     public void ABUserSwitch() =>
-        DifficultyNumber8 = GameManager.Instance.IsUserA() ? GameManager.Instance.currentABStringB : GameManager.Instance.currentABStringA;
+        DifficultyNumber8 = Progress.IsUserA() ? Progress.currentABStringB : Progress.currentABStringA;
 
     public void LuckDogUserSwitch() => LuckyDogUser = LuckyDogUser != "1" ? "1" : "0";
 

@@ -113,7 +113,7 @@ public sealed partial class CurrentGameData : Behaviour
     }
 
     /// <summary>The number of levels the game ships, or 0 before the tuning is loaded.</summary>
-    public int LevelCount => GameManager.Instance.totalLevel > 0 ? GameManager.Instance.totalLevel : GameSettingData?.TotalLevel ?? 0;
+    public int LevelCount => Progress.totalLevel > 0 ? Progress.totalLevel : GameSettingData?.TotalLevel ?? 0;
 
     /// <summary>Stores only values of 4 or less.</summary>
     public int PiggyCoinLevel
@@ -175,10 +175,21 @@ public sealed partial class CurrentGameData : Behaviour
 
     public override void OnCreated() => Set(K.NowLevel, Get(K.UnlockLevel));
 
-    /// <summary>Start-up part 1: the manager, the lucky-dog reset, the tuning assets, the device flags.</summary>
+    private GameManager? _progress;
+
+    /// <summary>
+    /// The run's level progress, handed down by the scene assembly; a profile built alone (a board
+    /// under test) keeps its own.
+    /// </summary>
+    public GameManager Progress
+    {
+        get => _progress ??= new GameManager(Store);
+        set => _progress = value;
+    }
+
+    /// <summary>Start-up part 1: the lucky-dog reset, the tuning assets, the device flags.</summary>
     public void PreSetupData()
     {
-        _ = GameManager.Instance;
         LuckyDogUser = "0";
         SetUpLanguage();
     }
@@ -237,8 +248,8 @@ public sealed partial class CurrentGameData : Behaviour
             ReSetData();
             batch.Commit();
         }
-        GameManager.Instance.currentLevel = 1;
-        GameManager.Instance.unlockLevel = 1;
+        Progress.currentLevel = 1;
+        Progress.unlockLevel = 1;
     }
 
     public void ReloadGame() => ResetGame();
@@ -246,7 +257,7 @@ public sealed partial class CurrentGameData : Behaviour
     /// <summary>Loads the three tuning assets from the language's folder.</summary>
     public void SetUpLanguage()
     {
-        var path = GameManager.Instance.getLanguageTypePath();
+        var path = GameManager.getLanguageTypePath();
         ShopSettingData = SettingsLoader.Load(Engine, path + "/ShopSetting", ProfileJson.Default.ShopSetting);
         QuestSettingData = SettingsLoader.Load(Engine, path + "/QuestSetting", ProfileJson.Default.QuestSetting);
         GameSettingData = SettingsLoader.Load(Engine, path + "/GameDataSetting", ProfileJson.Default.GameDataSetting);

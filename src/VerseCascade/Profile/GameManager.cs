@@ -2,10 +2,22 @@ using VerseCascade.Host;
 
 namespace VerseCascade.Profile;
 
-/// <summary>The level being played, the unlocked and total levels, the language and the A/B group.</summary>
-public sealed class GameManager : SingletonTemplate<GameManager>
+/// <summary>
+/// The level being played, the unlocked and total levels, the language and the A/B group. One per
+/// run, handed down with the game's services: a scene reload keeps it, so the debug level picker's
+/// choice is not lost with the scene.
+/// </summary>
+public sealed class GameManager
 {
     public const int languageType = 4;
+
+    public static int getLanguageType() => languageType;
+    /// <summary>The content folder of the game's language.</summary>
+    public static string getLanguageTypePath() => "Bible";
+
+    private readonly PrefStore _prefs;
+
+    public GameManager(PrefStore prefs) => _prefs = prefs;
 
     public int currentLevel = 1;
     public int unlockLevel = 1;
@@ -15,22 +27,8 @@ public sealed class GameManager : SingletonTemplate<GameManager>
     public bool Release = true;
     public string currentABStringA = "0613a";
     public string currentABStringB = "0613b";
-    public CurrentGameData? CurrentGameDataScr;
 
-    public override void OnCreated()
-    {
-        // Kept across scene reloads: otherwise the debug level picker's choice would be lost with it.
-        Object.SurvivesReload = true;
-        CurrentGameDataScr = Engine.Scene.FindComponent<CurrentGameData>();
-    }
+    public bool IsUserA() => _prefs.GetString("difficultyNumber8") == currentABStringA;
 
-    public int getLanguageType() => languageType;
-    public int getLanguageTypeNoBible() => 0;
-    public string getLanguageTypePath() => "Bible";
-
-    private static PrefStore Store => (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Prefs;
-
-    public bool IsUserA() => Store.GetString("difficultyNumber8") == currentABStringA;
-
-    public string GetABString() => Store.GetString("difficultyNumber8");
+    public string GetABString() => _prefs.GetString("difficultyNumber8");
 }

@@ -10,7 +10,7 @@ namespace VerseCascade.Progression;
 /// and the video claim, offered only once a rewarded video is ready (never yet on this build, so the
 /// plain claim is the only choice).
 /// </summary>
-public sealed class ChapterRewardPanel : Behaviour
+public sealed class ChapterRewardPanel : GameBehaviour
 {
     /// <summary>Set by the video claim.</summary>
     public bool FinishedVideo { get; internal set; }
@@ -33,7 +33,7 @@ public sealed class ChapterRewardPanel : Behaviour
     /// <summary>Opens the panel with the plain claim; <paramref name="balance"/> is the coin count shown until the coins land.</summary>
     public void Show(int plain, int video, int balance)
     {
-        for (var i = 0; i < Captions.Count && i < CaptionKeys.Count; i++) Captions[i].Text = LanguageUISetting.DisplayWord[CaptionKeys[i]];
+        for (var i = 0; i < Captions.Count && i < CaptionKeys.Count; i++) Captions[i].Text = Services.Texts[CaptionKeys[i]];
         Object.SetActive(true);
         if (Background != null) Background.CatchesTouches = false;
         if (CoveredScrim != null && CoveredScrim.Color.A > 0)

@@ -14,7 +14,7 @@ namespace VerseCascade.Progression;
 /// coins that can be claimed once a day (the daily cycle makes it claimable again). Closed by its
 /// button, a tap beside the card or the back key.
 /// </summary>
-public sealed class DailyPanel : Behaviour
+public sealed class DailyPanel : GameBehaviour
 {
     public CurrentGameData? currentGameDataScr;
     public Label? Title;
@@ -37,7 +37,7 @@ public sealed class DailyPanel : Behaviour
     {
         Object.SetActive(true);
         Object.MoveToFront();
-        Sound.Instance?.Play(SoundEffect.Click);
+        Services.Sound?.Play(SoundEffect.Click);
         Refresh();
         Opened?.Invoke();
     }
@@ -46,14 +46,14 @@ public sealed class DailyPanel : Behaviour
     {
         if (!Object.ActiveSelf) return;
         Object.SetActive(false);
-        Sound.Instance?.Play(SoundEffect.Click);
+        Services.Sound?.Play(SoundEffect.Click);
     }
 
     /// <summary>Rewrites the lines from the profile; also run when a new day begins while the panel is open.</summary>
     public void Refresh()
     {
         if (Profile is not { } p || !Object.ActiveSelf) return;
-        var words = LanguageUISetting.DisplayWord;
+        var words = Services.Texts;
         if (Title != null) Title.Text = words[LanguageUISetting.map_daily];
         if (CluesText != null)
             CluesText.Text = LanguageUISetting.ReplaceNumber(words[LanguageUISetting.daily_clues], Count(Math.Max(0, p.PropHintToolCountD)) + "/" + Count(ButtonCtrl.DailyFreeUses));
@@ -79,7 +79,7 @@ public sealed class DailyPanel : Behaviour
         if (Profile is not { } p || p.DailyGiftClaim != 0) return;
         p.DailyGiftClaim = 1;
         p.Money += GiftCoins(p);
-        Sound.Instance?.Play(SoundEffect.PanelOpen);
+        Services.Sound?.Play(SoundEffect.PanelOpen);
         Refresh();
         Claimed?.Invoke();
     }

@@ -13,7 +13,7 @@ namespace VerseCascade.Progression;
 /// freely, but only the first win of a day counts and pays. The cards, the calendar and the
 /// level-complete panel read the streak from here.
 /// </summary>
-public sealed class DailyVerse : Behaviour
+public sealed class DailyVerse : GameBehaviour
 {
     public CurrentGameData? Profile;
     public WordGame? Game;
@@ -68,14 +68,14 @@ public sealed class DailyVerse : Behaviour
     public void Play()
     {
         if (Game == null) return;
-        Sound.Instance?.Play(SoundEffect.LevelStart);
+        Services.Sound.Play(SoundEffect.LevelStart);
         var today = Today;
         var shelf = Shelf?.Invoke();
         var made = shelf?.MakeDaily(today);
         if (made?.Record is not { } record)
         {
             Engine.Log.Error($"the verse of {today:yyyy-MM-dd} cannot be played: {made?.Problem ?? "the verse texts are missing"}");
-            Problem = LanguageUISetting.DisplayWord[LanguageUISetting.daily_missing];
+            Problem = Services.Texts[LanguageUISetting.daily_missing];
             return;
         }
         Problem = null;
@@ -107,30 +107,30 @@ public sealed class DailyVerse : Behaviour
                 Engine.Log.Warn($"journal: the verse of {day:yyyy-MM-dd}, {reference}, is not in the text");
                 continue;
             }
-            _journal.Add(new JournalVerse(VerseLevels.LevelNumber, JournalBook.DailyChapter, shelf.Text.Text(range.First, range.Last), range.ToString(), DateText(day)));
+            _journal.Add(new JournalVerse(VerseLevels.LevelNumber, JournalBook.DailyChapter, shelf.Text.Text(range.First, range.Last), range.ToString(), DateText(Services.Texts, day)));
         }
         return _journal;
     }
 
     /// <summary>"January 3, 2027".</summary>
-    public static string DateText(DateOnly day) =>
-        MonthName(day.Month) + " " + day.Day.ToString(CultureInfo.InvariantCulture) + ", " + day.Year.ToString(CultureInfo.InvariantCulture);
+    public static string DateText(DisplayWordMap texts, DateOnly day) =>
+        MonthName(texts, day.Month) + " " + day.Day.ToString(CultureInfo.InvariantCulture) + ", " + day.Year.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"%d-day streak" with the number filled in.</summary>
-    public static string StreakText(string key, int days) =>
-        LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord.TextOrEmpty(key), days.ToString(CultureInfo.InvariantCulture));
+    public static string StreakText(DisplayWordMap texts, string key, int days) =>
+        LanguageUISetting.ReplaceNumber(texts.TextOrEmpty(key), days.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The month's first three letters in capitals, for the calendar leaf.</summary>
-    public static string MonthShort(int month)
+    public static string MonthShort(DisplayWordMap texts, int month)
     {
-        var name = MonthName(month);
+        var name = MonthName(texts, month);
         return (name.Length > 3 ? name[..3] : name).ToUpperInvariant();
     }
 
     /// <summary>The month names of the text table, January first; the month's number while the table has none.</summary>
-    public static string MonthName(int month)
+    public static string MonthName(DisplayWordMap texts, int month)
     {
-        var names = LanguageUISetting.DisplayWord.TextOrEmpty(LanguageUISetting.calendar_months).Split(',');
+        var names = texts.TextOrEmpty(LanguageUISetting.calendar_months).Split(',');
         return names.Length == 12 ? names[month - 1].Trim() : month.ToString(CultureInfo.InvariantCulture);
     }
 }

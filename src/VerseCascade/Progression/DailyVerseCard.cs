@@ -12,7 +12,7 @@ namespace VerseCascade.Progression;
 /// its calendar button opens the month calendar. The labels are written only when the day, the
 /// streak or the played state changes, so a still card costs nothing a frame.
 /// </summary>
-public sealed class DailyVerseCard : Behaviour
+public sealed class DailyVerseCard : GameBehaviour
 {
     public DailyVerse? Daily;
     public Label? Month, DayNumber, Title, Status;
@@ -47,7 +47,7 @@ public sealed class DailyVerseCard : Behaviour
             if (Press.Interactable != usable) Press.Interactable = usable;
         }
         // The home screen's card is made before the text table is read: written again once it is.
-        var texts = LanguageUISetting.DisplayWord.Count;
+        var texts = Services.Texts.Count;
         if (!force && day == _day && played == _played && current == _streak && texts == _texts && ReferenceEquals(Daily.Problem, _problem)) return;
         _texts = texts;
         // A new day is seen as soon as a card shows it: a clock set back later earns nothing.
@@ -57,15 +57,15 @@ public sealed class DailyVerseCard : Behaviour
         _streak = current;
         _problem = Daily.Problem;
         var date = DateOnly.FromDayNumber(day);
-        var words = LanguageUISetting.DisplayWord;
+        var words = Services.Texts;
         PlayedMark?.SetActive(played);
-        if (Month != null) Month.Text = DailyVerse.MonthShort(date.Month);
+        if (Month != null) Month.Text = DailyVerse.MonthShort(Services.Texts, date.Month);
         if (DayNumber != null) DayNumber.Text = date.Day.ToString(CultureInfo.InvariantCulture);
         var title = words.TextOrEmpty(LanguageUISetting.daily_card_title);
         if (Title != null) Title.Text = played ? Daily.ReferenceOf(date) ?? title : title;
         if (Status != null)
-            Status.Text = _problem ?? (played ? DailyVerse.StreakText(LanguageUISetting.daily_card_done, current)
-                : current > 0 ? DailyVerse.StreakText(LanguageUISetting.daily_card_keep, current)
+            Status.Text = _problem ?? (played ? DailyVerse.StreakText(Services.Texts, LanguageUISetting.daily_card_done, current)
+                : current > 0 ? DailyVerse.StreakText(Services.Texts, LanguageUISetting.daily_card_keep, current)
                 : words.TextOrEmpty(LanguageUISetting.daily_card_start));
     }
 
@@ -169,7 +169,7 @@ public sealed class DailyVerseCard : Behaviour
 /// The card of the verse of the day over the map, opened from the map's leaf: the whole card, whose
 /// press plays today's verse, and a close button. Closed by it, a tap beside the card or the back key.
 /// </summary>
-public sealed class DailyVersePanel : Behaviour
+public sealed class DailyVersePanel : GameBehaviour
 {
     public DailyVerse? Daily;
 
@@ -179,14 +179,14 @@ public sealed class DailyVersePanel : Behaviour
     {
         Object.SetActive(true);
         Object.MoveToFront();
-        Sound.Instance?.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
     }
 
     public void Close()
     {
         if (!Object.ActiveSelf) return;
         Object.SetActive(false);
-        Sound.Instance?.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
     }
 
     private void Play()

@@ -12,7 +12,7 @@ namespace VerseCascade.Progression;
 /// days the verse of the day was played, the best streak and the verses kept in the journal.
 /// Read from the profile each time it opens. Closed by its button, a tap beside the card or the back key.
 /// </summary>
-public sealed class PlayerStats : Behaviour
+public sealed class PlayerStats : GameBehaviour
 {
     public CurrentGameData? Profile;
     public DailyVerse? Daily;
@@ -32,7 +32,7 @@ public sealed class PlayerStats : Behaviour
     {
         Object.SetActive(true);
         Object.MoveToFront();
-        Sound.Instance?.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         Refresh();
     }
 
@@ -40,7 +40,7 @@ public sealed class PlayerStats : Behaviour
     {
         if (!Object.ActiveSelf) return;
         Object.SetActive(false);
-        Sound.Instance?.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
     }
 
     /// <summary>The figures, in <see cref="RowKeys"/> order.</summary>
@@ -55,7 +55,7 @@ public sealed class PlayerStats : Behaviour
 
     public void Refresh()
     {
-        var words = LanguageUISetting.DisplayWord;
+        var words = Services.Texts;
         if (Title != null) Title.Text = words[LanguageUISetting.stats_title];
         var figures = Figures();
         for (var i = 0; i < Rows.Count && i < RowKeys.Length; i++)

@@ -14,7 +14,7 @@ namespace VerseCascade.Progression;
 /// icon, a daily or life badge and the text, clear of the header and of the level-complete card. It
 /// catches no touches, so play goes on beneath it.
 /// </summary>
-public sealed class QuestFinishPanel : Behaviour
+public sealed class QuestFinishPanel : GameBehaviour
 {
     public Image? GoalIcon;
     public Image? GoalTypeFinish;
@@ -25,7 +25,7 @@ public sealed class QuestFinishPanel : Behaviour
     public const string DailyBadge = "Achievement/setting_cp10";
     public const string LifeBadge = "Achievement/setting_cp09";
     /// <summary>Where the goal icons are, before the goal id.</summary>
-    public static string IconFolder => GameManager.Instance.getLanguageTypePath() + "/Achievement/";
+    public static string IconFolder => GameManager.getLanguageTypePath() + "/Achievement/";
 
     private const string InState = "RemindIn";
     public const float Height = 128;
@@ -41,7 +41,7 @@ public sealed class QuestFinishPanel : Behaviour
         Object.MoveToFront();
         Anim?.SetBool("iPhoneX", DeviceModels.IsNotched(Engine.DeviceModel));
         var goal = QuestObject.GoalText(goalText.Replace("!", "", StringComparison.Ordinal), num);
-        if (GoalText != null) GoalText.Text = LanguageUISetting.DisplayWord[LanguageUISetting.game_remind].Replace("%s", goal, StringComparison.Ordinal);
+        if (GoalText != null) GoalText.Text = Services.Texts[LanguageUISetting.game_remind].Replace("%s", goal, StringComparison.Ordinal);
         GoalIcon?.SetPicture(IconFolder + goalType);
         if (GoalTypeFinish != null)
         {

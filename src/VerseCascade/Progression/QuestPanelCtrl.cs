@@ -174,7 +174,7 @@ public sealed class QuestPanelCtrl : Behaviour
 }
 
 /// <summary>The quest screen's fixed texts, written from the text table whenever it opens (the table loads after the scene is built).</summary>
-public sealed class QuestTexts : Behaviour
+public sealed class QuestTexts : GameBehaviour
 {
     public Label? Title;
     public Label? Subtitle;
@@ -183,7 +183,7 @@ public sealed class QuestTexts : Behaviour
 
     public void Write()
     {
-        var words = LanguageUISetting.DisplayWord;
+        var words = Services.Texts;
         if (Title != null) Title.Text = words[LanguageUISetting.quest_title1];
         if (Subtitle != null) Subtitle.Text = words[LanguageUISetting.quest_string];
         if (Daily != null) Daily.Text = words[LanguageUISetting.quest_daily];

@@ -13,7 +13,7 @@ namespace VerseCascade.Progression;
 /// One quest of the quest list: icon, text, progress bar, rewards and the claim button. It shows
 /// and animates; the quest screen decides what a claim does to the profile.
 /// </summary>
-public sealed class QuestUI : Behaviour
+public sealed class QuestUI : GameBehaviour
 {
     /// <summary>What the items of the quest screen share, handed to each by the screen.</summary>
     public QuestClaims Claims { get; internal set; } = new();
@@ -70,7 +70,7 @@ public sealed class QuestUI : Behaviour
         percent = percentTem;
         level = levelTem;
         questType = type;
-        if (claimText != null) claimText.Text = LanguageUISetting.DisplayWord[LanguageUISetting.quest_btn_claim];
+        if (claimText != null) claimText.Text = Services.Texts[LanguageUISetting.quest_btn_claim];
         var tiers = questData.QuestObjectLevelList;
         if (tiers.Count == 0)
         {
@@ -139,7 +139,7 @@ public sealed class QuestUI : Behaviour
     /// <summary>The claim animation: the burst, then the claimed mark.</summary>
     public void claim()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         if (questType == 1) claimButton?.Object.SetActive(false);
         StopAllRoutines();
         StartRoutine(ClaimAnimation());

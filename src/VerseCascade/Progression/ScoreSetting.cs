@@ -61,19 +61,10 @@ public sealed class ScoreSetting
 /// as text) becomes the rows of <see cref="ScoreSetting"/>. The level tool's `score` command runs it;
 /// nothing in the running game calls it.
 /// </summary>
-public sealed class ScoreCreate : Behaviour
+public static class ScoreCreate
 {
     /// <summary>The source table's text asset.</summary>
     public const string SourceAsset = "score";
-
-    public ScoreSetting? ScoreSettingData;
-
-    public void BuildScore()
-    {
-        var table = ReadJson.LoadResourceTextfile(SourceAsset);
-        ScoreSettingData = SettingsLoader.Load(Engine, ScoreSetting.AssetPath, ProgressionJson.Default.ScoreSetting);
-        Fill(ScoreSettingData, table, Engine.Log);
-    }
 
     /// <summary>Replaces the rows of <paramref name="setting"/> with those of the source table, in its order; unreadable rows are logged and skipped.</summary>
     public static void Fill(ScoreSetting setting, JsonNode? table, Log? log)

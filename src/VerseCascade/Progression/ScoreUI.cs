@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using VerseCascade.Effects;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Profile;
 using VerseCascade.Shell;
 using VerseCascade.Style;
@@ -14,7 +15,7 @@ namespace VerseCascade.Progression;
 /// bonus and a large one that flies off when a level's score is complete. Play does not feed it
 /// yet, so it stays hidden and "unlockScore" stays 0.
 /// </summary>
-public sealed class ScoreUI : Behaviour
+public sealed class ScoreUI : GameBehaviour
 {
     public Label? ScoreText;
     public CurrentGameData? CurrentGameDataScr;
@@ -35,7 +36,7 @@ public sealed class ScoreUI : Behaviour
         ScoreButterflyObject?.MoveToFront();
         ScoreButterflyWinObject?.SetActive(false);
         if (ScoreText == null) return;
-        if (GameManager.Instance.currentLevel == Profile.UnlockLevel)
+        if (Services.Progress.currentLevel == Profile.UnlockLevel)
         {
             ScoreText.Object.SetActive(true);
             ScoreText.Text = Profile.UnlockScore.ToString(CultureInfo.InvariantCulture);

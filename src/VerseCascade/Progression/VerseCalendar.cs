@@ -11,7 +11,7 @@ namespace VerseCascade.Progression;
 /// come dimmed. It opens on today's month and moves back and forth a month at a time, never past
 /// today's month. Closed by its button, a tap beside the card or the back key.
 /// </summary>
-public sealed class VerseCalendar : Behaviour
+public sealed class VerseCalendar : GameBehaviour
 {
     public DailyVerse? Daily;
     public Label? Title, MonthText, Summary;
@@ -33,7 +33,7 @@ public sealed class VerseCalendar : Behaviour
     {
         Object.SetActive(true);
         Object.MoveToFront();
-        Sound.Instance?.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         var today = Daily?.Today ?? DateOnly.FromDateTime(Engine.TrustedClock.LocalNow);
         Month = new DateOnly(today.Year, today.Month, 1);
         _played.Clear();
@@ -46,7 +46,7 @@ public sealed class VerseCalendar : Behaviour
     {
         if (!Object.ActiveSelf) return;
         Object.SetActive(false);
-        Sound.Instance?.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
     }
 
     /// <summary>A month back (<paramref name="months"/> −1) or on; not past today's month.</summary>
@@ -54,7 +54,7 @@ public sealed class VerseCalendar : Behaviour
     {
         var next = Month.AddMonths(months);
         if (next > ThisMonth) return;
-        Sound.Instance?.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         Month = next;
         Refresh();
     }
@@ -71,9 +71,9 @@ public sealed class VerseCalendar : Behaviour
     /// <summary>The day cells of the month shown, from its first Monday-started week.</summary>
     public void Refresh()
     {
-        var words = LanguageUISetting.DisplayWord;
+        var words = Services.Texts;
         if (Title != null) Title.Text = words[LanguageUISetting.calendar_title];
-        if (MonthText != null) MonthText.Text = DailyVerse.MonthName(Month.Month) + " " + Month.Year.ToString(CultureInfo.InvariantCulture);
+        if (MonthText != null) MonthText.Text = DailyVerse.MonthName(Services.Texts, Month.Month) + " " + Month.Year.ToString(CultureInfo.InvariantCulture);
         var weekdays = words[LanguageUISetting.calendar_weekdays].Split(',');
         for (var i = 0; i < WeekdayLabels.Count; i++) WeekdayLabels[i].Text = weekdays.Length == 7 ? weekdays[i].Trim() : "";
         var today = (Daily?.Today ?? Month).DayNumber;

@@ -16,7 +16,7 @@ namespace VerseCascade.Progression;
 /// the scroll shows. Up/Down, PageUp/PageDown, Home and End move the focused verse and scroll it
 /// into view; Ctrl+C or a row's copy button put "text — reference" on the clipboard.
 /// </summary>
-public sealed class VerseJournal : Behaviour
+public sealed class VerseJournal : GameBehaviour
 {
     public ScrollView? Scroll;
     public SceneObject? Viewport;
@@ -117,7 +117,7 @@ public sealed class VerseJournal : Behaviour
     public void Refresh()
     {
         var data = Data;
-        var words = LanguageUISetting.DisplayWord;
+        var words = Services.Texts;
         if (Title != null) Title.Text = words[LanguageUISetting.journal_title];
         if (EmptyText != null) EmptyText.Text = words[LanguageUISetting.journal_empty];
         if (NoticeText != null) NoticeText.Text = words[LanguageUISetting.journal_copied];
@@ -165,7 +165,7 @@ public sealed class VerseJournal : Behaviour
         _laidOutWidth = width;
         _laidOutTextSize = VerseSize;
         _laidOutCount = verses.Count;
-        var pattern = LanguageUISetting.DisplayWord[LanguageUISetting.journal_level];
+        var pattern = Services.Texts[LanguageUISetting.journal_level];
         if (_levelCaptions.Length < verses.Count) Array.Resize(ref _levelCaptions, verses.Count);
         for (var i = Math.Max(0, captionsKept); i < verses.Count; i++) _levelCaptions[i] = verses[i].Caption ?? JournalBook.LevelCaption(pattern, verses[i].Level);
 
@@ -287,14 +287,14 @@ public sealed class VerseJournal : Behaviour
 
     private string ChapterTitle(int chapter)
     {
-        if (chapter == JournalBook.DailyChapter) return LanguageUISetting.DisplayWord[LanguageUISetting.journal_daily];
+        if (chapter == JournalBook.DailyChapter) return Services.Texts[LanguageUISetting.journal_daily];
         var list = ChapterTable.Chapters;
         var theme = chapter >= 1 && chapter <= list.Count ? list[chapter - 1].theme : "";
         return theme.Length > 0 ? theme : ChapterCaption(chapter);
     }
 
-    private static string ChapterCaption(int chapter) =>
-        LanguageUISetting.DisplayWord[LanguageUISetting.map_chapter] + " " + chapter.ToString(CultureInfo.InvariantCulture);
+    private string ChapterCaption(int chapter) =>
+        Services.Texts[LanguageUISetting.map_chapter] + " " + chapter.ToString(CultureInfo.InvariantCulture);
 
     // ---------- frames ----------
 
@@ -394,7 +394,7 @@ public sealed class VerseJournal : Behaviour
     {
         if (verse < 0 || verse >= _book.Verses.Count) return;
         Engine.Platform.Clipboard.SetText(_book.Verses[verse].ClipboardText);
-        Sound.Instance?.Play(SoundEffect.Click);
+        Services.Sound?.Play(SoundEffect.Click);
         if (Focused != verse) FocusVerse(verse);
         if (Notice != null)
         {

@@ -18,7 +18,7 @@ namespace VerseCascade.Progression;
 /// words found, the total score counting up with the percentile it beats, and the chapter's progress
 /// bar. The tenth level of a chapter opens the chest and leads through the chapter reward's claim.
 /// </summary>
-public sealed class WinPanelCtrl : Behaviour
+public sealed class WinPanelCtrl : GameBehaviour
 {
     public const int LevelsPerChapter = 10;
     /// <summary>The percentile text shows from this unlocked level on.</summary>
@@ -95,7 +95,7 @@ public sealed class WinPanelCtrl : Behaviour
             WinPanel.Rect.LocalPosition = new Vector3(0, -50, 0);
         }
         // English texts are the longest: one size for every shape.
-        if (GameManager.Instance.getLanguageType() == 4)
+        if (GameManager.getLanguageType() == 4)
         {
             WinPanel.Rect.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
             WinPanel.Rect.LocalPosition = new Vector3(0, -70, 0);
@@ -152,15 +152,15 @@ public sealed class WinPanelCtrl : Behaviour
             PercentageObject.SetActive(true);
         }
         ResetLooks();
-        if (ScoreCaption != null) ScoreCaption.Text = LanguageUISetting.DisplayWord[LanguageUISetting.win_score];
-        Sound.Instance?.Play(SoundEffect.WinPanel);
+        if (ScoreCaption != null) ScoreCaption.Text = Services.Texts[LanguageUISetting.win_score];
+        Services.Sound?.Play(SoundEffect.WinPanel);
         Object.SetActive(true);
         flowLayoutGroupScr?.ResetSolvedWord();
         var data = Session.Record;
         if (LevelText != null)
             LevelText.Text = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true }
                 ? data.verseReference
-                : LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_title], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
+                : LanguageUISetting.ReplaceNumber(Services.Texts[LanguageUISetting.win_title], Services.Progress.currentLevel.ToString(CultureInfo.InvariantCulture));
         if (ThemeText != null) ThemeText.Text = data.theme.ToUpperInvariant();
         if (VerseText != null) VerseText.Text = string.Concat(data.verse).Trim();
         if (ReferenceText != null) ReferenceText.Text = data.verseReference;
@@ -188,7 +188,7 @@ public sealed class WinPanelCtrl : Behaviour
     {
         var rank = Scores.RankText(total, start);
         if (rank == "" || rank == "0" || unlockLevel < RankFromLevel) return "";
-        return LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_brilliance_text], rank);
+        return LanguageUISetting.ReplaceNumber(Services.Texts[LanguageUISetting.win_brilliance_text], rank);
     }
 
     private IEnumerator ProgressAnimation(bool newLevel)
@@ -202,7 +202,7 @@ public sealed class WinPanelCtrl : Behaviour
         }
         Bars(true);
         yield return Wait.Seconds(0.4f);
-        Sound.Instance?.Play(SoundEffect.ChapterProgress);
+        Services.Sound?.Play(SoundEffect.ChapterProgress);
         SetProgress(target);
         StartRoutine(CountUp());
         if (newLevel) PercentageText?.Object.Get<Animator>()?.SetBool("Play", true);
@@ -239,10 +239,10 @@ public sealed class WinPanelCtrl : Behaviour
     /// </summary>
     private IEnumerator StreakAnimation(StreakPlay streak)
     {
-        var words = LanguageUISetting.DisplayWord;
-        if (StreakText != null) StreakText.Text = DailyVerse.StreakText(LanguageUISetting.win_streak, streak.Streak);
+        var words = Services.Texts;
+        if (StreakText != null) StreakText.Text = DailyVerse.StreakText(Services.Texts, LanguageUISetting.win_streak, streak.Streak);
         if (StreakNote != null)
-            StreakNote.Text = streak.Reward > 0 ? DailyVerse.StreakText(LanguageUISetting.win_streak_reward, streak.Streak)
+            StreakNote.Text = streak.Reward > 0 ? DailyVerse.StreakText(Services.Texts, LanguageUISetting.win_streak_reward, streak.Streak)
                 : streak.Counted ? words[LanguageUISetting.win_streak_counted]
                 // Not counted: a replay of a day played, or a day before one already seen (the clock set back).
                 : words[Daily!.OpenedBeforeSeen ? LanguageUISetting.win_streak_clock : LanguageUISetting.win_streak_replay];
@@ -252,7 +252,7 @@ public sealed class WinPanelCtrl : Behaviour
         Bars(true);
         yield return Wait.Seconds(0.4f);
         StreakRow?.SetActive(true);
-        Sound.Instance?.Play(SoundEffect.ChapterProgress);
+        Services.Sound.Play(SoundEffect.ChapterProgress);
         StartRoutine(CountUp());
         if (streak.Reward > 0)
         {
@@ -264,7 +264,7 @@ public sealed class WinPanelCtrl : Behaviour
                 yield return Wait.Seconds(0.15f);
             }
             yield return Wait.Seconds(ComfortSettings.Flight(ClaimCoinFlight.FlightSeconds) - 0.15f);
-            Sound.Instance?.Play(SoundEffect.CoinsLand);
+            Services.Sound.Play(SoundEffect.CoinsLand);
             if (StreakBalance != null) StreakBalance.Text = Profile.Money.ToString(CultureInfo.InvariantCulture);
         }
         NextLevel?.SetActive(true);
@@ -314,12 +314,12 @@ public sealed class WinPanelCtrl : Behaviour
     /// <summary>The next-level button, and the end of the claim.</summary>
     public void NextGame()
     {
-        AdsManager.Instance.OnShowInterstitial();
+        Services.Ads.OnShowInterstitial();
         (game ?? Engine.Scene.FindComponent<WordGame>())?.NextGameLogic();
     }
 
     /// <summary>The journal button: the journal on the verse just completed.</summary>
-    public void OpenJournalOfLevel() => OpenJournal?.Invoke(GameManager.Instance.currentLevel);
+    public void OpenJournalOfLevel() => OpenJournal?.Invoke(Services.Progress.currentLevel);
 
     /// <summary>The chapter reward panel's plain claim.</summary>
     public void ClaimWithoutAd() => StartRoutine(ClaimAnimation());
@@ -347,7 +347,7 @@ public sealed class WinPanelCtrl : Behaviour
         Fly(2);
         yield return Wait.Seconds(0.2f);
         Fly(3);
-        Sound.Instance?.Play(SoundEffect.CoinsLand);
+        Services.Sound?.Play(SoundEffect.CoinsLand);
         yield return Wait.Seconds(0.5f);
         ShineCoin?.Invoke();
         RefreshDisplay?.Invoke();

@@ -7,13 +7,11 @@ using VerseCascade.Profile;
 namespace VerseCascade.Services;
 
 /// <summary>
-/// Loads the interface text table "DisplayWord" into the process-wide <see cref="DisplayWord"/>
+/// Loads the interface text table "DisplayWord" into the services' <see cref="GameServices.Texts"/>
 /// and writes the fixed labels and pictures of the screens it is linked to.
 /// </summary>
-public sealed class LanguageUISetting : Behaviour
+public sealed class LanguageUISetting : GameBehaviour
 {
-    static LanguageUISetting() => Engine.RegisterStaticReset(static () => DisplayWord = new DisplayWordMap());
-
     /// <summary>The text asset of the table.</summary>
     public const string TableAsset = "DisplayWord";
 
@@ -29,9 +27,6 @@ public sealed class LanguageUISetting : Behaviour
     public List<Image> Common_Image = new();
     public JsonNode? DisplayWordData;
     public CurrentGameData? CurD;
-
-    /// <summary>The text table, key to this game's text.</summary>
-    public static DisplayWordMap DisplayWord = new();
 
     // ---------- key names ----------
     public static readonly string title_btn_play = "title_btn_play";
@@ -177,11 +172,11 @@ public sealed class LanguageUISetting : Behaviour
 
     public override void OnStart() => SetUplanguageUI();
 
-    /// <summary>Loads the table into <see cref="DisplayWord"/>, then writes the fixed texts and pictures.</summary>
+    /// <summary>Loads the table into the services' texts, then writes the fixed texts and pictures.</summary>
     public void SetUplanguageUI()
     {
         DisplayWordData = ReadJson.LoadResourceTextfile(TableAsset);
-        FillTable(DisplayWordData, GameManager.Instance.getLanguageType(), DisplayWord, Engine.Log);
+        FillTable(DisplayWordData, GameManager.getLanguageType(), Services.Texts, Engine.Log);
         CurD = Object.Get<CurrentGameData>();
         SetUpInGame();
         SetUpWinGame();
@@ -200,13 +195,13 @@ public sealed class LanguageUISetting : Behaviour
     public void SetUpNewGuide()
     {
         foreach (var label in NewGuide_Text)
-            if (label != null) label.Text = DisplayWord[tuto_prop_btn];
+            if (label != null) label.Text = Services.Texts[tuto_prop_btn];
         SetTexts(NewGuide_Text, 5, tuto_prop_clue);
     }
 
     public void SetUpUIImage()
     {
-        var folder = GameManager.Instance.getLanguageTypePath() + "/Common/";
+        var folder = GameManager.getLanguageTypePath() + "/Common/";
         for (var i = 0; i < CommonPictures.Length && i < Common_Image.Count; i++)
         {
             if (Common_Image[i] == null) continue;
@@ -255,10 +250,10 @@ public sealed class LanguageUISetting : Behaviour
         ? v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : v.ToJsonString()
         : null;
 
-    private static void SetTexts(List<Label> labels, int first, params string[] keys)
+    private void SetTexts(List<Label> labels, int first, params string[] keys)
     {
         for (var i = 0; i < keys.Length && first + i < labels.Count; i++)
-            if (labels[first + i] is { } label) label.Text = DisplayWord[keys[i]];
+            if (labels[first + i] is { } label) label.Text = Services.Texts[keys[i]];
     }
 }
 
@@ -270,13 +265,17 @@ public sealed class DisplayWordMap
 {
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly Log? _log;
+
+    /// <param name="log">Where a missing key is told, once each.</param>
+    public DisplayWordMap(Log? log = null) => _log = log;
 
     public string this[string key]
     {
         get
         {
             if (_texts.TryGetValue(key, out var text)) return text;
-            if (_reported.Add(key)) Engine.Current?.Log.Warn($"text table has no key {key}");
+            if (_reported.Add(key)) _log?.Warn($"text table has no key {key}");
             return key;
         }
     }

@@ -6,12 +6,10 @@ namespace VerseCascade.Services;
 /// <summary>
 /// The game's sound effects and its music channel. Effect k (its clip number) is
 /// <see cref="audioClipList"/> entry k − 1; entry 0 is also the music. Each sound owns its
-/// channels; the registered instance, <see cref="Instance"/>, is still the process's one way in.
+/// channels; the game's services hand the scene's sound to the screens.
 /// </summary>
-public sealed class Sound : Behaviour
+public sealed class Sound : GameBehaviour
 {
-    static Sound() => Engine.RegisterStaticReset(static () => instance = null);
-
     /// <summary>
     /// The packaged clips, by sound number from 1 (see tools/make_sounds.py); the numbers nothing plays
     /// are empty and ship no file, so the others keep their numbers.
@@ -32,16 +30,12 @@ public sealed class Sound : Behaviour
     ];
 
     /// <summary>Stands in before the scene's sound exists, so early callers stay silent instead of failing.</summary>
-    private static readonly Sound Silent = new();
-
-    public static Sound? instance;
+    public static readonly Sound Silent = new();
     /// <summary>Effects channel 1: every <see cref="Play"/>.</summary>
     public AudioChannel? audiosource;
     /// <summary>Effects channel 2: <see cref="PlayOnSecondChannel"/>.</summary>
     public AudioChannel? audiosource1;
     public AudioChannel? backgroundaudiosource;
-
-    public static Sound Instance => instance ?? Silent;
 
     public List<AudioClip?> audioClipList = new();
     public CurrentGameData? currentGameDataScr;
@@ -79,13 +73,13 @@ public sealed class Sound : Behaviour
             Loop = false,
             Mute = !IsMusicOn(profile),
         });
-        instance = this;
+        Services.UseSound(this);
     }
 
     public override void OnDestroyed()
     {
-        if (instance != this) return;
-        instance = null;
+        if (Services.Sound != this) return;
+        Services.SoundGone(this);
         audiosource = audiosource1 = backgroundaudiosource = null;
     }
 
@@ -105,7 +99,7 @@ public sealed class Sound : Behaviour
     {
         if (backgroundaudiosource != null) backgroundaudiosource.Mute = mute;
         // The streamed music: off closes its stream at once, on opens the screen's piece.
-        if (Host.Engine.Current is { } engine) engine.Music.Enabled = !mute;
+        if (Owner is { } attached) attached.Engine.Music.Enabled = !mute;
     }
 
     /// <summary>The effects' volume in percent, on both channels at once.</summary>
@@ -142,7 +136,7 @@ public sealed class Sound : Behaviour
         var number = (int)effect;
         if (number < 1 || number > audioClipList.Count)
         {
-            Engine.Current?.Log.Warn($"sound {number} is not in the clip list of {audioClipList.Count}");
+            Engine.Log.Warn($"sound {number} is not in the clip list of {audioClipList.Count}");
             return;
         }
         // The new sound replaces whatever the channel was playing, even when its clip is missing.

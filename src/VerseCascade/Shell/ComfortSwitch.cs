@@ -9,7 +9,7 @@ namespace VerseCascade.Shell;
 /// A comfort switch of the settings panel (text size, reduced motion, high contrast): flips its key
 /// in the preference store and shows the matching face; the screens read the switch when they draw.
 /// </summary>
-public sealed class ComfortSwitch : Behaviour
+public sealed class ComfortSwitch : GameBehaviour
 {
     public string Key = "";
     public SceneObject? On;
@@ -19,7 +19,7 @@ public sealed class ComfortSwitch : Behaviour
 
     public void Toggle()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         ComfortSettings.Toggle(Key);
         ShowFace();
         ApplyTextSize(Engine);

@@ -15,7 +15,7 @@ namespace VerseCascade.Shell;
 /// first-run loading bar (or a short wait) is over and the player's A/B group is stored. Play enters
 /// the map; the first press in a run loads the level count (the word lists load behind the home screen).
 /// </summary>
-public sealed class HomeScreen : Behaviour
+public sealed class HomeScreen : GameBehaviour
 {
     /// <summary>The word lists, whose loading the first Play makes sure of; given by the scene.</summary>
     public Words.WordData? Words { get; internal set; }
@@ -88,7 +88,7 @@ public sealed class HomeScreen : Behaviour
     {
         var p = Profile;
         var level = Math.Clamp(p.UnlockLevel, 1, Math.Max(1, p.GameSettingData.TotalLevel));
-        var table = LanguageUISetting.DisplayWord;
+        var table = Services.Texts;
         if (PlayLevelText != null && level != _shownLevel && table.ContainsKey(LanguageUISetting.game_level))
         {
             _shownLevel = level;
@@ -101,7 +101,7 @@ public sealed class HomeScreen : Behaviour
     /// <summary>The gift button: today's gift over the home screen.</summary>
     public void OpenGift()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         OpenDaily?.Invoke();
     }
 
@@ -129,11 +129,11 @@ public sealed class HomeScreen : Behaviour
         }
         else
         {
-            Profile.DifficultyNumber8 = GameManager.Instance.currentABStringA;
+            Profile.DifficultyNumber8 = Services.Progress.currentABStringA;
             yield return Wait.Seconds(ReturningWait);
         }
         // Every new player lands in group A.
-        if (!prefs.HasKey(GroupKey)) Profile.DifficultyNumber8 = GameManager.Instance.currentABStringA;
+        if (!prefs.HasKey(GroupKey)) Profile.DifficultyNumber8 = Services.Progress.currentABStringA;
         SetPlay(shown: true, usable: false);
         yield return Wait.Seconds(PlayStep);
         yield return Wait.Seconds(PlayStep);
@@ -154,7 +154,7 @@ public sealed class HomeScreen : Behaviour
     public void EnterGame()
     {
         Enter(fade: true);
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
     }
 
     /// <summary>The home screen comes down from this far above as it fades in; the map from as far below.</summary>
@@ -171,7 +171,7 @@ public sealed class HomeScreen : Behaviour
         LevelMap?.SetActive(true);
         if (firstTime)
         {
-            GameManager.Instance.totalLevel = Profile.GameSettingData.TotalLevel;
+            Services.Progress.totalLevel = Profile.GameSettingData.TotalLevel;
             // The first Play builds the chapter table and the map.
             if (Map != null)
             {
@@ -310,7 +310,7 @@ public static class HomeScreenLayout
 }
 
 /// <summary>The Play button's caption, from the text table once it is loaded.</summary>
-public sealed class PlayCaption : Behaviour
+public sealed class PlayCaption : GameBehaviour
 {
     public Label? Caption;
 
@@ -319,7 +319,7 @@ public sealed class PlayCaption : Behaviour
     // The home screen is shown before the table is read: the caption is filled once it is there.
     public override void OnFrame()
     {
-        if (Caption is { Text.Length: 0 }) Caption.Text = LanguageUISetting.DisplayWord.TextOrEmpty(LanguageUISetting.title_btn_play);
+        if (Caption is { Text.Length: 0 }) Caption.Text = Services.Texts.TextOrEmpty(LanguageUISetting.title_btn_play);
     }
 }
 

@@ -1,4 +1,5 @@
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Profile;
 
 namespace VerseCascade.Shell;
@@ -7,7 +8,7 @@ namespace VerseCascade.Shell;
 /// Chooses the piece for the screen in front: the calm piece on the home screen and the map, and
 /// in a level the piece of its part of the journey. The player cross-fades when it changes.
 /// </summary>
-public sealed class MusicDirector : Behaviour
+public sealed class MusicDirector : GameBehaviour
 {
     public const string Calm = "still_waters";
 
@@ -36,6 +37,6 @@ public sealed class MusicDirector : Behaviour
     public override void OnFrame()
     {
         var inLevel = LevelCanvas is { ActiveInHierarchy: true };
-        Engine.Music.Play(inLevel ? PieceForChapter((GameManager.Instance.currentLevel - 1) / LevelsPerChapter + 1) : Calm);
+        Engine.Music.Play(inLevel ? PieceForChapter((Services.Progress.currentLevel - 1) / LevelsPerChapter + 1) : Calm);
     }
 }

@@ -84,7 +84,7 @@ public sealed partial class NewGuideCtrl
     /// <summary>At the end of the chapter unlock of level 11: the hand at the daily gift, with its text.</summary>
     public void ShowDailyGuide(bool flag)
     {
-        if (flag) Sound.Instance.Play(SoundEffect.PanelOpen);
+        if (flag) Services.Sound.Play(SoundEffect.PanelOpen);
         DailyPanelHand = MapHand(DailyPanelHand, MapDailyButtonName, LanguageUISetting.tuto_dailygift);
         DailyPanelHand?.SetActive(flag);
         mapNewGuide = 0;
@@ -92,7 +92,7 @@ public sealed partial class NewGuideCtrl
 
     public void ShowQuestGuide()
     {
-        Sound.Instance.Play(SoundEffect.PanelOpen);
+        Services.Sound.Play(SoundEffect.PanelOpen);
         QuestPanelHand = MapHand(QuestPanelHand, MapQuestButtonName, LanguageUISetting.tuto_quest);
         QuestPanelHand?.SetActive(true);
     }
@@ -122,7 +122,7 @@ public sealed partial class NewGuideCtrl
         foreach (var s in MapScrollDisable) s.Enabled = on;
         if (Map != null) Map.SelectLevelEvent -= NewGuideEnd;
         if (on) return;
-        var unlock = GameManager.Instance.unlockLevel;
+        var unlock = Services.Progress.unlockLevel;
         if (AnimatedHandPre != null && Engine.Scene.Find("Level" + unlock) is { } button)
         {
             AnimatedHand = Cloner.Clone(AnimatedHandPre, button, "AnimatedHand");
@@ -139,7 +139,7 @@ public sealed partial class NewGuideCtrl
         if (Map != null) Map.SelectLevelEvent -= NewGuideEnd;
         AnimatedHand?.Destroy();
         AnimatedHand = null;
-        SetOlderLevels(GameManager.Instance.unlockLevel, true);
+        SetOlderLevels(Services.Progress.unlockLevel, true);
     }
 
     private void SetOlderLevels(int unlock, bool interactable)

@@ -13,7 +13,7 @@ namespace VerseCascade.Shell;
 /// level 11 and the clue lesson from 13 on. Every lesson shows a pointing hand with its text; a tool
 /// lesson dims the screen and takes touches until the player presses the tool's copy.
 /// </summary>
-public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial, ILevelLessons
+public sealed partial class NewGuideCtrl : GameBehaviour, IBoardTutorial, ILevelLessons
 {
     /// <summary>The level being played, shared with the board and the driver.</summary>
     public LevelSession Session { get; internal set; } = new();
@@ -49,7 +49,7 @@ public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial, ILevelLess
     private CurrentGameData? Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>();
     private WordGame? Driver => Engine.Scene.FindComponent<WordGame>();
 
-    private static string Text(string key) => LanguageUISetting.DisplayWord[key];
+    private string Text(string key) => Services.Texts[key];
 
     /// <summary>The text of swipe lesson <paramref name="temIndex"/>: 1 to 3; other values change nothing.</summary>
     public void SwipeWordFound() => RemindPanelSwipeText?.Object.SetActive(false);
@@ -137,7 +137,7 @@ public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial, ILevelLess
 
     public void GotIt()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         EndLesson();
     }
 
@@ -255,9 +255,9 @@ public sealed partial class NewGuideCtrl : Behaviour, IBoardTutorial, ILevelLess
     /// <summary>The review-tile reminder: only for the language type 0, which this game never has.</summary>
     public void ShowReviewTileGuide()
     {
-        if (GameManager.Instance.getLanguageType() != 0) return;
+        if (GameManager.getLanguageType() != 0) return;
         var profile = Profile;
-        if (profile == null || Engine.Prefs.HasKey(ProfileKeys.ReviewTileLesson.Name) || profile.UnlockLevel != 31 || GameManager.Instance.currentLevel != 31) return;
+        if (profile == null || Engine.Prefs.HasKey(ProfileKeys.ReviewTileLesson.Name) || profile.UnlockLevel != 31 || Services.Progress.currentLevel != 31) return;
         Engine.Prefs.SetInt(ProfileKeys.ReviewTileLesson.Name, 1);
         Session.CollapseFinished += FinishReviewGuide;
         Object.SetActive(true);

@@ -141,14 +141,14 @@ public sealed class FollowBand : Behaviour
 }
 
 /// <summary>Sets a fixed label from the text table when it is shown (the table is read after the scene is built).</summary>
-public sealed class GuideText : Behaviour
+public sealed class GuideText : GameBehaviour
 {
     public Label? Label;
     public string Key = "";
 
     public override void OnShown()
     {
-        if (Label != null) Label.Text = LanguageUISetting.DisplayWord.TextOrEmpty(Key);
+        if (Label != null) Label.Text = Services.Texts.TextOrEmpty(Key);
     }
 }
 

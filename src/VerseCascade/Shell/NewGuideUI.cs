@@ -5,16 +5,16 @@ using VerseCascade.Services;
 namespace VerseCascade.Shell;
 
 /// <summary>The dictionary reminder: only for the language type 0, which this game never has.</summary>
-public sealed class NewGuideUI : Behaviour
+public sealed class NewGuideUI : GameBehaviour
 {
     public CurrentGameData? currentGameDataScr;
     public Words.DicGuide? dicGuideScr;
 
     public void ShowDicGuide()
     {
-        if (GameManager.Instance.getLanguageType() != 0) return;
+        if (GameManager.getLanguageType() != 0) return;
         var profile = currentGameDataScr ?? Engine.Scene.FindComponent<CurrentGameData>();
-        if (profile == null || Engine.Prefs.HasKey(ProfileKeys.DictionaryLesson.Name) || profile.UnlockLevel != 8 || GameManager.Instance.currentLevel != 8) return;
+        if (profile == null || Engine.Prefs.HasKey(ProfileKeys.DictionaryLesson.Name) || profile.UnlockLevel != 8 || Services.Progress.currentLevel != 8) return;
         Engine.Prefs.SetInt(ProfileKeys.DictionaryLesson.Name, 1);
         var entry = Engine.Scene.FindComponent<UIPanelCtrl>()?.SolvedWord?.SolvedWordList.FirstOrDefault();
         if (entry == null) return;
@@ -23,7 +23,7 @@ public sealed class NewGuideUI : Behaviour
 
     public void Gotit()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         Object.SetActive(false);
     }
 

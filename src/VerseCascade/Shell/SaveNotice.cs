@@ -12,15 +12,10 @@ namespace VerseCascade.Shell;
 /// that worked begin to fail (a full disk; a file the game leaves alone). What failed is written
 /// again once writes work, but the player is told all the same. Play goes on regardless.
 /// </summary>
-public sealed class SaveNotice : Behaviour
+public sealed class SaveNotice : GameBehaviour
 {
-    static SaveNotice() => Engine.RegisterStaticReset(static () => told = 0);
-
     /// <summary>How long the notice stays up.</summary>
     public const float ShowSeconds = 5f;
-
-    // The failures told so far. Per run, not per scene: a scene reload must not bring the notice back.
-    private static int told;
 
     public SceneObject? NoticeObject;
     public Label? NoticeText;
@@ -29,8 +24,9 @@ public sealed class SaveNotice : Behaviour
     {
         // The text table is loaded by the start hooks, which run before the first frame hook.
         var failures = Failures(Engine);
-        if (failures <= told) return;
-        told = failures;
+        // The failures told so far are counted for the run, not the scene: a reload must not tell them again.
+        if (failures <= Services.SaveFailuresTold) return;
+        Services.SaveFailuresTold = failures;
         Engine.Log.Warn("progress cannot be saved; telling the player");
         StopRoutine(_showing);
         _showing = StartRoutine(Show());
@@ -44,7 +40,7 @@ public sealed class SaveNotice : Behaviour
 
     private IEnumerator Show()
     {
-        if (NoticeText != null) NoticeText.Text = LanguageUISetting.DisplayWord[LanguageUISetting.game_cannotsave];
+        if (NoticeText != null) NoticeText.Text = Services.Texts[LanguageUISetting.game_cannotsave];
         NoticeObject?.SetActive(true);
         yield return Wait.Seconds(ShowSeconds);
         NoticeObject?.SetActive(false);

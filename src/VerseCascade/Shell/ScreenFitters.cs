@@ -84,11 +84,11 @@ public sealed class UICustomFit : Behaviour
     }
 
     /// <summary>Re-places every bottom panel for the unlocked level; top panels stay.</summary>
-    public static void UpdateCustomFitList()
+    public static void UpdateCustomFitList(int unlockLevel)
     {
         // Fitters of a scene that was reloaded are gone; placing them would touch dead objects.
         UICustomFitList.RemoveAll(static f => f.IsDestroyed);
-        var early = GameManager.Instance.unlockLevel <= EarlyLevels;
+        var early = unlockLevel <= EarlyLevels;
         foreach (var f in UICustomFitList)
         {
             if (f.upPanel) continue;
@@ -98,13 +98,3 @@ public sealed class UICustomFit : Behaviour
     }
 }
 
-/// <summary>Raises a mask by 100 units on notched devices, when it is created.</summary>
-public sealed class UICustomerForMask : Behaviour
-{
-    public const float NotchLift = 100;
-
-    public override void OnCreated()
-    {
-        if (DeviceModels.IsNotched(Engine.DeviceModel)) Rect.LocalPosition += new Vector3(0, NotchLift, 0);
-    }
-}

@@ -11,7 +11,7 @@ namespace VerseCascade.Shell;
 /// music switches, the comfort switches (text size, reduced motion, high contrast), a card on how to
 /// play, the licences of the bundled content, and Quit.
 /// </summary>
-public sealed class SettingsPanel : Behaviour
+public sealed class SettingsPanel : GameBehaviour
 {
     public SceneObject? Card;
     public SceneObject? HowToCard;
@@ -23,8 +23,8 @@ public sealed class SettingsPanel : Behaviour
 
     public void Open()
     {
-        Sound.Instance.Play(SoundEffect.Click);
-        foreach (var (label, key) in Texts) label.Text = LanguageUISetting.DisplayWord[key];
+        Services.Sound.Play(SoundEffect.Click);
+        foreach (var (label, key) in Texts) label.Text = Services.Texts[key];
         Object.SetActive(true);
         Object.MoveToFront();
         ShowCard(Card);
@@ -32,33 +32,33 @@ public sealed class SettingsPanel : Behaviour
 
     public void Close()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         Object.SetActive(false);
     }
 
     public void ShowHowToPlay()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         ShowCard(HowToCard);
     }
 
     public void ShowLicences()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         ShowCard(LicencesCard);
     }
 
     /// <summary>From a text card back to the settings card.</summary>
     public void BackToSettings()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         ShowCard(Card);
     }
 
     /// <summary>Saves what is being played, flushes the store and ends the game.</summary>
     public void Quit()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         Engine.RequestQuit();
     }
 
@@ -262,7 +262,7 @@ public sealed class SettingsPanel : Behaviour
 }
 
 /// <summary>Sets the panel's texts when its object is shown (the map's settings bar).</summary>
-public sealed class TextsOnShow : Behaviour
+public sealed class TextsOnShow : GameBehaviour
 {
     public SettingsPanel? Panel;
 
@@ -270,7 +270,7 @@ public sealed class TextsOnShow : Behaviour
     {
         if (Panel == null) return;
         foreach (var (label, key) in Panel.Texts)
-            if (label.Object.IsWithin(Object)) label.Text = LanguageUISetting.DisplayWord.TextOrEmpty(key);
+            if (label.Object.IsWithin(Object)) label.Text = Services.Texts.TextOrEmpty(key);
     }
 }
 
@@ -278,7 +278,7 @@ public sealed class TextsOnShow : Behaviour
 /// The music switch of the settings panel, the sound switch's partner: flips the profile's "music"
 /// and mutes or unmutes the music channel at once (the stored switch is also applied at every start).
 /// </summary>
-public sealed class MusicSwitch : Behaviour
+public sealed class MusicSwitch : GameBehaviour
 {
     public CurrentGameData? currentGameDataScr;
     public SceneObject? MusicOn;
@@ -290,7 +290,7 @@ public sealed class MusicSwitch : Behaviour
 
     public void MusicToggle()
     {
-        var sound = gameData?.Get<Sound>() ?? Sound.Instance;
+        var sound = gameData?.Get<Sound>() ?? Services.Sound;
         sound.Play(SoundEffect.Click);
         var profile = Profile();
         var on = !IsOn(profile);

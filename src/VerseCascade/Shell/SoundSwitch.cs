@@ -8,7 +8,7 @@ namespace VerseCascade.Shell;
 /// The sound switch of a settings screen: two faces, and an action that flips the profile's
 /// "sound" and mutes or unmutes the effects.
 /// </summary>
-public abstract class SoundSwitch : Behaviour
+public abstract class SoundSwitch : GameBehaviour
 {
     public CurrentGameData? currentGameDataScr;
     public SceneObject? SoundOn;
@@ -18,7 +18,7 @@ public abstract class SoundSwitch : Behaviour
 
     public void SoundToggle()
     {
-        var sound = gameData?.Get<Sound>() ?? Sound.Instance;
+        var sound = gameData?.Get<Sound>() ?? Services.Sound;
         sound.Play(SoundEffect.Click);
         var profile = Profile();
         if (Sound.IsSoundOn(profile))

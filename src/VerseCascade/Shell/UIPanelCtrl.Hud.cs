@@ -74,7 +74,7 @@ public sealed partial class UIPanelCtrl
     /// <summary>Opens the bonus reward in the bonus-word panel.</summary>
     public void UpdateBonusWordPanel()
     {
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
         BonusWordPanelScr?.UpdateBonusWordPanel();
         BonusWordButton?.SetActive(false);
     }
@@ -91,9 +91,9 @@ public sealed partial class UIPanelCtrl
 
     public void DisplaySolveWordDictionary(string word) => gameDictionaryManager?.WordDefinitionFrom(word, false);
 
-    public bool ShouldDisplayLuckyDogInWin(bool newLevel) => newLevel && GameManager.Instance.currentLevel % 3 == 0;
+    public bool ShouldDisplayLuckyDogInWin(bool newLevel) => newLevel && Services.Progress.currentLevel % 3 == 0;
 
-    public void DisplayLuckyDog() => GameManager.Instance.CallBackEndFromSelf = true;
+    public void DisplayLuckyDog() => Services.Progress.CallBackEndFromSelf = true;
 
     public void InitLuckyDogButton() { }
 

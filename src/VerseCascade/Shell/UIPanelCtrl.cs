@@ -14,7 +14,7 @@ using VerseCascade.Words;
 namespace VerseCascade.Shell;
 
 /// <summary>The heads-up display of the level screen: title, coins, notices, found words and the verse.</summary>
-public sealed partial class UIPanelCtrl : Behaviour, ILevelHud
+public sealed partial class UIPanelCtrl : GameBehaviour, ILevelHud
 {
     /// <summary>The level being played, shared with the board and the driver.</summary>
     public LevelSession Session { get; internal set; } = new();
@@ -59,7 +59,7 @@ public sealed partial class UIPanelCtrl : Behaviour, ILevelHud
         if (LevelText != null)
             LevelText.Text = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true }
                 ? Session.Record.verseReference
-                : LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.game_level], GameManager.Instance.currentLevel.ToString(CultureInfo.InvariantCulture));
+                : LanguageUISetting.ReplaceNumber(Services.Texts[LanguageUISetting.game_level], Services.Progress.currentLevel.ToString(CultureInfo.InvariantCulture));
         SolvedWord?.ResetSolvedWord();
         BonusWordPanelScr?.ResetSolvedBonusWord();
         RemindBuyCoinPanel?.SetActive(false);
@@ -71,7 +71,7 @@ public sealed partial class UIPanelCtrl : Behaviour, ILevelHud
         NotifObject?.SetActive(false);
         WinPanelCtrlScr?.InitialWinPanel();
         UpdateUI();
-        UICustomFit.UpdateCustomFitList();
+        UICustomFit.UpdateCustomFitList(Services.Progress.unlockLevel);
         gameDictionaryManager?.OnGameBegin();
         // The counter is on screen all through play, so it shows the goal from the start.
         UpdateBonusWordButton();

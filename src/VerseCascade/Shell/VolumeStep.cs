@@ -9,7 +9,7 @@ namespace VerseCascade.Shell;
 /// A volume row of the settings panel: each press steps the music's or the effects' volume down
 /// by a fifth (from silent back to full), applies it at once and stores it in the profile.
 /// </summary>
-public sealed class VolumeStep : Behaviour
+public sealed class VolumeStep : GameBehaviour
 {
     public const int Step = 20;
     public bool Music;
@@ -34,7 +34,7 @@ public sealed class VolumeStep : Behaviour
         if (next < 0) next = 100;
         if (Music) profile.MusicVolume = next;
         else profile.SoundVolume = next;
-        var sound = gameData?.Get<Sound>() ?? Sound.Instance;
+        var sound = gameData?.Get<Sound>() ?? Services.Sound;
         if (Music) Engine.Music.Volume = next / 100f;
         else sound.SetEffectsVolume(next);
         sound.Play(SoundEffect.Click);

@@ -40,7 +40,7 @@ public sealed class SolveWordUI : Behaviour
     /// <summary>Opens the word's meaning; the meaning panel stays closed for this game's language.</summary>
     public void SendWord()
     {
-        if (Profile.GameManager.Instance.getLanguageType() != 0 || Word == null) return;
+        if (Profile.GameManager.getLanguageType() != 0 || Word == null) return;
         Engine.Scene.FindComponent<Words.GameDictionaryManager>()?.WordDefinitionFrom(Word.Text.Trim(), false);
     }
 }

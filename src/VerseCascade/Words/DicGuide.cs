@@ -6,7 +6,7 @@ using VerseCascade.Shell;
 namespace VerseCascade.Words;
 
 /// <summary>The tutorial overlay that points at the first found word and invites a tap on it.</summary>
-public sealed class DicGuide : Behaviour
+public sealed class DicGuide : GameBehaviour
 {
     public const float WordLabelHeight = 188;
 
@@ -18,7 +18,7 @@ public sealed class DicGuide : Behaviour
     public void ShowDicGuide(RectPlacement target, string word)
     {
         if (WordText != null) WordText.Text = word;
-        if (RemindText != null) RemindText.Text = LanguageUISetting.DisplayWord[LanguageUISetting.tuto_dictionary];
+        if (RemindText != null) RemindText.Text = Services.Texts[LanguageUISetting.tuto_dictionary];
         if (WordTextTrans != null)
         {
             WordTextTrans.WorldPosition = target.WorldPosition;

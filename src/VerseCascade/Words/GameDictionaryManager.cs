@@ -11,7 +11,7 @@ namespace VerseCascade.Words;
 /// <see cref="Content"/> (or call <see cref="OnGetWordDefFail"/>). Taps open it only for
 /// language type 0, so in this game it stays closed while the lists are kept.
 /// </summary>
-public sealed class GameDictionaryManager : Behaviour
+public sealed class GameDictionaryManager : GameBehaviour
 {
     public const string NetworkError = "NETWORK ERROR.";
     /// <summary>Screens squatter than this (height over width) get the panel at 0.8.</summary>
@@ -101,14 +101,14 @@ public sealed class GameDictionaryManager : Behaviour
         var b = a + by;
         if (b < 0 || b >= CurWords.Count) return;
         ShowWordDefinition(CurWords[b]);
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
     }
 
     public void Close()
     {
         UI?.SetActive(false);
         BlackBg?.Object.SetActive(false);
-        Sound.Instance.Play(SoundEffect.Click);
+        Services.Sound.Play(SoundEffect.Click);
     }
 
     public void OnGetWordDefFail(string error)

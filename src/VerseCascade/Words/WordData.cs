@@ -1,5 +1,6 @@
 using System.Collections;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Level;
 using VerseCascade.Profile;
 
@@ -9,7 +10,7 @@ namespace VerseCascade.Words;
 /// Knows which selections are words: the level's theme words, and bonus words from the English
 /// word list. Bonus words found are appended to a file so they count once per profile.
 /// </summary>
-public sealed class WordData : Behaviour
+public sealed class WordData : GameBehaviour
 {
     /// <summary>The level being played, which the level screen hands over once it is built; none before.</summary>
     public LevelSession? Session { get; internal set; }
@@ -82,7 +83,7 @@ public sealed class WordData : Behaviour
 
     /// <summary>The first level of a new profile is the swipe lesson: it takes no bonus words.</summary>
     public bool LessonRefusesBonusWords() =>
-        Session?.NewLevel == true && GameManager.Instance.unlockLevel == 1;
+        Session?.NewLevel == true && Services.Progress.unlockLevel == 1;
 
     /// <summary>A new bonus word is recorded and answered true. The first level never accepts one.</summary>
     public bool IsExtraWord(string word)

@@ -1,5 +1,6 @@
 using VerseCascade.Ads;
 using VerseCascade.Host;
+using VerseCascade.Services;
 using VerseCascade.Profile;
 using VerseCascade.Host.Headless;
 using VerseCascade.Level;
@@ -24,10 +25,10 @@ public sealed class AdsTests : GameFixture
         // A bare engine, no receiver: the manager is first used 40 s into the run.
         using var host = new HeadlessHost();
         host.StepSeconds(40);
-        AdsManager.Instance.OnShowInterstitial();
+        GameServices.ForRun(host.Engine).Ads.OnShowInterstitial();
         Assert.Empty(host.AdPlugin.Calls);
         host.StepSeconds(AdsManager.InterstitialGap);
-        AdsManager.Instance.OnShowInterstitial();
+        GameServices.ForRun(host.Engine).Ads.OnShowInterstitial();
         Assert.Equal(["ShowAdInt"], host.AdPlugin.Calls);
     }
 
@@ -37,7 +38,7 @@ public sealed class AdsTests : GameFixture
     [InlineData(0.001, 0)]    // only a stored time strictly later than now blocks
     public void Only_a_stored_time_later_than_now_blocks_a_request(double storedMinusNow, int sent)
     {
-        var ads = AdsManager.Instance;
+        var ads = Services.Ads;
         ads.lastIntAdTime = Host.Engine.Clock.Time + storedMinusNow;
         ads.OnShowInterstitial();
         Assert.Equal(sent, Count("ShowAdInt"));
@@ -109,7 +110,7 @@ public sealed class AdsTests : GameFixture
 
         var answers = new List<bool>();
         Host.PressButton("WatchVideoButton");
-        AdsManager.Instance.ShowRewardedVideo(answers.Add);
+        Services.Ads.ShowRewardedVideo(answers.Add);
         SendFromPlugin("videoCallBack");
         Assert.Equal([true], answers);
         Assert.Equal(before, Profile.Money);
@@ -144,7 +145,7 @@ public sealed class AdsTests : GameFixture
         Host.AdPlugin.Forward = new HouseAdPlugin();
         Finished(HouseAdCards.FirstCardAfterLevels);
         Host.StepSeconds(AdsManager.InterstitialGap);
-        AdsManager.Instance.OnShowInterstitial();
+        Services.Ads.OnShowInterstitial();
         Host.Step();
         Assert.True(Host.Get("HouseInterstitial").ActiveInHierarchy);
         Assert.NotEqual("", Host.LabelText("HouseVerse"));
@@ -153,12 +154,12 @@ public sealed class AdsTests : GameFixture
         Host.PressButton("HouseClose");
         Assert.False(Host.Get("HouseInterstitial").ActiveSelf);
 
-        AdsManager.Instance.showExitPopUp();
+        Services.Ads.showExitPopUp();
         Host.Step();
         Assert.Equal("Quit Verse Cascade?", Host.LabelText("Question"));
         Host.PressButton("HouseExitNo");
         Assert.False(Host.Engine.QuitRequested);
-        AdsManager.Instance.showExitPopUp();
+        Services.Ads.showExitPopUp();
         Host.Step();
         Profile.Money += 7;
         Host.PressButton("HouseExitYes");
@@ -176,14 +177,14 @@ public sealed class AdsTests : GameFixture
     private void Finished(int levels)
     {
         Profile.UnlockLevel = levels + 1;
-        GameManager.Instance.unlockLevel = levels + 1;
+        Services.Progress.unlockLevel = levels + 1;
     }
 
     /// <summary>Asks for an interstitial once the spacing allows; whether the verse card came up.</summary>
     private bool CardAfterRequest()
     {
         Host.StepSeconds(AdsManager.InterstitialGap);
-        AdsManager.Instance.OnShowInterstitial();
+        Services.Ads.OnShowInterstitial();
         Host.Step();
         var shown = Host.Get("HouseInterstitial").ActiveSelf;
         Host.Get("HouseInterstitial").SetActive(false);
@@ -222,7 +223,7 @@ public sealed class AdsTests : GameFixture
         Host.StartLevel(3);
         var level = Host.FindComponent<WordGame>()!.InGameCanvas!;
         Host.StepSeconds(AdsManager.InterstitialGap);
-        AdsManager.Instance.OnShowInterstitial();
+        Services.Ads.OnShowInterstitial();
         Host.Step();
         var card = Host.Get("HouseInterstitial");
         // Before it may be closed the press is taken and does nothing; after, it closes the card alone.
@@ -236,7 +237,7 @@ public sealed class AdsTests : GameFixture
         Assert.False(card.ActiveSelf);
         Assert.True(level.ActiveInHierarchy);
 
-        AdsManager.Instance.showExitPopUp();
+        Services.Ads.showExitPopUp();
         Host.Step();
         Host.PressKey(Key.Escape);
         Host.Step(2);

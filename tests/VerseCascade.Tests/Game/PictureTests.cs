@@ -45,7 +45,7 @@ public sealed class PictureTests : GameFixture
     {
         var map = Host.FindComponent<ChapterMap>()!;
         var chapters = map.ChapterTable.Chapters;
-        Assert.Equal(GameManager.Instance.totalLevel / 10, chapters.Count);
+        Assert.Equal(Services.Progress.totalLevel / 10, chapters.Count);
         Assert.Equal(chapters.Count, chapters.Select(c => c.photoIndex).Distinct().Count());
         for (var c = 1; c <= chapters.Count; c++) AssertBackground(map.bgPath(c));
         for (var n = 1; n <= HomeScreen.BackgroundCount; n++) AssertBackground(HomeScreen.BackgroundPath(n));
@@ -85,7 +85,7 @@ public sealed class PictureTests : GameFixture
     [Fact]
     public void Every_quest_goal_and_reward_in_the_quest_table_has_its_picture()
     {
-        var table = Host.Engine.Assets.LoadText(GameManager.Instance.getLanguageTypePath() + "/QuestSetting");
+        var table = Host.Engine.Assets.LoadText(GameManager.getLanguageTypePath() + "/QuestSetting");
         Assert.NotNull(table);
         using var doc = JsonDocument.Parse(table!.Text);
         var goals = new HashSet<string>();

@@ -156,14 +156,14 @@ public sealed class FileStoreTests : IDisposable
     [InlineData("relative/xdg", null)]
     [InlineData("", null)]
     [InlineData(null, null)]
-    public void DefaultDataFolderHonoursXdgDataHome(string? xdg, string? expected)
+    public void The_player_folder_honours_XDG_DATA_HOME(string? xdg, string? expected)
     {
         var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         try
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "verse-cascade"), FileStore.DefaultDataFolder());
+            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "verse-cascade"), DataFolders.ForThisPlayer(out _));
         }
         finally
         {

@@ -13,6 +13,9 @@ public abstract class SceneTestBase : IDisposable
 
     protected Engine Engine => Host.Engine;
 
+    /// <summary>The run's services, for the game's components built under a scope in a test.</summary>
+    protected VerseCascade.Services.GameServices Services => VerseCascade.Services.GameServices.ForRun(Host.Engine);
+
     public virtual void Dispose() => Host.Dispose();
 
     /// <summary>Records every hook it gets as "name:hook".</summary>

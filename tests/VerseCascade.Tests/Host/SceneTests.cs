@@ -155,59 +155,6 @@ public sealed class SceneTests : SceneTestBase
         Assert.NotSame(Events, copy.Events);
     }
 
-    // ---------- singleton ----------
-
-    private sealed class Manager : SingletonTemplate<Manager>
-    {
-        public int CreatedCount;
-        public override void OnCreated() => CreatedCount++;
-    }
-
-    [Fact]
-    public void The_singleton_is_made_once_and_remade_after_its_object_is_destroyed()
-    {
-        Assert.False(Manager.ExistsIn(Engine));
-        var first = Manager.For(Engine);
-        Assert.True(Manager.ExistsIn(Engine));
-        Assert.Same(first, Manager.For(Engine));
-        Assert.Equal("Manager", first.Object.Name);
-        Assert.Equal(1, first.CreatedCount);
-        first.Object.Destroy();
-        Host.Step();
-        Assert.False(Manager.ExistsIn(Engine));
-        var second = Manager.For(Engine);
-        Assert.NotSame(first, second);
-    }
-
-    [Fact]
-    public void The_singleton_uses_an_instance_already_in_the_scene()
-    {
-        var placed = new SceneObject("GameManagerObject", Engine).Add<Manager>();
-        Assert.Same(placed, Manager.For(Engine));
-    }
-
-    [Fact]
-    public void Each_engine_keeps_its_own_singleton_and_its_own_ids()
-    {
-        using var other = new HeadlessHost();
-        var mine = Manager.For(Engine);
-        Assert.False(Manager.ExistsIn(other.Engine));
-        var theirs = Manager.For(other.Engine);
-        Assert.NotSame(mine, theirs);
-        Assert.Same(other.Engine, theirs.Engine);
-        Assert.Same(mine, Manager.For(Engine));
-        // Objects and components count from one in each engine, whatever another engine made meanwhile.
-        var a = new SceneObject("A", Engine).Add<Counted>();
-        var b = new SceneObject("B", other.Engine).Add<Counted>();
-        var c = new SceneObject("C", Engine).Add<Counted>();
-        Assert.Equal(mine.Object.Id + 1, a.Object.Id);
-        Assert.Equal(a.Object.Id + 1, c.Object.Id);
-        Assert.Equal(theirs.Object.Id + 1, b.Object.Id);
-        Assert.Equal((mine.Id + 1, a.Id + 1, theirs.Id + 1), (a.Id, c.Id, b.Id));
-    }
-
-    private sealed class Counted : Behaviour;
-
     // ---------- rectangles ----------
 
     [Fact]

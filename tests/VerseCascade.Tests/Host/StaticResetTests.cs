@@ -33,7 +33,6 @@ public sealed class StaticResetTests
         ["VerseCascade.Host.WindowJson.<Default>k__BackingField"] = "serializer metadata of the window file, made at build time",
         ["VerseCascade.Level.LevelJson.<Default>k__BackingField"] = "serializer metadata of the level record, made at build time",
         ["VerseCascade.Profile.ProfileJson.<Default>k__BackingField"] = "serializer metadata of the tuning records, made at build time",
-        ["VerseCascade.Verse.VerseJson.<Default>k__BackingField"] = "serializer metadata of the verse tuning, made at build time",
         ["VerseCascade.Progression.ProgressionJson.<Default>k__BackingField"] = "serializer metadata of the score table, made at build time",
     };
 

@@ -140,7 +140,7 @@ public sealed class GridBuilderTests : BoardTestBase
     [InlineData(32, 31, 3, false)]
     public void Tiles_start_as_question_marks_only_beyond_level_30_on_the_newest_level(int unlock, int current, int step, bool marked)
     {
-        (GameManager.Instance.unlockLevel, GameManager.Instance.currentLevel) = (unlock, current);
+        (Profile.Progress.unlockLevel, Profile.Progress.currentLevel) = (unlock, current);
         Profile.QuestionMarkStep = step;
         BuildBoard("ABC|DE", words: "ABC");
 
@@ -159,7 +159,7 @@ public sealed class GridBuilderTests : BoardTestBase
     [InlineData("!CX|AY|TZ", 1, "CATXYZ", 0)]
     public void One_reveal_pass_opens_the_visited_question_marks_then_lowers_the_block(string layout, int step, string revealed, int visited)
     {
-        (GameManager.Instance.unlockLevel, GameManager.Instance.currentLevel) = (31, 31);
+        (Profile.Progress.unlockLevel, Profile.Progress.currentLevel) = (31, 31);
         Profile.QuestionMarkStep = step;
         BuildBoard(layout, words: "CAT");
         Land();
@@ -182,7 +182,7 @@ public sealed class GridBuilderTests : BoardTestBase
     public void Coins_go_on_the_newest_level_one_per_word_up_to_the_piggy_count(int current, int unlock, int coins)
     {
         Profile.UnlockLevel = unlock;
-        GameManager.Instance.currentLevel = current;
+        Profile.Progress.currentLevel = current;
         Profile.PiggyLetterCount = 2;
         BuildBoard("ABCD|EFGH|IJKL|MNOP", words: "ABCD,EFGH,IJKL,MNOP");
         for (var i = 0; i < 16; i++) Session.Record.letterList[i].wordIndex = i / 4;

@@ -51,7 +51,7 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
 
     private int Start(int level)
     {
-        GameManager.Instance.currentLevel = level;
+        _host.FindComponent<CurrentGameData>()!.Progress.currentLevel = level;
         return _save.GetSavedLevel();
     }
 

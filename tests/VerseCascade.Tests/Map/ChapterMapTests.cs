@@ -30,7 +30,7 @@ public sealed class ChapterMapTests : GameFixture
     private void Unlock(int level)
     {
         Profile.UnlockLevel = level;
-        GameManager.Instance.unlockLevel = level;
+        Services.Progress.unlockLevel = level;
     }
 
     /// <summary>A copy of the shipped content with another chapter table (none for <paramref name="count"/> 0).</summary>
@@ -69,20 +69,20 @@ public sealed class ChapterMapTests : GameFixture
     public void A_level_lies_in_its_chapter_and_never_past_the_last(int level, int chapter)
     {
         var chapters = Map.ChapterTable.Chapters.Count;
-        var total = GameManager.Instance.totalLevel;
+        var total = Services.Progress.totalLevel;
         Assert.Equal(total, Map.ChapterTable.Chapters.Sum(c => c.levelNumber));
         if (chapter < 0) chapter = chapters;
         Assert.Equal(chapter, Map.getChapter(level));
         // The overview's own rule counts one chapter past the last for levels beyond it.
         Assert.Equal(level > total ? chapters + 1 : chapter, new ChapterCard { ChapterTable = Map.ChapterTable }.getChapter(level));
-        Assert.Equal(Math.Min(level, total), ChapterMap.returnLevel(level));
+        Assert.Equal(Math.Min(level, total), Map.returnLevel(level));
     }
 
     [Fact]
     public void Without_a_chapter_table_the_levels_still_get_chapters_of_ten_and_play()
     {
         Launch(contentRoot: ContentWithChapters(0));
-        Assert.Equal(GameManager.Instance.totalLevel / 10, Map.ChapterTable.Chapters.Count);
+        Assert.Equal(Services.Progress.totalLevel / 10, Map.ChapterTable.Chapters.Count);
         Assert.All(Map.ChapterTable.Chapters, c => Assert.Equal(10, c.levelNumber));
         Assert.Contains(Host.Log.Recent, l => l.Contains("chapter table", StringComparison.Ordinal));
         Assert.Equal("Bible/BG/2", Map.bgPath(2));
@@ -118,7 +118,7 @@ public sealed class ChapterMapTests : GameFixture
         Host.Step(2);
         Assert.True(Game.InGameCanvas!.ActiveSelf);
         Assert.False(Map.Object.ActiveSelf);
-        Assert.Equal(3, GameManager.Instance.currentLevel);
+        Assert.Equal(3, Services.Progress.currentLevel);
         Assert.Equal(3, Host.Engine.Prefs.GetInt("NowLevel"));
     }
 
@@ -133,7 +133,7 @@ public sealed class ChapterMapTests : GameFixture
         Assert.True(header.ImageMask!.Object.ActiveSelf, "chapter 2 is darkened before it is reached");
         Win();
         Assert.Equal("Claim", Host.PressWinPanelOn()); // level 10 ends the chapter: its reward first
-        Assert.True(Host.StepUntil(() => Game.InGameCanvas!.ActiveSelf && GameManager.Instance.currentLevel == 11, 600));
+        Assert.True(Host.StepUntil(() => Game.InGameCanvas!.ActiveSelf && Services.Progress.currentLevel == 11, 600));
         Host.Step(30);
         Host.PressBack();
         Host.Step(2);
@@ -167,7 +167,7 @@ public sealed class ChapterMapTests : GameFixture
         Host.Tap(Host.Get("Level11"));
         Host.Step(2);
         Assert.True(Game.InGameCanvas!.ActiveSelf);
-        Assert.Equal(11, GameManager.Instance.currentLevel);
+        Assert.Equal(11, Services.Progress.currentLevel);
     }
 
     [Fact]

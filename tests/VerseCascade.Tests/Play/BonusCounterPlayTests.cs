@@ -15,7 +15,7 @@ public sealed class BonusCounterPlayTests : GameFixture
 {
     private WordData Words => Host.FindComponent<WordData>()!;
     private SceneObject Counter => Hud.BonusCounter!;
-    private string FirstBonusText => LanguageUISetting.DisplayWord[LanguageUISetting.game_firstbonus];
+    private string FirstBonusText => Services.Texts[LanguageUISetting.game_firstbonus];
 
     /// <summary>
     /// A straight run on the board, in swipe order, that spells an English word of the shipped list
@@ -65,7 +65,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         Assert.Equal(0, Profile.BonusCount);
         Assert.False(Words.IsExtraWordExist(refused.ToLowerInvariant()));
         Assert.True(Hud.NotifObject!.ActiveSelf);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_bonuslater], Hud.NotifText!.Text);
+        Assert.Equal(Services.Texts[LanguageUISetting.game_bonuslater], Hud.NotifText!.Text);
         Host.PressBack();
         Host.Step(30);
 
@@ -226,7 +226,7 @@ public sealed class BonusCounterPlayTests : GameFixture
         Assert.True(panel.Object.ActiveSelf);
         var none = Host.Get("BonusNone");
         Assert.True(none.ActiveInHierarchy, "the empty well says so");
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.bonus_none], Host.LabelText("BonusNone"));
+        Assert.Equal(Services.Texts[LanguageUISetting.bonus_none], Host.LabelText("BonusNone"));
         Assert.DoesNotContain("bonus_none", Host.LabelText("BonusNone"));
         Host.PressButton("BonusCloseButton");
         Host.Step();
@@ -276,9 +276,9 @@ public sealed class BonusCounterPlayTests : GameFixture
         var image = Assert.Single(shown);
         Assert.Same(Host.Engine.Assets.LoadPicture("Bible/Common/" + picture), image.Picture);
         Assert.Equal((at.X, at.Y), (image.Rect.WorldPosition.X, image.Rect.WorldPosition.Y));
-        Assert.Same(Sound.Instance.audioClipList[(int)ComboCtrl.PraiseSound - 1], Sound.Instance.audiosource1!.Clip);
-        Assert.True(Sound.Instance.audiosource1.IsPlaying);
-        Assert.Same(Sound.Instance.audioClipList[5], Sound.Instance.audiosource!.Clip); // the theme word's chime plays on
+        Assert.Same(Services.Sound.audioClipList[(int)ComboCtrl.PraiseSound - 1], Services.Sound.audiosource1!.Clip);
+        Assert.True(Services.Sound.audiosource1.IsPlaying);
+        Assert.Same(Services.Sound.audioClipList[5], Services.Sound.audiosource!.Clip); // the theme word's chime plays on
 
         var canvas = Host.Engine.Camera.CanvasSize;
         Assert.True(image.Rect.WorldRect.Width <= canvas.X);

@@ -1,4 +1,5 @@
 using VerseCascade.Ads;
+using VerseCascade.Services;
 using VerseCascade.Host.Headless;
 using VerseCascade.Play;
 using VerseCascade.Shell;

@@ -185,7 +185,7 @@ public sealed class KeyboardPlayTests : GameFixture
     {
         const int level = 12; // after every tool lesson
         Profile.UnlockLevel = level;
-        GameManager.Instance.unlockLevel = level;
+        Services.Progress.unlockLevel = level;
         Profile.NewGuideStep = 5;
         Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         Host.StartLevel(level);
@@ -271,7 +271,7 @@ public sealed class KeyboardPlayTests : GameFixture
     {
         // Before the clue's lesson the row shows the shuffle and Tips: 2 is Tips, 3 presses nothing.
         Profile.UnlockLevel = 8;
-        GameManager.Instance.unlockLevel = 8;
+        Services.Progress.unlockLevel = 8;
         Profile.NewGuideStep = 5;
         Host.StartLevel(8);
         WaitUntilPlayable();
@@ -310,7 +310,7 @@ public sealed class KeyboardPlayTests : GameFixture
     public void A_whole_level_is_played_with_the_keyboard_alone_and_Enter_goes_on_from_the_win_panel(int level)
     {
         Profile.UnlockLevel = level;
-        GameManager.Instance.unlockLevel = level;
+        Services.Progress.unlockLevel = level;
         var map = Host.FindComponent<VerseCascade.Map.ChapterMap>()!;
         map.updateLevel(level);
         Host.Step(2);
@@ -339,8 +339,8 @@ public sealed class KeyboardPlayTests : GameFixture
         // Enter shows the ring on the panel's way on; the next Enter presses it.
         Host.PressKey(Key.Enter);
         Assert.Equal("NextButton", ring.Focused?.Object.Name);
-        Assert.True(Game.InGameCanvas!.ActiveSelf && GameManager.Instance.currentLevel == level);
+        Assert.True(Game.InGameCanvas!.ActiveSelf && Services.Progress.currentLevel == level);
         Host.PressKey(Key.Enter);
-        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == level + 1 && Session.InitFinished, 600), "the next level starts");
+        Assert.True(Host.StepUntil(() => Services.Progress.currentLevel == level + 1 && Session.InitFinished, 600), "the next level starts");
     }
 }

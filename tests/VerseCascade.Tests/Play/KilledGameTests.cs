@@ -94,7 +94,7 @@ public sealed class KilledGameTests : GameFixture
         }
         Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300));
         Assert.Equal("NextButton", Host.PressWinPanelOn()); // on to the next level, not through the map
-        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == level + 1, 120));
+        Assert.True(Host.StepUntil(() => Services.Progress.currentLevel == level + 1, 120));
 
         var saved = Host.Engine.Files.ReadText(slot)!;
         Assert.StartsWith($$"""[{"level":{{level}}},{"wordIndex":[]},{"bonusWord":[]}""", saved, StringComparison.Ordinal);
@@ -156,7 +156,7 @@ public sealed class KilledGameTests : GameFixture
 
         Restart();
         Host.TapLevel(2);
-        var notice = LanguageUISetting.DisplayWord[LanguageUISetting.game_newboard];
+        var notice = Services.Texts[LanguageUISetting.game_newboard];
         Assert.True(Host.StepUntil(() => Host.LabelText("Notice") == notice, 600), "the notice of a new board");
         Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900));
         Assert.NotEmpty(Grid.FindTipsLetter());

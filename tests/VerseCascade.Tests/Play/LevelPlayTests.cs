@@ -35,7 +35,7 @@ public sealed class LevelPlayTests : GameFixture
     public void A_level_is_played_through_with_real_swipes_and_the_next_one_unlocks()
     {
         StartLevel(1);
-        Assert.Equal(1, GameManager.Instance.currentLevel);
+        Assert.Equal(1, Services.Progress.currentLevel);
         Assert.True(Game.newLevel);
         var words = Session.Record.themeWordList.Select(w => w.word).ToList();
         Assert.Equal(words, Session.WordsLeft);
@@ -59,7 +59,7 @@ public sealed class LevelPlayTests : GameFixture
         Assert.Equal((1, 1), (Host.LifeCount("02alllevel"), Host.LifeCount("01newlevel")));
 
         Assert.Equal("NextButton", Host.PressWinPanelOn());
-        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == 2 && Session.InitFinished, 600));
+        Assert.True(Host.StepUntil(() => Services.Progress.currentLevel == 2 && Session.InitFinished, 600));
         Assert.Equal(2, Session.Record.level);
     }
 
@@ -70,7 +70,7 @@ public sealed class LevelPlayTests : GameFixture
         var column = Grid.tileList.First(c => c.Count >= 2);
         Host.Drag(column[0].Rect.WorldRect.Center, column[1].Rect.WorldRect.Center, frames: 6);
         Assert.True(Host.Find("Notice")!.ActiveSelf);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_tooshort], Host.LabelText("Notice"));
+        Assert.Equal(Services.Texts[LanguageUISetting.game_tooshort], Host.LabelText("Notice"));
         Host.StepSeconds(1.6f);
         Assert.False(Host.Find("Notice")!.ActiveSelf);
         Host.Tap(column[0].Object);
@@ -118,7 +118,7 @@ public sealed class LevelPlayTests : GameFixture
         words.existExtraWords.Add(text.ToLowerInvariant());
         Game.comboCount = 2;
         Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 8);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_repeatbonus], Host.LabelText("Notice"));
+        Assert.Equal(Services.Texts[LanguageUISetting.game_repeatbonus], Host.LabelText("Notice"));
         Assert.True(Host.Get("CurrentWord").Get<ShakeCurrent>()!.starShake);
         Assert.Equal(2, Game.comboCount);
         Assert.Empty(Session.FoundBonusWords);

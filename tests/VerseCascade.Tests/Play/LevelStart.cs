@@ -18,7 +18,7 @@ internal static class LevelStart
         if (level > profile.UnlockLevel)
         {
             profile.UnlockLevel = level;
-            GameManager.Instance.unlockLevel = level;
+            profile.Progress.unlockLevel = level;
         }
         var map = host.FindComponent<ChapterMap>()!;
         map.updateLevel(profile.UnlockLevel);

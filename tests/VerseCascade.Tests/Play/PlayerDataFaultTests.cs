@@ -153,7 +153,7 @@ public sealed class PlayerDataFaultTests : GameFixture
     public void An_unlocked_level_beyond_the_last_opens_every_level_and_no_more(int stored)
     {
         Relaunch(before: p => p.SetInt("unlockLevel", stored));
-        var total = GameManager.Instance.totalLevel;
+        var total = Services.Progress.totalLevel;
         Assert.Equal(Last, total);
         Assert.Equal(total + 1, Profile.UnlockLevel);
         // The map makes the buttons of the chapters near the view; never one beyond the last level.
@@ -207,7 +207,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.Equal("Claim", Host.PressWinPanelOn()); // the last level ends the last chapter
         Assert.True(Host.StepUntil(() => Host.Get("EndOfLevels").ActiveSelf, 300));
         Assert.False(Game.InGameCanvas!.ActiveSelf);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_morelevels], Host.Get("EndOfLevels").Find("Card/Text")!.Get<Label>()!.Text);
+        Assert.Equal(Services.Texts[LanguageUISetting.map_morelevels], Host.Get("EndOfLevels").Find("Card/Text")!.Get<Label>()!.Text);
         Assert.All(Host.FindComponent<ChapterMap>()!.LevelButtons.Keys, k => Assert.InRange(k, 1, Last));
         Assert.Null(Host.Find("Level" + (Last + 1)));
 
@@ -264,7 +264,7 @@ public sealed class PlayerDataFaultTests : GameFixture
         Assert.True(Map.Object.ActiveSelf);
         // Shown, not only switched on under a hidden map.
         Assert.True(Host.Get("MapNotice").ActiveInHierarchy);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_levelmissing], Host.LabelText("MapNotice"));
+        Assert.Equal(Services.Texts[LanguageUISetting.map_levelmissing], Host.LabelText("MapNotice"));
         Assert.Contains("level 3", Assert.Single(NewLogLines(before)));
         Host.StepSeconds(ChapterMap.NoticeSeconds + 0.1f);
         Assert.False(Host.Get("MapNotice").ActiveSelf);

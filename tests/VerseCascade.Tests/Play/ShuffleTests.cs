@@ -92,7 +92,7 @@ public sealed class ShuffleTests : GameFixture
         var tiles = Grid.tileList.SelectMany(c => c).ToList();
 
         Host.PressButton("ShuffleButton");
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_noshuffle], Host.LabelText("Notice"));
+        Assert.Equal(Services.Texts[LanguageUISetting.game_noshuffle], Host.LabelText("Notice"));
         Assert.True(Host.Get("Notice").ActiveSelf);
         Assert.False(Host.Get("RemindBuyCoinPanel").ActiveSelf);
         Host.StepSeconds(1);

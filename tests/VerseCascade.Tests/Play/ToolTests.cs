@@ -26,7 +26,7 @@ public sealed class ToolTests : GameFixture
     private void StartLevel(bool clueLessonSeen = true)
     {
         Profile.UnlockLevel = Level;
-        GameManager.Instance.unlockLevel = Level;
+        Services.Progress.unlockLevel = Level;
         Profile.NewGuideStep = 5;
         if (clueLessonSeen) Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
         var prices = Profile.GameSettingData;
@@ -265,7 +265,7 @@ public sealed class ToolTests : GameFixture
         }
         Assert.Equal(stock - lit, Profile.TipsToolCount);
         Assert.Equal(lit, Host.LifeCount("05tips"));
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.game_alltips], Host.LabelText("Notice"));
+        Assert.Equal(Services.Texts[LanguageUISetting.game_alltips], Host.LabelText("Notice"));
         Host.PressButton("TipsButton");
         Assert.Equal(stock - lit, Profile.TipsToolCount);
         Assert.False(Reminder.ActiveSelf);
@@ -281,7 +281,7 @@ public sealed class ToolTests : GameFixture
         Host.PressButton("TipsButton");
         Assert.True(Reminder.ActiveSelf);
         Assert.Empty(Highlighted);
-        var words = LanguageUISetting.DisplayWord;
+        var words = Services.Texts;
         Assert.Equal(
             [words[LanguageUISetting.nogold_text], words[LanguageUISetting.nogold_btn_no], words[LanguageUISetting.nogold_btn_yes]],
             new[] { "Card/Text", "Card/NoGoldNo", "Card/NoGoldYes" }.Select(p => Reminder.Find(p)!.GetInChildren<Label>()!.Text));

@@ -54,7 +54,7 @@ public sealed class ProfileTests : GameFixture
         Assert.Equal(3, drawn.Distinct().Count(i => i >= 0 && i < Profile.QuestSettingData.DailyQuestList.Count));
         // Besides them only what the first frames note: today's quests and the day the daily card shows.
         Assert.Empty(rows.Keys.Except(expected.Keys).Except(["dailyQuestIndex", "verseDaySeen"]));
-        Assert.Equal(1, Host.Engine.Scene.FindComponent<GameManager>()!.unlockLevel);
+        Assert.Equal(1, Services.Progress.unlockLevel);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public sealed class ProfileTests : GameFixture
         Assert.False(Prefs.HasKey("dicGuid") || Prefs.HasKey("difficultyNumber8") || Prefs.HasKey("FirstLogFlag"));
         Assert.Equal((200, 1), (Profile.Money, Profile.UnlockLevel));
         Assert.False(Host.Engine.Files.Exists("UnlockSave.json"));
-        Assert.Equal(1, GameManager.Instance.currentLevel);
+        Assert.Equal(1, Services.Progress.currentLevel);
 
         Profile.Money = 77;
         Restart();
@@ -214,8 +214,8 @@ public sealed class ProfileTests : GameFixture
     [Fact]
     public void The_switches_flip_and_flip_back()
     {
-        var gm = GameManager.Instance;
-        Assert.Equal((4, 0, "Bible"), (gm.getLanguageType(), gm.getLanguageTypeNoBible(), gm.getLanguageTypePath()));
+        var gm = Services.Progress;
+        Assert.Equal((4, "Bible"), (GameManager.getLanguageType(), GameManager.getLanguageTypePath()));
         Profile.ABUserSwitch();
         Assert.True(gm.IsUserA());
         Profile.ABUserSwitch();

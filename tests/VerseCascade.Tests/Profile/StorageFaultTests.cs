@@ -249,7 +249,7 @@ public sealed class StorageFaultTests : IDisposable
 
             var notice = Notice(host);
             Assert.True(notice.ActiveSelf);
-            Assert.Equal(LanguageUISetting.DisplayWord["game_cannotsave"], host.LabelText("SaveNotice"));
+            Assert.Equal(GameServices.ForRun(host.Engine).Texts["game_cannotsave"], host.LabelText("SaveNotice"));
             Assert.NotEqual("game_cannotsave", host.LabelText("SaveNotice"));
             host.StepSeconds(SaveNotice.ShowSeconds + 0.5f);
             Assert.False(notice.ActiveSelf);
@@ -266,6 +266,12 @@ public sealed class StorageFaultTests : IDisposable
             host.Pause();
             host.Step(3);
             Assert.False(notice.ActiveSelf); // once per run
+            // A reloaded scene is still the same run: its notice stays down.
+            host.Engine.SceneBuilder = static e => GameFixture.BuildScene(e);
+            host.Engine.RequestSceneReload();
+            host.Step(3);
+            Assert.NotSame(notice, Notice(host));
+            Assert.False(Notice(host).ActiveSelf);
             log = host.Log;
             Close(host);
         }

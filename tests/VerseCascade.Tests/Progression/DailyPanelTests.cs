@@ -79,7 +79,7 @@ public sealed class DailyPanelTests : GameFixture
         {
             // Level 12 with too few coins for Tips: the coin reminder offers a video.
             Profile.UnlockLevel = 12;
-            VerseCascade.Profile.GameManager.Instance.unlockLevel = 12;
+            Services.Progress.unlockLevel = 12;
             Profile.NewGuideStep = 5;
             Host.Engine.Prefs.SetInt(VerseCascade.Profile.CurrentGameData.propHintNewGuide, 1);
             Profile.TipsToolCount = 0;

@@ -35,7 +35,7 @@ public sealed class QuestTests : GameFixture
     private void Unlock(int level)
     {
         Profile.UnlockLevel = level;
-        GameManager.Instance.unlockLevel = level;
+        Services.Progress.unlockLevel = level;
     }
 
     [Theory]
@@ -314,10 +314,10 @@ public sealed class QuestTests : GameFixture
         var done = Life(2);
         Assert.True(done.isReceiveImage!.ActiveSelf);
         Assert.False(done.claimButton!.Object.ActiveSelf);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.quest_btn_claim], Life(3).claimText!.Text);
+        Assert.Equal(Services.Texts[LanguageUISetting.quest_btn_claim], Life(3).claimText!.Text);
         Assert.Equal(QuestUI.WaitingPicture, Life(3).claimButton!.Object.Get<Image>()!.Picture?.Name);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.quest_daily], Host.LabelText("DailyHeading"));
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.map_quest], Host.LabelText("Tab0"));
+        Assert.Equal(Services.Texts[LanguageUISetting.quest_daily], Host.LabelText("DailyHeading"));
+        Assert.Equal(Services.Texts[LanguageUISetting.map_quest], Host.LabelText("Tab0"));
         Assert.DoesNotContain(Host.Log.Recent, l => l.Contains("text table has no key", StringComparison.Ordinal));
 
         Host.PressBack();

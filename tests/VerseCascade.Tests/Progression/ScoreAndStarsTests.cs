@@ -11,30 +11,6 @@ public sealed class ScoreAndStarsTests : GameFixture
 {
     public ScoreAndStarsTests() => Launch();
 
-    /// <summary>grade pressed (0 and 6 reach the control only by a call), stars lit, whether it is logged as wrong.</summary>
-    [Theory]
-    [InlineData(3, 3, false)]
-    [InlineData(5, 5, false)]
-    [InlineData(0, 0, true)]
-    [InlineData(6, 5, true)]
-    public void A_chosen_grade_lights_that_many_stars_and_opens_the_confirm_button(int grade, int lit, bool logged)
-    {
-        var popups = Host.Get("Popups");
-        var stars = StarChanging.Build(popups, "Rating", System.Numerics.Vector2.Zero);
-        Host.Step();
-        Assert.False(stars.OKBtn!.Interactable);
-        if (grade is >= 1 and <= 5) Host.Tap(stars.Object.Find("Star" + grade)!);
-        else stars.ChangeStar(grade);
-        Assert.Equal(grade, stars.Grade);
-        Assert.Equal(lit, stars.Stars.Count(s => s.ActiveSelf));
-        Assert.True(stars.OKBtn.Interactable);
-        Assert.Equal(logged, Host.Log.Contains("Grade Error:" + grade));
-
-        stars.Object.SetActive(false);
-        Assert.All(stars.Stars, s => Assert.False(s.ActiveSelf));
-        Assert.False(stars.OKBtn.Interactable);
-    }
-
     [Fact]
     public void The_score_counter_adds_a_combo_and_shows_its_bonus_on_the_small_butterfly_for_a_while()
     {
@@ -53,7 +29,7 @@ public sealed class ScoreAndStarsTests : GameFixture
         Assert.False(score.ScoreButterflyObject.ActiveSelf);
         Assert.Equal("4", score.ScoreText.Text);
 
-        GameManager.Instance.currentLevel = Profile.UnlockLevel + 1; // a replay shows no counter
+        Services.Progress.currentLevel = Profile.UnlockLevel + 1; // a replay shows no counter
         score.InitialScore();
         Assert.False(score.ScoreText.Object.ActiveSelf);
     }

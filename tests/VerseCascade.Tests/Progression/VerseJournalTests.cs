@@ -114,7 +114,7 @@ public sealed class VerseJournalTests : GameFixture
         Assert.True(Host.Get("JournalEmpty").ActiveInHierarchy);
         Assert.False(Host.Get("JournalScroll").ActiveInHierarchy);
         var empty = Text(Host.Get("JournalEmpty"), "Text");
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.journal_empty], empty);
+        Assert.Equal(Services.Texts[LanguageUISetting.journal_empty], empty);
         Assert.Contains("kept here", empty);
         Assert.Equal("Verses kept: 0", Host.Get("VerseJournal").Find("Card/Count")!.Get<Label>()!.Text);
 

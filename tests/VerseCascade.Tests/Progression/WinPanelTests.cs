@@ -118,7 +118,7 @@ public sealed class WinPanelTests : GameFixture
         Assert.False(Shown(Host.Find("Claim"))); // one claim: its choices go at once
         Host.StepSeconds(0.65f);
         Assert.Equal(4, Panel.MoneyMoveObject.Count(c => c.Object.ActiveSelf));
-        Assert.True(Host.StepUntil(() => GameManager.Instance.currentLevel == 11 && Session.InitFinished, 600), "level 11 starts");
+        Assert.True(Host.StepUntil(() => Services.Progress.currentLevel == 11 && Session.InitFinished, 600), "level 11 starts");
         Assert.Equal(coins + reward, Profile.Money);
         Assert.Equal(Profile.Money.ToString(CultureInfo.InvariantCulture), Hud.MoneyText!.Text);
         Assert.All(Panel.MoneyMoveObject, c => Assert.False(c.Object.ActiveSelf));
@@ -165,7 +165,7 @@ public sealed class WinPanelTests : GameFixture
     {
         Panel.scoreSettingData = Table(100, 200, 300);
         var text = Panel.BeatenText(total, start, unlock);
-        Assert.Equal(rank == "" ? "" : LanguageUISetting.ReplaceNumber(LanguageUISetting.DisplayWord[LanguageUISetting.win_brilliance_text], rank), text);
+        Assert.Equal(rank == "" ? "" : LanguageUISetting.ReplaceNumber(Services.Texts[LanguageUISetting.win_brilliance_text], rank), text);
         Panel.scoreSettingData.ScoreList[1].rank = 0;
         Assert.Equal("", Panel.BeatenText(250, 0, 25)); // a rank of 0 is no praise
     }

@@ -50,6 +50,9 @@ public sealed class LanguageUISettingTests : IDisposable
         foreach (var folder in _folders) Directory.Delete(folder, recursive: true);
     }
 
+    /// <summary>The services of the host made last.</summary>
+    private GameServices Services => GameServices.ForRun(_hosts[^1].Engine);
+
     private HeadlessHost NewHost(string? contentRoot = null)
     {
         var host = new HeadlessHost(contentRoot: contentRoot);
@@ -74,9 +77,9 @@ public sealed class LanguageUISettingTests : IDisposable
         Enumerable.Range(0, count).Select(i => new SceneObject($"{name}{i}", parent).Add(new Label { Text = "scene" })).ToList();
 
     /// <summary>The profile object with its text set-up, as the scene has it; set-up runs on the first frame.</summary>
-    private static LanguageUISetting SettingOnProfileObject(Engine engine)
+    private static LanguageUISetting SettingOnProfileObject(HeadlessHost host)
     {
-        var profile = new SceneObject("GameData", engine);
+        var profile = ServicesScope.Root(new SceneObject("GameData", host.Engine), GameServices.ForRun(host.Engine));
         profile.Add<CurrentGameData>();
         return profile.Add<LanguageUISetting>();
     }
@@ -119,8 +122,8 @@ public sealed class LanguageUISettingTests : IDisposable
     public void A_missing_key_gives_the_key_and_one_log_line()
     {
         var host = NewHost();
-        Assert.Equal("no_such_key", LanguageUISetting.DisplayWord["no_such_key"]);
-        Assert.Equal("no_such_key", LanguageUISetting.DisplayWord["no_such_key"]);
+        Assert.Equal("no_such_key", Services.Texts["no_such_key"]);
+        Assert.Equal("no_such_key", Services.Texts["no_such_key"]);
         Assert.Single(host.Log.Recent, l => l.Contains("no_such_key"));
     }
 
@@ -137,7 +140,7 @@ public sealed class LanguageUISettingTests : IDisposable
         setting.NewGuide_Text = Labels(screens, "Guide", 7);
         host.Step();
 
-        var map = LanguageUISetting.DisplayWord;
+        var map = Services.Texts;
         Assert.Equal(Keys.Order(), map.Keys.Order());
         Assert.Equal("Level 12", LanguageUISetting.ReplaceNumber(map["game_level"], "12"));
         Assert.Same(host.Get(GameFixture.ProfileObjectName).Get<CurrentGameData>(), setting.CurD);
@@ -167,13 +170,13 @@ public sealed class LanguageUISettingTests : IDisposable
               {}
             ]
             """, pictureName: "btn_01"));
-        var setting = SettingOnProfileObject(host.Engine);
+        var setting = SettingOnProfileObject(host);
         var images = new SceneObject("Images", host.Engine);
         var stale = host.Engine.Assets.LoadPicture("Bible/Common/btn_01");
         setting.Common_Image = [new SceneObject("I0", images).Add<Image>(), new SceneObject("I1", images).Add(new Image { Picture = stale })];
         host.Step();
 
-        var map = LanguageUISetting.DisplayWord;
+        var map = Services.Texts;
         Assert.Equal(["last", "number", "plain", "twice"], map.Keys.Order());
         Assert.Equal(("a4", "b4", "44", "second"), (map["plain"], map["last"], map["number"], map["twice"]));
         Assert.Equal("short", map["short"]);
@@ -192,11 +195,11 @@ public sealed class LanguageUISettingTests : IDisposable
     public void A_missing_or_malformed_table_leaves_the_map_empty_and_labels_show_keys(string? table)
     {
         var host = NewHost(Fixture(table));
-        var setting = SettingOnProfileObject(host.Engine);
+        var setting = SettingOnProfileObject(host);
         setting.WinGame_Text = Labels(new SceneObject("Win", host.Engine), "Win", 2);
         host.Step();
 
-        Assert.Equal(0, LanguageUISetting.DisplayWord.Count);
+        Assert.Equal(0, Services.Texts.Count);
         Assert.Equal(["win_btn_next", "win_brilliance"], setting.WinGame_Text.Select(l => l.Text));
         Assert.Contains(host.Log.Recent, l => l.Contains("DisplayWord"));
     }

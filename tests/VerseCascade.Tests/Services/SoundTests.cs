@@ -15,6 +15,8 @@ public sealed class SoundTests : IDisposable
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vc-sound-" + Guid.NewGuid().ToString("N"));
     private HeadlessHost _host;
 
+    private GameServices Services => GameServices.ForRun(_host.Engine);
+
     public SoundTests() => _host = new HeadlessHost(dataFolder: _data);
 
     public void Dispose()
@@ -29,13 +31,13 @@ public sealed class SoundTests : IDisposable
 
     /// <summary>A sound on an object of its own, with the packaged clips unless told otherwise.</summary>
     private Sound AddSound(List<AudioClip?>? clips = null) =>
-        new SceneObject("SoundHolder", _host.Engine).Add(new Sound { audioClipList = clips ?? PackagedClips() });
+        ServicesScope.Root(new SceneObject("SoundHolder", Engine), Services).Add(new Sound { audioClipList = clips ?? PackagedClips() });
 
     /// <summary>The real scene, with a settings switch under a button that a tap presses.</summary>
     private (SettingsSoundSwitch toggle, SceneObject on, SceneObject off) StartGameWithSwitch()
     {
         GameFixture.BuildScene(Engine);
-        var layer = Build.Layer(_host.Engine, "Settings", 10);
+        var layer = ServicesScope.Root(Build.Layer(Engine, "Settings", 10), Services);
         var profileObject = _host.Get(GameFixture.ProfileObjectName);
         var button = Build.Button(layer, "SoundButton", "Sound", new Vector2(300, 120), new Vector2(0, -880), Rgba.White);
         var on = Build.Box(button.Object, "SoundOn", new Vector2(40, 40));
@@ -79,14 +81,14 @@ public sealed class SoundTests : IDisposable
     public void Creating_the_sound_adds_three_silent_channels_and_registers_it()
     {
         var sound = AddSound();
-        Assert.Same(sound, Sound.Instance);
-        Assert.Same(sound, Sound.instance);
-        AudioChannel[] channels = [Sound.Instance.audiosource!, Sound.Instance.audiosource1!, Sound.Instance.backgroundaudiosource!];
+        Assert.Same(sound, Services.Sound);
+        Assert.Same(sound, Services.Sound);
+        AudioChannel[] channels = [Services.Sound.audiosource!, Services.Sound.audiosource1!, Services.Sound.backgroundaudiosource!];
         Assert.Equal(3, channels.Distinct().Count());
         Assert.All(channels, c => Assert.Same(sound.Object, c.Object));
         Assert.All(channels, c => Assert.False(c.IsPlaying));
-        Assert.Same(sound.audioClipList[0], Sound.Instance.backgroundaudiosource!.Clip);
-        Assert.False(Sound.Instance.backgroundaudiosource.Loop);
+        Assert.Same(sound.audioClipList[0], Services.Sound.backgroundaudiosource!.Clip);
+        Assert.False(Services.Sound.backgroundaudiosource.Loop);
     }
 
     [Theory]
@@ -100,9 +102,9 @@ public sealed class SoundTests : IDisposable
         if (sound != null) Engine.Prefs.SetInt("sound", sound.Value);
         if (music != null) Engine.Prefs.SetInt("music", music.Value);
         AddSound();
-        Assert.Equal(effectsMuted, Sound.Instance.audiosource!.Mute);
-        Assert.Equal(effectsMuted, Sound.Instance.audiosource1!.Mute);
-        Assert.Equal(musicMuted, Sound.Instance.backgroundaudiosource!.Mute);
+        Assert.Equal(effectsMuted, Services.Sound.audiosource!.Mute);
+        Assert.Equal(effectsMuted, Services.Sound.audiosource1!.Mute);
+        Assert.Equal(musicMuted, Services.Sound.backgroundaudiosource!.Mute);
     }
 
     [Theory]
@@ -115,14 +117,14 @@ public sealed class SoundTests : IDisposable
         var sound = AddSound();
         if (second) sound.PlayOnSecondChannel((SoundEffect)number, pitch, loop);
         else sound.Play((SoundEffect)number, pitch, loop);
-        var (used, other) = second ? (Sound.Instance.audiosource1!, Sound.Instance.audiosource!) : (Sound.Instance.audiosource!, Sound.Instance.audiosource1!);
+        var (used, other) = second ? (Services.Sound.audiosource1!, Services.Sound.audiosource!) : (Services.Sound.audiosource!, Services.Sound.audiosource1!);
         Assert.Same(sound.audioClipList[number - 1], used.Clip);
         Assert.Equal(Sound.ClipPaths[number - 1], used.Clip!.Name);
         Assert.True(used.IsPlaying);
         Assert.Equal(pitch, used.Pitch);
         Assert.Equal(loop, used.Loop);
         Assert.False(other.IsPlaying);
-        Assert.False(Sound.Instance.backgroundaudiosource!.IsPlaying);
+        Assert.False(Services.Sound.backgroundaudiosource!.IsPlaying);
     }
 
     /// <summary>An effect's number picks the clip its name says ("28_tile_1" is Tile1), so a wrong number shows.</summary>
@@ -142,7 +144,7 @@ public sealed class SoundTests : IDisposable
     public void A_sound_plays_to_its_end_and_a_new_one_cuts_it_off()
     {
         var sound = AddSound();
-        var channel = Sound.Instance.audiosource!;
+        var channel = Services.Sound.audiosource!;
         sound.Play(SoundEffect.BonusWord);
         sound.Play(SoundEffect.ThemeWord); // same frame: only the second is heard
         Assert.Equal(Sound.ClipPaths[5], channel.Clip!.Name);
@@ -162,8 +164,8 @@ public sealed class SoundTests : IDisposable
         sound.Play(SoundEffect.Click);
         sound.Play((SoundEffect)number);
         sound.PlayOnSecondChannel((SoundEffect)number);
-        Assert.Equal(Sound.ClipPaths[1], Sound.Instance.audiosource!.Clip!.Name);
-        Assert.False(Sound.Instance.audiosource1!.IsPlaying);
+        Assert.Equal(Sound.ClipPaths[1], Services.Sound.audiosource!.Clip!.Name);
+        Assert.False(Services.Sound.audiosource1!.IsPlaying);
         Assert.True(_host.Log.Contains($"sound {number} is not in the clip list"));
         _host.Step(); // the frame loop carries on
     }
@@ -176,9 +178,9 @@ public sealed class SoundTests : IDisposable
         var sound = AddSound(clips);
         sound.Play(SoundEffect.Click);
         sound.Play(SoundEffect.SoftMiss);
-        Assert.False(Sound.Instance.audiosource!.IsPlaying);
+        Assert.False(Services.Sound.audiosource!.IsPlaying);
         _host.Step();
-        Assert.False(Sound.Instance.audiosource.IsPlaying);
+        Assert.False(Services.Sound.audiosource.IsPlaying);
     }
 
     [Fact]
@@ -194,8 +196,8 @@ public sealed class SoundTests : IDisposable
             var sound = AddSound(clips);
             sound.Play(SoundEffect.BoardRebuild);
             sound.PlayMusic();
-            Assert.False(Sound.Instance.audiosource!.IsPlaying);
-            Assert.False(Sound.Instance.backgroundaudiosource!.IsPlaying);
+            Assert.False(Services.Sound.audiosource!.IsPlaying);
+            Assert.False(Services.Sound.backgroundaudiosource!.IsPlaying);
         }
         finally { empty.Delete(recursive: true); }
     }
@@ -203,18 +205,18 @@ public sealed class SoundTests : IDisposable
     [Fact]
     public void Before_the_sound_exists_playing_is_silent()
     {
-        Assert.Null(Sound.instance);
-        Sound.Instance.Play(SoundEffect.Click);
-        Sound.Instance.MuteEffects(true);
-        Sound.Instance.PlayMusic();
-        Assert.Null(Sound.Instance.audiosource);
+        Assert.Same(Sound.Silent, Services.Sound);
+        Services.Sound.Play(SoundEffect.Click);
+        Services.Sound.MuteEffects(true);
+        Services.Sound.PlayMusic();
+        Assert.Null(Services.Sound.audiosource);
     }
 
     [Fact]
     public void Music_starts_only_when_asked_and_is_not_restarted_while_playing()
     {
         var sound = AddSound();
-        var music = Sound.Instance.backgroundaudiosource!;
+        var music = Services.Sound.backgroundaudiosource!;
         _host.Step(10);
         Assert.False(music.IsPlaying);
         sound.PlayMusic();
@@ -233,12 +235,12 @@ public sealed class SoundTests : IDisposable
     {
         var sound = AddSound();
         sound.MuteEffects(true);
-        Assert.True(Sound.Instance.audiosource!.Mute && Sound.Instance.audiosource1!.Mute);
-        Assert.False(Sound.Instance.backgroundaudiosource!.Mute);
+        Assert.True(Services.Sound.audiosource!.Mute && Services.Sound.audiosource1!.Mute);
+        Assert.False(Services.Sound.backgroundaudiosource!.Mute);
         sound.Play(SoundEffect.Click);
-        Assert.True(Sound.Instance.audiosource.IsPlaying); // a muted channel still plays, silently
+        Assert.True(Services.Sound.audiosource.IsPlaying); // a muted channel still plays, silently
         sound.MuteEffects(false);
-        Assert.False(Sound.Instance.audiosource.Mute || Sound.Instance.audiosource1.Mute);
+        Assert.False(Services.Sound.audiosource.Mute || Services.Sound.audiosource1.Mute);
     }
 
     [Fact]
@@ -248,22 +250,22 @@ public sealed class SoundTests : IDisposable
         Assert.Equal(1, Engine.Prefs.GetInt("sound"));
         Assert.True(on.ActiveSelf);
         Assert.False(off.ActiveSelf);
-        Assert.False(Sound.Instance.audiosource!.Mute);
+        Assert.False(Services.Sound.audiosource!.Mute);
 
         _host.PressButton("SoundButton");
         Assert.Equal(0, Engine.Prefs.GetInt("sound"));
-        Assert.True(Sound.Instance.audiosource.Mute && Sound.Instance.audiosource1!.Mute);
-        Assert.Equal(Sound.ClipPaths[1], Sound.Instance.audiosource.Clip!.Name); // the click, started and then muted
-        Assert.True(Sound.Instance.audiosource.IsPlaying);
-        Assert.Equal(0, Sound.Instance.audiosource.PlayTime);
+        Assert.True(Services.Sound.audiosource.Mute && Services.Sound.audiosource1!.Mute);
+        Assert.Equal(Sound.ClipPaths[1], Services.Sound.audiosource.Clip!.Name); // the click, started and then muted
+        Assert.True(Services.Sound.audiosource.IsPlaying);
+        Assert.Equal(0, Services.Sound.audiosource.PlayTime);
         Assert.False(on.ActiveSelf);
         Assert.True(off.ActiveSelf);
-        Assert.False(Sound.Instance.backgroundaudiosource!.Mute);
+        Assert.False(Services.Sound.backgroundaudiosource!.Mute);
 
         _host.PressButton("SoundButton");
         Assert.Equal(1, Engine.Prefs.GetInt("sound"));
-        Assert.False(Sound.Instance.audiosource.Mute || Sound.Instance.audiosource1!.Mute);
-        Assert.Equal(0, Sound.Instance.audiosource.PlayTime); // a fresh click, unmuted
+        Assert.False(Services.Sound.audiosource.Mute || Services.Sound.audiosource1!.Mute);
+        Assert.Equal(0, Services.Sound.audiosource.PlayTime); // a fresh click, unmuted
         Assert.True(on.ActiveSelf);
         Assert.False(off.ActiveSelf);
     }
@@ -275,11 +277,11 @@ public sealed class SoundTests : IDisposable
         _host.PressButton("SoundButton");
         Restart();
         var (_, on, off) = StartGameWithSwitch();
-        Assert.True(Sound.Instance.audiosource!.Mute);
+        Assert.True(Services.Sound.audiosource!.Mute);
         Assert.False(on.ActiveSelf);
         Assert.True(off.ActiveSelf);
         _host.PressButton("SoundButton");
-        Assert.False(Sound.Instance.audiosource.Mute);
+        Assert.False(Services.Sound.audiosource.Mute);
     }
 
     [Fact]
@@ -288,13 +290,13 @@ public sealed class SoundTests : IDisposable
         Engine.SceneBuilder = EngineDemoScene.Build; // a scene without a sound
         GameFixture.BuildScene(Engine);
         _host.Step();
-        var old = Sound.Instance;
+        var old = Services.Sound;
         Engine.RequestSceneReload();
         _host.Step();
         Assert.True(old.IsDestroyed);
-        Assert.Null(Sound.instance);
-        Assert.Null(Sound.Instance.audiosource);
-        Sound.Instance.Play(SoundEffect.TipHighlight);
+        Assert.Same(Sound.Silent, Services.Sound);
+        Assert.Null(Services.Sound.audiosource);
+        Services.Sound.Play(SoundEffect.TipHighlight);
         _host.Step();
     }
 

@@ -137,11 +137,11 @@ public sealed class CoinFlightTests : GameFixture
         Assert.All(coins, c => Assert.False(c.ActiveSelf));
         Assert.Equal(homes, coins.Select(c => c.Rect.WorldPosition));
         Assert.True(fly.BlockPanel.ActiveSelf);
-        Assert.NotEqual(Sound.ClipPaths[(int)CoinBurstFlight.LandSound - 1], Sound.Instance.audiosource!.Clip?.Name);
+        Assert.NotEqual(Sound.ClipPaths[(int)CoinBurstFlight.LandSound - 1], Services.Sound.audiosource!.Clip?.Name);
         Host.StepSeconds(0.1f);
         Assert.False(fly.BlockPanel.ActiveSelf);
-        Assert.Equal(Sound.ClipPaths[(int)CoinBurstFlight.LandSound - 1], Sound.Instance.audiosource.Clip?.Name);
-        Assert.True(Sound.Instance.audiosource.IsPlaying);
+        Assert.Equal(Sound.ClipPaths[(int)CoinBurstFlight.LandSound - 1], Services.Sound.audiosource.Clip?.Name);
+        Assert.True(Services.Sound.audiosource.IsPlaying);
     }
 
     [Fact]

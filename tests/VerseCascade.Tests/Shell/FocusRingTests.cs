@@ -55,7 +55,7 @@ public sealed class FocusRingTests : GameFixture
     {
         Launch();
         Profile.UnlockLevel = 14;
-        GameManager.Instance.unlockLevel = 14;
+        Services.Progress.unlockLevel = 14;
         var map = Host.FindComponent<ChapterMap>()!;
         map.updateLevel(14);
         Assert.True(Host.StepUntil(() => map.mask is not { ActiveSelf: true }, 600), "the map takes keys");
@@ -87,7 +87,7 @@ public sealed class FocusRingTests : GameFixture
         ArrowTo("Level12");
         Host.PressKey(Key.Enter);
         Assert.True(Host.StepUntil(() => Game.InGameCanvas!.ActiveSelf && Session.InitFinished, 600), "the level starts");
-        Assert.Equal(12, GameManager.Instance.currentLevel);
+        Assert.Equal(12, Services.Progress.currentLevel);
     }
 
     [Fact]
@@ -201,7 +201,7 @@ public sealed class FocusRingTests : GameFixture
         Assert.True(Host.StepUntil(() => login.PlayUsable, 600), "Play shown");
         var map = Host.FindComponent<ChapterMap>()!;
         Profile.UnlockLevel = 14;
-        GameManager.Instance.unlockLevel = 14;
+        Services.Progress.unlockLevel = 14;
         map.updateLevel(14);
         Host.Tap(Host.Get("PlayButton"));
         Assert.True(Host.StepUntil(() => map.Object.ActiveInHierarchy && map.mask is not { ActiveSelf: true }, 600), "the map is entered");

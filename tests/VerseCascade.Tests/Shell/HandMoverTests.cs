@@ -114,29 +114,4 @@ public sealed class HandMoverTests : SceneTestBase
         Assert.Equal(0, holder.ChildCount);
     }
 
-    [Theory]
-    [InlineData(300, 600, 0.8f, 0.9f)] // past the destination: left of and below it
-    [InlineData(535, 535, 0.5f, 0.56f)] // at the point 135 right of and above it
-    [InlineData(300, 0, 2.58f, 2.68f)] // level with it: no slope, the shrinking ends it
-    public void The_scene_mover_drops_at_800_a_second_and_ends_hidden_back_home(float ox, float oy, float earliest, float latest)
-    {
-        var thing = Build.Box(_root, "Thing", new Vector2(50, 50), new Vector2(ox, oy));
-        var des = Build.Box(_root, "Target", new Vector2(50, 50));
-        var mover = _root.Add(new ThingMoving { ori = thing, des = des });
-        mover.move();
-        Assert.True(Host.Log.Contains(FormattableString.Invariant($"start ({ox}, {oy}, 0) (0, 0, 0)")));
-        var ratio = oy != 0 ? ox / oy : 0;
-
-        Host.StepSeconds(0.5f); // 25 steps
-        Assert.Equal(oy - 25 * 16, thing.Rect.WorldPosition.Y, 0.1f);
-        Assert.Equal(ox - 25 * 16 * ratio, thing.Rect.WorldPosition.X, 0.1f);
-        Assert.Equal(1 - 25 * 0.02f * 2.1f / 5.5f, thing.Rect.LocalScale.X, 0.001f);
-
-        var frames = 30;
-        while (thing.ActiveSelf && frames < 300) { Host.Step(); frames++; }
-        Assert.InRange(frames / 60f, earliest, latest);
-        Assert.Equal(new Vector3(ox, oy, 0), thing.Rect.WorldPosition);
-        Assert.Equal(Vector3.One, thing.Rect.LocalScale);
-        Assert.False(mover.IsFlying);
-    }
 }

@@ -86,7 +86,7 @@ public sealed class HomeScreenTests : GameFixture
         Assert.True(Host.StepUntil(() => !LoadingBar.ActiveSelf, 300));
         Assert.InRange(Host.Engine.Clock.Time - start, 7.95, 8.1);
         Assert.Equal("0613a", Host.Engine.Prefs.GetString(HomeScreen.GroupKey));
-        Assert.True(GameManager.Instance.IsUserA());
+        Assert.True(Services.Progress.IsUserA());
 
         // Shown at once, but a press in the next 0.4 s does nothing.
         Assert.True(PlayButton.ActiveSelf);
@@ -152,7 +152,7 @@ public sealed class HomeScreenTests : GameFixture
         var words = Host.FindComponent<WordData>()!;
         // The word list loads behind the home screen, long before Play shows.
         Assert.True(Host.StepUntil(() => words.Loaded, 10), "word list loaded behind the home screen");
-        Assert.Equal(0, GameManager.Instance.totalLevel);
+        Assert.Equal(0, Services.Progress.totalLevel);
         Assert.False(Host.Get("LevelMap").ActiveInHierarchy);
         StepUntilPlayUsable(120);
 
@@ -160,11 +160,11 @@ public sealed class HomeScreenTests : GameFixture
         Assert.False(HomeScreen.Object.ActiveSelf);
         Assert.True(Host.Get("LevelMap").ActiveInHierarchy);
         Assert.True(Host.Get("SoundPanel").ActiveInHierarchy);
-        Assert.Equal(Profile.GameSettingData.TotalLevel, GameManager.Instance.totalLevel);
+        Assert.Equal(Profile.GameSettingData.TotalLevel, Services.Progress.totalLevel);
         Assert.True(Host.StepUntil(() => words.Loaded, 120), "word list loaded");
 
         Host.StartLevel(1);
-        Assert.Equal(1, GameManager.Instance.currentLevel);
+        Assert.Equal(1, Services.Progress.currentLevel);
         Assert.True(Game.InGameCanvas!.ActiveInHierarchy);
 
         // The header's back button does what the back key does: the level is saved, the map shows.
@@ -217,15 +217,15 @@ public sealed class HomeScreenTests : GameFixture
 
         Host.PressButton("SettingsSoundButton");
         Host.PressButton("SettingsMusicButton");
-        Assert.True(Sound.Instance.audiosource!.Mute);
-        Assert.True(Sound.Instance.backgroundaudiosource!.Mute); // at once, not only at the next start
+        Assert.True(Services.Sound.audiosource!.Mute);
+        Assert.True(Services.Sound.backgroundaudiosource!.Mute); // at once, not only at the next start
         Assert.True(Host.Get("SettingsSoundButton").Find("Off")!.ActiveSelf);
         Assert.True(Host.Get("SettingsMusicButton").Find("Off")!.ActiveSelf);
 
         Restart();
         Assert.Equal(0, Host.Engine.Prefs.GetInt("sound"));
         Assert.Equal(0, Host.Engine.Prefs.GetInt("music"));
-        Assert.True(Sound.Instance.audiosource!.Mute && Sound.Instance.audiosource1!.Mute && Sound.Instance.backgroundaudiosource!.Mute);
+        Assert.True(Services.Sound.audiosource!.Mute && Services.Sound.audiosource1!.Mute && Services.Sound.backgroundaudiosource!.Mute);
         Host.PressButton("HomeSettingsButton");
         Assert.True(Host.Get("SettingsSoundButton").Find("Off")!.ActiveSelf);
         Assert.False(Host.Get("SettingsSoundButton").Find("On")!.ActiveSelf);
@@ -239,7 +239,7 @@ public sealed class HomeScreenTests : GameFixture
         Assert.True(Host.Get("MapSoundButton").Find("SoundOff")!.ActiveSelf);
         Host.PressButton("MapSoundButton");
         Assert.Equal(1, Host.Engine.Prefs.GetInt("sound"));
-        Assert.False(Sound.Instance.audiosource.Mute);
+        Assert.False(Services.Sound.audiosource.Mute);
         Assert.True(Host.Get("MapSoundButton").Find("SoundOn")!.ActiveSelf);
     }
 
@@ -271,7 +271,7 @@ public sealed class HomeScreenTests : GameFixture
         Host.PressButton("SettingsSoundButton");
         Host.Step();
         Assert.Equal((0, false, false), (Host.Engine.Prefs.GetInt("sound"), PanelOn(), BubbleOn()));
-        Assert.True(Sound.Instance.audiosource!.Mute);
+        Assert.True(Services.Sound.audiosource!.Mute);
     }
 
     [Fact]

@@ -130,13 +130,13 @@ public sealed class MusicPlaybackTests : GameFixture
         Host.PressButton("SettingsSoundVolumeButton");
         Host.PressButton("SettingsSoundVolumeButton");
         var effects = CurrentGameData.DefaultSoundVolume - 2 * VolumeStep.Step;
-        Assert.Equal(effects / 100f, Sound.Instance.audiosource!.Volume);
-        Assert.Equal(effects / 100f, Sound.Instance.audiosource1!.Volume);
+        Assert.Equal(effects / 100f, Services.Sound.audiosource!.Volume);
+        Assert.Equal(effects / 100f, Services.Sound.audiosource1!.Volume);
 
         Restart();
         Settle();
         Assert.True(Near(music / 100f, Assert.Single(Music.Open).Volume));
-        Assert.Equal(effects / 100f, Sound.Instance.audiosource!.Volume);
+        Assert.Equal(effects / 100f, Services.Sound.audiosource!.Volume);
         Assert.Equal($"{music}%", Host.Get("SettingsMusicVolumeButton").Find("Value")!.Get<Label>()!.Text);
         Assert.Equal($"{effects}%", Host.Get("SettingsSoundVolumeButton").Find("Value")!.Get<Label>()!.Text);
     }

@@ -16,7 +16,7 @@ public sealed class NewGuideTests : GameFixture
     public NewGuideTests() => Launch();
 
     private bool Shown(string name) => Host.Get(name).ActiveInHierarchy;
-    private string Text(string key) => LanguageUISetting.DisplayWord[key];
+    private string Text(string key) => Services.Texts[key];
 
     private void SwipeOneWord()
     {
@@ -191,7 +191,7 @@ public sealed class MapHandTests : GameFixture
         Host.Step();
         var hand = tab.Find(NewGuideCtrl.MapDailyButtonName + "Hand")!;
         Assert.True(hand.ActiveInHierarchy);
-        Assert.Equal(LanguageUISetting.DisplayWord[LanguageUISetting.tuto_dailygift], hand.Find("Text")!.Get<Label>()!.Text);
+        Assert.Equal(Services.Texts[LanguageUISetting.tuto_dailygift], hand.Find("Text")!.Get<Label>()!.Text);
         Assert.True(hand.Rect.WorldRect.Y >= tab.Rect.WorldRect.YMax - 10, "over the tab, pointing down at it");
         var half = Host.Engine.Camera.CanvasSize / 2;
         var words = hand.Find("Text")!.Rect.WorldRect;

@@ -14,13 +14,6 @@ public sealed class PlacedComponentTests
     private static readonly string[] Waiting =
     [
         "VerseCascade.Ads.HouseAdCards",
-        "VerseCascade.Level.LevelEditCtrl",
-        "VerseCascade.Progression.ScoreCreate",
-        "VerseCascade.Progression.StarChanging",
-        "VerseCascade.Progression.StarClickHandler",
-        "VerseCascade.Effects.ThingMoving",
-        "VerseCascade.Shell.UICustomerForMask",
-        "VerseCascade.Verse.DisplayWordCreate",
         // Engine pieces no screen uses yet.
         "VerseCascade.Host.SpriteRenderer",
         "VerseCascade.Host.GridLayoutGroup",

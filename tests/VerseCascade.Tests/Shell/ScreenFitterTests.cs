@@ -12,6 +12,7 @@ namespace VerseCascade.Tests.Shell;
 public sealed class ScreenFitterTests : IDisposable
 {
     private HeadlessHost _host = new();
+    private VerseCascade.Services.GameServices Services => VerseCascade.Services.GameServices.ForRun(_host.Engine);
 
     public void Dispose() => _host.Dispose();
 
@@ -60,14 +61,14 @@ public sealed class ScreenFitterTests : IDisposable
         _host.Step();
         gone.Destroy();
         _host.Step();
-        GameManager.Instance.unlockLevel = unlockLevel;
+        Services.Progress.unlockLevel = unlockLevel;
         var hud = _host.FindComponent<UIPanelCtrl>()!;
         hud.InitialUI(); // every level start re-places the panels
         Assert.Equal(lowered ? -900 : -800, lower.Rect.LocalPosition.Y);
         Assert.Equal(800, upper.Rect.LocalPosition.Y);
         Assert.DoesNotContain(gone.Get<UICustomFit>(), UICustomFit.UICustomFitList);
-        GameManager.Instance.unlockLevel = 11;
-        UICustomFit.UpdateCustomFitList();
+        Services.Progress.unlockLevel = 11;
+        UICustomFit.UpdateCustomFitList(Services.Progress.unlockLevel);
         Assert.Equal(-800, lower.Rect.LocalPosition.Y); // back from where it was lowered
     }
 
@@ -89,18 +90,6 @@ public sealed class ScreenFitterTests : IDisposable
         else Assert.Equal(before.Bottom + shift, o.Rect.Bottom);
         Assert.Equal(o.Rect.LocalPosition, fit.oriLocalPos);
         Assert.Contains(fit, UICustomFit.UICustomFitList);
-    }
-
-    [Theory]
-    [InlineData(true, 100)]
-    [InlineData(false, 0)]
-    public void A_mask_rises_by_100_on_a_notched_device(bool notched, float dy)
-    {
-        _host.DeviceModel = notched ? "iPhone10,3" : "headless";
-        var o = new SceneObject("Mask", _host.Engine);
-        o.Rect.AnchoredPosition = new Vector2(0, 40);
-        o.Add<UICustomerForMask>();
-        Assert.Equal(40 + dy, o.Rect.LocalPosition.Y);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class UIPanelCtrlTests : GameFixture
     [InlineData(1234, "Level 1234")]
     public void The_title_shows_the_whole_level_number(int level, string title)
     {
-        GameManager.Instance.currentLevel = level;
+        Services.Progress.currentLevel = level;
         _hud.InitialUI();
         Assert.Equal(title, _hud.LevelText!.Text);
     }
@@ -95,7 +95,7 @@ public sealed class UIPanelCtrlTests : GameFixture
         Host.StepSeconds(0.65f);
         Assert.False(anim.GetBool("shine"));
         _hud.ShowToolPress((Tool)3);
-        Assert.True(_hud.ShouldDisplayLuckyDogInWin(true) == (GameManager.Instance.currentLevel % 3 == 0));
+        Assert.True(_hud.ShouldDisplayLuckyDogInWin(true) == (Services.Progress.currentLevel % 3 == 0));
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class WordDataTests : GameFixture
     public void The_first_level_of_a_new_profile_takes_no_bonus_word()
     {
         _game.newLevel = true;
-        GameManager.Instance.unlockLevel = 1;
+        Services.Progress.unlockLevel = 1;
         Assert.False(_words.IsExtraWord("grace"));
         Assert.False(Host.Engine.Files.Exists(WordData.UsedWordsFile));
         _game.newLevel = false; // replaying level 1 later does count
@@ -48,7 +48,7 @@ public sealed class WordDataTests : GameFixture
     [Fact]
     public void A_bonus_word_counts_once_and_is_remembered_after_a_restart()
     {
-        GameManager.Instance.unlockLevel = 4;
+        Services.Progress.unlockLevel = 4;
         Assert.False(_words.IsExtraWordExist("mercy"));
         Assert.True(_words.IsExtraWord("mercy"));
         Assert.True(_words.IsExtraWordExist("mercy"));
@@ -64,7 +64,7 @@ public sealed class WordDataTests : GameFixture
     [Fact]
     public void The_list_is_what_the_bonus_check_reads_even_when_changed_from_outside()
     {
-        GameManager.Instance.unlockLevel = 4;
+        Services.Progress.unlockLevel = 4;
         Assert.False(_words.IsExtraWord("zqx"));
         _words.Listed = _words.Listed.With(add: ["zqx"]);
         Assert.True(_words.IsExtraWord("zqx"));

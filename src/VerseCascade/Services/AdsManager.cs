@@ -1,19 +1,14 @@
 using VerseCascade.Host;
 
-namespace VerseCascade.Ads;
+namespace VerseCascade.Services;
 
 /// <summary>
-/// The bridge to the native advertising plug-in, kept for the whole run: interstitials spaced at
-/// least 30 s apart, rewarded videos with one pending one-shot callback, and the exit pop-up.
-/// The plug-in answers through <see cref="ExternalMessage"/>.
+/// The bridge to the native advertising plug-in, kept for the whole run with the game's services:
+/// interstitials spaced at least 30 s apart, rewarded videos with one pending one-shot callback, and
+/// the exit pop-up. The plug-in answers through the advertising receiver object.
 /// </summary>
 public sealed class AdsManager
 {
-    private static AdsManager? instance;
-    static AdsManager() => Engine.RegisterStaticReset(static () => instance = null);
-
-    public static AdsManager Instance => instance ??= new AdsManager();
-
     public const float InterstitialGap = 30f;
 
     /// <summary>Earliest game time (seconds since the app started) of the next interstitial request.</summary>
@@ -21,29 +16,32 @@ public sealed class AdsManager
 
     private Action<bool>? _success;
 
+    private readonly Engine _engine;
+
     // The first 30 s count from the manager's creation, not from the start of the run.
-    private AdsManager() => Init();
+    public AdsManager(Engine engine)
+    {
+        _engine = engine;
+        Init();
+    }
 
-    private static double Now => Engine.Current?.Clock.Time ?? 0;
-
-    public void Init() => lastIntAdTime = Now + InterstitialGap;
+    public void Init() => lastIntAdTime = _engine.Clock.Time + InterstitialGap;
 
     /// <summary>Asks for an interstitial unless the last accepted request is less than 30 s old.</summary>
     public void OnShowInterstitial()
     {
-        if (Engine.Current is not { } engine) return;
-        var now = engine.Clock.Time;
+        var now = _engine.Clock.Time;
         // Only a stored time strictly later than now blocks: exactly 30 s later is accepted.
         if (lastIntAdTime > now) return;
         lastIntAdTime = now + InterstitialGap;
-        engine.AdPlugin.CallStatic("ShowAdInt");
+        _engine.AdPlugin.CallStatic("ShowAdInt");
     }
 
     /// <summary>Asks for a rewarded video; <paramref name="callback"/> gets true once watched, false when not. A pending callback is dropped.</summary>
     public void ShowRewardedVideo(Action<bool> callback)
     {
         _success = callback;
-        Engine.Current?.AdPlugin.CallStatic("ShowAdVideo");
+        _engine.AdPlugin.CallStatic("ShowAdVideo");
     }
 
     /// <summary>True while a rewarded video request waits for its answer.</summary>
@@ -62,5 +60,5 @@ public sealed class AdsManager
     }
 
     /// <summary>Asks the plug-in for its exit pop-up; quitting is the plug-in's business.</summary>
-    public void showExitPopUp() => Engine.Current?.AdPlugin.CallStatic("showExitPopUp");
+    public void showExitPopUp() => _engine.AdPlugin.CallStatic("showExitPopUp");
 }

@@ -52,7 +52,9 @@ public static class LevelScreen
         var boardClip = Host.Build.Fill(board, "BoardClip");
         boardClip.Rect.Stretch(top: top.Rect.SizeDelta.Y);
         grid.LetterPanel?.Add(new RectClip { Area = boardClip });
-        hud.VersedWord = VerseScreen.BuildVerse(canvas, session);
+        // The verse takes its width from its pane: the canvas in portrait, the side pane in landscape.
+        var versePane = Host.Build.Fill(canvas, "VersePane");
+        hud.VersedWord = VerseScreen.BuildVerse(versePane, session);
 
         var current = CurrentWord(canvas, out var currentLabel);
         var found = new SceneObject("SolvedWords", canvas);
@@ -95,6 +97,7 @@ public static class LevelScreen
         hint.CatchesTouches = false;
         Host.Build.Label(hint.Object, "Text", "", TypeSize.ThemeHint, new Vector2(900, 110), color: Palette.Gold, bold: true);
         hud.ThemeHintImage = hint;
+        var hintClip = hintRow.Add(new RectClip { Enabled = false });
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
         if (hud.newGuideCtrlScr != null)
             NewGuideScreen.Build(hud.newGuideCtrlScr, popupLayer, hud.Tools, bonusLanding.Parent ?? bonusLanding, themeLabel.Object, grid.ScoreUI ?? board, notice.Object);
@@ -107,7 +110,15 @@ public static class LevelScreen
         // The clue shares the notices' row; a notice is drawn over it for its moment.
         clue.Object.SetSiblingIndex(notice.Object.SiblingIndex);
         if (grid.ScoreUI != null) ScoreUI.Build(grid.ScoreUI);
-        grid.Bands = canvas.Add(new LevelBands { Grid = grid, Verse = hud.VersedWord, CurrentWord = current, Notice = notice.Object, Banner = themeUi.Object, Clue = clue });
+        var landscape = canvas.Add(new LevelLandscape
+        {
+            Side = [versePane, themeLabel.Object, hintRow, grid.ToolsUI ?? board, .. LessonCard(hud)],
+            Main = [current, notice.Object, clue.Object, themeUi.Object],
+            Hanging = [versePane, themeLabel.Object, hintRow],
+            HintClip = hintClip,
+            Hint = hint.Object,
+        });
+        grid.Bands = canvas.Add(new LevelBands { Grid = grid, Verse = hud.VersedWord, CurrentWord = current, Notice = notice.Object, Banner = themeUi.Object, Clue = clue, Landscape = landscape });
         var flyLayer = Host.Build.Fill(canvas, "FlyLayer");
         var verseFly = VerseScreen.BuildFlyingWord(flyLayer);
         var movingObject = Host.Build.Fill(flyLayer, "MovingObject");
@@ -192,6 +203,12 @@ public static class LevelScreen
         return new Parts(game, hud);
     }
 
+    /// <summary>The tool lessons' card, which stands above the tool strip wherever that is.</summary>
+    private static SceneObject[] LessonCard(UIPanelCtrl hud) => hud.newGuideCtrlScr?.RemindPanel is { } card ? [card] : [];
+
+    /// <summary>The header's height.</summary>
+    public const float HeaderHeight = 130;
+
     /// <summary>The header's round buttons (back, settings) and their distance from its ends.</summary>
     public const float HeaderButton = 96;
     public const float HeaderEdge = 20;
@@ -200,7 +217,7 @@ public static class LevelScreen
     {
         var bar = new SceneObject("UpPanel", canvas);
         bar.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
-        bar.Rect.SizeDelta = new Vector2(0, 130);
+        bar.Rect.SizeDelta = new Vector2(0, HeaderHeight);
         bar.Add(new Image { Color = Palette.HeaderBar, CatchesTouches = false });
         var title = new SceneObject("LevelTitle", bar);
         // Between the piggy bank and the coin counter, each beside its button.

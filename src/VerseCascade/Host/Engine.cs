@@ -31,7 +31,8 @@ public sealed class Engine : IDisposable
     /// The engine made last, for the game code that still reaches its services without being handed
     /// them. Host itself never reads it: objects and components take the engine they are made in.
     /// </summary>
-    public static Engine? Current { get; private set; }
+    public static Engine? Current => _current;
+    private static Engine? _current;
 
     /// <summary>
     /// Game code keeping process-wide state registers how to reset it; every new engine runs the
@@ -66,7 +67,7 @@ public sealed class Engine : IDisposable
         Drawing = new SceneDrawer(this);
         Back = new BackStack(Log);
         Camera.Fit(platform.ScreenSize);
-        Current = this;
+        _current = this;
         lock (StaticResets)
             foreach (var reset in StaticResets) reset();
     }
@@ -338,6 +339,7 @@ public sealed class Engine : IDisposable
         Music.CloseAll();
         Prefs.Flush();
         Files.Flush();
-        if (Current == this) Current = null;
+        // Only if no engine was made since: a check then a write could clear a newer engine.
+        Interlocked.CompareExchange(ref _current, null, this);
     }
 }

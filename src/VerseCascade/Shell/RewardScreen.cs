@@ -29,7 +29,7 @@ public static class RewardScreen
     /// </summary>
     public static Parts Build(SceneObject canvas, SceneObject topBar, SceneObject flyLayer, SceneObject popupLayer, UIPanelCtrl hud)
     {
-        topBar.Add(new UICustomFit { upPanel = true });
+        topBar.Add(new UICustomFit { upPanel = true, Join = hud.ScreenFits.Add });
         DressCoinIcon(hud.MoneyObject);
         var piggy = PiggyBank(topBar);
         var coin = PiggyCoin(flyLayer, piggy, CoinPieces.Point(canvas, "PiggyWaypoint", PiggyWaypoint));

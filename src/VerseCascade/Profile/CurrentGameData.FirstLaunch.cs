@@ -40,7 +40,7 @@ public sealed partial class CurrentGameData
     /// </summary>
     private void ClearSavedLevels()
     {
-        if (Store.CanSave) LevelSaveFiles.Clear();
+        if (Store.CanSave) LevelSaveFiles.Clear(Engine.Files);
         else Host.Engine.Current?.Log.Warn("profile: cannot be saved, so the saved levels are kept");
     }
 }

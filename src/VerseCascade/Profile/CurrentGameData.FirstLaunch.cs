@@ -31,7 +31,7 @@ public sealed partial class CurrentGameData
             Set(key, key.FirstLaunchValue(this));
             (added ??= new List<string>()).Add(key.Name);
         }
-        if (added != null) Host.Engine.Current?.Log.Warn($"profile: completed {added.Count} missing first-launch values: {string.Join(", ", added)}");
+        if (added != null) Engine.Log.Warn($"profile: completed {added.Count} missing first-launch values: {string.Join(", ", added)}");
     }
 
     /// <summary>
@@ -41,6 +41,6 @@ public sealed partial class CurrentGameData
     private void ClearSavedLevels()
     {
         if (Store.CanSave) LevelSaveFiles.Clear(Engine.Files);
-        else Host.Engine.Current?.Log.Warn("profile: cannot be saved, so the saved levels are kept");
+        else Engine.Log.Warn("profile: cannot be saved, so the saved levels are kept");
     }
 }

@@ -26,8 +26,8 @@ public class BoardBench
     public void Setup()
     {
         _host = new HeadlessHost();
-        new SceneObject("GameData").Add<CurrentGameData>();
-        var screen = Build.Fill(Build.Layer("InGameCanvas", 0), "GameScreen");
+        new SceneObject("GameData", _host.Engine).Add<CurrentGameData>();
+        var screen = Build.Fill(Build.Layer(_host.Engine, "InGameCanvas", 0), "GameScreen");
         _grid = GridBuilder.BuildScreen(screen);
         var level = new LevelScriptableObject { mapSize = new IntPair(7, Rows.Length) };
         for (var x = 0; x < 7; x++)

@@ -47,7 +47,7 @@ public class FrameBench
     /// <summary>The 300 objects, run for their first frames.</summary>
     internal static void BuildScene(HeadlessHost host)
     {
-        var layer = Build.Layer("Canvas", 0);
+        var layer = Build.Layer(host.Engine, "Canvas", 0);
         for (var i = 0; i < 300; i++)
         {
             var o = Build.Box(layer, "O" + i, new Vector2(40, 40), new Vector2(i % 20 * 50 - 500, i / 20 * 50 - 400));

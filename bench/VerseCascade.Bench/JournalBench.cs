@@ -53,7 +53,7 @@ public class JournalBench
     [Benchmark]
     public int OpenFresh()
     {
-        var layer = Host.Build.Layer("BenchPopups", 20);
+        var layer = Host.Build.Layer(_host.Engine, "BenchPopups", 20);
         var journal = VerseJournal.Build(layer, _journal.ChapterTable);
         journal.Show();
         var rows = journal.Rows.Count;

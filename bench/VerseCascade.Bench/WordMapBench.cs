@@ -19,7 +19,7 @@ public class WordMapBench
     public void Setup()
     {
         _host = new HeadlessHost();
-        _builder = new SceneObject("Game").Add<WordMapBuilder>();
+        _builder = new SceneObject("Game", _host.Engine).Add<WordMapBuilder>();
         Session.Record = new LevelScriptableObject { mapSize = new IntPair(6, 8) };
         (Session.Columns, Session.Rows) = (6, 8);
         string[] words = ["HOPE", "FILL", "JOY", "PEACE", "POWER", "HOLY"];

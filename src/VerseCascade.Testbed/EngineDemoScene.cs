@@ -14,7 +14,7 @@ public static class EngineDemoScene
 
     public static void Build(Engine engine)
     {
-        var layer = Host.Build.Layer("Canvas", 0);
+        var layer = Host.Build.Layer(engine, "Canvas", 0);
         var bg = Host.Build.Fill(layer, "Background");
         bg.Add(new Image { Picture = engine.Assets.LoadPicture("Shell/Background"), CatchesTouches = false });
 
@@ -33,7 +33,7 @@ public static class EngineDemoScene
         scroll.Object.Add(new Image { Color = new Rgba(0, 0, 0, 0.25f), CatchesTouches = false, CornerRadius = 30 });
         for (var i = 1; i <= 30; i++)
         {
-            var row = new SceneObject($"Item{i}", scroll.Content);
+            var row = new SceneObject($"Item{i}", scroll.Content!);
             row.Add(new Image { Color = i % 2 == 0 ? new Rgba(1, 1, 1, 0.16f) : new Rgba(1, 1, 1, 0.08f), CornerRadius = 20, CatchesTouches = false });
             row.Add(new LayoutElement { PreferredHeight = 110 });
             var text = Host.Build.Fill(row, "Text");

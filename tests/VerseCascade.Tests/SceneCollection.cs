@@ -1,6 +1,9 @@
 namespace VerseCascade.Tests;
 
-/// <summary>Tests that build a scene share process-wide state, so they never run in parallel.</summary>
+/// <summary>
+/// Tests that reach process-wide state: the game's statics, which every new engine resets, or the
+/// process's environment. They run one after another, after the parallel tests; each class says why it is here.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class SceneCollection
 {

@@ -14,7 +14,7 @@ public sealed class ExternalMessage : GameBehaviour
     /// <summary>The receiver's object, kept across scene reloads like the manager it answers for.</summary>
     public static ExternalMessage Build(GameServices services)
     {
-        var o = ServicesScope.Root(new SceneObject(ReceiverName) { SurvivesReload = true }, services);
+        var o = ServicesScope.Root(new SceneObject(ReceiverName, services.Engine) { SurvivesReload = true }, services);
         return o.Add<ExternalMessage>();
     }
 

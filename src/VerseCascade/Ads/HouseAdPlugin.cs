@@ -56,7 +56,7 @@ public sealed class HouseAdCards : GameBehaviour
     {
         var popups = engine.Scene.Find(PopupLayerName);
         if ((popups?.Find(LayerName) ?? engine.Scene.Find(LayerName))?.Get<HouseAdCards>() is { } existing) return existing;
-        var layer = popups != null ? Build.Fill(popups, LayerName) : ServicesScope.Root(Build.Layer(LayerName, LayerOrder), GameServices.ForRun(engine));
+        var layer = popups != null ? Build.Fill(popups, LayerName) : ServicesScope.Root(Build.Layer(engine, LayerName, LayerOrder), GameServices.ForRun(engine));
         var cards = layer.Add<HouseAdCards>();
         cards.BuildCards(layer);
         return cards;

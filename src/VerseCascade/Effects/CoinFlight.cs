@@ -118,6 +118,9 @@ public sealed class CoinBurstFlight : GameBehaviour
 
     private bool _running;
 
+    /// <summary>The coins are on their way (a reward that starts its own flight and raises the counter flies once).</summary>
+    public bool Flying => _running;
+
     public void fly() => StartRoutine(Fly());
 
     private IEnumerator Fly()

@@ -43,6 +43,9 @@ internal static class ClonedCollections
         Cloner.Knows<List<VerseJournal.VerseRowView>>();
         Cloner.Knows<List<ClaimCoinFlight>>();
         Cloner.Knows<List<UIParticleScale.ScaleData>>();
+        Cloner.Knows<List<JournalVerse>>();
+        Cloner.Knows<List<(Label, Label)>>();
+        Cloner.Knows<List<(Label, Image, Image)>>();
         Cloner.Knows<Dictionary<string, bool>>();
         Cloner.Knows<Dictionary<string, int>>();
         Cloner.Knows<Dictionary<int, List<SceneObject>>>();

@@ -7,6 +7,7 @@ using VerseCascade.Shell;
 using VerseCascade.Map;
 using VerseCascade.Profile;
 using VerseCascade.Progression;
+using VerseCascade.Scripture;
 using VerseCascade.Words;
 
 namespace VerseCascade.Game;
@@ -27,7 +28,7 @@ public static class GameScene
         ClonedCollections.Register();
         // Made with the run's first scene; a reloaded scene is handed the same.
         var services = GameServices.ForRun(engine);
-        var profileObject = ServicesScope.Root(new SceneObject(ProfileObjectName), services);
+        var profileObject = ServicesScope.Root(new SceneObject(ProfileObjectName, engine), services);
         var stages = profileObject.Add(new SceneStages());
         stages.Rest = Stages(engine, services, profileObject);
         // The first stage, the home screen, before the first frame.
@@ -50,10 +51,10 @@ public static class GameScene
         // Days begin at the player's local midnight (the offset read once at start, like the clock).
         profile.SetLocalTime();
 
-        var game = ServicesScope.Root(Host.Build.Layer("Game", 0), services);
-        var mapLayer = ServicesScope.Root(Host.Build.Layer("Map", 1), services);
-        var home = ServicesScope.Root(Host.Build.Layer("Home", 2), services);
-        var popups = ServicesScope.Root(Host.Build.Layer("Popups", 10), services);
+        var game = ServicesScope.Root(Host.Build.Layer(engine, "Game", 0), services);
+        var mapLayer = ServicesScope.Root(Host.Build.Layer(engine, "Map", 1), services);
+        var home = ServicesScope.Root(Host.Build.Layer(engine, "Home", 2), services);
+        var popups = ServicesScope.Root(Host.Build.Layer(engine, "Popups", 10), services);
         var map = ChapterMap.Build(mapLayer);
         var settings = SettingsPanel.Build(popups, profileObject);
         var soundPanel = SettingsPanel.BuildSoundPanel(map.Object, settings, profileObject);
@@ -79,7 +80,7 @@ public static class GameScene
         driver.Words = words;
         SaveNotice.Build(popups);
         // One keyboard focus over every screen's buttons.
-        FocusRing.Build(Style.Palette.FocusRing, Style.Palette.FocusRingEdge);
+        FocusRing.Build(engine, Style.Palette.FocusRing, Style.Palette.FocusRingEdge);
         var quests = BuildQuests(profile, popups, hud);
         // The advertising plug-in's answers are addressed to this object by name.
         if (engine.Scene.Find(Ads.ExternalMessage.ReceiverName) == null) Ads.ExternalMessage.Build(services);
@@ -106,18 +107,34 @@ public static class GameScene
         journal.Profile = profile;
         if (hud.WinPanelCtrlScr is { } win) win.OpenJournal = journal.Show;
 
-        // A reward taken on the map (today's gift, a quest) flies coins to its counter, over the
-        // panel that paid it; the map stays pressable meanwhile.
-        if (map.CoinIcon?.Object is { } mapIcon && map.moneyText?.Object.Get<CoinCounter>() is { } mapCounter)
+        // The verse of the day: its cards on the home screen and under the map's top bar, its month
+        // calendar, its streak on the level-complete panel and its verses in the journal. The verse
+        // texts are read when a verse is first played, never at start-up.
+        var shelf = new Lazy<ScriptureShelf?>(() => ScriptureShelf.Open(engine.Files, engine.Log));
+        var dailyVerse = profileObject.Add(new DailyVerse
         {
-            var burst = RewardScreen.CoinBurst(popups, mapIcon, block: false);
-            mapCounter.Rose = () =>
-            {
-                // Over the panel that paid, which came to the front when it opened.
-                burst.Object.MoveToFront();
-                burst.fly();
-            };
-        }
+            Profile = profile, Game = driver, Shelf = () => shelf.Value,
+            BeforePlay = () => { if (login.Object.ActiveSelf) login.Enter(); },
+        });
+        var calendar = VerseCalendar.Build(popups, dailyVerse);
+        var homeCard = DailyVerseCard.Build(login.Object, "HomeDailyCard", dailyVerse, dailyVerse.Play, calendar.Show, new Vector2(800, 200), new Vector2(0.5f, 0.5f), new Vector2(0, -40));
+        homeCard.Usable = () => login.PlayUsable;
+        // On the map a leaf in a column at the left edge, as the settings bar stands at the right,
+        // clear of the path's buttons; it opens the whole card over the map.
+        var dailyPanel = DailyVersePanel.Build(popups, dailyVerse, calendar.Show);
+        var leaf = DailyVerseCard.BuildLeaf(map.Object, "MapDailyCard", dailyVerse, dailyPanel.Show, 110, new Vector2(0, 1), new Vector2(16 + 55, -(ChapterMap.TopBarHeight + 16 + 55)));
+        // Drawn where the settings bar is, under the map's own cards and overview.
+        leaf.Object.SetSiblingIndex(soundPanel.SiblingIndex);
+        if (hud.WinPanelCtrlScr is { } winPanel) winPanel.Daily = dailyVerse;
+        journal.DailyVerses = dailyVerse.JournalVerses;
+        // The statistics card, from the home screen's button left of its gear.
+        var stats = PlayerStats.Build(popups, profile, dailyVerse);
+        PlayerStats.OpenButton(login.Object, new Vector2(-230, -90), 120, stats);
+
+        // A reward taken on the map (today's gift, a quest) or the home screen (today's gift) flies
+        // coins to its counter, over the panel that paid it; the screen stays pressable meanwhile.
+        FlyRewards(popups, map.CoinIcon?.Object, map.moneyText);
+        FlyRewards(popups, login.CoinIcon?.Object, login.CoinText);
 
         // The map's tabs open the quest screen, the daily panel and the journal.
         if (map.Tabs is { } tabs)
@@ -151,6 +168,18 @@ public static class GameScene
 
         // The word lists load while the loading bar (or the returning player's wait) runs.
         profileObject.Get<WordData>()?.Prepare();
+    }
+
+    private static void FlyRewards(SceneObject popups, SceneObject? icon, Label? counterText)
+    {
+        if (icon == null || counterText?.Object.Get<CoinCounter>() is not { } counter) return;
+        var burst = RewardScreen.CoinBurst(popups, icon, block: false);
+        counter.Rose = () =>
+        {
+            // Over the panel that paid, which came to the front when it opened.
+            burst.Object.MoveToFront();
+            burst.fly();
+        };
     }
 
     /// <summary>

@@ -99,7 +99,7 @@ public static class LevelScreen
         hud.ThemeHintImage = hint;
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
         if (hud.newGuideCtrlScr != null)
-            NewGuideScreen.Build(hud.newGuideCtrlScr, popupLayer, hud.Tools, bonusLanding.Parent ?? bonusLanding, themeLabel.Object, grid.ScoreUI ?? board);
+            NewGuideScreen.Build(hud.newGuideCtrlScr, popupLayer, hud.Tools, bonusLanding.Parent ?? bonusLanding, themeLabel.Object, grid.ScoreUI ?? board, notice.Object);
 
         var clue = ToolScreen.BuildCluePanel(canvas);
         // Praise for a run of theme words shows where the current word stood, above the board.
@@ -138,6 +138,23 @@ public static class LevelScreen
         // After the panels, so the coin burst flies above them.
         var rewards = RewardScreen.Build(canvas, top, flyLayer, popupLayer, hud);
         coinBurst = rewards.CoinBurst;
+        // Every reward taken in the level (a watched video's coins, say) flies coins to the header's
+        // counter; the bonus collect has started the same flight already, and the level-complete
+        // panels fly their own coins to their own counter.
+        // This flight blocks no touch: play goes on under it.
+        if (coinBurst != null && hud.MoneyObject != null && hud.MoneyText?.Object.Get<CoinCounter>() is { } headerCounter)
+        {
+            var collect = coinBurst;
+            var burst = RewardScreen.CoinBurst(popupLayer, hud.MoneyObject, hud.ShineCoin, block: false);
+            var won = hud.WinPanelCtrlScr.Object;
+            var reward = hud.WinPanelCtrlScr.VideoPanelUIScr;
+            headerCounter.Rose = () =>
+            {
+                if (collect.Flying || burst.Flying || won.ActiveSelf || reward is { ActiveSelf: true }) return;
+                burst.Object.MoveToFront();
+                burst.fly();
+            };
+        }
         var piggyCoin = rewards.PiggyCoin;
         // The back button at the left end of the header, the piggy bank beside it.
         var piggy = rewards.PiggyBank;

@@ -15,11 +15,8 @@ public abstract class Behaviour
     public Engine Engine => Object.Engine;
     public RectPlacement Rect => Object.Rect;
 
-    private static int _nextId;
-    // Each engine counts afresh, like the objects' ids.
-    static Behaviour() => Engine.RegisterStaticReset(static () => _nextId = 0);
-    /// <summary>Creation order; used to keep reports in a stable order.</summary>
-    public int Id { get; private set; } = Interlocked.Increment(ref _nextId);
+    /// <summary>Order of attachment within its engine; used to keep reports in a stable order.</summary>
+    public int Id { get; internal set; }
 
     internal bool Created;
     internal bool Started;
@@ -79,13 +76,13 @@ public abstract class Behaviour
     public bool IsInvoking(string method) => Engine.Timers.IsPending(this, method);
 
     /// <summary>A detached copy with fresh lifecycle state; the cloner fixes its references.</summary>
-    internal Behaviour ShallowCopy()
+    internal Behaviour ShallowCopy(Engine engine)
     {
         var c = (Behaviour)MemberwiseClone();
         c.Owner = null;
         c.Created = c.Started = c.Registered = false;
         c.IsDestroyed = false;
-        c.Id = Interlocked.Increment(ref _nextId);
+        c.Id = engine.NextComponentId();
         return c;
     }
 

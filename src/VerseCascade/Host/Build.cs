@@ -6,9 +6,9 @@ namespace VerseCascade.Host;
 public static class Build
 {
     /// <summary>A root interface layer that spans the canvas and has its own hit test.</summary>
-    public static SceneObject Layer(string name, int order)
+    public static SceneObject Layer(Engine engine, string name, int order)
     {
-        var o = new SceneObject(name);
+        var o = new SceneObject(name, engine);
         o.Add(new UiLayer { Order = order });
         o.Add<UiHitTest>();
         return o;

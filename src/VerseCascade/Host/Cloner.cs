@@ -61,7 +61,8 @@ internal static class Cloner
     public static SceneObject Clone(SceneObject source, SceneObject? parent, string? name)
     {
         var map = new CloneMap();
-        var top = new SceneObject(name ?? source.Name + "(Clone)", parent);
+        var topName = name ?? source.Name + "(Clone)";
+        var top = parent != null ? new SceneObject(topName, parent) : new SceneObject(topName, source.Engine);
         // Built hidden so no hook runs before every reference is in place.
         top.SetActive(false);
         CopyTree(source, top, map);
@@ -83,7 +84,7 @@ internal static class Cloner
         foreach (var c in src.ComponentList)
         {
             if (c.IsDestroyed) continue;
-            var copy = c.ShallowCopy();
+            var copy = c.ShallowCopy(dst.Engine);
             copy.Owner = dst;
             map.Components[c] = copy;
         }

@@ -25,7 +25,13 @@ public sealed class Engine : IDisposable
     private readonly List<Behaviour> _pauseTargets = new();
     private bool _reloadRequested;
 
-    /// <summary>The running engine; objects are made in its scene.</summary>
+    private int _lastObjectId, _lastComponentId;
+    private readonly Dictionary<Type, Behaviour> _singletons = new();
+
+    /// <summary>
+    /// The engine made last, for the game code that still reaches its services without being handed
+    /// them. Host itself never reads it: objects and components take the engine they are made in.
+    /// </summary>
     public static Engine? Current { get; private set; }
 
     /// <summary>
@@ -86,6 +92,31 @@ public sealed class Engine : IDisposable
     /// <summary>The screens and overlays that answer the back key, the top one first.</summary>
     public BackStack Back { get; }
     public bool Paused { get; private set; }
+
+    // Ids order the overlap reports; each engine counts its own, so a run (or a test running beside
+    // others) does not depend on what other engines made.
+    internal int NextObjectId() => Interlocked.Increment(ref _lastObjectId);
+    internal int NextComponentId() => Interlocked.Increment(ref _lastComponentId);
+
+    /// <summary>The one live component of type <typeparamref name="T"/> kept by this engine, or null.</summary>
+    internal T? Singleton<T>() where T : Behaviour
+    {
+        lock (_singletons) return _singletons.TryGetValue(typeof(T), out var b) && Alive(b) ? (T)b : null;
+    }
+
+    /// <summary>The one live component of type <typeparamref name="T"/>, made by <paramref name="make"/> when there is none; creation takes a lock.</summary>
+    internal T Singleton<T>(Func<Engine, T> make) where T : Behaviour
+    {
+        lock (_singletons)
+        {
+            if (_singletons.TryGetValue(typeof(T), out var b) && Alive(b)) return (T)b;
+            var made = make(this);
+            _singletons[typeof(T)] = made;
+            return made;
+        }
+    }
+
+    private static bool Alive(Behaviour b) => b is { IsDestroyed: false, Owner.IsDestroyed: false };
     public string DeviceModel => Platform.DeviceModel;
     public INativeAdPlugin AdPlugin => Platform.AdPlugin;
 
@@ -174,10 +205,32 @@ public sealed class Engine : IDisposable
 
     private readonly FrameDraw _frameDraw = new();
     private bool _redrawRequested = true;
+    private System.Numerics.Vector2 _heldScreen;
+
+    /// <summary>
+    /// Keeps the picture of the frame drawn last and draws it under every frame until
+    /// <see cref="ReleaseHeldFrame"/>: a screen left shows as a picture only (its objects are hidden
+    /// and take nothing) while the next fades in over it. A window of a new size drops it.
+    /// </summary>
+    public void HoldLastFrame()
+    {
+        _frameDraw.HoldLast();
+        _heldScreen = Camera.ScreenSize;
+    }
+
+    public void ReleaseHeldFrame() => _frameDraw.Release();
+
+    /// <summary>A picture of a frame is drawn under the scene (<see cref="HoldLastFrame"/>).</summary>
+    public bool HoldingFrame => _frameDraw.Holding;
 
     private void DrawIfChanged(IRenderer renderer)
     {
         _frameDraw.Begin();
+        if (_frameDraw.Holding)
+        {
+            if (_heldScreen == Camera.ScreenSize) _frameDraw.DrawHeld();
+            else _frameDraw.Release();
+        }
         Drawing.Draw(_frameDraw);
         var screen = new RectF(0, 0, Camera.ScreenSize.X, Camera.ScreenSize.Y);
         var changed = _frameDraw.Changed(screen, out var area) && area.Width > 0 && area.Height > 0;

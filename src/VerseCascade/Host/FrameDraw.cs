@@ -38,6 +38,38 @@ internal sealed class FrameDraw : IRenderer
     private Call[] _calls = new Call[256], _last = new Call[256];
     private int _count, _lastCount;
 
+    // A copy of a frame drawn earlier, drawn first in every frame while it is held: the picture of a
+    // screen just left, under the screen that fades in over it.
+    private Call[] _held = [];
+    private int _heldCount;
+
+    public bool Holding => _heldCount > 0;
+
+    /// <summary>Keeps a copy of the frame drawn last.</summary>
+    public void HoldLast()
+    {
+        if (_held.Length < _count) _held = new Call[_calls.Length];
+        Array.Copy(_calls, _held, _count);
+        _heldCount = _count;
+    }
+
+    /// <summary>Drops the copy (its pictures and fonts with it).</summary>
+    public void Release()
+    {
+        Array.Clear(_held, 0, _heldCount);
+        _heldCount = 0;
+    }
+
+    /// <summary>Puts the held frame's calls at the start of this frame, as they were drawn.</summary>
+    public void DrawHeld()
+    {
+        for (var i = 0; i < _heldCount; i++)
+        {
+            ref var c = ref Next(_held[i].Kind);
+            c = _held[i];
+        }
+    }
+
     /// <summary>Starts a frame: the calls kept so far become the last frame's, to compare with.</summary>
     public void Begin()
     {

@@ -4,37 +4,38 @@ namespace VerseCascade.Host;
 
 /// <summary>
 /// One object of the scene: a name, a place in the hierarchy, a rectangle and its components.
-/// Child order is draw order. Objects are made in the current engine's scene.
+/// Child order is draw order. A root object is made in the scene of the engine it is given, a child in its parent's.
 /// </summary>
 public sealed class SceneObject
 {
-    private static int _nextId;
-    // Ids order the overlap reports; each engine counts afresh so a run does not depend on the runs before it.
-    static SceneObject() => Engine.RegisterStaticReset(static () => _nextId = 0);
-
     internal readonly List<SceneObject> ChildList = new();
     internal readonly List<Behaviour> ComponentList = new();
     private bool _activeSelf = true;
 
-    public SceneObject(string name, SceneObject? parent = null)
+    /// <summary>A child of <paramref name="parent"/>, at the end of its children.</summary>
+    public SceneObject(string name, SceneObject parent) : this(name, parent.Engine, parent) { }
+
+    /// <summary>A root object of <paramref name="engine"/>'s scene.</summary>
+    public SceneObject(string name, Engine engine) : this(name, engine, null) { }
+
+    private SceneObject(string name, Engine engine, SceneObject? parent)
     {
         Name = name;
-        Id = Interlocked.Increment(ref _nextId);
-        Engine = parent?.Engine ?? Engine.Current
-            ?? throw new InvalidOperationException("No engine is running; make one before building objects.");
+        Engine = engine;
+        Id = engine.NextObjectId();
         Rect = new RectPlacement(this);
         if (parent != null)
         {
             Parent = parent;
             parent.ChildList.Add(this);
             ActiveInHierarchy = parent.ActiveInHierarchy;
+            parent.MarkLayoutDirty();
         }
         else
         {
             Engine.Scene.AddRoot(this);
             ActiveInHierarchy = true;
         }
-        parent?.MarkLayoutDirty();
     }
 
     public string Name { get; set; }
@@ -74,6 +75,7 @@ public sealed class SceneObject
     {
         if (component.Owner != null) throw new InvalidOperationException("Component already attached.");
         component.Owner = this;
+        component.Id = Engine.NextComponentId();
         ComponentList.Add(component);
         if (ActiveInHierarchy) Engine.Lifecycle.Activate(component);
         MarkLayoutDirty();

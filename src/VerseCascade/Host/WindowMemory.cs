@@ -19,7 +19,7 @@ public static class WindowMemory
     public const string FileName = "window.json";
     public const int DefaultWidth = 540, DefaultHeight = 960;
     // The least size keeps the smallest text of the screens (the map's tab bar narrows with the width) at 12 pixels or more.
-    public const int MinWidth = 400, MinHeight = 720;
+    public const int MinWidth = 400, MinHeight = 700;
     /// <summary>A remembered place counts only when this much of the window, each way, lies on a monitor.</summary>
     public const int MinVisible = 64;
     /// <summary>The largest side the X protocol can carry; the bound while the monitors are not known yet.</summary>

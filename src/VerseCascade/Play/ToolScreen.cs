@@ -17,6 +17,8 @@ public static class ToolScreen
     public const string CoinPicture = "Texture2D/coin";
     public const string SlotPicture = "Texture2D/clue_slot";
     public const float ButtonSize = 180;
+    /// <summary>A badge's figures, as a share of its height: 12 pixels at the least window even where the tools row is narrowed.</summary>
+    public const float BadgeTextShare = 0.66f;
 
     private static readonly Rgba Cream = Palette.TileFace;
     private static readonly Rgba Brown = Palette.TileLetter;
@@ -66,8 +68,10 @@ public static class ToolScreen
         }
 
         var costHome = new Vector2(0, ButtonSize * 0.62f);
-        var cost = Build.Label(o, "Cost", "", TypeSize.Coins, new Vector2(ButtonSize * 1.2f, 70), costHome, Palette.Gold, bold: true);
-        cost.ShadowColor = Palette.HeaderShadow;
+        // On a dark pill of its own, so the figure reads over any scene the strip stands on.
+        var costBox = Build.Box(o, "Cost", new Vector2(ButtonSize * 0.9f, 74), costHome);
+        costBox.Add(new Image { Color = Palette.CostBacking, CornerRadius = Corner.Pill, CatchesTouches = false });
+        var cost = costBox.Add(new Label { Text = "", FontSize = TypeSize.Coins, Color = Palette.Gold, Bold = true });
         cost.Wrap = false;
         cost.CatchesTouches = false;
         var spent = cost.Object.Add(new ToolCost { Text = cost, Fade = cost.Object.Add(new GroupAlpha { CatchesTouches = false }), Home = costHome });
@@ -91,7 +95,7 @@ public static class ToolScreen
     {
         var badge = Build.Image(button, name, Rgba.White, size, position, button.Engine.Assets.LoadPicture(picture));
         badge.CatchesTouches = false;
-        text = Build.Label(badge.Object, "Text", "", size.Y * TypeSize.LetterShare, new Vector2(size.X - 2 * MathF.Abs(textOffset.X), size.Y), textOffset, Rgba.White, bold: true);
+        text = Build.Label(badge.Object, "Text", "", size.Y * BadgeTextShare, new Vector2(size.X - 2 * MathF.Abs(textOffset.X), size.Y), textOffset, Rgba.White, bold: true);
         text.Wrap = false;
         return badge;
     }
@@ -133,17 +137,19 @@ public static class ToolScreen
     {
         var o = new SceneObject("PropHint", canvas);
         o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        o.Rect.Size = new Vector2(460, 176);
+        // One row, the caption beside the letters rather than over them: the band above the board
+        // keeps only a slot's height for it, and the board gets the rest.
+        o.Rect.Size = new Vector2(610, 124);
         o.Rect.AnchoredPosition = PropHintUI.RestPosition;
         o.Add(new Image { Color = Palette.ClueBacking, CornerRadius = Corner.Clue, CatchesTouches = false });
-        var caption = Build.Label(o, "Caption", "", TypeSize.Caption, new Vector2(430, 40), new Vector2(0, 60), Cream);
-        caption.Wrap = false;
+        var caption = Build.Label(o, "Caption", "", TypeSize.Caption, new Vector2(230, 110), new Vector2(-180, 0), Cream);
+        caption.Wrap = true;
         SetInGameText(canvas, 6, caption);
         var slots = new List<SceneObject>();
         var slotPicture = canvas.Engine.Assets.LoadPicture(SlotPicture);
         for (var i = 0; i < PropHintUI.MaxLetters; i++)
         {
-            var slot = Build.Image(o, "Letter" + i, Rgba.White, new Vector2(104, 104), new Vector2((i - 1) * 124, -20), slotPicture);
+            var slot = Build.Image(o, "Letter" + i, Rgba.White, new Vector2(104, 104), new Vector2(3 + i * 120, 0), slotPicture);
             slot.CatchesTouches = false;
             var letter = Build.Label(slot.Object, "Text", "", TypeSize.ClueLetter, new Vector2(104, 104), new Vector2(0, 3), Brown, bold: true);
             letter.Wrap = false;

@@ -89,6 +89,7 @@ public sealed partial class WordGame
         Hud?.UpdateUIAfterSolvedWord(s);
         FlyVerseWord(Hud?.UpdateVerse(s));
         Session.FoundWords.Add(s);
+        Profile.StatWordsFound += 1;
         if (grid != null && grid.OpenQuestionLogic()) Profile.QuestionMarkStep -= 1;
         if (DetectEndGame())
         {

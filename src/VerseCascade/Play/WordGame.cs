@@ -310,6 +310,7 @@ public sealed partial class WordGame : GameBehaviour
     public void SetEndGameData()
     {
         PlaySound(SoundEffect.LevelWon);
+        Profile.StatLevelsWon += 1;
         if (madeLevel != null)
         {
             var won = madeLevelWon;

@@ -45,34 +45,35 @@ public static class WordPanelScreens
         dim.Add(new Image { Color = Dim });
         dim.Add(new Button { NormalColor = Dim, PressedColor = Dim }).OnClick.AddListener(Close);
 
-        Build.Image(root, "BonusEdge", PanelEdge, new Vector2(936, 1196), new Vector2(0, 40), cornerRadius: Corner.CardEdge);
-        var card = Build.Image(root, "BonusCard", PanelColor, new Vector2(920, 1180), new Vector2(0, 40), cornerRadius: Corner.Card).Object;
+        // The card and its edge stay inside the narrowest canvas (886 wide at 9:19.5).
+        Build.Image(root, "BonusEdge", PanelEdge, new Vector2(836, 1196), new Vector2(0, 40), cornerRadius: Corner.CardEdge);
+        var card = Build.Image(root, "BonusCard", PanelColor, new Vector2(820, 1180), new Vector2(0, 40), cornerRadius: Corner.Card).Object;
 
-        var header = Build.Label(card, "BonusHeader", "", TypeSize.Notice, new Vector2(700, 150), new Vector2(0, 480), Cream, bold: true);
+        var header = Build.Label(card, "BonusHeader", "", TypeSize.Notice, new Vector2(580, 150), new Vector2(0, 480), Cream, bold: true);
         header.Wrap = true;
         Register(texts, HeaderTextIndex, header);
-        var close = Build.Button(card, "BonusCloseButton", "X", new Vector2(92, 92), new Vector2(392, 522), Palette.CloseButton, Close);
+        var close = Build.Button(card, "BonusCloseButton", "X", new Vector2(92, 92), new Vector2(342, 522), Palette.CloseButton, Close);
         close.Caption!.Color = Cream;
 
-        var well = Build.Image(card, "BonusWordWell", Palette.Well, new Vector2(840, 600), new Vector2(0, 90), cornerRadius: Corner.Panel).Object;
+        var well = Build.Image(card, "BonusWordWell", Palette.Well, new Vector2(760, 600), new Vector2(0, 90), cornerRadius: Corner.Panel).Object;
         var flow = new WordFlow { SpacingX = 18, SpacingY = 20, ChildAlignment = ChildAlignment.UpperCenter, Padding = new Padding(16, 16, 20, 20) };
-        var scroll = Build.ScrollView(well, "BonusWords", new Vector2(800, 560), Vector2.Zero, contentLayout: flow);
+        var scroll = Build.ScrollView(well, "BonusWords", new Vector2(720, 560), Vector2.Zero, contentLayout: flow);
         panel.FlowObject = scroll.Content;
         panel.BounsWordPref = WordTemplate(root);
-        var none = Build.Label(well, "BonusNone", "", TypeSize.Small, new Vector2(740, 300), Vector2.Zero, Cream.WithAlpha(0.85f));
+        var none = Build.Label(well, "BonusNone", "", TypeSize.Small, new Vector2(680, 300), Vector2.Zero, Cream.WithAlpha(0.85f));
         none.Wrap = true;
         panel.NoneText = none;
 
-        var track = Build.Image(card, "BonusBar", Palette.ShadeDeep, new Vector2(620, 60), new Vector2(-90, -300), cornerRadius: Corner.BarTrack);
+        var track = Build.Image(card, "BonusBar", Palette.ShadeDeep, new Vector2(520, 60), new Vector2(-80, -300), cornerRadius: Corner.BarTrack);
         track.CatchesTouches = false;
         var fill = Build.Fill(track.Object, "Fill");
         fill.Rect.Stretch(6, 6, 6, 6);
         panel.BarImage = fill.Add(new Image { Color = Palette.Gold, CornerRadius = Corner.Bar, FillMethod = FillMethod.Horizontal, FillAmount = 0, CatchesTouches = false });
-        Coin(card, new Vector2(276, -300), 76);
-        panel.CountText = Build.Label(card, "BonusReward", "0", TypeSize.Reward, new Vector2(150, 80), new Vector2(394, -300), Palette.Gold, bold: true);
+        Coin(card, new Vector2(218, -300), 76);
+        panel.CountText = Build.Label(card, "BonusReward", "0", TypeSize.Reward, new Vector2(140, 80), new Vector2(331, -300), Palette.Gold, bold: true);
         panel.CountText.Alignment = TextAlign.MiddleLeft;
 
-        var remind = Build.Label(card, "BonusRemind", "", TypeSize.Small, new Vector2(780, 120), new Vector2(0, -440), Cream.WithAlpha(0.85f));
+        var remind = Build.Label(card, "BonusRemind", "", TypeSize.Small, new Vector2(740, 120), new Vector2(0, -440), Cream.WithAlpha(0.85f));
         remind.Wrap = true;
         Register(texts, RemindTextIndex, remind);
         panel.RemindText = remind;

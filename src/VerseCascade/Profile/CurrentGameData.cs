@@ -77,6 +77,16 @@ public sealed partial class CurrentGameData : Behaviour
     public int VerseDayPlayed { get => Get(K.VerseDayPlayed); set => Set(K.VerseDayPlayed, value); }
     public int VerseStreak { get => Get(K.VerseStreak); set => Set(K.VerseStreak, value); }
     public int VerseStreakBest { get => Get(K.VerseStreakBest); set => Set(K.VerseStreakBest, value); }
+    /// <summary>
+    /// Levels won. A profile from before the count starts from the levels it has completed, the
+    /// least it has won; words found before the count were never kept and start from none.
+    /// </summary>
+    public int StatLevelsWon
+    {
+        get => Has(K.StatLevelsWon) ? Math.Max(0, Get(K.StatLevelsWon)) : Math.Max(0, UnlockLevel - 1);
+        set => Set(K.StatLevelsWon, Math.Max(0, value));
+    }
+    public int StatWordsFound { get => Math.Max(0, Get(K.StatWordsFound)); set => Set(K.StatWordsFound, Math.Max(0, value)); }
     public int UnlockScore { get => Get(K.UnlockScore); set => Set(K.UnlockScore, value); }
     public int UserType { get => Get(K.UserType); set => Set(K.UserType, value); }
     public int VideoWatchDaily { get => Get(K.VideoWatchDaily); set => Set(K.VideoWatchDaily, value); }

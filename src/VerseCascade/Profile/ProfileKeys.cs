@@ -107,4 +107,8 @@ public static class ProfileKeys
     public static readonly ProfileKey<int> VerseStreak = Int("verseStreak");
     public static readonly ProfileKey<int> VerseStreakBest = Int("verseStreakBest");
     public static readonly ProfileKey<string> VerseDays = Text("verseDays");
+    // The statistics card's counts that nothing else keeps: levels won (replays and verses' levels
+    // too) and hidden words found.
+    public static readonly ProfileKey<int> StatLevelsWon = Int("statLevelsWon");
+    public static readonly ProfileKey<int> StatWordsFound = Int("statWordsFound");
 }

@@ -26,6 +26,9 @@ public sealed class ChapterRewardPanel : GameBehaviour
     public List<Label> Captions = new();
     public List<string> CaptionKeys = new();
     public Image? Background;
+    /// <summary>The scrim of the panel this one opens over; it goes clear meanwhile, so one shade dims the screen.</summary>
+    public Image? CoveredScrim;
+    private Rgba _coveredColor;
 
     /// <summary>Opens the panel with the plain claim; <paramref name="balance"/> is the coin count shown until the coins land.</summary>
     public void Show(int plain, int video, int balance)
@@ -33,6 +36,11 @@ public sealed class ChapterRewardPanel : GameBehaviour
         for (var i = 0; i < Captions.Count && i < CaptionKeys.Count; i++) Captions[i].Text = Services.Texts[CaptionKeys[i]];
         Object.SetActive(true);
         if (Background != null) Background.CatchesTouches = false;
+        if (CoveredScrim != null && CoveredScrim.Color.A > 0)
+        {
+            _coveredColor = CoveredScrim.Color;
+            CoveredScrim.Color = Rgba.Clear;
+        }
         VideoAvaiClaim?.SetActive(false);
         if (NoRewardMoney != null) NoRewardMoney.Text = "+ " + plain.ToString(CultureInfo.InvariantCulture);
         if (RewardMoney != null) RewardMoney.Text = "+ " + video.ToString(CultureInfo.InvariantCulture);
@@ -63,6 +71,7 @@ public sealed class ChapterRewardPanel : GameBehaviour
 
     public override void OnHidden()
     {
+        if (CoveredScrim != null && _coveredColor.A > 0) CoveredScrim.Color = _coveredColor;
         VideoAvaiClaim?.SetActive(false);
         VideoAvaiDecline?.SetActive(false);
         VideoUnAvailableUI?.SetActive(false);

@@ -9,8 +9,11 @@ using VerseCascade.Services;
 
 namespace VerseCascade.Progression;
 
-/// <summary>One completed verse: its text as the level reads it, where it is found, its level and chapter.</summary>
-public sealed record JournalVerse(int Level, int Chapter, string Text, string Reference)
+/// <summary>
+/// One completed verse: its text as the level reads it, where it is found, its level and chapter;
+/// a verse of the day has level 0, chapter <see cref="JournalBook.DailyChapter"/> and the day played as its caption.
+/// </summary>
+public sealed record JournalVerse(int Level, int Chapter, string Text, string Reference, string? Caption = null)
 {
     /// <summary>What the copy puts on the clipboard.</summary>
     public string ClipboardText => Reference.Length == 0 ? Text : Text + " — " + Reference;
@@ -24,12 +27,24 @@ public sealed record JournalVerse(int Level, int Chapter, string Text, string Re
 /// </summary>
 public sealed class JournalBook
 {
+    /// <summary>The heading the verses of the day are kept under, after the map's chapters.</summary>
+    public const int DailyChapter = 0;
+
     private readonly List<JournalVerse> _verses = new();
     private int _readUpTo;
+    private int _daily;
     private byte[] _buffer = new byte[16 * 1024];
     private readonly StringBuilder _text = new();
 
     public IReadOnlyList<JournalVerse> Verses => _verses;
+
+    /// <summary>Puts the verses of the day played after the levels' verses, in place of those given before.</summary>
+    public void SetDaily(IReadOnlyList<JournalVerse> daily)
+    {
+        _verses.RemoveRange(_verses.Count - _daily, _daily);
+        _verses.AddRange(daily);
+        _daily = daily.Count;
+    }
 
     /// <summary>Levels completed by a profile whose unlocked level is <paramref name="unlocked"/>, of <paramref name="total"/> shipped (0: not known yet).</summary>
     public static int Completed(int unlocked, int total) => Math.Max(0, total > 0 ? Math.Min(unlocked - 1, total) : unlocked - 1);
@@ -38,6 +53,9 @@ public sealed class JournalBook
     public void ReadUpTo(int completed, Engine engine, List<ChapterBuilder.Chapter> chapters)
     {
         if (completed <= _readUpTo) return;
+        // The levels' verses come first: the verses of the day go back after them.
+        var daily = _verses.GetRange(_verses.Count - _daily, _daily);
+        _verses.RemoveRange(_verses.Count - _daily, _daily);
         for (var level = _readUpTo + 1; level <= completed; level++)
         {
             var path = LevelSession.RecordPath(level);
@@ -57,6 +75,7 @@ public sealed class JournalBook
             _verses.Add(new JournalVerse(level, ChapterOf(chapters, level), text, reference));
         }
         _readUpTo = completed;
+        _verses.AddRange(daily);
     }
 
     /// <summary>The chapter of the map that holds the level (chapters of ten past the table's end).</summary>

@@ -10,8 +10,9 @@ using VerseCascade.Style;
 namespace VerseCascade.Progression;
 
 /// <summary>
-/// The short reminder that a quest is complete: a strip at the top of the screen with the goal's
-/// icon, a daily or life badge and the text. It catches no touches, so play goes on beneath it.
+/// The short reminder that a quest is complete: a strip at the foot of the screen with the goal's
+/// icon, a daily or life badge and the text, clear of the header and of the level-complete card. It
+/// catches no touches, so play goes on beneath it.
 /// </summary>
 public sealed class QuestFinishPanel : GameBehaviour
 {
@@ -27,9 +28,10 @@ public sealed class QuestFinishPanel : GameBehaviour
     public static string IconFolder => GameManager.getLanguageTypePath() + "/Achievement/";
 
     private const string InState = "RemindIn";
-    /// <summary>Rest position: over the header, clear of the board; lower on a notched screen.</summary>
-    public const float RestY = 850;
-    public const float NotchDrop = 60;
+    public const float Height = 128;
+    /// <summary>Rest position: at the foot of the canvas (1920 tall), below the level-complete card; higher on a notched screen.</summary>
+    public const float RestY = -960 + Height / 2 + 6;
+    public const float NotchLift = 60;
     private const float Rise = 260;
 
     /// <summary>Shows the reminder of a completed quest; <paramref name="questType"/> 1 daily, 0 life.</summary>
@@ -59,20 +61,21 @@ public sealed class QuestFinishPanel : GameBehaviour
 
     private static void SlideIn(Animator a, float t)
     {
-        var rest = RestY - (a.GetBool("iPhoneX") ? NotchDrop : 0);
+        var rest = RestY + (a.GetBool("iPhoneX") ? NotchLift : 0);
         var e = 1 - (1 - t) * (1 - t);
-        a.Object.Rect.AnchoredPosition = new Vector2(0, rest + Rise * (1 - e));
+        // Up from below the edge.
+        a.Object.Rect.AnchoredPosition = new Vector2(0, rest - Rise * (1 - e));
     }
 
     public static QuestFinishPanel Build(SceneObject popupLayer)
     {
-        var card = Host.Build.Image(popupLayer, "QuestFinishPanel", Palette.Banner, new Vector2(840, 170), new Vector2(0, RestY), cornerRadius: Corner.Notice);
+        var card = Host.Build.Image(popupLayer, "QuestFinishPanel", Palette.Banner, new Vector2(840, Height), new Vector2(0, RestY), cornerRadius: Corner.Notice);
         card.CatchesTouches = false;
-        var icon = Host.Build.Image(card.Object, "GoalIcon", Rgba.White, new Vector2(130, 130), new Vector2(-330, 0));
+        var icon = Host.Build.Image(card.Object, "GoalIcon", Rgba.White, new Vector2(108, 108), new Vector2(-330, 0));
         icon.CatchesTouches = false;
-        var badge = Host.Build.Image(card.Object, "GoalTypeFinish", Rgba.White, new Vector2(90, 90), new Vector2(350, 0));
+        var badge = Host.Build.Image(card.Object, "GoalTypeFinish", Rgba.White, new Vector2(80, 80), new Vector2(350, 0));
         badge.CatchesTouches = false;
-        var text = Host.Build.Label(card.Object, "GoalText", "", TypeSize.Small, new Vector2(520, 150), new Vector2(5, 0), Palette.Gold, bold: true);
+        var text = Host.Build.Label(card.Object, "GoalText", "", TypeSize.Small, new Vector2(540, 118), new Vector2(5, 0), Palette.Gold, bold: true);
         text.Wrap = true;
         text.BestFit = true;
         text.MinFontSize = TypeSize.Caption;

@@ -31,6 +31,8 @@ public sealed class VerseJournal : GameBehaviour
     public CurrentGameData? Profile;
     /// <summary>The chapter table, made with the map screen: the verses are headed by their chapters.</summary>
     public ChapterBuilder ChapterTable { get; init; } = null!;
+    /// <summary>The verses of the day played, oldest first, kept under their own heading; set by the scene.</summary>
+    public Func<IReadOnlyList<JournalVerse>>? DailyVerses;
 
     /// <summary>The rows laid out now: a chapter heading (<see cref="Row.Verse"/> −1) or a verse.</summary>
     public struct Row
@@ -52,6 +54,8 @@ public sealed class VerseJournal : GameBehaviour
     private string?[] _chapterTitles = [], _chapterCaptions = [];
     private float _laidOutWidth = -1;
     private int _laidOutCount = -1;
+    // The levels' captions made so far; those of the verses of the day after them are made again.
+    private int _levelCaptionsMade;
     private float _laidOutTextSize = -1;
     /// <summary>The verse size at the player's text size.</summary>
     private float VerseSize => TypeSize.JournalVerse * Engine.TextScale;
@@ -122,12 +126,19 @@ public sealed class VerseJournal : GameBehaviour
             ChapterTable.BuildChapter();
             _book.ReadUpTo(JournalBook.Completed(data.UnlockLevel, data.LevelCount), Engine, ChapterTable.Chapters);
         }
+        if (DailyVerses != null) _book.SetDaily(DailyVerses());
         var count = _book.Verses.Count;
         if (Count != null)
             Count.Text = LanguageUISetting.ReplaceNumber(words[LanguageUISetting.journal_count], count.ToString(CultureInfo.InvariantCulture));
         Empty?.SetActive(count == 0);
         Scroll?.Object.SetActive(count > 0);
         LayOut();
+    }
+
+    private static int FirstDaily(IReadOnlyList<JournalVerse> verses)
+    {
+        for (var i = 0; i < verses.Count; i++) if (verses[i].Chapter == JournalBook.DailyChapter) return i;
+        return verses.Count;
     }
 
     private int IndexOfLevel(int level)
@@ -147,12 +158,16 @@ public sealed class VerseJournal : GameBehaviour
         var width = RowWidth;
         var verses = _book.Verses;
         if (width == _laidOutWidth && verses.Count == _laidOutCount && VerseSize == _laidOutTextSize) return;
+        // A verse of the day is put after the levels': the captions from there on are made again.
+        var firstDaily = FirstDaily(verses);
+        var captionsKept = verses.Count == _laidOutCount ? verses.Count : Math.Min(_levelCaptionsMade, firstDaily);
+        _levelCaptionsMade = firstDaily;
         _laidOutWidth = width;
         _laidOutTextSize = VerseSize;
         _laidOutCount = verses.Count;
         var pattern = Services.Texts[LanguageUISetting.journal_level];
         if (_levelCaptions.Length < verses.Count) Array.Resize(ref _levelCaptions, verses.Count);
-        for (var i = 0; i < verses.Count; i++) _levelCaptions[i] ??= JournalBook.LevelCaption(pattern, verses[i].Level);
+        for (var i = Math.Max(0, captionsKept); i < verses.Count; i++) _levelCaptions[i] = verses[i].Caption ?? JournalBook.LevelCaption(pattern, verses[i].Level);
 
         _rows.Clear();
         if (_verseRow.Length < verses.Count) _verseRow = new int[verses.Count];
@@ -174,7 +189,7 @@ public sealed class VerseJournal : GameBehaviour
                 if (_chapterTitles[chapter] == null)
                 {
                     // A chapter without a title in the table is headed by its number alone.
-                    var caption = ChapterCaption(chapter);
+                    var caption = chapter == JournalBook.DailyChapter ? "" : ChapterCaption(chapter);
                     var title = ChapterTitle(chapter);
                     _chapterTitles[chapter] = title;
                     _chapterCaptions[chapter] = title == caption ? "" : caption;
@@ -272,6 +287,7 @@ public sealed class VerseJournal : GameBehaviour
 
     private string ChapterTitle(int chapter)
     {
+        if (chapter == JournalBook.DailyChapter) return Services.Texts[LanguageUISetting.journal_daily];
         var list = ChapterTable.Chapters;
         var theme = chapter >= 1 && chapter <= list.Count ? list[chapter - 1].theme : "";
         return theme.Length > 0 ? theme : ChapterCaption(chapter);

@@ -7,6 +7,7 @@ using VerseCascade.Host;
 using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Profile;
+using VerseCascade.Scripture;
 using VerseCascade.Services;
 using VerseCascade.Verse;
 
@@ -69,6 +70,14 @@ public sealed class WinPanelCtrl : GameBehaviour
     /// <summary>Opens the verse journal on a level's verse; set by the scene, the button shows only then.</summary>
     public Action<int>? OpenJournal;
     public SceneObject? JournalButton;
+    /// <summary>The verse of the day, whose win shows the streak in place of the chapter's progress.</summary>
+    public DailyVerse? Daily;
+    public SceneObject? StreakRow;
+    public Label? StreakText, StreakNote, StreakReward;
+    /// <summary>The coin counter shown while a streak's reward flies to it, and the coins that fly.</summary>
+    public SceneObject? StreakCoins;
+    public Label? StreakBalance;
+    public List<ClaimCoinFlight> StreakCoinFlights = new();
 
     private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
     private GameDataSetting Tuning => Profile.GameSettingData;
@@ -155,7 +164,14 @@ public sealed class WinPanelCtrl : GameBehaviour
         if (ThemeText != null) ThemeText.Text = data.theme.ToUpperInvariant();
         if (VerseText != null) VerseText.Text = string.Concat(data.verse).Trim();
         if (ReferenceText != null) ReferenceText.Text = data.verseReference;
-        StartRoutine(ProgressAnimation(newLevel));
+        StreakRow?.SetActive(false);
+        StreakCoins?.SetActive(false);
+        if (Daily?.Result is { } streak)
+        {
+            PercentageObject?.SetActive(false);
+            StartRoutine(StreakAnimation(streak));
+        }
+        else StartRoutine(ProgressAnimation(newLevel));
         if (solvedText != null) solvedText.Text = string.Concat(data.themeWordList.Select(w => w.word + "  "));
         if (beatenText != null)
         {
@@ -215,6 +231,44 @@ public sealed class WinPanelCtrl : GameBehaviour
             PercentageObject.SetActive(false);
         }
         ShowVideoPanel();
+    }
+
+    /// <summary>
+    /// A verse of the day: the streak where the chapter's progress stands, and on a day that pays,
+    /// its praise and its coins flying to a counter that counts them in.
+    /// </summary>
+    private IEnumerator StreakAnimation(StreakPlay streak)
+    {
+        var words = Services.Texts;
+        if (StreakText != null) StreakText.Text = DailyVerse.StreakText(Services.Texts, LanguageUISetting.win_streak, streak.Streak);
+        if (StreakNote != null)
+            StreakNote.Text = streak.Reward > 0 ? DailyVerse.StreakText(Services.Texts, LanguageUISetting.win_streak_reward, streak.Streak)
+                : streak.Counted ? words[LanguageUISetting.win_streak_counted]
+                // Not counted: a replay of a day played, or a day before one already seen (the clock set back).
+                : words[Daily!.OpenedBeforeSeen ? LanguageUISetting.win_streak_clock : LanguageUISetting.win_streak_replay];
+        StreakReward?.Object.Parent?.SetActive(streak.Reward > 0);
+        if (StreakReward != null) StreakReward.Text = "+ " + streak.Reward.ToString(CultureInfo.InvariantCulture);
+        if (StreakBalance != null) StreakBalance.Text = (Profile.Money - streak.Reward).ToString(CultureInfo.InvariantCulture);
+        Bars(true);
+        yield return Wait.Seconds(0.4f);
+        StreakRow?.SetActive(true);
+        Services.Sound.Play(SoundEffect.ChapterProgress);
+        StartRoutine(CountUp());
+        if (streak.Reward > 0)
+        {
+            StreakCoins?.SetActive(true);
+            yield return Wait.Seconds(0.5f);
+            foreach (var coin in StreakCoinFlights)
+            {
+                coin.move();
+                yield return Wait.Seconds(0.15f);
+            }
+            yield return Wait.Seconds(ComfortSettings.Flight(ClaimCoinFlight.FlightSeconds) - 0.15f);
+            Services.Sound.Play(SoundEffect.CoinsLand);
+            if (StreakBalance != null) StreakBalance.Text = Profile.Money.ToString(CultureInfo.InvariantCulture);
+        }
+        NextLevel?.SetActive(true);
+        RefreshDisplay?.Invoke();
     }
 
     private IEnumerator BarAnimation(int target)

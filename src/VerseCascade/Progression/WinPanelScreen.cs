@@ -37,7 +37,7 @@ public static class WinPanelScreen
     {
         var assets = parent.Engine.Assets;
         var o = Host.Build.Fill(parent, "WinPanel");
-        o.Add(new Image { Color = Palette.Dim });
+        var scrim = o.Add(new Image { Color = Palette.Dim });
         var block = Host.Build.Fill(o, "BlockPanel");
         block.Add(new Image { Color = Rgba.Clear });
 
@@ -117,11 +117,55 @@ public static class WinPanelScreen
         session.Won += panel.ShowWinPanel;
         session.LevelLeft += panel.InitialWinPanel;
 
-        BuildRewardPanel(parent, panel);
+        BuildStreak(o, content, panel);
+        BuildRewardPanel(parent, panel, scrim);
         return panel;
     }
 
-    private static void BuildRewardPanel(SceneObject parent, WinPanelCtrl panel)
+    /// <summary>
+    /// The streak of a verse of the day, where the chapter's progress stands: the days in a row, a
+    /// line of praise or of what the replay counts, and on a day that pays its coins, which fly to a
+    /// coin counter at the top right while the level's header is away.
+    /// </summary>
+    private static void BuildStreak(SceneObject panelRoot, SceneObject content, WinPanelCtrl panel)
+    {
+        var row = Host.Build.Box(content, "StreakRow", new Vector2(Width - 80, 240), new Vector2(0, -130));
+        var days = Host.Build.Label(row, "StreakText", "", TypeSize.Heading, new Vector2(Width - 120, 90), new Vector2(0, 70), Palette.Gold, bold: true);
+        days.BestFit = true;
+        days.MinFontSize = TypeSize.Caption;
+        days.ShadowColor = Palette.HeaderShadow;
+        var note = Host.Build.Label(row, "StreakNote", "", TypeSize.CardText, new Vector2(Width - 120, 64), new Vector2(0, 2), Rgba.White);
+        note.BestFit = true;
+        note.MinFontSize = TypeSize.Caption;
+        var reward = Host.Build.Box(row, "StreakRewardLine", new Vector2(400, 90), new Vector2(0, -68));
+        var coin = CoinPieces.Coin(reward, "Coin", 80, new Vector2(-90, 0));
+        coin.SetActive(true);
+        var amount = Host.Build.Label(reward, "StreakReward", "", TypeSize.Reward, new Vector2(260, 90), new Vector2(50, 0), Palette.Gold, bold: true);
+        row.SetActive(false);
+
+        var pill = new SceneObject("StreakCoins", panelRoot);
+        pill.Rect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1));
+        pill.Rect.Size = new Vector2(260, 90);
+        pill.Rect.AnchoredPosition = new Vector2(-40, -40);
+        pill.Add(new Image { Color = Palette.ShadeSoft, CornerRadius = Corner.Notice, CatchesTouches = false });
+        var pillCoin = CoinPieces.Coin(pill, "Icon", 64, new Vector2(-85, 0));
+        pillCoin.SetActive(true);
+        var balance = Host.Build.Label(pill, "StreakBalance", "0", TypeSize.Coins, new Vector2(160, 80), new Vector2(30, 0), Palette.Gold, bold: true);
+        pill.SetActive(false);
+
+        // The coins start on the reward's coin and land on the counter's.
+        var path = new List<SceneObject> { CoinPieces.Point(pill, "StreakCoinLanding", new Vector2(-85, 0)) };
+        var flights = CoinPieces.ClaimCoins(coin, path, Vector2.Zero);
+        panel.StreakRow = row;
+        panel.StreakText = days;
+        panel.StreakNote = note;
+        panel.StreakReward = amount;
+        panel.StreakCoins = pill;
+        panel.StreakBalance = balance;
+        panel.StreakCoinFlights = flights;
+    }
+
+    private static void BuildRewardPanel(SceneObject parent, WinPanelCtrl panel, Image winScrim)
     {
         var assets = parent.Engine.Assets;
         var o = Host.Build.Fill(parent, "ChapterRewardPanel");
@@ -165,6 +209,7 @@ public static class WinPanelScreen
         {
             VideoAvaiClaim = video, VideoAvaiDecline = decline.Object, VideoUnAvailableUI = plain,
             RewardMoney = videoAmount, NoRewardMoney = amount, BalanceText = balance, Background = background,
+            CoveredScrim = winScrim,
             Captions = [title, claim.Object.GetInChildren<Label>()!, watch.Object.GetInChildren<Label>()!, decline.Object.GetInChildren<Label>()!],
             CaptionKeys = [LanguageUISetting.win_title2, LanguageUISetting.win_btn_claim, LanguageUISetting.win_btn_watch, LanguageUISetting.win_btn_decline],
         });

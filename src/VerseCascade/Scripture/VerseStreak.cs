@@ -9,6 +9,13 @@ namespace VerseCascade.Scripture;
 public readonly record struct StreakPlay(bool Counted, int Streak, int Reward);
 
 /// <summary>
+/// The day a verse of the day was opened on, and whether that day may still count: it was not
+/// before the latest day seen. A level opened before midnight and won after it counts for the day it
+/// was opened on.
+/// </summary>
+public readonly record struct StreakDay(int Day, bool Fair);
+
+/// <summary>
 /// The streak of days on which the verse of the day was played, kept in the player's profile.
 /// Days are the trusted clock's local days. The latest day seen never moves back, as with the
 /// daily gift: a day before it (the clock turned back) counts for nothing, so turning the clock
@@ -43,14 +50,26 @@ public sealed class VerseStreak(CurrentGameData profile, TrustedClock clock)
         if (Today > profile.VerseDaySeen) profile.VerseDaySeen = Today;
     }
 
-    /// <summary>The day's verse was won: counts today once, extends or starts the streak and pays its reward.</summary>
-    public StreakPlay Played()
+    /// <summary>The day's verse is opened: the day it counts for, once won.</summary>
+    public StreakDay Open()
     {
         var today = Today;
+        var fair = today >= profile.VerseDaySeen;
+        See();
+        return new StreakDay(today, fair);
+    }
+
+    /// <summary>The day's verse was won: counts today once, extends or starts the streak and pays its reward.</summary>
+    public StreakPlay Played() => Played(Open());
+
+    /// <summary>The verse of <paramref name="day"/> was won: counts that day once, extends or starts the streak and pays its reward.</summary>
+    public StreakPlay Played(StreakDay day)
+    {
+        var today = day.Day;
         See();
         var last = profile.VerseDayPlayed;
-        // A day before the latest seen, or one already played, earns nothing.
-        if (today < profile.VerseDaySeen || last >= today) return new StreakPlay(false, Current, 0);
+        // A day before the latest seen when it was opened, or one already played, earns nothing.
+        if (!day.Fair || last >= today) return new StreakPlay(false, Current, 0);
         var streak = last == today - 1 ? profile.VerseStreak + 1 : 1;
         profile.VerseStreak = streak;
         profile.VerseDayPlayed = today;

@@ -40,7 +40,7 @@ public sealed class GameServices : Behaviour
     public static GameServices ForRun(Engine engine)
     {
         if (engine.Scene.FindComponent<GameServices>() is { IsDestroyed: false } existing) return existing;
-        var holder = new SceneObject(ObjectName) { SurvivesReload = true };
+        var holder = new SceneObject(ObjectName, engine) { SurvivesReload = true };
         return holder.Add(Make(engine));
     }
 

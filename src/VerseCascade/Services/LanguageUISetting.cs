@@ -140,6 +140,29 @@ public sealed class LanguageUISetting : GameBehaviour
     public static readonly string ad_home = "ad_home";
     /// <summary>The bonus-word panel's well while the level has no bonus word yet.</summary>
     public static readonly string bonus_none = "bonus_none";
+    /// <summary>The verse of the day: its cards, the month calendar, its line on the level-complete panel, its heading in the journal; the statistics card.</summary>
+    public static readonly string daily_card_title = "daily_card_title";
+    public static readonly string daily_card_start = "daily_card_start";
+    public static readonly string daily_card_keep = "daily_card_keep";
+    public static readonly string daily_card_done = "daily_card_done";
+    public static readonly string daily_missing = "daily_missing";
+    public static readonly string calendar_months = "calendar_months";
+    public static readonly string calendar_weekdays = "calendar_weekdays";
+    public static readonly string calendar_title = "calendar_title";
+    public static readonly string calendar_summary = "calendar_summary";
+    public static readonly string win_streak = "win_streak";
+    public static readonly string win_streak_reward = "win_streak_reward";
+    public static readonly string win_streak_counted = "win_streak_counted";
+    public static readonly string win_streak_replay = "win_streak_replay";
+    public static readonly string stats_title = "stats_title";
+    public static readonly string stats_levels = "stats_levels";
+    public static readonly string stats_words = "stats_words";
+    public static readonly string stats_bonus = "stats_bonus";
+    public static readonly string stats_days = "stats_days";
+    public static readonly string stats_best = "stats_best";
+    public static readonly string stats_verses = "stats_verses";
+    public static readonly string journal_daily = "journal_daily";
+    public static readonly string win_streak_clock = "win_streak_clock";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

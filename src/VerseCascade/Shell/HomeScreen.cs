@@ -52,6 +52,8 @@ public sealed class HomeScreen : GameBehaviour
     /// <summary>The level Play leads to, under its caption.</summary>
     public Label? PlayLevelText;
     public Label? CoinText;
+    /// <summary>The coin beside the counter, where a reward's coins land.</summary>
+    public Image? CoinIcon;
     public SceneObject? GiftButton;
     /// <summary>The mark on the gift button while today's gift waits.</summary>
     public SceneObject? GiftReady;
@@ -284,6 +286,7 @@ public static class HomeScreenLayout
         coinIcon.CatchesTouches = false;
         login.CoinText = Host.Build.Label(coins, "HomeMoney", "", TypeSize.Coins, new Vector2(150, 90), new Vector2(30, 0), Palette.Gold, bold: true);
         login.CoinText.Object.Add(new CoinCounter { Text = login.CoinText });
+        login.CoinIcon = coinIcon;
         var gift = SettingsPanel.IconButton(home, "HomeGiftButton", new Vector2(0, 1), new Vector2(370, -90), 120, GiftPicture);
         gift.OnClick.AddListener(login.OpenGift);
         login.GiftButton = gift.Object;

@@ -18,7 +18,7 @@ public static class NewGuideScreen
     /// <summary>The lesson card's bottom edge above the bottom of the screen: the tool strip and the hand under it.</summary>
     public const float CardBottom = 470;
 
-    public static void Build(NewGuideCtrl guide, SceneObject popupLayer, ToolButtons tools, SceneObject bonusCounter, SceneObject themeLabel, SceneObject textBand)
+    public static void Build(NewGuideCtrl guide, SceneObject popupLayer, ToolButtons tools, SceneObject bonusCounter, SceneObject themeLabel, SceneObject textBand, SceneObject? lineRow = null)
     {
         var overlay = guide.Object;
         var assets = overlay.Engine.Assets;
@@ -70,9 +70,11 @@ public static class NewGuideScreen
         mapHand.Object.SetActive(false);
         guide.AnimatedHandPre = mapHand.Object;
 
-        // The swipe lesson's line, in the band just above the board.
-        var swipe = TextCard(popupLayer, "GuideSwipeText", new Vector2(860, 130));
-        swipe.Object.Add(new FollowBand { Band = textBand });
+        // The swipe lesson's line, in the band just above the board: in its top row, as tall as that
+        // row, so the word being spelt below it stays in view.
+        var row = lineRow ?? textBand;
+        var swipe = TextCard(popupLayer, "GuideSwipeText", new Vector2(860, lineRow != null ? lineRow.Rect.Size.Y : 130));
+        swipe.Object.Add(new FollowBand { Band = row });
         guide.RemindPanelSwipeText = swipe;
         swipe.Object.SetActive(false);
 

@@ -135,15 +135,8 @@ public sealed class SettingsPanel : GameBehaviour
     public const string BackPicture = "Shell/Home/back";
 
     /// <summary>A button showing one of the generated round pictures.</summary>
-    public static Button IconButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size, string picture)
-    {
-        var o = new SceneObject(name, parent);
-        o.Rect.SetAnchors(anchor, anchor);
-        o.Rect.Size = new Vector2(size, size);
-        o.Rect.AnchoredPosition = position;
-        o.Add(new Image { Picture = o.Engine.Assets.LoadPicture(picture), Color = Rgba.White, PreserveAspect = true });
-        return o.Add(new Button { NormalColor = Rgba.White, PressedColor = Palette.Pressed });
-    }
+    public static Button IconButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size, string picture) =>
+        RoundButton.Build(parent, name, anchor, position, size, picture);
 
     /// <summary>
     /// The settings bar over the map: the sound switch and the button that opens the panel, at the

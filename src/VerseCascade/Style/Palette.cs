@@ -108,6 +108,8 @@ public static class Palette
     public static readonly Rgba PanelEdge = Rgba.FromBytes(226, 178, 84);
     /// <summary>The well that holds a card's words.</summary>
     public static readonly Rgba Well = new(0, 0, 0, 0.3f);
+    /// <summary>Behind a tool's cost: dark enough that gold reads on it over the brightest scene.</summary>
+    public static readonly Rgba CostBacking = new(0.08f, 0.05f, 0.03f, 0.92f);
     /// <summary>The theme label's pill.</summary>
     public static readonly Rgba Chip = new(0.08f, 0.05f, 0.03f, 0.55f);
     /// <summary>The theme banner.</summary>

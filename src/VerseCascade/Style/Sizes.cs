@@ -36,8 +36,8 @@ public static class TypeSize
     public const float Small = 40;
     /// <summary>A found word in the list under the verse.</summary>
     public const float SolvedEntry = 36;
-    /// <summary>A caption over the clue letters; the least size of any text, 12 pixels at the least window.</summary>
-    public const float Caption = 32;
+    /// <summary>A caption over the clue letters; the least size of any text, 12 pixels at the least window (700 high).</summary>
+    public const float Caption = 33;
     public const float ClueLetter = 68;
     /// <summary>The theme banner, which shrinks to fit down to <see cref="BannerMin"/>.</summary>
     public const float Banner = 112;

@@ -36,7 +36,7 @@ public static class DictionaryScreen
         var content = new VerticalLayoutGroup { ChildControlWidth = true, ChildControlHeight = true, ChildForceExpandWidth = true, Padding = new Padding(10, 10, 10, 10) };
         var scroll = Build.ScrollView(card, "DictionaryScroll", new Vector2(780, 560), new Vector2(0, 20), contentLayout: content);
         manager.ScrollView = scroll;
-        var meaning = new SceneObject("DictionaryMeaning", scroll.Content);
+        var meaning = new SceneObject("DictionaryMeaning", scroll.Content!);
         manager.Content = meaning.Add(new Label { FontSize = TypeSize.Meaning, Wrap = true, Alignment = TextAlign.UpperLeft, Color = Palette.TileFace });
 
         manager.InfoText = Build.Label(card, "DictionaryInfo", "", TypeSize.Notice, new Vector2(780, 100), new Vector2(0, 20), Palette.Warning);

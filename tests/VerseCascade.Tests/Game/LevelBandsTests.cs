@@ -79,6 +79,9 @@ public sealed class LevelBandsTests : GameFixture
         var tiles = grid.tileList.SelectMany(c => c).ToList();
         Assert.Equal(Session.Record.letterList.Count, tiles.Count);
         Assert.All(tiles, t => Assert.True(t.Object.ActiveInHierarchy));
+        // The board starts with its used columns centred in the panel, as it stays after columns close.
+        var xs = tiles.Select(t => t.Rect.LocalPosition.X).ToList();
+        Assert.Equal(0, (xs.Min() + xs.Max()) * 0.5f, 1);
 
         AssertClear(tiles, bannerRect, "the theme banner", level);
         AssertBoardClear(host, level);
@@ -132,6 +135,12 @@ public sealed class LevelBandsTests : GameFixture
         var clue = host.Get("PropHint");
         Assert.True(clue.ActiveSelf, "the clue letters show");
         AssertClear(tiles, World(clue), "the clue letters", level);
+        // One row of letters with the caption beside them, so the band keeps no more than a letter's height for it.
+        var caption = World(clue.Find("Caption")!);
+        var letter = World(clue.Find("Letter0")!);
+        Assert.False(caption.Overlaps(letter), $"the clue's caption {caption} covers its letter {letter}");
+        Assert.InRange(caption.Center.Y, letter.Y, letter.YMax);
+        Assert.True(World(clue).Height <= letter.Height + 2 * LevelBands.Gap, $"the clue row is {World(clue).Height} tall for letters of {letter.Height}");
         Assert.False(World(clue).Overlaps(World(verse.Object)), "the clue letters cover the verse");
         // Question-mark tiles take no touch: the run is held on two open neighbours, upright or side by side.
         var (from, to) = OpenPair(grid);

@@ -62,8 +62,20 @@ public sealed class ScreenFitTests : GameFixture
         var seen = new List<(string Where, float Pixels, string Text)>();
         void Look(string where) { host.Step(30); var (px, text) = SmallestText(host); seen.Add((where, px, text)); }
         Look("the map");
+        host.PressButton("Tab0");
+        Look("the quests");
+        host.PressBack();
+        host.Step(5);
+        host.PressButton("Tab1");
+        Look("the daily gift");
+        host.PressBack();
+        host.Step(5);
         host.StartLevel(13);
         Look("level 13");
+        host.PressKey(Key.B, ctrl: true);
+        Look("the bonus words");
+        host.PressBack();
+        host.Step(5);
         host.PressButton("GameSettingsButton");
         Look("the settings");
         var small = seen.Where(s => s.Pixels < 11.95f).ToList();

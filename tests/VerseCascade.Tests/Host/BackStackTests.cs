@@ -12,7 +12,7 @@ public sealed class BackStackTests : SceneTestBase
 
     public BackStackTests()
     {
-        _layer = Build.Layer("Screens", 0);
+        _layer = Build.Layer(Engine, "Screens", 0);
         Host.Step();
     }
 

@@ -5,7 +5,6 @@ using VerseCascade.Testbed;
 
 namespace VerseCascade.Tests.Host;
 
-[Collection(SceneCollection.Name)]
 public sealed class EngineDemoSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new(record: true);

@@ -30,9 +30,9 @@ public sealed class EngineLoopTests : SceneTestBase
     public void A_frame_runs_its_phases_in_the_documented_order()
     {
         var log = new List<string>();
-        var a = new SceneObject("A");
+        var a = new SceneObject("A", Engine);
         a.Add(new PhaseLogger { Log = log });
-        var owner = new SceneObject("B").Add<RoutineOwner>();
+        var owner = new SceneObject("B", Engine).Add<RoutineOwner>();
         Host.Step(); // start hooks and a first pass
         log.Clear();
 
@@ -53,10 +53,10 @@ public sealed class EngineLoopTests : SceneTestBase
     public void Overlap_reports_come_after_each_fixed_step()
     {
         var log = new List<string>();
-        var a = new SceneObject("A");
+        var a = new SceneObject("A", Engine);
         a.Add(new PhaseLogger { Log = log });
         a.Add(new HitArea { Size = new Vector2(10, 10) });
-        var b = new SceneObject("B");
+        var b = new SceneObject("B", Engine);
         b.Add(new HitArea { Size = new Vector2(10, 10) });
         Host.Frame(GameClock.FixedStep * 2);
         Assert.Equal(new[] { "physics", "overlap", "physics", "frame", "late", "layout", "draw" }, log);
@@ -86,7 +86,7 @@ public sealed class EngineLoopTests : SceneTestBase
     [Fact]
     public void Errors_in_hooks_are_logged_not_thrown()
     {
-        var o = new SceneObject("Bad");
+        var o = new SceneObject("Bad", Engine);
         o.Add(new Thrower());
         Host.Step(3);
         Assert.True(Host.Log.Contains("boom"));
@@ -106,9 +106,9 @@ public sealed class EngineLoopTests : SceneTestBase
     [Fact]
     public void Pause_and_resume_reach_shown_components_and_flush_the_store()
     {
-        var o = new SceneObject("O");
+        var o = new SceneObject("O", Engine);
         o.Add(new Probe { Events = Events, Name = "p" });
-        var hidden = new SceneObject("H");
+        var hidden = new SceneObject("H", Engine);
         hidden.SetActive(false);
         hidden.Add(new Probe { Events = Events, Name = "h" });
         Engine.Prefs.SetInt("coins", 5);
@@ -122,7 +122,7 @@ public sealed class EngineLoopTests : SceneTestBase
     [Fact]
     public void Messages_reach_the_named_object_in_the_next_frame()
     {
-        var o = new SceneObject("AdsReceiver");
+        var o = new SceneObject("AdsReceiver", Engine);
         var r = o.Add<MessageReceiver>();
         Engine.SendMessage("AdsReceiver", nameof(MessageReceiver.OnVideoDone), "reward");
         Assert.Empty(r.Got);

@@ -10,8 +10,8 @@ public sealed class InteractionTests : SceneTestBase
 
     public InteractionTests()
     {
-        _low = Build.Layer("Board", 0);
-        _high = Build.Layer("Popups", 10);
+        _low = Build.Layer(Engine, "Board", 0);
+        _high = Build.Layer(Engine, "Popups", 10);
         Host.Step();
     }
 
@@ -183,10 +183,10 @@ public sealed class InteractionTests : SceneTestBase
     [Fact]
     public void Overlaps_begin_and_end_as_areas_move_and_switching_off_ends_them()
     {
-        var probe = new SceneObject("Probe");
+        var probe = new SceneObject("Probe", Engine);
         var area = probe.Add(new HitArea { Size = new Vector2(10, 10) });
         var log = probe.Add<OverlapLog>();
-        var tile = new SceneObject("Tile");
+        var tile = new SceneObject("Tile", Engine);
         tile.Rect.AnchoredPosition = new Vector2(100, 0);
         tile.Add(new HitArea { Size = new Vector2(50, 50) });
         var tileLog = tile.Add<OverlapLog>();
@@ -217,10 +217,10 @@ public sealed class InteractionTests : SceneTestBase
     [Fact]
     public void An_area_switched_off_and_on_between_steps_starts_its_overlaps_afresh()
     {
-        var probe = new SceneObject("Probe");
+        var probe = new SceneObject("Probe", Engine);
         var area = probe.Add(new HitArea { Size = new Vector2(10, 10) });
         var log = probe.Add<OverlapLog>();
-        new SceneObject("Tile").Add(new HitArea { Size = new Vector2(50, 50) });
+        new SceneObject("Tile", Engine).Add(new HitArea { Size = new Vector2(50, 50) });
         Host.Frame(GameClock.FixedStep);
         Assert.Equal(new[] { "+Tile" }, log.Log);
         // Off and on again within one step, still over the tile: the old overlap ended, a new one began.
@@ -235,10 +235,10 @@ public sealed class InteractionTests : SceneTestBase
     [Fact]
     public void Without_a_fixed_step_no_overlap_is_reported()
     {
-        var a = new SceneObject("A");
+        var a = new SceneObject("A", Engine);
         a.Add(new HitArea());
         var log = a.Add<OverlapLog>();
-        new SceneObject("B").Add(new HitArea());
+        new SceneObject("B", Engine).Add(new HitArea());
         for (var i = 0; i < 10 && Engine.Clock.FixedStepsThisFrame == 0; i++)
         {
             Assert.Empty(log.Log);

@@ -33,7 +33,7 @@ public sealed class KeyConsumeTests : SceneTestBase
     [InlineData(Key.Enter, Key.Escape, "Escape back")]
     public void A_taken_key_is_not_seen_later_in_the_frame(Key taken, Key pressed, string seen)
     {
-        var o = new SceneObject("Keys");
+        var o = new SceneObject("Keys", Engine);
         o.Add(new Taker { Takes = taken });
         var reader = o.Add(new LateReader());
         Host.Step();

@@ -15,7 +15,7 @@ public sealed class RoutineTests : SceneTestBase
     private readonly Owner _owner;
     private readonly List<string> _log = new();
 
-    public RoutineTests() => _owner = new SceneObject("O").Add<Owner>();
+    public RoutineTests() => _owner = new SceneObject("O", Engine).Add<Owner>();
 
     private IEnumerator Steps(params object?[] waits)
     {

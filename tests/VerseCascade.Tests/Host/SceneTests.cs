@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Host.Headless;
 
 namespace VerseCascade.Tests.Host;
 
@@ -8,7 +9,7 @@ public sealed class SceneTests : SceneTestBase
     [Fact]
     public void An_object_made_hidden_is_created_when_first_shown()
     {
-        var o = new SceneObject("Panel");
+        var o = new SceneObject("Panel", Engine);
         o.SetActive(false);
         o.Add(new Probe { Events = Events, Name = "p" });
         Host.Step(2);
@@ -28,7 +29,7 @@ public sealed class SceneTests : SceneTestBase
     [Fact]
     public void Hiding_a_parent_hides_the_subtree_and_showing_restores_only_shown_children()
     {
-        var root = new SceneObject("Root");
+        var root = new SceneObject("Root", Engine);
         var a = new SceneObject("A", root);
         var b = new SceneObject("B", root);
         a.Add(new Probe { Events = Events, Name = "a" });
@@ -46,7 +47,7 @@ public sealed class SceneTests : SceneTestBase
     [Fact]
     public void Destruction_is_deferred_and_runs_hidden_then_destroyed_hooks()
     {
-        var parent = new SceneObject("Parent");
+        var parent = new SceneObject("Parent", Engine);
         var child = new SceneObject("Child", parent);
         child.Add(new Probe { Events = Events, Name = "c" });
         Host.Step();
@@ -63,7 +64,7 @@ public sealed class SceneTests : SceneTestBase
     [Fact]
     public void Children_keep_their_order_and_can_move_to_front_and_back()
     {
-        var root = new SceneObject("Root");
+        var root = new SceneObject("Root", Engine);
         var a = new SceneObject("A", root);
         new SceneObject("B", root);
         var c = new SceneObject("C", root);
@@ -77,7 +78,7 @@ public sealed class SceneTests : SceneTestBase
     [Fact]
     public void Finding_components_in_the_scene_includes_hidden_objects()
     {
-        var hidden = new SceneObject("Hidden");
+        var hidden = new SceneObject("Hidden", Engine);
         hidden.SetActive(false);
         var probe = new SceneObject("Inner", hidden).Add(new Probe { Events = Events, Name = "x" });
         Assert.Same(probe, Engine.Scene.FindComponent<Probe>());
@@ -101,8 +102,8 @@ public sealed class SceneTests : SceneTestBase
     [Fact]
     public void Cloning_copies_the_tree_deeply_and_points_references_at_the_copies()
     {
-        var outside = new SceneObject("Outside");
-        var template = new SceneObject("Letter_Tile");
+        var outside = new SceneObject("Outside", Engine);
+        var template = new SceneObject("Letter_Tile", Engine);
         template.Tag = "Tile";
         template.Rect.Size = new Vector2(80, 90);
         var inner = new SceneObject("Inner", template);
@@ -143,30 +144,9 @@ public sealed class SceneTests : SceneTestBase
     }
 
     [Fact]
-    public void Every_list_and_map_a_game_component_holds_is_copied_without_reflection()
-    {
-        // The precompiled native game cannot make these by reflection: a copied component holding a
-        // collection not named for the cloner would lose it there.
-        GameFixture.BuildScene(Engine);
-        var missing = new SortedSet<string>();
-        foreach (var t in typeof(Behaviour).Assembly.GetTypes().Where(t => typeof(Behaviour).IsAssignableFrom(t)))
-            for (var x = t; x != null && x != typeof(Behaviour); x = x.BaseType)
-                foreach (var f in x.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
-                {
-                    var ft = f.FieldType;
-                    if (!ft.IsGenericType || ft.IsValueType) continue;
-                    var listOrMap = typeof(System.Collections.IList).IsAssignableFrom(ft) || typeof(System.Collections.IDictionary).IsAssignableFrom(ft);
-                    var otherSet = ft.GetGenericTypeDefinition() == typeof(HashSet<>) && ft != typeof(HashSet<string>);
-                    if ((listOrMap && !Cloner.KnowsType(ft)) || otherSet)
-                        missing.Add($"{ft} ({t.Name}.{f.Name})");
-                }
-        Assert.True(missing.Count == 0, "not named for the cloner:\n" + string.Join("\n", missing));
-    }
-
-    [Fact]
     public void A_clone_of_a_shown_object_runs_its_hooks_once_references_are_fixed()
     {
-        var template = new SceneObject("T");
+        var template = new SceneObject("T", Engine);
         template.Add(new Probe { Events = Events, Name = "t" });
         var copy = template.Clone(null).Get<Probe>()!;
         // The copy records into its own copy of the list: the template's events, then its own.
@@ -180,7 +160,7 @@ public sealed class SceneTests : SceneTestBase
     [Fact]
     public void Anchors_pivot_and_offsets_place_the_rectangle()
     {
-        var parent = new SceneObject("P");
+        var parent = new SceneObject("P", Engine);
         parent.Rect.Size = new Vector2(1000, 800);
         var child = new SceneObject("C", parent);
         child.Rect.Stretch(left: 10, right: 20, top: 30, bottom: 40);
@@ -202,7 +182,7 @@ public sealed class SceneTests : SceneTestBase
     [Fact]
     public void World_positions_scale_down_the_hierarchy_and_convert_between_spaces()
     {
-        var a = new SceneObject("A");
+        var a = new SceneObject("A", Engine);
         a.Rect.AnchoredPosition = new Vector2(100, 50);
         a.Rect.LocalScale = new Vector3(2, 2, 1);
         var b = new SceneObject("B", a);
@@ -212,7 +192,7 @@ public sealed class SceneTests : SceneTestBase
         b.Rect.WorldPosition = new Vector3(0, 0, 0);
         Assert.Equal(new Vector2(-50, -25), b.Rect.AnchoredPosition);
 
-        var c = new SceneObject("C");
+        var c = new SceneObject("C", Engine);
         c.Rect.AnchoredPosition = new Vector2(-100, 0);
         Assert.Equal(new Vector2(100, 0), b.Rect.ToSpaceOf(c, Vector2.Zero));
         Assert.Equal(new Vector2(-100, -50), a.Rect.InverseTransformPoint(new Vector2(-100, -50)));
@@ -242,5 +222,32 @@ public sealed class SceneTests : SceneTestBase
         Assert.NotNull(p);
         Assert.Equal((270, 480), (p.Width, p.Height));
         Assert.Same(p, Engine.Assets.LoadPicture("Shell/Background"));
+    }
+}
+
+/// <summary>The game's components as the cloner sees them, once the game has built its scene.</summary>
+// Builds the game scene, which reaches the game's process-wide state that every new engine resets.
+[Collection(SceneCollection.Name)]
+public sealed class GameComponentCloneTests : SceneTestBase
+{
+    [Fact]
+    public void Every_list_and_map_a_game_component_holds_is_copied_without_reflection()
+    {
+        // The precompiled native game cannot make these by reflection: a copied component holding a
+        // collection not named for the cloner would lose it there.
+        GameFixture.BuildScene(Engine);
+        var missing = new SortedSet<string>();
+        foreach (var t in typeof(Behaviour).Assembly.GetTypes().Where(t => typeof(Behaviour).IsAssignableFrom(t)))
+            for (var x = t; x != null && x != typeof(Behaviour); x = x.BaseType)
+                foreach (var f in x.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                {
+                    var ft = f.FieldType;
+                    if (!ft.IsGenericType || ft.IsValueType) continue;
+                    var listOrMap = typeof(System.Collections.IList).IsAssignableFrom(ft) || typeof(System.Collections.IDictionary).IsAssignableFrom(ft);
+                    var otherSet = ft.GetGenericTypeDefinition() == typeof(HashSet<>) && ft != typeof(HashSet<string>);
+                    if ((listOrMap && !Cloner.KnowsType(ft)) || otherSet)
+                        missing.Add($"{ft} ({t.Name}.{f.Name})");
+                }
+        Assert.True(missing.Count == 0, "not named for the cloner:\n" + string.Join("\n", missing));
     }
 }

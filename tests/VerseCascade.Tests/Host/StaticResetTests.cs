@@ -230,7 +230,7 @@ public sealed class StaticResetTests
                 for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
                     foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     {
-                        // A component's id is its creation order in the process, not state of the game.
+                        // A component's id is its place in its engine's count, not state of the game.
                         if (t.Name == nameof(Behaviour) && t.Assembly == game && f.Name == "<Id>k__BackingField") continue;
                         fields.Add(f.Name + "=" + Describe(f.GetValue(value), depth + 1));
                     }

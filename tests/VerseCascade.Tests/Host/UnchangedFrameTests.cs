@@ -16,7 +16,7 @@ public sealed class UnchangedFrameTests : SceneTestBase
 
     private (SceneObject layer, Image box, Label label, Owner owner) StillScene()
     {
-        var layer = Build.Layer("Canvas", 0);
+        var layer = Build.Layer(Engine, "Canvas", 0);
         Build.Image(layer, "Backing", Rgba.Black, new Vector2(400, 400));
         var box = Build.Image(layer, "Box", Rgba.White, new Vector2(40, 40), new Vector2(-100, -100), cornerRadius: 8);
         var label = Build.Label(layer, "Word", "LOVE", 40, new Vector2(300, 60), new Vector2(0, 300));

@@ -9,7 +9,7 @@ public sealed class WidgetTests : SceneTestBase
 
     public WidgetTests() : base(record: true)
     {
-        _layer = Build.Layer("Canvas", 0);
+        _layer = Build.Layer(Engine, "Canvas", 0);
         Host.Step();
     }
 
@@ -121,7 +121,7 @@ public sealed class WidgetTests : SceneTestBase
     [Fact]
     public void Children_draw_after_parents_in_child_order_and_layers_by_order()
     {
-        var top = Build.Layer("Top", 5);
+        var top = Build.Layer(Engine, "Top", 5);
         Build.Image(top, "T", Rgba.White, new Vector2(10, 10));
         var a = Build.Image(_layer, "A", Rgba.Black, new Vector2(10, 10));
         Build.Image(a.Object, "A1", new Rgba(0, 1, 0), new Vector2(10, 10));

@@ -96,7 +96,7 @@ public sealed class ShippedRecordCheckTests : SceneTestBase
     [Fact]
     public void Every_shipped_level_record_passes_the_record_check()
     {
-        var profile = new SceneObject("GameData").Add<CurrentGameData>();
+        var profile = new SceneObject("GameData", Engine).Add<CurrentGameData>();
         profile.PreSetupData();
         var total = profile.GameSettingData.TotalLevel;
         Assert.True(total >= 20);

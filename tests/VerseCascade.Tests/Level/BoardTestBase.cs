@@ -12,6 +12,8 @@ namespace VerseCascade.Tests.Level;
 /// A board on a headless scene. Layouts are columns separated by '|', each bottom up; '!' before a
 /// letter marks the first letter of its word, a lower-case letter is a tile that a collapse removes.
 /// </summary>
+// Reaches the game's process-wide state, which every new engine resets.
+[Collection(SceneCollection.Name)]
 public abstract class BoardTestBase : SceneTestBase
 {
     protected readonly CurrentGameData Profile;
@@ -23,7 +25,7 @@ public abstract class BoardTestBase : SceneTestBase
 
     protected BoardTestBase()
     {
-        Profile = new SceneObject(GameFixture.ProfileObjectName).Add<CurrentGameData>();
+        Profile = new SceneObject(GameFixture.ProfileObjectName, Engine).Add<CurrentGameData>();
         Session.CollapseFinished += () => Collapses++;
     }
 
@@ -35,7 +37,7 @@ public abstract class BoardTestBase : SceneTestBase
             Host.ScreenSize = px;
             Host.Step();
         }
-        var layer = Build.Layer("InGameCanvas", 0);
+        var layer = Build.Layer(Engine, "InGameCanvas", 0);
         var screen = Build.Fill(layer, "GameScreen");
         _grid = GridBuilder.BuildScreen(screen, Session);
     }

@@ -30,8 +30,8 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
     private HeadlessHost Launch()
     {
         var host = new HeadlessHost(dataFolder: _data);
-        new SceneObject("GameData").Add<CurrentGameData>();
-        var main = new SceneObject("Main");
+        new SceneObject("GameData", host.Engine).Add<CurrentGameData>();
+        var main = new SceneObject("Main", host.Engine);
         var session = new LevelSession();
         _grid = main.Add(new GridBuilder { Session = session });
         _save = main.Add(new SaveCurrentLevelData { Session = session });

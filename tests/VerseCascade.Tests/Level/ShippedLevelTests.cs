@@ -7,6 +7,7 @@ using VerseCascade.Tests.Host;
 namespace VerseCascade.Tests.Level;
 
 /// <summary>Every shipped level loads as the game loads it and passes the level tool's checks.</summary>
+// A record's path and the profile are read through the engine made last (GameManager.Instance), process-wide state.
 [Collection(SceneCollection.Name)]
 public sealed class ShippedLevelTests : SceneTestBase
 {
@@ -19,7 +20,7 @@ public sealed class ShippedLevelTests : SceneTestBase
     public void The_sources_number_the_levels_from_1_and_match_the_total()
     {
         Assert.Equal(Enumerable.Range(1, Sources.Value.Count), Sources.Value.Select(s => s.Level));
-        var profile = new SceneObject("GameData").Add<CurrentGameData>();
+        var profile = new SceneObject("GameData", Engine).Add<CurrentGameData>();
         profile.PreSetupData();
         Assert.Equal(Sources.Value.Count, profile.GameSettingData.TotalLevel);
         // Ten levels a chapter.
@@ -39,8 +40,6 @@ public sealed class ShippedLevelTests : SceneTestBase
         Assert.InRange(g.mapSize.x, 4, 7);
         Assert.InRange(g.mapSize.y, 5, 9);
         Assert.Equal(g.themeWordList.Select(w => w.word), session.ThemeWordsLeft.Select(w => w.word));
-        // The verse text is checked against the `bible` command where it is installed.
-        Assert.Null(LevelAuthor.BibleProblem(source, out _));
     }
 
     /// <summary>The chapters whose levels editors have read and marked: the whole game.</summary>
@@ -73,5 +72,25 @@ public sealed class ShippedLevelTests : SceneTestBase
         var table = File.ReadAllText(ChapterTable.TablePath(ShippedLevels.RepoRoot.Value));
         Assert.Equal(ChapterTable.Text(Sources.Value, chapters), table);
         Assert.Equal(Sources.Value.Count / 10, chapters.Count);
+    }
+}
+
+/// <summary>
+/// Every shipped level's verse reads as the `bible` command gives it, where the command is installed.
+/// Needs no engine, so it runs beside the scene tests, asking for many verses at once.
+/// </summary>
+public sealed class ShippedVerseTextTests
+{
+    [Fact]
+    public void Every_shipped_verse_reads_as_the_bible_command_gives_it()
+    {
+        var sources = ShippedLevels.Sources.Value;
+        Assert.NotEmpty(sources);
+        var checks = sources.AsParallel().AsOrdered().WithDegreeOfParallelism(Math.Max(2, Environment.ProcessorCount / 2))
+            .Select(s => (s.Level, Problem: LevelAuthor.BibleProblem(s, out var checkedIt), checkedIt)).ToList();
+        var problems = checks.Where(c => c.Problem != null).Select(c => $"level {c.Level}: {c.Problem}").ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        // The command is there for all or for none.
+        Assert.Single(checks.Select(c => c.checkedIt).Distinct());
     }
 }

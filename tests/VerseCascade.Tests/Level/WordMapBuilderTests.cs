@@ -13,7 +13,7 @@ public sealed class WordMapBuilderTests : SceneTestBase
 {
     private readonly WordMapBuilder _builder;
 
-    public WordMapBuilderTests() => _builder = new SceneObject("Game").Add<WordMapBuilder>();
+    public WordMapBuilderTests() => _builder = new SceneObject("Game", Engine).Add<WordMapBuilder>();
 
     private LevelSession Session => _builder.Session;
 
@@ -120,9 +120,9 @@ public sealed class WordMapBuilderTests : SceneTestBase
     {
         Level(5, 6, "GOD", "LOVE");
         Session.Record.themeWordList[1].reverse = true;
-        _builder.NextWord = new SceneObject("Next").Add(new Label());
-        _builder.ReverseT = new SceneObject("R").Add(new Toggle());
-        _builder.VerticalT = new SceneObject("V").Add(new Toggle());
+        _builder.NextWord = new SceneObject("Next", Engine).Add(new Label());
+        _builder.ReverseT = new SceneObject("R", Engine).Add(new Toggle());
+        _builder.VerticalT = new SceneObject("V", Engine).Add(new Toggle());
         _builder.ResetWordMap();
         _builder.UpdateWordInfoUI();
         Assert.Equal(("LOVE", true, false), (_builder.NextWord.Text, _builder.ReverseT.IsOn, _builder.VerticalT.IsOn));

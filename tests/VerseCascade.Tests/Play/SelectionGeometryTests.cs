@@ -11,7 +11,7 @@ public sealed class SelectionGeometryTests : BoardTestBase
     private readonly WordGame _game;
 
     public SelectionGeometryTests() =>
-        _game = VerseCascade.Services.ServicesScope.Root(new SceneObject("Driver"), VerseCascade.Services.GameServices.ForRun(Host.Engine)).Add<WordGame>();
+        _game = VerseCascade.Services.ServicesScope.Root(new SceneObject("Driver", Host.Engine), VerseCascade.Services.GameServices.ForRun(Host.Engine)).Add<WordGame>();
 
     private TileCtrl At(int x, int y) => Grid.tileList[x][y];
 

@@ -177,6 +177,40 @@ public sealed class ToolTests : GameFixture
         Assert.False(cost.ActiveInHierarchy);
     }
 
+    /// <summary>Relative luminance of a colour, as screens show it.</summary>
+    private static double Luminance(double r, double g, double b)
+    {
+        static double Lin(double c) => c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        return 0.2126 * Lin(r) + 0.7152 * Lin(g) + 0.0722 * Lin(b);
+    }
+
+    [Fact]
+    public void The_cost_of_a_use_reads_over_the_brightest_and_the_darkest_scene()
+    {
+        Launch(seed: 11, record: true);
+        StartLevel();
+        SetStock("TipsButton", 0, 0, 200);
+        Host.PressButton("TipsButton");
+        Host.Step();
+        var calls = Host.Renderer!.Calls;
+        var text = calls.FindLastIndex(c => c.Kind == "text" && c.Text == "\u221240");
+        Assert.True(text >= 0, "the cost is drawn");
+        var t = calls[text];
+        var x = t.Rect.X + 2;
+        var y = t.Rect.Y + t.Rect.Height / 2;
+        // What is drawn right behind the figure, on top of whatever the scene is.
+        var behind = calls.Take(text).LastOrDefault(c => c.Kind == "rect" && c.Rect.X <= x && c.Rect.XMax >= x && c.Rect.Y <= y && c.Rect.YMax >= y && c.Color.A > 0.01f);
+        var a = behind.Kind == "rect" ? behind.Color.A : 0;
+        foreach (var scene in new[] { 1.0, 0.0 })
+        {
+            double Over(float c) => a * c + (1 - a) * scene;
+            var back = Luminance(Over(behind.Color.R), Over(behind.Color.G), Over(behind.Color.B));
+            var fore = Luminance(t.Color.R, t.Color.G, t.Color.B);
+            var ratio = (Math.Max(back, fore) + 0.05) / (Math.Min(back, fore) + 0.05);
+            Assert.True(ratio >= 4.5, $"the cost against a scene of {scene}: contrast {ratio:F2} (behind it {behind.Color})");
+        }
+    }
+
     [Fact]
     public void Clue_letters_come_back_shown_with_the_level_and_the_next_use_goes_on_from_them()
     {
@@ -434,7 +468,7 @@ public sealed class ClueLetterTests
     private static (HeadlessHost host, PropHintUI clue, List<TileCtrl> tiles) Panel(string word, ulong seed)
     {
         var host = new HeadlessHost(seed: seed);
-        var layer = Build.Layer("Game", 0);
+        var layer = Build.Layer(host.Engine, "Game", 0);
         var clue = ToolScreen.BuildCluePanel(layer);
         var template = TileCtrl.BuildTemplate(layer);
         var tiles = word.Select(c =>

@@ -52,7 +52,8 @@ public sealed class ProfileTests : GameFixture
         // Today's daily quests are drawn at start: three different quests of the table.
         var drawn = Profile.getDailyQuestIndex();
         Assert.Equal(3, drawn.Distinct().Count(i => i >= 0 && i < Profile.QuestSettingData.DailyQuestList.Count));
-        Assert.Empty(rows.Keys.Except(expected.Keys).Except(["dailyQuestIndex"]));
+        // Besides them only what the first frames note: today's quests and the day the daily card shows.
+        Assert.Empty(rows.Keys.Except(expected.Keys).Except(["dailyQuestIndex", "verseDaySeen"]));
         Assert.Equal(1, Services.Progress.unlockLevel);
     }
 

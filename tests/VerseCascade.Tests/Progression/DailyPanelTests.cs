@@ -2,6 +2,7 @@ using VerseCascade.Effects;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Progression;
+using VerseCascade.Tests.Play;
 
 namespace VerseCascade.Tests.Progression;
 
@@ -46,30 +47,72 @@ public sealed class DailyPanelTests : GameFixture
         Assert.Equal((coins, 1, 0, 0), (Profile.Money, Profile.DailyGiftClaim, Profile.PropHintToolCountD, Profile.VideoWatchDaily));
     }
 
-    [Fact]
-    public void Todays_gift_flies_coins_to_the_maps_counter_while_it_counts_up()
+    [Theory]
+    [InlineData("today's gift on the map")]
+    [InlineData("today's gift on the home screen")]
+    [InlineData("a watched video's coins in a level")]
+    public void A_reward_flies_coins_to_the_counter_of_the_screen_it_is_taken_on_while_it_counts_up(string where)
     {
-        LaunchOnDay(Day1);
-        Open();
-        var map = Host.FindComponent<VerseCascade.Map.ChapterMap>()!;
-        var icon = map.moneyText!.Object.Parent!.Find("Icon")!.Rect.WorldRect.Center;
+        Launch(startUtc: Day1, home: where.Contains("home"), frames: where.Contains("home") ? 1 : 2);
+        Host.StepSeconds(TimeCtrl.FirstCheckSeconds);
+        Label counter;
+        SceneObject icon;
+        int reward;
+        Action take;
+        if (where.Contains("map"))
+        {
+            var map = Host.FindComponent<VerseCascade.Map.ChapterMap>()!;
+            (counter, icon, reward) = (map.moneyText!, map.CoinIcon!.Object, Gift);
+            Open();
+            take = () => Host.PressButton("DailyClaimButton");
+        }
+        else if (where.Contains("home"))
+        {
+            Assert.True(Host.StepUntil(() => Host.Find("HomeGiftButton") is { ActiveInHierarchy: true }, 900), "the home screen's gift");
+            var home = Host.FindComponent<VerseCascade.Shell.HomeScreen>()!;
+            (counter, icon, reward) = (home.CoinText!, home.CoinIcon!.Object, Gift);
+            Host.PressButton("HomeGiftButton");
+            Host.Step();
+            take = () => Host.PressButton("DailyClaimButton");
+        }
+        else
+        {
+            // Level 12 with too few coins for Tips: the coin reminder offers a video.
+            Profile.UnlockLevel = 12;
+            Services.Progress.unlockLevel = 12;
+            Profile.NewGuideStep = 5;
+            Host.Engine.Prefs.SetInt(VerseCascade.Profile.CurrentGameData.propHintNewGuide, 1);
+            Profile.TipsToolCount = 0;
+            Profile.Money = 0;
+            Host.TapLevel(12);
+            Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false }, 900), "board settled");
+            (counter, icon, reward) = (Hud.MoneyText!, Hud.MoneyObject!, VerseCascade.Ads.WatchVideoInitialization.Reward);
+            Host.PressButton("TipsButton");
+            Host.PressButton("NoGoldYes");
+            Host.Step();
+            Host.PressButton("WatchVideoButton");
+            take = () => Host.Engine.SendMessage(VerseCascade.Ads.ExternalMessage.ReceiverName, "videoCallBack", "");
+        }
+        Host.StepSeconds(1);
+        var target = icon.Rect.WorldRect.Center;
         var money = Profile.Money;
-        Host.PressButton("DailyClaimButton");
+        take();
         var nearest = float.MaxValue;
         var counted = new List<int>();
         var flew = false;
         for (var i = 0; i < 90; i++)
         {
-            var coins = Host.Engine.Scene.RootObjects.SelectMany(Flights).Where(f => f.IsFlying && f.des?.Rect.WorldRect.Center == icon).ToList();
+            var coins = Host.Engine.Scene.RootObjects.SelectMany(Flights).Where(f => f.IsFlying && f.des?.Rect.WorldRect.Center == target).ToList();
             flew |= coins.Count > 0;
-            foreach (var c in coins) nearest = MathF.Min(nearest, Vector2.Distance(c.Rect.WorldRect.Center, icon));
-            counted.Add(int.Parse(map.moneyText.Text));
+            foreach (var c in coins) nearest = MathF.Min(nearest, Vector2.Distance(c.Rect.WorldRect.Center, target));
+            counted.Add(int.Parse(counter.Text));
             Host.Step();
         }
-        Assert.True(flew, "coins flew to the map's counter");
-        Assert.True(nearest < 60, $"came within {nearest} of the counter");
-        Assert.Contains(counted, n => n > money && n < money + Gift);
-        Assert.Equal(money + Gift, counted[^1]);
+        Assert.Equal(money + reward, Profile.Money);
+        Assert.True(flew, $"{where}: coins flew to the counter");
+        Assert.True(nearest < 60, $"{where}: came within {nearest} of the counter");
+        Assert.Contains(counted, n => n > money && n < money + reward);
+        Assert.Equal(money + reward, counted[^1]);
     }
 
     private static IEnumerable<CoinFlight> Flights(SceneObject root)

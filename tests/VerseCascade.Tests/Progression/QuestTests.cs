@@ -68,6 +68,43 @@ public sealed class QuestTests : GameFixture
         Assert.Equal(life, Profile.getLifeQuestCompletePercent());
     }
 
+    [Fact]
+    public void The_reminder_stands_clear_of_the_header_in_play_and_of_the_level_complete_card()
+    {
+        // Level 12, past every lesson, with the tips and the levels slots one short of their goals.
+        var tips = DailyPosition("05tips");
+        var levels = DailyPosition("02alllevel");
+        int Goal(int slot) => Table.DailyQuestList[slot].QuestObjectLevelList[0].condition;
+        StartTipsLevel(Goal(tips) - 1);
+        SetDaily([tips, levels, DailyPosition("13bonus")], [Goal(tips) - 1, Goal(levels) - 1, 0]);
+
+        RectF Shown()
+        {
+            Assert.True(Host.StepUntil(() => Reminder.ActiveSelf, 600), "the reminder shows");
+            Host.StepSeconds(0.3f);
+            return Reminder.Rect.WorldRect;
+        }
+        Host.PressButton("TipsButton");
+        var toast = Shown();
+        foreach (var part in new[] { "UpPanel", "GameSettingsButton" })
+        {
+            var r = Host.Get(part).Rect.WorldRect;
+            Assert.False(toast.Overlaps(r), $"in play the reminder {toast} covers {part} {r}");
+        }
+        Host.StepSeconds(QuestFinishPanel.ShowSeconds);
+        Assert.False(Reminder.ActiveSelf);
+
+        Host.PlayToWin();
+        toast = Shown();
+        Assert.True(Host.StepUntil(() => Host.Find("WinPanel") is { ActiveSelf: true }, 600), "the level-complete panel");
+        Host.StepSeconds(0.6f);
+        foreach (var part in new[] { "Flower", "Card", "NextButton" })
+        {
+            var r = Host.Get("WinPanel").Find("Content/" + part)!.Rect.WorldRect;
+            Assert.False(toast.Overlaps(r), $"the reminder {toast} covers the panel's {part} {r}");
+        }
+    }
+
     [Theory]
     // The unlocked level and the stored counter before: the level goal is set to the levels completed.
     [InlineData(3, 7, 2)]

@@ -11,23 +11,14 @@ public sealed class DailyVerseTests
     private static ScriptureShelf Shelf => Scripture.Shelf.Shipped.Value;
 
     [Fact]
-    public void Every_day_of_the_year_has_its_own_verse_and_the_headless_player_wins_each()
+    public void Every_day_of_the_year_has_its_own_verse()
     {
         var daily = Shelf.Daily;
         Assert.Equal(DailyVerses.Days, daily.References.Length);
         Assert.Equal(daily.References.Length, daily.References.Distinct().Count());
-        using var player = new LevelPlayer(VersePlay.Unlocked);
-        var day = new DateOnly(2028, 1, 1);
-        for (var i = 0; i < DailyVerses.Days; i++, day = day.AddDays(1))
-        {
-            var made = Shelf.MakeDaily(day);
-            Assert.True(made.Record != null, $"{day}: {daily.For(day)}: {made.Problem}");
-            // Whole sentences: each day's verse ends as a sentence does.
-            Assert.Contains(string.Concat(made.Record.verse).TrimEnd()[^1], ".?!");
-            var result = player.PlayMade(made.Record);
-            Assert.True(result.Won, $"{day}: {daily.For(day)}: {result.Failure}");
-        }
-        Assert.Equal(0, player.ErrorLines);
+        var days = Enumerable.Range(0, DailyVerses.Days).Select(i => new DateOnly(2028, 1, 1).AddDays(i)).ToList();
+        Assert.Equal(daily.References.Order(StringComparer.Ordinal), days.Select(daily.For).Order(StringComparer.Ordinal));
+        Assert.Equal(DailyVerses.Days, DailyVerseQuarterTests.Quarters.Sum(q => q.Days));
     }
 
     [Theory]
@@ -48,3 +39,41 @@ public sealed class DailyVerseTests
         Assert.Equal(after, Shelf.Daily.Today(host.Engine.TrustedClock));
     }
 }
+
+/// <summary>
+/// The headless player wins every day's verse of a leap year, a quarter per class, each on its own
+/// player, so that the quarters can run side by side.
+/// </summary>
+// Plays through the game scene, which reaches the game's process-wide state that every new engine resets.
+[Collection(SceneCollection.Name)]
+public abstract class DailyVerseQuarterTests(int quarter)
+{
+    public static readonly (DateOnly First, int Days)[] Quarters = [.. Enumerable.Range(0, 4).Select(q =>
+    {
+        var first = new DateOnly(2028, 1 + 3 * q, 1);
+        return (first, first.AddMonths(3).DayNumber - first.DayNumber);
+    })];
+
+    [Fact]
+    public void Each_day_s_verse_is_whole_sentences_and_the_headless_player_wins_it()
+    {
+        var shelf = Scripture.Shelf.Shipped.Value;
+        var (first, days) = Quarters[quarter];
+        using var player = new LevelPlayer(VersePlay.Unlocked);
+        for (var day = first; day < first.AddDays(days); day = day.AddDays(1))
+        {
+            var made = shelf.MakeDaily(day);
+            Assert.True(made.Record != null, $"{day}: {shelf.Daily.For(day)}: {made.Problem}");
+            // Whole sentences: each day's verse ends as a sentence does.
+            Assert.Contains(string.Concat(made.Record.verse).TrimEnd()[^1], ".?!");
+            var result = player.PlayMade(made.Record);
+            Assert.True(result.Won, $"{day}: {shelf.Daily.For(day)}: {result.Failure}");
+        }
+        Assert.Equal(0, player.ErrorLines);
+    }
+}
+
+public sealed class DailyVersesJanuaryToMarchTests() : DailyVerseQuarterTests(0);
+public sealed class DailyVersesAprilToJuneTests() : DailyVerseQuarterTests(1);
+public sealed class DailyVersesJulyToSeptemberTests() : DailyVerseQuarterTests(2);
+public sealed class DailyVersesOctoberToDecemberTests() : DailyVerseQuarterTests(3);

@@ -34,6 +34,11 @@ public sealed class LanguageUISettingTests : IDisposable
         "journal_tab", "journal_title", "journal_count", "journal_empty", "journal_level", "journal_copied",
         "game_newboard", "game_alltips", "ad_home",
         "bonus_none",
+        "daily_card_title", "daily_card_start", "daily_card_keep", "daily_card_done", "daily_missing",
+        "calendar_months", "calendar_weekdays", "calendar_title", "calendar_summary",
+        "win_streak", "win_streak_reward", "win_streak_counted", "win_streak_replay",
+        "stats_title", "stats_levels", "stats_words", "stats_bonus", "stats_days", "stats_best", "stats_verses",
+        "journal_daily", "win_streak_clock",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();
@@ -72,9 +77,9 @@ public sealed class LanguageUISettingTests : IDisposable
         Enumerable.Range(0, count).Select(i => new SceneObject($"{name}{i}", parent).Add(new Label { Text = "scene" })).ToList();
 
     /// <summary>The profile object with its text set-up, as the scene has it; set-up runs on the first frame.</summary>
-    private LanguageUISetting SettingOnProfileObject()
+    private static LanguageUISetting SettingOnProfileObject(HeadlessHost host)
     {
-        var profile = ServicesScope.Root(new SceneObject("GameData"), Services);
+        var profile = ServicesScope.Root(new SceneObject("GameData", host.Engine), GameServices.ForRun(host.Engine));
         profile.Add<CurrentGameData>();
         return profile.Add<LanguageUISetting>();
     }
@@ -89,7 +94,8 @@ public sealed class LanguageUISettingTests : IDisposable
 
         var texts = entries.ToDictionary(e => e.Key, e => Assert.IsType<JsonArray>(e.Value).Select(t => (string)t!).ToList());
         Assert.All(texts, t => Assert.True(t.Value.Count >= 5 && !string.IsNullOrWhiteSpace(t.Value[4]), t.Key));
-        Assert.Equal(["game_level", "win_title", "win_brilliance_text", "daily_clues", "daily_videos", "daily_gift", "ad_close_in", "ad_video_left", "ad_watch_text", "journal_count", "journal_level"],
+        Assert.Equal(["game_level", "win_title", "win_brilliance_text", "daily_clues", "daily_videos", "daily_gift", "ad_close_in", "ad_video_left", "ad_watch_text", "journal_count", "journal_level",
+            "daily_card_keep", "daily_card_done", "calendar_summary", "win_streak", "win_streak_reward"],
             texts.Where(t => t.Value[4].Contains("%d")).Select(t => t.Key));
         Assert.Equal(["game_remind"], texts.Where(t => t.Value[4].Contains("%s")).Select(t => t.Key));
     }
@@ -127,7 +133,7 @@ public sealed class LanguageUISettingTests : IDisposable
         var host = NewHost();
         GameFixture.BuildScene(host.Engine);
         var setting = host.FindComponent<LanguageUISetting>()!;
-        var screens = new SceneObject("Screens");
+        var screens = new SceneObject("Screens", host.Engine);
         setting.InGame_Text = Labels(screens, "InGame", 7);
         setting.WinGame_Text = Labels(screens, "Win", 2);
         setting.Other_Text = Labels(screens, "Other", 4);
@@ -164,8 +170,8 @@ public sealed class LanguageUISettingTests : IDisposable
               {}
             ]
             """, pictureName: "btn_01"));
-        var setting = SettingOnProfileObject();
-        var images = new SceneObject("Images");
+        var setting = SettingOnProfileObject(host);
+        var images = new SceneObject("Images", host.Engine);
         var stale = host.Engine.Assets.LoadPicture("Bible/Common/btn_01");
         setting.Common_Image = [new SceneObject("I0", images).Add<Image>(), new SceneObject("I1", images).Add(new Image { Picture = stale })];
         host.Step();
@@ -189,8 +195,8 @@ public sealed class LanguageUISettingTests : IDisposable
     public void A_missing_or_malformed_table_leaves_the_map_empty_and_labels_show_keys(string? table)
     {
         var host = NewHost(Fixture(table));
-        var setting = SettingOnProfileObject();
-        setting.WinGame_Text = Labels(new SceneObject("Win"), "Win", 2);
+        var setting = SettingOnProfileObject(host);
+        setting.WinGame_Text = Labels(new SceneObject("Win", host.Engine), "Win", 2);
         host.Step();
 
         Assert.Equal(0, Services.Texts.Count);

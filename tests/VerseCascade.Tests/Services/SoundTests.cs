@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using VerseCascade.Host;
 using VerseCascade.Testbed;
@@ -32,13 +31,13 @@ public sealed class SoundTests : IDisposable
 
     /// <summary>A sound on an object of its own, with the packaged clips unless told otherwise.</summary>
     private Sound AddSound(List<AudioClip?>? clips = null) =>
-        ServicesScope.Root(new SceneObject("SoundHolder"), Services).Add(new Sound { audioClipList = clips ?? PackagedClips() });
+        ServicesScope.Root(new SceneObject("SoundHolder", Engine), Services).Add(new Sound { audioClipList = clips ?? PackagedClips() });
 
     /// <summary>The real scene, with a settings switch under a button that a tap presses.</summary>
     private (SettingsSoundSwitch toggle, SceneObject on, SceneObject off) StartGameWithSwitch()
     {
         GameFixture.BuildScene(Engine);
-        var layer = ServicesScope.Root(Build.Layer("Settings", 10), Services);
+        var layer = ServicesScope.Root(Build.Layer(Engine, "Settings", 10), Services);
         var profileObject = _host.Get(GameFixture.ProfileObjectName);
         var button = Build.Button(layer, "SoundButton", "Sound", new Vector2(300, 120), new Vector2(0, -880), Rgba.White);
         var on = Build.Box(button.Object, "SoundOn", new Vector2(40, 40));
@@ -306,8 +305,8 @@ public sealed class SoundTests : IDisposable
     {
         Engine.Prefs.SetInt("sound", 0);
         AddSound();
-        SceneObject[] faces = [.. Enumerable.Range(0, 4).Select(i => new SceneObject($"Face{i}"))];
-        var holder = new SceneObject("Switches");
+        SceneObject[] faces = [.. Enumerable.Range(0, 4).Select(i => new SceneObject($"Face{i}", _host.Engine))];
+        var holder = new SceneObject("Switches", _host.Engine);
         holder.Add(new SettingsSoundSwitch { SoundOn = faces[0], SoundOff = faces[1] });
         holder.Add(new SoundInitialization { SoundOn = faces[2], SoundOff = faces[3] });
         Assert.Equal([false, true, false, true], faces.Select(f => f.ActiveSelf));
@@ -328,7 +327,7 @@ public sealed class SoundTests : IDisposable
 public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
 {
     [Fact]
-    public void The_generator_rewrites_the_packaged_clips_byte_for_byte()
+    public async Task The_generator_rewrites_the_packaged_clips_byte_for_byte()
     {
         var repo = RepoRoot();
         var script = Path.Combine(repo, "tools", "make_sounds.py");
@@ -344,21 +343,18 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
         var runs = new[] { Directory.CreateTempSubdirectory("vc-sound-a-"), Directory.CreateTempSubdirectory("vc-sound-b-") };
         try
         {
-            foreach (var run in runs)
+            // Two runs at once, each into its own folder: both must write the committed bytes.
+            var outcomes = await Task.WhenAll(runs.Select(run => ToolProcess.RunAsync(python, [script, run.FullName], TimeSpan.FromMinutes(2))));
+            foreach (var outcome in outcomes)
             {
-                using var p = Process.Start(new ProcessStartInfo(python, [script, run.FullName]) { RedirectStandardError = true })!;
-                var errors = p.StandardError.ReadToEnd();
-                Assert.True(p.WaitForExit(120_000), "the generator did not finish");
-                Assert.True(p.ExitCode == 0, errors);
+                Assert.True(outcome.Finished, "the generator did not finish");
+                Assert.True(outcome.ExitCode == 0, outcome.Errors);
             }
-            var expected = Directory.GetFiles(committed, "*.wav").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
-            Assert.Equal(28, expected.Count);
+            Assert.Equal(28, Directory.GetFiles(committed, "*.wav").Length);
             foreach (var run in runs)
             {
-                Assert.Equal(expected, Directory.GetFiles(run.FullName).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal));
-                foreach (var name in expected)
-                    Assert.True(File.ReadAllBytes(Path.Combine(committed, name!)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(run.FullName, name!))),
-                        $"{name} differs from the committed clip");
+                var differ = ToolProcess.Differences(committed, "*.wav", run.FullName);
+                Assert.True(differ.Count == 0, $"{run.Name}: {string.Join("\n", differ)}");
             }
         }
         finally

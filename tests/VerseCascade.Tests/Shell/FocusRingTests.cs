@@ -169,10 +169,17 @@ public sealed class FocusRingTests : GameFixture
         Host.PressKey(Key.Enter);
         Assert.True(Ring.Shown);
         Assert.Equal("PlayButton", Focused?.Name);
+        // Up passes the daily card on the way to the gift; the statistics stand between it and the gear.
+        Host.PressKey(Key.Up);
+        Assert.Equal("HomeDailyCard", Focused?.Name);
         Host.PressKey(Key.Up);
         Assert.Equal("HomeGiftButton", Focused?.Name);
         Host.PressKey(Key.Right);
+        Assert.Equal("StatsButton", Focused?.Name);
+        Host.PressKey(Key.Right);
         Assert.Equal("HomeSettingsButton", Focused?.Name);
+        Host.PressKey(Key.Down);
+        Assert.Equal("HomeDailyCardCalendar", Focused?.Name);
         Host.PressKey(Key.Down);
         Assert.Equal("PlayButton", Focused?.Name);
 

@@ -7,11 +7,13 @@ using VerseCascade.Tests.Host;
 namespace VerseCascade.Tests.Shell;
 
 /// <summary>The movers stepped by hand at each fixed step: the letter copies' and the scene's second one.</summary>
+// Reaches the game's process-wide state, which every new engine resets.
+[Collection(SceneCollection.Name)]
 public sealed class HandMoverTests : SceneTestBase
 {
     private readonly SceneObject _root;
 
-    public HandMoverTests() => _root = new SceneObject("Root");
+    public HandMoverTests() => _root = new SceneObject("Root", Engine);
 
     /// <summary>A copy under a panel that is not at the origin, so its destination must be carried into the panel's space.</summary>
     private (SceneObject copy, SceneObject des) Flight(Vector2 from, Vector2 to)

@@ -37,10 +37,17 @@ internal sealed class MusicLevels
     {
         get
         {
-            var steps = new float[Samples.Length - Channels];
-            for (var i = Channels; i < Samples.Length; i++) steps[i - Channels] = Math.Abs(Samples[i] - Samples[i - Channels]);
-            Array.Sort(steps);
-            return steps[(int)(steps.Length * 0.999)];
+            // The element a sort would put at 99.9 %, found by keeping only the steps above it.
+            var count = Samples.Length - Channels;
+            var above = count - (int)(count * 0.999);
+            var largest = new PriorityQueue<float, float>(above + 1);
+            for (var i = Channels; i < Samples.Length; i++)
+            {
+                var step = Math.Abs(Samples[i] - Samples[i - Channels]);
+                if (largest.Count < above) largest.Enqueue(step, step);
+                else if (step > largest.Peek()) largest.EnqueueDequeue(step, step);
+            }
+            return largest.Peek();
         }
     }
 

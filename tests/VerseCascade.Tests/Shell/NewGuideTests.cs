@@ -49,7 +49,15 @@ public sealed class NewGuideTests : GameFixture
         foreach (var t in Grid.tileList.SelectMany(c => c))
             Assert.Equal(t.wordIndex == taught, t.Object.SiblingIndex > overlay.SiblingIndex);
 
-        SwipeOneWord();
+        // While the taught word is held, the word being spelt shows clear of the line, and the line of the verse.
+        var taughtTiles = Grid.FindTipsLetter();
+        Host.Drag(taughtTiles[0].Rect.WorldRect.Center, taughtTiles[^1].Rect.WorldRect.Center, frames: 4 * taughtTiles.Count, release: false);
+        Assert.True(Shown("CurrentWord") && Shown("GuideSwipeText"));
+        var held = Host.Get("GuideSwipeText").Rect.WorldRect;
+        Assert.False(held.Overlaps(Host.Get("CurrentWord").Rect.WorldRect), $"the line {held} stands over the word being spelt {Host.Get("CurrentWord").Rect.WorldRect}");
+        Assert.False(held.Overlaps(Hud.VersedWord!.Object.Rect.WorldRect), "the line covers the verse");
+        Host.TouchUp();
+        // The held word was released: it is found.
         // The hand leaves the tiles as the word is found, while the board still collapses.
         Assert.True(Host.StepUntil(() => Session.FoundWords.Count == 1, 60));
         Host.Step(1);

@@ -15,6 +15,7 @@ public sealed class PanelScrimTests : GameFixture
     {
         "settings over the home screen", "settings over a level", "bonus words over a level",
         "daily gift over the map", "quests over the map", "journal over the map", "level complete",
+        "chapter complete over level complete",
     };
 
     /// <summary>Opens the panel the player's way; its card.</summary>
@@ -45,6 +46,11 @@ public sealed class PanelScrimTests : GameFixture
                 Profile.UnlockLevel = 5;
                 host.PressButton("Tab3");
                 return host.Get("VerseJournal").Find("Card")!;
+            case "chapter complete over level complete":
+                host.StartLevel(10);
+                host.PlayToWin();
+                Assert.True(host.StepUntil(() => host.Find("Claim") is { ActiveInHierarchy: true }, 900), "the chapter's reward");
+                return host.Get("ChapterRewardPanel").Find("Card")!;
             default:
                 host.StartLevel(1);
                 host.PlayToWin();
@@ -79,5 +85,25 @@ public sealed class PanelScrimTests : GameFixture
             && k.Rect.X <= screen.X + 1 && k.Rect.XMax >= screen.XMax - 1 && k.Rect.Y <= screen.Y + 1 && k.Rect.YMax >= screen.YMax - 1).ToList();
         Assert.True(veils.Count == 1, $"{panel}: {veils.Count} layers dim the screen ({string.Join(", ", veils.Select(v => v.Color))})");
         Assert.Equal(Palette.Dim, veils[0].Color);
+    }
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void A_panel_and_what_it_holds_fit_the_narrowest_canvas(string panel)
+    {
+        // 400x900 is narrower than 9:19.5: the canvas is at its least width.
+        Launch(new Vector2(400, 900), home: panel.Contains("home"), frames: panel.Contains("home") ? 1 : 2);
+        Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
+        var card = Open(panel);
+        Host.Step(60);
+        var half = Host.Engine.Camera.CanvasSize.X / 2;
+        var parts = new List<SceneObject> { card };
+        if (card.Parent is { } holder) parts.AddRange(holder.Children.Where(c => c.ActiveSelf && c.Get<Image>() != null && c.Rect.Size.X < 2 * half));
+        parts.AddRange(card.Children.Where(c => c.ActiveSelf));
+        foreach (var part in parts)
+        {
+            var r = part.Rect.WorldRect;
+            Assert.True(r.X >= -half - 0.5f && r.XMax <= half + 0.5f, $"{panel}: {part.Name} spans {r.X:F0}..{r.XMax:F0} on a canvas of {-half:F0}..{half:F0}");
+        }
     }
 }

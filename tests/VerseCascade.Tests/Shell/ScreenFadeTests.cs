@@ -70,4 +70,42 @@ public sealed class ScreenFadeTests : GameFixture
         Assert.False(map.ActiveSelf);
         AssertFadesIn("map to home", Entrance(home.Object, homeRest), slides: !reducedMotion);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_screen_left_shows_only_as_a_picture_under_the_next_until_the_fade_ends(bool reducedMotion)
+    {
+        Launch(home: true, frames: 1, record: true, beforeBuild: prefs =>
+        {
+            prefs.SetString(HomeScreen.GroupKey, "0613a");
+            prefs.SetInt(ComfortSettings.ReducedMotionKey, reducedMotion ? 1 : 0);
+        });
+        var home = Host.FindComponent<HomeScreen>()!;
+        Assert.True(Host.StepUntil(() => home.PlayUsable, 300), "Play usable");
+        Host.Step(30);
+        var caption = Host.LabelText("PlayLevel");
+        bool Drawn(string text) => Host.Renderer!.Calls.Any(c => c.Kind == "text" && c.Text == text);
+        Assert.True(Drawn(caption), $"the home screen shows \"{caption}\"");
+        var map = Host.Get("LevelMap");
+        var homeCalls = Host.Renderer!.Calls.Count;
+
+        Host.Tap(Host.Get("PlayButton"));
+        Assert.False(home.Object.ActiveSelf, "the home screen goes at once");
+        Host.Step();
+        // The picture of the home screen comes first, as it was, under the map fading in.
+        var calls = Host.Renderer!.Calls;
+        var held = calls.FindIndex(c => c.Kind == "text" && c.Text == caption);
+        Assert.InRange(held, 0, homeCalls - 1);
+        var mapAlpha = map.Get<GroupAlpha>()!.Alpha;
+        Assert.InRange(mapAlpha, 0.01f, 0.99f);
+        Assert.True(calls.Count > homeCalls, "the map is drawn over the picture");
+        // Only a picture: the home screen's objects stay hidden and take no touch.
+        Assert.False(home.Object.ActiveInHierarchy);
+
+        Assert.True(Host.StepUntil(() => map.Get<GroupAlpha>()!.Alpha >= 1, 30), "the map fades in");
+        Host.Step();
+        Assert.False(Drawn(caption), "the picture goes when the map stands whole");
+        Assert.False(Host.Engine.HoldingFrame);
+    }
 }

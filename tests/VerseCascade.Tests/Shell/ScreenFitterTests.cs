@@ -17,10 +17,10 @@ public sealed class ScreenFitterTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     /// <summary>A panel whose fitter joins <paramref name="registry"/> as it is created, as the level screen's do.</summary>
-    private static SceneObject Panel(string name, UICustomFit fit, float y, List<UICustomFit> registry)
+    private SceneObject Panel(string name, UICustomFit fit, float y, List<UICustomFit> registry)
     {
         fit.Join = registry.Add;
-        var o = new SceneObject(name);
+        var o = new SceneObject(name, _host.Engine);
         o.Rect.Size = new Vector2(1080, 200);
         o.Rect.AnchoredPosition = new Vector2(0, y);
         o.Add(fit);
@@ -35,7 +35,7 @@ public sealed class ScreenFitterTests : IDisposable
     {
         _host.Dispose();
         _host = new HeadlessHost(screenSize: new Vector2(width, height));
-        var root = new SceneObject("Effects");
+        var root = new SceneObject("Effects", _host.Engine);
         var shown = Build.Box(root, "Shown", new Vector2(10, 10)).Add(new Particles());
         var hidden = Build.Box(root, "Hidden", new Vector2(10, 10));
         hidden.Add(new Particles());
@@ -84,7 +84,7 @@ public sealed class ScreenFitterTests : IDisposable
     public void Panels_make_room_for_a_notch_when_created(string model, bool upPanel, bool maskPanel, float shift)
     {
         _host.DeviceModel = model;
-        var o = new SceneObject("Panel");
+        var o = new SceneObject("Panel", _host.Engine);
         o.Rect.SetAnchors(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
         o.Rect.SizeDelta = new Vector2(0, 300);
         var before = (o.Rect.LocalPosition.Y, o.Rect.Bottom);
@@ -99,7 +99,7 @@ public sealed class ScreenFitterTests : IDisposable
     [Fact]
     public void The_combo_border_glows_while_its_screen_is_set_and_fades_when_cancelled()
     {
-        var root = Build.Layer("Layer", 0);
+        var root = Build.Layer(_host.Engine, "Layer", 0);
         var border = RewardScreen.ComboBorder(root);
         var alpha = border.Object.Get<GroupAlpha>()!;
         var sparkles = new List<Particles>();
@@ -128,7 +128,7 @@ public sealed class ScreenFitterTests : IDisposable
     [Fact]
     public void A_glowing_border_and_a_shrinking_coin_allocate_nothing_frame_to_frame()
     {
-        var root = Build.Layer("Layer", 0);
+        var root = Build.Layer(_host.Engine, "Layer", 0);
         var border = RewardScreen.ComboBorder(root);
         var des = CoinPieces.Point(root, "Target", new Vector2(0, 900));
         var coin = CoinPieces.Coin(root, "Coin");

@@ -21,11 +21,11 @@ public sealed class SettingsPanelAloneTests : IDisposable
     private (SettingsPanel panel, Button open, Sound sound) BuildAlone(GameServices services)
     {
         var engine = _host.Engine;
-        new SceneObject("TestServices").Add(services);
-        var profileObject = ServicesScope.Root(new SceneObject("Profile"), services);
+        new SceneObject("TestServices", engine).Add(services);
+        var profileObject = ServicesScope.Root(new SceneObject("Profile", engine), services);
         profileObject.Add<CurrentGameData>();
         var sound = profileObject.Add(new Sound { audioClipList = Sound.LoadClipList(engine.Assets, engine.Log) });
-        var layer = ServicesScope.Root(Build.Layer("Popups", 10), services);
+        var layer = ServicesScope.Root(Build.Layer(engine, "Popups", 10), services);
         var panel = SettingsPanel.Build(layer, profileObject);
         var open = SettingsPanel.OpenButton(layer, "Open", new Vector2(0.5f, 0.5f), Vector2.Zero, 120, panel);
         _host.Step();
@@ -61,7 +61,7 @@ public sealed class SettingsPanelAloneTests : IDisposable
     [Fact]
     public void A_component_built_outside_every_scope_is_refused_with_its_name()
     {
-        var stray = new SceneObject("Stray").Add(new SettingsPanel());
+        var stray = new SceneObject("Stray", _host.Engine).Add(new SettingsPanel());
         var e = Assert.Throws<InvalidOperationException>(stray.Open);
         Assert.Contains("Stray", e.Message);
     }

@@ -10,6 +10,8 @@ using VerseCascade.Verse;
 
 namespace VerseCascade.Tests.Verse;
 
+// Reaches the game's process-wide state, which every new engine resets.
+[Collection(SceneCollection.Name)]
 public sealed class VerseLayoutTests : SceneTestBase
 {
     private readonly VerseLayoutGroup _verse;
@@ -18,7 +20,7 @@ public sealed class VerseLayoutTests : SceneTestBase
     public VerseLayoutTests()
     {
         Session.ScreenWidth = 1000;
-        var layer = Build.Layer("Hud", 0);
+        var layer = Build.Layer(Engine, "Hud", 0);
         _verse = VerseScreen.BuildVerse(layer);
         _verse.Session = Session;
     }
@@ -100,7 +102,7 @@ public sealed class VerseLayoutTests : SceneTestBase
     public void Rows_break_only_at_spaces_and_never_inside_the_verse_area()
     {
         // Narrow enough for several rows; every word is followed by punctuation that must stay with it.
-        var parent = new SceneObject("Narrow", _verse.Object.Parent);
+        var parent = new SceneObject("Narrow", _verse.Object.Parent!);
         parent.Rect.Size = new Vector2(520, 1000);
         _verse.Object.SetParent(parent);
         var pieces = Enumerable.Range(0, 12).SelectMany(i => new[] { i == 0 ? "mercy" : " mercy", i % 2 == 0 ? ";" : "," }).ToArray();
@@ -180,7 +182,7 @@ public sealed class VerseLayoutTests : SceneTestBase
     [Fact]
     public void A_centred_flow_centres_its_last_row_too()
     {
-        var o = new SceneObject("Found", _verse.Object.Parent);
+        var o = new SceneObject("Found", _verse.Object.Parent!);
         o.Rect.Size = new Vector2(1000, 100);
         var flow = o.Add(new FlowLayoutGroup { SpacingX = 20, ChildAlignment = ChildAlignment.UpperCenter });
         var children = Enumerable.Range(0, 3).Select(i =>
@@ -199,7 +201,7 @@ public sealed class VerseLayoutTests : SceneTestBase
     [Fact]
     public void The_found_word_list_adds_each_word_once_hidden_and_resets()
     {
-        var o = new SceneObject("Found", _verse.Object.Parent);
+        var o = new SceneObject("Found", _verse.Object.Parent!);
         var flow = o.Add(new FlowLayoutGroup { SolvedWordPre = VerseScreen.SolvedEntryTemplate(o, "SolvedWordPre") });
         flow.AddSolvedWord("LOVE");
         flow.AddSolvedWord("LOVE");

@@ -100,9 +100,9 @@ public sealed class FocusRing : Graphic
     private Vector2? _retry;
 
     /// <summary>The ring layer with its ring, above every other layer; the ring catches no touches.</summary>
-    public static FocusRing Build(Rgba color, Rgba edge)
+    public static FocusRing Build(Engine engine, Rgba color, Rgba edge)
     {
-        var layer = Host.Build.Layer("FocusLayer", LayerOrder);
+        var layer = Host.Build.Layer(engine, "FocusLayer", LayerOrder);
         var o = Host.Build.Fill(layer, "FocusRing");
         return o.Add(new FocusRing { Color = color, EdgeColor = edge });
     }

@@ -5,8 +5,9 @@ namespace VerseCascade.Host;
 
 /// <summary>
 /// Brings a whole screen in, so that moving between screens is no hard cut: the screen left goes at
-/// once and this one fades in over the frame, its group alpha rising from 0 to 1 while it slides
-/// into place from an offset (no offset is a plain fade, for reduced motion). It takes touches from
+/// once, its last picture held under the frame (<see cref="Engine.HoldLastFrame"/>), and this one
+/// fades in over that picture, a cross-fade, its group alpha rising from 0 to 1 while it slides into
+/// place from an offset (no offset is a plain cross-fade, for reduced motion). It takes touches from
 /// the start.
 /// </summary>
 public sealed class ScreenFade : Behaviour
@@ -27,6 +28,7 @@ public sealed class ScreenFade : Behaviour
     public void In(Vector2 slide)
     {
         Finish();
+        Engine.HoldLastFrame();
         _alpha ??= Object.Get<GroupAlpha>() ?? Object.Add(new GroupAlpha());
         _rest = Object.Rect.LocalPosition;
         Object.SetActive(true);
@@ -40,6 +42,7 @@ public sealed class ScreenFade : Behaviour
         if (_running == null) return;
         StopRoutine(_running);
         _running = null;
+        Engine.ReleaseHeldFrame();
         Apply(1, Vector2.Zero);
     }
 
@@ -58,6 +61,7 @@ public sealed class ScreenFade : Behaviour
             Apply(1 - (1 - k) * (1 - k), slide);
         }
         _running = null;
+        Engine.ReleaseHeldFrame();
     }
 
     private void Apply(float alpha, Vector2 slide)

@@ -57,7 +57,7 @@ public sealed class LetterFlight : Behaviour
         // no distance or no speed means there is nothing to fly.
         var heading = MathF.Sign(y);
         // Reduced motion makes the flight shorter, not slower to start.
-        var speed = ComfortSettings.ReducedMotion ? time / ComfortSettings.ReducedFlightShare : time;
+        var speed = ComfortSettings.ReducedMotion(Engine) ? time / ComfortSettings.ReducedFlightShare : time;
         var arrived = heading == 0 || speed <= 0 || (p.Y + dt * y * speed * LookAhead - goalY) * heading > 0;
         if (!arrived)
         {

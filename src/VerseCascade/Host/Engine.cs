@@ -20,7 +20,6 @@ public sealed record EngineServices(
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    private static readonly List<Action> StaticResets = new();
     private readonly ConcurrentQueue<(string obj, string method, string arg)> _messages = new();
     private readonly List<Behaviour> _pauseTargets = new();
     private bool _reloadRequested;
@@ -33,15 +32,6 @@ public sealed class Engine : IDisposable
     /// </summary>
     public static Engine? Current => _current;
     private static Engine? _current;
-
-    /// <summary>
-    /// Game code keeping process-wide state registers how to reset it; every new engine runs the
-    /// resets so that each run (and each test) starts clean.
-    /// </summary>
-    public static void RegisterStaticReset(Action reset)
-    {
-        lock (StaticResets) if (!StaticResets.Contains(reset)) StaticResets.Add(reset);
-    }
 
     public Engine(IPlatform platform, EngineServices services)
     {
@@ -68,8 +58,6 @@ public sealed class Engine : IDisposable
         Back = new BackStack(Log);
         Camera.Fit(platform.ScreenSize);
         _current = this;
-        lock (StaticResets)
-            foreach (var reset in StaticResets) reset();
     }
 
     public IPlatform Platform { get; }

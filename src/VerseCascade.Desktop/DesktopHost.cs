@@ -197,6 +197,7 @@ public static class DesktopHost
             platform.OpenAudio();
             platform.WaitForPlannedSize();
             var engine = new Engine(platform, services) { SceneBuilder = GameScene.Build };
+            platform.UseHouseAds(engine);
             if (options.Autoplay) AutoPlayer.UnlockTo(engine, options.AutoplayFrom);
             GameScene.Build(engine);
             // Measured and autoplayed runs play as a player who knows the game, past the lessons.
@@ -477,8 +478,14 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
     public string DeviceModel => "Desktop " + Environment.OSVersion.Platform;
     public IAudioDevice Audio => _audio;
     public IMusicDevice Music => _audio;
-    /// <summary>The desktop has no advertising network: the game's own house cards stand in.</summary>
-    public INativeAdPlugin AdPlugin { get; } = new VerseCascade.Ads.HouseAdPlugin();
+    /// <summary>
+    /// The desktop has no advertising network: the game's own house cards stand in, in the engine
+    /// made on this platform (<see cref="UseHouseAds"/>); before it there is nothing to show them in.
+    /// </summary>
+    public INativeAdPlugin AdPlugin { get; private set; } = NoAdPlugin.Instance;
+
+    /// <summary>The house cards draw in <paramref name="engine"/>, which runs on this platform.</summary>
+    public void UseHouseAds(Engine engine) => AdPlugin = new VerseCascade.Ads.HouseAdPlugin(engine);
 
     /// <summary>The window system's button presses and releases, where they are watched.</summary>
     internal ButtonEdges? ButtonEdges { get; set; }

@@ -14,7 +14,7 @@ namespace VerseCascade.Tests;
 /// <summary>
 /// The whole game on a headless host, launched as the app would be: a temporary data folder
 /// (deleted with the fixture), a host on it and the game scene, run for its first frames with the
-/// word list loaded. Test classes of <see cref="SceneCollection"/> derive from it; it can also be
+/// word list loaded. Test classes of the game derive from it; it can also be
 /// used on its own. <see cref="Restart"/> and <see cref="Kill"/> start a fresh engine on the same data.
 /// </summary>
 public class GameFixture : IDisposable

@@ -12,13 +12,13 @@ namespace VerseCascade.Ads;
 /// <summary>
 /// The desktop's own stand-in for the native advertising plug-in: house cards drawn in the
 /// window on a top layer. It answers exactly as a real plug-in would, by the named messages to
-/// <see cref="ExternalMessage"/>, which the engine delivers on the main thread.
+/// <see cref="ExternalMessage"/>, which the engine delivers on the main thread. It draws in the
+/// engine it is made for.
 /// </summary>
-public sealed class HouseAdPlugin : INativeAdPlugin
+public sealed class HouseAdPlugin(Engine engine) : INativeAdPlugin
 {
     public void CallStatic(string method, params string[] args)
     {
-        if (Engine.Current is not { } engine) return;
         var cards = HouseAdCards.For(engine);
         switch (method)
         {

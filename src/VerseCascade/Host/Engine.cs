@@ -26,13 +26,6 @@ public sealed class Engine : IDisposable
 
     private int _lastObjectId, _lastComponentId;
 
-    /// <summary>
-    /// The engine made last, for the game code that still reaches its services without being handed
-    /// them. Host itself never reads it: objects and components take the engine they are made in.
-    /// </summary>
-    public static Engine? Current => _current;
-    private static Engine? _current;
-
     public Engine(IPlatform platform, EngineServices services)
     {
         Platform = platform;
@@ -57,7 +50,6 @@ public sealed class Engine : IDisposable
         Drawing = new SceneDrawer(this);
         Back = new BackStack(Log);
         Camera.Fit(platform.ScreenSize);
-        _current = this;
     }
 
     public IPlatform Platform { get; }
@@ -327,7 +319,5 @@ public sealed class Engine : IDisposable
         Music.CloseAll();
         Prefs.Flush();
         Files.Flush();
-        // Only if no engine was made since: a check then a write could clear a newer engine.
-        Interlocked.CompareExchange(ref _current, null, this);
     }
 }

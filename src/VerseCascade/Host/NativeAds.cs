@@ -10,7 +10,7 @@ public interface INativeAdPlugin
     void CallStatic(string method, params string[] args);
 }
 
-/// <summary>The plug-in of a host without advertising (the desktop): every call is dropped.</summary>
+/// <summary>The plug-in of a host without advertising: every call is dropped.</summary>
 public sealed class NoAdPlugin : INativeAdPlugin
 {
     public static readonly NoAdPlugin Instance = new();

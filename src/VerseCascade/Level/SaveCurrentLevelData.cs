@@ -129,7 +129,7 @@ public sealed class SaveCurrentLevelData : Behaviour
 
     private string ChooseFile()
     {
-        var profile = Engine.Scene.FindComponent<CurrentGameData>() ?? new CurrentGameData();
+        var profile = Engine.Scene.FindComponent<CurrentGameData>() ?? new CurrentGameData(Engine.Prefs);
         return profile.Progress.currentLevel == profile.UnlockLevel ? LevelSaveFiles.Newest : LevelSaveFiles.Replay;
     }
 

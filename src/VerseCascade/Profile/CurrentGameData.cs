@@ -26,14 +26,22 @@ public sealed partial class CurrentGameData : Behaviour
     /// <summary>Whether a quest reminder was handled during the current quest event.</summary>
     public bool remindshow;
 
-    /// <summary>The store of the running engine, also for a profile not (yet) in a scene.</summary>
-    private static PrefStore Store => (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Prefs;
+    private readonly PrefStore? _store;
 
-    private static int Get(ProfileKey<int> key) => Store.GetInt(key.Name);
-    private static void Set(ProfileKey<int> key, int v) => Store.SetInt(key.Name, v);
-    private static string Get(ProfileKey<string> key) => Store.GetString(key.Name);
-    private static void Set(ProfileKey<string> key, string v) => Store.SetString(key.Name, v);
-    private static bool Has<T>(ProfileKey<T> key) => Store.HasKey(key.Name);
+    /// <summary>The profile of a scene: it reads the store of the engine it is placed in.</summary>
+    public CurrentGameData() { }
+
+    /// <summary>A view of the profile in <paramref name="store"/>, for code that has no profile in its scene.</summary>
+    public CurrentGameData(PrefStore store) => _store = store;
+
+    private PrefStore Store => _store ?? Owner?.Engine.Prefs
+        ?? throw new InvalidOperationException("A profile outside a scene needs the store it views.");
+
+    private int Get(ProfileKey<int> key) => Store.GetInt(key.Name);
+    private void Set(ProfileKey<int> key, int v) => Store.SetInt(key.Name, v);
+    private string Get(ProfileKey<string> key) => Store.GetString(key.Name);
+    private void Set(ProfileKey<string> key, string v) => Store.SetString(key.Name, v);
+    private bool Has<T>(ProfileKey<T> key) => Store.HasKey(key.Name);
 
     // ---------- int properties ----------
     public int AutoDisPiggyLevel { get => Get(K.AutoDisPiggyLevel); set => Set(K.AutoDisPiggyLevel, value); }
@@ -147,7 +155,7 @@ public sealed partial class CurrentGameData : Behaviour
     public bool setLifeQuestLevel(int[] values) => SetArray(K.QuestLevel, values);
 
     /// <summary>Decimal elements joined by "|"; absent gives an empty array.</summary>
-    public static int[] GetArray(ProfileKey<int[]> key)
+    public int[] GetArray(ProfileKey<int[]> key)
     {
         var text = Store.GetString(key.Name);
         if (text.Length == 0) return [];
@@ -160,7 +168,7 @@ public sealed partial class CurrentGameData : Behaviour
     }
 
     /// <summary>Stores the whole array; an empty array stores nothing and reports failure.</summary>
-    public static bool SetArray(ProfileKey<int[]> key, int[]? values)
+    public bool SetArray(ProfileKey<int[]> key, int[]? values)
     {
         if (values == null || values.Length == 0) return false;
         Store.SetString(key.Name, string.Join("|", values.Select(v => v.ToString(CultureInfo.InvariantCulture))));

@@ -56,7 +56,7 @@ public sealed class Sound : GameBehaviour
     public override void OnCreated()
     {
         currentGameDataScr ??= Object.Get<CurrentGameData>() ?? Engine.Scene.FindComponent<CurrentGameData>();
-        var profile = ProfileOf(currentGameDataScr);
+        var profile = ProfileOf(currentGameDataScr, Engine.Prefs);
 
         audiosource = Object.Add(new AudioChannel());
         audiosource1 = Object.Add(new AudioChannel());
@@ -125,7 +125,7 @@ public sealed class Sound : GameBehaviour
     internal static bool IsMusicOn(CurrentGameData profile, PrefStore prefs) => SwitchedOn(prefs, ProfileKeys.Music.Name, profile.Music);
 
     /// <summary>The profile itself, or a view of the same store when none is linked.</summary>
-    internal static CurrentGameData ProfileOf(CurrentGameData? linked) => linked ?? new CurrentGameData();
+    internal static CurrentGameData ProfileOf(CurrentGameData? linked, PrefStore prefs) => linked ?? new CurrentGameData(prefs);
 
     // Before the first launch writes its values the switches are simply absent, which means on.
     private static bool SwitchedOn(PrefStore prefs, string key, int value) => value != 0 || !prefs.HasKey(key);

@@ -64,7 +64,7 @@ public sealed class HomeScreen : GameBehaviour
     // What the labels show, so that they are written (and their text made) only when it changes.
     private int _shownLevel = -1;
 
-    private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>() ?? new CurrentGameData();
+    private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>() ?? new CurrentGameData(Engine.Prefs);
 
     /// <summary>The animators' trigger of the run's first visit: the title settles and Play pops in, once.</summary>
     public const string FirstVisitTrigger = "first";

@@ -311,6 +311,6 @@ public sealed class MusicSwitch : GameBehaviour
     private CurrentGameData Profile()
     {
         currentGameDataScr ??= gameData?.Get<CurrentGameData>() ?? Engine.Scene.FindComponent<CurrentGameData>();
-        return Sound.ProfileOf(currentGameDataScr);
+        return Sound.ProfileOf(currentGameDataScr, Engine.Prefs);
     }
 }

@@ -60,7 +60,7 @@ public abstract class SoundSwitch : GameBehaviour
     private CurrentGameData Profile()
     {
         // Kept, the fallback view too: the switch reads it every frame.
-        return currentGameDataScr ??= Sound.ProfileOf(gameData?.Get<CurrentGameData>() ?? Engine.Scene.FindComponent<CurrentGameData>());
+        return currentGameDataScr ??= Sound.ProfileOf(gameData?.Get<CurrentGameData>() ?? Engine.Scene.FindComponent<CurrentGameData>(), Engine.Prefs);
     }
 }
 

@@ -48,5 +48,5 @@ public sealed class VolumeStep : GameBehaviour
         if (Value != null) Value.Text = percent + "%";
     }
 
-    private CurrentGameData Profile() => Sound.ProfileOf(gameData?.Get<CurrentGameData>());
+    private CurrentGameData Profile() => Sound.ProfileOf(gameData?.Get<CurrentGameData>(), Engine.Prefs);
 }

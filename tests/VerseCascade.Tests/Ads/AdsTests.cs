@@ -11,7 +11,6 @@ using VerseCascade.Tests.Play;
 namespace VerseCascade.Tests.Ads;
 
 /// <summary>Interstitial spacing and rewarded videos, as the plug-in sees and answers them.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class AdsTests : GameFixture
 {
     public AdsTests() => Launch();
@@ -119,7 +118,7 @@ public sealed class AdsTests : GameFixture
     [Fact]
     public void The_house_video_card_pays_when_its_countdown_runs_out_and_nothing_when_closed_early()
     {
-        Host.AdPlugin.Forward = new HouseAdPlugin();
+        Host.AdPlugin.Forward = new HouseAdPlugin(Host.Engine);
         var before = Profile.Money;
         var panel = OpenWatchPanel();
         Host.PressButton("WatchVideoButton");
@@ -140,9 +139,22 @@ public sealed class AdsTests : GameFixture
     }
 
     [Fact]
+    public void The_house_cards_show_in_the_game_they_were_made_for_while_a_later_game_runs_beside_it()
+    {
+        Host.AdPlugin.Forward = new HouseAdPlugin(Host.Engine);
+        using var later = new GameFixture();
+        later.Launch();
+        OpenWatchPanel();
+        Host.PressButton("WatchVideoButton");
+        Host.Step();
+        Assert.True(Host.Get("HouseVideo").ActiveInHierarchy);
+        Assert.Null(later.Host.Find("HouseVideo"));
+    }
+
+    [Fact]
     public void The_house_interstitial_closes_only_after_3_s_and_the_exit_card_saves_and_asks_to_quit()
     {
-        Host.AdPlugin.Forward = new HouseAdPlugin();
+        Host.AdPlugin.Forward = new HouseAdPlugin(Host.Engine);
         Finished(HouseAdCards.FirstCardAfterLevels);
         Host.StepSeconds(AdsManager.InterstitialGap);
         Services.Ads.OnShowInterstitial();
@@ -194,7 +206,7 @@ public sealed class AdsTests : GameFixture
     [Fact]
     public void The_verse_card_waits_for_the_first_levels_then_shows_every_few_levels_a_finished_verse_with_its_reference()
     {
-        Host.AdPlugin.Forward = new HouseAdPlugin();
+        Host.AdPlugin.Forward = new HouseAdPlugin(Host.Engine);
         var first = HouseAdCards.FirstCardAfterLevels;
         var shown = new List<int>();
         var verses = new List<string>();
@@ -218,7 +230,7 @@ public sealed class AdsTests : GameFixture
     [Fact]
     public void Escape_closes_only_the_card_on_top_and_answers_No_to_the_exit_question()
     {
-        Host.AdPlugin.Forward = new HouseAdPlugin();
+        Host.AdPlugin.Forward = new HouseAdPlugin(Host.Engine);
         Finished(HouseAdCards.FirstCardAfterLevels);
         Host.StartLevel(3);
         var level = Host.FindComponent<WordGame>()!.InGameCanvas!;

@@ -429,7 +429,6 @@ public static class PlayerDataFuzz
     }
 }
 
-[Collection(SceneCollection.Name)]
 public sealed class PlayerDataFuzzTests
 {
     // A few seconds in CI; the harness asks for more through the environment.

@@ -13,7 +13,6 @@ namespace VerseCascade.Tests.Game;
 /// keep apart, and no text is smaller than in the start window's portrait layout, whose canvas a
 /// window of any height shares.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class DesktopWindowTests : GameFixture
 {
     public static TheoryData<int, int> Windows()

@@ -17,7 +17,6 @@ namespace VerseCascade.Tests.Game;
 /// written in the game's code, the quest pictures the quest table names, and nothing is reported
 /// missing while the screens are played.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class PictureTests : GameFixture
 {
     // The map draws a background in a 3:4 box and the other screens cut it to the canvas, so a
@@ -119,7 +118,6 @@ public sealed class PictureTests : GameFixture
 }
 
 /// <summary>Backgrounds keep their shape on every canvas: the level and home screens cut them to the canvas.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class BackgroundFitTests : GameFixture
 {
     public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 400, 900 }, { 1200, 700 }, { 1080, 1920 } };

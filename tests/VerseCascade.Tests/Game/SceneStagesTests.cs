@@ -12,7 +12,6 @@ namespace VerseCascade.Tests.Game;
 /// The scene is built in stages: only the home screen before the first frame, the rest over the
 /// next frames. Whatever the player does meanwhile, the game ends up as if built at once.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class SceneStagesTests : GameFixture
 {
     private HeadlessHost LaunchUnbuilt() => Launch(home: true, frames: 0, beforeBuild: p => p.SetString(HomeScreen.GroupKey, "0613a"));

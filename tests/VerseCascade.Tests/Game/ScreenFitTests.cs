@@ -10,7 +10,6 @@ using VerseCascade.Game;
 namespace VerseCascade.Tests.Game;
 
 /// <summary>What the player can read and play at every window size and text size.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class ScreenFitTests : GameFixture
 {
     private HeadlessHost LaunchAt(int w, int h, bool large, bool record = false)

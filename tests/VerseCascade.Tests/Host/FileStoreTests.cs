@@ -4,7 +4,7 @@ using VerseCascade.Host;
 namespace VerseCascade.Tests.Host;
 
 // One case sets the process's XDG_DATA_HOME, which the programs other tests start would inherit.
-[Collection(SceneCollection.Name)]
+[Collection(ProcessWideCollection.Name)]
 public sealed class FileStoreTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "vc-files-" + Guid.NewGuid().ToString("N"));

@@ -3,7 +3,7 @@ using VerseCascade.Host.Headless;
 
 namespace VerseCascade.Tests.Host;
 
-/// <summary>A fresh headless engine per test. Engines share nothing, so these tests run in parallel unless their class joins <see cref="SceneCollection"/>.</summary>
+/// <summary>A fresh headless engine per test. Engines share nothing, so these tests run in parallel unless their class joins <see cref="ProcessWideCollection"/>.</summary>
 public abstract class SceneTestBase : IDisposable
 {
     protected readonly HeadlessHost Host;

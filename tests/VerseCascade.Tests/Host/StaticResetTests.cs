@@ -19,7 +19,8 @@ namespace VerseCascade.Tests.Host;
 /// load context of its own, where nothing has run but the static initializers and one fresh engine: that copy's statics hold
 /// their first values, whatever the tests before this one did in the shared process.
 /// </summary>
-[Collection(SceneCollection.Name)]
+// Reads every static of the game while no other test runs, so a static changed by a test beside it reads as changed by play.
+[Collection(ProcessWideCollection.Name)]
 public sealed class StaticResetTests
 {
     /// <summary>Statics meant to outlive an engine, by "Type.field".</summary>

@@ -90,7 +90,6 @@ public sealed class BoardCheckTests
 }
 
 /// <summary>The shipped level records are ones the game plays.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class ShippedRecordCheckTests : SceneTestBase
 {
     [Fact]

@@ -12,8 +12,6 @@ namespace VerseCascade.Tests.Level;
 /// A board on a headless scene. Layouts are columns separated by '|', each bottom up; '!' before a
 /// letter marks the first letter of its word, a lower-case letter is a tile that a collapse removes.
 /// </summary>
-// The profile reads the store of the engine made last (Engine.Current), process-wide state.
-[Collection(SceneCollection.Name)]
 public abstract class BoardTestBase : SceneTestBase
 {
     protected readonly CurrentGameData Profile;

@@ -4,7 +4,6 @@ using VerseCascade.Host;
 
 namespace VerseCascade.Tests.Level;
 
-[Collection(SceneCollection.Name)]
 public sealed class LevelLoadingTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "vc-content-" + Guid.NewGuid().ToString("N"));

@@ -7,7 +7,6 @@ using VerseCascade.Profile;
 
 namespace VerseCascade.Tests.Level;
 
-[Collection(SceneCollection.Name)]
 public sealed class SaveCurrentLevelDataTests : IDisposable
 {
     private const string ExampleLine1 = """[{"level":12},{"wordIndex":["BEGIN"]},{"bonusWord":[]},""";

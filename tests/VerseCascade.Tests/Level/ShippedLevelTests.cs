@@ -7,8 +7,6 @@ using VerseCascade.Profile;
 namespace VerseCascade.Tests.Level;
 
 /// <summary>Every shipped level loads as the game loads it and passes the level tool's checks.</summary>
-// The profile reads its store through the engine made last (Engine.Current), so these stay in the scene collection.
-[Collection(SceneCollection.Name)]
 public sealed class ShippedLevelTests(ShippedLevelTests.Reader reader) : IClassFixture<ShippedLevelTests.Reader>
 {
     /// <summary>One headless host whose asset store every level is read from: reading keeps nothing, so the cases share it.</summary>

@@ -8,7 +8,6 @@ using static VerseCascade.Level.LevelScriptableObject;
 namespace VerseCascade.Tests.Level;
 
 /// <summary>The builder on the game screen: rebuilds from the remaining words of the level being played.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class WordMapBuilderTests : SceneTestBase
 {
     private readonly WordMapBuilder _builder;

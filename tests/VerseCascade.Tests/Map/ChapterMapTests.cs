@@ -11,7 +11,6 @@ using VerseCascade.Tests.Play;
 namespace VerseCascade.Tests.Map;
 
 /// <summary>The chapter map, its tab bar and the chapter overview, played through the headless game.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class ChapterMapTests : GameFixture
 {
     private readonly List<string> _folders = new();

@@ -7,7 +7,6 @@ using VerseCascade.Style;
 namespace VerseCascade.Tests.Map;
 
 /// <summary>The map's chapter overview (its Map tab) as the player sees it.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class ChapterOverviewTests : GameFixture
 {
     [Fact]

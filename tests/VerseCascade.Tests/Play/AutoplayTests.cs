@@ -7,7 +7,6 @@ using VerseCascade.Profile;
 
 namespace VerseCascade.Tests.Play;
 
-[Collection(SceneCollection.Name)]
 public sealed class AutoplayTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using VerseCascade.Words;
 namespace VerseCascade.Tests.Play;
 
 /// <summary>The bonus counter, the first bonus word's notice and the combo praise, played with real drags.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class BonusCounterPlayTests : GameFixture
 {
     private WordData Words => Host.FindComponent<WordData>()!;

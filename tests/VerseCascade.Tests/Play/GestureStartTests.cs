@@ -6,7 +6,6 @@ namespace VerseCascade.Tests.Play;
 /// A gesture starts on the tile under the finger, whatever the gesture before it left behind.
 /// Level 2's stored board, columns bottom up: SHALL, LORD, WANT.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class GestureStartTests : GameFixture
 {
     public GestureStartTests()

@@ -7,7 +7,6 @@ using VerseCascade.Shell;
 namespace VerseCascade.Tests.Play;
 
 /// <summary>Interstitial requests as the native plug-in sees them, when levels are left with the back key.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class InterstitialTests : IDisposable
 {
     private readonly HeadlessHost _host = new(seed: 3);

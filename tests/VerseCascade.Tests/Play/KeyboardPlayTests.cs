@@ -12,7 +12,6 @@ namespace VerseCascade.Tests.Play;
 /// board, columns bottom up: SHALL, LORD, WANT (row 2 reads ARN). Level 26 holds GREAT twice: in row
 /// 0 reading right (L G R E A T) and at the foot of column 0 reading up (L G R E A T E R).
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class KeyboardPlayTests : GameFixture
 {
     public KeyboardPlayTests() => Launch(seed: 11, contentRoot: FixtureContent.Root);

@@ -11,7 +11,6 @@ namespace VerseCascade.Tests.Play;
 /// saved as it changes. A kill is a copy of the data folder as it is on disk at that moment,
 /// relaunched; the first game is never paused or closed before the copy.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class KilledGameTests : GameFixture
 {
     public KilledGameTests() => Launch();

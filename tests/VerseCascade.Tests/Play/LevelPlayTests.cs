@@ -9,7 +9,6 @@ using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Play;
 
-[Collection(SceneCollection.Name)]
 public sealed class LevelPlayTests : GameFixture
 {
     public LevelPlayTests() => Launch(record: true, contentRoot: FixtureContent.Root);

@@ -6,7 +6,6 @@ using VerseCascade.Verse;
 namespace VerseCascade.Tests.Play;
 
 /// <summary>The level screen hands one level session to every part that plays the level.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class LevelSessionTests : GameFixture
 {
     public LevelSessionTests() => Launch();

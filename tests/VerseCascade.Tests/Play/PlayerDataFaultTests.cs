@@ -14,7 +14,6 @@ using VerseCascade.Shell;
 namespace VerseCascade.Tests.Play;
 
 /// <summary>Damaged or hostile player data: save files and the unlocked level, through the real game.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class PlayerDataFaultTests : GameFixture
 {
     private readonly List<string> _folders = new();

@@ -4,7 +4,6 @@ using VerseCascade.Profile;
 
 namespace VerseCascade.Tests.Play;
 
-[Collection(SceneCollection.Name)]
 public sealed class RebuildTests : GameFixture
 {
     public RebuildTests()

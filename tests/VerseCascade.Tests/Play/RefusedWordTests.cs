@@ -10,7 +10,6 @@ namespace VerseCascade.Tests.Play;
 /// takes the refused colour and shakes, and the run's tiles shake with it. Level 2's fixture board,
 /// columns bottom up: SHALL, LORD, WANT; row 2 reads ARN.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class RefusedWordTests : GameFixture
 {
     public RefusedWordTests()

@@ -11,7 +11,6 @@ using VerseCascade.Words;
 namespace VerseCascade.Tests.Play;
 
 /// <summary>What flies in play: a new bonus word's letters to the bonus counter, a coin tile's coin to the piggy bank.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class RewardFlightPlayTests : GameFixture
 {
     public RewardFlightPlayTests() => Launch(contentRoot: FixtureContent.Root);

@@ -9,7 +9,6 @@ namespace VerseCascade.Tests.Play;
 /// The shuffle on level 2's fixture board (<see cref="FixtureContent"/>) for a player past the tutorial (which shows the button from level 11 on): SHALL is wider than the 4-column board and
 /// can only stand upright, and the stored board is SHALL, LORD, WANT in columns of their own.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class ShuffleTests : GameFixture
 {
     public ShuffleTests()

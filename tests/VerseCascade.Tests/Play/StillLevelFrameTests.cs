@@ -7,7 +7,6 @@ namespace VerseCascade.Tests.Play;
 /// A level left alone repaints only what still moves (the piggy bank's glitter) once its board has
 /// landed; a swipe, the found word's flight to the verse and the falling tiles repaint their areas.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class StillLevelFrameTests : GameFixture
 {
     public StillLevelFrameTests() => Launch(record: true);

@@ -11,7 +11,6 @@ using VerseCascade.Shell;
 namespace VerseCascade.Tests.Play;
 
 /// <summary>The tips, clue and shuffle tools, pressed with real taps on a level started from the map.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class ToolTests : GameFixture
 {
     // Level 12, after every tool lesson: all three buttons belong on screen whatever the tutorial decides.
@@ -462,7 +461,6 @@ public sealed class ToolTests : GameFixture
 }
 
 /// <summary>The clue panel's letter order, on tiles of a hand-made word.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class ClueLetterTests
 {
     private static (HeadlessHost host, PropHintUI clue, List<TileCtrl> tiles) Panel(string word, ulong seed)

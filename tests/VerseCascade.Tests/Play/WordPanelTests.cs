@@ -7,7 +7,6 @@ using VerseCascade.Words;
 namespace VerseCascade.Tests.Play;
 
 /// <summary>The bonus-word panel and the theme banner, on a level started from the map.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class WordPanelTests : GameFixture
 {
     public WordPanelTests() => Launch(contentRoot: FixtureContent.Root);

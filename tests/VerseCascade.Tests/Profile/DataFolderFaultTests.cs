@@ -14,7 +14,6 @@ namespace VerseCascade.Tests.Profile;
 /// The game on a data folder that an ordinary desktop puts in its way: writes that fail for a
 /// while, links out of the folder, pipes and oversized files where the game's files should be.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class DataFolderFaultTests : GameFixture
 {
     private readonly string _outside = Path.Combine(Path.GetTempPath(), "vc-outside-" + Guid.NewGuid().ToString("N"));

@@ -5,7 +5,6 @@ using VerseCascade.Style;
 
 namespace VerseCascade.Tests.Profile;
 
-[Collection(SceneCollection.Name)]
 public sealed class ProfileTests : GameFixture
 {
     /// <summary>Starts the game on the test's data folder, as a launch of the app would.</summary>
@@ -55,6 +54,22 @@ public sealed class ProfileTests : GameFixture
         // Besides them only what the first frames note: today's quests and the day the daily card shows.
         Assert.Empty(rows.Keys.Except(expected.Keys).Except(["dailyQuestIndex", "verseDaySeen"]));
         Assert.Equal(1, Services.Progress.unlockLevel);
+    }
+
+    [Fact]
+    public void Two_games_at_once_each_keep_their_profile_in_their_own_store()
+    {
+        using var later = new GameFixture();
+        later.Launch(frames: 1);
+        Profile.Money = 321;
+        later.Profile.Money = 45;
+        Assert.Equal(321, Profile.Money);
+        Prefs.Flush();
+        Assert.Equal(("int", "321"), StoredRows()["money"]);
+        Assert.Equal(45, later.Host.Engine.Prefs.GetInt("money"));
+        // A view made outside the scene reads the store it is handed.
+        Assert.Equal(321, new CurrentGameData(Prefs).Money);
+        Assert.Equal(45, new CurrentGameData(later.Host.Engine.Prefs).Money);
     }
 
     [Fact]

@@ -12,7 +12,6 @@ using VerseCascade.Tests.Play;
 namespace VerseCascade.Tests.Profile;
 
 /// <summary>The game started on player data that is cut short, blocked or damaged.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class StorageFaultTests : IDisposable
 {
     private static readonly DateTime Launch = new(2026, 7, 19, 9, 0, 0, DateTimeKind.Utc);

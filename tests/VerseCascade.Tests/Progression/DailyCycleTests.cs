@@ -10,7 +10,6 @@ namespace VerseCascade.Tests.Progression;
 /// The daily check with the trusted clock moved by the test host: the same day, after midnight
 /// (local midnight, as the game keeps its days), after the clock went back, across New Year.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class DailyCycleTests : GameFixture
 {
     private static DateTime Utc(string text) =>

@@ -7,7 +7,6 @@ using VerseCascade.Tests.Play;
 namespace VerseCascade.Tests.Progression;
 
 /// <summary>The daily panel opened from the map: today's allowances and the once-a-day gift.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class DailyPanelTests : GameFixture
 {
     private static readonly DateTime Day1 = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);

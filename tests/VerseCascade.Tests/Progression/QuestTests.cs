@@ -15,7 +15,6 @@ namespace VerseCascade.Tests.Progression;
 /// Quests on the real game: events advance the stored counters and pop the reminder, the quest
 /// screen opened from the level list claims with real taps, and the daily slots are drawn once a day.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class QuestTests : GameFixture
 {
     private const int Claimed = CurrentGameData.QuestClaimed;

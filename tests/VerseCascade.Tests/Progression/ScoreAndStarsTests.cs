@@ -6,7 +6,6 @@ using VerseCascade.Tests.Play;
 namespace VerseCascade.Tests.Progression;
 
 /// <summary>The rating row and the display band's score counter, driven as their callers would.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class ScoreAndStarsTests : GameFixture
 {
     public ScoreAndStarsTests() => Launch();

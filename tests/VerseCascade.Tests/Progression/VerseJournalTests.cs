@@ -16,7 +16,6 @@ using VerseCascade.Tests.Play;
 namespace VerseCascade.Tests.Progression;
 
 /// <summary>The verse journal, opened from the map and the level-complete panel, read, scrolled and copied with real input.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class VerseJournalTests : GameFixture
 {
     private VerseJournal Journal => Host.FindComponent<VerseJournal>()!;

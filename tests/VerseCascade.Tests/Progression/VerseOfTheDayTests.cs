@@ -13,7 +13,6 @@ namespace VerseCascade.Tests.Progression;
 /// level played with real drags, the streak on the level-complete panel and its reward, the month
 /// calendar, the journal's heading and the statistics card.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class VerseOfTheDayTests : GameFixture
 {
     // Noon of March 10, 2027 where the player lives, five hours behind UTC.

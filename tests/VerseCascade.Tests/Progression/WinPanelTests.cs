@@ -13,7 +13,6 @@ using VerseCascade.Tests.Play;
 namespace VerseCascade.Tests.Progression;
 
 /// <summary>The level-complete panel after real wins: chapter progress, coins, score and rank, the chapter reward's claim.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class WinPanelTests : GameFixture
 {
     public WinPanelTests() => Launch();

@@ -5,7 +5,6 @@ using VerseCascade.Scripture;
 
 namespace VerseCascade.Tests.Scripture;
 
-[Collection(SceneCollection.Name)]
 public sealed class DailyVerseTests
 {
     private static ScriptureShelf Shelf => Scripture.Shelf.Shipped.Value;
@@ -44,8 +43,6 @@ public sealed class DailyVerseTests
 /// The headless player wins every day's verse of a leap year, a quarter per class, each on its own
 /// player, so that the quarters can run side by side.
 /// </summary>
-// Plays through the game scene, whose profile reads the store of the engine made last (Engine.Current).
-[Collection(SceneCollection.Name)]
 public abstract class DailyVerseQuarterTests(int quarter)
 {
     public static readonly (DateOnly First, int Days)[] Quarters = [.. Enumerable.Range(0, 4).Select(q =>

@@ -11,7 +11,6 @@ using VerseCascade.Scripture;
 
 namespace VerseCascade.Tests.Scripture;
 
-[Collection(SceneCollection.Name)]
 public sealed class VerseLevelTests
 {
     private static readonly JsonSerializerOptions RecordJson = new() { IncludeFields = true };

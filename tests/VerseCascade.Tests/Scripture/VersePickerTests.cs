@@ -10,7 +10,6 @@ using VerseCascade.Verse;
 namespace VerseCascade.Tests.Scripture;
 
 /// <summary>"Play a verse" from the home screen, typed into, picked from and played with real input, replayed to memorise, and kept in the journal.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class VersePickerTests : GameFixture
 {
     private VersePicker Picker => Host.FindComponent<VersePicker>()!;

@@ -4,7 +4,6 @@ using VerseCascade.Scripture;
 
 namespace VerseCascade.Tests.Scripture;
 
-[Collection(SceneCollection.Name)]
 public sealed class VerseStreakTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vc-streak-" + Guid.NewGuid().ToString("N"));
@@ -35,7 +34,7 @@ public sealed class VerseStreakTests : IDisposable
         {
             using var host = new HeadlessHost(dataFolder: _data);
             host.SetClock(new DateTime(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc).AddDays(day[i]), TimeSpan.FromHours(-3));
-            var profile = new CurrentGameData();
+            var profile = new CurrentGameData(host.Engine.Prefs);
             var coins = profile.Money;
             var play = new VerseStreak(profile, host.Engine.TrustedClock).Played();
             Assert.Equal((steps[i][0] == "yes", int.Parse(steps[i][1]), int.Parse(steps[i][2])), (play.Counted, play.Streak, play.Reward));
@@ -51,11 +50,11 @@ public sealed class VerseStreakTests : IDisposable
         {
             using var host = new HeadlessHost(dataFolder: _data);
             host.SetClock(start.AddDays(d));
-            new VerseStreak(new CurrentGameData(), host.Engine.TrustedClock).Played();
+            new VerseStreak(new CurrentGameData(host.Engine.Prefs), host.Engine.TrustedClock).Played();
         }
         using var later = new HeadlessHost(dataFolder: _data);
         later.SetClock(start.AddDays(13));
-        var streak = new VerseStreak(new CurrentGameData(), later.Engine.TrustedClock);
+        var streak = new VerseStreak(new CurrentGameData(later.Engine.Prefs), later.Engine.TrustedClock);
         Assert.Equal(0, streak.Current);
         Assert.Equal(4, streak.Best);
         Assert.Equal(new[] { 0, 1, 2, 3, 10, 11 }.Select(d => DateOnly.FromDateTime(start.AddDays(d))), streak.DaysPlayed());

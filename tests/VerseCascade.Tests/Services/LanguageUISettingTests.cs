@@ -10,7 +10,6 @@ using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Services;
 
-[Collection(SceneCollection.Name)]
 public sealed class LanguageUISettingTests : IDisposable
 {
     private static readonly string[] Keys =

@@ -9,7 +9,6 @@ using Xunit.Abstractions;
 
 namespace VerseCascade.Tests.Services;
 
-[Collection(SceneCollection.Name)]
 public sealed class SoundTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vc-sound-" + Guid.NewGuid().ToString("N"));

@@ -7,7 +7,6 @@ using VerseCascade.Shell;
 namespace VerseCascade.Tests.Shell;
 
 /// <summary>The tweened coins of the level screen: the piggy coin, the coin burst and the claim coins.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class CoinFlightTests : GameFixture
 {
     private readonly UIPanelCtrl _hud;

@@ -16,7 +16,6 @@ namespace VerseCascade.Tests.Shell;
 /// flipped by a tap, kept in the preference store and in force again after a restart; and what each
 /// one changes on the level screen. Level 2's stored board, columns bottom up: SHALL, LORD, WANT.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class ComfortSettingsTests : GameFixture
 {
     private SceneObject Row(string name) => Host.Get(name);

@@ -13,7 +13,6 @@ namespace VerseCascade.Tests.Shell;
 /// The keyboard's focus ring over the map, the home screen, the settings panel and the level, driven
 /// with keys on the headless host as a player without a mouse would.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class FocusRingTests : GameFixture
 {
     private FocusRing Ring => Host.FindComponent<FocusRing>()!;

@@ -7,8 +7,6 @@ using VerseCascade.Tests.Host;
 namespace VerseCascade.Tests.Shell;
 
 /// <summary>The movers stepped by hand at each fixed step: the letter copies' and the scene's second one.</summary>
-// The profile reads the store of the engine made last (Engine.Current), process-wide state.
-[Collection(SceneCollection.Name)]
 public sealed class HandMoverTests : SceneTestBase
 {
     private readonly SceneObject _root;

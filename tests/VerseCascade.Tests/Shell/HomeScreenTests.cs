@@ -13,7 +13,6 @@ using VerseCascade.Words;
 namespace VerseCascade.Tests.Shell;
 
 /// <summary>The game as a player opens it: the home screen, Play, the map, a level; the settings panel.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class HomeScreenTests : GameFixture
 {
     private HomeScreen HomeScreen => Host.FindComponent<HomeScreen>()!;

@@ -10,7 +10,6 @@ using VerseCascade.Tests.Play;
 namespace VerseCascade.Tests.Shell;
 
 /// <summary>What the music would play, through the headless host's recorder, as a player goes from screen to screen.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class MusicPlaybackTests : GameFixture
 {
     private MusicRecorder Music => Host.MusicRecord;

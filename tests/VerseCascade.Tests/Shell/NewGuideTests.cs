@@ -10,7 +10,6 @@ using VerseCascade.Tests.Play;
 namespace VerseCascade.Tests.Shell;
 
 /// <summary>The tutorial's lessons and the tool buttons of the first levels, on levels started from the map.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class NewGuideTests : GameFixture
 {
     public NewGuideTests() => Launch();
@@ -174,7 +173,6 @@ public sealed class NewGuideTests : GameFixture
 }
 
 /// <summary>The map's hands, on the map's own buttons found by name.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class MapHandTests : GameFixture
 {
     public MapHandTests() => Launch();

@@ -8,7 +8,6 @@ using VerseCascade.Tests.Play;
 namespace VerseCascade.Tests.Shell;
 
 /// <summary>Every panel stands opaque over the one dimming scrim, whatever screen is under it.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class PanelScrimTests : GameFixture
 {
     public static TheoryData<string> Panels() => new(PanelOpening.All);

@@ -8,7 +8,6 @@ namespace VerseCascade.Tests.Shell;
 /// Every component of the game is placed in the game scene, or is listed here (and in
 /// docs/ARCHITECTURE.md) as waiting for the work that places it.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class PlacedComponentTests
 {
     private static readonly string[] Waiting =

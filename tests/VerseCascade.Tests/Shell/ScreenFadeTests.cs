@@ -7,7 +7,6 @@ using VerseCascade.Tests.Play;
 namespace VerseCascade.Tests.Shell;
 
 /// <summary>Home, map and level follow one another by a fade (and a slide, unless motion is reduced), not a hard cut.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class ScreenFadeTests : GameFixture
 {
     /// <summary>Steps through a screen's entrance: its alpha and offset from where it rests, frame by frame.</summary>

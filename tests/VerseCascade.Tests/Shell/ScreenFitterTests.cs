@@ -8,7 +8,6 @@ using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Shell;
 
-[Collection(SceneCollection.Name)]
 public sealed class ScreenFitterTests : IDisposable
 {
     private HeadlessHost _host = new();

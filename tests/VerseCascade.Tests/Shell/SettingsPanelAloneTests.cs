@@ -11,7 +11,6 @@ namespace VerseCascade.Tests.Shell;
 /// The settings panel built on its own, without the game scene, on services made here: it shows the
 /// texts and plays on the sound it was handed, and nothing else of the game is needed.
 /// </summary>
-[Collection(SceneCollection.Name)]
 public sealed class SettingsPanelAloneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

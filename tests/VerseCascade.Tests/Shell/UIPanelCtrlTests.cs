@@ -6,7 +6,6 @@ using VerseCascade.Shell;
 
 namespace VerseCascade.Tests.Shell;
 
-[Collection(SceneCollection.Name)]
 public sealed class UIPanelCtrlTests : GameFixture
 {
     private readonly UIPanelCtrl _hud;

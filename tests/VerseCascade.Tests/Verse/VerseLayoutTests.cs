@@ -10,8 +10,6 @@ using VerseCascade.Verse;
 
 namespace VerseCascade.Tests.Verse;
 
-// The profile reads the store of the engine made last (Engine.Current), process-wide state.
-[Collection(SceneCollection.Name)]
 public sealed class VerseLayoutTests : SceneTestBase
 {
     private readonly VerseLayoutGroup _verse;

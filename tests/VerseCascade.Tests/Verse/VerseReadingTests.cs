@@ -13,7 +13,6 @@ using VerseCascade.Verse;
 namespace VerseCascade.Tests.Verse;
 
 /// <summary>The verse of a real level screen, read back from what is drawn, on every shipped level and window shape.</summary>
-[Collection(SceneCollection.Name)]
 public sealed class VerseReadingTests : GameFixture
 {
     private const string Blank = VerseReader.Blank;

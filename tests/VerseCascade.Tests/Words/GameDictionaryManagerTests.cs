@@ -5,7 +5,6 @@ using VerseCascade.Words;
 
 namespace VerseCascade.Tests.Words;
 
-[Collection(SceneCollection.Name)]
 public sealed class GameDictionaryManagerTests : GameFixture
 {
     private readonly GameDictionaryManager _dic;
@@ -106,7 +105,6 @@ public sealed class GameDictionaryManagerTests : GameFixture
     }
 }
 
-[Collection(SceneCollection.Name)]
 public sealed class DictionaryScreenFitTests : GameFixture
 {
     [Theory]

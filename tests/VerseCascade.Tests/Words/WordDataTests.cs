@@ -5,7 +5,6 @@ using VerseCascade.Words;
 
 namespace VerseCascade.Tests.Words;
 
-[Collection(SceneCollection.Name)]
 public sealed class WordDataTests : GameFixture
 {
     private WordData _words = null!;

@@ -4,6 +4,7 @@ using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Progression;
+using VerseCascade.Scripture;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Game;
@@ -40,6 +41,9 @@ internal static class ClonedCollections
         Cloner.Knows<List<VerseJournal.Row>>();
         Cloner.Knows<List<VerseJournal.HeadingRowView>>();
         Cloner.Knows<List<VerseJournal.VerseRowView>>();
+        Cloner.Knows<List<JournalVerse>>();
+        Cloner.Knows<List<VersePicker.Entry>>();
+        Cloner.Knows<List<VersePicker.PickRowView>>();
         Cloner.Knows<List<ClaimCoinFlight>>();
         Cloner.Knows<List<UIParticleScale.ScaleData>>();
         Cloner.Knows<List<JournalVerse>>();

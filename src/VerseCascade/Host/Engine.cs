@@ -26,7 +26,6 @@ public sealed class Engine : IDisposable
     private bool _reloadRequested;
 
     private int _lastObjectId, _lastComponentId;
-    private readonly Dictionary<Type, Behaviour> _singletons = new();
 
     /// <summary>
     /// The engine made last, for the game code that still reaches its services without being handed
@@ -98,25 +97,6 @@ public sealed class Engine : IDisposable
     internal int NextObjectId() => Interlocked.Increment(ref _lastObjectId);
     internal int NextComponentId() => Interlocked.Increment(ref _lastComponentId);
 
-    /// <summary>The one live component of type <typeparamref name="T"/> kept by this engine, or null.</summary>
-    internal T? Singleton<T>() where T : Behaviour
-    {
-        lock (_singletons) return _singletons.TryGetValue(typeof(T), out var b) && Alive(b) ? (T)b : null;
-    }
-
-    /// <summary>The one live component of type <typeparamref name="T"/>, made by <paramref name="make"/> when there is none; creation takes a lock.</summary>
-    internal T Singleton<T>(Func<Engine, T> make) where T : Behaviour
-    {
-        lock (_singletons)
-        {
-            if (_singletons.TryGetValue(typeof(T), out var b) && Alive(b)) return (T)b;
-            var made = make(this);
-            _singletons[typeof(T)] = made;
-            return made;
-        }
-    }
-
-    private static bool Alive(Behaviour b) => b is { IsDestroyed: false, Owner.IsDestroyed: false };
     public string DeviceModel => Platform.DeviceModel;
     public INativeAdPlugin AdPlugin => Platform.AdPlugin;
 

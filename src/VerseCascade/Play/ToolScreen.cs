@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Services;
 using VerseCascade.Style;
 using VerseCascade.Profile;
@@ -25,18 +26,18 @@ public static class ToolScreen
     private static readonly Rgba Edge = Palette.TileEdge;
 
     /// <summary>
-    /// The tool buttons in <paramref name="strip"/>, lined up from its right edge. Their driver link is
-    /// set once the driver exists.
+    /// The tool buttons of the session's level in <paramref name="strip"/>, lined up from its right
+    /// edge. Their driver link is set once the driver exists.
     /// </summary>
-    public static ToolButtons BuildButtons(SceneObject strip)
+    public static ToolButtons BuildButtons(SceneObject strip, LevelSession session)
     {
-        var tips = ToolButton(strip, "TipsButton", ButtonCtrl.TipsPicture, -120, free: false, static c => c.wordGameScri?.PressTipsTool());
-        var clue = ToolButton(strip, "PropHintButton", ButtonCtrl.PropHintPicture, -560, free: true, static c => c.wordGameScri?.PressPropHintTool());
-        var shuffle = ToolButton(strip, "ShuffleButton", ShufflePicture, -340, free: false, static c => c.wordGameScri?.Shuffle());
+        var tips = ToolButton(strip, session, "TipsButton", ButtonCtrl.TipsPicture, -120, free: false, static c => c.wordGameScri?.PressTipsTool());
+        var clue = ToolButton(strip, session, "PropHintButton", ButtonCtrl.PropHintPicture, -560, free: true, static c => c.wordGameScri?.PressPropHintTool());
+        var shuffle = ToolButton(strip, session, "ShuffleButton", ShufflePicture, -340, free: false, static c => c.wordGameScri?.Shuffle());
         return new ToolButtons(tips, shuffle, clue);
     }
 
-    private static ButtonCtrl ToolButton(SceneObject strip, string name, string picture, float fromRight, bool free, Action<ButtonCtrl> press)
+    private static ButtonCtrl ToolButton(SceneObject strip, LevelSession session, string name, string picture, float fromRight, bool free, Action<ButtonCtrl> press)
     {
         var assets = strip.Engine.Assets;
         var o = new SceneObject(name, strip);
@@ -79,6 +80,7 @@ public static class ToolScreen
 
         var ctrl = o.Add(new ButtonCtrl
         {
+            Session = session,
             Cost = spent,
             CountText = countText,
             CountImage = count,

@@ -34,13 +34,15 @@ public sealed class UIParticleScale : Behaviour
     }
 
     /// <summary>
-    /// Width over height of what is drawn, over 9:16. The canvas is used rather than the window:
-    /// they agree within the letterbox limits, and beyond them the canvas is what effects are drawn on.
+    /// Width over height of what is drawn, over 9:16, up to the widest portrait canvas (3:4): a
+    /// landscape canvas lays its screens out in panes of portrait shape. The canvas is used rather
+    /// than the window: they agree within the letterbox limits, and beyond them the canvas is what
+    /// effects are drawn on.
     /// </summary>
     public static float Factor(Engine engine)
     {
         var c = engine.Camera.CanvasSize;
-        return c.Y > 0 ? c.X / c.Y / ReferenceAspect : 1;
+        return c.Y > 0 ? MathF.Min(c.X / c.Y, Camera.WidestPortraitAspect) / ReferenceAspect : 1;
     }
 }
 

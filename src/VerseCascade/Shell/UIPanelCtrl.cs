@@ -57,7 +57,7 @@ public sealed partial class UIPanelCtrl : GameBehaviour, ILevelHud
     {
         // A verse's level has no number: the header names the verse.
         if (LevelText != null)
-            LevelText.Text = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true }
+            LevelText.Text = Session.PlayingMadeLevel
                 ? Session.Record.verseReference
                 : LanguageUISetting.ReplaceNumber(Services.Texts[LanguageUISetting.game_level], Services.Progress.currentLevel.ToString(CultureInfo.InvariantCulture));
         SolvedWord?.ResetSolvedWord();

@@ -78,6 +78,7 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
             var isThemeSlot = data.verseIndex.Contains(i);
             if (isThemeSlot && Session.FoundWords.Contains(piece)) ui?.ReviewSolvedWord();
             else if (isThemeSlot && Session.WordsLeft.Contains(piece)) ui?.Blank();
+            else if (!isThemeSlot && Session.ConcealedPieces.Contains(i)) ui?.Conceal();
             obj.SetActive(true);
         }
         SizeFont(force: true);

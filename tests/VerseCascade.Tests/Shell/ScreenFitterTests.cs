@@ -28,7 +28,8 @@ public sealed class ScreenFitterTests : IDisposable
     [Theory]
     [InlineData(540, 960, 1f)] // 9:16
     [InlineData(540, 1170, 0.8204f)] // 9:19.5
-    [InlineData(1600, 900, 1.3333f)] // a wide window: the canvas stops at 3:4
+    [InlineData(1600, 900, 1.3333f)] // a wide window: its panes are portrait, at most 3:4
+    [InlineData(720, 960, 1.3333f)] // 3:4
     public void Particle_effects_keep_their_look_relative_to_a_9_16_screen(float width, float height, float factor)
     {
         _host.Dispose();

@@ -21,8 +21,7 @@ public sealed class VerseLayoutTests : SceneTestBase
     {
         Session.ScreenWidth = 1000;
         var layer = Build.Layer(Engine, "Hud", 0);
-        _verse = VerseScreen.BuildVerse(layer);
-        _verse.Session = Session;
+        _verse = VerseScreen.BuildVerse(layer, Session);
     }
 
     private void Level(string[] pieces, int[] blanks, string[] solved, string[] remained)

@@ -174,7 +174,7 @@ internal sealed class Session(Options o, Command game, IReadOnlyList<Yardstick> 
         Console.WriteLine($"(ratio: the game over the empty window of the same round, the median of the rounds' ratios; goals against \"{yardsticks[0].Name}\")");
         Console.WriteLine();
 
-        Console.WriteLine("start, to the first home-screen frame (--quit-at-home) against the empty window's first frame:");
+        Section("start", "start, to the first home-screen frame (--quit-at-home) against the empty window's first frame:");
         TableHead();
         Row("first frame, wall", starts, s => s.FirstMs, "ms", 1.05);
         Row("exit, wall", starts, s => s.ExitMs, "ms", null);
@@ -182,17 +182,17 @@ internal sealed class Session(Options o, Command game, IReadOnlyList<Yardstick> 
         Row("peak memory (max RSS)", starts, s => s.PeakMiB, "MiB", 1.15);
         Console.WriteLine();
 
-        Console.WriteLine($"a still level ({o.IdleLevel}) against the empty window clearing itself 60 times a second:");
+        Section($"a still level ({o.IdleLevel})", $"a still level ({o.IdleLevel}) against the empty window clearing itself 60 times a second:");
         TableHead();
         Row("CPU, share of a core", idles, v => v, "%", 0.5);
         Console.WriteLine();
 
         var last = o.PlayFrom + o.PlayLevels - 1;
-        Console.WriteLine($"frame time while --autoplay plays levels {o.PlayFrom}-{last} (from the first level start on):");
+        Section("autoplay", $"frame time while --autoplay plays levels {o.PlayFrom}-{last} (from the first level start on):");
         var p99 = Stats.Median(plays.Select(p => p.P99));
         Console.WriteLine(string.Create(c,
             $"  p50 {Stats.Median(plays.Select(p => p.P50)),6:F1} ms   p95 {Stats.Median(plays.Select(p => p.P95)),6:F1} ms   p99 {p99,6:F1} ms   max {Stats.Median(plays.Select(p => p.Max)),6:F1} ms"
-            + $"   ({Stats.Median(plays.Select(p => (double)p.Frames)):F0} frames in {Stats.Median(plays.Select(p => p.Seconds)):F1} s)   goal p99 <= 17 ms {Verdict("autoplay frame p99 <= 17 ms", p99 <= 17)}"));
+            + $"   ({Stats.Median(plays.Select(p => (double)p.Frames)):F0} frames in {Stats.Median(plays.Select(p => p.Seconds)):F1} s)   goal p99 <= 17 ms {Verdict("frame p99 <= 17 ms", p99 <= 17)}"));
         var first = Stats.Median(plays.Select(p => p.Starts.Count > 0 ? p.Starts[0] : double.NaN));
         var others = Stats.Median(plays.Select(p => p.Starts.Count > 1 ? p.Starts.Skip(1).Max() : double.NaN));
         var worst = Stats.Median(plays.Select(p => p.Starts.Count > 0 ? p.Starts.Max() : double.NaN));
@@ -205,6 +205,15 @@ internal sealed class Session(Options o, Command game, IReadOnlyList<Yardstick> 
         Console.WriteLine();
         Console.WriteLine("The engine's per-frame time and allocations (goal: 0 B) are BenchmarkDotNet's: dotnet run -c Release --project bench/VerseCascade.Bench -- --filter '*'");
         Console.WriteLine("CPU timings on a shared machine are noisy: compare ratios taken in the same session.");
+    }
+
+    private string _section = "";
+
+    /// <summary>A section of the report: its heading, and the name its goals carry in the summary.</summary>
+    private void Section(string name, string heading)
+    {
+        _section = name;
+        Console.WriteLine(heading);
     }
 
     /// <summary>Every goal of the run with its verdict, the failed ones counted.</summary>
@@ -258,7 +267,7 @@ internal sealed class Session(Options o, Command game, IReadOnlyList<Yardstick> 
     /// <summary>The verdict of one goal, kept for the summary; a missing figure fails.</summary>
     private string Verdict(string goal, bool pass)
     {
-        _verdicts.Add((goal, pass));
+        _verdicts.Add(($"{_section}: {goal}", pass));
         return pass ? "PASS" : "FAIL";
     }
 }

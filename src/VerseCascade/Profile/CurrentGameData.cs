@@ -34,8 +34,8 @@ public sealed partial class CurrentGameData : Behaviour
     /// <summary>A view of the profile in <paramref name="store"/>, for code that has no profile in its scene.</summary>
     public CurrentGameData(PrefStore store) => _store = store;
 
-    private PrefStore Store => _store ?? Owner?.Engine.Prefs
-        ?? throw new InvalidOperationException("A profile outside a scene needs the store it views.");
+    private PrefStore Store => _store ?? (Owner is { } owner ? owner.Engine.Prefs
+        : throw new InvalidOperationException("A profile outside a scene needs the store it views."));
 
     private int Get(ProfileKey<int> key) => Store.GetInt(key.Name);
     private void Set(ProfileKey<int> key, int v) => Store.SetInt(key.Name, v);

@@ -22,14 +22,6 @@ public sealed class DesktopWindowTests : GameFixture
         return data;
     }
 
-    public static TheoryData<string, int, int> PanelsOnWindows()
-    {
-        var data = new TheoryData<string, int, int>();
-        foreach (var panel in PanelOpening.All)
-            foreach (var (w, h) in LevelBandsTests.DesktopWindows) data.Add(panel, w, h);
-        return data;
-    }
-
     private static (string, RectF) Part(HeadlessHost host, string name) => (name, host.Get(name).Rect.WorldRect);
 
     private HeadlessHost OpenHome(int w, int h, bool record)
@@ -113,10 +105,26 @@ public sealed class DesktopWindowTests : GameFixture
         Assert.All(cards, k => Assert.True(k.Rect.WorldRect.Width <= ChapterMap.OverviewWidth + 0.5f, $"a chapter card {k.Rect.WorldRect} wider than {ChapterMap.OverviewWidth}"));
         CanvasChecks.AssertDrawnInside(host, "the chapter overview");
     }
+}
+
+/// <summary>
+/// Every panel in one of the desktop windows (<see cref="LevelBandsTests.DesktopWindows"/>): a class per
+/// window, so that the windows run side by side.
+/// </summary>
+public abstract class DesktopPanelTests(int window) : GameFixture
+{
+    private (int W, int H) Window => LevelBandsTests.DesktopWindows[window];
+
+    public static TheoryData<string> Panels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var panel in PanelOpening.All) data.Add(panel);
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(PanelsOnWindows))]
-    public void A_panel_stands_inside_the_canvas_its_buttons_apart_and_its_text_no_smaller(string panel, int w, int h)
+    [MemberData(nameof(Panels))]
+    public void A_panel_stands_inside_the_canvas_its_buttons_apart_and_its_text_no_smaller(string panel)
     {
         // Each on a new player's data: some panels (a chapter's reward) show once.
         SceneObject Open(GameFixture game, int width, int height, bool record)
@@ -131,7 +139,7 @@ public sealed class DesktopWindowTests : GameFixture
 
         Dictionary<string, float> portrait;
         using (var start = new GameFixture()) portrait = CanvasChecks.TextSizes(PanelRoot(Open(start, 540, 960, false)));
-        var card = Open(this, w, h, true);
+        var card = Open(this, Window.W, Window.H, true);
         var root = PanelRoot(card);
         CanvasChecks.AssertInsideCanvas(Host, card.Rect.WorldRect, panel);
         CanvasChecks.AssertDrawnInside(Host, panel);
@@ -161,3 +169,13 @@ public sealed class DesktopWindowTests : GameFixture
         return false;
     }
 }
+
+public sealed class DesktopPanelsLandscapeTests() : DesktopPanelTests(0);
+
+public sealed class DesktopPanelsFullHdTests() : DesktopPanelTests(1);
+
+public sealed class DesktopPanelsWidestTests() : DesktopPanelTests(2);
+
+public sealed class DesktopPanelsPortraitTests() : DesktopPanelTests(3);
+
+public sealed class DesktopPanelsWidestPortraitTests() : DesktopPanelTests(4);

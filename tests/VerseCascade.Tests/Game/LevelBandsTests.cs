@@ -15,6 +15,13 @@ namespace VerseCascade.Tests.Game;
 /// <summary>The level screen built as a test of its bands needs it, and the checks the band tests share.</summary>
 public abstract class LevelBandsBase : GameFixture
 {
+    protected void WaitForBoard(HeadlessHost host)
+    {
+        var game = host.FindComponent<WordGame>()!;
+        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && Session.InitFinished, 600), "board landed");
+        host.Step(40);
+    }
+
     protected HeadlessHost Launch(int w, int h, bool record = false)
     {
         var host = Launch(new Vector2(w, h), record: record, frames: 0);
@@ -166,70 +173,6 @@ public sealed class LevelBandsTests : LevelBandsBase
     /// </summary>
     public static readonly (int W, int H)[] DesktopWindows = [(1200, 700), (1920, 1080), (2560, 1080), (700, 900), (1000, 960)];
 
-    public static TheoryData<int, int, int, bool> LevelsOnDesktopWindows()
-    {
-        var data = new TheoryData<int, int, int, bool>();
-        // A lesson's level, the level with every tool, the longest verse under a large board (also in
-        // large text), and the first question marks.
-        foreach (var (w, h) in DesktopWindows)
-        {
-            foreach (var level in new[] { 1, 13, 15, 31 }) data.Add(level, w, h, false);
-            data.Add(15, w, h, true);
-        }
-        return data;
-    }
-
-    private void WaitForBoard(HeadlessHost host)
-    {
-        var game = host.FindComponent<WordGame>()!;
-        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && Session.InitFinished, 600), "board landed");
-        host.Step(40);
-    }
-
-    [Theory]
-    [MemberData(nameof(LevelsOnDesktopWindows))]
-    public void A_desktop_window_lays_the_level_out_inside_its_canvas_with_tiles_and_text_no_smaller_than_in_portrait(int level, int w, int h, bool large)
-    {
-        // The start window's portrait layout: at any one height its canvas is the same as a portrait window's there.
-        // Without motion no pulse scales a text at the moment it is measured.
-        var portrait = Launch(540, 960);
-        portrait.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.ReducedMotionKey, 1);
-        portrait.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.LargeTextKey, large ? 1 : 0);
-        portrait.TapLevel(level);
-        WaitForBoard(portrait);
-        var portraitTile = Session.TileSize;
-        var portraitText = CanvasChecks.TextSizes(portrait.Get("InGameCanvas"));
-
-        var host = Launch(w, h, record: true);
-        host.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.ReducedMotionKey, 1);
-        host.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.LargeTextKey, large ? 1 : 0);
-        host.TapLevel(level);
-        WaitForBoard(host);
-        var canvas = host.Engine.Camera.CanvasSize;
-        Assert.Equal(1920, canvas.Y);
-        Assert.True(Session.TileSize >= portraitTile - 0.01f, $"tiles of {Session.TileSize} against {portraitTile} in portrait");
-        CanvasChecks.AssertTextNoSmaller(portraitText, CanvasChecks.TextSizes(host.Get("InGameCanvas")), 4, $"level {level}");
-        CanvasChecks.AssertDrawnInside(host, "the level");
-        // The theme hint waits out of sight until the theme is tapped.
-        Assert.DoesNotContain(CanvasChecks.Shown(host.Renderer!.Calls), c => c.Call.Kind == "rect" && c.Call.Color == Palette.ThemeHint);
-        AssertBoardClear(host, level);
-        var tiles = Grid.tileList.SelectMany(c => c).Select(t => World(t.Object)).ToList();
-        var verse = World(host.FindComponent<VerseLayoutGroup>()!.Object);
-        var tools = Hud.Tools!.All.Where(b => b.Object.ActiveInHierarchy).Select(b => World(b.Object)).Append(World(Hud.BonusCounter!)).ToList();
-        Assert.All(tools, t => Assert.False(t.Overlaps(verse), $"a tool {t} covers the verse {verse}"));
-        if (ScreenShape.IsLandscape(canvas))
-        {
-            // Side by side: the verse and the tools on the left, the board on the right, the header across.
-            var boardLeft = tiles.Min(t => t.X);
-            Assert.True(verse.XMax <= boardLeft, $"the verse {verse} reaches into the board from {boardLeft}");
-            Assert.All(tools, t => Assert.True(t.XMax <= boardLeft, $"a tool {t} reaches into the board from {boardLeft}"));
-            Assert.True(tiles.Max(t => t.XMax) - boardLeft < canvas.X * 0.7f, "the board stands in its pane");
-        }
-        AssertDisplayClear(host, level);
-        host.Step();
-        CanvasChecks.AssertDrawnInside(host, "the current word and the clue letters");
-    }
-
     [Theory]
     [InlineData(960, 960, false)] // square: too narrow for the side pane and a main pane of the start window's width
     [InlineData(1000, 960, false)]
@@ -369,7 +312,75 @@ public sealed class LevelBandsTests : LevelBandsBase
         AssertBoardClear(host, 15);
         AssertDisplayClear(host, 15);
     }
+}
 
+/// <summary>
+/// The level on desktop windows (<see cref="LevelBandsTests.DesktopWindows"/>), against the start
+/// window's portrait layout.
+/// </summary>
+public sealed class DesktopLevelLayoutTests : LevelBandsBase
+{
+    public static TheoryData<int, int, int, bool> LevelsOnDesktopWindows()
+    {
+        var data = new TheoryData<int, int, int, bool>();
+        // A lesson's level, the level with every tool, the longest verse under a large board (also in
+        // large text), and the first question marks.
+        foreach (var (w, h) in LevelBandsTests.DesktopWindows)
+        {
+            foreach (var level in new[] { 1, 13, 15, 31 }) data.Add(level, w, h, false);
+            data.Add(15, w, h, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsOnDesktopWindows))]
+    public void A_desktop_window_lays_the_level_out_inside_its_canvas_with_tiles_and_text_no_smaller_than_in_portrait(int level, int w, int h, bool large)
+    {
+        // The start window's portrait layout: at any one height its canvas is the same as a portrait window's there.
+        // Without motion no pulse scales a text at the moment it is measured.
+        var portrait = Launch(540, 960);
+        portrait.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.ReducedMotionKey, 1);
+        portrait.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.LargeTextKey, large ? 1 : 0);
+        portrait.TapLevel(level);
+        WaitForBoard(portrait);
+        var portraitTile = Session.TileSize;
+        var portraitText = CanvasChecks.TextSizes(portrait.Get("InGameCanvas"));
+
+        var host = Launch(w, h, record: true);
+        host.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.ReducedMotionKey, 1);
+        host.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.LargeTextKey, large ? 1 : 0);
+        host.TapLevel(level);
+        WaitForBoard(host);
+        var canvas = host.Engine.Camera.CanvasSize;
+        Assert.Equal(1920, canvas.Y);
+        Assert.True(Session.TileSize >= portraitTile - 0.01f, $"tiles of {Session.TileSize} against {portraitTile} in portrait");
+        CanvasChecks.AssertTextNoSmaller(portraitText, CanvasChecks.TextSizes(host.Get("InGameCanvas")), 4, $"level {level}");
+        CanvasChecks.AssertDrawnInside(host, "the level");
+        // The theme hint waits out of sight until the theme is tapped.
+        Assert.DoesNotContain(CanvasChecks.Shown(host.Renderer!.Calls), c => c.Call.Kind == "rect" && c.Call.Color == Palette.ThemeHint);
+        AssertBoardClear(host, level);
+        var tiles = Grid.tileList.SelectMany(c => c).Select(t => World(t.Object)).ToList();
+        var verse = World(host.FindComponent<VerseLayoutGroup>()!.Object);
+        var tools = Hud.Tools!.All.Where(b => b.Object.ActiveInHierarchy).Select(b => World(b.Object)).Append(World(Hud.BonusCounter!)).ToList();
+        Assert.All(tools, t => Assert.False(t.Overlaps(verse), $"a tool {t} covers the verse {verse}"));
+        if (ScreenShape.IsLandscape(canvas))
+        {
+            // Side by side: the verse and the tools on the left, the board on the right, the header across.
+            var boardLeft = tiles.Min(t => t.X);
+            Assert.True(verse.XMax <= boardLeft, $"the verse {verse} reaches into the board from {boardLeft}");
+            Assert.All(tools, t => Assert.True(t.XMax <= boardLeft, $"a tool {t} reaches into the board from {boardLeft}"));
+            Assert.True(tiles.Max(t => t.XMax) - boardLeft < canvas.X * 0.7f, "the board stands in its pane");
+        }
+        AssertDisplayClear(host, level);
+        host.Step();
+        CanvasChecks.AssertDrawnInside(host, "the current word and the clue letters");
+    }
+}
+
+/// <summary>The verse in large text, switched on before a level and over one.</summary>
+public sealed class LargeTextLevelTests : LevelBandsBase
+{
     /// <summary>
     /// Large text on a part of the shared sample (every fourth level, and the one with the longest
     /// verse), at the start window and the narrowest one.
@@ -447,7 +458,6 @@ public sealed class LevelBandsTests : LevelBandsBase
             Assert.True(Session.TileSize >= Session.ScreenHeight * LevelBands.ComfortTileShare - 0.05f || size == VerseLayoutGroup.FontSizeFor(pieces),
                 $"the verse is at {size} though the tiles are {Session.TileSize}");
     }
-
 }
 
 /// <summary>

@@ -227,10 +227,25 @@ public sealed class VersePicker : GameBehaviour
         if (row < 0 || row >= _entries.Count || _entries[row].Played is not { } played || Shelf is not { } shelf) return "";
         var record = shelf.Levels.Make(_entries[row].Range).Record;
         var words = record == null ? 0 : YourVerses.Hideable(record).Count;
-        var hidden = YourVerses.HiddenCount(played.Step, words);
-        var table = Services.Texts;
-        if (hidden == 0) return table[LanguageUISetting.pick_shows];
-        return Counted(table[hidden == words ? LanguageUISetting.pick_hidesall : LanguageUISetting.pick_hides], hidden, words);
+        return NextPlay(Services.Texts, YourVerses.HiddenCount(played.Step, words), words);
+    }
+
+    /// <summary>What the next play hides: <paramref name="hidden"/> of the verse's <paramref name="words"/>.</summary>
+    private static string NextPlay(DisplayWordMap table, int hidden, int words) =>
+        hidden == 0 ? table[LanguageUISetting.pick_shows]
+            : Counted(table[hidden == words ? LanguageUISetting.pick_hidesall : LanguageUISetting.pick_hides], hidden, words);
+
+    /// <summary>
+    /// The win panel's lines once <paramref name="pick"/> is won, its memorising taken on to
+    /// <paramref name="nextStep"/>: what the next play hides, or, won with every word hidden, that
+    /// the verse is learned by heart.
+    /// </summary>
+    public static (string Title, string Note) WinNote(DisplayWordMap table, VersePick pick, int nextStep)
+    {
+        var words = pick.Hideable;
+        if (words > 0 && pick.Concealed.Count >= words)
+            return (table[LanguageUISetting.win_memo_learned], table[LanguageUISetting.win_memo_learned_note]);
+        return (NextPlay(table, YourVerses.HiddenCount(nextStep, words), words), table[LanguageUISetting.win_memo_note]);
     }
 
     /// <summary>A text with "%d" the hidden words and "%t" all of them.</summary>

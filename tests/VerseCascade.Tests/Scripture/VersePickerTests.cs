@@ -143,6 +143,14 @@ public sealed class VersePickerTests : GameFixture
             var total = Shelf.Search.Find(typed, found);
             var expected = found[..Math.Min(total, VersePicker.MostRows)].ToArray().Select(v => Shelf.Text.Reference(v)).ToList();
             Assert.Equal(expected, References);
+            // Each row shows the verse where a typed word stands, the verse's start when it holds one.
+            var typedWords = typed.Split(' ');
+            Assert.All(Picker.Entries, e =>
+            {
+                Assert.True(e.Start.Length <= VersePicker.StartLength + 1, $"{e.Reference}: {e.Start}");
+                Assert.True(System.Text.RegularExpressions.Regex.IsMatch(e.Start, $@"\b({string.Join('|', typedWords)})", System.Text.RegularExpressions.RegexOptions.IgnoreCase),
+                    $"{e.Reference} shows a typed word: {e.Start}");
+            });
             Assert.Equal(total == 1 ? "One verse holds these words." : $"{total} verses hold these words" + (total > VersePicker.MostRows ? ". Type another word to narrow them." : "."), Picker.MessageText);
         }
         Assert.Equal(["Psalms 23:1"], References);

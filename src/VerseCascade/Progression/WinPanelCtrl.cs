@@ -168,7 +168,12 @@ public sealed class WinPanelCtrl : GameBehaviour
             LevelText.Text = made
                 ? data.verseReference
                 : LanguageUISetting.ReplaceNumber(Services.Texts[LanguageUISetting.win_title], Services.Progress.currentLevel.ToString(CultureInfo.InvariantCulture));
-        if (ThemeText != null) ThemeText.Text = data.theme.ToUpperInvariant();
+        if (ThemeText != null)
+        {
+            ThemeText.Text = data.theme.ToUpperInvariant();
+            // A verse's own level takes its reference for its theme: the title says it already.
+            ThemeText.Object.SetActive(!(made && string.Equals(data.theme, data.verseReference, StringComparison.OrdinalIgnoreCase)));
+        }
         if (VerseText != null) VerseText.Text = string.Concat(data.verse).Trim();
         if (ReferenceText != null) ReferenceText.Text = data.verseReference;
         StreakRow?.SetActive(false);

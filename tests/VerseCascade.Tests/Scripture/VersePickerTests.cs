@@ -75,6 +75,9 @@ public sealed class VersePickerTests : GameFixture
         Assert.True(Host.StepUntil(() => Host.Find("NextButton") is { ActiveInHierarchy: true }, 600), "the win panel's Next");
         // The verse is on no chapter of the map: the panel shows no chapter progress for it.
         Assert.False(Host.Get("PercentageObject").ActiveSelf);
+        // Its theme is its reference, which the title shows: not said twice over the verse, which says it again.
+        Assert.Equal(reference, Hud.WinPanelCtrlScr!.LevelText!.Text);
+        Assert.False(Hud.WinPanelCtrlScr.ThemeText!.Object.ActiveSelf, "the reference once as the title, not again as the theme");
     }
 
     /// <summary>The verse pieces shown hidden for memorising on the level's verse display.</summary>

@@ -24,6 +24,8 @@ public sealed class WinPanelCtrl : GameBehaviour
     /// <summary>The percentile text shows from this unlocked level on.</summary>
     public const int RankFromLevel = 22;
     public const float ProgressStartScale = 1.343651f;
+    /// <summary>The panel's scale for the English texts, the longest.</summary>
+    public const float EnglishPanelScale = 0.9f;
     /// <summary>The bar grows this much of its length per frame.</summary>
     public const float BarStep = 0.005f;
     /// <summary>The progress group shrinks by this much per frame before the reward panel opens.</summary>
@@ -93,7 +95,7 @@ public sealed class WinPanelCtrl : GameBehaviour
         // English texts are the longest: one size for every shape.
         if (GameManager.getLanguageType() == 4)
         {
-            WinPanel.Rect.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
+            WinPanel.Rect.LocalScale = new Vector3(EnglishPanelScale, EnglishPanelScale, EnglishPanelScale);
             WinPanel.Rect.LocalPosition = new Vector3(0, -70, 0);
         }
     }

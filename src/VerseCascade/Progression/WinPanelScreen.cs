@@ -68,10 +68,12 @@ public static class WinPanelScreen
         verse.BestFit = true;
         verse.MinFontSize = TypeSize.Caption;
         var reference = Host.Build.Label(verseCard.Object, "ReferenceText", "", TypeSize.Small, new Vector2(Width - 120, 56), new Vector2(0, -155), Palette.Gold, bold: true);
-        var solved = Host.Build.Label(content, "SolvedText", "", TypeSize.SolvedEntry, new Vector2(Width - 80, 90), new Vector2(0, 60), Palette.Found, bold: true);
+        // The panel is drawn at 0.9 of its size: the found words stay at the least type size once scaled.
+        var solvedSize = MathF.Ceiling(TypeSize.Caption / WinPanelCtrl.EnglishPanelScale);
+        var solved = Host.Build.Label(content, "SolvedText", "", MathF.Max(TypeSize.SolvedEntry, solvedSize), new Vector2(Width - 80, 90), new Vector2(0, 60), Palette.Found, bold: true);
         solved.Wrap = true;
         solved.BestFit = true;
-        solved.MinFontSize = TypeSize.CountMin;
+        solved.MinFontSize = solvedSize;
 
         // Chapter progress: the chest beside the bar, the count above the bar.
         var progress = Host.Build.Box(content, "PercentageObject", new Vector2(660, 180), new Vector2(0, -150));

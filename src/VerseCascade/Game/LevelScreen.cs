@@ -29,14 +29,11 @@ public static class LevelScreen
         var session = new LevelSession();
         var hud = canvas.Add(new UIPanelCtrl { Map = map, Session = session });
 
-        // Chapter background: the display copies the template at index 5 behind everything.
-        for (var i = 0; i < 6; i++)
-        {
-            var bg = Host.Build.Fill(canvas, "Background" + i);
-            bg.Add(new Image { CatchesTouches = false, Color = Rgba.White, Cover = true });
-            bg.SetActive(false);
-            hud.backgroundList.Add(bg);
-        }
+        // Chapter background: the display copies this template behind everything.
+        var bg = Host.Build.Fill(canvas, "Background");
+        bg.Add(new Image { CatchesTouches = false, Color = Rgba.White, Cover = true });
+        bg.SetActive(false);
+        hud.BackgroundTemplate = bg;
 
         // The board and the driver share one panel, so touches and tiles use the same coordinates.
         var board = Host.Build.Fill(canvas, "GameBoard");

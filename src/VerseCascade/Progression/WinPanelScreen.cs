@@ -97,7 +97,7 @@ public static class WinPanelScreen
         });
         celebra.SetActive(false);
 
-        Host.Build.Label(content, "ScoreCaption", "", TypeSize.Small, new Vector2(400, 56), new Vector2(0, -300), Rgba.White);
+        var scoreCaption = Host.Build.Label(content, "ScoreCaption", "", TypeSize.Small, new Vector2(400, 56), new Vector2(0, -300), Rgba.White);
         var score = Host.Build.Label(content, "TotalScoreText", "0", TypeSize.Title, new Vector2(600, 110), new Vector2(0, -380), Palette.Gold, bold: true);
         score.ShadowColor = Palette.HeaderShadow;
         var beaten = Host.Build.Label(content, "BeatenText", "", TypeSize.Small, new Vector2(Width - 80, 60), new Vector2(0, -470), Rgba.White);
@@ -121,7 +121,7 @@ public static class WinPanelScreen
         Host.Build.Image(journal.Object, "Icon", Rgba.White, new Vector2(96, 96), new Vector2(0, 6), assets.LoadPicture(VerseJournal.BookPicture)).CatchesTouches = false;
         panel.JournalButton = journal.Object;
         journal.Object.SetActive(false);
-        panel.ScoreCaption = content.Find("ScoreCaption")?.Get<Label>();
+        panel.ScoreCaption = scoreCaption;
         panel.TextLabels = [next.Object.GetInChildren<Label>()!];
         o.SetActive(false);
         session.LevelShown += panel.HideForLevelStart;

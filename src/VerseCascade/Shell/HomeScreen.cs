@@ -211,7 +211,7 @@ public sealed class HomeScreen : GameBehaviour
     /// <summary>The back key on the home screen: the exit question is the native side's.</summary>
     internal bool TakeBack()
     {
-        Engine.AdPlugin.CallStatic("showExitPopUp");
+        Services.Ads.showExitPopUp();
         return true;
     }
 }

@@ -53,8 +53,9 @@ public static class NewGuideScreen
         guide.RemindPanelText.BestFit = true;
         guide.RemindPanelText.MinFontSize = TypeSize.Caption;
         guide.RemindEndText = Host.Build.Label(face, "RemindEndText", "", TypeSize.Small, new Vector2(600, 60), new Vector2(100, -120), Palette.Action, bold: true);
-        var ok = Host.Build.Button(face, "GuideOk", "", new Vector2(220, 90), new Vector2(300, -110), Palette.Accept, guide.GotIt).Object;
-        ok.Add(new GuideText { Label = ok.Find("Text")?.Get<Label>(), Key = LanguageUISetting.tuto_ok });
+        var okButton = Host.Build.Button(face, "GuideOk", "", new Vector2(220, 90), new Vector2(300, -110), Palette.Accept, guide.GotIt);
+        var ok = okButton.Object;
+        ok.Add(new GuideText { Label = okButton.Caption, Key = LanguageUISetting.tuto_ok });
         guide.OkButton = ok;
         card.SetActive(false);
         guide.RemindPanel = card;

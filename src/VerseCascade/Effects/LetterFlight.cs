@@ -63,7 +63,7 @@ public sealed class LetterFlight : Behaviour
         var travel = across ? x : y;
         var heading = MathF.Sign(travel);
         // Reduced motion makes the flight shorter, not slower to start.
-        var speed = ComfortSettings.ReducedMotion ? time / ComfortSettings.ReducedFlightShare : time;
+        var speed = ComfortSettings.ReducedMotion(Engine) ? time / ComfortSettings.ReducedFlightShare : time;
         var arrived = heading == 0 || speed <= 0 || ((across ? p.X - goal.X : p.Y - goal.Y) + dt * travel * speed * LookAhead) * heading > 0;
         if (!arrived)
         {

@@ -26,6 +26,7 @@ internal static class ClonedCollections
         Cloner.Knows<List<ChapterBuilder.Chapter>>();
         Cloner.Knows<List<Image>>();
         Cloner.Knows<List<Label>>();
+        Cloner.Knows<List<UICustomFit>>();
         Cloner.Knows<List<Button>>();
         Cloner.Knows<List<ScrollView>>();
         Cloner.Knows<List<UiHit>>();

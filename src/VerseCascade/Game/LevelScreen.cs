@@ -237,7 +237,7 @@ public static class LevelScreen
             Name = "Shine", Length = 0.3f, Loop = true, Enter = static a => a.GetBool("shine"),
             Apply = static (a, t) =>
             {
-                var k = a.GetBool("shine") && !ComfortSettings.ReducedMotion ? 1 + 0.25f * MathF.Sin(t * MathF.PI) : 1;
+                var k = a.GetBool("shine") && !ComfortSettings.ReducedMotion(a.Engine) ? 1 + 0.25f * MathF.Sin(t * MathF.PI) : 1;
                 a.Rect.LocalScale = new Vector3(k, k, 1);
             },
         });
@@ -259,7 +259,7 @@ public static class LevelScreen
         anim.AddState(new Animator.State
         {
             Name = "Shake", Length = 0.2f, Loop = true, Enter = static a => a.GetInteger("Type") == 1,
-            Apply = static (a, t) => a.Rect.AnchoredPosition = new Vector2(ComfortSettings.ReducedMotion ? 0 : MathF.Sin(t * MathF.PI * 2) * 18, a.Rect.AnchoredPosition.Y),
+            Apply = static (a, t) => a.Rect.AnchoredPosition = new Vector2(ComfortSettings.ReducedMotion(a.Engine) ? 0 : MathF.Sin(t * MathF.PI * 2) * 18, a.Rect.AnchoredPosition.Y),
         });
         anim.AddState(new Animator.State
         {

@@ -170,7 +170,7 @@ public sealed class MapPulse : Behaviour
     public override void OnFrame()
     {
         _t += Engine.Clock.DeltaTime;
-        var s = ComfortSettings.ReducedMotion ? 1 : 1 + Amount * MathF.Sin(_t * Speed);
+        var s = ComfortSettings.ReducedMotion(Engine) ? 1 : 1 + Amount * MathF.Sin(_t * Speed);
         Object.Rect.LocalScale = new Vector3(s, s, 1);
     }
 }

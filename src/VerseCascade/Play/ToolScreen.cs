@@ -54,7 +54,7 @@ public static class ToolScreen
         effect.Object.Add<Animator>().AddState(new Animator.State
         {
             Name = "Pulse", Length = 0.4f, Loop = true, Enter = static _ => true,
-            Apply = static (a, t) => a.Rect.LocalScale = Uniform(ComfortSettings.ReducedMotion ? 1 : 1 + 0.08f * MathF.Sin(t * MathF.PI * 2)),
+            Apply = static (a, t) => a.Rect.LocalScale = Uniform(ComfortSettings.ReducedMotion(a.Engine) ? 1 : 1 + 0.08f * MathF.Sin(t * MathF.PI * 2)),
         });
         effect.Object.SetActive(false);
 
@@ -112,7 +112,7 @@ public static class ToolScreen
         {
             Name = "Shake", Length = 0.5f, Loop = true,
             Enter = static a => a.GetInteger("Type") == 1 && a.CurrentState != "DailyShow",
-            Apply = static (a, t) => a.Rect.LocalScale = Uniform(ComfortSettings.ReducedMotion ? 1 : 1 + 0.06f * MathF.Sin(t * MathF.PI * 4)),
+            Apply = static (a, t) => a.Rect.LocalScale = Uniform(ComfortSettings.ReducedMotion(a.Engine) ? 1 : 1 + 0.06f * MathF.Sin(t * MathF.PI * 4)),
         });
         anim.AddState(new Animator.State
         {
@@ -126,7 +126,7 @@ public static class ToolScreen
             Apply = static (a, t) =>
             {
                 var amplitude = a.GetInteger("Type") == 2 ? 0.22f : 0.12f;
-                a.Rect.LocalScale = Uniform(ComfortSettings.ReducedMotion ? 1 : 1 + amplitude * MathF.Sin(t * MathF.PI * 3) * (1 - t));
+                a.Rect.LocalScale = Uniform(ComfortSettings.ReducedMotion(a.Engine) ? 1 : 1 + amplitude * MathF.Sin(t * MathF.PI * 3) * (1 - t));
                 if (t >= 1) a.SetInteger("Type", 0);
             },
         });

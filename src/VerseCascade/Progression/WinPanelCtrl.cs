@@ -260,7 +260,7 @@ public sealed class WinPanelCtrl : GameBehaviour
                 coin.move();
                 yield return Wait.Seconds(0.15f);
             }
-            yield return Wait.Seconds(ComfortSettings.Flight(ClaimCoinFlight.FlightSeconds) - 0.15f);
+            yield return Wait.Seconds(ComfortSettings.Flight(Engine, ClaimCoinFlight.FlightSeconds) - 0.15f);
             Services.Sound.Play(SoundEffect.CoinsLand);
             if (StreakBalance != null) StreakBalance.Text = Profile.Money.ToString(CultureInfo.InvariantCulture);
         }

@@ -264,7 +264,7 @@ public static class WinPanelScreen
             Name = "Pop", Length = 0.5f, Enter = a => a.GetBool(parameter) && a.CurrentState == null && a.Rect.LocalScale.X == 1 && !a.GetBool("popped"),
             Apply = (a, t) =>
             {
-                var k = ComfortSettings.ReducedMotion ? 1 : 1 + 0.35f * MathF.Sin(t * MathF.PI);
+                var k = ComfortSettings.ReducedMotion(a.Engine) ? 1 : 1 + 0.35f * MathF.Sin(t * MathF.PI);
                 a.Rect.LocalScale = new Vector3(k, k, 1);
                 if (t >= 1) a.SetBool("popped", true);
             },
@@ -280,7 +280,7 @@ public static class WinPanelScreen
             Name = "Open", Length = 0.6f, Enter = a => a.GetBool("open") && chest.Picture != open,
             Apply = (a, t) =>
             {
-                var k = ComfortSettings.ReducedMotion ? 1 : 1 + 0.25f * MathF.Sin(t * MathF.PI);
+                var k = ComfortSettings.ReducedMotion(a.Engine) ? 1 : 1 + 0.25f * MathF.Sin(t * MathF.PI);
                 a.Rect.LocalScale = new Vector3(k, k, 1);
                 if (t >= 0.5f) chest.Picture = open;
             },

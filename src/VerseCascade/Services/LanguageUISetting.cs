@@ -194,7 +194,7 @@ public sealed class LanguageUISetting : GameBehaviour
     /// <summary>Loads the table into the services' texts, then writes the fixed texts and pictures.</summary>
     public void SetUplanguageUI()
     {
-        DisplayWordData = ReadJson.LoadResourceTextfile(TableAsset);
+        DisplayWordData = ReadJson.LoadResourceTextfile(Engine.Assets, Engine.Log, TableAsset);
         FillTable(DisplayWordData, GameManager.getLanguageType(), Services.Texts, Engine.Log);
         CurD = Object.Get<CurrentGameData>();
         SetUpInGame();

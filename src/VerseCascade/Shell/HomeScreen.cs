@@ -196,7 +196,7 @@ public sealed class HomeScreen : GameBehaviour
             Words?.Prepare();
         }
         Object.SetActive(false);
-        if (fade && LevelMap != null) ScreenFade.Of(LevelMap).In(ComfortSettings.ScreenSlide(-Slide));
+        if (fade && LevelMap != null) ScreenFade.Of(LevelMap).In(ComfortSettings.ScreenSlide(Engine, -Slide));
         SoundPanel?.SetActive(true);
         Tabs?.DisplayOrHidePanel(true);
         firstTime = false;
@@ -207,7 +207,7 @@ public sealed class HomeScreen : GameBehaviour
     {
         LevelMap?.SetActive(false);
         Tabs?.DisplayOrHidePanel(false);
-        ScreenFade.Of(Object).In(ComfortSettings.ScreenSlide(Slide));
+        ScreenFade.Of(Object).In(ComfortSettings.ScreenSlide(Engine, Slide));
     }
 
     /// <summary>The back key on the home screen: the exit question is the native side's.</summary>
@@ -269,7 +269,7 @@ public static class HomeScreenLayout
             Name = "PopIn", Length = 0.35f, Trigger = HomeScreen.FirstVisitTrigger,
             Apply = static (a, t) =>
             {
-                var k = ComfortSettings.ReducedMotion ? 1 : 0.6f + 0.4f * (1 - (1 - t) * (1 - t));
+                var k = ComfortSettings.ReducedMotion(a.Engine) ? 1 : 0.6f + 0.4f * (1 - (1 - t) * (1 - t));
                 a.Rect.LocalScale = new Vector3(k, k, 1);
             },
         }).AddState(new Animator.State
@@ -278,7 +278,7 @@ public static class HomeScreenLayout
             Enter = static a => a.CurrentState == null && !a.IsTriggerSet(HomeScreen.FirstVisitTrigger),
             Apply = static (a, t) =>
             {
-                var k = ComfortSettings.ReducedMotion ? 1 : 1 + 0.03f * MathF.Sin(t * MathF.PI * 2);
+                var k = ComfortSettings.ReducedMotion(a.Engine) ? 1 : 1 + 0.03f * MathF.Sin(t * MathF.PI * 2);
                 a.Rect.LocalScale = new Vector3(k, k, 1);
             },
         });

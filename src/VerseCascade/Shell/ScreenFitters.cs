@@ -52,8 +52,6 @@ public sealed class UIParticleScale : Behaviour
 /// </summary>
 public sealed class UICustomFit : Behaviour
 {
-    static UICustomFit() => Engine.RegisterStaticReset(static () => UICustomFitList.Clear());
-
     public const float NotchTopShift = 55;
     public const float NotchBottomLift = 65;
     public const float NotchMaskLift = 130;
@@ -61,8 +59,8 @@ public sealed class UICustomFit : Behaviour
     /// <summary>Up to this unlocked level a bottom panel sits lower.</summary>
     public const int EarlyLevels = 10;
 
-    /// <summary>Every fitter made so far, process-wide.</summary>
-    public static readonly List<UICustomFit> UICustomFitList = new();
+    /// <summary>Adds this fitter to those of the screen that re-places them, when it is created.</summary>
+    public Action<UICustomFit>? Join;
 
     public bool upPanel = true;
     public bool maskPanel;
@@ -79,17 +77,17 @@ public sealed class UICustomFit : Behaviour
                 if (maskPanel) Rect.Bottom += NotchMaskLift;
             }
         }
-        UICustomFitList.Add(this);
+        Join?.Invoke(this);
         oriLocalPos = Rect.LocalPosition;
     }
 
-    /// <summary>Re-places every bottom panel for the unlocked level; top panels stay.</summary>
-    public static void UpdateCustomFitList(int unlockLevel)
+    /// <summary>Re-places every bottom panel of <paramref name="fits"/> for the unlocked level; top panels stay.</summary>
+    public static void UpdateCustomFitList(List<UICustomFit> fits, int unlockLevel)
     {
-        // Fitters of a scene that was reloaded are gone; placing them would touch dead objects.
-        UICustomFitList.RemoveAll(static f => f.IsDestroyed);
+        // Fitters destroyed since are gone; placing them would touch dead objects.
+        fits.RemoveAll(static f => f.IsDestroyed);
         var early = unlockLevel <= EarlyLevels;
-        foreach (var f in UICustomFitList)
+        foreach (var f in fits)
         {
             if (f.upPanel) continue;
             var o = f.oriLocalPos;

@@ -7,7 +7,7 @@ using VerseCascade.Profile;
 namespace VerseCascade.Tests.Level;
 
 /// <summary>Every shipped level loads as the game loads it and passes the level tool's checks.</summary>
-// A record's path and the profile are read through the engine made last (GameManager.Instance), process-wide state.
+// The profile reads its store through the engine made last (Engine.Current), so these stay in the scene collection.
 [Collection(SceneCollection.Name)]
 public sealed class ShippedLevelTests(ShippedLevelTests.Reader reader) : IClassFixture<ShippedLevelTests.Reader>
 {

@@ -88,8 +88,8 @@ public sealed class LanguageUISettingTests : IDisposable
     [Fact]
     public void The_shipped_table_holds_every_key_with_texts_and_placeholders_in_place()
     {
-        NewHost();
-        var table = Assert.IsType<JsonArray>(ReadJson.LoadResourceTextfile(LanguageUISetting.TableAsset));
+        var host = NewHost();
+        var table = Assert.IsType<JsonArray>(ReadJson.LoadResourceTextfile(host.Engine.Assets, host.Log, LanguageUISetting.TableAsset));
         var entries = table.Select(e => Assert.IsType<JsonObject>(e).Single()).ToList();
         Assert.Equal(Keys, entries.Select(e => e.Key));
 

@@ -226,6 +226,13 @@ public sealed class LevelBandsTests : LevelBandsBase
             Assert.True(verse.XMax <= boardLeft, $"the verse {verse} reaches into the board from {boardLeft}");
             Assert.All(tools, t => Assert.True(t.XMax <= boardLeft, $"a tool {t} reaches into the board from {boardLeft}"));
             Assert.True(tiles.Max(t => t.XMax) - boardLeft < canvas.X * 0.7f, "the board stands in its pane");
+            // A board kept low by its width stands in the middle of its band, not on the band's floor.
+            var (bottom, top) = Grid.BoardBand();
+            var panel = Grid.Rect.WorldRect.Y;
+            var floor = Grid.tileList.SelectMany(c => c).Min(t => t.Rect.WorldRect.Center.Y) - Session.TileSize / 2;
+            var below = floor - (panel + bottom);
+            var above = panel + top - (floor + Session.Rows * Session.TileSize);
+            Assert.True(below >= -0.5f && above >= -0.5f && MathF.Abs(above - below) < 1, $"the board leaves {below} under it and {above} over it in its band");
         }
         AssertDisplayClear(host, level);
         host.Step();

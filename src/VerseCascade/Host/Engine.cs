@@ -20,7 +20,6 @@ public sealed record EngineServices(
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    private static readonly List<Action> StaticResets = new();
     private readonly ConcurrentQueue<(string obj, string method, string arg)> _messages = new();
     private readonly List<Behaviour> _pauseTargets = new();
     private bool _reloadRequested;
@@ -31,16 +30,8 @@ public sealed class Engine : IDisposable
     /// The engine made last, for the game code that still reaches its services without being handed
     /// them. Host itself never reads it: objects and components take the engine they are made in.
     /// </summary>
-    public static Engine? Current { get; private set; }
-
-    /// <summary>
-    /// Game code keeping process-wide state registers how to reset it; every new engine runs the
-    /// resets so that each run (and each test) starts clean.
-    /// </summary>
-    public static void RegisterStaticReset(Action reset)
-    {
-        lock (StaticResets) if (!StaticResets.Contains(reset)) StaticResets.Add(reset);
-    }
+    public static Engine? Current => _current;
+    private static Engine? _current;
 
     public Engine(IPlatform platform, EngineServices services)
     {
@@ -66,9 +57,7 @@ public sealed class Engine : IDisposable
         Drawing = new SceneDrawer(this);
         Back = new BackStack(Log);
         Camera.Fit(platform.ScreenSize);
-        Current = this;
-        lock (StaticResets)
-            foreach (var reset in StaticResets) reset();
+        _current = this;
     }
 
     public IPlatform Platform { get; }
@@ -338,6 +327,7 @@ public sealed class Engine : IDisposable
         Music.CloseAll();
         Prefs.Flush();
         Files.Flush();
-        if (Current == this) Current = null;
+        // Only if no engine was made since: a check then a write could clear a newer engine.
+        Interlocked.CompareExchange(ref _current, null, this);
     }
 }

@@ -119,7 +119,7 @@ public abstract class LevelBandsBase : GameFixture
 /// The level screen's bands at the edges: letterbox bars, a window that changes shape, tiles that
 /// drop in, a long verse and large text.
 /// </summary>
-// Builds the game scene, which reaches the game's process-wide state that every new engine resets.
+// Builds the game scene, whose profile reads the store of the engine made last (Engine.Current).
 [Collection(SceneCollection.Name)]
 public sealed class LevelBandsTests : LevelBandsBase
 {
@@ -468,7 +468,7 @@ public sealed class LevelBandsTests : LevelBandsBase
 /// the current word, the notice, the theme banner or the tool strip: a class per canvas shape, so
 /// that the shapes can run side by side.
 /// </summary>
-// Builds the game scene, which reaches the game's process-wide state that every new engine resets.
+// Builds the game scene, whose profile reads the store of the engine made last (Engine.Current).
 [Collection(SceneCollection.Name)]
 public abstract class TileBandsTests(int w, int h) : LevelBandsBase
 {

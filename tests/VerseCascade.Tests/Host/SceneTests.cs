@@ -247,7 +247,7 @@ public sealed class SceneTests : SceneTestBase
 }
 
 /// <summary>The game's components as the cloner sees them, once the game has built its scene.</summary>
-// Builds the game scene, which reaches the game's process-wide state that every new engine resets.
+// Builds the game scene, whose profile reads the store of the engine made last (Engine.Current).
 [Collection(SceneCollection.Name)]
 public sealed class GameComponentCloneTests : SceneTestBase
 {

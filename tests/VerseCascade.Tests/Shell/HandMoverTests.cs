@@ -7,7 +7,7 @@ using VerseCascade.Tests.Host;
 namespace VerseCascade.Tests.Shell;
 
 /// <summary>The movers stepped by hand at each fixed step: the letter copies' and the scene's second one.</summary>
-// Reaches the game's process-wide state, which every new engine resets.
+// The profile reads the store of the engine made last (Engine.Current), process-wide state.
 [Collection(SceneCollection.Name)]
 public sealed class HandMoverTests : SceneTestBase
 {

@@ -10,7 +10,7 @@ using VerseCascade.Verse;
 
 namespace VerseCascade.Tests.Verse;
 
-// Reaches the game's process-wide state, which every new engine resets.
+// The profile reads the store of the engine made last (Engine.Current), process-wide state.
 [Collection(SceneCollection.Name)]
 public sealed class VerseLayoutTests : SceneTestBase
 {

@@ -31,6 +31,8 @@ public sealed class MapLandscape : GameBehaviour
     public const float CardWidth = 1100, CardMargin = 60;
     public const float CardHeight = 800;
     public const float PictureHeight = 480;
+    /// <summary>The bar's room from the card's edges, and the count's width at its right end.</summary>
+    public const float BarInset = 70, CountWidth = 200;
 
     private Vector2 _canvas;
     private int _chapter = -1, _unlocked = -1;
@@ -133,16 +135,17 @@ public sealed class MapLandscape : GameBehaviour
         TopRow(title.Object, below - 100, 100);
         title.BestFit = true;
         title.MinFontSize = TypeSize.Notice;
-        var track = Host.Build.Image(card, "Bar", Palette.ShadeDeep, new Vector2(640, 36), default, cornerRadius: Corner.Bar).Object;
+        // The bar spans the card but for the count at its right end, however wide the card.
+        var track = Host.Build.Image(card, "Bar", Palette.ShadeDeep, new Vector2(0, 36), default, cornerRadius: Corner.Bar).Object;
         track.Get<Image>()!.CatchesTouches = false;
-        track.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        track.Rect.AnchoredPosition = new Vector2(-60, below - 250);
-        var fill = Host.Build.Image(track, "Fill", Palette.Gold, new Vector2(640, 36), cornerRadius: Corner.Bar);
-        fill.CatchesTouches = false;
+        track.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        track.Rect.SizeDelta = new Vector2(-(BarInset + CountWidth + BarInset), 36);
+        track.Rect.AnchoredPosition = new Vector2(-CountWidth / 2, below - 250);
+        var fill = Host.Build.Fill(track, "Fill").Add(new Image { Color = Palette.Gold, CornerRadius = Corner.Bar, CatchesTouches = false });
         fill.FillMethod = FillMethod.Horizontal;
-        var count = Host.Build.Label(card, "Count", "", TypeSize.Notice, new Vector2(200, 60), default, bold: true);
-        count.Object.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        count.Object.Rect.AnchoredPosition = new Vector2(380, below - 250);
+        var count = Host.Build.Label(card, "Count", "", TypeSize.Notice, new Vector2(CountWidth, 60), default, bold: true);
+        count.Object.Rect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
+        count.Object.Rect.AnchoredPosition = new Vector2(-BarInset - CountWidth / 2 + 20, below - 250);
         var done = Host.Build.Image(card, "Done", Rgba.White, new Vector2(96, 96), default);
         done.SetPicture("Map/check");
         done.CatchesTouches = false;

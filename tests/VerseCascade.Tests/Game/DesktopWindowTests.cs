@@ -197,6 +197,7 @@ public sealed class DesktopWindowTests : GameFixture
         Assert.All(levels, r => Assert.True(r.X >= paneEnd, $"a level button {r} in the side pane, which ends at {paneEnd}"));
         var cardRect = card!.Rect.WorldRect;
         CanvasChecks.AssertInsideCanvas(host, cardRect, "the chapter card");
+        AssertInsideCard(card);
         Assert.True(cardRect.XMax <= paneEnd, $"the chapter card {cardRect} leaves its pane, which ends at {paneEnd}");
         CanvasChecks.AssertApart([("chapter card", cardRect), Part(host, "TopBar"), Part(host, "LevelSelection"), Part(host, "MapDailyCard")], "the map's side pane");
         var map = host.FindComponent<ChapterMap>()!;
@@ -208,8 +209,22 @@ public sealed class DesktopWindowTests : GameFixture
         Assert.Equal(done / (float)chapter.levelNumber, card.Find("Bar/Fill")!.Get<Image>()!.FillAmount, 3);
     }
 
+    /// <summary>Every part the chapter card shows lies inside it.</summary>
+    private static void AssertInsideCard(SceneObject card)
+    {
+        var r = card.Rect.WorldRect;
+        var parts = new List<SceneObject>();
+        foreach (var child in card.Children) { parts.Add(child); parts.AddRange(child.Children); }
+        Assert.All(parts.Where(p => p.ActiveInHierarchy), p =>
+        {
+            var q = p.Rect.WorldRect;
+            Assert.True(q.X >= r.X - 0.5f && q.XMax <= r.XMax + 0.5f && q.Y >= r.Y - 0.5f && q.YMax <= r.YMax + 0.5f, $"{p.Name} {q} leaves the chapter card {r}");
+        });
+    }
+
     [Theory]
     [InlineData(1200, 700)]
+    [InlineData(1010, 960)] // the narrowest canvas laid out side by side
     [InlineData(2560, 1080)]
     public void The_map_follows_a_window_resized_between_portrait_and_landscape_and_its_card_follows_the_scroll(int w, int h)
     {
@@ -227,6 +242,8 @@ public sealed class DesktopWindowTests : GameFixture
         var button = map.LevelButtons[4].Rect.WorldRect;
         // The path is centred in the main pane as it was on the canvas.
         Assert.Equal((paneEnd + c.X / 2) / 2 + portraitButton.Center.X, button.Center.X, 1);
+        AssertInsideCard(host.Get("ChapterSide").Find("Card")!);
+        Assert.True(host.Get("ChapterSide").Find("Card")!.Rect.WorldRect.XMax <= paneEnd, "the chapter card stands in its pane");
         var title = host.Get("ChapterSide").Find("Card/Title")!.Get<Label>()!;
         Assert.Equal(map.ChapterTable.Chapters[0].theme, title.Text);
         // Scrolled up to the next chapter, the card shows that one (still locked: none of its levels done).

@@ -99,6 +99,8 @@ public static class LevelScreen
         hud.ThemeHintImage = hint;
         var hintClip = hintRow.Add(new RectClip { Enabled = false });
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
+        // The banner drops in over the notices' row: a notice it repeats on its second line ends.
+        themeUi.NoteShown = hud.EndNotice;
         if (hud.newGuideCtrlScr != null)
             NewGuideScreen.Build(hud.newGuideCtrlScr, popupLayer, hud.Tools, bonusLanding.Parent ?? bonusLanding, themeLabel.Object, grid.ScoreUI ?? board, notice.Object, hud.VersedWord?.Object);
 

@@ -101,7 +101,18 @@ public sealed partial class UIPanelCtrl : GameBehaviour, ILevelHud
     public void NotifyInfo(string info) => StartRoutine(NotifyInSecond(info, 1.5f));
 
     /// <summary>A notice that stays <paramref name="seconds"/>, for a sentence that takes longer to read.</summary>
-    public void NotifyInfo(string info, float seconds) => StartRoutine(NotifyInSecond(info, seconds));
+    public void NotifyInfo(string info, float seconds) => _notice = StartRoutine(NotifyInSecond(info, seconds));
+
+    private Routine? _notice;
+
+    /// <summary>The notice shown last goes before its time (its words show elsewhere now).</summary>
+    public void EndNotice()
+    {
+        StopRoutine(_notice);
+        _notice = null;
+        if (NotifText != null) NotifText.Text = "";
+        NotifObject?.SetActive(false);
+    }
 
     private IEnumerator NotifyInSecond(string info, float seconds)
     {

@@ -199,7 +199,7 @@ public sealed class DesktopWindowTests : GameFixture
         CanvasChecks.AssertInsideCanvas(host, cardRect, "the chapter card");
         AssertInsideCard(card);
         Assert.True(cardRect.XMax <= paneEnd, $"the chapter card {cardRect} leaves its pane, which ends at {paneEnd}");
-        CanvasChecks.AssertApart([("chapter card", cardRect), Part(host, "TopBar"), Part(host, "LevelSelection"), Part(host, "MapDailyCard")], "the map's side pane");
+        CanvasChecks.AssertApart([("chapter card", cardRect), Part(host, "TopBar"), Part(host, "LevelSelection"), Part(host, "MapDailyCard"), Part(host, "MapVerseButton")], "the map's side pane");
         var map = host.FindComponent<ChapterMap>()!;
         var chapter = map.ChapterTable.Chapters[map.nowNumber - 1];
         Assert.Equal(chapter.theme, card.Find("Title")!.Get<Label>()!.Text);

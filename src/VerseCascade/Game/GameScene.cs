@@ -119,6 +119,7 @@ public static class GameScene
         var calendar = VerseCalendar.Build(popups, dailyVerse);
         var homeCard = DailyVerseCard.Build(login.Object, "HomeDailyCard", dailyVerse, dailyVerse.Play, calendar.Show, new Vector2(800, 200), new Vector2(0.5f, 0.5f), new Vector2(0, -40));
         homeCard.Usable = () => login.PlayUsable;
+        login.Landscape?.Place(homeCard.Object, side: false);
         // On the map a leaf in a column at the left edge, as the settings bar stands at the right,
         // clear of the path's buttons; it opens the whole card over the map.
         var dailyPanel = DailyVersePanel.Build(popups, dailyVerse, calendar.Show);

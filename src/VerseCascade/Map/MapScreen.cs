@@ -130,6 +130,9 @@ public sealed partial class ChapterMap
             BackToNow = toNow.Object, Back = back.Object, Tabs = tabCtrl, UnlockAniObject = glow,
             Scroll = scroll, Content = content, Backdrop = backdrop, ChapterTable = chapters,
         });
+        var landscape = MapLandscape.Build(o, map, scrollObject);
+        // Over the path, under the bars and the panels.
+        landscape.Side!.SetSiblingIndex(scrollObject.SiblingIndex + 1);
         o.Add(new BackKey(map.TakeBack));
         back.OnClick.AddListener(map.PressBack);
         toNow.OnClick.AddListener(map.ScrollToCurrentLevel);

@@ -164,22 +164,6 @@ public sealed class DesktopWindowTests : GameFixture
         Assert.All(cards, k => Assert.True(k.Rect.WorldRect.Width <= ChapterMap.OverviewWidth + 0.5f, $"a chapter card {k.Rect.WorldRect} wider than {ChapterMap.OverviewWidth}"));
         CanvasChecks.AssertDrawnInside(host, "the chapter overview");
     }
-}
-
-/// <summary>
-/// Every panel in one of the desktop windows (<see cref="LevelBandsTests.DesktopWindows"/>): a class per
-/// window, so that the windows run side by side.
-/// </summary>
-public abstract class DesktopPanelTests(int window) : GameFixture
-{
-    private (int W, int H) Window => LevelBandsTests.DesktopWindows[window];
-
-    public static TheoryData<string> Panels()
-    {
-        var data = new TheoryData<string>();
-        foreach (var panel in PanelOpening.All) data.Add(panel);
-        return data;
-    }
 
     /// <summary>
     /// On a landscape canvas the path stands in the main pane and the chapter in view is shown beside
@@ -278,6 +262,22 @@ public abstract class DesktopPanelTests(int window) : GameFixture
         host.Tap(map.LevelButtons[1].Rect.WorldRect.Center);
         host.Step(2);
         Assert.Equal(1, chosen);
+    }
+}
+
+/// <summary>
+/// Every panel in one of the desktop windows (<see cref="LevelBandsTests.DesktopWindows"/>): a class per
+/// window, so that the windows run side by side.
+/// </summary>
+public abstract class DesktopPanelTests(int window) : GameFixture
+{
+    private (int W, int H) Window => LevelBandsTests.DesktopWindows[window];
+
+    public static TheoryData<string> Panels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var panel in PanelOpening.All) data.Add(panel);
+        return data;
     }
 
     [Theory]

@@ -14,6 +14,9 @@ internal sealed class Session(Options o, Command game, Command empty, string wor
     private const string FirstHome = "first-home-frame", FirstFrame = "first-frame";
     private int _serial;
 
+    /// <summary>The game measured.</summary>
+    internal Command Game => game;
+
     private readonly record struct Start(double WallMs, double CpuMs, double PeakMiB);
 
     public int Run()
@@ -72,7 +75,7 @@ internal sealed class Session(Options o, Command game, Command empty, string wor
         return new Start((first.MonoNs - spawnNs) / 1e6, first.CpuMs, file.Need("exit").MaxRssKiB / 1024.0);
     }
 
-    private double IdleGame()
+    internal double IdleGame()
     {
         var data = Path.Combine(work, "idle-data-" + (++_serial).ToString(CultureInfo.InvariantCulture));
         var (file, _) = RunChild("idle-game", game,
@@ -81,7 +84,7 @@ internal sealed class Session(Options o, Command game, Command empty, string wor
         return Stats.CpuPercent(file.Need("idle-start"), file.Need("idle-end"));
     }
 
-    private double IdleEmpty(bool msaa)
+    internal double IdleEmpty(bool msaa)
     {
         string[] args = ["--idle-seconds", o.IdleSeconds.ToString(CultureInfo.InvariantCulture)];
         var (file, _) = RunChild(msaa ? "idle-empty-msaa" : "idle-empty", empty, msaa ? args : [.. args, "--no-msaa"], (int)o.IdleSeconds + 60);
@@ -105,7 +108,7 @@ internal sealed class Session(Options o, Command game, Command empty, string wor
     }
 
     /// <summary>Runs a program with a frame file of its own; the file read back, and the monotonic time just before the start.</summary>
-    private (FrameFile file, long spawnNs) RunChild(string name, Command command, string[] args, int timeoutSeconds)
+    internal (FrameFile file, long spawnNs) RunChild(string name, Command command, string[] args, int timeoutSeconds)
     {
         var id = name + "-" + (++_serial).ToString("D3", CultureInfo.InvariantCulture);
         var framePath = Path.Combine(work, id + ".csv");
@@ -143,7 +146,7 @@ internal sealed class Session(Options o, Command game, Command empty, string wor
         }
     }
 
-    private static string LoadAverage()
+    internal static string LoadAverage()
     {
         try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
         catch (IOException) { return "unknown"; }
@@ -204,5 +207,5 @@ internal sealed class Session(Options o, Command game, Command empty, string wor
 
     private static string Figure(double value, string unit) => string.Create(CultureInfo.InvariantCulture, $"{value:F0} {unit}");
 
-    private static string Verdict(bool pass) => pass ? "PASS" : "FAIL";
+    internal static string Verdict(bool pass) => pass ? "PASS" : "FAIL";
 }

@@ -198,11 +198,12 @@ public static class DesktopHost
             platform.WaitForPlannedSize();
             var engine = new Engine(platform, services) { SceneBuilder = GameScene.Build };
             if (options.Autoplay) AutoPlayer.UnlockTo(engine, options.AutoplayFrom);
+            if (options.Unlock is { } unlock) AutoPlayer.UnlockTo(engine, unlock);
             GameScene.Build(engine);
             // Measured and autoplayed runs play as a player who knows the game, past the lessons.
             // The profile's first start (which fills in a new profile's values) runs in a later stage, so
             // the rest is built first and the lessons skipped after it.
-            if (options.Autoplay || options.IdleSeconds != null)
+            if (options.Autoplay || options.IdleSeconds != null || options.Tour)
             {
                 GameScene.FinishBuild(engine);
                 AutoPlayer.SkipLessons(engine);
@@ -218,9 +219,15 @@ public static class DesktopHost
         /// <summary>Runs the frames (or lets the autoplayer run them) until the run is over; the exit code.</summary>
         public int Play()
         {
-            if (_options.Autoplay && _exit == 0)
+            if (_options.Tour && _exit == 0 && _bench != null)
             {
-                var autoplay = new WindowAutoplay(_engine, RunFrame);
+                var finger = new WindowAutoplay(_engine, RunFrame);
+                _platform.Autoplay = finger;
+                _exit = new ScreenTour(finger, _bench, _options.IdleSeconds ?? 5).Run();
+            }
+            else if (_options.Autoplay && _exit == 0)
+            {
+                var autoplay = new WindowAutoplay(_engine, RunFrame, _bench);
                 _platform.Autoplay = autoplay;
                 _exit = autoplay.Run(_options.AutoplayFrom, _options.AutoplayLevels);
             }

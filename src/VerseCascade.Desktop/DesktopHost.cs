@@ -129,6 +129,8 @@ public static class DesktopHost
             var raiseAsked = new System.Runtime.CompilerServices.StrongBox<int>();
             doorbell.Listen(() => Interlocked.Exchange(ref raiseAsked.Value, 1));
             var bench = BenchRun.Create(options);
+            // Before the GL driver's first texture: the memory of a texture let go of goes back to the system.
+            NativeHeap.KeepBigBlocksApart();
             GraphicsCheck.Install();
             var platform = new DesktopPlatform();
             var renderer = new RaylibRenderer(log);
@@ -265,7 +267,11 @@ public static class DesktopHost
             if (drawn) renderer.EndFrame();
             // Textures and atlases are made ahead in the frame's spare time, more when nothing was drawn.
             // Not on the first: the player waits for that picture, and the work can wait a frame.
-            if (_options.Screenshot == null && _frame > 1) renderer.PrepareAhead(engine.Assets.LoadedPictures, engine.Fonts, drawn ? 2 : 6);
+            if (_options.Screenshot == null && _frame > 1)
+            {
+                renderer.PrepareAhead(engine.Assets.LoadedPictures, engine.Fonts, drawn ? 2 : 6);
+                renderer.ReleaseUnused(engine.Clock.Frame);
+            }
             var shot = _options.Screenshot != null && _frame >= _options.Frames;
             if (renderer.ShowsItself)
             {

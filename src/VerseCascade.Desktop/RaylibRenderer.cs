@@ -300,10 +300,45 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>A picture's texture, and whether it carries mipmaps.</summary>
-    internal sealed class PictureTexture(Texture2D texture, bool mipmapped)
+    internal sealed class PictureTexture(Picture picture, Texture2D texture, bool mipmapped)
     {
+        public readonly Picture Picture = picture;
         public readonly Texture2D Texture = texture;
         public readonly bool Mipmapped = mipmapped;
+    }
+
+    /// <summary>A texture of at least this many bytes is let go of once no frame has listed its picture for <see cref="ReleaseAfterFrames"/>.</summary>
+    private const long ReleaseFromBytes = 1 << 20;
+
+    /// <summary>Three seconds at 60 frames a second: a chapter scrolled well past, a screen left, not one looked away from a moment.</summary>
+    public const int ReleaseAfterFrames = 180;
+
+    private int _releaseScan;
+
+    /// <summary>
+    /// Unloads, a few a call, the big textures of pictures no frame has listed for a while (the
+    /// map's chapter pictures scrolled past, a screen's backdrop left): their memory comes back, and
+    /// a picture drawn again is made again from its file's bytes.
+    /// </summary>
+    public void ReleaseUnused(int frame)
+    {
+        for (var k = 0; k < 4 && _made.Count > 0; k++)
+        {
+            if (_releaseScan >= _made.Count) _releaseScan = 0;
+            var t = _made[_releaseScan];
+            var tex = t.Texture;
+            var bytes = (long)tex.Width * tex.Height * 4;
+            if (bytes >= ReleaseFromBytes && frame - t.Picture.LastListed > ReleaseAfterFrames && t.Picture.Native == t)
+            {
+                Raylib.UnloadTexture(tex);
+                // The last one takes its place: the list's order means nothing.
+                _made[_releaseScan] = _made[^1];
+                _made.RemoveAt(_made.Count - 1);
+                t.Picture.Native = null;
+                if (_log.Enabled) _log.Info($"texture of {t.Picture.Name} let go of ({bytes >> 10} KiB), {_made.Count} kept");
+            }
+            else _releaseScan++;
+        }
     }
 
     // Below half its pixels bilinear filtering starts to drop detail and shimmer: such a picture gets mipmaps.
@@ -329,7 +364,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     internal PictureTexture Prepare(Picture picture, float shownScale)
     {
         var old = picture.Native as PictureTexture;
-        var made = new PictureTexture(Load(picture, shownScale < MipmapBelow), shownScale < MipmapBelow);
+        var made = new PictureTexture(picture, Load(picture, shownScale < MipmapBelow), shownScale < MipmapBelow);
         if (made.Texture.Id != 0) _made.Add(made);
         if (old != null && old.Texture.Id != 0)
         {

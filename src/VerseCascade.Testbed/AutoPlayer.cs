@@ -193,7 +193,13 @@ public sealed class AutoPlayer
             {
                 // The claim's coins fly first; the next level starts when they have landed.
                 Tap(Get("Claim").Rect.WorldRect.Center);
-                StepUntil(() => Progress.currentLevel == level, "the claim to lead to the next level");
+                // A house advertisement may come between the claim and the next level: it is closed as a player would.
+                StepUntil(() => Progress.currentLevel == level || AdCardShown, "the claim to lead to the next level");
+                if (AdCardShown)
+                {
+                    CloseAdCard();
+                    StepUntil(() => Progress.currentLevel == level, "the claim to lead to the next level past the advertisement");
+                }
             }
             else Tap(Get("NextButton").Rect.WorldRect.Center);
         }
@@ -389,6 +395,8 @@ public sealed class AutoPlayer
     /// The window's house advertisement card (the headless host never gets one) covers the board:
     /// wait until it can be closed and close it, as a player would.
     /// </summary>
+    private bool AdCardShown => (_cards ??= Engine.Scene.FindComponent<Ads.HouseAdCards>())?.InterstitialCard is { ActiveInHierarchy: true };
+
     private void CloseAdCard()
     {
         _cards ??= Engine.Scene.FindComponent<Ads.HouseAdCards>();

@@ -40,6 +40,7 @@ internal static class ClonedCollections
         Cloner.Knows<List<VerseJournal.Row>>();
         Cloner.Knows<List<VerseJournal.HeadingRowView>>();
         Cloner.Knows<List<VerseJournal.VerseRowView>>();
+        Cloner.Knows<Dictionary<JournalVerse, float>>();
         Cloner.Knows<List<ClaimCoinFlight>>();
         Cloner.Knows<List<UIParticleScale.ScaleData>>();
         Cloner.Knows<List<JournalVerse>>();

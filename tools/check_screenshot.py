@@ -1,9 +1,10 @@
 #!/usr/bin/env python3
 """Exits 0 when the PNG exists, decodes, and is not one flat colour; prints why otherwise.
 
-With --plain-bars the window was letterboxed: the bars beside (or above and below) the canvas must
-also be one flat colour, so nothing of the game is drawn in them. The canvas is 1920 units tall and
-between 9:19.5 and 3:4 wide, centred in the window, as the game fits it.
+With --fills-window the window is within the canvas's proportions and must show the game at both
+side edges (no bars). With --plain-bars the window was letterboxed: the bars beside (or above and
+below) the canvas must also be one flat colour, so nothing of the game is drawn in them. The canvas is 1920 units tall and
+between 9:19.5 and 21:9 wide, centred in the window, as the game fits it.
 """
 import struct
 import sys
@@ -52,7 +53,7 @@ def pixels(path):
 
 def canvas_rect(w, h):
     """The canvas in window pixels: left, top, right, bottom."""
-    aspect = min(max(w / h, 9 / 19.5), 3 / 4)
+    aspect = min(max(w / h, 9 / 19.5), 21 / 9)
     cw, ch = round(1920 * aspect), 1920
     scale = min(w / cw, h / ch)
     left, top = (w - cw * scale) / 2, (h - ch * scale) / 2
@@ -75,7 +76,12 @@ def bar_colours(w, h, bpp, rows):
     return colours
 
 
-def main(path, plain_bars=False):
+def edge_colours(w, bpp, rows, xs):
+    """The colours found in the given pixel columns."""
+    return {row[x * bpp:x * bpp + min(bpp, 3)] for row in rows for x in xs}
+
+
+def main(path, plain_bars=False, fills_window=False):
     try:
         w, h, bpp, rows = pixels(path)
     except (OSError, ValueError, KeyError, TypeError, zlib.error) as e:
@@ -90,6 +96,12 @@ def main(path, plain_bars=False):
             shown = ", ".join(f"{tuple(c)} at {at}" for c, at in list(bars.items())[:5])
             print(f"screenshot {path}: the letterbox bars are not plain: {len(bars)} colours, {shown}")
             return 1
+    if fills_window:
+        # A landscape window within 21:9 has no bars: its outermost columns show the game's picture.
+        for side, xs in (("left", range(0, 4)), ("right", range(w - 4, w))):
+            if len(edge_colours(w, bpp, rows, xs)) < 2:
+                print(f"screenshot {path}: the {side} edge is one flat colour, a letterbox bar")
+                return 1
     colours = set()
     for row in rows[::8]:
         for x in range(0, w * bpp, bpp * 8):
@@ -102,8 +114,8 @@ def main(path, plain_bars=False):
 
 
 if __name__ == "__main__":
-    args = [a for a in sys.argv[1:] if a != "--plain-bars"]
+    args = [a for a in sys.argv[1:] if a not in ("--plain-bars", "--fills-window")]
     if len(args) != 1:
-        print("usage: check_screenshot.py [--plain-bars] FILE.png")
+        print("usage: check_screenshot.py [--plain-bars | --fills-window] FILE.png")
         sys.exit(2)
-    sys.exit(main(args[0], plain_bars="--plain-bars" in sys.argv[1:]))
+    sys.exit(main(args[0], plain_bars="--plain-bars" in sys.argv[1:], fills_window="--fills-window" in sys.argv[1:]))

@@ -3,7 +3,8 @@
 instruments of the FluidR3 GM sound font (rendered by FluidSynth), the old music pad by
 synthesis. The numbers nothing plays (7-10, 12, 15, 19-21, 24, 25, 39-41) are left empty.
 
-    python3 tools/make_sounds.py [OUT_DIR]      (default: content/Assets/Sound)
+    python3 tools/make_sounds.py [OUT_DIR] [NAME...]   (default: content/Assets/Sound, every clip;
+                                                 NAME is a file name without .wav, e.g. 02_click)
     python3 tools/make_sounds.py --report [DIR] prints the loudness table of the clips in DIR
 
 Needs Debian's fluidsynth and fluid-soundfont-gm. Sound number N is played by
@@ -540,8 +541,14 @@ def main():
         report(sys.argv[2] if len(sys.argv) > 2 else default)
         return
     out = sys.argv[1] if len(sys.argv) > 1 else default
+    names = set(sys.argv[2:])
+    unknown = names - set(CLIPS.values())
+    if unknown:
+        sys.exit("no such clip: " + ", ".join(sorted(unknown)))
     os.makedirs(out, exist_ok=True)
     for number in sorted(CLIPS):
+        if names and CLIPS[number] not in names:
+            continue
         write(os.path.join(out, CLIPS[number] + ".wav"), clip(number))
 
 

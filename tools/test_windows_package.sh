@@ -33,7 +33,7 @@ exe="$(find "$work/unpacked" -maxdepth 2 -name VerseCascade.Desktop.exe | head -
 export WINEPREFIX="$work/prefix" WINEDEBUG=-all
 # A crash must end the run rather than wait in the debugger; the menu builder has nothing to do here.
 export WINEDLLOVERRIDES="winedbg.exe=d;winemenubuilder.exe=d"
-Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" >/dev/null 2>&1 &
+Xvfb -displayfd 3 -screen 0 2560x1024x24 -nolisten tcp 3>"$work/display" >/dev/null 2>&1 &
 xvfb=$!
 for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
 export DISPLAY=":$(cat "$work/display")"
@@ -74,9 +74,9 @@ check "a level's screenshot (to a folder named outside the code page) shows a re
 [ -n "${VC_KEEP_SHOTS:-}" ] && mkdir -p "$VC_KEEP_SHOTS" && cp "$shot" "$VC_KEEP_SHOTS/windows-level.png"
 
 wide="$work/wide.png"
-run wide --window 1200x760 --screenshot "$(win "$wide")" --frames 150 --level 13 --data-dir "$(win "$work/data-wide")"
+run wide --window 2000x760 --screenshot "$(win "$wide")" --frames 150 --level 13 --data-dir "$(win "$work/data-wide")"
 python3 tools/check_screenshot.py --plain-bars "$wide" >/dev/null 2>&1
-check "a letterboxed window keeps its bars plain" $?
+check "a window wider than 21:9 is letterboxed with plain bars" $?
 
 run autoplay --autoplay --autoplay-levels 3 --data-dir "$(win "$work/data-play")"
 check "--autoplay wins three levels" $? "$(tr -d '\r' <"$work/autoplay.out" | grep -v '^ALSA\|^WARNING' | tail -n 1)"

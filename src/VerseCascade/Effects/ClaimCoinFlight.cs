@@ -32,7 +32,7 @@ public sealed class ClaimCoinFlight : Behaviour
         }
         var path = new Vector3[des.Count];
         for (var i = 0; i < path.Length; i++) path[i] = des[i].Rect.WorldPosition;
-        Movement.MoveAlong(Object, path, ComfortSettings.Flight(FlightSeconds), Ease.InSine, OnMoveEnd);
+        Movement.MoveAlong(Object, path, ComfortSettings.Flight(Engine, FlightSeconds), Ease.InSine, OnMoveEnd);
         becomeSmall = true;
     }
 

@@ -173,7 +173,7 @@ internal static class CoinFlightPaths
             return;
         }
         Vector3[] path = via is { } v ? [v, des.Rect.WorldPosition] : [des.Rect.WorldPosition];
-        Movement.MoveAlong(mover.Object, path, ComfortSettings.Flight(seconds), Ease.InSine, end);
+        Movement.MoveAlong(mover.Object, path, ComfortSettings.Flight(mover.Engine, seconds), Ease.InSine, end);
     }
 
     /// <summary>Takes <paramref name="amount"/> off each scale component, never below 0 (a negative scale would mirror the picture).</summary>

@@ -22,6 +22,8 @@ public sealed class LetterFlight : Behaviour
     public Vector3 oldlocalPosition;
     /// <summary>Vertical distance to travel, worked out by <see cref="move"/>.</summary>
     public float y;
+    /// <summary>Horizontal distance to travel, worked out by <see cref="move"/>.</summary>
+    public float x;
     /// <summary>Speed factor: the distance is covered in 1 / time seconds.</summary>
     public float time = 1;
     public float scaleSpeed = 1;
@@ -43,7 +45,8 @@ public sealed class LetterFlight : Behaviour
         oldlocalPosition = ori.Rect.LocalPosition;
         var goal = Goal(ori, des);
         y = goal.Y - oldlocalPosition.Y;
-        ratio = y != 0 ? (goal.X - oldlocalPosition.X) / y : 0;
+        x = goal.X - oldlocalPosition.X;
+        ratio = y != 0 ? x / y : 0;
         _flying = true;
     }
 
@@ -52,16 +55,20 @@ public sealed class LetterFlight : Behaviour
         if (!_flying || ori == null || des == null || !ori.ActiveInHierarchy) return;
         var dt = GameClock.FixedStep;
         var p = ori.Rect.LocalPosition;
-        var goalY = Goal(ori, des).Y;
-        // The test looks along the way the copy travels, so a flight up or down both arrive;
-        // no distance or no speed means there is nothing to fly.
-        var heading = MathF.Sign(y);
+        var goal = Goal(ori, des);
+        // The test looks along the longer way the copy travels, so a flight up, down or across
+        // (from a board beside the counter) arrives at the counter, not short of it; no distance
+        // or no speed means there is nothing to fly.
+        var across = MathF.Abs(x) > MathF.Abs(y);
+        var travel = across ? x : y;
+        var heading = MathF.Sign(travel);
         // Reduced motion makes the flight shorter, not slower to start.
-        var speed = ComfortSettings.ReducedMotion ? time / ComfortSettings.ReducedFlightShare : time;
-        var arrived = heading == 0 || speed <= 0 || (p.Y + dt * y * speed * LookAhead - goalY) * heading > 0;
+        var speed = ComfortSettings.ReducedMotion(Engine) ? time / ComfortSettings.ReducedFlightShare : time;
+        var arrived = heading == 0 || speed <= 0 || ((across ? p.X - goal.X : p.Y - goal.Y) + dt * travel * speed * LookAhead) * heading > 0;
         if (!arrived)
         {
-            ori.Rect.LocalPosition = new Vector3(p.X + dt * y * ratio * speed, p.Y + dt * y * speed, FlyingZ);
+            var stepX = across ? dt * x * speed : dt * y * ratio * speed;
+            ori.Rect.LocalPosition = new Vector3(p.X + stepX, p.Y + dt * y * speed, FlyingZ);
             var s = ori.Rect.LocalScale;
             if (s.X > MinScale)
             {

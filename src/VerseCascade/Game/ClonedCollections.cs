@@ -4,6 +4,7 @@ using VerseCascade.Level;
 using VerseCascade.Map;
 using VerseCascade.Play;
 using VerseCascade.Progression;
+using VerseCascade.Scripture;
 using VerseCascade.Shell;
 
 namespace VerseCascade.Game;
@@ -25,6 +26,7 @@ internal static class ClonedCollections
         Cloner.Knows<List<ChapterBuilder.Chapter>>();
         Cloner.Knows<List<Image>>();
         Cloner.Knows<List<Label>>();
+        Cloner.Knows<List<UICustomFit>>();
         Cloner.Knows<List<Button>>();
         Cloner.Knows<List<ScrollView>>();
         Cloner.Knows<List<UiHit>>();
@@ -41,6 +43,9 @@ internal static class ClonedCollections
         Cloner.Knows<List<VerseJournal.HeadingRowView>>();
         Cloner.Knows<List<VerseJournal.VerseRowView>>();
         Cloner.Knows<Dictionary<JournalVerse, float>>();
+        Cloner.Knows<List<JournalVerse>>();
+        Cloner.Knows<List<VersePicker.Entry>>();
+        Cloner.Knows<List<VersePicker.PickRowView>>();
         Cloner.Knows<List<ClaimCoinFlight>>();
         Cloner.Knows<List<UIParticleScale.ScaleData>>();
         Cloner.Knows<List<JournalVerse>>();

@@ -109,11 +109,11 @@ public static class GameScene
 
         // The verse of the day: its cards on the home screen and under the map's top bar, its month
         // calendar, its streak on the level-complete panel and its verses in the journal. The verse
-        // texts are read when a verse is first played, never at start-up.
-        var shelf = new Lazy<ScriptureShelf?>(() => ScriptureShelf.Open(engine.Files, engine.Log));
+        // texts are read when a verse is first played, never at start-up; one shelf serves both.
+        var shelves = new ShelfSource(engine.Files, engine.Log);
         var dailyVerse = profileObject.Add(new DailyVerse
         {
-            Profile = profile, Game = driver, Shelf = () => shelf.Value,
+            Profile = profile, Game = driver, Shelf = () => shelves.Shelf,
             BeforePlay = () => { if (login.Object.ActiveSelf) login.Enter(); },
         });
         var calendar = VerseCalendar.Build(popups, dailyVerse);
@@ -130,6 +130,16 @@ public static class GameScene
         // The statistics card, from the home screen's button left of its gear.
         var stats = PlayerStats.Build(popups, profile, dailyVerse);
         PlayerStats.OpenButton(login.Object, new Vector2(-230, -90), 120, stats);
+
+        // "Play a verse", from the home screen: any verse as a level. The text is read when the
+        // screen first opens (or the journal first lists a verse of the player's own).
+        var yours = new YourVerses(profile);
+        var picker = VersePicker.Build(popups);
+        picker.Shelves = shelves;
+        picker.Yours = yours;
+        journal.YourVerses = () => JournalVerses(services.Texts, profile, yours, shelves);
+        picker.Play = pick => PlayVerse(services, pick, login, map, driver, hud, picker, yours);
+        login.OpenVerses = picker.Show;
 
         // A reward taken on the map (today's gift, a quest) or the home screen (today's gift) flies
         // coins to its counter, over the panel that paid it; the screen stays pressable meanwhile.
@@ -196,6 +206,51 @@ public static class GameScene
         quests.CoinsChanged = hud.UpdateUI;
         return quests;
     }
+
+    /// <summary>
+    /// Plays a verse picked in "Play a verse" in place of the screen it was picked over, which
+    /// comes back, with the picker, once the level is left, won or not. A win takes the verse's
+    /// memorising on; a play that hides words says how many.
+    /// </summary>
+    private static void PlayVerse(GameServices services, VersePick pick, HomeScreen home, ChapterMap map, Play.WordGame driver, UIPanelCtrl hud, VersePicker picker, YourVerses yours)
+    {
+        var fromHome = home.Object.ActiveSelf;
+        // The home screen's layer is above the level's.
+        home.Object.SetActive(false);
+        driver.PlayMadeLevel(pick.Record, won: () => yours.Won(pick.Reference), left: () =>
+        {
+            if (fromHome) home.ShowHomePage();
+            else
+            {
+                map.Return();
+                map.Tabs?.DisplayOrHidePanel(true);
+            }
+            picker.Show();
+        }, concealed: pick.Concealed);
+        if (pick.Concealed.Count > 0)
+            hud.NotifyInfo(VersePicker.Counted(services.Texts[LanguageUISetting.pick_notice], pick.Concealed.Count, pick.Hideable), ConcealedNoticeSeconds);
+    }
+
+    /// <summary>
+    /// The verses won from "Play a verse" as the journal lists them, with how often each was won;
+    /// the text is opened for them only when there are any.
+    /// </summary>
+    private static List<JournalVerse> JournalVerses(DisplayWordMap texts, CurrentGameData profile, YourVerses yours, ShelfSource shelves)
+    {
+        var list = new List<JournalVerse>();
+        if (profile.YourVerses.Length == 0 || shelves.Shelf is not { } shelf) return list;
+        var pattern = texts[LanguageUISetting.journal_wins];
+        foreach (var v in yours.All())
+        {
+            if (VerseReference.Parse(v.Reference, shelf.Text).range is not { } range) continue;
+            list.Add(new JournalVerse(VerseLevels.LevelNumber, JournalBook.YourVersesChapter, shelf.Text.Text(range.First, range.Last), v.Reference,
+                LanguageUISetting.ReplaceNumber(pattern, v.Wins.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        }
+        return list;
+    }
+
+    /// <summary>The notice of the words hidden stays while the board drops in and a moment after.</summary>
+    public const float ConcealedNoticeSeconds = 3.5f;
 
     /// <summary>The scene entered at the map, past the home screen, as the debug level entry and the tools start it.</summary>
     public static void BuildAtMap(Engine engine)

@@ -29,6 +29,12 @@ public sealed class LevelBands : Behaviour, IBoardBands
     public SceneObject? Banner;
     /// <summary>The clue letters; a notice shows over them for its moment.</summary>
     public PropHintUI? Clue;
+    /// <summary>Moves the bands into two panes on a landscape canvas.</summary>
+    public LevelLandscape? Landscape;
+
+    /// <summary>On a landscape canvas the board stands in the main pane, just above the canvas's bottom.</summary>
+    public (float Left, float Right, float Floor)? Column =>
+        Landscape?.BoardColumn(Engine.Camera.CanvasSize.X) is { } c ? (c.Left, c.Right, LevelLandscape.BoardFloor) : null;
 
     private Vector2 _canvas;
 
@@ -49,12 +55,33 @@ public sealed class LevelBands : Behaviour, IBoardBands
     public void BeforeBoard()
     {
         _canvas = Engine.Camera.CanvasSize;
+        Landscape?.Apply();
         if (Grid?.ScoreUI is not { } score || score.Parent is not { } panel) return;
-        FitLargeText();
-        var top = VerseBottom() - Gap;
-        score.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        var column = Column;
+        if (column == null) FitLargeText();
+        else if (Verse != null) Verse.UseFontSize(VerseLayoutGroup.FontSizeFor(Verse.Session.Record.verse.Count, Verse.SizedLarge));
+        CentreVerse(panel);
+        // Beside the verse the display band hangs from the header; under it, from the verse.
+        var top = column == null ? VerseBottom() - Gap : panel.Rect.WorldRect.YMax - LevelScreen.HeaderHeight - Gap;
+        var x = column is { } c ? (c.Left + c.Right) * 0.5f / panel.Rect.Width : 0.5f;
+        score.Rect.SetAnchors(new Vector2(x, 1), new Vector2(x, 1), new Vector2(0.5f, 1));
         score.Rect.Size = new Vector2(score.Rect.Size.X, DisplayHeight);
         score.Rect.AnchoredPosition = new Vector2(0, top - panel.Rect.WorldRect.YMax);
+    }
+
+    /// <summary>
+    /// Beside the board the theme label and the verse stand in the middle of the side pane, between the
+    /// header and the tool strip; under the header in portrait.
+    /// </summary>
+    private void CentreVerse(SceneObject panel)
+    {
+        if (Landscape == null) return;
+        Landscape.Lower(0);
+        if (!Landscape.Landscape || Verse == null || Grid?.ToolsUI is not { } tools) return;
+        var headerBottom = panel.Rect.WorldRect.YMax - LevelScreen.HeaderHeight;
+        var room = headerBottom - (tools.Rect.WorldRect.YMax + Gap);
+        var block = headerBottom - VerseBottom();
+        Landscape.Lower(MathF.Max(0, (room - block) * 0.5f));
     }
 
     /// <summary>Steps between the verse's sizes tried when large text would shrink the board.</summary>

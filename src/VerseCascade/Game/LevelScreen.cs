@@ -40,10 +40,10 @@ public static class LevelScreen
 
         // The board and the driver share one panel, so touches and tiles use the same coordinates.
         var board = Host.Build.Fill(canvas, "GameBoard");
-        var grid = GridBuilder.BuildScreen(board, session, static s => new NewGuideCtrl { Session = s });
+        var grid = GridBuilder.BuildScreen(board, session, s => new NewGuideCtrl { Session = s, Map = map });
         board.Add(new WordMapBuilder { Session = session });
         board.Add(new SaveCurrentLevelData { Session = session });
-        hud.Tools = ToolScreen.BuildButtons(grid.ToolsUI ?? board);
+        hud.Tools = ToolScreen.BuildButtons(grid.ToolsUI ?? board, session);
         var downBar = canvas.Add(new DownPanelCtrl { downer = grid.ToolsUI });
 
         var top = TopBar(canvas, hud);
@@ -52,14 +52,15 @@ public static class LevelScreen
         var boardClip = Host.Build.Fill(board, "BoardClip");
         boardClip.Rect.Stretch(top: top.Rect.SizeDelta.Y);
         grid.LetterPanel?.Add(new RectClip { Area = boardClip });
-        hud.VersedWord = VerseScreen.BuildVerse(canvas);
-        hud.VersedWord.Session = session;
+        // The verse takes its width from its pane: the canvas in portrait, the side pane in landscape.
+        var versePane = Host.Build.Fill(canvas, "VersePane");
+        hud.VersedWord = VerseScreen.BuildVerse(versePane, session);
 
         var current = CurrentWord(canvas, out var currentLabel);
         var found = new SceneObject("SolvedWords", canvas);
         found.Rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         found.Rect.Size = new Vector2(1000, 100);
-        hud.SolvedWord = found.Add(new FlowLayoutGroup { SolvedWordPre = VerseScreen.SolvedEntryTemplate(found, "SolvedWordPre"), SpacingX = 20 });
+        var solved = hud.SolvedWord = found.Add(new FlowLayoutGroup { SolvedWordPre = VerseScreen.SolvedEntryTemplate(found, "SolvedWordPre"), SpacingX = 20 });
         found.SetActive(false);
 
         // The bonus counter stays on the tools row, clear of the board, and moves with it.
@@ -77,7 +78,6 @@ public static class LevelScreen
         DictionaryScreen.BuildDicGuide(popupLayer, canvas);
         hud.newGuideUIScr = canvas.Add<NewGuideUI>();
         hud.newGuideCtrlScr = grid.NewGuidePanel?.Get<NewGuideCtrl>();
-        if (hud.newGuideCtrlScr != null) hud.newGuideCtrlScr.Map = map;
 
         var notice = Host.Build.Image(canvas, "Notice", Palette.NoticeBacking, new Vector2(880, LevelBands.NoticeHeight), new Vector2(0, 120), cornerRadius: Corner.Notice);
         notice.CatchesTouches = false;
@@ -97,6 +97,7 @@ public static class LevelScreen
         hint.CatchesTouches = false;
         Host.Build.Label(hint.Object, "Text", "", TypeSize.ThemeHint, new Vector2(900, 110), color: Palette.Gold, bold: true);
         hud.ThemeHintImage = hint;
+        var hintClip = hintRow.Add(new RectClip { Enabled = false });
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
         if (hud.newGuideCtrlScr != null)
             NewGuideScreen.Build(hud.newGuideCtrlScr, popupLayer, hud.Tools, bonusLanding.Parent ?? bonusLanding, themeLabel.Object, grid.ScoreUI ?? board, notice.Object);
@@ -109,7 +110,15 @@ public static class LevelScreen
         // The clue shares the notices' row; a notice is drawn over it for its moment.
         clue.Object.SetSiblingIndex(notice.Object.SiblingIndex);
         if (grid.ScoreUI != null) ScoreUI.Build(grid.ScoreUI);
-        grid.Bands = canvas.Add(new LevelBands { Grid = grid, Verse = hud.VersedWord, CurrentWord = current, Notice = notice.Object, Banner = themeUi.Object, Clue = clue });
+        var landscape = canvas.Add(new LevelLandscape
+        {
+            Side = [versePane, themeLabel.Object, hintRow, grid.ToolsUI ?? board, .. LessonCard(hud)],
+            Main = [current, notice.Object, clue.Object, themeUi.Object],
+            Hanging = [versePane, themeLabel.Object, hintRow],
+            HintClip = hintClip,
+            Hint = hint.Object,
+        });
+        grid.Bands = canvas.Add(new LevelBands { Grid = grid, Verse = hud.VersedWord, CurrentWord = current, Notice = notice.Object, Banner = themeUi.Object, Clue = clue, Landscape = landscape });
         var flyLayer = Host.Build.Fill(canvas, "FlyLayer");
         var verseFly = VerseScreen.BuildFlyingWord(flyLayer);
         var movingObject = Host.Build.Fill(flyLayer, "MovingObject");
@@ -118,16 +127,11 @@ public static class LevelScreen
         var endBlock = Host.Build.Fill(popupLayer, "EndGameBlockPanel");
         endBlock.Add(new Image { Color = Rgba.Clear });
         endBlock.SetActive(false);
-        hud.WinPanelCtrlScr = WinPanelScreen.Build(popupLayer, session);
-        var win = hud.WinPanelCtrlScr;
-        win.RefreshDisplay = hud.UpdateUI;
-        win.ShineCoin = hud.DisplayMoneyAni;
-        win.BarsAway = away =>
+        hud.WinPanelCtrlScr = WinPanelScreen.Build(popupLayer, session, new WinPanelScreen.Display(solved, hud.UpdateUI, hud.DisplayMoneyAni, away =>
         {
             upBar.HideUpPanelWin(away);
             downBar.HideDownPanelWin(away);
-        };
-        hud.WinPanelCtrlScr.flowLayoutGroupScr = hud.SolvedWord;
+        }));
         if (canvas.Engine.Scene.FindComponent<LanguageUISetting>() is { } winTexts) winTexts.WinGame_Text = hud.WinPanelCtrlScr.TextLabels;
         var coinReminder = ToolScreen.BuildRemindBuyCoinPanel(popupLayer, () => hud.DisplayRemindBuyCoinPanel(false));
         hud.RemindBuyCoinPanel = coinReminder.Panel;
@@ -192,16 +196,18 @@ public static class LevelScreen
         if (settings != null)
             SettingsPanel.OpenButton(top, "GameSettingsButton", new Vector2(1, 0.5f), new Vector2(-HeaderEdge - HeaderButton / 2, 0), HeaderButton, settings);
         board.Add(new BackKey(game.TakeBack));
-        hud.WinPanelCtrlScr.game = game;
+        session.NextAsked += game.NextGameLogic;
         game.AdmobInGameSceneScr!.NextLevel = game.NextLevel;
-        foreach (var b in hud.Tools.All)
-        {
-            b.wordGameScri = game;
-            b.Session = session;
-        }
+        foreach (var b in hud.Tools.All) b.wordGameScri = game;
         board.Add(new InputController { game = game, raycasterOther = popupLayer.Get<UiHitTest>() });
         return new Parts(game, hud);
     }
+
+    /// <summary>The tool lessons' card, which stands above the tool strip wherever that is.</summary>
+    private static SceneObject[] LessonCard(UIPanelCtrl hud) => hud.newGuideCtrlScr?.RemindPanel is { } card ? [card] : [];
+
+    /// <summary>The header's height.</summary>
+    public const float HeaderHeight = 130;
 
     /// <summary>The header's round buttons (back, settings) and their distance from its ends.</summary>
     public const float HeaderButton = 96;
@@ -211,7 +217,7 @@ public static class LevelScreen
     {
         var bar = new SceneObject("UpPanel", canvas);
         bar.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
-        bar.Rect.SizeDelta = new Vector2(0, 130);
+        bar.Rect.SizeDelta = new Vector2(0, HeaderHeight);
         bar.Add(new Image { Color = Palette.HeaderBar, CatchesTouches = false });
         var title = new SceneObject("LevelTitle", bar);
         // Between the piggy bank and the coin counter, each beside its button.
@@ -231,7 +237,7 @@ public static class LevelScreen
             Name = "Shine", Length = 0.3f, Loop = true, Enter = static a => a.GetBool("shine"),
             Apply = static (a, t) =>
             {
-                var k = a.GetBool("shine") && !ComfortSettings.ReducedMotion ? 1 + 0.25f * MathF.Sin(t * MathF.PI) : 1;
+                var k = a.GetBool("shine") && !ComfortSettings.ReducedMotion(a.Engine) ? 1 + 0.25f * MathF.Sin(t * MathF.PI) : 1;
                 a.Rect.LocalScale = new Vector3(k, k, 1);
             },
         });
@@ -253,7 +259,7 @@ public static class LevelScreen
         anim.AddState(new Animator.State
         {
             Name = "Shake", Length = 0.2f, Loop = true, Enter = static a => a.GetInteger("Type") == 1,
-            Apply = static (a, t) => a.Rect.AnchoredPosition = new Vector2(ComfortSettings.ReducedMotion ? 0 : MathF.Sin(t * MathF.PI * 2) * 18, a.Rect.AnchoredPosition.Y),
+            Apply = static (a, t) => a.Rect.AnchoredPosition = new Vector2(ComfortSettings.ReducedMotion(a.Engine) ? 0 : MathF.Sin(t * MathF.PI * 2) * 18, a.Rect.AnchoredPosition.Y),
         });
         anim.AddState(new Animator.State
         {

@@ -4,14 +4,17 @@ namespace VerseCascade.Host;
 
 /// <summary>
 /// Maps screen pixels to the canvas. The canvas is <see cref="CanvasHeight"/> units tall; its width
-/// follows the window's aspect between 9:19.5 and 3:4, beyond which the canvas is letterboxed.
+/// follows the window's aspect between 9:19.5 and 21:9, beyond which the canvas is letterboxed. Past
+/// 3:4 the screens lay themselves out side by side (<see cref="IsLandscape"/>).
 /// World (canvas) coordinates have their origin at the canvas centre, y up.
 /// </summary>
 public sealed class Camera
 {
     public const float CanvasHeight = 1920f;
     public const float NarrowestAspect = 9f / 19.5f;
-    public const float WidestAspect = 3f / 4f;
+    /// <summary>The widest portrait canvas; the screens' portrait layouts are made for this width at most.</summary>
+    public const float WidestPortraitAspect = 3f / 4f;
+    public const float WidestAspect = 21f / 9f;
 
     public Vector2 ScreenSize { get; private set; } = new(540, 960);
     public Vector2 CanvasSize { get; private set; } = new(1080, CanvasHeight);

@@ -20,28 +20,18 @@ public sealed record EngineServices(
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    private static readonly List<Action> StaticResets = new();
     private readonly ConcurrentQueue<(string obj, string method, string arg)> _messages = new();
     private readonly List<Behaviour> _pauseTargets = new();
     private bool _reloadRequested;
 
     private int _lastObjectId, _lastComponentId;
-    private readonly Dictionary<Type, Behaviour> _singletons = new();
 
     /// <summary>
     /// The engine made last, for the game code that still reaches its services without being handed
     /// them. Host itself never reads it: objects and components take the engine they are made in.
     /// </summary>
-    public static Engine? Current { get; private set; }
-
-    /// <summary>
-    /// Game code keeping process-wide state registers how to reset it; every new engine runs the
-    /// resets so that each run (and each test) starts clean.
-    /// </summary>
-    public static void RegisterStaticReset(Action reset)
-    {
-        lock (StaticResets) if (!StaticResets.Contains(reset)) StaticResets.Add(reset);
-    }
+    public static Engine? Current => _current;
+    private static Engine? _current;
 
     public Engine(IPlatform platform, EngineServices services)
     {
@@ -67,9 +57,7 @@ public sealed class Engine : IDisposable
         Drawing = new SceneDrawer(this);
         Back = new BackStack(Log);
         Camera.Fit(platform.ScreenSize);
-        Current = this;
-        lock (StaticResets)
-            foreach (var reset in StaticResets) reset();
+        _current = this;
     }
 
     public IPlatform Platform { get; }
@@ -98,25 +86,6 @@ public sealed class Engine : IDisposable
     internal int NextObjectId() => Interlocked.Increment(ref _lastObjectId);
     internal int NextComponentId() => Interlocked.Increment(ref _lastComponentId);
 
-    /// <summary>The one live component of type <typeparamref name="T"/> kept by this engine, or null.</summary>
-    internal T? Singleton<T>() where T : Behaviour
-    {
-        lock (_singletons) return _singletons.TryGetValue(typeof(T), out var b) && Alive(b) ? (T)b : null;
-    }
-
-    /// <summary>The one live component of type <typeparamref name="T"/>, made by <paramref name="make"/> when there is none; creation takes a lock.</summary>
-    internal T Singleton<T>(Func<Engine, T> make) where T : Behaviour
-    {
-        lock (_singletons)
-        {
-            if (_singletons.TryGetValue(typeof(T), out var b) && Alive(b)) return (T)b;
-            var made = make(this);
-            _singletons[typeof(T)] = made;
-            return made;
-        }
-    }
-
-    private static bool Alive(Behaviour b) => b is { IsDestroyed: false, Owner.IsDestroyed: false };
     public string DeviceModel => Platform.DeviceModel;
     public INativeAdPlugin AdPlugin => Platform.AdPlugin;
 
@@ -359,6 +328,7 @@ public sealed class Engine : IDisposable
         Music.CloseAll();
         Prefs.Flush();
         Files.Flush();
-        if (Current == this) Current = null;
+        // Only if no engine was made since: a check then a write could clear a newer engine.
+        Interlocked.CompareExchange(ref _current, null, this);
     }
 }

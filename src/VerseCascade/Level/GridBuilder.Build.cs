@@ -147,7 +147,7 @@ public sealed partial class GridBuilder
         var (bottom, top) = BoardBand();
         Session.TileSize = TileSizeIn(top - bottom);
         Session.TextSizeScale = Session.TileSize / tileSizeOri;
-        Session.OffsetX = (Session.ScreenWidth - Session.TileSize * (last - first + 1)) * 0.5f;
+        Session.OffsetX = CentredOffsetX(first, last);
         Session.OffsetY = bottom + Session.TileSize * 0.5f;
     }
 
@@ -173,11 +173,22 @@ public sealed partial class GridBuilder
         tileSizeOri = Session.ScreenHeight * 0.5f / 7;
     }
 
+    /// <summary>The board's column in panel units: the whole panel unless the bands give it one.</summary>
+    private (float Left, float Width) BoardColumn() =>
+        Bands?.Column is { } c ? (c.Left, c.Right - c.Left) : (0, Session.ScreenWidth);
+
+    /// <summary>The board's left edge that centres the used columns <paramref name="first"/>..<paramref name="last"/> in its column.</summary>
+    private float CentredOffsetX(int first, int last)
+    {
+        var (left, width) = BoardColumn();
+        return left + (width - Session.TileSize * (last - first + 1)) * 0.5f;
+    }
+
     /// <summary>The tile size that fits every column and row of this board in a band of that height.</summary>
     private float TileSizeIn(float bandHeight)
     {
         var byHeight = bandHeight / Math.Max(1, Session.Rows);
-        var byWidth = Session.ScreenWidth * 0.95f / Math.Max(1, Session.Columns);
+        var byWidth = BoardColumn().Width * 0.95f / Math.Max(1, Session.Columns);
         return Math.Max(1, MathF.Min(MathF.Min(byHeight, byWidth), Session.ScreenHeight * MaxTileShare));
     }
 
@@ -195,7 +206,8 @@ public sealed partial class GridBuilder
     public (float Bottom, float Top) BoardBand()
     {
         var panel = Rect.WorldRect;
-        var bottom = (ToolsUI != null ? ToolsUI.Rect.WorldRect.YMax - panel.Y : 0) + StripGap;
+        var floor = Bands?.Column is { } column ? column.Floor : ToolsUI != null ? ToolsUI.Rect.WorldRect.YMax - panel.Y : 0;
+        var bottom = floor + StripGap;
         if (IsIphoneXDevice) bottom += NotchLift;
         var top = ScoreUI != null ? ScoreUI.Rect.WorldRect.Y - panel.Y : panel.Height;
         return (bottom, MathF.Max(bottom, top));

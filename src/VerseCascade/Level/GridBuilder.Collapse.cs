@@ -98,7 +98,7 @@ public sealed partial class GridBuilder
     {
         _first = first;
         _last = last;
-        Session.OffsetX = (Session.ScreenWidth - Session.TileSize * (last - first + 1)) * 0.5f;
+        Session.OffsetX = CentredOffsetX(first, last);
         for (var x = first; x <= last; x++)
             foreach (var tile in tileList[x])
             {

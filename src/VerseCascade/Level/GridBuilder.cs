@@ -10,6 +10,11 @@ public interface IBoardBands
     void BeforeBoard();
     /// <summary>The tile size and offsets are set: places what sits between the board and the screen's top.</summary>
     void AfterBoard();
+    /// <summary>
+    /// The board's column in panel units from the panel's left edge, and the floor of its band above
+    /// the panel's bottom edge; null where the board spans the panel and stands on the tool strip.
+    /// </summary>
+    (float Left, float Right, float Floor)? Column => null;
 }
 
 /// <summary>The tutorial's board lessons, which the board starts as it lands and as the first word is found.</summary>

@@ -22,8 +22,14 @@ public sealed partial class LevelSession
     public List<string> ClueLetters { get; } = new();
     public int CluesShown;
 
+    /// <summary>The verse pieces hidden from the verse display while the verse is memorised (none for a shipped level).</summary>
+    public List<int> ConcealedPieces { get; } = new();
+
     /// <summary>The level being played is the player's newest unlocked one; unknown before a driver starts a level.</summary>
     public bool? NewLevel;
+
+    /// <summary>The level is one made on the spot (a verse's) instead of a shipped one: it has no number, so the headers name its verse.</summary>
+    public bool PlayingMadeLevel { get; internal set; }
 
     // ---------- board geometry ----------
 
@@ -74,10 +80,13 @@ public sealed partial class LevelSession
     public event Action<bool>? Won;
     /// <summary>The level's screen goes, back to the map or on to the next level.</summary>
     public event Action? LevelLeft;
+    /// <summary>The won level's Next was pressed: the driver goes on.</summary>
+    public event Action? NextAsked;
 
     public void RaiseLevelShown() => LevelShown?.Invoke();
     public void RaiseWon(bool newLevel) => Won?.Invoke(newLevel);
     public void RaiseLevelLeft() => LevelLeft?.Invoke();
+    public void RaiseNextAsked() => NextAsked?.Invoke();
 
     // Set once the current collapse (or drop-in) has been reported, so that it is reported only once.
     internal bool CollapseReported;

@@ -77,7 +77,7 @@ public sealed partial class TileCtrl
 
     public override void OnFrame()
     {
-        if (_highContrast != ComfortSettings.HighContrast) ApplyScheme(!_highContrast);
+        if (_highContrast != ComfortSettings.HighContrast(Engine)) ApplyScheme(!_highContrast);
         if (!Shaking) return;
         _shakeLeft -= Engine.Clock.DeltaTime;
         if (_shakeLeft <= 0)

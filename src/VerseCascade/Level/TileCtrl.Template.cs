@@ -227,7 +227,7 @@ public sealed partial class TileCtrl
     private void AnimateQuestionIdle(float t)
     {
         if (_questionText == null || !questionMark) return;
-        var s = _letterScale * (ComfortSettings.ReducedMotion ? 1 : 1 + 0.05f * MathF.Sin(2 * MathF.PI * t));
+        var s = _letterScale * (ComfortSettings.ReducedMotion(Engine) ? 1 : 1 + 0.05f * MathF.Sin(2 * MathF.PI * t));
         _questionText.Object.Rect.LocalScale = new Vector3(s, s, 1);
     }
 }

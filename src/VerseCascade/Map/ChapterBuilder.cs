@@ -39,7 +39,7 @@ public sealed class ChapterBuilder : GameBehaviour
     public void BuildChapter()
     {
         if (buildSuccess) return;
-        ChapterData = ReadJson.LoadResourceTextfile("Bible/Chapter") as JsonArray;
+        ChapterData = ReadJson.LoadResourceTextfile(Engine.Assets, Engine.Log, "Bible/Chapter") as JsonArray;
         var list = new List<Chapter>();
         if (ChapterData != null)
             foreach (var node in ChapterData)

@@ -343,7 +343,7 @@ public sealed partial class ChapterMap : GameBehaviour
         var next = nextBackground?.Get<Image>();
         if (now == null || next == null) yield break;
         // With reduced motion the background changes at once.
-        while (!ComfortSettings.ReducedMotion && now.Color.A * 255 > 16)
+        while (!ComfortSettings.ReducedMotion(Engine) && now.Color.A * 255 > 16)
         {
             var a = (int)(now.Color.A * 255 - 8);
             now.Color = now.Color.WithAlpha(a / 255f);
@@ -435,7 +435,7 @@ public sealed partial class ChapterMap : GameBehaviour
     /// <summary>The map comes back from the level left, fading in.</summary>
     public void Return()
     {
-        if (MapObject != null) ScreenFade.Of(MapObject).In(ComfortSettings.ScreenSlide(Slide));
+        if (MapObject != null) ScreenFade.Of(MapObject).In(ComfortSettings.ScreenSlide(Engine, Slide));
     }
 
     /// <summary>A level was picked: the map goes and the level starts.</summary>

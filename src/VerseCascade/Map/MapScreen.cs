@@ -26,6 +26,8 @@ public sealed partial class ChapterMap
 
         var bgTemplate = Host.Build.Box(o, "BackgroundTemplate", new Vector2(1593.75f, 2125));
         bgTemplate.Add(new Image { CatchesTouches = false, Cover = true });
+        // Made to cover portrait canvases; a landscape one gets it larger.
+        bgTemplate.Add(new CanvasCover());
         bgTemplate.SetActive(false);
         var darkening = Host.Build.Fill(o, "BackgroundMask").Add(new Image { Color = new Rgba(0, 0, 0, 0), CatchesTouches = false });
 
@@ -246,6 +248,9 @@ public sealed partial class ChapterMap
     /// <summary>How far in a card's picture ends: its corner then lies inside the frame's rounded edge and under its rim.</summary>
     public const float CardPictureInset = 10;
 
+    /// <summary>The chapter overview's widest list: the widest portrait canvas less its margins.</summary>
+    public const float OverviewWidth = 1440 - 2 * 40;
+
     /// <summary>The chapter overview between the bars: a list of chapter cards.</summary>
     private static MapInit Overview(SceneObject map, SceneObject tabs, MapTabBar tabCtrl, ChapterBuilder chapters)
     {
@@ -254,6 +259,8 @@ public sealed partial class ChapterMap
         panel.Add(new Image { Color = Palette.OverviewBacking, CatchesTouches = true });
         var list = new SceneObject("List", panel);
         list.Rect.Stretch(left: 40, right: 40, top: 30, bottom: 30);
+        // As wide as on the widest portrait canvas at most: the cards' pictures are made for that.
+        list.Add(new CardWidthLimit { MaxWidth = OverviewWidth, Margin = 40 });
         var scroll = Host.Build.ScrollParts(list);
         var content = scroll.Content!;
         content.Add(new VerticalLayoutGroup { Spacing = 24, ChildControlWidth = true, ChildForceExpandWidth = true, ChildAlignment = ChildAlignment.UpperCenter });

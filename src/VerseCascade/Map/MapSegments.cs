@@ -171,8 +171,8 @@ public sealed class MapPulse : Behaviour
     public override void OnFrame()
     {
         _t += Engine.Clock.DeltaTime;
-        var s = ComfortSettings.ReducedMotion ? 1 : 1 + Amount * MathF.Sin(_t * Speed);
-        s = WholePixels.Scale(this, s);
+        var s = ComfortSettings.ReducedMotion(Engine) ? 1 : 1 + Amount * MathF.Sin(_t * Speed);
+        s = PulseSteps.Scale(this, s);
         if (Object.Rect.LocalScale.X == s) return;
         Object.Rect.LocalScale = new Vector3(s, s, 1);
     }

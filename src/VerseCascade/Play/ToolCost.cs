@@ -35,7 +35,7 @@ public sealed class ToolCost : Behaviour
         _elapsed += Engine.Clock.DeltaTime;
         var k = MathF.Min(1, _elapsed / Seconds);
         // Still where it started under reduced motion; it only fades.
-        var rise = ComfortSettings.ReducedMotion ? 0 : Rise * k;
+        var rise = ComfortSettings.ReducedMotion(Engine) ? 0 : Rise * k;
         Rect.AnchoredPosition = Home + new Vector2(0, rise);
         // Fully readable for the first half, then fading out.
         if (Fade != null) Fade.Alpha = k < 0.5f ? 1 : 2 * (1 - k);

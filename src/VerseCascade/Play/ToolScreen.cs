@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Services;
 using VerseCascade.Style;
 using VerseCascade.Profile;
@@ -25,18 +26,18 @@ public static class ToolScreen
     private static readonly Rgba Edge = Palette.TileEdge;
 
     /// <summary>
-    /// The tool buttons in <paramref name="strip"/>, lined up from its right edge. Their driver link is
-    /// set once the driver exists.
+    /// The tool buttons of the session's level in <paramref name="strip"/>, lined up from its right
+    /// edge. Their driver link is set once the driver exists.
     /// </summary>
-    public static ToolButtons BuildButtons(SceneObject strip)
+    public static ToolButtons BuildButtons(SceneObject strip, LevelSession session)
     {
-        var tips = ToolButton(strip, "TipsButton", ButtonCtrl.TipsPicture, -120, free: false, static c => c.wordGameScri?.PressTipsTool());
-        var clue = ToolButton(strip, "PropHintButton", ButtonCtrl.PropHintPicture, -560, free: true, static c => c.wordGameScri?.PressPropHintTool());
-        var shuffle = ToolButton(strip, "ShuffleButton", ShufflePicture, -340, free: false, static c => c.wordGameScri?.Shuffle());
+        var tips = ToolButton(strip, session, "TipsButton", ButtonCtrl.TipsPicture, -120, free: false, static c => c.wordGameScri?.PressTipsTool());
+        var clue = ToolButton(strip, session, "PropHintButton", ButtonCtrl.PropHintPicture, -560, free: true, static c => c.wordGameScri?.PressPropHintTool());
+        var shuffle = ToolButton(strip, session, "ShuffleButton", ShufflePicture, -340, free: false, static c => c.wordGameScri?.Shuffle());
         return new ToolButtons(tips, shuffle, clue);
     }
 
-    private static ButtonCtrl ToolButton(SceneObject strip, string name, string picture, float fromRight, bool free, Action<ButtonCtrl> press)
+    private static ButtonCtrl ToolButton(SceneObject strip, LevelSession session, string name, string picture, float fromRight, bool free, Action<ButtonCtrl> press)
     {
         var assets = strip.Engine.Assets;
         var o = new SceneObject(name, strip);
@@ -53,7 +54,7 @@ public static class ToolScreen
         effect.Object.Add<Animator>().AddState(new Animator.State
         {
             Name = "Pulse", Length = 0.4f, Loop = true, Enter = static _ => true,
-            Apply = static (a, t) => a.Rect.LocalScale = Uniform(ComfortSettings.ReducedMotion ? 1 : 1 + 0.08f * MathF.Sin(t * MathF.PI * 2)),
+            Apply = static (a, t) => a.Rect.LocalScale = Uniform(ComfortSettings.ReducedMotion(a.Engine) ? 1 : 1 + 0.08f * MathF.Sin(t * MathF.PI * 2)),
         });
         effect.Object.SetActive(false);
 
@@ -79,6 +80,7 @@ public static class ToolScreen
 
         var ctrl = o.Add(new ButtonCtrl
         {
+            Session = session,
             Cost = spent,
             CountText = countText,
             CountImage = count,
@@ -110,7 +112,7 @@ public static class ToolScreen
         {
             Name = "Shake", Length = 0.5f, Loop = true,
             Enter = static a => a.GetInteger("Type") == 1 && a.CurrentState != "DailyShow",
-            Apply = static (a, t) => a.Rect.LocalScale = Uniform(ComfortSettings.ReducedMotion ? 1 : 1 + 0.06f * MathF.Sin(t * MathF.PI * 4)),
+            Apply = static (a, t) => a.Rect.LocalScale = Uniform(ComfortSettings.ReducedMotion(a.Engine) ? 1 : 1 + 0.06f * MathF.Sin(t * MathF.PI * 4)),
         });
         anim.AddState(new Animator.State
         {
@@ -124,7 +126,7 @@ public static class ToolScreen
             Apply = static (a, t) =>
             {
                 var amplitude = a.GetInteger("Type") == 2 ? 0.22f : 0.12f;
-                a.Rect.LocalScale = Uniform(ComfortSettings.ReducedMotion ? 1 : 1 + amplitude * MathF.Sin(t * MathF.PI * 3) * (1 - t));
+                a.Rect.LocalScale = Uniform(ComfortSettings.ReducedMotion(a.Engine) ? 1 : 1 + amplitude * MathF.Sin(t * MathF.PI * 3) * (1 - t));
                 if (t >= 1) a.SetInteger("Type", 0);
             },
         });

@@ -189,7 +189,7 @@ public sealed partial class WordGame
         currentWordObject?.Get<ShakeCurrent>()?.Refuse();
         StopRefusedTiles();
         // With reduced motion the refused colour alone says it.
-        if (ComfortSettings.ReducedMotion) return;
+        if (ComfortSettings.ReducedMotion(Engine)) return;
         foreach (var t in selectedTiles)
         {
             t.Shake(ShakeCurrent.Duration);

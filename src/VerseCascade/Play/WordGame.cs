@@ -95,22 +95,36 @@ public sealed partial class WordGame : GameBehaviour
     /// </summary>
     private LevelScriptableObject? madeLevel;
     private Action? madeLevelWon;
+    // Brings back the screen the made level was opened from, in place of the map.
+    private Action? madeLevelLeft;
 
-    public bool PlayingMadeLevel => madeLevel != null;
+    public bool PlayingMadeLevel => Session.PlayingMadeLevel;
 
     /// <summary>Starts a shipped level.</summary>
     public void InitGame(int level)
     {
         madeLevel = null;
         madeLevelWon = null;
+        Session.PlayingMadeLevel = false;
+        madeLevelLeft = null;
+        Session.ConcealedPieces.Clear();
         StartLevel(level);
     }
 
-    /// <summary>Starts a level made on the spot; <paramref name="won"/> is called once when it is won.</summary>
-    public void PlayMadeLevel(LevelScriptableObject record, Action? won = null)
+    /// <summary>
+    /// Starts a level made on the spot; <paramref name="won"/> is called once when it is won,
+    /// <paramref name="left"/> (when given) brings back the screen it was opened from instead of the
+    /// map once it is left, won or not, and the verse pieces <paramref name="concealed"/> are hidden
+    /// from its verse display (a verse being memorised).
+    /// </summary>
+    public void PlayMadeLevel(LevelScriptableObject record, Action? won = null, Action? left = null, IReadOnlyList<int>? concealed = null)
     {
         madeLevel = record;
         madeLevelWon = won;
+        Session.PlayingMadeLevel = true;
+        madeLevelLeft = left;
+        Session.ConcealedPieces.Clear();
+        if (concealed != null) Session.ConcealedPieces.AddRange(concealed);
         // Opened from another screen than the map: the map's buttons must not stay under the level's.
         Map?.Leave();
         StartLevel(record.level);
@@ -385,7 +399,7 @@ public sealed partial class WordGame : GameBehaviour
         PlaySound(SoundEffect.Click);
         SaveProgress();
         UpdateChapterList();
-        Map?.Tabs?.DisplayOrHidePanel(true);
+        ShowOpener();
     }
 
     private IEnumerator LeaveGameIE()
@@ -393,8 +407,20 @@ public sealed partial class WordGame : GameBehaviour
         StartRoutine(cloudProcessExit());
         yield return Wait.Seconds(1);
         UpdateChapterList();
-        Map?.Tabs?.DisplayOrHidePanel(true);
         if (madeLevel == null) Map?.ShowEndOfLevels();
+        ShowOpener();
+    }
+
+    /// <summary>The screen the level was opened from comes back: the map's tabs, or the made level's opener.</summary>
+    private void ShowOpener()
+    {
+        if (madeLevelLeft is { } left)
+        {
+            madeLevelLeft = null;
+            left();
+            return;
+        }
+        Map?.Tabs?.DisplayOrHidePanel(true);
     }
 
     private IEnumerator cloudProcessExit()
@@ -418,7 +444,7 @@ public sealed partial class WordGame : GameBehaviour
         Session.RaiseLevelLeft();
         EndGameBlockPanel?.SetActive(false);
         InGameCanvas?.SetActive(false);
-        Map?.Return();
+        if (madeLevelLeft == null) Map?.Return();
     }
 
     /// <summary>Rebuilds the board from the remaining words, growing the tiles in place.</summary>

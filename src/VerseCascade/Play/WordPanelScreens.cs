@@ -251,7 +251,7 @@ public static class WordPanelScreens
         public override void OnFrame()
         {
             _t += Engine.Clock.DeltaTime;
-            var k = ComfortSettings.ReducedMotion ? 1 : 1 + 0.06f * MathF.Sin(_t * MathF.PI * 1.6f);
+            var k = ComfortSettings.ReducedMotion(Engine) ? 1 : 1 + 0.06f * MathF.Sin(_t * MathF.PI * 1.6f);
             Rect.LocalScale = new Vector3(k, k, 1);
         }
     }

@@ -31,7 +31,7 @@ public sealed partial class CurrentGameData
             Set(key, key.FirstLaunchValue(this));
             (added ??= new List<string>()).Add(key.Name);
         }
-        if (added != null) Host.Engine.Current?.Log.Warn($"profile: completed {added.Count} missing first-launch values: {string.Join(", ", added)}");
+        if (added != null) Engine.Log.Warn($"profile: completed {added.Count} missing first-launch values: {string.Join(", ", added)}");
     }
 
     /// <summary>
@@ -40,7 +40,7 @@ public sealed partial class CurrentGameData
     /// </summary>
     private void ClearSavedLevels()
     {
-        if (Store.CanSave) LevelSaveFiles.Clear();
-        else Host.Engine.Current?.Log.Warn("profile: cannot be saved, so the saved levels are kept");
+        if (Store.CanSave) LevelSaveFiles.Clear(Engine.Files);
+        else Engine.Log.Warn("profile: cannot be saved, so the saved levels are kept");
     }
 }

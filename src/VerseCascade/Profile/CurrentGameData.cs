@@ -124,6 +124,7 @@ public sealed partial class CurrentGameData : Behaviour
 
     // ---------- string properties ----------
     public string VerseDays { get => Get(K.VerseDays); set => Set(K.VerseDays, value); }
+    public string YourVerses { get => Get(K.YourVerses); set => Set(K.YourVerses, value); }
     public string DifficultyNumber { get => Get(K.DifficultyNumber); set => Set(K.DifficultyNumber, value); }
     public string DifficultyNumber2 { get => Get(K.DifficultyNumber2); set => Set(K.DifficultyNumber2, value); }
     public string DifficultyNumber3 { get => Get(K.DifficultyNumber3); set => Set(K.DifficultyNumber3, value); }

@@ -12,11 +12,9 @@ public static class LevelSaveFiles
     public const string Newest = "UnlockSave.json";
     public const string Replay = "PreGameSave.json";
 
-    /// <summary>Deletes both save files (new or reset profile, new version).</summary>
-    public static void Clear()
+    /// <summary>Deletes both save files from <paramref name="files"/> (new or reset profile, new version).</summary>
+    public static void Clear(FileStore files)
     {
-        var files = Engine.Current?.Files;
-        if (files == null) return;
         files.Delete(Newest);
         files.Delete(Replay);
     }

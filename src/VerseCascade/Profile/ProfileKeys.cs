@@ -111,4 +111,6 @@ public static class ProfileKeys
     // too) and hidden words found.
     public static readonly ProfileKey<int> StatLevelsWon = Int("statLevelsWon");
     public static readonly ProfileKey<int> StatWordsFound = Int("statWordsFound");
+    // The verses won from "Play a verse": a line each, "reference|wins|memorising step".
+    public static readonly ProfileKey<string> YourVerses = Text("yourVerses");
 }

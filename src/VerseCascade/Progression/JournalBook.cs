@@ -29,6 +29,8 @@ public sealed class JournalBook
 {
     /// <summary>The heading the verses of the day are kept under, after the map's chapters.</summary>
     public const int DailyChapter = 0;
+    /// <summary>The heading the verses won from "Play a verse" are kept under, last.</summary>
+    public const int YourVersesChapter = -1;
 
     private readonly List<JournalVerse> _verses = new();
     private int _readUpTo;

@@ -146,7 +146,7 @@ public sealed class Butterfly : Behaviour
         }
         var points = new Vector3[paths.Count];
         for (var i = 0; i < points.Length; i++) points[i] = paths[i].Rect.WorldPosition;
-        Movement.MoveAlong(Object, points, ComfortSettings.Flight(FlightSeconds), Ease.OutQuad, () => StartRoutine(Home()));
+        Movement.MoveAlong(Object, points, ComfortSettings.Flight(Engine, FlightSeconds), Ease.OutQuad, () => StartRoutine(Home()));
     }
 
     private IEnumerator Home()

@@ -33,6 +33,8 @@ public sealed class VerseJournal : GameBehaviour
     public ChapterBuilder ChapterTable { get; init; } = null!;
     /// <summary>The verses of the day played, oldest first, kept under their own heading; set by the scene.</summary>
     public Func<IReadOnlyList<JournalVerse>>? DailyVerses;
+    /// <summary>The verses won from "Play a verse", listed last under "Your verses" (chapter <see cref="JournalBook.YourVersesChapter"/>).</summary>
+    public Func<IReadOnlyList<JournalVerse>>? YourVerses;
 
     /// <summary>The rows laid out now: a chapter heading (<see cref="Row.Verse"/> −1) or a verse.</summary>
     public struct Row
@@ -96,17 +98,23 @@ public sealed class VerseJournal : GameBehaviour
     private float MaxScroll => MathF.Max(0, ContentHeight - ViewHeight);
 
     /// <summary>Opens the journal at its top.</summary>
-    public void Show() => Show(0);
+    public void Show() => Show(-1, "");
 
     /// <summary>Opens the journal on the verse of <paramref name="level"/> (its top when that level is not in it).</summary>
-    public void Show(int level)
+    public void Show(int level) => Show(level, "");
+
+    /// <summary>
+    /// Opens the journal on the verse of <paramref name="level"/>, or for a verse of no level (0: the
+    /// day's, the player's own) the last one of <paramref name="reference"/>; its top when there is none.
+    /// </summary>
+    public void Show(int level, string reference)
     {
         Object.SetActive(true);
         Object.MoveToFront();
         HideNotice();
         Refresh();
         Focused = -1;
-        var at = IndexOfLevel(level);
+        var at = IndexOfLevel(level, reference);
         if (at >= 0) FocusVerse(at);
         else ScrollTo(0);
         Bind(force: true);
@@ -132,7 +140,10 @@ public sealed class VerseJournal : GameBehaviour
             ChapterTable.BuildChapter();
             _book.ReadUpTo(JournalBook.Completed(data.UnlockLevel, data.LevelCount), Engine, ChapterTable.Chapters);
         }
-        if (DailyVerses != null) _book.SetDaily(DailyVerses());
+        var after = new List<JournalVerse>();
+        if (DailyVerses != null) after.AddRange(DailyVerses());
+        if (YourVerses != null) after.AddRange(YourVerses());
+        _book.SetDaily(after);
         var count = _book.Verses.Count;
         if (Count != null)
             Count.Text = LanguageUISetting.ReplaceNumber(words[LanguageUISetting.journal_count], count.ToString(CultureInfo.InvariantCulture));
@@ -141,16 +152,29 @@ public sealed class VerseJournal : GameBehaviour
         LayOut();
     }
 
+    /// <summary>The first verse of no level: the day's and the player's own come after the levels'.</summary>
     private static int FirstDaily(IReadOnlyList<JournalVerse> verses)
     {
-        for (var i = 0; i < verses.Count; i++) if (verses[i].Chapter == JournalBook.DailyChapter) return i;
+        for (var i = 0; i < verses.Count; i++) if (verses[i].Level == 0) return i;
         return verses.Count;
     }
 
-    private int IndexOfLevel(int level)
+    // The verses of no level as last laid out: a caption of one ("Won: 2") may change while the count stays.
+    private readonly List<JournalVerse> _laidOutTail = new();
+
+    private bool TailUnchanged(IReadOnlyList<JournalVerse> verses)
+    {
+        var first = FirstDaily(verses);
+        if (verses.Count - first != _laidOutTail.Count) return false;
+        for (var i = first; i < verses.Count; i++) if (verses[i] != _laidOutTail[i - first]) return false;
+        return true;
+    }
+
+    private int IndexOfLevel(int level, string reference)
     {
         var verses = _book.Verses;
-        for (var i = verses.Count - 1; i >= 0; i--) if (verses[i].Level == level) return i;
+        for (var i = verses.Count - 1; i >= 0; i--)
+            if (level > 0 ? verses[i].Level == level : level == 0 && verses[i].Level == 0 && verses[i].Reference == reference) return i;
         return -1;
     }
 
@@ -163,10 +187,12 @@ public sealed class VerseJournal : GameBehaviour
     {
         var width = RowWidth;
         var verses = _book.Verses;
-        if (width == _laidOutWidth && verses.Count == _laidOutCount && VerseSize == _laidOutTextSize) return;
+        if (width == _laidOutWidth && verses.Count == _laidOutCount && VerseSize == _laidOutTextSize && TailUnchanged(verses)) return;
         // A verse of the day is put after the levels': the captions from there on are made again.
         var firstDaily = FirstDaily(verses);
-        var captionsKept = verses.Count == _laidOutCount ? verses.Count : Math.Min(_levelCaptionsMade, firstDaily);
+        var captionsKept = verses.Count == _laidOutCount ? firstDaily : Math.Min(_levelCaptionsMade, firstDaily);
+        _laidOutTail.Clear();
+        for (var i = firstDaily; i < verses.Count; i++) _laidOutTail.Add(verses[i]);
         _levelCaptionsMade = firstDaily;
         _laidOutWidth = width;
         _laidOutTextSize = VerseSize;
@@ -180,25 +206,28 @@ public sealed class VerseJournal : GameBehaviour
         var font = Engine.Fonts?.Bold;
         var textWidth = TextWidth;
         var y = RowGap;
-        var chapter = -1;
+        // No heading yet: the player's own verses are chapter −1.
+        var chapter = int.MinValue;
         for (var i = 0; i < verses.Count; i++)
         {
             var v = verses[i];
             if (v.Chapter != chapter)
             {
                 chapter = v.Chapter;
-                if (_chapterTitles.Length <= chapter)
+                // Kept by chapter + 1: the player's own verses are chapter −1.
+                var slot = chapter + 1;
+                if (_chapterTitles.Length <= slot)
                 {
-                    Array.Resize(ref _chapterTitles, chapter + 1);
-                    Array.Resize(ref _chapterCaptions, chapter + 1);
+                    Array.Resize(ref _chapterTitles, slot + 1);
+                    Array.Resize(ref _chapterCaptions, slot + 1);
                 }
-                if (_chapterTitles[chapter] == null)
+                if (_chapterTitles[slot] == null)
                 {
                     // A chapter without a title in the table is headed by its number alone.
-                    var caption = chapter == JournalBook.DailyChapter ? "" : ChapterCaption(chapter);
+                    var caption = chapter is JournalBook.DailyChapter or JournalBook.YourVersesChapter ? "" : ChapterCaption(chapter);
                     var title = ChapterTitle(chapter);
-                    _chapterTitles[chapter] = title;
-                    _chapterCaptions[chapter] = title == caption ? "" : caption;
+                    _chapterTitles[slot] = title;
+                    _chapterCaptions[slot] = title == caption ? "" : caption;
                 }
                 _rows.Add(new Row { Verse = -1, Chapter = chapter, Top = y, Height = HeadingHeight });
                 y += HeadingHeight + RowGap;
@@ -305,7 +334,7 @@ public sealed class VerseJournal : GameBehaviour
             else
             {
                 var slot = FreeHeadingView();
-                _headingViews[slot].Bind(r, row, _chapterTitles[row.Chapter]!, _chapterCaptions[row.Chapter]!);
+                _headingViews[slot].Bind(r, row, _chapterTitles[row.Chapter + 1]!, _chapterCaptions[row.Chapter + 1]!);
                 _rowSlot[r] = slot;
             }
         }
@@ -328,6 +357,7 @@ public sealed class VerseJournal : GameBehaviour
     private string ChapterTitle(int chapter)
     {
         if (chapter == JournalBook.DailyChapter) return Services.Texts[LanguageUISetting.journal_daily];
+        if (chapter == JournalBook.YourVersesChapter) return Services.Texts[LanguageUISetting.journal_yours];
         var list = ChapterTable.Chapters;
         var theme = chapter >= 1 && chapter <= list.Count ? list[chapter - 1].theme : "";
         return theme.Length > 0 ? theme : ChapterCaption(chapter);
@@ -657,26 +687,5 @@ public sealed class VerseJournal : GameBehaviour
             Row = -1;
             Object.SetActive(false);
         }
-    }
-}
-
-/// <summary>Keeps a stretched card no wider than <see cref="MaxWidth"/> on wide canvases, centred.</summary>
-public sealed class CardWidthLimit : Behaviour
-{
-    public float MaxWidth = 1000;
-    public float Margin = 40;
-    private float _canvasWidth = -1;
-
-    public override void OnShown() => Apply();
-    public override void OnLateFrame() => Apply();
-
-    private void Apply()
-    {
-        var width = Engine.Camera.CanvasSize.X;
-        if (width == _canvasWidth) return;
-        _canvasWidth = width;
-        var side = MathF.Max(Margin, (width - MaxWidth) / 2);
-        Rect.Left = side;
-        Rect.Right = side;
     }
 }

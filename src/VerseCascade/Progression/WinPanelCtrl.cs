@@ -54,21 +54,16 @@ public sealed class WinPanelCtrl : GameBehaviour
     public SceneObject? NextLevel;
     public SceneObject? WinPanel;
     public List<ClaimCoinFlight> MoneyMoveObject = new();
-    public FlowLayoutGroup? flowLayoutGroupScr;
     public ScoreSetting? scoreSettingData;
     public CurrentGameData? currentGameDataScr;
-    /// <summary>Slides the heads-up display's bars away (true) while the panel shows, and back; set by the level screen.</summary>
-    public Action<bool>? BarsAway;
-    /// <summary>Refreshes the display's coin counter and tools after coins changed; set by the level screen.</summary>
-    public Action? RefreshDisplay;
-    /// <summary>Makes the display's coin shine as claimed coins land; set by the level screen.</summary>
-    public Action? ShineCoin;
+    /// <summary>What the panel changes on the level screen under it, given by its builder.</summary>
+    public required WinPanelScreen.Display Screen { get; init; }
     /// <summary>The chapter reward panel; <see cref="Reward"/> holds its parts.</summary>
     public SceneObject? VideoPanelUIScr;
     public ChapterRewardPanel? Reward;
-    public WordGame? game;
     /// <summary>Opens the verse journal on a level's verse; set by the scene, the button shows only then.</summary>
-    public Action<int>? OpenJournal;
+    /// <summary>Opens the journal on the verse won: a level's by its number, a verse of no level (0) by its reference.</summary>
+    public Action<int, string>? OpenJournal;
     public SceneObject? JournalButton;
     /// <summary>The verse of the day, whose win shows the streak in place of the chapter's progress.</summary>
     public DailyVerse? Daily;
@@ -146,19 +141,21 @@ public sealed class WinPanelCtrl : GameBehaviour
             TotalScoreText.Object.SetActive(false);
             TotalScoreText.Object.SetActive(true);
         }
+        // A verse's level made on the spot is on no chapter: the chapter's progress is not its own.
+        var made = Session.PlayingMadeLevel;
         if (PercentageObject != null)
         {
             PercentageObject.Rect.LocalScale = new Vector3(ProgressStartScale, ProgressStartScale, ProgressStartScale);
-            PercentageObject.SetActive(true);
+            PercentageObject.SetActive(!made);
         }
         ResetLooks();
         if (ScoreCaption != null) ScoreCaption.Text = Services.Texts[LanguageUISetting.win_score];
         Services.Sound?.Play(SoundEffect.WinPanel);
         Object.SetActive(true);
-        flowLayoutGroupScr?.ResetSolvedWord();
+        Screen.SolvedWords.ResetSolvedWord();
         var data = Session.Record;
         if (LevelText != null)
-            LevelText.Text = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true }
+            LevelText.Text = made
                 ? data.verseReference
                 : LanguageUISetting.ReplaceNumber(Services.Texts[LanguageUISetting.win_title], Services.Progress.currentLevel.ToString(CultureInfo.InvariantCulture));
         if (ThemeText != null) ThemeText.Text = data.theme.ToUpperInvariant();
@@ -212,7 +209,7 @@ public sealed class WinPanelCtrl : GameBehaviour
         {
             NextLevel?.SetActive(true);
             yield return Wait.Seconds(0.5f);
-            RefreshDisplay?.Invoke();
+            Screen.Refresh();
             yield break;
         }
         BoxObject?.Get<Animator>()?.SetBool("open", true);
@@ -263,12 +260,12 @@ public sealed class WinPanelCtrl : GameBehaviour
                 coin.move();
                 yield return Wait.Seconds(0.15f);
             }
-            yield return Wait.Seconds(ComfortSettings.Flight(ClaimCoinFlight.FlightSeconds) - 0.15f);
+            yield return Wait.Seconds(ComfortSettings.Flight(Engine, ClaimCoinFlight.FlightSeconds) - 0.15f);
             Services.Sound.Play(SoundEffect.CoinsLand);
             if (StreakBalance != null) StreakBalance.Text = Profile.Money.ToString(CultureInfo.InvariantCulture);
         }
         NextLevel?.SetActive(true);
-        RefreshDisplay?.Invoke();
+        Screen.Refresh();
     }
 
     private IEnumerator BarAnimation(int target)
@@ -315,11 +312,11 @@ public sealed class WinPanelCtrl : GameBehaviour
     public void NextGame()
     {
         Services.Ads.OnShowInterstitial();
-        (game ?? Engine.Scene.FindComponent<WordGame>())?.NextGameLogic();
+        Session.RaiseNextAsked();
     }
 
     /// <summary>The journal button: the journal on the verse just completed.</summary>
-    public void OpenJournalOfLevel() => OpenJournal?.Invoke(Services.Progress.currentLevel);
+    public void OpenJournalOfLevel() => OpenJournal?.Invoke(Services.Progress.currentLevel, Session.Record.verseReference ?? "");
 
     /// <summary>The chapter reward panel's plain claim.</summary>
     public void ClaimWithoutAd() => StartRoutine(ClaimAnimation());
@@ -349,8 +346,8 @@ public sealed class WinPanelCtrl : GameBehaviour
         Fly(3);
         Services.Sound?.Play(SoundEffect.CoinsLand);
         yield return Wait.Seconds(0.5f);
-        ShineCoin?.Invoke();
-        RefreshDisplay?.Invoke();
+        Screen.ShineCoin();
+        Screen.Refresh();
         Reward?.Landed(Profile.Money);
         yield return Wait.Seconds(0.8f);
         BarCelebra?.SetActive(false);
@@ -370,7 +367,7 @@ public sealed class WinPanelCtrl : GameBehaviour
 
     private void Bars(bool away)
     {
-        BarsAway?.Invoke(away);
+        Screen.BarsAway(away);
     }
 
     /// <summary>Chest shut, flower and percentile in view, no celebration: each panel starts alike.</summary>

@@ -5,6 +5,7 @@ using VerseCascade.Level;
 using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Style;
+using VerseCascade.Verse;
 using VerseCascade.Profile;
 
 namespace VerseCascade.Progression;
@@ -28,12 +29,19 @@ public static class WinPanelScreen
     public const float JournalButton = 140;
     public const float JournalButtonX = 350;
 
+    /// <summary>What the panel changes on the level screen under it.</summary>
+    /// <param name="SolvedWords">The list of the theme words found, emptied as the panel shows.</param>
+    /// <param name="Refresh">Shows the coin counter and tools again after coins changed.</param>
+    /// <param name="ShineCoin">Makes the coin shine as claimed coins land.</param>
+    /// <param name="BarsAway">Slides the header and the tools row away (true) while the panel shows, and back.</param>
+    public sealed record Display(FlowLayoutGroup SolvedWords, Action Refresh, Action ShineCoin, Action<bool> BarsAway);
+
     /// <summary>
     /// "WinPanel" (hidden) on <paramref name="parent"/>, then "ChapterRewardPanel" (hidden) above it.
     /// The claim's coins fly from the reward amount to the reward panel's coin counter. The panel
     /// shows the session's level when it is won and goes when the next level comes up or the screen is left.
     /// </summary>
-    public static WinPanelCtrl Build(SceneObject parent, LevelSession session)
+    public static WinPanelCtrl Build(SceneObject parent, LevelSession session, Display display)
     {
         var assets = parent.Engine.Assets;
         var o = Host.Build.Fill(parent, "WinPanel");
@@ -97,6 +105,7 @@ public static class WinPanelScreen
         var panel = o.Add(new WinPanelCtrl
         {
             Session = session,
+            Screen = display,
             LevelText = level, ThemeText = theme, VerseText = verse, ReferenceText = reference, solvedText = solved,
             PercentageText = count, PercentageImage = fill, PercentageObject = progress, BoxObject = chest.Object,
             FlowerObject = flower.Object, BarCelebra = celebra, BlockPanel = block, TotalScoreText = score, beatenText = beaten,
@@ -255,7 +264,7 @@ public static class WinPanelScreen
             Name = "Pop", Length = 0.5f, Enter = a => a.GetBool(parameter) && a.CurrentState == null && a.Rect.LocalScale.X == 1 && !a.GetBool("popped"),
             Apply = (a, t) =>
             {
-                var k = ComfortSettings.ReducedMotion ? 1 : 1 + 0.35f * MathF.Sin(t * MathF.PI);
+                var k = ComfortSettings.ReducedMotion(a.Engine) ? 1 : 1 + 0.35f * MathF.Sin(t * MathF.PI);
                 a.Rect.LocalScale = new Vector3(k, k, 1);
                 if (t >= 1) a.SetBool("popped", true);
             },
@@ -271,7 +280,7 @@ public static class WinPanelScreen
             Name = "Open", Length = 0.6f, Enter = a => a.GetBool("open") && chest.Picture != open,
             Apply = (a, t) =>
             {
-                var k = ComfortSettings.ReducedMotion ? 1 : 1 + 0.25f * MathF.Sin(t * MathF.PI);
+                var k = ComfortSettings.ReducedMotion(a.Engine) ? 1 : 1 + 0.25f * MathF.Sin(t * MathF.PI);
                 a.Rect.LocalScale = new Vector3(k, k, 1);
                 if (t >= 0.5f) chest.Picture = open;
             },

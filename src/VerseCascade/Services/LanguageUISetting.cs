@@ -163,6 +163,25 @@ public sealed class LanguageUISetting : GameBehaviour
     public static readonly string stats_verses = "stats_verses";
     public static readonly string journal_daily = "journal_daily";
     public static readonly string win_streak_clock = "win_streak_clock";
+    /// <summary>The verses played from "Play a verse", and the journal's heading of them.</summary>
+    public static readonly string journal_yours = "journal_yours";
+    public static readonly string journal_wins = "journal_wins";
+    /// <summary>"Play a verse": its title, field hint and message lines, the memorising lines and the level's notice.</summary>
+    public static readonly string pick_title = "pick_title";
+    public static readonly string pick_hint = "pick_hint";
+    public static readonly string pick_help = "pick_help";
+    public static readonly string pick_yours = "pick_yours";
+    public static readonly string pick_enter = "pick_enter";
+    public static readonly string pick_none = "pick_none";
+    public static readonly string pick_one = "pick_one";
+    public static readonly string pick_count = "pick_count";
+    public static readonly string pick_first = "pick_first";
+    public static readonly string pick_missing = "pick_missing";
+    public static readonly string pick_shows = "pick_shows";
+    public static readonly string pick_hides = "pick_hides";
+    public static readonly string pick_hidesall = "pick_hidesall";
+    public static readonly string pick_startover = "pick_startover";
+    public static readonly string pick_notice = "pick_notice";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];
@@ -175,7 +194,7 @@ public sealed class LanguageUISetting : GameBehaviour
     /// <summary>Loads the table into the services' texts, then writes the fixed texts and pictures.</summary>
     public void SetUplanguageUI()
     {
-        DisplayWordData = ReadJson.LoadResourceTextfile(TableAsset);
+        DisplayWordData = ReadJson.LoadResourceTextfile(Engine.Assets, Engine.Log, TableAsset);
         FillTable(DisplayWordData, GameManager.getLanguageType(), Services.Texts, Engine.Log);
         CurD = Object.Get<CurrentGameData>();
         SetUpInGame();

@@ -60,18 +60,18 @@ public sealed class Sound : GameBehaviour
 
         audiosource = Object.Add(new AudioChannel());
         audiosource1 = Object.Add(new AudioChannel());
-        var effectsOn = IsSoundOn(profile);
+        var effectsOn = IsSoundOn(profile, Engine.Prefs);
         audiosource.Mute = !effectsOn;
         audiosource1.Mute = !effectsOn;
         SetEffectsVolume(profile.SoundVolume);
-        Engine.Music.Enabled = IsMusicOn(profile);
+        Engine.Music.Enabled = IsMusicOn(profile, Engine.Prefs);
         Engine.Music.Volume = profile.MusicVolume / 100f;
 
         backgroundaudiosource = Object.Add(new AudioChannel
         {
             Clip = audioClipList.Count > 0 ? audioClipList[0] : null,
             Loop = false,
-            Mute = !IsMusicOn(profile),
+            Mute = !IsMusicOn(profile, Engine.Prefs),
         });
         Services.UseSound(this);
     }
@@ -119,16 +119,16 @@ public sealed class Sound : GameBehaviour
     }
 
     /// <summary>Whether sound effects are switched on in the profile.</summary>
-    internal static bool IsSoundOn(CurrentGameData profile) => SwitchedOn(ProfileKeys.Sound.Name, profile.Sound);
+    internal static bool IsSoundOn(CurrentGameData profile, PrefStore prefs) => SwitchedOn(prefs, ProfileKeys.Sound.Name, profile.Sound);
 
     /// <summary>Whether the music is switched on in the profile.</summary>
-    internal static bool IsMusicOn(CurrentGameData profile) => SwitchedOn(ProfileKeys.Music.Name, profile.Music);
+    internal static bool IsMusicOn(CurrentGameData profile, PrefStore prefs) => SwitchedOn(prefs, ProfileKeys.Music.Name, profile.Music);
 
     /// <summary>The profile itself, or a view of the same store when none is linked.</summary>
     internal static CurrentGameData ProfileOf(CurrentGameData? linked) => linked ?? new CurrentGameData();
 
     // Before the first launch writes its values the switches are simply absent, which means on.
-    private static bool SwitchedOn(string key, int value) => value != 0 || !(Engine.Current?.Prefs.HasKey(key) ?? false);
+    private static bool SwitchedOn(PrefStore prefs, string key, int value) => value != 0 || !prefs.HasKey(key);
 
     private void Play(AudioChannel? channel, SoundEffect effect, float pitch, bool loop)
     {

@@ -20,20 +20,20 @@ public sealed class ComfortSwitch : GameBehaviour
     public void Toggle()
     {
         Services.Sound.Play(SoundEffect.Click);
-        ComfortSettings.Toggle(Key);
+        ComfortSettings.Toggle(Engine.Prefs, Key);
         ShowFace();
         ApplyTextSize(Engine);
     }
 
     private void ShowFace()
     {
-        var on = ComfortSettings.IsOn(Key);
+        var on = ComfortSettings.IsOn(Engine.Prefs, Key);
         On?.SetActive(on);
         Off?.SetActive(!on);
     }
 
     /// <summary>Sets the engine's text size from the stored switch (at start and on every change).</summary>
-    public static void ApplyTextSize(Engine engine) => engine.TextScale = ComfortSettings.LargeText ? TypeSize.LargeText : 1;
+    public static void ApplyTextSize(Engine engine) => engine.TextScale = ComfortSettings.LargeText(engine) ? TypeSize.LargeText : 1;
 
     /// <summary>A switch row on the settings card.</summary>
     internal static ComfortSwitch Row(SettingsPanel panel, SceneObject card, string name, string captionKey, float y, string key, string onKey, string offKey, bool neutral)

@@ -57,6 +57,9 @@ public sealed class HomeScreen : GameBehaviour
     public SceneObject? GiftButton;
     /// <summary>The mark on the gift button while today's gift waits.</summary>
     public SceneObject? GiftReady;
+    /// <summary>Opens "Play a verse"; its button shows once the scene has wired it.</summary>
+    public Action? OpenVerses;
+    public SceneObject? VerseButton;
 
     // What the labels show, so that they are written (and their text made) only when it changes.
     private int _shownLevel = -1;
@@ -95,6 +98,9 @@ public sealed class HomeScreen : GameBehaviour
             PlayLevelText.Text = LanguageUISetting.ReplaceNumber(table[LanguageUISetting.game_level], level.ToString(CultureInfo.InvariantCulture));
         }
         if (GiftButton != null && GiftButton.ActiveSelf != (OpenDaily != null)) GiftButton.SetActive(OpenDaily != null);
+        // Beside Play once Play shows (after the first run's bar).
+        var verses = OpenVerses != null && PlayButton is { ActiveSelf: true };
+        if (VerseButton != null && VerseButton.ActiveSelf != verses) VerseButton.SetActive(verses);
         if (GiftReady != null && GiftReady.ActiveSelf != (p.DailyGiftClaim == 0)) GiftReady.SetActive(p.DailyGiftClaim == 0);
     }
 
@@ -103,6 +109,13 @@ public sealed class HomeScreen : GameBehaviour
     {
         Services.Sound.Play(SoundEffect.Click);
         OpenDaily?.Invoke();
+    }
+
+    /// <summary>The "Play a verse" button: any verse of the Bible as a level.</summary>
+    public void OpenVersePicker()
+    {
+        Services.Sound.Play(SoundEffect.Click);
+        OpenVerses?.Invoke();
     }
 
     public static string BackgroundPath(int n) => "Bible/BG/bg0" + n.ToString(CultureInfo.InvariantCulture);
@@ -181,7 +194,7 @@ public sealed class HomeScreen : GameBehaviour
             Words?.Prepare();
         }
         Object.SetActive(false);
-        if (fade && LevelMap != null) ScreenFade.Of(LevelMap).In(ComfortSettings.ScreenSlide(-Slide));
+        if (fade && LevelMap != null) ScreenFade.Of(LevelMap).In(ComfortSettings.ScreenSlide(Engine, -Slide));
         SoundPanel?.SetActive(true);
         Tabs?.DisplayOrHidePanel(true);
         firstTime = false;
@@ -192,7 +205,7 @@ public sealed class HomeScreen : GameBehaviour
     {
         LevelMap?.SetActive(false);
         Tabs?.DisplayOrHidePanel(false);
-        ScreenFade.Of(Object).In(ComfortSettings.ScreenSlide(Slide));
+        ScreenFade.Of(Object).In(ComfortSettings.ScreenSlide(Engine, Slide));
     }
 
     /// <summary>The back key on the home screen: the exit question is the native side's.</summary>
@@ -212,6 +225,8 @@ public static class HomeScreenLayout
     public const string GiftPicture = "Map/tab_daily";
     /// <summary>Where the Play button and, before it, the loading bar stand.</summary>
     public static readonly Vector2 PlayPosition = new(0, -420);
+    /// <summary>"Play a verse", under Play.</summary>
+    public static readonly Vector2 VersePosition = new(0, -650);
 
     /// <summary>
     /// The home screen on its own layer, over the map, which stays hidden until Play. The settings
@@ -252,7 +267,7 @@ public static class HomeScreenLayout
             Name = "PopIn", Length = 0.35f, Trigger = HomeScreen.FirstVisitTrigger,
             Apply = static (a, t) =>
             {
-                var k = ComfortSettings.ReducedMotion ? 1 : 0.6f + 0.4f * (1 - (1 - t) * (1 - t));
+                var k = ComfortSettings.ReducedMotion(a.Engine) ? 1 : 0.6f + 0.4f * (1 - (1 - t) * (1 - t));
                 a.Rect.LocalScale = new Vector3(k, k, 1);
             },
         }).AddState(new Animator.State
@@ -261,7 +276,7 @@ public static class HomeScreenLayout
             Enter = static a => a.CurrentState == null && !a.IsTriggerSet(HomeScreen.FirstVisitTrigger),
             Apply = static (a, t) =>
             {
-                var k = ComfortSettings.ReducedMotion ? 1 : WholePixels.Scale(a, 1 + 0.03f * MathF.Sin(t * MathF.PI * 2));
+                var k = ComfortSettings.ReducedMotion(a.Engine) ? 1 : PulseSteps.Scale(a, 1 + 0.03f * MathF.Sin(t * MathF.PI * 2));
                 if (a.Rect.LocalScale.X != k) a.Rect.LocalScale = new Vector3(k, k, 1);
             },
         });
@@ -295,6 +310,17 @@ public static class HomeScreenLayout
         login.GiftReady = ready.Object;
         gift.Object.SetActive(false);
 
+        // Any verse as a level, under Play; its caption comes from the text table.
+        var verses = Host.Build.Button(home, "HomeVerseButton", "", new Vector2(520, 130), VersePosition, Palette.Action, login.OpenVersePicker);
+        verses.PressedColor = Palette.Pressed.Times(Palette.Action);
+        verses.Caption!.FontSize = TypeSize.Notice;
+        verses.Caption.BestFit = true;
+        verses.Caption.MinFontSize = TypeSize.Caption;
+        verses.Caption.Object.Rect.Stretch(left: 30, right: 30);
+        verses.Object.Add(new PlayCaption { Caption = verses.Caption, Key = LanguageUISetting.pick_title });
+        login.VerseButton = verses.Object;
+        verses.Object.SetActive(false);
+
         // The first-run bar where the Play button will show.
         var bar = Host.Build.Box(home, "LoadingBar", new Vector2(640, 140), PlayPosition);
         Host.Build.Image(bar, "Track", Palette.ShadeDeep, new Vector2(640, 56), new Vector2(0, 30), cornerRadius: Corner.BarTrack).CatchesTouches = false;
@@ -309,17 +335,19 @@ public static class HomeScreenLayout
     }
 }
 
-/// <summary>The Play button's caption, from the text table once it is loaded.</summary>
+/// <summary>A home button's caption, from the text table once it is loaded.</summary>
 public sealed class PlayCaption : GameBehaviour
 {
     public Label? Caption;
+    /// <summary>The caption's text key.</summary>
+    public string Key = LanguageUISetting.title_btn_play;
 
     public override void OnShown() => OnFrame();
 
     // The home screen is shown before the table is read: the caption is filled once it is there.
     public override void OnFrame()
     {
-        if (Caption is { Text.Length: 0 }) Caption.Text = Services.Texts.TextOrEmpty(LanguageUISetting.title_btn_play);
+        if (Caption is { Text.Length: 0 }) Caption.Text = Services.Texts.TextOrEmpty(Key);
     }
 }
 

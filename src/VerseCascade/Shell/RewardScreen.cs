@@ -29,7 +29,7 @@ public static class RewardScreen
     /// </summary>
     public static Parts Build(SceneObject canvas, SceneObject topBar, SceneObject flyLayer, SceneObject popupLayer, UIPanelCtrl hud)
     {
-        topBar.Add(new UICustomFit { upPanel = true });
+        topBar.Add(new UICustomFit { upPanel = true, Join = hud.ScreenFits.Add });
         DressCoinIcon(hud.MoneyObject);
         var piggy = PiggyBank(topBar);
         var coin = PiggyCoin(flyLayer, piggy, CoinPieces.Point(canvas, "PiggyWaypoint", PiggyWaypoint));
@@ -126,12 +126,12 @@ public static class RewardScreen
         anim.AddState(new Animator.State
         {
             Name = "Glow", Length = 1.4f, Loop = true, Enter = static a => a.GetInteger(ComboBorderEffect.ScreenParameter) == 1,
-            Apply = static (a, t) => Look(a, ComfortSettings.ReducedMotion ? 0.6f : 0.6f - 0.3f * MathF.Cos(t * MathF.PI * 2), false),
+            Apply = static (a, t) => Look(a, ComfortSettings.ReducedMotion(a.Engine) ? 0.6f : 0.6f - 0.3f * MathF.Cos(t * MathF.PI * 2), false),
         });
         anim.AddState(new Animator.State
         {
             Name = "Burst", Length = 0.7f, Loop = true, Enter = static a => a.GetInteger(ComboBorderEffect.ScreenParameter) >= 2,
-            Apply = static (a, t) => Look(a, ComfortSettings.ReducedMotion ? 0.8f : 0.8f - 0.2f * MathF.Cos(t * MathF.PI * 2), true),
+            Apply = static (a, t) => Look(a, ComfortSettings.ReducedMotion(a.Engine) ? 0.8f : 0.8f - 0.2f * MathF.Cos(t * MathF.PI * 2), true),
         });
         return border.Add(new ComboBorderEffect());
     }

@@ -34,13 +34,15 @@ public sealed class UIParticleScale : Behaviour
     }
 
     /// <summary>
-    /// Width over height of what is drawn, over 9:16. The canvas is used rather than the window:
-    /// they agree within the letterbox limits, and beyond them the canvas is what effects are drawn on.
+    /// Width over height of what is drawn, over 9:16, up to the widest portrait canvas (3:4): a
+    /// landscape canvas lays its screens out in panes of portrait shape. The canvas is used rather
+    /// than the window: they agree within the letterbox limits, and beyond them the canvas is what
+    /// effects are drawn on.
     /// </summary>
     public static float Factor(Engine engine)
     {
         var c = engine.Camera.CanvasSize;
-        return c.Y > 0 ? c.X / c.Y / ReferenceAspect : 1;
+        return c.Y > 0 ? MathF.Min(c.X / c.Y, Camera.WidestPortraitAspect) / ReferenceAspect : 1;
     }
 }
 
@@ -50,8 +52,6 @@ public sealed class UIParticleScale : Behaviour
 /// </summary>
 public sealed class UICustomFit : Behaviour
 {
-    static UICustomFit() => Engine.RegisterStaticReset(static () => UICustomFitList.Clear());
-
     public const float NotchTopShift = 55;
     public const float NotchBottomLift = 65;
     public const float NotchMaskLift = 130;
@@ -59,8 +59,8 @@ public sealed class UICustomFit : Behaviour
     /// <summary>Up to this unlocked level a bottom panel sits lower.</summary>
     public const int EarlyLevels = 10;
 
-    /// <summary>Every fitter made so far, process-wide.</summary>
-    public static readonly List<UICustomFit> UICustomFitList = new();
+    /// <summary>Adds this fitter to those of the screen that re-places them, when it is created.</summary>
+    public Action<UICustomFit>? Join;
 
     public bool upPanel = true;
     public bool maskPanel;
@@ -77,17 +77,17 @@ public sealed class UICustomFit : Behaviour
                 if (maskPanel) Rect.Bottom += NotchMaskLift;
             }
         }
-        UICustomFitList.Add(this);
+        Join?.Invoke(this);
         oriLocalPos = Rect.LocalPosition;
     }
 
-    /// <summary>Re-places every bottom panel for the unlocked level; top panels stay.</summary>
-    public static void UpdateCustomFitList(int unlockLevel)
+    /// <summary>Re-places every bottom panel of <paramref name="fits"/> for the unlocked level; top panels stay.</summary>
+    public static void UpdateCustomFitList(List<UICustomFit> fits, int unlockLevel)
     {
-        // Fitters of a scene that was reloaded are gone; placing them would touch dead objects.
-        UICustomFitList.RemoveAll(static f => f.IsDestroyed);
+        // Fitters destroyed since are gone; placing them would touch dead objects.
+        fits.RemoveAll(static f => f.IsDestroyed);
         var early = unlockLevel <= EarlyLevels;
-        foreach (var f in UICustomFitList)
+        foreach (var f in fits)
         {
             if (f.upPanel) continue;
             var o = f.oriLocalPos;

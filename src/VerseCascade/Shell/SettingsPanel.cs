@@ -300,7 +300,7 @@ public sealed class MusicSwitch : GameBehaviour
         ShowFace(on);
     }
 
-    private static bool IsOn(CurrentGameData profile) => Sound.IsMusicOn(profile);
+    private bool IsOn(CurrentGameData profile) => Sound.IsMusicOn(profile, Engine.Prefs);
 
     private void ShowFace(bool on)
     {

@@ -21,7 +21,7 @@ public abstract class SoundSwitch : GameBehaviour
         var sound = gameData?.Get<Sound>() ?? Services.Sound;
         sound.Play(SoundEffect.Click);
         var profile = Profile();
-        if (Sound.IsSoundOn(profile))
+        if (Sound.IsSoundOn(profile, Engine.Prefs))
         {
             profile.Sound = 0;
             sound.MuteEffects(true);
@@ -38,14 +38,14 @@ public abstract class SoundSwitch : GameBehaviour
     private bool _faceOn, _faceSet;
 
     /// <summary>Shows the face matching the stored switch.</summary>
-    protected void ShowStoredFace() => ShowFace(Sound.IsSoundOn(Profile()));
+    protected void ShowStoredFace() => ShowFace(Sound.IsSoundOn(Profile(), Engine.Prefs));
 
     public override void OnShown() => ShowStoredFace();
 
     // Every switch shows the one stored state, whichever switch or screen changed it.
     public override void OnFrame()
     {
-        var on = Sound.IsSoundOn(Profile());
+        var on = Sound.IsSoundOn(Profile(), Engine.Prefs);
         if (!_faceSet || on != _faceOn) ShowFace(on);
     }
 

@@ -36,7 +36,7 @@ public sealed partial class UIPanelCtrl
     /// <summary>Shakes one random tool button for 3 s, to draw the eye to the tools.</summary>
     public void ShakeButton()
     {
-        if (!Object.ActiveInHierarchy || Tools == null || ComfortSettings.ReducedMotion) return;
+        if (!Object.ActiveInHierarchy || Tools == null || ComfortSettings.ReducedMotion(Engine)) return;
         var button = Tools.All[Engine.Random.Range(0, Tools.All.Count)];
         if (!button.Object.ActiveInHierarchy) return;
         button.Object.Get<Animator>()?.SetInteger("Type", 1);

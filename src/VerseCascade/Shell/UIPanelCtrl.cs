@@ -19,6 +19,9 @@ public sealed partial class UIPanelCtrl : GameBehaviour, ILevelHud
     /// <summary>The level being played, shared with the board and the driver.</summary>
     public LevelSession Session { get; internal set; } = new();
 
+    /// <summary>The level screen's fitters, re-placed at every level start.</summary>
+    public readonly List<UICustomFit> ScreenFits = new();
+
     public List<SceneObject> backgroundList = new();
     public Label? LevelText;
     public Image? ThemeHintImage;
@@ -57,7 +60,7 @@ public sealed partial class UIPanelCtrl : GameBehaviour, ILevelHud
     {
         // A verse's level has no number: the header names the verse.
         if (LevelText != null)
-            LevelText.Text = Engine.Scene.FindComponent<WordGame>() is { PlayingMadeLevel: true }
+            LevelText.Text = Session.PlayingMadeLevel
                 ? Session.Record.verseReference
                 : LanguageUISetting.ReplaceNumber(Services.Texts[LanguageUISetting.game_level], Services.Progress.currentLevel.ToString(CultureInfo.InvariantCulture));
         SolvedWord?.ResetSolvedWord();
@@ -71,7 +74,7 @@ public sealed partial class UIPanelCtrl : GameBehaviour, ILevelHud
         NotifObject?.SetActive(false);
         WinPanelCtrlScr?.InitialWinPanel();
         UpdateUI();
-        UICustomFit.UpdateCustomFitList(Services.Progress.unlockLevel);
+        UICustomFit.UpdateCustomFitList(ScreenFits, Services.Progress.unlockLevel);
         gameDictionaryManager?.OnGameBegin();
         // The counter is on screen all through play, so it shows the goal from the start.
         UpdateBonusWordButton();

@@ -10,13 +10,29 @@ public sealed class SolveWordUI : Behaviour
 
     public Label? Word;
     public Image? m_Image;
+    /// <summary>The line under a word hidden for memorising.</summary>
+    public Image? Line;
 
     /// <summary>The plain look: white text, no box.</summary>
     public void Init()
     {
         if (Word != null) Word.Color = Rgba.White;
         m_Image?.Object.SetActive(false);
+        Line?.Object.SetActive(false);
     }
+
+    /// <summary>
+    /// A word hidden while the verse is memorised: a line where it stands, the text kept (so the
+    /// line has the word's width) but not shown. Unlike a blank it is no word to find.
+    /// </summary>
+    public void Conceal()
+    {
+        if (Word != null) Word.Color = Rgba.White.WithAlpha(0);
+        m_Image?.Object.SetActive(false);
+        Line?.Object.SetActive(true);
+    }
+
+    public bool Concealed => Line is { Object.ActiveSelf: true };
 
     /// <summary>The blank look: the text is kept (so the blank has the word's width) but not shown.</summary>
     public void Blank()

@@ -78,6 +78,7 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
             var isThemeSlot = data.verseIndex.Contains(i);
             if (isThemeSlot && Session.FoundWords.Contains(piece)) ui?.ReviewSolvedWord();
             else if (isThemeSlot && Session.WordsLeft.Contains(piece)) ui?.Blank();
+            else if (!isThemeSlot && Session.ConcealedPieces.Contains(i)) ui?.Conceal();
             obj.SetActive(true);
         }
         SizeFont(force: true);
@@ -105,7 +106,7 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
     /// </summary>
     public bool SizeFont(bool force = false)
     {
-        var large = ComfortSettings.LargeText;
+        var large = ComfortSettings.LargeText(Engine);
         if (large == SizedLarge && FontSize != 0 && !force) return false;
         SizedLarge = large;
         // New pieces may have come from the template at another size.
@@ -174,7 +175,7 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
     /// <summary>A resized window changes the canvas width: the verse wraps again before it is drawn.</summary>
     public override void OnLateFrame()
     {
-        if (_contrast != ComfortSettings.HighContrast) ApplyContrast();
+        if (_contrast != ComfortSettings.HighContrast(Engine)) ApplyContrast();
         if (MathF.Abs(Rect.Size.X - VerseWidth) > 0.5f) Engine.ForceLayout(Object);
     }
 
@@ -184,7 +185,7 @@ public sealed class VerseLayoutGroup : FlowLayoutBase
     /// <summary>The backing and the blanks' boxes darker and brighter in high contrast.</summary>
     private void ApplyContrast()
     {
-        _contrast = ComfortSettings.HighContrast;
+        _contrast = ComfortSettings.HighContrast(Engine);
         if (Backing != null) Backing.Color = _contrast ? Palette.ContrastVerseBacking : Palette.VerseBacking;
         foreach (var piece in VerseWordList)
             if (piece.Get<SolveWordUI>()?.m_Image is { } box) box.Color = _contrast ? Palette.ContrastVerseBlank : Palette.VerseBlank;

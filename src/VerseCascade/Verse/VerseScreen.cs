@@ -1,5 +1,6 @@
 using System.Numerics;
 using VerseCascade.Host;
+using VerseCascade.Level;
 using VerseCascade.Play;
 using VerseCascade.Style;
 
@@ -9,13 +10,15 @@ namespace VerseCascade.Verse;
 public static class VerseScreen
 {
     public static readonly Rgba BlankBox = Palette.VerseBlank;
+    /// <summary>The line where a word hidden for memorising stands.</summary>
+    public static readonly Rgba MemorisedLine = Palette.TileFace.WithAlpha(0.7f);
     /// <summary>The soft panel behind the verse, so it reads on any background.</summary>
     public static readonly Rgba Backing = Palette.VerseBacking;
     public static readonly Rgba TextShadow = Palette.ShadeDeep;
     public static readonly Vector2 TextShadowOffset = new(2, -2);
 
     /// <summary>The verse group, top-anchored under <paramref name="parent"/>, with its templates hidden inside.</summary>
-    public static VerseLayoutGroup BuildVerse(SceneObject parent)
+    public static VerseLayoutGroup BuildVerse(SceneObject parent, LevelSession session)
     {
         var o = new SceneObject("Verse", parent);
         o.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
@@ -26,6 +29,7 @@ public static class VerseScreen
         backing.Add(new LayoutElement { IgnoreLayout = true });
         var group = o.Add(new VerseLayoutGroup
         {
+            Session = session,
             Backing = backingImage,
             SpacingX = 0, SpacingY = 10, ChildAlignment = ChildAlignment.UpperCenter,
             Padding = new Padding(30, 30, 20, 22),
@@ -65,8 +69,14 @@ public static class VerseScreen
         box.Rect.Stretch(top: 6, bottom: 4);
         var image = box.Add(new Image { Color = BlankBox, CornerRadius = Corner.Blank, CatchesTouches = false });
         box.MoveToBack();
-        t.Add(new SolveWordUI { Word = label, m_Image = image });
+        var line = new SceneObject("Line", t);
+        line.Rect.SetAnchors(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
+        line.Rect.SizeDelta = new Vector2(-6, 6);
+        line.Rect.AnchoredPosition = new Vector2(0, 8);
+        var lineImage = line.Add(new Image { Color = MemorisedLine, CornerRadius = 3, CatchesTouches = false });
+        t.Add(new SolveWordUI { Word = label, m_Image = image, Line = lineImage });
         box.SetActive(false);
+        line.SetActive(false);
         return t;
     }
 

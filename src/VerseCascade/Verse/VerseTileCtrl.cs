@@ -38,7 +38,7 @@ public sealed class VerseTileCtrl : Behaviour
             Rect.Size = source.Rect.Size;
             Rect.LocalScale = new Vector3(source.Rect.WorldScale.X, source.Rect.WorldScale.Y, 1) / WorldScaleOfParent;
         }
-        Movement.MoveAlong(Object, [pathkk[1]], ComfortSettings.Flight(FlightSeconds), Ease.Linear, OnMoveEndVerse);
+        Movement.MoveAlong(Object, [pathkk[1]], ComfortSettings.Flight(Engine, FlightSeconds), Ease.Linear, OnMoveEndVerse);
     }
 
     private Vector3 WorldScaleOfParent => Object.Parent is { } p ? new Vector3(p.Rect.WorldScale.X, p.Rect.WorldScale.Y, 1) : Vector3.One;

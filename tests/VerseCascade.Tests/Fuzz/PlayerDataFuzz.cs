@@ -105,7 +105,7 @@ public static class PlayerDataFuzz
         var words = record.themeWordList.Select(w => w.word).ToList();
         var text = Mutate(save, mutations, words, isSave: true);
         var slot = level == Unlocked ? LevelSaveFiles.Newest : LevelSaveFiles.Replay;
-        LevelSaveFiles.Clear();
+        LevelSaveFiles.Clear(host.Engine.Files);
         File.WriteAllText(Path.Combine(host.DataFolder, slot), text);
 
         var before = host.Log.Count;
@@ -177,7 +177,7 @@ public static class PlayerDataFuzz
 
     private static void PlayRecord(HeadlessHost host, bool untouched)
     {
-        LevelSaveFiles.Clear();
+        LevelSaveFiles.Clear(host.Engine.Files);
         var before = host.Log.Count;
         host.TapLevel(FuzzedLevel);
         var game = host.FindComponent<WordGame>()!;

@@ -8,35 +8,14 @@ using VerseCascade.Shell;
 using VerseCascade.Tests.Play;
 using VerseCascade.Tests.Level;
 using VerseCascade.Verse;
+using VerseCascade.Style;
 
 namespace VerseCascade.Tests.Game;
 
-/// <summary>
-/// The level screen's bands on every shipped level and canvas shape: no tile under the header, the
-/// theme label, the verse, the current word, the notice, the theme banner or the tool strip.
-/// </summary>
-[Collection(SceneCollection.Name)]
-public sealed class LevelBandsTests : GameFixture
+/// <summary>The level screen built as a test of its bands needs it, and the checks the band tests share.</summary>
+public abstract class LevelBandsBase : GameFixture
 {
-    /// <summary>The narrowest canvas (9:19.5), the start window (9:16) and the widest (3:4).</summary>
-    private static readonly (int W, int H)[] Screens = [(540, 1170), (540, 960), (720, 960)];
-
-    public static TheoryData<int, int, int> LevelsAndScreens()
-    {
-        var data = new TheoryData<int, int, int>();
-        var folder = Path.Combine(Content.AssetRoot(Content.Root()), "Bible", "_LevelData");
-        var levels = Directory.GetFiles(folder, "level*_Default.json")
-            .Select(f => int.Parse(Path.GetFileName(f)["level".Length..^"_Default.json".Length]))
-            .Order().ToList();
-        Assert.NotEmpty(levels);
-        // Starting a level screen is slow: the shared sample of the shipped levels, each on every shape.
-        Assert.Equal(ShippedLevels.All, levels);
-        foreach (var level in ShippedLevels.Sample)
-            foreach (var (w, h) in Screens) data.Add(level, w, h);
-        return data;
-    }
-
-    private HeadlessHost Launch(int w, int h, bool record = false)
+    protected HeadlessHost Launch(int w, int h, bool record = false)
     {
         var host = Launch(new Vector2(w, h), record: record, frames: 0);
         // The clue lesson is behind the player, so the clue button shows on every level.
@@ -45,9 +24,9 @@ public sealed class LevelBandsTests : GameFixture
         return host;
     }
 
-    private static RectF World(SceneObject o) => o.Rect.WorldRect;
+    protected static RectF World(SceneObject o) => o.Rect.WorldRect;
 
-    private static void AssertClear(IEnumerable<TileCtrl> tiles, RectF other, string what, int level)
+    protected static void AssertClear(IEnumerable<TileCtrl> tiles, RectF other, string what, int level)
     {
         foreach (var t in tiles)
         {
@@ -56,47 +35,8 @@ public sealed class LevelBandsTests : GameFixture
         }
     }
 
-    [Theory]
-    [MemberData(nameof(LevelsAndScreens))]
-    public void No_tile_lies_under_anything_else_of_the_level_screen(int level, int w, int h)
-    {
-        var host = Launch(w, h);
-        var canvas = World(host.Get("InGameCanvas"));
-        Assert.Equal(host.Engine.Camera.CanvasSize, canvas.Size);
-
-        // The banner shows as the board drops in; its place once it has popped up.
-        host.TapLevel(level);
-        var banner = host.Get("ThemeBanner");
-        Assert.True(host.StepUntil(() => banner.ActiveSelf, 300), "the theme banner shows");
-        host.Step(20);
-        Assert.True(banner.ActiveSelf);
-        var bannerRect = World(banner);
-
-        var game = host.FindComponent<WordGame>()!;
-        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && Session.InitFinished, 600), "board landed");
-        host.Step(40);
-        var grid = host.FindComponent<GridBuilder>()!;
-        var tiles = grid.tileList.SelectMany(c => c).ToList();
-        Assert.Equal(Session.Record.letterList.Count, tiles.Count);
-        Assert.All(tiles, t => Assert.True(t.Object.ActiveInHierarchy));
-        // The board starts with its used columns centred in the panel, as it stays after columns close.
-        var xs = tiles.Select(t => t.Rect.LocalPosition.X).ToList();
-        Assert.Equal(0, (xs.Min() + xs.Max()) * 0.5f, 1);
-
-        AssertClear(tiles, bannerRect, "the theme banner", level);
-        AssertBoardClear(host, level);
-        AssertDisplayClear(host, level);
-
-        // A tap on the theme label slides the theme hint in; where it stops it covers no tile and no verse.
-        host.Tap(host.Get("Theme"));
-        var hint = host.Get("ThemeHint");
-        Assert.True(host.StepUntil(() => hint.Rect.LocalPosition.X <= 0, 400), "the theme hint slides in");
-        AssertClear(tiles, World(hint), "the theme hint", level);
-        Assert.False(World(hint).Overlaps(World(host.FindComponent<VerseLayoutGroup>()!.Object)), "the theme hint covers the verse");
-    }
-
     /// <summary>The board keeps clear of the header, the theme label, the verse and the tool strip, inside the canvas.</summary>
-    private static void AssertBoardClear(HeadlessHost host, int level)
+    protected static void AssertBoardClear(HeadlessHost host, int level)
     {
         var canvas = World(host.Get("InGameCanvas"));
         var grid = host.FindComponent<GridBuilder>()!;
@@ -124,7 +64,7 @@ public sealed class LevelBandsTests : GameFixture
     /// current word and the notice keep clear of the tiles, the verse and each other (the notice may
     /// show over the clue letters for its moment).
     /// </summary>
-    private static void AssertDisplayClear(HeadlessHost host, int level)
+    protected static void AssertDisplayClear(HeadlessHost host, int level)
     {
         var grid = host.FindComponent<GridBuilder>()!;
         var tiles = grid.tileList.SelectMany(c => c).ToList();
@@ -162,7 +102,7 @@ public sealed class LevelBandsTests : GameFixture
         Assert.True(notice.SiblingIndex > clue.SiblingIndex, "the notice is drawn over the clue letters");
     }
 
-    private static (TileCtrl, TileCtrl) OpenPair(GridBuilder grid)
+    protected static (TileCtrl, TileCtrl) OpenPair(GridBuilder grid)
     {
         var columns = grid.tileList;
         foreach (var c in columns)
@@ -173,41 +113,35 @@ public sealed class LevelBandsTests : GameFixture
                 if (!columns[x][y].questionMark && !columns[x + 1][y].questionMark) return (columns[x][y], columns[x + 1][y]);
         throw new InvalidOperationException("no two open tiles side by side");
     }
+}
 
-    /// <summary>What a recorded frame shows of each drawing: its rectangle cut to the clips in force.</summary>
-    private static List<(RecordingRenderer.Call Call, RectF Shown)> Shown(List<RecordingRenderer.Call> calls)
-    {
-        var clips = new Stack<RectF>();
-        var shown = new List<(RecordingRenderer.Call, RectF)>();
-        foreach (var c in calls)
-        {
-            if (c.Kind == "clip") { clips.Push(c.Rect); continue; }
-            if (c.Kind == "unclip") { if (clips.Count > 0) clips.Pop(); continue; }
-            // A line of text is its left end's height band, one pixel wide.
-            var r = c.Kind == "text" ? new RectF(c.Rect.X, c.Rect.Y, 1, c.Rect.Height) : c.Rect;
-            if (clips.Count > 0) r = r.Intersect(clips.Peek());
-            if (r.Width > 0.5f && r.Height > 0.5f) shown.Add((c, r));
-        }
-        return shown;
-    }
-
+/// <summary>
+/// The level screen's bands at the edges: letterbox bars, a window that changes shape, tiles that
+/// drop in, a long verse and large text.
+/// </summary>
+// Builds the game scene, whose profile reads the store of the engine made last (Engine.Current).
+[Collection(SceneCollection.Name)]
+public sealed class LevelBandsTests : LevelBandsBase
+{
     [Theory]
-    // Bars at the sides (wider than 3:4) and above and below (narrower than 9:19.5).
-    [InlineData(900, 900)]
-    [InlineData(1200, 700)]
-    [InlineData(400, 900)]
-    public void Nothing_is_drawn_in_the_letterbox_bars(int w, int h)
+    // Bars at the sides (wider than 21:9) and above and below (narrower than 9:19.5); landscape
+    // windows within 21:9 have none, and nothing may leave their canvas either.
+    [InlineData(2800, 1000, true)]
+    [InlineData(400, 900, true)]
+    [InlineData(900, 900, false)]
+    [InlineData(1200, 700, false)]
+    public void Nothing_is_drawn_in_the_letterbox_bars(int w, int h, bool bars)
     {
         var host = Launch(w, h, record: true);
         var camera = host.Engine.Camera;
         var c = camera.CanvasSize;
         var frame = camera.WorldToRenderer(new RectF(-c.X / 2, -c.Y / 2, c.X, c.Y));
-        Assert.True(frame.Width < w - 10 || frame.Height < h - 10, "the window is letterboxed");
+        Assert.Equal(bars, frame.Width < w - 10 || frame.Height < h - 10);
         var inside = new RectF(frame.X - 0.5f, frame.Y - 0.5f, frame.Width + 1, frame.Height + 1);
 
         void Check(string moment)
         {
-            foreach (var (call, r) in Shown(host.Renderer!.Calls))
+            foreach (var (call, r) in CanvasChecks.Shown(host.Renderer!.Calls))
                 Assert.True(r.X >= inside.X && r.XMax <= inside.XMax && r.Y >= inside.Y && r.YMax <= inside.YMax, $"{moment}: {call.Kind} {call.Text ?? call.Picture} shown at {r}, outside the canvas {frame}");
         }
 
@@ -228,6 +162,135 @@ public sealed class LevelBandsTests : GameFixture
         }
     }
 
+    /// <summary>
+    /// Desktop windows: two landscape ones, one a little wider than 21:9 (the widest canvas), a portrait
+    /// one wider than 3:4 and the widest canvas still laid out as portrait (2000 units, just short of side by side).
+    /// </summary>
+    public static readonly (int W, int H)[] DesktopWindows = [(1200, 700), (1920, 1080), (2560, 1080), (700, 900), (1000, 960)];
+
+    public static TheoryData<int, int, int, bool> LevelsOnDesktopWindows()
+    {
+        var data = new TheoryData<int, int, int, bool>();
+        // A lesson's level, the level with every tool, the longest verse under a large board (also in
+        // large text), and the first question marks.
+        foreach (var (w, h) in DesktopWindows)
+        {
+            foreach (var level in new[] { 1, 13, 15, 31 }) data.Add(level, w, h, false);
+            data.Add(15, w, h, true);
+        }
+        return data;
+    }
+
+    private void WaitForBoard(HeadlessHost host)
+    {
+        var game = host.FindComponent<WordGame>()!;
+        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && Session.InitFinished, 600), "board landed");
+        host.Step(40);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsOnDesktopWindows))]
+    public void A_desktop_window_lays_the_level_out_inside_its_canvas_with_tiles_and_text_no_smaller_than_in_portrait(int level, int w, int h, bool large)
+    {
+        // The start window's portrait layout: at any one height its canvas is the same as a portrait window's there.
+        // Without motion no pulse scales a text at the moment it is measured.
+        var portrait = Launch(540, 960);
+        portrait.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.ReducedMotionKey, 1);
+        portrait.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.LargeTextKey, large ? 1 : 0);
+        portrait.TapLevel(level);
+        WaitForBoard(portrait);
+        var portraitTile = Session.TileSize;
+        var portraitText = CanvasChecks.TextSizes(portrait.Get("InGameCanvas"));
+
+        var host = Launch(w, h, record: true);
+        host.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.ReducedMotionKey, 1);
+        host.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.LargeTextKey, large ? 1 : 0);
+        host.TapLevel(level);
+        WaitForBoard(host);
+        var canvas = host.Engine.Camera.CanvasSize;
+        Assert.Equal(1920, canvas.Y);
+        Assert.True(Session.TileSize >= portraitTile - 0.01f, $"tiles of {Session.TileSize} against {portraitTile} in portrait");
+        CanvasChecks.AssertTextNoSmaller(portraitText, CanvasChecks.TextSizes(host.Get("InGameCanvas")), 4, $"level {level}");
+        CanvasChecks.AssertDrawnInside(host, "the level");
+        // The theme hint waits out of sight until the theme is tapped.
+        Assert.DoesNotContain(CanvasChecks.Shown(host.Renderer!.Calls), c => c.Call.Kind == "rect" && c.Call.Color == Palette.ThemeHint);
+        AssertBoardClear(host, level);
+        var tiles = Grid.tileList.SelectMany(c => c).Select(t => World(t.Object)).ToList();
+        var verse = World(host.FindComponent<VerseLayoutGroup>()!.Object);
+        var tools = Hud.Tools!.All.Where(b => b.Object.ActiveInHierarchy).Select(b => World(b.Object)).Append(World(Hud.BonusCounter!)).ToList();
+        Assert.All(tools, t => Assert.False(t.Overlaps(verse), $"a tool {t} covers the verse {verse}"));
+        if (ScreenShape.IsLandscape(canvas))
+        {
+            // Side by side: the verse and the tools on the left, the board on the right, the header across.
+            var boardLeft = tiles.Min(t => t.X);
+            Assert.True(verse.XMax <= boardLeft, $"the verse {verse} reaches into the board from {boardLeft}");
+            Assert.All(tools, t => Assert.True(t.XMax <= boardLeft, $"a tool {t} reaches into the board from {boardLeft}"));
+            Assert.True(tiles.Max(t => t.XMax) - boardLeft < canvas.X * 0.7f, "the board stands in its pane");
+        }
+        AssertDisplayClear(host, level);
+        host.Step();
+        CanvasChecks.AssertDrawnInside(host, "the current word and the clue letters");
+    }
+
+    [Theory]
+    [InlineData(960, 960, false)] // square: too narrow for the side pane and a main pane of the start window's width
+    [InlineData(1000, 960, false)]
+    [InlineData(1010, 960, true)] // the first canvas laid out side by side (2020 wide)
+    [InlineData(1200, 700, true)]
+    [InlineData(2560, 1080, true)]
+    public void A_canvas_is_laid_out_side_by_side_only_where_the_board_keeps_the_start_windows_room_across(int w, int h, bool sideBySide)
+    {
+        var portrait = Launch(540, 960);
+        portrait.StartLevel(15);
+        WaitForBoard(portrait);
+        var portraitTile = Session.TileSize;
+        var host = Launch(w, h);
+        host.StartLevel(15);
+        WaitForBoard(host);
+        Assert.True(Session.TileSize >= portraitTile - 0.01f, $"tiles of {Session.TileSize}, {portraitTile} in the start window");
+        Assert.Equal(sideBySide, host.FindComponent<LevelLandscape>()!.Landscape);
+        var column = host.FindComponent<LevelBands>()!.Column;
+        Assert.Equal(sideBySide, column != null);
+        if (column is not { } c) return;
+        // However many columns a board has, they have at least the room across they have in the start window.
+        Assert.True(c.Right - c.Left >= 1080 - 0.01f, $"the board's column {c} is narrower than the start window's canvas");
+    }
+
+    [Theory]
+    [InlineData(1200, 700)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void Resizing_a_window_from_portrait_to_landscape_and_back_mid_level_keeps_the_board_playable(int w, int h)
+    {
+        var host = Launch(540, 960);
+        host.StartLevel(13);
+        WaitForBoard(host);
+        var words = Session.FoundWords.Count;
+        var portraitTile = Session.TileSize;
+
+        host.ScreenSize = new Vector2(w, h);
+        host.Step(2);
+        Assert.True(ScreenShape.IsLandscape(host.Engine.Camera.CanvasSize));
+        var landscape = host.FindComponent<LevelLandscape>()!;
+        Assert.True(landscape.Landscape, "laid out side by side");
+        Assert.True(Session.TileSize > portraitTile, $"tiles of {Session.TileSize}, {portraitTile} before");
+        AssertBoardClear(host, 13);
+        // A real drag over the tiles where they stand now finds a word.
+        host.DragRun(Grid.FindTipsLetter());
+        Assert.True(host.StepUntil(() => Session.FoundWords.Count == words + 1, 60), "the drag found a word");
+        Assert.True(host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900), "the board settled");
+
+        host.ScreenSize = new Vector2(540, 960);
+        host.Step(2);
+        Assert.False(landscape.Landscape, "back in portrait");
+        Assert.Equal(portraitTile, Session.TileSize, 2);
+        var verse = host.FindComponent<VerseLayoutGroup>()!;
+        Assert.Equal(1080 - 2 * VerseLayoutGroup.SideMargin, verse.Rect.Size.X, 1);
+        AssertBoardClear(host, 13);
+        host.DragRun(Grid.FindTipsLetter());
+        Assert.True(host.StepUntil(() => Session.FoundWords.Count == words + 2, 60), "the drag back in portrait found a word");
+    }
+
     [Fact]
     public void Tiles_dropping_in_come_out_from_under_the_header()
     {
@@ -243,7 +306,7 @@ public sealed class LevelBandsTests : GameFixture
         {
             host.Step();
             if (grid.tileList.SelectMany(col => col).Any(t => World(t.Object).Overlaps(World(header)))) passed++;
-            foreach (var (call, r) in Shown(host.Renderer!.Calls))
+            foreach (var (call, r) in CanvasChecks.Shown(host.Renderer!.Calls))
                 if (call.Kind == "rect" && call.Color == TileCtrl.FaceColor && ++faces > 0)
                     Assert.False(r.Overlaps(headerOnScreen), $"frame {i}: a tile's face shows at {r}, over the header {headerOnScreen}");
         }
@@ -271,7 +334,9 @@ public sealed class LevelBandsTests : GameFixture
         Assert.Equal(canvas, new Vector2(Session.ScreenWidth, Session.ScreenHeight));
         Assert.True(Session.TileSize <= canvas.X * 0.95f / Session.Columns + 0.01f);
         var verse = host.FindComponent<VerseLayoutGroup>()!;
-        Assert.Equal(canvas.X - 100, verse.Rect.Size.X, 1);
+        // The verse spans its pane less the margins: the canvas in portrait, the side pane beside the board.
+        var pane = ScreenShape.IsLandscape(canvas) ? ScreenShape.SideWidth(canvas.X) : canvas.X;
+        Assert.Equal(pane - 100, verse.Rect.Size.X, 1);
         Assert.All(grid.tileList.SelectMany(c => c), t =>
         {
             Assert.Equal(Session.TileSize, t.Rect.Size.X, 2);
@@ -386,3 +451,75 @@ public sealed class LevelBandsTests : GameFixture
     }
 
 }
+
+/// <summary>
+/// On every level of the shared sample, no tile lies under the header, the theme label, the verse,
+/// the current word, the notice, the theme banner or the tool strip: a class per canvas shape, so
+/// that the shapes can run side by side.
+/// </summary>
+// Builds the game scene, whose profile reads the store of the engine made last (Engine.Current).
+[Collection(SceneCollection.Name)]
+public abstract class TileBandsTests(int w, int h) : LevelBandsBase
+{
+    public static TheoryData<int> Levels()
+    {
+        var folder = Path.Combine(Content.AssetRoot(Content.Root()), "Bible", "_LevelData");
+        var levels = Directory.GetFiles(folder, "level*_Default.json")
+            .Select(f => int.Parse(Path.GetFileName(f)["level".Length..^"_Default.json".Length]))
+            .Order().ToList();
+        Assert.NotEmpty(levels);
+        // Starting a level screen is slow: the shared sample of the shipped levels.
+        Assert.Equal(ShippedLevels.All, levels);
+        return ShippedLevels.Data(ShippedLevels.Sample);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_tile_lies_under_anything_else_of_the_level_screen(int level)
+    {
+        var host = Launch(w, h);
+        var canvas = World(host.Get("InGameCanvas"));
+        Assert.Equal(host.Engine.Camera.CanvasSize, canvas.Size);
+
+        // The banner shows as the board drops in; its place once it has popped up.
+        host.TapLevel(level);
+        var banner = host.Get("ThemeBanner");
+        Assert.True(host.StepUntil(() => banner.ActiveSelf, 300), "the theme banner shows");
+        host.Step(20);
+        Assert.True(banner.ActiveSelf);
+        var bannerRect = World(banner);
+
+        var game = host.FindComponent<WordGame>()!;
+        Assert.True(host.StepUntil(() => game.BlockPanel is { ActiveSelf: false } && Session.InitFinished, 600), "board landed");
+        host.Step(40);
+        var grid = host.FindComponent<GridBuilder>()!;
+        var tiles = grid.tileList.SelectMany(c => c).ToList();
+        Assert.Equal(Session.Record.letterList.Count, tiles.Count);
+        Assert.All(tiles, t => Assert.True(t.Object.ActiveInHierarchy));
+        // The board starts with its used columns centred in the panel (in its column beside the verse on a
+        // landscape canvas), as it stays after columns close.
+        var xs = tiles.Select(t => t.Rect.LocalPosition.X).ToList();
+        var centre = host.FindComponent<LevelBands>()!.Column is { } column ? (column.Left + column.Right - Session.ScreenWidth) * 0.5f : 0;
+        Assert.Equal(centre, (xs.Min() + xs.Max()) * 0.5f, 1);
+
+        AssertClear(tiles, bannerRect, "the theme banner", level);
+        AssertBoardClear(host, level);
+        AssertDisplayClear(host, level);
+
+        // A tap on the theme label slides the theme hint in; where it stops it covers no tile and no verse.
+        host.Tap(host.Get("Theme"));
+        var hint = host.Get("ThemeHint");
+        Assert.True(host.StepUntil(() => hint.Rect.LocalPosition.X <= 0, 400), "the theme hint slides in");
+        AssertClear(tiles, World(hint), "the theme hint", level);
+        Assert.False(World(hint).Overlaps(World(host.FindComponent<VerseLayoutGroup>()!.Object)), "the theme hint covers the verse");
+    }
+}
+
+/// <summary>The narrowest canvas, 9:19.5.</summary>
+public sealed class TileBandsNarrowestTests() : TileBandsTests(540, 1170);
+/// <summary>The start window, 9:16.</summary>
+public sealed class TileBandsStartWindowTests() : TileBandsTests(540, 960);
+/// <summary>The widest portrait canvas, 3:4.</summary>
+public sealed class TileBandsWidestTests() : TileBandsTests(720, 960);
+/// <summary>A landscape canvas, 16:9, laid out side by side.</summary>
+public sealed class TileBandsLandscapeTests() : TileBandsTests(1920, 1080);

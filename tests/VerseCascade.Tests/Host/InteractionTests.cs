@@ -51,7 +51,10 @@ public sealed class InteractionTests : SceneTestBase
     [Theory]
     [InlineData(540, 960, 1080)] // 9:16
     [InlineData(400, 960, 886)] // narrower than 9:19.5: clamped, letterboxed top and bottom
-    [InlineData(960, 960, 1440)] // wider than 3:4: clamped, letterboxed at the sides
+    [InlineData(960, 960, 1920)] // square: wider than 3:4, the canvas follows
+    [InlineData(1920, 1080, 3413)] // 16:9
+    [InlineData(2520, 1080, 4480)] // 21:9, the widest
+    [InlineData(3000, 1000, 4480)] // wider than 21:9: clamped, letterboxed at the sides
     public void The_canvas_is_1920_tall_and_its_width_follows_the_aspect_within_limits(float w, float h, float canvasWidth)
     {
         Host.ScreenSize = new Vector2(w, h);

@@ -155,6 +155,27 @@ public sealed class SceneTests : SceneTestBase
         Assert.NotSame(Events, copy.Events);
     }
 
+    // ---------- ids ----------
+
+    private sealed class Counted : Behaviour;
+
+    [Fact]
+    public void Each_engine_numbers_its_own_objects_and_components()
+    {
+        using var other = new HeadlessHost();
+        var first = new SceneObject("First", Engine).Add<Counted>();
+        var theirs = new SceneObject("Theirs", other.Engine).Add<Counted>();
+        // Objects and components count on in each engine, whatever another engine made meanwhile.
+        var a = new SceneObject("A", Engine).Add<Counted>();
+        var b = new SceneObject("B", other.Engine).Add<Counted>();
+        var c = new SceneObject("C", Engine).Add<Counted>();
+        Assert.Equal((first.Object.Id + 1, a.Object.Id + 1, theirs.Object.Id + 1), (a.Object.Id, c.Object.Id, b.Object.Id));
+        Assert.Equal((first.Id + 1, a.Id + 1, theirs.Id + 1), (a.Id, c.Id, b.Id));
+        // A clone's components are numbered where it is made.
+        var copy = a.Object.Clone(null).Get<Counted>()!;
+        Assert.Equal((c.Id + 1, Engine), (copy.Id, copy.Engine));
+    }
+
     // ---------- rectangles ----------
 
     [Fact]
@@ -226,7 +247,7 @@ public sealed class SceneTests : SceneTestBase
 }
 
 /// <summary>The game's components as the cloner sees them, once the game has built its scene.</summary>
-// Builds the game scene, which reaches the game's process-wide state that every new engine resets.
+// Builds the game scene, whose profile reads the store of the engine made last (Engine.Current).
 [Collection(SceneCollection.Name)]
 public sealed class GameComponentCloneTests : SceneTestBase
 {

@@ -15,8 +15,7 @@ using VerseCascade.Tests.Play;
 namespace VerseCascade.Tests.Host;
 
 /// <summary>
-/// Process-wide state is reset by convention (<see cref="Engine.RegisterStaticReset"/>); this proves the
-/// convention complete. The expected values come from a second copy of the game assembly, loaded into a
+/// Nothing the game keeps outlives its engine: no static changes with play. The expected values come from a second copy of the game assembly, loaded into a
 /// load context of its own, where nothing has run but the static initializers and one fresh engine: that copy's statics hold
 /// their first values, whatever the tests before this one did in the shared process.
 /// </summary>
@@ -26,7 +25,6 @@ public sealed class StaticResetTests
     /// <summary>Statics meant to outlive an engine, by "Type.field".</summary>
     private static readonly Dictionary<string, string> Survivors = new()
     {
-        ["VerseCascade.Host.Engine.StaticResets"] = "the registered resets themselves",
         ["VerseCascade.Host.Cloner.FieldCache"] = "reflection cache of the cloner",
         ["VerseCascade.Host.Cloner.Makers"] = "the makers of the collections components hold, named by the game as it builds its scene",
         ["VerseCascade.Host.Lifecycle.Overrides"] = "reflection cache of the overridden hooks",

@@ -12,7 +12,7 @@ namespace VerseCascade.Tests.Level;
 /// A board on a headless scene. Layouts are columns separated by '|', each bottom up; '!' before a
 /// letter marks the first letter of its word, a lower-case letter is a tile that a collapse removes.
 /// </summary>
-// Reaches the game's process-wide state, which every new engine resets.
+// The profile reads the store of the engine made last (Engine.Current), process-wide state.
 [Collection(SceneCollection.Name)]
 public abstract class BoardTestBase : SceneTestBase
 {

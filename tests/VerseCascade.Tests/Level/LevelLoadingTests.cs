@@ -73,9 +73,11 @@ public sealed class LevelLoadingTests : IDisposable
     [Fact]
     public void Tables_load_with_or_without_the_json_extension()
     {
-        Assert.Equal("[1,2,3]", ReadJson.LoadResourceTextfile("score.json")!.ToJsonString());
-        Assert.Equal("[1,2,3]", ReadJson.LoadResourceTextfile("score")!.ToJsonString());
-        Assert.Null(ReadJson.LoadResourceTextfile("nothing"));
+        var (assets, log) = (_host.Engine.Assets, _host.Log);
+        Assert.Equal("[1,2,3]", ReadJson.LoadResourceTextfile(assets, log, "score.json")!.ToJsonString());
+        Assert.Equal("[1,2,3]", ReadJson.LoadResourceTextfile(assets, log, "score")!.ToJsonString());
+        Assert.Null(ReadJson.LoadResourceTextfile(assets, log, "nothing"));
+        Assert.True(log.Contains("table nothing is missing"));
     }
 
     [Fact]

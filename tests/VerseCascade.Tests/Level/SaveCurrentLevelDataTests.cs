@@ -158,7 +158,7 @@ public sealed class SaveCurrentLevelDataTests : IDisposable
         Leave(7, [], []);
         Assert.StartsWith("""[{"level":7},""", TextOf(LevelSaveFiles.Replay));
 
-        LevelSaveFiles.Clear();
+        LevelSaveFiles.Clear(_host.Engine.Files);
         Assert.Equal(-1, Start(9));
         Assert.False(_save.HasSavedLetter());
         Assert.Empty(Directory.GetFiles(_data, "*.json"));

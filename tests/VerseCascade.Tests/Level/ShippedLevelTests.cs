@@ -1,16 +1,23 @@
 using VerseCascade.Level;
 using VerseCascade.Host;
+using VerseCascade.Host.Headless;
 using VerseCascade.LevelTool;
 using VerseCascade.Profile;
-using VerseCascade.Tests.Host;
 
 namespace VerseCascade.Tests.Level;
 
 /// <summary>Every shipped level loads as the game loads it and passes the level tool's checks.</summary>
-// A record's path and the profile are read through the engine made last (GameManager.Instance), process-wide state.
+// The profile reads its store through the engine made last (Engine.Current), so these stay in the scene collection.
 [Collection(SceneCollection.Name)]
-public sealed class ShippedLevelTests : SceneTestBase
+public sealed class ShippedLevelTests(ShippedLevelTests.Reader reader) : IClassFixture<ShippedLevelTests.Reader>
 {
+    /// <summary>One headless host whose asset store every level is read from: reading keeps nothing, so the cases share it.</summary>
+    public sealed class Reader : IDisposable
+    {
+        public HeadlessHost Host { get; } = new();
+        public void Dispose() => Host.Dispose();
+    }
+
     private static Lazy<List<LevelSource>> Sources => ShippedLevels.Sources;
 
     // A fast check: every level, not the sample.
@@ -20,7 +27,8 @@ public sealed class ShippedLevelTests : SceneTestBase
     public void The_sources_number_the_levels_from_1_and_match_the_total()
     {
         Assert.Equal(Enumerable.Range(1, Sources.Value.Count), Sources.Value.Select(s => s.Level));
-        var profile = new SceneObject("GameData", Engine).Add<CurrentGameData>();
+        using var host = new HeadlessHost();
+        var profile = new SceneObject("GameData", host.Engine).Add<CurrentGameData>();
         profile.PreSetupData();
         Assert.Equal(Sources.Value.Count, profile.GameSettingData.TotalLevel);
         // Ten levels a chapter.
@@ -33,7 +41,8 @@ public sealed class ShippedLevelTests : SceneTestBase
     {
         var source = Sources.Value.Single(s => s.Level == level);
         var session = new LevelSession();
-        session.ReadLevel(level, Engine.Assets, Engine.Log);
+        var engine = reader.Host.Engine;
+        session.ReadLevel(level, engine.Assets, engine.Log);
         var g = session.Record;
         Assert.Empty(LevelCheck.Check(g));
         Assert.Empty(LevelAuthor.SourceProblems(g, source));

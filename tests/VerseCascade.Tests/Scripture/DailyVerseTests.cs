@@ -44,7 +44,7 @@ public sealed class DailyVerseTests
 /// The headless player wins every day's verse of a leap year, a quarter per class, each on its own
 /// player, so that the quarters can run side by side.
 /// </summary>
-// Plays through the game scene, which reaches the game's process-wide state that every new engine resets.
+// Plays through the game scene, whose profile reads the store of the engine made last (Engine.Current).
 [Collection(SceneCollection.Name)]
 public abstract class DailyVerseQuarterTests(int quarter)
 {

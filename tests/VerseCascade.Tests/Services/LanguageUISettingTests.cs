@@ -39,6 +39,7 @@ public sealed class LanguageUISettingTests : IDisposable
         "win_streak", "win_streak_reward", "win_streak_counted", "win_streak_replay",
         "stats_title", "stats_levels", "stats_words", "stats_bonus", "stats_days", "stats_best", "stats_verses",
         "journal_daily", "win_streak_clock",
+        "journal_yours", "journal_wins", "pick_title", "pick_hint", "pick_help", "pick_yours", "pick_enter", "pick_none", "pick_one", "pick_count", "pick_first", "pick_missing", "pick_shows", "pick_hides", "pick_hidesall", "pick_startover", "pick_notice",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();
@@ -87,15 +88,16 @@ public sealed class LanguageUISettingTests : IDisposable
     [Fact]
     public void The_shipped_table_holds_every_key_with_texts_and_placeholders_in_place()
     {
-        NewHost();
-        var table = Assert.IsType<JsonArray>(ReadJson.LoadResourceTextfile(LanguageUISetting.TableAsset));
+        var host = NewHost();
+        var table = Assert.IsType<JsonArray>(ReadJson.LoadResourceTextfile(host.Engine.Assets, host.Log, LanguageUISetting.TableAsset));
         var entries = table.Select(e => Assert.IsType<JsonObject>(e).Single()).ToList();
         Assert.Equal(Keys, entries.Select(e => e.Key));
 
         var texts = entries.ToDictionary(e => e.Key, e => Assert.IsType<JsonArray>(e.Value).Select(t => (string)t!).ToList());
         Assert.All(texts, t => Assert.True(t.Value.Count >= 5 && !string.IsNullOrWhiteSpace(t.Value[4]), t.Key));
         Assert.Equal(["game_level", "win_title", "win_brilliance_text", "daily_clues", "daily_videos", "daily_gift", "ad_close_in", "ad_video_left", "ad_watch_text", "journal_count", "journal_level",
-            "daily_card_keep", "daily_card_done", "calendar_summary", "win_streak", "win_streak_reward"],
+            "daily_card_keep", "daily_card_done", "calendar_summary", "win_streak", "win_streak_reward",
+            "journal_wins", "pick_count", "pick_first", "pick_hides", "pick_notice"],
             texts.Where(t => t.Value[4].Contains("%d")).Select(t => t.Key));
         Assert.Equal(["game_remind"], texts.Where(t => t.Value[4].Contains("%s")).Select(t => t.Key));
     }

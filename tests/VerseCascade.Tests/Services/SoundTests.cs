@@ -343,14 +343,23 @@ public sealed class SoundClipGeneratorTests(ITestOutputHelper output)
         var runs = new[] { Directory.CreateTempSubdirectory("vc-sound-a-"), Directory.CreateTempSubdirectory("vc-sound-b-") };
         try
         {
-            // Two runs at once, each into its own folder: both must write the committed bytes.
-            var outcomes = await Task.WhenAll(runs.Select(run => ToolProcess.RunAsync(python, [script, run.FullName], TimeSpan.FromMinutes(2))));
+            // Two runs, each into its own folder and each split over a few processes that make a
+            // share of the clips at once: both must write the committed bytes.
+            var clips = Directory.GetFiles(committed, "*.wav").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToList();
+            Assert.Equal(28, clips.Count);
+            // The generator makes these and no others.
+            var listed = await ToolProcess.RunAsync(python,
+                ["-c", "import sys; sys.path.insert(0, sys.argv[1]); from make_sounds import CLIPS; print('\\n'.join(CLIPS.values()))", Path.GetDirectoryName(script)!], TimeSpan.FromMinutes(1));
+            Assert.True(listed.ExitCode == 0, listed.Errors);
+            Assert.Equal(clips, listed.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Order(StringComparer.Ordinal));
+            const int Shares = 4;
+            var outcomes = await Task.WhenAll(runs.SelectMany(run => Enumerable.Range(0, Shares).Select(share =>
+                ToolProcess.RunAsync(python, [script, run.FullName, .. clips.Where((_, i) => i % Shares == share)!], TimeSpan.FromMinutes(2)))));
             foreach (var outcome in outcomes)
             {
                 Assert.True(outcome.Finished, "the generator did not finish");
                 Assert.True(outcome.ExitCode == 0, outcome.Errors);
             }
-            Assert.Equal(28, Directory.GetFiles(committed, "*.wav").Length);
             foreach (var run in runs)
             {
                 var differ = ToolProcess.Differences(committed, "*.wav", run.FullName);

@@ -32,7 +32,7 @@ public sealed class ComfortSettingsTests : GameFixture
         Host.PressButton("MapSettingsButton");
         Assert.True(Host.Get("SettingsPanel").ActiveSelf);
         Assert.False(ShowsOn(row));
-        Assert.False(ComfortSettings.IsOn(key));
+        Assert.False(ComfortSettings.IsOn(Host.Engine.Prefs, key));
 
         Host.PressButton(row);
         Host.Step();
@@ -41,18 +41,18 @@ public sealed class ComfortSettingsTests : GameFixture
         Assert.Equal(key == ComfortSettings.LargeTextKey ? TypeSize.LargeText : 1, Host.Engine.TextScale);
 
         Restart();
-        Assert.True(ComfortSettings.IsOn(key));
+        Assert.True(ComfortSettings.IsOn(Host.Engine.Prefs, key));
         Assert.Equal(key == ComfortSettings.LargeTextKey ? TypeSize.LargeText : 1, Host.Engine.TextScale);
         Host.PressButton("MapSettingsButton");
         Assert.True(ShowsOn(row));
         // Only this switch moved.
         foreach (var other in new[] { ComfortSettings.LargeTextKey, ComfortSettings.ReducedMotionKey, ComfortSettings.HighContrastKey })
-            Assert.Equal(other == key, ComfortSettings.IsOn(other));
+            Assert.Equal(other == key, ComfortSettings.IsOn(Host.Engine.Prefs, other));
 
         Host.PressButton(row);
         Assert.False(ShowsOn(row));
         Restart();
-        Assert.False(ComfortSettings.IsOn(key));
+        Assert.False(ComfortSettings.IsOn(Host.Engine.Prefs, key));
         Assert.Equal(1, Host.Engine.TextScale);
     }
 

@@ -7,7 +7,7 @@ using VerseCascade.Tests.Host;
 namespace VerseCascade.Tests.Shell;
 
 /// <summary>The movers stepped by hand at each fixed step: the letter copies' and the scene's second one.</summary>
-// Reaches the game's process-wide state, which every new engine resets.
+// The profile reads the store of the engine made last (Engine.Current), process-wide state.
 [Collection(SceneCollection.Name)]
 public sealed class HandMoverTests : SceneTestBase
 {
@@ -68,13 +68,33 @@ public sealed class HandMoverTests : SceneTestBase
         }
     }
 
-    [Fact]
-    public void A_copy_level_with_its_destination_ends_at_once_instead_of_sliding_forever()
+    [Theory]
+    [InlineData(0, 100, 400, 50)] // level with its destination
+    [InlineData(900, 300, -1525, -800)] // from a board beside the counter, as in a landscape window
+    [InlineData(-900, -300, 1200, 100)] // the other way across
+    public void A_copy_flying_across_reaches_its_destination_in_half_a_second_instead_of_stopping_short_or_sliding_forever(float ox, float oy, float dx, float dy)
     {
-        var (copy, des) = Flight(new Vector2(0, 100), new Vector2(400, 50));
+        var (copy, des) = Flight(new Vector2(ox, oy), new Vector2(dx, dy));
         var mover = copy.Add(new LetterFlight { ori = copy, des = des, xchange = 50, ychange = 50, time = 2, scaleSpeed = 3, Y = -1 });
         mover.move();
-        Host.Step(3);
+        var goal = new Vector2(dx + 50, dy + 50);
+        var travel = goal.X - ox;
+        var perStep = MathF.Abs(GameClock.FixedStep * travel * 2);
+
+        var last = copy.Rect.WorldPosition;
+        var frames = 0;
+        while (!mover.IsDestroyed && copy.ActiveSelf && frames < 120)
+        {
+            Host.Step();
+            frames++;
+            if (!copy.ActiveSelf) break;
+            last = copy.Rect.WorldPosition;
+            Assert.Equal(oy + (goal.Y - oy) * (last.X - ox) / travel, last.Y, 0.5f);
+        }
+        Assert.InRange(frames / 60f, 0.4f, 0.55f);
+        Assert.InRange(MathF.Abs(goal.X - last.X), perStep * 0.99f, perStep * 3.01f);
+        Assert.True((goal.X - last.X) * travel > 0, "stopped before the goal, not past it");
+        Host.Step();
         Assert.True(mover.IsDestroyed);
         Assert.True(float.IsFinite(copy.Rect.WorldPosition.X));
     }

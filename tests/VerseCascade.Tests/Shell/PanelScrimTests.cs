@@ -11,62 +11,17 @@ namespace VerseCascade.Tests.Shell;
 [Collection(SceneCollection.Name)]
 public sealed class PanelScrimTests : GameFixture
 {
-    public static TheoryData<string> Panels() => new()
-    {
-        "settings over the home screen", "settings over a level", "bonus words over a level",
-        "daily gift over the map", "quests over the map", "journal over the map", "level complete",
-        "chapter complete over level complete",
-    };
-
-    /// <summary>Opens the panel the player's way; its card.</summary>
-    private SceneObject Open(string panel)
-    {
-        var host = Host;
-        switch (panel)
-        {
-            case "settings over the home screen":
-                Assert.True(host.StepUntil(() => host.Find("HomeSettingsButton") is { ActiveInHierarchy: true }, 900), "the home screen's gear");
-                host.PressButton("HomeSettingsButton");
-                return host.Get("SettingsCard");
-            case "settings over a level":
-                host.StartLevel(13);
-                host.PressButton("GameSettingsButton");
-                return host.Get("SettingsCard");
-            case "bonus words over a level":
-                host.StartLevel(13);
-                host.PressKey(Key.B, ctrl: true);
-                return host.Get("BonusCard");
-            case "daily gift over the map":
-                host.PressButton("Tab1");
-                return host.Get("DailyCard");
-            case "quests over the map":
-                host.PressButton("Tab0");
-                return host.Get("QuestPanel").Find("Card")!;
-            case "journal over the map":
-                Profile.UnlockLevel = 5;
-                host.PressButton("Tab3");
-                return host.Get("VerseJournal").Find("Card")!;
-            case "chapter complete over level complete":
-                host.StartLevel(10);
-                host.PlayToWin();
-                Assert.True(host.StepUntil(() => host.Find("Claim") is { ActiveInHierarchy: true }, 900), "the chapter's reward");
-                return host.Get("ChapterRewardPanel").Find("Card")!;
-            default:
-                host.StartLevel(1);
-                host.PlayToWin();
-                return host.Get("WinPanel").Find("Content/Card")!;
-        }
-    }
+    public static TheoryData<string> Panels() => new(PanelOpening.All);
 
     [Theory]
     [MemberData(nameof(Panels))]
     public void A_panel_hides_what_is_behind_it_over_the_one_scrim(string panel)
     {
-        Launch(new Vector2(540, 960), record: true, home: panel.Contains("home"), frames: panel.Contains("home") ? 1 : 2);
+        Launch(new Vector2(540, 960), record: true, home: PanelOpening.OnHome(panel), frames: PanelOpening.OnHome(panel) ? 1 : 2);
         Host.Engine.Prefs.SetInt(ComfortSettings.HighContrastKey, 1);
         // Level 13's clue lesson is behind the player: its shade is the lesson's, not a panel's.
         Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
-        var card = Open(panel);
+        var card = PanelOpening.Open(Host, panel);
         Host.Step(60);
         Assert.True(card.ActiveInHierarchy, $"{panel}: the card shows");
 
@@ -92,9 +47,9 @@ public sealed class PanelScrimTests : GameFixture
     public void A_panel_and_what_it_holds_fit_the_narrowest_canvas(string panel)
     {
         // 400x900 is narrower than 9:19.5: the canvas is at its least width.
-        Launch(new Vector2(400, 900), home: panel.Contains("home"), frames: panel.Contains("home") ? 1 : 2);
+        Launch(new Vector2(400, 900), home: PanelOpening.OnHome(panel), frames: PanelOpening.OnHome(panel) ? 1 : 2);
         Host.Engine.Prefs.SetInt(CurrentGameData.propHintNewGuide, 1);
-        var card = Open(panel);
+        var card = PanelOpening.Open(Host, panel);
         Host.Step(60);
         var half = Host.Engine.Camera.CanvasSize.X / 2;
         var parts = new List<SceneObject> { card };

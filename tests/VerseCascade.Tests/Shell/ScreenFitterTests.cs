@@ -16,8 +16,10 @@ public sealed class ScreenFitterTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private SceneObject Panel(string name, UICustomFit fit, float y)
+    /// <summary>A panel whose fitter joins <paramref name="registry"/> as it is created, as the level screen's do.</summary>
+    private SceneObject Panel(string name, UICustomFit fit, float y, List<UICustomFit> registry)
     {
+        fit.Join = registry.Add;
         var o = new SceneObject(name, _host.Engine);
         o.Rect.Size = new Vector2(1080, 200);
         o.Rect.AnchoredPosition = new Vector2(0, y);
@@ -28,7 +30,8 @@ public sealed class ScreenFitterTests : IDisposable
     [Theory]
     [InlineData(540, 960, 1f)] // 9:16
     [InlineData(540, 1170, 0.8204f)] // 9:19.5
-    [InlineData(1600, 900, 1.3333f)] // a wide window: the canvas stops at 3:4
+    [InlineData(1600, 900, 1.3333f)] // a wide window: its panes are portrait, at most 3:4
+    [InlineData(720, 960, 1.3333f)] // 3:4
     public void Particle_effects_keep_their_look_relative_to_a_9_16_screen(float width, float height, float factor)
     {
         _host.Dispose();
@@ -54,20 +57,22 @@ public sealed class ScreenFitterTests : IDisposable
     {
         GameFixture.BuildScene(_host.Engine);
         _host.Step(2);
-        var lower = Panel("Lower", new UICustomFit { upPanel = false }, -800);
-        var upper = Panel("Upper", new UICustomFit(), 800);
-        var gone = Panel("FromAnEarlierScene", new UICustomFit { upPanel = false }, -500);
+        var hud = _host.FindComponent<UIPanelCtrl>()!;
+        // The level screen's own fitter, its header, is one of those it re-places.
+        Assert.Contains(hud.ScreenFits, f => f.upPanel && f.Object.Name == "UpPanel");
+        var lower = Panel("Lower", new UICustomFit { upPanel = false }, -800, hud.ScreenFits);
+        var upper = Panel("Upper", new UICustomFit(), 800, hud.ScreenFits);
+        var gone = Panel("FromAnEarlierScene", new UICustomFit { upPanel = false }, -500, hud.ScreenFits);
         _host.Step();
         gone.Destroy();
         _host.Step();
         Services.Progress.unlockLevel = unlockLevel;
-        var hud = _host.FindComponent<UIPanelCtrl>()!;
         hud.InitialUI(); // every level start re-places the panels
         Assert.Equal(lowered ? -900 : -800, lower.Rect.LocalPosition.Y);
         Assert.Equal(800, upper.Rect.LocalPosition.Y);
-        Assert.DoesNotContain(gone.Get<UICustomFit>(), UICustomFit.UICustomFitList);
+        Assert.DoesNotContain(gone.Get<UICustomFit>(), hud.ScreenFits);
         Services.Progress.unlockLevel = 11;
-        UICustomFit.UpdateCustomFitList(Services.Progress.unlockLevel);
+        UICustomFit.UpdateCustomFitList(hud.ScreenFits, Services.Progress.unlockLevel);
         Assert.Equal(-800, lower.Rect.LocalPosition.Y); // back from where it was lowered
     }
 
@@ -84,11 +89,12 @@ public sealed class ScreenFitterTests : IDisposable
         o.Rect.SetAnchors(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
         o.Rect.SizeDelta = new Vector2(0, 300);
         var before = (o.Rect.LocalPosition.Y, o.Rect.Bottom);
-        var fit = o.Add(new UICustomFit { upPanel = upPanel, maskPanel = maskPanel });
+        var registry = new List<UICustomFit>();
+        var fit = o.Add(new UICustomFit { upPanel = upPanel, maskPanel = maskPanel, Join = registry.Add });
         if (upPanel) Assert.Equal(before.Item1 + shift, o.Rect.LocalPosition.Y);
         else Assert.Equal(before.Bottom + shift, o.Rect.Bottom);
         Assert.Equal(o.Rect.LocalPosition, fit.oriLocalPos);
-        Assert.Contains(fit, UICustomFit.UICustomFitList);
+        Assert.Contains(fit, registry);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ using VerseCascade.Verse;
 
 namespace VerseCascade.Tests.Verse;
 
-// Reaches the game's process-wide state, which every new engine resets.
+// The profile reads the store of the engine made last (Engine.Current), process-wide state.
 [Collection(SceneCollection.Name)]
 public sealed class VerseLayoutTests : SceneTestBase
 {
@@ -21,8 +21,7 @@ public sealed class VerseLayoutTests : SceneTestBase
     {
         Session.ScreenWidth = 1000;
         var layer = Build.Layer(Engine, "Hud", 0);
-        _verse = VerseScreen.BuildVerse(layer);
-        _verse.Session = Session;
+        _verse = VerseScreen.BuildVerse(layer, Session);
     }
 
     private void Level(string[] pieces, int[] blanks, string[] solved, string[] remained)

@@ -31,14 +31,14 @@ internal sealed class ScreenSession(Options o, Session runs)
         TourOf(FewLevels, Math.Min(1, o.ScreenSeconds));
         runs.IdleEmpty(false);
 
-        var rounds = new List<(double empty, Tour tour)>();
+        // Each round: the empty window, the tour of a player with 1,000 levels won (past the last
+        // level the map has no ring), and one with 100 won, whose map pulses its ring.
+        var rounds = new List<(double empty, Tour tour, Tour few)>();
         for (var r = 1; r <= o.ScreenRuns; r++)
         {
-            Console.WriteLine($"screens round {r}/{o.ScreenRuns} ({o.ScreenSeconds:0.#} s a screen, {ManyLevels - 1} levels won) ...");
-            rounds.Add((runs.IdleEmpty(false), TourOf(ManyLevels, o.ScreenSeconds)));
+            Console.WriteLine($"screens round {r}/{o.ScreenRuns} ({o.ScreenSeconds:0.#} s a screen; {ManyLevels - 1}, then {FewLevels - 1} levels won) ...");
+            rounds.Add((runs.IdleEmpty(false), TourOf(ManyLevels, o.ScreenSeconds), TourOf(FewLevels, o.ScreenSeconds)));
         }
-        Console.WriteLine($"a tour with {FewLevels - 1} levels won (the journal's memory) ...");
-        var few = TourOf(FewLevels, Math.Min(2, o.ScreenSeconds));
         Console.WriteLine($"a still level ({o.IdleLevel}) ...");
         var level = (empty: runs.IdleEmpty(false), game: runs.IdleGame());
         PlayMemory? play = null;
@@ -49,7 +49,7 @@ internal sealed class ScreenSession(Options o, Session runs)
         }
         Console.WriteLine(string.Create(c, $"load average {Session.LoadAverage()} at the end"));
         Console.WriteLine();
-        Report(rounds, few, level, play);
+        Report(rounds, level, play);
         return 0;
     }
 
@@ -110,7 +110,7 @@ internal sealed class ScreenSession(Options o, Session runs)
 
     private static double MiB(Mark m) => m.RssKiB >= 0 ? m.RssKiB / 1024.0 : throw new FormatException("a mark without the resident memory");
 
-    private void Report(List<(double empty, Tour tour)> rounds, Tour few, (double empty, double game) level, PlayMemory? play)
+    private void Report(List<(double empty, Tour tour, Tour few)> rounds, (double empty, double game) level, PlayMemory? play)
     {
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine($"The screens against an empty window: medians of {rounds.Count} rounds ({ManyLevels - 1} levels won; ratio: the game over the empty window of the same round)");
@@ -118,6 +118,8 @@ internal sealed class ScreenSession(Options o, Session runs)
         Console.WriteLine(string.Create(c, $"{"figure",-40} {"game",10} {"empty",10} {"ratio",7}  {"goal",-10} {"",4}  {"rounds",-14}"));
         foreach (var s in Screens)
             Ratio($"CPU on the still {s}", rounds.Select(r => (r.tour.StillCpu[s], r.empty)).ToList(), "%", StillGoal);
+        foreach (var s in Screens.Skip(1))
+            Ratio($"  {FewLevels - 1} won (the map's ring): {s}", rounds.Select(r => (r.few.StillCpu[s], r.empty)).ToList(), "%", StillGoal);
         Ratio($"CPU on a still level ({o.IdleLevel})", [(level.game, level.empty)], "%", StillGoal);
         foreach (var s in Screens.Skip(1))
             Line($"worst frame as the {s} opens", Stats.Median(rounds.Select(r => r.tour.OpeningMs[s])), "ms", $"<= {OpeningGoalMs:0} ms", v => v <= OpeningGoalMs, rounds.Select(r => r.tour.OpeningMs[s]));
@@ -125,9 +127,10 @@ internal sealed class ScreenSession(Options o, Session runs)
         Console.WriteLine(string.Create(c,
             $"{"map scrolled to chapter 100 and back",-40} first {Stats.Median(rounds.Select(r => r.tour.ScrollFirstMiB)),4:F0} MiB, last {Stats.Median(rounds.Select(r => r.tour.ScrollLastMiB)),4:F0} MiB, back {Stats.Median(rounds.Select(r => r.tour.ScrollBackMiB)),4:F0} MiB: {back:F2}x   goal <= {ScrollGoal:0.0#}x {Verdict(back <= ScrollGoal)}"));
         var many = Stats.Median(rounds.Select(r => r.tour.JournalGrowthMiB));
-        var more = many - few.JournalGrowthMiB;
+        var fewGrowth = Stats.Median(rounds.Select(r => r.few.JournalGrowthMiB));
+        var more = many - fewGrowth;
         Console.WriteLine(string.Create(c,
-            $"{"memory the journal adds as it opens",-40} {ManyLevels - 1} verses {many:F1} MiB, {FewLevels - 1} verses {few.JournalGrowthMiB:F1} MiB: {more:+0.0;-0.0} MiB   goal <= {JournalGoalMiB:0} MiB more {Verdict(more <= JournalGoalMiB)}"));
+            $"{"memory the journal adds as it opens",-40} {ManyLevels - 1} verses {many:F1} MiB, {FewLevels - 1} verses {fewGrowth:F1} MiB: {more:+0.0;-0.0} MiB   goal <= {JournalGoalMiB:0} MiB more {Verdict(more <= JournalGoalMiB)}"));
         if (play != null)
         {
             var grown = play.AfterAllMiB / play.AfterTenMiB;

@@ -307,39 +307,48 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         public readonly bool Mipmapped = mipmapped;
     }
 
-    /// <summary>A texture of at least this many bytes is let go of once no frame has listed its picture for <see cref="ReleaseAfterFrames"/>.</summary>
-    private const long ReleaseFromBytes = 1 << 20;
-
-    /// <summary>Three seconds at 60 frames a second: a chapter scrolled well past, a screen left, not one looked away from a moment.</summary>
-    public const int ReleaseAfterFrames = 180;
-
-    private int _releaseScan;
+    /// <summary>A texture of at least this many bytes is big: a chapter's picture, a screen's backdrop.</summary>
+    private const long BigFromBytes = 1 << 20;
 
     /// <summary>
-    /// Unloads, a few a call, the big textures of pictures no frame has listed for a while (the
-    /// map's chapter pictures scrolled past, a screen's backdrop left): their memory comes back, and
-    /// a picture drawn again is made again from its file's bytes.
+    /// Big textures kept before any is let go of: what the screens of a session show (the map's
+    /// chapters around the view, home's and a level's backdrops) fits, so moving between them never
+    /// makes a picture again; scrolling through a hundred chapters does not.
+    /// </summary>
+    public const int BigTexturesKept = 12;
+
+    /// <summary>Three seconds at 60 frames a second: a chapter scrolled well past, not one looked away from a moment.</summary>
+    public const int ReleaseAfterFrames = 180;
+
+    private int _releaseScan, _bigCount;
+
+    /// <summary>
+    /// Past <see cref="BigTexturesKept"/> big textures, unloads (a few checked a call) those whose
+    /// picture was shown and then no frame has listed for a while: their memory comes back, and a
+    /// picture drawn again is made again from its file's bytes. One made ahead and never shown yet is kept.
     /// </summary>
     public void ReleaseUnused(int frame)
     {
-        for (var k = 0; k < 4 && _made.Count > 0; k++)
+        for (var k = 0; k < 4 && _bigCount > BigTexturesKept && _made.Count > 0; k++)
         {
             if (_releaseScan >= _made.Count) _releaseScan = 0;
             var t = _made[_releaseScan];
-            var tex = t.Texture;
-            var bytes = (long)tex.Width * tex.Height * 4;
-            if (bytes >= ReleaseFromBytes && frame - t.Picture.LastListed > ReleaseAfterFrames && t.Picture.Native == t)
+            var listed = t.Picture.LastListed;
+            if (IsBig(t.Texture) && listed > 0 && frame - listed > ReleaseAfterFrames && t.Picture.Native == t)
             {
-                Raylib.UnloadTexture(tex);
+                Raylib.UnloadTexture(t.Texture);
+                _bigCount--;
                 // The last one takes its place: the list's order means nothing.
                 _made[_releaseScan] = _made[^1];
                 _made.RemoveAt(_made.Count - 1);
                 t.Picture.Native = null;
-                if (_log.Enabled) _log.Info($"texture of {t.Picture.Name} let go of ({bytes >> 10} KiB), {_made.Count} kept");
+                if (_log.Enabled) _log.Info($"texture of {t.Picture.Name} let go of, {_bigCount} big ones kept");
             }
             else _releaseScan++;
         }
     }
+
+    private static bool IsBig(Texture2D t) => (long)t.Width * t.Height * 4 >= BigFromBytes;
 
     // Below half its pixels bilinear filtering starts to drop detail and shimmer: such a picture gets mipmaps.
     private const float MipmapBelow = 0.5f;
@@ -365,11 +374,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var old = picture.Native as PictureTexture;
         var made = new PictureTexture(picture, Load(picture, shownScale < MipmapBelow), shownScale < MipmapBelow);
-        if (made.Texture.Id != 0) _made.Add(made);
+        if (made.Texture.Id != 0)
+        {
+            _made.Add(made);
+            if (IsBig(made.Texture)) _bigCount++;
+        }
         if (old != null && old.Texture.Id != 0)
         {
             Raylib.UnloadTexture(old.Texture);
-            _made.Remove(old);
+            if (_made.Remove(old) && IsBig(old.Texture)) _bigCount--;
         }
         picture.Native = made;
         return made;
@@ -543,6 +556,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _fonts.Clear();
         foreach (var t in _made) Raylib.UnloadTexture(t.Texture);
         _made.Clear();
+        _bigCount = 0;
         if (_disc.Id != 0) Raylib.UnloadTexture(_disc);
         _disc = default;
         if (_discImage.Width > 0) Raylib.UnloadImage(_discImage);

@@ -3,6 +3,7 @@
 
 Shell/Home/stats        the home screen's round tile-look button with three rising bars
 Shell/Home/calendar     the same with a calendar page, for the daily card's month calendar
+Shell/Home/verse        the same with an open book under a lens, for the map's "Play a verse"
 
 Shapes are signed distance functions with one pixel of edge softening, so the output is the same
 on every run. Run from the repository root: python3 tools/make_daily_art.py
@@ -42,7 +43,26 @@ def calendar_icon():
     return c
 
 
+def verse_icon():
+    c = home.round_base()
+    # An open book: two pages on a brown cover, lines of text on each.
+    c.fill(tool.polygon([(22, 38), (64, 46), (106, 38), (106, 92), (64, 100), (22, 92)]), BROWN, box=(20, 36, 108, 102))
+    c.fill(tool.polygon([(27, 44), (62, 51), (62, 93), (27, 87)]), FACE, box=(25, 42, 64, 95))
+    c.fill(tool.polygon([(66, 51), (101, 44), (101, 87), (66, 93)]), FACE, box=(64, 42, 103, 95))
+    for i in range(4):
+        y = 56 + i * 9
+        c.fill(tool.capsule(33, y - 3, 56, y + 1, 3), BROWN, box=(29, y - 7, 60, y + 5))
+        c.fill(tool.capsule(72, y + 1, 95, y - 3, 3), BROWN, box=(68, y - 7, 99, y + 5))
+    # A lens over the right page: any verse, found by its words.
+    c.fill(tool.capsule(90, 86, 104, 100, 9), BROWN, box=(84, 80, 110, 106))
+    c.fill(tool.circle(82, 76, 17), BROWN, box=(63, 57, 101, 95))
+    c.fill(tool.circle(82, 76, 12), tool.LENS, box=(68, 62, 96, 90))
+    tool.shine(c, 77, 71, 4)
+    return c
+
+
 if __name__ == "__main__":
     folder = "content/Assets/Shell/Home"
     home.write(stats_icon(), folder, "stats")
     home.write(calendar_icon(), folder, "calendar")
+    home.write(verse_icon(), folder, "verse")

@@ -7,8 +7,9 @@ namespace VerseCascade.EmptyWindow;
 /// <summary>
 /// The yardstick of the benchmark harness: a window like the game's (540x960, resizable, vsync,
 /// 4x multisampling, 60 fps) that clears one frame and closes, or with --idle-seconds clears
-/// itself 60 times a second for that long. It writes the game's frame file.
-///   EmptyWindow [--bench-frames FILE] [--idle-seconds S] [--no-msaa]
+/// itself 60 times a second for that long. It writes the game's frame file. With --rectangle each
+/// frame also fills one rectangle: the least a drawn picture costs (the driver's first shader).
+///   EmptyWindow [--bench-frames FILE] [--idle-seconds S] [--no-msaa] [--rectangle]
 /// </summary>
 public static class Program
 {
@@ -20,6 +21,7 @@ public static class Program
         string? file = null;
         double idle = 0;
         var msaa = true;
+        var rectangle = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -27,8 +29,9 @@ public static class Program
                 case "--bench-frames" when i + 1 < args.Length: file = args[++i]; break;
                 case "--idle-seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out idle) && idle > 0: i++; break;
                 case "--no-msaa": msaa = false; break;
+                case "--rectangle": rectangle = true; break;
                 default:
-                    Console.Error.WriteLine("usage: EmptyWindow [--bench-frames FILE] [--idle-seconds S] [--no-msaa]");
+                    Console.Error.WriteLine("usage: EmptyWindow [--bench-frames FILE] [--idle-seconds S] [--no-msaa] [--rectangle]");
                     return 2;
             }
         }
@@ -45,6 +48,7 @@ public static class Program
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(12, 14, 28, 255));
+            if (rectangle) Raylib.DrawRectangle(20, 20, 500, 920, new Color(200, 180, 120, 255));
             Raylib.EndDrawing();
             bench?.Frame(0, 'E', 0);
             if (frame == 1)

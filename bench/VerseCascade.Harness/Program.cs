@@ -5,8 +5,9 @@ using System.Text;
 namespace VerseCascade.Harness;
 
 /// <summary>
-/// Builds the game and the empty window (Release), runs them in turn and prints the start-up, memory,
-/// still-level and played-chapter figures of the game beside the empty window's, with the goals.
+/// Builds the game and the empty window (Release, and the window ahead of time too), runs them in turn
+/// and prints the start-up, memory, still-level and played-chapter figures of the game beside the empty
+/// windows', each goal with PASS or FAIL.
 /// Without a display it runs itself again under xvfb-run.
 /// </summary>
 public static class Program
@@ -52,25 +53,50 @@ public static class Program
 
         var repo = FindRepo();
         if (repo == null) { Console.Error.WriteLine("run it from inside the repository (no VerseCascade.slnx above here)"); return 2; }
+        var nativeDir = Path.Combine(repo, "bench", "EmptyWindow", "bin", "Release", "native");
         if (!o.NoBuild)
         {
             foreach (var project in new[] { "src/VerseCascade.Desktop", "bench/EmptyWindow" })
             {
                 Console.WriteLine($"building {project} (Release) ...");
-                var (code, output) = Exec("dotnet", ["build", Path.Combine(repo, project), "-c", "Release", "-nologo", "-v", "q"], 600);
-                if (code != 0) { Console.Error.WriteLine(output); Console.Error.WriteLine($"the build of {project} failed"); return 1; }
+                if (!Build(["build", Path.Combine(repo, project), "-c", "Release", "-nologo", "-v", "q"], project)) return 1;
+            }
+            // The yardstick: the empty window compiled ahead of time, as the game's release build is.
+            if (HasCCompiler())
+            {
+                Console.WriteLine("building bench/EmptyWindow ahead of time (NativeAOT) ...");
+                if (!Build(["publish", Path.Combine(repo, "bench/EmptyWindow"), "-c", "Release", "-nologo", "-v", "q",
+                        "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "-p:PublishAot=true", "-o", nativeDir], "the native empty window"))
+                    return 1;
+            }
+            else
+            {
+                Console.WriteLine("no C compiler (clang or gcc): the native empty window cannot be linked, the managed one is the yardstick");
+                if (Directory.Exists(nativeDir)) Directory.Delete(nativeDir, recursive: true);
             }
         }
         var game = o.Game != null ? Command.Of(Path.GetFullPath(o.Game)) : Command.Built(repo, "src/VerseCascade.Desktop", "VerseCascade.Desktop");
-        var empty = Command.Built(repo, "bench/EmptyWindow", "EmptyWindow");
-        if (game == null || empty == null) { Console.Error.WriteLine("the Release builds are missing: run without --no-build"); return 1; }
+        var managed = Command.Built(repo, "bench/EmptyWindow", "EmptyWindow");
+        if (game == null || managed == null) { Console.Error.WriteLine("the Release builds are missing: run without --no-build"); return 1; }
+        var nativeExe = Path.Combine(nativeDir, "EmptyWindow");
+        var native = File.Exists(nativeExe) ? new Command(nativeExe, []) : null;
+        if (native == null) Console.WriteLine("(no native empty window: the managed one is the yardstick)");
+        // The first is the yardstick of the goals; the others are shown beside it.
+        List<Yardstick> yardsticks = native != null
+            ? [new("native", "the empty window compiled ahead of time (NativeAOT)", native, ["--no-msaa"]),
+               new("managed", "the same window run by the .NET runtime", managed, ["--no-msaa"]),
+               new("+msaa", "the native one with the game's 4x multisampling", native, []),
+               new("+rect", "the native one filling one rectangle a frame: the driver's first shader, the least a drawn frame costs", native, ["--no-msaa", "--rectangle"])]
+            : [new("managed", "the empty window run by the .NET runtime", managed, ["--no-msaa"]),
+               new("+msaa", "the managed one with the game's 4x multisampling", managed, []),
+               new("+rect", "the managed one filling one rectangle a frame: the least a drawn frame costs", managed, ["--no-msaa", "--rectangle"])];
 
         var work = o.Keep ?? Path.Combine(Path.GetTempPath(), "verse-cascade-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
         var failed = false;
         try
         {
-            var session = new Session(o, game, empty, work);
+            var session = new Session(o, game, yardsticks, work);
             return o.Screens ? new ScreenSession(o, session).Run() : session.Run();
         }
         catch (RunFailed e)
@@ -116,6 +142,23 @@ public static class Program
         }
     }
 
+    private static bool Build(string[] args, string what)
+    {
+        var (code, output) = Exec("dotnet", args, 600);
+        if (code == 0) return true;
+        Console.Error.WriteLine(output);
+        Console.Error.WriteLine($"the build of {what} failed");
+        return false;
+    }
+
+    /// <summary>Whether a C compiler is on the PATH to link a native program, as the game's build looks for one.</summary>
+    private static bool HasCCompiler()
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        try { return Exec("/bin/sh", ["-c", "command -v clang || command -v gcc"], 30).code == 0; }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
     private static string? FindRepo()
     {
         foreach (var start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })
@@ -155,12 +198,18 @@ internal sealed record Command(string File, string[] Prefix)
     {
         var bin = Path.Combine(repo, project, "bin", "Release");
         if (!Directory.Exists(bin)) return null;
-        var dll = Directory.GetFiles(bin, name + ".dll", SearchOption.AllDirectories).OrderByDescending(System.IO.File.GetLastWriteTimeUtc).FirstOrDefault();
+        var dll = Directory.GetFiles(bin, name + ".dll", SearchOption.AllDirectories)
+            // The plain build's, not a runtime-specific one left by a publish (bin/Release/net10.0/linux-x64/).
+            .Where(f => Path.GetFileName(Path.GetDirectoryName(f))!.StartsWith("net", StringComparison.Ordinal))
+            .OrderByDescending(System.IO.File.GetLastWriteTimeUtc).FirstOrDefault();
         if (dll == null) return null;
         var exe = Path.Combine(Path.GetDirectoryName(dll)!, name);
         return System.IO.File.Exists(exe) ? new(exe, []) : new("dotnet", [dll]);
     }
 }
+
+/// <summary>An empty window the game is measured against: a short name for the table, what it is, how it runs.</summary>
+internal sealed record Yardstick(string Name, string Description, Command Command, string[] Args);
 
 internal sealed class RunFailed(string message) : Exception(message);
 

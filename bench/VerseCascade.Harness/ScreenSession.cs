@@ -29,7 +29,7 @@ internal sealed class ScreenSession(Options o, Session runs)
         Console.WriteLine(string.Create(c, $"machine: {Environment.ProcessorCount} cores, load average {Session.LoadAverage()} at the start"));
         Console.WriteLine("warming up (one tour and one empty window, not counted) ...");
         TourOf(FewLevels, Math.Min(1, o.ScreenSeconds));
-        runs.IdleEmpty(false);
+        runs.IdleEmpty(runs.FirstYardstick);
 
         // Each round: the empty window, the tour of a player with 1,000 levels won (past the last
         // level the map has no ring), and one with 100 won, whose map pulses its ring.
@@ -37,10 +37,10 @@ internal sealed class ScreenSession(Options o, Session runs)
         for (var r = 1; r <= o.ScreenRuns; r++)
         {
             Console.WriteLine($"screens round {r}/{o.ScreenRuns} ({o.ScreenSeconds:0.#} s a screen; {ManyLevels - 1}, then {FewLevels - 1} levels won) ...");
-            rounds.Add((runs.IdleEmpty(false), TourOf(ManyLevels, o.ScreenSeconds), TourOf(FewLevels, o.ScreenSeconds)));
+            rounds.Add((runs.IdleEmpty(runs.FirstYardstick), TourOf(ManyLevels, o.ScreenSeconds), TourOf(FewLevels, o.ScreenSeconds)));
         }
         Console.WriteLine($"a still level ({o.IdleLevel}) ...");
-        var level = (empty: runs.IdleEmpty(false), game: runs.IdleGame());
+        var level = (empty: runs.IdleEmpty(runs.FirstYardstick), game: runs.IdleGame());
         PlayMemory? play = null;
         if (o.MemoryLevels > 10)
         {
@@ -59,7 +59,7 @@ internal sealed class ScreenSession(Options o, Session runs)
         var data = Path.Combine(Path.GetTempPath(), "verse-cascade-tour-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (file, _) = runs.RunChild("tour-game", runs.Game,
+            var (file, _, _) = runs.RunChild("tour-game", runs.Game,
                 ["--tour", "--unlock", unlock.ToString(c), "--idle-seconds", seconds.ToString(c), "--data-dir", data],
                 (int)(Screens.Length * (seconds + 6)) + 180);
             var still = Screens.ToDictionary(s => s, s => Stats.CpuPercent(file.Need($"still-{s}-start"), file.Need($"still-{s}-end")));
@@ -90,7 +90,7 @@ internal sealed class ScreenSession(Options o, Session runs)
         var data = Path.Combine(Path.GetTempPath(), "verse-cascade-memory-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (file, _) = runs.RunChild("memory-game", runs.Game,
+            var (file, _, _) = runs.RunChild("memory-game", runs.Game,
                 ["--autoplay", "--autoplay-levels", levels.ToString(c), "--data-dir", data], 60 + 30 * levels);
             var played = Stats.Played(file.Frames);
             var starts = Stats.LevelStarts(played);
@@ -159,5 +159,5 @@ internal sealed class ScreenSession(Options o, Session runs)
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-40} {value,8:F1} {unit} {"",10} {"",7}  {goal,-10} {Verdict(pass(value)),-4}  {spread}"));
     }
 
-    private static string Verdict(bool pass) => Session.Verdict(pass);
+    private static string Verdict(bool pass) => pass ? "PASS" : "FAIL";
 }

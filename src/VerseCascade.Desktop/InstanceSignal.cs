@@ -1,5 +1,4 @@
 using System.Net.Sockets;
-using System.Security.Cryptography;
 using System.Text;
 using VerseCascade.Host;
 
@@ -19,8 +18,24 @@ public sealed class InstanceSignal : IInstanceSignal
     public InstanceSignal(string dataFolder)
     {
         // Hashed: an abstract name holds 107 bytes, a path may be longer.
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(dataFolder)));
-        _name = "\0verse-cascade/" + Convert.ToHexStringLower(hash);
+        _name = "\0verse-cascade/" + NameHash(Encoding.UTF8.GetBytes(Path.GetFullPath(dataFolder)));
+    }
+
+    /// <summary>
+    /// 128 bits of two FNV-1a lanes over the path's bytes: enough that two folders never share a name,
+    /// and no cryptography library to load at every start (OpenSSL costs milliseconds and megabytes).
+    /// </summary>
+    internal static string NameHash(ReadOnlySpan<byte> bytes)
+    {
+        const ulong prime = 0x100000001b3;
+        ulong a = 0xcbf29ce484222325, b = 0x84222325cbf29ce4;
+        foreach (var x in bytes)
+        {
+            a = (a ^ x) * prime;
+            b = (b ^ (byte)~x) * prime;
+            b ^= b >> 29;
+        }
+        return $"{a:x16}{b:x16}";
     }
 
     private static bool Supported => OperatingSystem.IsLinux();

@@ -4,7 +4,9 @@
     tools/rename/rename.py TABLE [ROOT]
 
 TABLE has one "old new" pair a line (# starts a comment). Every identifier token equal to an old
-name is replaced in code, comments and interpolation holes; the text of string and character
+name is replaced in code, comments and interpolation holes; an old name "Type.Member" (or of three
+parts) replaces those tokens (spaces around the dots allowed; the longer name first), for a static that became a member of what a
+component is handed; the text of string and character
 literals is left alone, so stored keys, object names and file names keep their spelling. Markdown
 files under docs/ and README.md get the same whole-word replacement.
 """
@@ -13,6 +15,7 @@ import re
 import sys
 
 IDENT = re.compile(r'[A-Za-z_][A-Za-z0-9_]*')
+DOTTED = re.compile(r'[A-Za-z_][A-Za-z0-9_]*(?:\s*\.\s*[A-Za-z_][A-Za-z0-9_]*){1,2}\b')
 
 
 def rename_cs(text, table):
@@ -94,6 +97,16 @@ def rename_cs(text, table):
             m3 = IDENT.match(text, i)
             if m3:
                 word = m3.group(0)
+                # A dotted name ("Type.Member", or three parts), the longest first, before the single token.
+                m4 = DOTTED.match(text, i)
+                if m4:
+                    parts = [p.strip() for p in m4.group(0).split('.')]
+                    ends = [m.end() for m in re.finditer(r'[A-Za-z0-9_]\b', m4.group(0))]
+                    hit = next((k for k in (3, 2) if k <= len(parts) and '.'.join(parts[:k]) in table), None)
+                    if hit:
+                        out.append(table['.'.join(parts[:hit])])
+                        i += ends[hit - 1]
+                        continue
                 out.append(table.get(word, word))
                 i = m3.end()
                 continue

@@ -110,10 +110,8 @@ public sealed class CoinBurstFlight : GameBehaviour
     public const float Settle = 0.8f;
     public const SoundEffect LandSound = SoundEffect.CoinsLand;
 
-    public SceneObject? coin1;
-    public SceneObject? coin2;
-    public SceneObject? coin3;
-    public SceneObject? coin4;
+    /// <summary>The coins, in the order they leave.</summary>
+    public SceneObject[] Coins = [];
     public SceneObject? BlockPanel;
 
     private bool _running;
@@ -127,13 +125,11 @@ public sealed class CoinBurstFlight : GameBehaviour
     {
         _running = true;
         BlockPanel?.SetActive(true);
-        Launch(coin1);
-        yield return Wait.Seconds(Stagger);
-        Launch(coin2);
-        yield return Wait.Seconds(Stagger);
-        Launch(coin3);
-        yield return Wait.Seconds(Stagger);
-        Launch(coin4);
+        for (var i = 0; i < Coins.Length; i++)
+        {
+            if (i > 0) yield return Wait.Seconds(Stagger);
+            Launch(Coins[i]);
+        }
         yield return Wait.Seconds(Settle);
         _running = false;
         BlockPanel?.SetActive(false);

@@ -54,6 +54,7 @@ internal static class ClonedCollections
         Cloner.Knows<Dictionary<string, bool>>();
         Cloner.Knows<Dictionary<string, int>>();
         Cloner.Knows<Dictionary<int, List<SceneObject>>>();
+        Cloner.Knows<Dictionary<int, BeeLineInit>>();
         Cloner.Knows<Dictionary<int, SceneObject>>();
         Cloner.Knows<Dictionary<SceneObject, bool>>();
     }

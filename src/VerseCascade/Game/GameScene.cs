@@ -119,10 +119,11 @@ public static class GameScene
         var calendar = VerseCalendar.Build(popups, dailyVerse);
         var homeCard = DailyVerseCard.Build(login.Object, "HomeDailyCard", dailyVerse, dailyVerse.Play, calendar.Show, new Vector2(800, 200), new Vector2(0.5f, 0.5f), new Vector2(0, -40));
         homeCard.Usable = () => login.PlayUsable;
+        login.Landscape?.Place(homeCard.Object, side: false);
         // On the map a leaf in a column at the left edge, as the settings bar stands at the right,
         // clear of the path's buttons; it opens the whole card over the map.
         var dailyPanel = DailyVersePanel.Build(popups, dailyVerse, calendar.Show);
-        var leaf = DailyVerseCard.BuildLeaf(map.Object, "MapDailyCard", dailyVerse, dailyPanel.Show, 110, new Vector2(0, 1), new Vector2(16 + 55, -(ChapterMap.TopBarHeight + 16 + 55)));
+        var leaf = DailyVerseCard.BuildLeaf(map.Object, "MapDailyCard", dailyVerse, dailyPanel.Show, MapColumn, new Vector2(0, 1), MapColumnPlace(0));
         // Drawn where the settings bar is, under the map's own cards and overview.
         leaf.Object.SetSiblingIndex(soundPanel.SiblingIndex);
         if (hud.WinPanelCtrlScr is { } winPanel) winPanel.Daily = dailyVerse;
@@ -140,6 +141,14 @@ public static class GameScene
         journal.YourVerses = () => JournalVerses(services.Texts, profile, yours, shelves);
         picker.Play = pick => PlayVerse(services, pick, login, map, driver, hud, picker, yours);
         login.OpenVerses = picker.Show;
+        // On the map, under the leaf in its column: the map's tab bar has no room left.
+        var mapVerses = Style.RoundButton.Build(map.Object, "MapVerseButton", new Vector2(0, 1), MapColumnPlace(1), MapColumn, DailyVerseCard.VersePicture);
+        mapVerses.OnClick.AddListener(() =>
+        {
+            services.Sound.Play(SoundEffect.Click);
+            picker.Show();
+        });
+        mapVerses.Object.SetSiblingIndex(leaf.Object.SiblingIndex);
 
         // A reward taken on the map (today's gift, a quest) or the home screen (today's gift) flies
         // coins to its counter, over the panel that paid it; the screen stays pressable meanwhile.
@@ -217,7 +226,13 @@ public static class GameScene
         var fromHome = home.Object.ActiveSelf;
         // The home screen's layer is above the level's.
         home.Object.SetActive(false);
-        driver.PlayMadeLevel(pick.Record, won: () => yours.Won(pick.Reference), left: () =>
+        driver.PlayMadeLevel(pick.Record, won: () =>
+        {
+            yours.Won(pick.Reference);
+            // Where a level's chapter progress stands on the win panel: how far memorising has come.
+            var (title, note) = VersePicker.WinNote(services.Texts, pick, yours.StepOf(pick.Reference));
+            hud.WinPanelCtrlScr?.NoteNextWin(title, note);
+        }, left: () =>
         {
             if (fromHome) home.ShowHomePage();
             else
@@ -228,7 +243,12 @@ public static class GameScene
             picker.Show();
         }, concealed: pick.Concealed);
         if (pick.Concealed.Count > 0)
-            hud.NotifyInfo(VersePicker.Counted(services.Texts[LanguageUISetting.pick_notice], pick.Concealed.Count, pick.Hideable), ConcealedNoticeSeconds);
+        {
+            // Said at once, and again under the theme on the banner, which drops in over the notice's row.
+            var notice = VersePicker.Counted(services.Texts[LanguageUISetting.pick_notice], pick.Concealed.Count, pick.Hideable);
+            hud.NotifyInfo(notice, ConcealedNoticeSeconds);
+            driver.ThemeWordShow?.NoteNextBanner(notice);
+        }
     }
 
     /// <summary>
@@ -248,6 +268,14 @@ public static class GameScene
         }
         return list;
     }
+
+    /// <summary>The side of the buttons in the column at the map's left edge, as the settings bar's at its right.</summary>
+    public const float MapColumn = 110;
+    private const float MapColumnGap = 16;
+
+    /// <summary>The place of the <paramref name="row"/>th button of the map's left column, from the map's top left, under its top bar.</summary>
+    public static Vector2 MapColumnPlace(int row) =>
+        new(MapColumnGap + MapColumn / 2, -(ChapterMap.TopBarHeight + MapColumnGap + MapColumn / 2 + row * (MapColumn + MapColumnGap)));
 
     /// <summary>The notice of the words hidden stays while the board drops in and a moment after.</summary>
     public const float ConcealedNoticeSeconds = 3.5f;

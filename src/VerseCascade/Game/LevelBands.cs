@@ -58,8 +58,10 @@ public sealed class LevelBands : Behaviour, IBoardBands
         Landscape?.Apply();
         if (Grid?.ScoreUI is not { } score || score.Parent is not { } panel) return;
         var column = Column;
+        // The verse starts from its portrait size (one grown beside the board comes back to it).
+        Verse?.UseFontSize(VerseLayoutGroup.FontSizeFor(Verse.Session.Record.verse.Count, Verse.SizedLarge));
         if (column == null) FitLargeText();
-        else if (Verse != null) Verse.UseFontSize(VerseLayoutGroup.FontSizeFor(Verse.Session.Record.verse.Count, Verse.SizedLarge));
+        else GrowVerse(panel);
         CentreVerse(panel);
         // Beside the verse the display band hangs from the header; under it, from the verse.
         var top = column == null ? VerseBottom() - Gap : panel.Rect.WorldRect.YMax - LevelScreen.HeaderHeight - Gap;
@@ -82,6 +84,34 @@ public sealed class LevelBands : Behaviour, IBoardBands
         var room = headerBottom - (tools.Rect.WorldRect.YMax + Gap);
         var block = headerBottom - VerseBottom();
         Landscape.Lower(MathF.Max(0, (room - block) * 0.5f));
+    }
+
+    /// <summary>How much larger than in portrait the verse may grow beside the board.</summary>
+    public const float VerseGrowth = 1.5f;
+    /// <summary>Room the grown verse leaves over and under its block in the side pane: the theme lesson's card fits over its label.</summary>
+    public const float VerseAir = 260;
+
+    /// <summary>
+    /// Beside the board the verse starts at its portrait size and grows, a step at a time, while its
+    /// block (the theme label, its hint's row and the verse) leaves <see cref="VerseAir"/> over and
+    /// under it between the header and the tool strip.
+    /// </summary>
+    private void GrowVerse(SceneObject panel)
+    {
+        if (Verse == null) return;
+        var size = Verse.FontSize;
+        if (Landscape == null || Grid?.ToolsUI is not { } tools) return;
+        Landscape.Lower(0);
+        var headerBottom = panel.Rect.WorldRect.YMax - LevelScreen.HeaderHeight;
+        var room = headerBottom - (tools.Rect.WorldRect.YMax + Gap) - 2 * VerseAir;
+        var most = (int)(size * VerseGrowth);
+        for (var next = size + FontStep; next <= most; next += FontStep)
+        {
+            Verse.UseFontSize(next);
+            if (headerBottom - VerseBottom() > room) break;
+            size = next;
+        }
+        Verse.UseFontSize(size);
     }
 
     /// <summary>Steps between the verse's sizes tried when large text would shrink the board.</summary>

@@ -29,14 +29,11 @@ public static class LevelScreen
         var session = new LevelSession();
         var hud = canvas.Add(new UIPanelCtrl { Map = map, Session = session });
 
-        // Chapter background: the display copies the template at index 5 behind everything.
-        for (var i = 0; i < 6; i++)
-        {
-            var bg = Host.Build.Fill(canvas, "Background" + i);
-            bg.Add(new Image { CatchesTouches = false, Color = Rgba.White, Cover = true });
-            bg.SetActive(false);
-            hud.backgroundList.Add(bg);
-        }
+        // Chapter background: the display copies this template behind everything.
+        var bg = Host.Build.Fill(canvas, "Background");
+        bg.Add(new Image { CatchesTouches = false, Color = Rgba.White, Cover = true });
+        bg.SetActive(false);
+        hud.BackgroundTemplate = bg;
 
         // The board and the driver share one panel, so touches and tiles use the same coordinates.
         var board = Host.Build.Fill(canvas, "GameBoard");
@@ -99,8 +96,10 @@ public static class LevelScreen
         hud.ThemeHintImage = hint;
         var hintClip = hintRow.Add(new RectClip { Enabled = false });
         var themeUi = WordPanelScreens.BuildThemeBanner(canvas, themeLabel);
+        // The banner drops in over the notices' row: a notice it repeats on its second line ends.
+        themeUi.NoteShown = hud.EndNotice;
         if (hud.newGuideCtrlScr != null)
-            NewGuideScreen.Build(hud.newGuideCtrlScr, popupLayer, hud.Tools, bonusLanding.Parent ?? bonusLanding, themeLabel.Object, grid.ScoreUI ?? board, notice.Object);
+            NewGuideScreen.Build(hud.newGuideCtrlScr, popupLayer, hud.Tools, bonusLanding.Parent ?? bonusLanding, themeLabel.Object, grid.ScoreUI ?? board, notice.Object, hud.VersedWord?.Object);
 
         var clue = ToolScreen.BuildCluePanel(canvas);
         // Praise for a run of theme words shows where the current word stood, above the board.

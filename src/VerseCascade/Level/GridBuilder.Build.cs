@@ -140,7 +140,8 @@ public sealed partial class GridBuilder
 
     /// <summary>
     /// Sizes the tiles so that every column and row of the board fits its band, and rests the board on
-    /// the bottom of the band, its used columns centred.
+    /// the bottom of the band, its used columns centred. In a column of its own (beside the verse) no
+    /// tool strip stands under it: a board whose tallest column is lower than the band stands in the band's middle.
     /// </summary>
     private void FitBoard(int first, int last)
     {
@@ -148,7 +149,16 @@ public sealed partial class GridBuilder
         Session.TileSize = TileSizeIn(top - bottom);
         Session.TextSizeScale = Session.TileSize / tileSizeOri;
         Session.OffsetX = CentredOffsetX(first, last);
-        Session.OffsetY = bottom + Session.TileSize * 0.5f;
+        var spare = Bands?.Column != null ? MathF.Max(0, top - bottom - TallestColumn() * Session.TileSize) * 0.5f : 0;
+        Session.OffsetY = bottom + spare + Session.TileSize * 0.5f;
+    }
+
+    /// <summary>The most tiles a column holds now, at most the board's rows.</summary>
+    private int TallestColumn()
+    {
+        var most = 0;
+        foreach (var column in tileList) most = Math.Max(most, column.Count);
+        return Math.Min(most, Session.Rows);
     }
 
     /// <summary>

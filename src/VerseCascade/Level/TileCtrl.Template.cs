@@ -60,8 +60,8 @@ public sealed partial class TileCtrl
 
         // The root picture is the light rim and the tile's touch target.
         var background = Rounded(root.Add(new Image { Color = RimColor, CatchesTouches = true }), s * 0.2f);
-        Rounded(Child(root, "Edge", EdgeColor, 2, 2, 3, 2), s * 0.19f);
-        Rounded(Child(root, "Face", FaceColor, 6, 6, 6, 11), s * 0.16f);
+        var edge = Rounded(Child(root, "Edge", EdgeColor, 2, 2, 3, 2), s * 0.19f);
+        var face = Rounded(Child(root, "Face", FaceColor, 6, 6, 6, 11), s * 0.16f);
 
         var tip = Build.Fill(root, "TipEffect");
         tip.Rect.Stretch(-10, -10, -10, -10);
@@ -127,8 +127,8 @@ public sealed partial class TileCtrl
             _questionText = questionText,
             _rounded = rounded,
             _roundedBase = radii.ToArray(),
-            _edge = root.Find("Edge")!.Get<Image>(),
-            _face = root.Find("Face")!.Get<Image>(),
+            _edge = edge,
+            _face = face,
             _tipGlow = tipGlow,
             _tipFill = tipFill,
             _corners = corners,

@@ -89,12 +89,16 @@ public sealed partial class ChapterMap
         padlock.SetPicture(LockPicture);
         locked.MoveToBack();
         target.ImageLocked = locked;
+        _unlockPadlock = padlock.Object;
         mask?.SetActive(true);
         mask?.MoveToFront();
         StartRoutine(ChangeTransparency(header, target));
     }
 
     public const string LockPicture = "Map/lock";
+
+    // The padlock the unlock animation lays over the level it opens, which bursts open.
+    private SceneObject? _unlockPadlock;
 
     /// <summary>The unlock animation: the chapter card clears, the padlock bursts, the level opens.</summary>
     private IEnumerator ChangeTransparency(LevelInit header, LevelInit target)
@@ -124,7 +128,7 @@ public sealed partial class ChapterMap
             sparkle.SetActive(true);
         }
         target.ImageLocked?.Get<Image>()?.Object.SetActive(true);
-        target.ImageLocked?.FindDeep("Lock")?.SetActive(false);
+        _unlockPadlock?.SetActive(false);
         target.ImageNow?.Object.SetActive(true);
         target.Text?.Object.SetActive(true);
         var pop1 = target.ImageNow?.Object.Add(new MapPop());
@@ -149,7 +153,10 @@ public sealed partial class ChapterMap
     }
 
     /// <summary>The card shown after the last level: more levels are coming; its button closes it.</summary>
-    public SceneObject? EndOfLevels;
+    public EndCard? EndOfLevels;
+
+    /// <summary>The end-of-levels card as the map screen built it: the cover over the map, its text, its button's caption.</summary>
+    public sealed record EndCard(SceneObject Cover, Label Text, Label? Caption);
     /// <summary>A short message on the map, such as a level that could not be opened.</summary>
     public SceneObject? MapNotice;
     public const float NoticeSeconds = 2.5f;
@@ -158,13 +165,13 @@ public sealed partial class ChapterMap
     public void ShowEndOfLevels()
     {
         if (EndOfLevels == null) return;
-        EndOfLevels.SetActive(true);
-        EndOfLevels.MoveToFront();
-        if (EndOfLevels.Find("Card/Text")?.Get<Label>() is { } text) text.Text = Services.Texts[LanguageUISetting.map_morelevels];
-        if (EndOfLevels.Find("Card/EndOfLevelsButton")?.GetInChildren<Label>(includeHidden: true) is { } caption) caption.Text = Services.Texts[LanguageUISetting.map_map];
+        EndOfLevels.Cover.SetActive(true);
+        EndOfLevels.Cover.MoveToFront();
+        EndOfLevels.Text.Text = Services.Texts[LanguageUISetting.map_morelevels];
+        if (EndOfLevels.Caption != null) EndOfLevels.Caption.Text = Services.Texts[LanguageUISetting.map_map];
     }
 
-    public void CloseEndOfLevels() => EndOfLevels?.SetActive(false);
+    public void CloseEndOfLevels() => EndOfLevels?.Cover.SetActive(false);
 
     /// <summary>Shows a message on the map for a few seconds.</summary>
     public void ShowNotice(string text)

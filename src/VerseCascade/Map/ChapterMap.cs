@@ -75,6 +75,8 @@ public sealed partial class ChapterMap : GameBehaviour
 
     /// <summary>The segments and header of each made chapter, shown only near the view.</summary>
     private readonly Dictionary<int, List<SceneObject>> _chapterObjects = new();
+    // The header of each chapter made, by chapter.
+    private readonly Dictionary<int, BeeLineInit> _headers = new();
 
     internal CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
     private int Unlocked => Math.Max(1, Profile.UnlockLevel);
@@ -187,8 +189,9 @@ public sealed partial class ChapterMap : GameBehaviour
         var bee = header.Get<BeeLineInit>()!;
         if (bee.BeeLineInitialization(chapterNumber, nowChapter, LineInit.Layout(startLevel), bgPath(chapterNumber)) is { } card)
             ChapterHeaders[chapterNumber] = card;
-        if (header.FindDeep("Title")?.Get<Label>() is { } title) title.Text = Theme(chapterNumber);
-        SetHeaderNumber(header, chapterNumber);
+        if (bee.Title != null) bee.Title.Text = Theme(chapterNumber);
+        SetHeaderNumber(bee, chapterNumber);
+        _headers[chapterNumber] = bee;
         made.Add(header);
         var u = Unlocked;
         for (var j = 0; j < lineNumber; j++)
@@ -207,9 +210,9 @@ public sealed partial class ChapterMap : GameBehaviour
     }
 
     /// <summary>"Chapter N" on a header; the text table may load after the map is built, so it is set again at start.</summary>
-    private void SetHeaderNumber(SceneObject header, int chapterNumber)
+    private void SetHeaderNumber(BeeLineInit header, int chapterNumber)
     {
-        if (header.FindDeep("Number")?.Get<Label>() is { } number)
+        if (header.Number is { } number)
             number.Text = (Services.Texts.TextOrEmpty(LanguageUISetting.map_chapter) + " " + chapterNumber.ToString(CultureInfo.InvariantCulture)).TrimStart();
     }
 
@@ -218,13 +221,13 @@ public sealed partial class ChapterMap : GameBehaviour
 
     private void SetTexts()
     {
-        foreach (var (c, objects) in _chapterObjects) SetHeaderNumber(objects[0], c);
+        foreach (var (c, header) in _headers) SetHeaderNumber(header, c);
         if (Tabs != null)
         {
             if (Tabs.Font1 != null) Tabs.Font1.Text = Services.Texts[LanguageUISetting.map_quest];
             if (Tabs.Font2 != null) Tabs.Font2.Text = Services.Texts[LanguageUISetting.map_daily];
             if (Tabs.Font3 != null) Tabs.Font3.Text = Services.Texts[LanguageUISetting.map_map];
-            if (Tabs.Tabs[3]?.Find("Text")?.Get<Label>() is { } journal) journal.Text = Services.Texts[LanguageUISetting.journal_tab];
+            if (Tabs.Font4 != null) Tabs.Font4.Text = Services.Texts[LanguageUISetting.journal_tab];
         }
     }
 
@@ -418,7 +421,7 @@ public sealed partial class ChapterMap : GameBehaviour
     public void setBackToNowActive(bool active)
     {
         if (BackToNow?.Get<Image>() is { } image) image.Color = image.Color.WithAlpha(active ? 1 : 0);
-        if (BackToNow?.FindDeep("Text")?.Get<Label>() is { } label) label.Color = label.Color.WithAlpha(active ? 1 : 0);
+        if (BackToNow?.Get<Button>()?.Caption is { } label) label.Color = label.Color.WithAlpha(active ? 1 : 0);
         if (BackToNow?.Get<Button>() is { } b) b.Interactable = active;
     }
 
@@ -468,7 +471,7 @@ public sealed partial class ChapterMap : GameBehaviour
     {
         if (!initSuccess || Content == null) return false;
         if (mask is { ActiveSelf: true }) return true;
-        if (EndOfLevels is { ActiveSelf: true })
+        if (EndOfLevels?.Cover is { ActiveSelf: true })
         {
             CloseEndOfLevels();
             return true;

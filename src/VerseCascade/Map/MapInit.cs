@@ -36,6 +36,7 @@ public sealed class MapInit : GameBehaviour
             card.Name = "MapButton" + (i + 1).ToString(CultureInfo.InvariantCulture);
             card.SetActive(true);
             var init = card.Get<ChapterCard>()!;
+            init.Chapter = i + 1;
             mapObject.Add(init);
             init.MapButtonInit(Profile.UnlockLevel, Services.Progress.GetABString());
             // The last chapter is listed first.
@@ -91,8 +92,8 @@ public sealed class ChapterCard : Behaviour
     public const float PictureLift = 350;
     public static readonly Rgba Shadow = new(0, 0, 0, 0.6f);
 
-    /// <summary>The card's chapter, from its name "MapButton" + N.</summary>
-    public int Chapter => int.TryParse(Object.Name.AsSpan(Math.Min(9, Object.Name.Length)), NumberStyles.None, CultureInfo.InvariantCulture, out var c) ? c : 0;
+    /// <summary>The card's chapter, which the overview gives the card it makes (0 on the template).</summary>
+    public int Chapter { get; set; }
 
     public override void OnCreated()
     {

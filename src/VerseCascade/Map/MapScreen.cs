@@ -130,6 +130,9 @@ public sealed partial class ChapterMap
             BackToNow = toNow.Object, Back = back.Object, Tabs = tabCtrl, UnlockAniObject = glow,
             Scroll = scroll, Content = content, Backdrop = backdrop, ChapterTable = chapters,
         });
+        var landscape = MapLandscape.Build(o, map, scrollObject);
+        // Over the path, under the bars and the panels.
+        landscape.Side!.SetSiblingIndex(scrollObject.SiblingIndex + 1);
         o.Add(new BackKey(map.TakeBack));
         back.OnClick.AddListener(map.PressBack);
         toNow.OnClick.AddListener(map.ScrollToCurrentLevel);
@@ -141,10 +144,10 @@ public sealed partial class ChapterMap
         var end = Host.Build.Fill(o, "EndOfLevels");
         end.Add(new Image { Color = Palette.Dim });
         var card = Host.Build.Image(end, "Card", Palette.MapCard, new Vector2(860, 620), Vector2.Zero, cornerRadius: Corner.Notice).Object;
-        Host.Build.Label(card, "Text", "", TypeSize.EndCard, new Vector2(760, 360), new Vector2(0, 90), Palette.Gold, bold: true);
-        Host.Build.Button(card, "EndOfLevelsButton", "", new Vector2(360, 140), new Vector2(0, -190), Palette.Action, map.CloseEndOfLevels);
+        var endText = Host.Build.Label(card, "Text", "", TypeSize.EndCard, new Vector2(760, 360), new Vector2(0, 90), Palette.Gold, bold: true);
+        var endButton = Host.Build.Button(card, "EndOfLevelsButton", "", new Vector2(360, 140), new Vector2(0, -190), Palette.Action, map.CloseEndOfLevels);
         end.SetActive(false);
-        map.EndOfLevels = end;
+        map.EndOfLevels = new ChapterMap.EndCard(end, endText, endButton.Caption);
 
         var notice = Host.Build.Image(o, "MapNotice", Palette.NoticeBacking, new Vector2(880, 130), new Vector2(0, 120), cornerRadius: Corner.Notice);
         notice.CatchesTouches = false;
@@ -200,7 +203,7 @@ public sealed partial class ChapterMap
         frame.SetPicture("Map/card_frame");
         card.Add(new Button { Interactable = false, DisabledColor = Rgba.White, TargetGraphic = frame });
         var look = card.Add(new LevelInit { ImageNow = picture, ImageMask = cover, Image = plate });
-        bee.Add(new BeeLineInit { chapterLevel = look, btnAroundParTemplate1 = cardGlow, lineImage = trail, line = ["Map/header_0", "Map/header_1", "Map/header_2", "Map/header_3", "Map/header_start"] });
+        bee.Add(new BeeLineInit { chapterLevel = look, btnAroundParTemplate1 = cardGlow, lineImage = trail, Number = number, Title = title, line = ["Map/header_0", "Map/header_1", "Map/header_2", "Map/header_3", "Map/header_start"] });
         bee.SetActive(false);
         return bee;
     }
@@ -234,7 +237,8 @@ public sealed partial class ChapterMap
             if (i == 0) c.Font1 = label;
             else if (i == 1) c.Font2 = label;
             else if (i == 2) c.Font3 = label;
-            if (i == 2) c.MapButton = tab;
+            else c.Font4 = label;
+            if (i == 2) c.MapSelected = selected.Object;
         }
         c.PlaceTabs();
         return bar;

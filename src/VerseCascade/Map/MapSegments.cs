@@ -129,6 +129,9 @@ public sealed class BeeLineInit : Behaviour
     /// <summary>Header pictures: 0 to 3 by layout, 4 for chapter 1 (where the path begins).</summary>
     public string[] line = new string[5];
     public readonly Vector2[] chapterPoint = [new(47, 0), new(158, 0), new(361, 0), new(183, 0)];
+    /// <summary>The header's "Chapter N" line and its title (none on the path's end).</summary>
+    public Label? Number { get; init; }
+    public Label? Title { get; init; }
 
     /// <summary>Dresses the header of chapter <paramref name="chapterNumber"/>; its card button, or null without one.</summary>
     public SceneObject? BeeLineInitialization(int chapterNumber, int nowChapter, int lineCount, string path)

@@ -14,13 +14,15 @@ namespace VerseCascade.Map;
 /// </summary>
 public sealed class MapTabBar : GameBehaviour
 {
-    /// <summary>The overview tab; its child "Selected" marks it as the open one.</summary>
-    public SceneObject? MapButton;
+    /// <summary>The mark that shows the overview tab open.</summary>
+    public SceneObject? MapSelected;
     public MapInit? MapInitScr;
     public ChapterMap? Map;
     public bool open;
     public int selectedIndex = -1;
     public Label? Font1, Font2, Font3;
+    /// <summary>The journal tab's caption.</summary>
+    public Label? Font4;
     public bool firstTime = true;
     /// <summary>The three tab buttons, in tab order.</summary>
     public SceneObject?[] Tabs = new SceneObject?[4];
@@ -94,10 +96,10 @@ public sealed class MapTabBar : GameBehaviour
             Map?.setBackToNowActive(false);
             open = true;
         }
-        MapButton?.Find("Selected")?.SetActive(false);
+        MapSelected?.SetActive(false);
         if (index == 2)
         {
-            MapButton?.Find("Selected")?.SetActive(true);
+            MapSelected?.SetActive(true);
             MapInitScr?.displayMap();
         }
         SetFont(index);
@@ -111,7 +113,7 @@ public sealed class MapTabBar : GameBehaviour
         Services.Sound.Play(SoundEffect.Click);
         Map?.setBackToNowActive(true);
         if (MapInitScr is { Object.ActiveSelf: true }) MapInitScr.exitMap();
-        MapButton?.Find("Selected")?.SetActive(false);
+        MapSelected?.SetActive(false);
     }
 
     public void SetFont(int index)

@@ -142,6 +142,8 @@ public sealed partial class WordGame : GameBehaviour
         // block while its board drops in and its question marks open.
         StopRoutine(endGameBlock);
         endGameBlock = null;
+        // A line meant for a level left before its banner showed is not this level's.
+        ThemeWordShow?.NoteNextBanner(null);
         EndGameBlockPanel?.SetActive(false);
         BlockPanel?.SetActive(true);
         // The level's screen fades in where the map or the last level was; it stays in place, as the board is laid out on it.

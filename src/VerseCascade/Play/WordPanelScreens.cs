@@ -196,9 +196,15 @@ public static class WordPanelScreens
         }
         var text = Build.Fill(banner, "Text");
         var label = text.Add(new Label { FontSize = TypeSize.Banner, Bold = true, Wrap = false, BestFit = true, MinFontSize = TypeSize.BannerMin, Color = Palette.Gold, ShadowColor = Palette.ShadeDeep, ShadowOffset = new Vector2(3, -4) });
+        // The second line, shown only when a banner is given one.
+        var noteBox = new SceneObject("Note", banner);
+        noteBox.Rect.SetAnchors(new Vector2(0, 0), new Vector2(1, ThemeWordUI.NoteShare));
+        noteBox.Rect.SizeDelta = new Vector2(-40, -12);
+        var note = noteBox.Add(new Label { FontSize = TypeSize.Notice, Wrap = false, BestFit = true, MinFontSize = TypeSize.Caption, Color = Rgba.White, CatchesTouches = false });
+        noteBox.SetActive(false);
         banner.Add(new GroupAlpha { CatchesTouches = false });
         banner.Add<Pop>();
-        var ui = banner.Add(new ThemeWordUI { ThemWordText = label, ThemeText = themeLabel });
+        var ui = banner.Add(new ThemeWordUI { ThemWordText = label, ThemeText = themeLabel, NoteText = note, ThemeBox = text });
         banner.SetActive(false);
         return ui;
     }

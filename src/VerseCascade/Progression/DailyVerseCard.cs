@@ -157,6 +157,8 @@ public sealed class DailyVerseCard : GameBehaviour
     public const string CheckPicture = "Map/check";
     public const string CalendarPicture = "Shell/Home/calendar";
     public const string StatsPicture = "Shell/Home/stats";
+    /// <summary>The map's "Play a verse" button: an open book under a lens.</summary>
+    public const string VersePicture = "Shell/Home/verse";
 
     internal static Label StretchLabel(SceneObject parent, string name, float size, Rgba color, TextAlign align, bool bold)
     {

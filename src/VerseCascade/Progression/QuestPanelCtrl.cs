@@ -142,8 +142,8 @@ public sealed class QuestPanelCtrl : Behaviour
 
         var layout = new VerticalLayoutGroup { Spacing = 18, ChildControlWidth = true, ChildControlHeight = true, ChildForceExpandWidth = true, Padding = new Padding(10, 10, 10, 30) };
         var scroll = Host.Build.ScrollView(card, "QuestScroll", new Vector2(CardWidth - 40, CardHeight - 300), new Vector2(0, -120), contentLayout: layout);
-        var daily = Section(scroll.Content!, "DailySection", "DailyHeading");
-        var life = Section(scroll.Content!, "LifeSection", "LifeHeading");
+        var daily = Section(scroll.Content!, "DailySection", "DailyHeading", out var dailyHeading);
+        var life = Section(scroll.Content!, "LifeSection", "LifeHeading", out var lifeHeading);
 
         // The game's pointing hand, as the lessons draw it: the box's centre is its fingertip.
         var hand = Host.Build.Box(root, "AnimatedHand", new Vector2(40, 40));
@@ -155,18 +155,18 @@ public sealed class QuestPanelCtrl : Behaviour
         var panel = root.Add(new QuestPanelCtrl { DailySection = daily, LifeSection = life, ItemTemplate = template, CoinText = coinText, Scroll = scroll });
         root.Add(BackKey.Closing(panel.Close));
         Host.Build.Button(card, "QuestCloseButton", "X", new Vector2(96, 96), new Vector2(CardWidth / 2 - 70, CardHeight / 2 - 70), Palette.CloseButton, panel.Close);
-        panel.Texts = root.Add(new QuestTexts { Title = title, Subtitle = subtitle, Daily = daily.Find("DailyHeading")!.Get<Label>(), Life = life.Find("LifeHeading")!.Get<Label>() });
+        panel.Texts = root.Add(new QuestTexts { Title = title, Subtitle = subtitle, Daily = dailyHeading, Life = lifeHeading });
         root.SetActive(false);
         return panel;
     }
 
     private const string CoinPicture = "Texture2D/coin";
 
-    private static SceneObject Section(SceneObject content, string name, string heading)
+    private static SceneObject Section(SceneObject content, string name, string heading, out Label label)
     {
         var section = new SceneObject(name, content);
         section.Add(new VerticalLayoutGroup { Spacing = 14, ChildControlWidth = true, ChildControlHeight = true, ChildForceExpandWidth = true, ChildAlignment = ChildAlignment.UpperCenter });
-        var label = Host.Build.Label(section, heading, "", TypeSize.Notice, new Vector2(QuestUI.Width, 70), Vector2.Zero, Palette.Gold, bold: true);
+        label = Host.Build.Label(section, heading, "", TypeSize.Notice, new Vector2(QuestUI.Width, 70), Vector2.Zero, Palette.Gold, bold: true);
         label.Alignment = TextAlign.MiddleLeft;
         label.Object.Add(new LayoutElement { PreferredHeight = 70 });
         return section;

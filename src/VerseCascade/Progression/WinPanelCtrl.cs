@@ -24,6 +24,8 @@ public sealed class WinPanelCtrl : GameBehaviour
     /// <summary>The percentile text shows from this unlocked level on.</summary>
     public const int RankFromLevel = 22;
     public const float ProgressStartScale = 1.343651f;
+    /// <summary>The panel's scale for the English texts, the longest.</summary>
+    public const float EnglishPanelScale = 0.9f;
     /// <summary>The bar grows this much of its length per frame.</summary>
     public const float BarStep = 0.005f;
     /// <summary>The progress group shrinks by this much per frame before the reward panel opens.</summary>
@@ -73,6 +75,7 @@ public sealed class WinPanelCtrl : GameBehaviour
     public SceneObject? StreakCoins;
     public Label? StreakBalance;
     public List<ClaimCoinFlight> StreakCoinFlights = new();
+    private (string Title, string Note)? _verseNote;
 
     private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
     private GameDataSetting Tuning => Profile.GameSettingData;
@@ -92,7 +95,7 @@ public sealed class WinPanelCtrl : GameBehaviour
         // English texts are the longest: one size for every shape.
         if (GameManager.getLanguageType() == 4)
         {
-            WinPanel.Rect.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
+            WinPanel.Rect.LocalScale = new Vector3(EnglishPanelScale, EnglishPanelScale, EnglishPanelScale);
             WinPanel.Rect.LocalPosition = new Vector3(0, -70, 0);
         }
     }
@@ -101,6 +104,7 @@ public sealed class WinPanelCtrl : GameBehaviour
     /// <summary>A level starts: the panel and its video claim are put away.</summary>
     public void HideForLevelStart()
     {
+        _verseNote = null;
         Object.SetActive(false);
         VideoPanelUIScr?.SetActive(false);
         // The video claim belongs to the transition it paid for, not to the levels after it.
@@ -119,8 +123,16 @@ public sealed class WinPanelCtrl : GameBehaviour
     /// <summary>The player's total: the score row of the levels completed, plus the bonus words ever found.</summary>
     public int getScore() => Scores.TotalScore(Profile.UnlockLevel, Profile.returnExistExtraWords());
 
+    /// <summary>
+    /// What the next win panel shows in the streak's row when the level won is on no chapter (a
+    /// verse chosen to play: how far its memorising has come); the next panel alone shows it.
+    /// </summary>
+    public void NoteNextWin(string title, string note) => _verseNote = (title, note);
+
     public void ShowWinPanel(bool newLevel)
     {
+        var verseNote = _verseNote;
+        _verseNote = null;
         var unlock = Profile.UnlockLevel;
         int shown;
         if (newLevel)
@@ -158,7 +170,12 @@ public sealed class WinPanelCtrl : GameBehaviour
             LevelText.Text = made
                 ? data.verseReference
                 : LanguageUISetting.ReplaceNumber(Services.Texts[LanguageUISetting.win_title], Services.Progress.currentLevel.ToString(CultureInfo.InvariantCulture));
-        if (ThemeText != null) ThemeText.Text = data.theme.ToUpperInvariant();
+        if (ThemeText != null)
+        {
+            ThemeText.Text = data.theme.ToUpperInvariant();
+            // A verse's own level takes its reference for its theme: the title says it already.
+            ThemeText.Object.SetActive(!(made && string.Equals(data.theme, data.verseReference, StringComparison.OrdinalIgnoreCase)));
+        }
         if (VerseText != null) VerseText.Text = string.Concat(data.verse).Trim();
         if (ReferenceText != null) ReferenceText.Text = data.verseReference;
         StreakRow?.SetActive(false);
@@ -168,6 +185,7 @@ public sealed class WinPanelCtrl : GameBehaviour
             PercentageObject?.SetActive(false);
             StartRoutine(StreakAnimation(streak));
         }
+        else if (made && verseNote is { } note) StartRoutine(RowAnimation(note.Title, note.Note, 0));
         else StartRoutine(ProgressAnimation(newLevel));
         if (solvedText != null) solvedText.Text = string.Concat(data.themeWordList.Select(w => w.word + "  "));
         if (beatenText != null)
@@ -237,21 +255,27 @@ public sealed class WinPanelCtrl : GameBehaviour
     private IEnumerator StreakAnimation(StreakPlay streak)
     {
         var words = Services.Texts;
-        if (StreakText != null) StreakText.Text = DailyVerse.StreakText(Services.Texts, LanguageUISetting.win_streak, streak.Streak);
-        if (StreakNote != null)
-            StreakNote.Text = streak.Reward > 0 ? DailyVerse.StreakText(Services.Texts, LanguageUISetting.win_streak_reward, streak.Streak)
-                : streak.Counted ? words[LanguageUISetting.win_streak_counted]
-                // Not counted: a replay of a day played, or a day before one already seen (the clock set back).
-                : words[Daily!.OpenedBeforeSeen ? LanguageUISetting.win_streak_clock : LanguageUISetting.win_streak_replay];
-        StreakReward?.Object.Parent?.SetActive(streak.Reward > 0);
-        if (StreakReward != null) StreakReward.Text = "+ " + streak.Reward.ToString(CultureInfo.InvariantCulture);
-        if (StreakBalance != null) StreakBalance.Text = (Profile.Money - streak.Reward).ToString(CultureInfo.InvariantCulture);
+        var note = streak.Reward > 0 ? DailyVerse.StreakText(Services.Texts, LanguageUISetting.win_streak_reward, streak.Streak)
+            : streak.Counted ? words[LanguageUISetting.win_streak_counted]
+            // Not counted: a replay of a day played, or a day before one already seen (the clock set back).
+            : words[Daily!.OpenedBeforeSeen ? LanguageUISetting.win_streak_clock : LanguageUISetting.win_streak_replay];
+        return RowAnimation(DailyVerse.StreakText(Services.Texts, LanguageUISetting.win_streak, streak.Streak), note, streak.Reward);
+    }
+
+    /// <summary>The streak's row, with <paramref name="title"/> over <paramref name="note"/>, and the coins of a <paramref name="reward"/> above 0.</summary>
+    private IEnumerator RowAnimation(string title, string note, int reward)
+    {
+        if (StreakText != null) StreakText.Text = title;
+        if (StreakNote != null) StreakNote.Text = note;
+        StreakReward?.Object.Parent?.SetActive(reward > 0);
+        if (StreakReward != null) StreakReward.Text = "+ " + reward.ToString(CultureInfo.InvariantCulture);
+        if (StreakBalance != null) StreakBalance.Text = (Profile.Money - reward).ToString(CultureInfo.InvariantCulture);
         Bars(true);
         yield return Wait.Seconds(0.4f);
         StreakRow?.SetActive(true);
         Services.Sound.Play(SoundEffect.ChapterProgress);
         StartRoutine(CountUp());
-        if (streak.Reward > 0)
+        if (reward > 0)
         {
             StreakCoins?.SetActive(true);
             yield return Wait.Seconds(0.5f);

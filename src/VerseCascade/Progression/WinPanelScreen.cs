@@ -68,10 +68,12 @@ public static class WinPanelScreen
         verse.BestFit = true;
         verse.MinFontSize = TypeSize.Caption;
         var reference = Host.Build.Label(verseCard.Object, "ReferenceText", "", TypeSize.Small, new Vector2(Width - 120, 56), new Vector2(0, -155), Palette.Gold, bold: true);
-        var solved = Host.Build.Label(content, "SolvedText", "", TypeSize.SolvedEntry, new Vector2(Width - 80, 90), new Vector2(0, 60), Palette.Found, bold: true);
+        // The panel is drawn at 0.9 of its size: the found words stay at the least type size once scaled.
+        var solvedSize = MathF.Ceiling(TypeSize.Caption / WinPanelCtrl.EnglishPanelScale);
+        var solved = Host.Build.Label(content, "SolvedText", "", MathF.Max(TypeSize.SolvedEntry, solvedSize), new Vector2(Width - 80, 90), new Vector2(0, 60), Palette.Found, bold: true);
         solved.Wrap = true;
         solved.BestFit = true;
-        solved.MinFontSize = TypeSize.CountMin;
+        solved.MinFontSize = solvedSize;
 
         // Chapter progress: the chest beside the bar, the count above the bar.
         var progress = Host.Build.Box(content, "PercentageObject", new Vector2(660, 180), new Vector2(0, -150));
@@ -95,7 +97,7 @@ public static class WinPanelScreen
         });
         celebra.SetActive(false);
 
-        Host.Build.Label(content, "ScoreCaption", "", TypeSize.Small, new Vector2(400, 56), new Vector2(0, -300), Rgba.White);
+        var scoreCaption = Host.Build.Label(content, "ScoreCaption", "", TypeSize.Small, new Vector2(400, 56), new Vector2(0, -300), Rgba.White);
         var score = Host.Build.Label(content, "TotalScoreText", "0", TypeSize.Title, new Vector2(600, 110), new Vector2(0, -380), Palette.Gold, bold: true);
         score.ShadowColor = Palette.HeaderShadow;
         var beaten = Host.Build.Label(content, "BeatenText", "", TypeSize.Small, new Vector2(Width - 80, 60), new Vector2(0, -470), Rgba.White);
@@ -119,7 +121,7 @@ public static class WinPanelScreen
         Host.Build.Image(journal.Object, "Icon", Rgba.White, new Vector2(96, 96), new Vector2(0, 6), assets.LoadPicture(VerseJournal.BookPicture)).CatchesTouches = false;
         panel.JournalButton = journal.Object;
         journal.Object.SetActive(false);
-        panel.ScoreCaption = content.Find("ScoreCaption")?.Get<Label>();
+        panel.ScoreCaption = scoreCaption;
         panel.TextLabels = [next.Object.GetInChildren<Label>()!];
         o.SetActive(false);
         session.LevelShown += panel.HideForLevelStart;

@@ -150,7 +150,7 @@ public sealed class VersePicker : GameBehaviour
         {
             var v = _found[i];
             var (book, chapter, verse) = text.Locate(v);
-            Add(shelf, new VerseRange(book, chapter, verse, verse, v, v));
+            Add(shelf, new VerseRange(book, chapter, verse, verse, v, v), typed);
         }
         var count = total.ToString(CultureInfo.InvariantCulture);
         Say(total switch
@@ -162,10 +162,56 @@ public sealed class VersePicker : GameBehaviour
         }, warning: total == 0);
     }
 
-    private void Add(ScriptureShelf shelf, VerseRange range)
+    /// <summary>A row; for words typed, its text shown where the first of them stands.</summary>
+    private void Add(ScriptureShelf shelf, VerseRange range, string? typed = null)
     {
         var reference = range.ToString();
-        _entries.Add(new Entry(range, reference, StartOf(shelf.Text.Text(range.First, range.Last)), Yours?.Find(reference)));
+        var text = shelf.Text.Text(range.First, range.Last);
+        _entries.Add(new Entry(range, reference, typed == null ? StartOf(text) : ExcerptOf(text, typed), Yours?.Find(reference)));
+    }
+
+    /// <summary>The words shown before the first word found, when the verse's start would leave it out.</summary>
+    public const int LeadLength = 24;
+
+    /// <summary>
+    /// The part of <paramref name="verse"/> that shows why it is listed for <paramref name="typed"/>:
+    /// its start when the first word that begins with a typed word stands in it, else the text from
+    /// a few words before that word, both cut at a space with an ellipsis.
+    /// </summary>
+    public static string ExcerptOf(string verse, string typed)
+    {
+        var at = FirstMatch(verse, typed);
+        if (at < 0 || verse.Length <= StartLength || at + WordLength(verse, at) <= StartLength - 1) return StartOf(verse);
+        var from = verse.LastIndexOf(' ', Math.Max(0, at - LeadLength));
+        var rest = verse.AsSpan(from < 0 ? 0 : from + 1);
+        // The ellipsis in front takes a character of the row's length.
+        var cut = rest.Length <= StartLength - 1 ? rest.Length : rest[..(StartLength - 1)].LastIndexOf(' ');
+        if (cut <= 0) cut = Math.Min(rest.Length, StartLength - 1);
+        var shown = rest[..cut];
+        return string.Concat("…", cut < rest.Length ? string.Concat(shown.TrimEnd(",;:"), "…") : shown.ToString());
+    }
+
+    /// <summary>Where the first word of <paramref name="verse"/> that begins with one of the typed words starts, or −1.</summary>
+    private static int FirstMatch(string verse, string typed)
+    {
+        var words = typed.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        for (var i = 0; i < verse.Length; i++)
+        {
+            if (!char.IsLetter(verse[i]) || (i > 0 && char.IsLetter(verse[i - 1]))) continue;
+            foreach (var w in words)
+            {
+                var letters = w.AsSpan().Trim("\"',.;:!?()");
+                if (letters.Length > 0 && verse.AsSpan(i).StartsWith(letters, StringComparison.OrdinalIgnoreCase)) return i;
+            }
+        }
+        return -1;
+    }
+
+    private static int WordLength(string verse, int at)
+    {
+        var end = at;
+        while (end < verse.Length && char.IsLetter(verse[end])) end++;
+        return end - at;
     }
 
     /// <summary>The verse's first words, cut at a space with an ellipsis when it is longer.</summary>
@@ -227,10 +273,25 @@ public sealed class VersePicker : GameBehaviour
         if (row < 0 || row >= _entries.Count || _entries[row].Played is not { } played || Shelf is not { } shelf) return "";
         var record = shelf.Levels.Make(_entries[row].Range).Record;
         var words = record == null ? 0 : YourVerses.Hideable(record).Count;
-        var hidden = YourVerses.HiddenCount(played.Step, words);
-        var table = Services.Texts;
-        if (hidden == 0) return table[LanguageUISetting.pick_shows];
-        return Counted(table[hidden == words ? LanguageUISetting.pick_hidesall : LanguageUISetting.pick_hides], hidden, words);
+        return NextPlay(Services.Texts, YourVerses.HiddenCount(played.Step, words), words);
+    }
+
+    /// <summary>What the next play hides: <paramref name="hidden"/> of the verse's <paramref name="words"/>.</summary>
+    private static string NextPlay(DisplayWordMap table, int hidden, int words) =>
+        hidden == 0 ? table[LanguageUISetting.pick_shows]
+            : Counted(table[hidden == words ? LanguageUISetting.pick_hidesall : LanguageUISetting.pick_hides], hidden, words);
+
+    /// <summary>
+    /// The win panel's lines once <paramref name="pick"/> is won, its memorising taken on to
+    /// <paramref name="nextStep"/>: what the next play hides, or, won with every word hidden, that
+    /// the verse is learned by heart.
+    /// </summary>
+    public static (string Title, string Note) WinNote(DisplayWordMap table, VersePick pick, int nextStep)
+    {
+        var words = pick.Hideable;
+        if (words > 0 && pick.Concealed.Count >= words)
+            return (table[LanguageUISetting.win_memo_learned], table[LanguageUISetting.win_memo_learned_note]);
+        return (NextPlay(table, YourVerses.HiddenCount(nextStep, words), words), table[LanguageUISetting.win_memo_note]);
     }
 
     /// <summary>A text with "%d" the hidden words and "%t" all of them.</summary>

@@ -182,6 +182,10 @@ public sealed class LanguageUISetting : GameBehaviour
     public static readonly string pick_hidesall = "pick_hidesall";
     public static readonly string pick_startover = "pick_startover";
     public static readonly string pick_notice = "pick_notice";
+    /// <summary>A chosen verse's win: how far its memorising has come, where a level's chapter progress stands.</summary>
+    public static readonly string win_memo_note = "win_memo_note";
+    public static readonly string win_memo_learned = "win_memo_learned";
+    public static readonly string win_memo_learned_note = "win_memo_learned_note";
 
     private static readonly string[] CommonPictures =
         ["btn_01", "icon_cp08", "pic_good", "pic_Wonderful", "pic_amazing", "pic_awesome", "pic_excellent", "pic_Incredible"];

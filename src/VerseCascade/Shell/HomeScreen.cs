@@ -60,6 +60,8 @@ public sealed class HomeScreen : GameBehaviour
     /// <summary>Opens "Play a verse"; its button shows once the scene has wired it.</summary>
     public Action? OpenVerses;
     public SceneObject? VerseButton;
+    /// <summary>Lays the screen out side by side on a landscape canvas; what the scene adds to the screen is placed through it too.</summary>
+    public HomeLandscape? Landscape;
 
     // What the labels show, so that they are written (and their text made) only when it changes.
     private int _shownLevel = -1;
@@ -211,7 +213,7 @@ public sealed class HomeScreen : GameBehaviour
     /// <summary>The back key on the home screen: the exit question is the native side's.</summary>
     internal bool TakeBack()
     {
-        Engine.AdPlugin.CallStatic("showExitPopUp");
+        Services.Ads.showExitPopUp();
         return true;
     }
 }
@@ -331,6 +333,11 @@ public static class HomeScreenLayout
         percent.ShadowColor = Palette.HeaderShadow;
         login.homePageLoadingUIScr = bar.Add(new HomePageLoadingUI { ProgressBar = fill, PercentageText = percent });
         bar.SetActive(false);
+
+        // Side by side on a landscape canvas: the title on the left, what is pressed on the right.
+        login.Landscape = home.Add(new HomeLandscape { Title = title.Object });
+        login.Landscape.Place(title.Object, side: true);
+        foreach (var o in new[] { play.Object, verses.Object, bar }) login.Landscape.Place(o, side: false);
         return login;
     }
 }

@@ -123,7 +123,7 @@ public sealed partial class NewGuideCtrl
         if (Map != null) Map.SelectLevelEvent -= NewGuideEnd;
         if (on) return;
         var unlock = Services.Progress.unlockLevel;
-        if (AnimatedHandPre != null && Engine.Scene.Find("Level" + unlock) is { } button)
+        if (AnimatedHandPre != null && Map?.LevelButtons.GetValueOrDefault(unlock) is { } button)
         {
             AnimatedHand = Cloner.Clone(AnimatedHandPre, button, "AnimatedHand");
             AnimatedHand.Rect.LocalPosition = Vector3.Zero;
@@ -145,6 +145,6 @@ public sealed partial class NewGuideCtrl
     private void SetOlderLevels(int unlock, bool interactable)
     {
         for (var i = 1; i < unlock; i++)
-            if (Engine.Scene.Find("Level" + i)?.Get<Button>() is { } b) b.Interactable = interactable;
+            if (Map?.LevelButtons.GetValueOrDefault(i)?.Get<Button>() is { } b) b.Interactable = interactable;
     }
 }

@@ -211,9 +211,11 @@ public sealed partial class NewGuideCtrl : GameBehaviour, IBoardTutorial, ILevel
     {
         foreach (var b in _badges) b.Destroy();
         _badges.Clear();
-        foreach (var child in original.Children)
-            if (child.Name.EndsWith("Badge", StringComparison.Ordinal) && child.ActiveSelf)
-                _badges.Add(Cloner.Clone(child, copy, child.Name));
+        if (original.Get<ButtonCtrl>() is not { } tool) return;
+        // In the order the tool strip made them, which is their drawing order on the button.
+        foreach (var badge in (Image?[])[tool.CountImage, tool.FixPriceImage, tool.FreeImage])
+            if (badge is { Object.ActiveSelf: true })
+                _badges.Add(Cloner.Clone(badge.Object, copy, badge.Object.Name));
     }
 
     /// <summary>Puts the lesson hand just above <paramref name="target"/>, its finger on the target's top edge; it follows the target while shown.</summary>

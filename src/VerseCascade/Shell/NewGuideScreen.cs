@@ -18,7 +18,7 @@ public static class NewGuideScreen
     /// <summary>The lesson card's bottom edge above the bottom of the screen: the tool strip and the hand under it.</summary>
     public const float CardBottom = 470;
 
-    public static void Build(NewGuideCtrl guide, SceneObject popupLayer, ToolButtons tools, SceneObject bonusCounter, SceneObject themeLabel, SceneObject textBand, SceneObject? lineRow = null)
+    public static void Build(NewGuideCtrl guide, SceneObject popupLayer, ToolButtons tools, SceneObject bonusCounter, SceneObject themeLabel, SceneObject textBand, SceneObject? lineRow = null, SceneObject? verse = null)
     {
         var overlay = guide.Object;
         var assets = overlay.Engine.Assets;
@@ -53,8 +53,9 @@ public static class NewGuideScreen
         guide.RemindPanelText.BestFit = true;
         guide.RemindPanelText.MinFontSize = TypeSize.Caption;
         guide.RemindEndText = Host.Build.Label(face, "RemindEndText", "", TypeSize.Small, new Vector2(600, 60), new Vector2(100, -120), Palette.Action, bold: true);
-        var ok = Host.Build.Button(face, "GuideOk", "", new Vector2(220, 90), new Vector2(300, -110), Palette.Accept, guide.GotIt).Object;
-        ok.Add(new GuideText { Label = ok.Find("Text")?.Get<Label>(), Key = LanguageUISetting.tuto_ok });
+        var okButton = Host.Build.Button(face, "GuideOk", "", new Vector2(220, 90), new Vector2(300, -110), Palette.Accept, guide.GotIt);
+        var ok = okButton.Object;
+        ok.Add(new GuideText { Label = okButton.Caption, Key = LanguageUISetting.tuto_ok });
         guide.OkButton = ok;
         card.SetActive(false);
         guide.RemindPanel = card;
@@ -86,7 +87,8 @@ public static class NewGuideScreen
         left.Object.Add(new FollowBand { Band = themeLabel, Beside = true });
         var themeCard = Host.Build.Image(theme, "Card", Palette.NoticeBacking, new Vector2(860, 230), cornerRadius: Corner.Notice);
         themeCard.CatchesTouches = false;
-        themeCard.Object.Add(new FollowBand { Band = textBand });
+        // Beside the board the theme label stands in the side pane: the card goes there, by the label.
+        themeCard.Object.Add(new FollowBand { Band = textBand, Label = themeLabel, Verse = verse });
         guide.ThemeHintGuide = Host.Build.Label(themeCard.Object, "ThemeHintGuide", "", TypeSize.Heading, new Vector2(0, 100), new Vector2(0, 50), Palette.Gold, bold: true);
         guide.ThemeHintGuide.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
         var meaning = Host.Build.Label(themeCard.Object, "Text", "", TypeSize.Notice, new Vector2(800, 100), new Vector2(0, -50), Rgba.White);
@@ -131,9 +133,29 @@ public sealed class FollowBand : Behaviour
     // Placed at once when shown, so the first frame already has it in place.
     public override void OnShown() => OnLateFrame();
 
+    /// <summary>
+    /// On a landscape canvas, the label it explains, in the side pane: it stands there, just above the
+    /// label where the room under the header holds it, else just under <see cref="Verse"/>.
+    /// </summary>
+    public SceneObject? Label;
+    public SceneObject? Verse;
+
+    /// <summary>Room between it and the label or the verse, and the header's room at the canvas's top.</summary>
+    public const float Gap = 24, HeaderRoom = 150;
+
     public override void OnLateFrame()
     {
         if (Band == null) return;
+        var c = Engine.Camera.CanvasSize;
+        if (Label != null && ScreenShape.IsLandscape(c))
+        {
+            var label = Label.Rect.WorldRect;
+            var h = Rect.Height;
+            var y = label.YMax + Gap + h / 2;
+            if (y + h / 2 > c.Y / 2 - HeaderRoom && Verse != null) y = Verse.Rect.WorldRect.Y - Gap - h / 2;
+            Rect.WorldPosition = new Vector3(-c.X / 2 + ScreenShape.SideWidth(c.X) / 2, y, 0);
+            return;
+        }
         var r = Band.Rect.WorldRect;
         var x = Beside ? r.XMax + Rect.Width * 0.5f + 6 : r.Center.X;
         Rect.WorldPosition = new Vector3(x, r.Center.Y, 0);

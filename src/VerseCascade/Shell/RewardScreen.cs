@@ -92,7 +92,7 @@ public static class RewardScreen
             coins[i] = CoinPieces.Coin(root, "Coin" + (i + 1), CoinPieces.CoinSize, BurstHomes[i]);
             coins[i].Add(new CoinFlight { des = des, screen = via, Landed = landed });
         }
-        return root.Add(new CoinBurstFlight { coin1 = coins[0], coin2 = coins[1], coin3 = coins[2], coin4 = coins[3], BlockPanel = blocker });
+        return root.Add(new CoinBurstFlight { Coins = coins, BlockPanel = blocker });
     }
 
     /// <summary>

@@ -116,9 +116,9 @@ public sealed class SettingsPanel : GameBehaviour
         TextButton(panel, card, "LicencesButton", LanguageUISetting.setup_licences, y -= RowStep, Palette.Action, panel.ShowLicences);
         TextButton(panel, card, "QuitButton", LanguageUISetting.setup_quit, y - RowStep - 40, Palette.Decline, panel.Quit);
 
-        panel.HowToCard = TextCard(panel, o, "HowToPlay", LanguageUISetting.setup_howto, LanguageUISetting.setup_howto_text);
-        KeysText(panel, panel.HowToCard);
-        panel.LicencesCard = TextCard(panel, o, "Licences", LanguageUISetting.setup_licences, LanguageUISetting.setup_licences_text);
+        panel.HowToCard = TextCard(panel, o, "HowToPlay", LanguageUISetting.setup_howto, LanguageUISetting.setup_howto_text, out var howToText);
+        KeysText(panel, panel.HowToCard, howToText);
+        panel.LicencesCard = TextCard(panel, o, "Licences", LanguageUISetting.setup_licences, LanguageUISetting.setup_licences_text, out _);
         o.SetActive(false);
         return panel;
     }
@@ -229,10 +229,9 @@ public sealed class SettingsPanel : GameBehaviour
     }
 
     /// <summary>The how-to card's last lines, the keyboard's keys, under its text (which gives them the room).</summary>
-    private static void KeysText(SettingsPanel panel, SceneObject card)
+    private static void KeysText(SettingsPanel panel, SceneObject card, Label text)
     {
         const float height = 240;
-        var text = card.Find("Text")!.Get<Label>()!;
         text.Object.Rect.Size = new Vector2(text.Object.Rect.Size.X, text.Object.Rect.Size.Y - height - 20);
         text.Object.Rect.AnchoredPosition += new Vector2(0, (height + 20) / 2);
         var keys = Host.Build.Label(card, "KeysText", "", TypeSize.Small, new Vector2(text.Object.Rect.Size.X, height), new Vector2(0, text.Object.Rect.AnchoredPosition.Y - text.Object.Rect.Size.Y / 2 - 20 - height / 2), Palette.Gold);
@@ -243,11 +242,11 @@ public sealed class SettingsPanel : GameBehaviour
         panel.Texts.Add((keys, LanguageUISetting.setup_howto_keys));
     }
 
-    private static SceneObject TextCard(SettingsPanel panel, SceneObject parent, string name, string titleKey, string textKey)
+    private static SceneObject TextCard(SettingsPanel panel, SceneObject parent, string name, string titleKey, string textKey, out Label text)
     {
         var card = CardObject(parent, name, 1320);
         panel.Texts.Add((Host.Build.Label(card, "Title", "", TypeSize.Heading, new Vector2(700, 110), new Vector2(0, 550), Palette.Gold, bold: true), titleKey));
-        var text = Host.Build.Label(card, "Text", "", TypeSize.Small, new Vector2(CardWidth - 100, 900), new Vector2(0, 20));
+        text = Host.Build.Label(card, "Text", "", TypeSize.Small, new Vector2(CardWidth - 100, 900), new Vector2(0, 20));
         text.Wrap = true;
         text.Alignment = TextAlign.UpperLeft;
         text.BestFit = true;

@@ -22,7 +22,8 @@ public sealed partial class UIPanelCtrl : GameBehaviour, ILevelHud
     /// <summary>The level screen's fitters, re-placed at every level start.</summary>
     public readonly List<UICustomFit> ScreenFits = new();
 
-    public List<SceneObject> backgroundList = new();
+    /// <summary>The hidden template of the chapter's background, copied behind everything.</summary>
+    public SceneObject? BackgroundTemplate;
     public Label? LevelText;
     public Image? ThemeHintImage;
     public Label? NotifText;
@@ -101,7 +102,18 @@ public sealed partial class UIPanelCtrl : GameBehaviour, ILevelHud
     public void NotifyInfo(string info) => StartRoutine(NotifyInSecond(info, 1.5f));
 
     /// <summary>A notice that stays <paramref name="seconds"/>, for a sentence that takes longer to read.</summary>
-    public void NotifyInfo(string info, float seconds) => StartRoutine(NotifyInSecond(info, seconds));
+    public void NotifyInfo(string info, float seconds) => _notice = StartRoutine(NotifyInSecond(info, seconds));
+
+    private Routine? _notice;
+
+    /// <summary>The notice shown last goes before its time (its words show elsewhere now).</summary>
+    public void EndNotice()
+    {
+        StopRoutine(_notice);
+        _notice = null;
+        if (NotifText != null) NotifText.Text = "";
+        NotifObject?.SetActive(false);
+    }
 
     private IEnumerator NotifyInSecond(string info, float seconds)
     {
@@ -118,15 +130,13 @@ public sealed partial class UIPanelCtrl : GameBehaviour, ILevelHud
         if (chapter == lastChapter) return;
         background?.Destroy();
         background = null;
-        if (backgroundList.Count > 5)
+        if (BackgroundTemplate != null)
         {
-            background = backgroundList[5].Clone(Object);
+            background = BackgroundTemplate.Clone(Object);
             background.SetActive(true);
             background.MoveToBack();
             background.Rect.LocalScale = Vector3.One;
-            if (background.ChildCount > 0 && background.GetChild(0).Get<SpriteRenderer>() is { } sprite)
-                sprite.Picture = Engine.Assets.LoadPicture(bgPath(chapter));
-            else if (background.GetInChildren<Image>(includeHidden: true) is { } image)
+            if (background.GetInChildren<Image>(includeHidden: true) is { } image)
                 image.Picture = Engine.Assets.LoadPicture(bgPath(chapter));
         }
         lastChapter = chapter;

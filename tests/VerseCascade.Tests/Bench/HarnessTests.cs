@@ -66,6 +66,40 @@ public sealed class HarnessTests
         Assert.Empty(Stats.Played(frames.Take(3).ToList()));
     }
 
+    [Theory]
+    // a publish for one runtime leaves a newer build beside the plain one: the plain one is measured
+    [InlineData(new[] { "net10.0/EmptyWindow.dll", "net10.0/linux-x64/EmptyWindow.dll" }, "net10.0/EmptyWindow.dll")]
+    [InlineData(new[] { "net10.0/linux-x64/EmptyWindow.dll", "net10.0/EmptyWindow.dll" }, "net10.0/EmptyWindow.dll")]
+    // with its own executable beside it, that is what runs
+    [InlineData(new[] { "net10.0/EmptyWindow.dll", "net10.0/EmptyWindow" }, "net10.0/EmptyWindow")]
+    [InlineData(new[] { "net10.0/linux-x64/EmptyWindow.dll" }, null)]
+    public void The_measured_build_is_the_plain_release_build(string[] files, string? expected)
+    {
+        var repo = Directory.CreateTempSubdirectory("verse-cascade-built-");
+        try
+        {
+            var bin = Path.Combine(repo.FullName, "bench", "EmptyWindow", "bin", "Release");
+            var time = DateTime.UtcNow.AddMinutes(-files.Length);
+            foreach (var f in files)
+            {
+                var path = Path.Combine(bin, f);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllText(path, "");
+                // each later than the one before, as a publish after the build leaves them
+                File.SetLastWriteTimeUtc(path, time = time.AddMinutes(1));
+            }
+            var command = Command.Built(repo.FullName, "bench/EmptyWindow", "EmptyWindow");
+            if (expected == null) { Assert.Null(command); return; }
+            var want = Path.Combine(bin, expected);
+            Assert.NotNull(command);
+            Assert.Equal(want, command.File == "dotnet" ? command.Prefix.Single() : command.File);
+        }
+        finally
+        {
+            repo.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void The_file_the_programs_write_reads_back_frame_for_frame()
     {

@@ -59,6 +59,28 @@ public sealed class SecondInstanceTests : IDisposable
             Assert.True(after[path].Item1.AsSpan().SequenceEqual(bytes) && after[path].Item2 == time, $"{path} was left as it was");
     }
 
+    [Theory]
+    // the same folder spelled otherwise rings the game on it
+    [InlineData("{0}", true)]
+    [InlineData("{0}/../data", true)]
+    [InlineData("{0}/.", true)]
+    // a folder one letter apart, one beside it, one inside it, and one whose name only swaps two letters
+    [InlineData("{0}x", false)]
+    [InlineData("{0}/../other", false)]
+    [InlineData("{0}/data", false)]
+    [InlineData("{0}/../dtaa", false)]
+    public void A_doorbell_answers_a_start_on_its_own_folder_only(string asker, bool rings)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(_data);
+        var rang = 0;
+        using var doorbell = new InstanceSignal(_data);
+        doorbell.Listen(() => Interlocked.Increment(ref rang));
+        using var second = new InstanceSignal(string.Format(System.Globalization.CultureInfo.InvariantCulture, asker, _data));
+        Assert.Equal(rings, second.Ask());
+        Assert.Equal(rings ? 1 : 0, rang);
+    }
+
     [Fact]
     public void A_lock_file_left_by_a_game_that_ended_does_not_hold_the_folder()
     {

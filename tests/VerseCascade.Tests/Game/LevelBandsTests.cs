@@ -201,6 +201,7 @@ public sealed class LevelBandsTests : LevelBandsBase
         WaitForBoard(portrait);
         var portraitTile = Session.TileSize;
         var portraitText = CanvasChecks.TextSizes(portrait.Get("InGameCanvas"));
+        var portraitVerse = portrait.FindComponent<VerseLayoutGroup>()!.FontSize;
 
         var host = Launch(w, h, record: true);
         host.Engine.Prefs.SetInt(VerseCascade.Profile.ComfortSettings.ReducedMotionKey, 1);
@@ -226,6 +227,16 @@ public sealed class LevelBandsTests : LevelBandsBase
             Assert.True(verse.XMax <= boardLeft, $"the verse {verse} reaches into the board from {boardLeft}");
             Assert.All(tools, t => Assert.True(t.XMax <= boardLeft, $"a tool {t} reaches into the board from {boardLeft}"));
             Assert.True(tiles.Max(t => t.XMax) - boardLeft < canvas.X * 0.7f, "the board stands in its pane");
+            // Where the side pane has room the verse grows: the first level's short one always has it.
+            var verseFont = host.FindComponent<VerseLayoutGroup>()!.FontSize;
+            Assert.True(level == 1 ? verseFont > portraitVerse : verseFont >= portraitVerse, $"the verse at {verseFont}, in portrait at {portraitVerse}");
+            // A board kept low by its width stands in the middle of its band, not on the band's floor.
+            var (bottom, top) = Grid.BoardBand();
+            var panel = Grid.Rect.WorldRect.Y;
+            var floor = Grid.tileList.SelectMany(c => c).Min(t => t.Rect.WorldRect.Center.Y) - Session.TileSize / 2;
+            var below = floor - (panel + bottom);
+            var above = panel + top - (floor + Grid.tileList.Max(c => c.Count) * Session.TileSize);
+            Assert.True(below >= -0.5f && above >= -0.5f && MathF.Abs(above - below) < 1, $"the board leaves {below} under it and {above} over it in its band");
         }
         AssertDisplayClear(host, level);
         host.Step();

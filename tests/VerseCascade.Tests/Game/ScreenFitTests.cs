@@ -54,10 +54,18 @@ public sealed class ScreenFitTests : GameFixture
         return (least.Rect.Height, least.Text!);
     }
 
-    [Fact]
-    public void No_text_is_drawn_under_twelve_pixels_at_the_least_window()
+    public static TheoryData<int, int> LeastWindows() => new()
     {
-        var host = LaunchAt(WindowMemory.MinWidth, WindowMemory.MinHeight, large: false, record: true);
+        { WindowMemory.MinWidth, WindowMemory.MinHeight },
+        // The least landscape window a desktop player meets: laid out side by side.
+        { 1200, 700 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeastWindows))]
+    public void No_text_is_drawn_under_twelve_pixels_at_the_least_window(int w, int h)
+    {
+        var host = LaunchAt(w, h, large: false, record: true);
         host.Step(10);
         var seen = new List<(string Where, float Pixels, string Text)>();
         void Look(string where) { host.Step(30); var (px, text) = SmallestText(host); seen.Add((where, px, text)); }
@@ -78,6 +86,11 @@ public sealed class ScreenFitTests : GameFixture
         host.Step(5);
         host.PressButton("GameSettingsButton");
         Look("the settings");
+        host.PressBack();
+        host.Step(5);
+        host.PlayToWin();
+        host.Step(200);
+        Look("the level-complete panel");
         var small = seen.Where(s => s.Pixels < 11.95f).ToList();
         Assert.True(small.Count == 0, string.Join("; ", small.Select(s => $"{s.Where}: \"{s.Text}\" at {s.Pixels:F1} px")));
     }

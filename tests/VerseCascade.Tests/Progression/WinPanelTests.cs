@@ -137,6 +137,7 @@ public sealed class WinPanelTests : GameFixture
         Assert.Equal(data.verseReference, Panel.ReferenceText!.Text);
         Assert.Equal(string.Concat(data.themeWordList.Select(w => w.word + "  ")), Panel.solvedText!.Text);
         Assert.Equal(data.theme.ToUpperInvariant(), Panel.ThemeText!.Text);
+        Assert.True(Panel.ThemeText.Object.ActiveInHierarchy, "a level's theme under its title");
     }
 
     private static ScoreSetting Table(params int[] scores) =>

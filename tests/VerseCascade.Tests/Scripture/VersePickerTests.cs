@@ -6,6 +6,8 @@ using VerseCascade.Scripture;
 using VerseCascade.Services;
 using VerseCascade.Shell;
 using VerseCascade.Verse;
+using CanvasChecks = VerseCascade.Tests.Game.CanvasChecks;
+using FocusRingTests = VerseCascade.Tests.Shell.FocusRingTests;
 
 namespace VerseCascade.Tests.Scripture;
 
@@ -73,6 +75,9 @@ public sealed class VersePickerTests : GameFixture
         Assert.True(Host.StepUntil(() => Host.Find("NextButton") is { ActiveInHierarchy: true }, 600), "the win panel's Next");
         // The verse is on no chapter of the map: the panel shows no chapter progress for it.
         Assert.False(Host.Get("PercentageObject").ActiveSelf);
+        // Its theme is its reference, which the title shows: not said twice over the verse, which says it again.
+        Assert.Equal(reference, Hud.WinPanelCtrlScr!.LevelText!.Text);
+        Assert.False(Hud.WinPanelCtrlScr.ThemeText!.Object.ActiveSelf, "the reference once as the title, not again as the theme");
     }
 
     /// <summary>The verse pieces shown hidden for memorising on the level's verse display.</summary>
@@ -141,6 +146,14 @@ public sealed class VersePickerTests : GameFixture
             var total = Shelf.Search.Find(typed, found);
             var expected = found[..Math.Min(total, VersePicker.MostRows)].ToArray().Select(v => Shelf.Text.Reference(v)).ToList();
             Assert.Equal(expected, References);
+            // Each row shows the verse where a typed word stands, the verse's start when it holds one.
+            var typedWords = typed.Split(' ');
+            Assert.All(Picker.Entries, e =>
+            {
+                Assert.True(e.Start.Length <= VersePicker.StartLength + 1, $"{e.Reference}: {e.Start}");
+                Assert.True(System.Text.RegularExpressions.Regex.IsMatch(e.Start, $@"\b({string.Join('|', typedWords)})", System.Text.RegularExpressions.RegexOptions.IgnoreCase),
+                    $"{e.Reference} shows a typed word: {e.Start}");
+            });
             Assert.Equal(total == 1 ? "One verse holds these words." : $"{total} verses hold these words" + (total > VersePicker.MostRows ? ". Type another word to narrow them." : "."), Picker.MessageText);
         }
         Assert.Equal(["Psalms 23:1"], References);
@@ -234,6 +247,13 @@ public sealed class VersePickerTests : GameFixture
             // A play that hides words says how many as the level opens.
             Assert.Equal(hides == 0 ? "" : $"Memorising: {hides} of {words} words hidden", Hud.NotifText!.Text);
             WinVerse("John 3:16");
+            // Where a level's chapter progress stands: how far memorising has come, or, won with every word hidden, that it is learned.
+            var next = YourVerses.HiddenCount(play + 1, words);
+            Assert.True(Host.Get("StreakRow").ActiveInHierarchy, "the memorising row shows");
+            Assert.Equal(hides == words ? ("Learned by heart", "You found every word with the whole verse hidden.")
+                    : (next == words ? $"Next play hides all {words} words" : $"Next play hides {next} of {words} words", "Each replay hides more of its words, up to all of them."),
+                (Host.Get("StreakText").Get<Label>()!.Text, Host.Get("StreakNote").Get<Label>()!.Text));
+            Assert.False(Host.Get("StreakRewardLine").ActiveSelf, "no coins for a chosen verse");
             // The pieces hidden on the level's verse: as many as said, the last play's among them, none a blank.
             var hidden = ConcealedOnScreen();
             Assert.Equal(hides, hidden.Count);
@@ -312,6 +332,131 @@ public sealed class VersePickerTests : GameFixture
             Assert.Equal(["John 3:16", $"Won: {YourVerses.Steps + 1}", text], new[] { "Reference", "Level", "Text" }.Select(n => row.Find(n)!.Get<Label>()!.Text));
             journal.Close();
         }
+    }
+
+    public static TheoryData<int, int> Windows() => new() { { 540, 960 }, { 400, 700 }, { 1200, 700 } };
+
+    /// <summary>
+    /// A player on the map finds "Play a verse" in the leaf's column: clear of the top bar, the
+    /// leaf, the settings column and the path's buttons; reached by the arrow keys and pressed by
+    /// Enter or a tap; the back key closes it to the map; a verse played from it comes back to the
+    /// map and the picker.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void On_the_map_the_leafs_column_opens_Play_a_verse_by_tap_and_keys_and_a_verse_played_there_returns_to_the_map(int w, int h)
+    {
+        Launch(new System.Numerics.Vector2(w, h), beforeBuild: p =>
+        {
+            p.SetInt("unlockLevel", 5);
+            p.SetInt("newGuidStep", 5);
+            p.SetInt(CurrentGameData.propHintNewGuide, 1);
+        });
+        var map = Host.FindComponent<VerseCascade.Map.ChapterMap>()!;
+        Assert.True(Host.StepUntil(() => map.mask is not { ActiveSelf: true }, 600), "the map takes keys");
+        var button = Host.Get("MapVerseButton");
+        Assert.True(button.ActiveInHierarchy);
+        var r = button.Rect.WorldRect;
+        CanvasChecks.AssertInsideCanvas(Host, r, "the map's Play a verse button");
+        var top = Host.Get("TopBar").Rect.WorldRect;
+        var tabs = Host.Get("LevelSelection").Rect.WorldRect;
+        CanvasChecks.AssertApart([("MapVerseButton", r), ("TopBar", top), ("LevelSelection", tabs),
+            ("MapDailyCard", Host.Get("MapDailyCard").Rect.WorldRect), ("SoundPanel", Host.Get("SoundPanel").Rect.WorldRect)], "the map");
+        var levels = new List<VerseCascade.Map.LevelButton>();
+        map.Object.GetAllInChildren(levels);
+        var visible = levels.Where(b => b.Object.ActiveInHierarchy).Select(b => b.Rect.WorldRect).Where(b => b.Y > tabs.YMax && b.YMax < top.Y).ToList();
+        Assert.NotEmpty(visible);
+        Assert.All(visible, b => Assert.False(b.Overlaps(r), $"a level button {b} under Play a verse {r}"));
+        var hits = new List<UiHit>();
+        Assert.True(Taps.Reachable(button.Get<Button>()!, hits), "nothing covers it");
+
+        // By the keys: the arrows reach it, Enter opens the picker, the back key closes it and the
+        // ring is back on the button.
+        var ring = Host.FindComponent<FocusRing>()!;
+        Host.PressKey(Key.Down);
+        FocusRingTests.ArrowTo(Host, ring, "MapVerseButton");
+        Host.PressKey(Key.Enter);
+        Host.Step(2);
+        Assert.True(Picker.IsShown, "Enter opens Play a verse");
+        Host.PressBack();
+        Host.Step(2);
+        Assert.False(Picker.IsShown);
+        Assert.True(map.Object.ActiveInHierarchy, "one back press closes the picker, not the map");
+        Assert.Equal("MapVerseButton", ring.Focused?.Object.Name);
+
+        // By a tap: a verse played from the map comes back to the map and the picker.
+        Host.Tap(button);
+        Host.Step(2);
+        Assert.True(Picker.IsShown, "a tap opens Play a verse");
+        Type("Ps 23:1");
+        Host.PressKey(Key.Enter);
+        Host.Step();
+        Assert.True(Host.StepUntil(() => Game.PlayingMadeLevel && Testbed.AutoPlayer.Playable(Game), 900));
+        Assert.False(map.Object.ActiveInHierarchy, "the map makes way for the level");
+        Host.PressBack();
+        Assert.True(Host.StepUntil(() => Picker.IsShown, 300));
+        Assert.True(map.Object.ActiveInHierarchy, "back on the map");
+        Assert.False(Game.InGameCanvas!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// A memorising play says how many words it hides from its first frame: the notice until the
+    /// theme banner drops in over its row, then the banner's own second line, under the theme and
+    /// apart from it; never a notice behind the banner.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_memorising_plays_notice_reads_from_the_first_frame_and_the_banner_repeats_it_rather_than_covering_it(int w, int h)
+    {
+        Launch(new System.Numerics.Vector2(w, h), home: true, beforeBuild: p =>
+        {
+            p.SetInt("unlockLevel", 5);
+            p.SetString(HomeScreen.GroupKey, "A");
+            p.SetInt("newGuidStep", 5);
+            p.SetInt(CurrentGameData.propHintNewGuide, 1);
+            p.SetString("yourVerses", "John 3:16|1|1\n");
+        });
+        Assert.True(Host.StepUntil(() => Host.Find("HomeVerseButton") is { ActiveInHierarchy: true }, 300));
+        OpenPicker();
+        Type("John 3:16");
+        var words = YourVerses.Hideable(Shelf.Make("John 3:16").Record!).Count;
+        var said = $"Memorising: {YourVerses.HiddenCount(1, words)} of {words} words hidden";
+        Host.PressKey(Key.Enter);
+        var notice = Hud.NotifObject!;
+        var banner = Host.Get("ThemeBanner");
+        var note = banner.Find("Note")!;
+        var (bannerFrames, frame) = (0, 0);
+        for (; frame < 360; frame++)
+        {
+            Host.Step();
+            var onBanner = banner.ActiveInHierarchy;
+            if (!onBanner && bannerFrames > 0) break;
+            if (onBanner)
+            {
+                bannerFrames++;
+                Assert.False(notice.ActiveInHierarchy && notice.Rect.WorldRect.Overlaps(banner.Rect.WorldRect), $"frame {frame}: the notice behind the banner");
+                Assert.True(note.ActiveInHierarchy, $"frame {frame}: the banner's second line shows");
+                Assert.Equal(said, note.Get<Label>()!.Text);
+                Assert.False(note.Rect.WorldRect.Overlaps(banner.Find("Text")!.Rect.WorldRect), "the line apart from the theme");
+                Assert.True(banner.Rect.WorldRect.Contains(note.Rect.WorldRect.Center), "the line on the banner");
+            }
+            else
+            {
+                Assert.True(notice.ActiveInHierarchy, $"frame {frame}: the notice shows until the banner");
+                Assert.Equal(said, Hud.NotifText!.Text);
+            }
+        }
+        Assert.True(bannerFrames > 60, $"the banner stood {bannerFrames} frames");
+        Assert.False(banner.ActiveInHierarchy, "the banner went");
+
+        // The next play shows the banner's theme alone, across the whole banner.
+        Host.PressBack();
+        Assert.True(Host.StepUntil(() => Picker.IsShown, 300));
+        Type("Ps 23:1");
+        Host.PressKey(Key.Enter);
+        Assert.True(Host.StepUntil(() => banner.ActiveInHierarchy, 300), "the banner of a first play");
+        Assert.False(note.ActiveSelf);
+        Assert.Equal(banner.Rect.WorldRect.Height, banner.Find("Text")!.Rect.WorldRect.Height, 1);
     }
 
     [Fact]

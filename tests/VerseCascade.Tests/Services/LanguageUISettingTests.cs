@@ -40,6 +40,7 @@ public sealed class LanguageUISettingTests : IDisposable
         "stats_title", "stats_levels", "stats_words", "stats_bonus", "stats_days", "stats_best", "stats_verses",
         "journal_daily", "win_streak_clock",
         "journal_yours", "journal_wins", "pick_title", "pick_hint", "pick_help", "pick_yours", "pick_enter", "pick_none", "pick_one", "pick_count", "pick_first", "pick_missing", "pick_shows", "pick_hides", "pick_hidesall", "pick_startover", "pick_notice",
+        "win_memo_note", "win_memo_learned", "win_memo_learned_note",
     ];
 
     private readonly List<HeadlessHost> _hosts = new();

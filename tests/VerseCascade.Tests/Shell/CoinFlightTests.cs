@@ -124,7 +124,8 @@ public sealed class CoinFlightTests : GameFixture
     {
         var burst = Host.Get("CoinBurst");
         var fly = burst.Get<CoinBurstFlight>()!;
-        var coins = new[] { fly.coin1!, fly.coin2!, fly.coin3!, fly.coin4! };
+        var coins = fly.Coins;
+        Assert.Equal(4, coins.Length);
         var homes = coins.Select(c => c.Rect.WorldPosition).ToArray();
         fly.fly();
         Assert.True(fly.BlockPanel!.ActiveSelf);

@@ -5,6 +5,7 @@ using VerseCascade.Play;
 using VerseCascade.Profile;
 using VerseCascade.Services;
 using VerseCascade.Shell;
+using VerseCascade.Style;
 using VerseCascade.Tests.Play;
 
 namespace VerseCascade.Tests.Shell;
@@ -28,9 +29,15 @@ public sealed class NewGuideTests : GameFixture
     private void Settle() =>
         Assert.True(Host.StepUntil(() => Game.BlockPanel is { ActiveSelf: false } && Session.TilesFalling == 0 && Session.TilesSliding == 0, 900), "board settled");
 
-    [Fact]
-    public void Level_1_teaches_the_swipe_with_a_hand_and_words_then_the_theme_which_gives_way_to_the_next_touch()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1200, 700)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void Level_1_teaches_the_swipe_with_a_hand_and_words_then_the_theme_which_gives_way_to_the_next_touch(int w, int h)
     {
+        Host.ScreenSize = new Vector2(w, h);
+        Host.Step();
         Host.StartLevel(1);
         Assert.False(Shown("TipsButton"));
         Assert.False(Shown("ShuffleButton"));
@@ -79,6 +86,14 @@ public sealed class NewGuideTests : GameFixture
         var card = Host.Get("RemindThemePanel").Find("Card")!.Rect.WorldRect;
         Assert.False(card.Overlaps(Hud.VersedWord!.Object.Rect.WorldRect));
         Assert.All(Grid.tileList.SelectMany(c => c), t => Assert.False(card.Overlaps(t.Rect.WorldRect)));
+        // It stands by the label it explains: in the same pane, nothing between them but the verse.
+        var c = Host.Engine.Camera.CanvasSize;
+        var paneEnd = -c.X / 2 + ScreenShape.SideEnd(c) * c.X;
+        Assert.True(card.X >= -c.X / 2 && card.XMax <= paneEnd + 0.5f, $"the card {card} outside the theme label's pane, which ends at {paneEnd}");
+        Assert.True(card.Y <= c.Y / 2 - 130 && card.Y >= -c.Y / 2, $"the card {card} under the header or off the canvas");
+        var verse = Hud.VersedWord!.Object.Rect.WorldRect;
+        var between = card.Y > theme.YMax ? card.Y - theme.YMax : MathF.Min(theme.Y, verse.Y) - card.YMax;
+        Assert.InRange(between, 0, 60);
 
         SwipeOneWord();
         Assert.False(Shown("RemindThemePanel"));

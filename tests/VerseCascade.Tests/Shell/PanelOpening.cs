@@ -12,7 +12,8 @@ internal static class PanelOpening
     [
         "settings over the home screen", "settings over a level", "bonus words over a level",
         "daily gift over the map", "quests over the map", "journal over the map", "level complete",
-        "chapter complete over level complete",
+        "chapter complete over level complete", "verse picker over the home screen", "calendar over the home screen",
+        "statistics over the home screen",
     ];
 
     /// <summary>The panel opens over the home screen: launch with <c>home: true</c>.</summary>
@@ -27,6 +28,18 @@ internal static class PanelOpening
                 Assert.True(host.StepUntil(() => host.Find("HomeSettingsButton") is { ActiveInHierarchy: true }, 900), "the home screen's gear");
                 host.PressButton("HomeSettingsButton");
                 return host.Get("SettingsCard");
+            case "verse picker over the home screen":
+                Assert.True(host.StepUntil(() => host.Find("HomeVerseButton") is { ActiveInHierarchy: true }, 900), "Play a verse shows");
+                host.PressButton("HomeVerseButton");
+                return host.Get("VersePicker").Find("Card")!;
+            case "calendar over the home screen":
+                Assert.True(host.StepUntil(() => host.Find("HomeDailyCardCalendar") is { ActiveInHierarchy: true }, 900), "the day's card shows");
+                host.PressButton("HomeDailyCardCalendar");
+                return host.Get("CalendarCard");
+            case "statistics over the home screen":
+                Assert.True(host.StepUntil(() => host.Find("StatsButton") is { ActiveInHierarchy: true }, 900), "the statistics button");
+                host.PressButton("StatsButton");
+                return host.Get("StatsCard");
             case "settings over a level":
                 host.StartLevel(13);
                 host.PressButton("GameSettingsButton");

@@ -3,8 +3,8 @@ using VerseCascade.Desktop;
 
 namespace VerseCascade.Harness;
 
-/// <summary>A named moment of a run: the frames before it, the monotonic clock, the CPU time and peak memory then.</summary>
-public readonly record struct Mark(int Frame, long MonoNs, double CpuMs, long MaxRssKiB);
+/// <summary>A named moment of a run: the frames before it, the monotonic clock, the CPU time, peak and present memory then (-1: not written).</summary>
+public readonly record struct Mark(int Frame, long MonoNs, double CpuMs, long MaxRssKiB, long RssKiB = -1);
 
 /// <summary>One presented frame: its end since the recorder started, the time since the last, the update's share, the screen letter, the level.</summary>
 public readonly record struct FrameRow(int Frame, double EndMs, double IntervalMs, double UpdateMs, char Phase, int Level);
@@ -39,7 +39,8 @@ public sealed class FrameFile
                     // A later mark of the same name keeps the first: "first" marks are what the harness reads.
                     file.Marks.TryAdd(parts[0], new Mark(
                         int.Parse(fields["frame"], c), long.Parse(fields["mono_ns"], c),
-                        double.Parse(fields["cpu_ms"], c), long.Parse(fields["maxrss_kib"], c)));
+                        double.Parse(fields["cpu_ms"], c), long.Parse(fields["maxrss_kib"], c),
+                        fields.TryGetValue("rss_kib", out var rss) ? long.Parse(rss, c) : -1));
                 }
                 else if (line == FrameBench.Columns) columns = true;
                 else if (line.StartsWith('#')) continue;

@@ -21,7 +21,14 @@ public static class Program
           --play-runs N     autoplayed chapters (default 1)
           --play-from N     first level played (default 1)
           --play-levels N   levels played a run (default 10, the first chapter)
-          --quick           1 start-up run, 1 still run of 3 s, 3 levels played: a check that it all works
+          --quick           1 start-up run, 1 still run of 3 s, 3 levels played (with --screens: 1 round
+                            of 2 s a screen, 12 levels autoplayed): a check that it all works
+          --screens         the screens instead: every screen standing still against the empty window,
+                            each screen's opening frames, the memory of the map's scroll, the journal
+                            and a long autoplay (ScreenSession)
+          --screen-runs N   rounds of the screens' tour (default 2)
+          --screen-seconds S  seconds each screen stands still (default 5)
+          --memory-levels N levels autoplayed for the memory figure (default 100; 0 leaves it out)
           --no-build        use the programs as last built
           --game FILE       the game to measure (an executable or a .dll; default: the Release build)
           --keep DIR        keep the frame files and logs in DIR (default: a temporary folder, deleted)
@@ -89,7 +96,8 @@ public static class Program
         var failed = false;
         try
         {
-            return new Session(o, game, yardsticks, work).Run();
+            var session = new Session(o, game, yardsticks, work);
+            return o.Screens ? new ScreenSession(o, session).Run() : session.Run();
         }
         catch (RunFailed e)
         {
@@ -218,6 +226,10 @@ internal sealed record Options
     public bool Help { get; init; }
     public string? Game { get; init; }
     public string? Keep { get; init; }
+    public bool Screens { get; init; }
+    public int ScreenRuns { get; init; } = 2;
+    public double ScreenSeconds { get; init; } = 5;
+    public int MemoryLevels { get; init; } = 100;
 
     public static Options Parse(string[] args)
     {
@@ -229,7 +241,8 @@ internal sealed record Options
             {
                 case "-h" or "--help": o = o with { Help = true }; continue;
                 case "--no-build": o = o with { NoBuild = true }; continue;
-                case "--quick": o = o with { Runs = 1, IdleRuns = 1, IdleSeconds = 3, PlayLevels = 3 }; continue;
+                case "--screens": o = o with { Screens = true }; continue;
+                case "--quick": o = o with { Runs = 1, IdleRuns = 1, IdleSeconds = 3, PlayLevels = 3, ScreenRuns = 1, ScreenSeconds = 2, MemoryLevels = 12 }; continue;
             }
             if (i + 1 >= args.Length) throw new ArgumentException($"{flag} needs a value");
             var value = args[++i];
@@ -237,11 +250,14 @@ internal sealed record Options
             {
                 "--runs" => o with { Runs = Count(flag, value) },
                 "--idle-runs" => o with { IdleRuns = Count(flag, value) },
-                "--idle-seconds" => o with { IdleSeconds = double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : throw new ArgumentException("--idle-seconds needs a positive number") },
+                "--idle-seconds" => o with { IdleSeconds = Seconds(flag, value) },
                 "--idle-level" => o with { IdleLevel = Count(flag, value) },
                 "--play-runs" => o with { PlayRuns = Count(flag, value) },
                 "--play-from" => o with { PlayFrom = Count(flag, value) },
                 "--play-levels" => o with { PlayLevels = Count(flag, value) },
+                "--screen-runs" => o with { ScreenRuns = Count(flag, value) },
+                "--screen-seconds" => o with { ScreenSeconds = Seconds(flag, value) },
+                "--memory-levels" => o with { MemoryLevels = int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var m) ? m : throw new ArgumentException("--memory-levels needs a whole number") },
                 "--game" => o with { Game = value },
                 "--keep" => o with { Keep = Path.GetFullPath(value) },
                 _ => throw new ArgumentException($"unknown option {flag}"),
@@ -249,6 +265,9 @@ internal sealed record Options
         }
         return o;
     }
+
+    private static double Seconds(string flag, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 ? s : throw new ArgumentException($"{flag} needs a positive number");
 
     private static int Count(string flag, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : throw new ArgumentException($"{flag} needs a whole number of 1 or more");

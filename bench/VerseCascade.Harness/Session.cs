@@ -16,6 +16,12 @@ internal sealed class Session(Options o, Command game, IReadOnlyList<Yardstick> 
     private int _serial;
     private readonly List<(string goal, bool pass)> _verdicts = new();
 
+    /// <summary>The yardstick the goals are ratios to (the native empty window where there is one).</summary>
+    internal Yardstick FirstYardstick => yardsticks[0];
+
+    /// <summary>The game measured.</summary>
+    internal Command Game => game;
+
     /// <summary>A start: to the first frame and to the exit (from the spawn, by the harness's clock), the CPU and peak memory at the exit.</summary>
     private readonly record struct Start(double FirstMs, double ExitMs, double CpuMs, double PeakMiB);
 
@@ -87,7 +93,7 @@ internal sealed class Session(Options o, Command game, IReadOnlyList<Yardstick> 
         return new Start((first.MonoNs - spawnNs) / 1e6, (exitNs - spawnNs) / 1e6, end.CpuMs, end.MaxRssKiB / 1024.0);
     }
 
-    private double IdleGame()
+    internal double IdleGame()
     {
         var data = Path.Combine(work, "idle-data-" + (++_serial).ToString(CultureInfo.InvariantCulture));
         var (file, _, _) = RunChild("idle-game", game,
@@ -96,7 +102,7 @@ internal sealed class Session(Options o, Command game, IReadOnlyList<Yardstick> 
         return Stats.CpuPercent(file.Need("idle-start"), file.Need("idle-end"));
     }
 
-    private double IdleEmpty(Yardstick y)
+    internal double IdleEmpty(Yardstick y)
     {
         var (file, _, _) = RunChild("idle-" + y.Name, y.Command, ["--idle-seconds", o.IdleSeconds.ToString(CultureInfo.InvariantCulture), .. y.Args], (int)o.IdleSeconds + 60);
         return Stats.CpuPercent(file.Need("idle-start"), file.Need("idle-end"));
@@ -119,7 +125,7 @@ internal sealed class Session(Options o, Command game, IReadOnlyList<Yardstick> 
     }
 
     /// <summary>Runs a program with a frame file of its own; the file read back, and the monotonic time just before the start and just after the exit.</summary>
-    private (FrameFile file, long spawnNs, long exitNs) RunChild(string name, Command command, string[] args, int timeoutSeconds)
+    internal (FrameFile file, long spawnNs, long exitNs) RunChild(string name, Command command, string[] args, int timeoutSeconds)
     {
         var id = name + "-" + (++_serial).ToString("D3", CultureInfo.InvariantCulture);
         var framePath = Path.Combine(work, id + ".csv");
@@ -158,7 +164,7 @@ internal sealed class Session(Options o, Command game, IReadOnlyList<Yardstick> 
         }
     }
 
-    private static string LoadAverage()
+    internal static string LoadAverage()
     {
         try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
         catch (IOException) { return "unknown"; }

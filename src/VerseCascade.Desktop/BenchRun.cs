@@ -39,7 +39,7 @@ internal sealed class BenchRun
 
     /// <summary>Null when no bench option is given: the game runs as ever.</summary>
     public static BenchRun? Create(DesktopOptions options) =>
-        options.BenchFrames != null || options.QuitAtHome || options.IdleSeconds != null ? new BenchRun(options) : null;
+        options.BenchFrames != null || options.QuitAtHome || options.IdleSeconds != null || options.Tour ? new BenchRun(options) : null;
 
     /// <summary>After the scene is built: the objects each frame looks at.</summary>
     public void SceneBuilt(Engine engine)
@@ -67,7 +67,7 @@ internal sealed class BenchRun
             _frames?.Mark("first-home-frame");
             if (_options.QuitAtHome) return true;
         }
-        if (_options.IdleSeconds is { } idle && phase == 'P')
+        if (_options.IdleSeconds is { } idle && !_options.Tour && phase == 'P')
         {
             var now = FrameBench.MonotonicNs();
             if (_idleStart == 0)
@@ -104,6 +104,9 @@ internal sealed class BenchRun
         return _starting ? 'S' : 'W';
     }
 
+    /// <summary>A named moment of the run (the name is written as given).</summary>
+    public void Mark(string name) => _frames?.Mark(name);
+
     /// <summary>At the end of the run: the file is written.</summary>
     public bool Finish() => _frames?.Write() ?? true;
 }
@@ -113,8 +116,11 @@ internal sealed class BenchRun
 /// would (a finger dragged over frames, waiting for every animation), starting from the home
 /// screen's Play button.
 /// </summary>
-internal sealed class WindowAutoplay(Engine engine, Func<bool> frame) : IPlayHost
+internal sealed class WindowAutoplay(Engine engine, Func<bool> frame, BenchRun? bench = null) : IPlayHost
 {
+    /// <summary>The levels won when the memory is marked ("played-N"), besides the end ("played-all").</summary>
+    private const int MemoryMarkAfter = 10;
+
     /// <summary>Frames the home screen may take to offer Play (the first run's loading bar included).</summary>
     private const int HomeFrames = 60 * 30;
 
@@ -175,9 +181,11 @@ internal sealed class WindowAutoplay(Engine engine, Func<bool> frame) : IPlayHos
                 Console.WriteLine($"autoplay level {r.Level}: {(r.Won ? "won" : "FAILED")}; words {string.Join(" ", r.Words)}; frames {r.Frames}; game {r.GameSeconds:F2} s{(r.Failure == null ? "" : "; " + r.Failure)}");
                 if (!r.Won) return 1;
                 won++;
+                if (won == MemoryMarkAfter) bench?.Mark("played-10");
             }
             // The last win panel shows a moment before the window closes.
             for (var i = 0; i < 60; i++) Step();
+            bench?.Mark("played-all");
             Console.WriteLine($"autoplay: won {won}/{count} levels");
             return 0;
         }
@@ -187,5 +195,5 @@ internal sealed class WindowAutoplay(Engine engine, Func<bool> frame) : IPlayHos
         }
     }
 
-    private sealed class WindowClosed : Exception;
+    internal sealed class WindowClosed : Exception;
 }

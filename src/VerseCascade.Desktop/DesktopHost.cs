@@ -129,6 +129,8 @@ public static class DesktopHost
             var raiseAsked = new System.Runtime.CompilerServices.StrongBox<int>();
             doorbell.Listen(() => Interlocked.Exchange(ref raiseAsked.Value, 1));
             var bench = BenchRun.Create(options);
+            // Before the GL driver's first texture: the memory of a texture let go of goes back to the system.
+            NativeHeap.KeepBigBlocksApart();
             GraphicsCheck.Install();
             var platform = new DesktopPlatform();
             var renderer = new RaylibRenderer(log);
@@ -199,11 +201,12 @@ public static class DesktopHost
             var engine = new Engine(platform, services) { SceneBuilder = GameScene.Build };
             platform.UseHouseAds(engine);
             if (options.Autoplay) AutoPlayer.UnlockTo(engine, options.AutoplayFrom);
+            if (options.Unlock is { } unlock) AutoPlayer.UnlockTo(engine, unlock);
             GameScene.Build(engine);
             // Measured and autoplayed runs play as a player who knows the game, past the lessons.
             // The profile's first start (which fills in a new profile's values) runs in a later stage, so
             // the rest is built first and the lessons skipped after it.
-            if (options.Autoplay || options.IdleSeconds != null)
+            if (options.Autoplay || options.IdleSeconds != null || options.Tour)
             {
                 GameScene.FinishBuild(engine);
                 AutoPlayer.SkipLessons(engine);
@@ -219,9 +222,15 @@ public static class DesktopHost
         /// <summary>Runs the frames (or lets the autoplayer run them) until the run is over; the exit code.</summary>
         public int Play()
         {
-            if (_options.Autoplay && _exit == 0)
+            if (_options.Tour && _exit == 0 && _bench != null)
             {
-                var autoplay = new WindowAutoplay(_engine, RunFrame);
+                var finger = new WindowAutoplay(_engine, RunFrame);
+                _platform.Autoplay = finger;
+                _exit = new ScreenTour(finger, _bench, _options.IdleSeconds ?? 5).Run();
+            }
+            else if (_options.Autoplay && _exit == 0)
+            {
+                var autoplay = new WindowAutoplay(_engine, RunFrame, _bench);
                 _platform.Autoplay = autoplay;
                 _exit = autoplay.Run(_options.AutoplayFrom, _options.AutoplayLevels);
             }
@@ -259,7 +268,11 @@ public static class DesktopHost
             if (drawn) renderer.EndFrame();
             // Textures and atlases are made ahead in the frame's spare time, more when nothing was drawn.
             // Not on the first: the player waits for that picture, and the work can wait a frame.
-            if (_options.Screenshot == null && _frame > 1) renderer.PrepareAhead(engine.Assets.LoadedPictures, engine.Fonts, drawn ? 2 : 6);
+            if (_options.Screenshot == null && _frame > 1)
+            {
+                renderer.PrepareAhead(engine.Assets.LoadedPictures, engine.Fonts, drawn ? 2 : 6);
+                renderer.ReleaseUnused(engine.Clock.Frame);
+            }
             var shot = _options.Screenshot != null && _frame >= _options.Frames;
             if (renderer.ShowsItself)
             {

@@ -21,7 +21,7 @@ public sealed class FrameBench
     private byte[] _phase;
     private short[] _level;
     private int _count;
-    private readonly (string name, int frame, long ns, double cpuMs, long maxRssKiB)[] _marks = new (string, int, long, double, long)[64];
+    private readonly (string name, int frame, long ns, double cpuMs, long maxRssKiB, long rssKiB)[] _marks = new (string, int, long, double, long, long)[64];
     private int _markCount;
     private readonly long _origin = Stopwatch.GetTimestamp();
 
@@ -56,8 +56,8 @@ public sealed class FrameBench
     public void Mark(string name)
     {
         if (_markCount == _marks.Length) return;
-        var (cpu, rss) = ProcessUsage.Read();
-        _marks[_markCount++] = (name, _count, MonotonicNs(), cpu, rss);
+        var (cpu, peak) = ProcessUsage.Read();
+        _marks[_markCount++] = (name, _count, MonotonicNs(), cpu, peak, ProcessUsage.ResidentKiB());
     }
 
     /// <summary>Writes the marks and frames; false (and a line on stderr) when the file cannot be written.</summary>
@@ -74,7 +74,7 @@ public sealed class FrameBench
             for (var i = 0; i < _markCount; i++)
             {
                 var m = _marks[i];
-                w.WriteLine(string.Create(c, $"# mark {m.name} frame={m.frame} mono_ns={m.ns} cpu_ms={m.cpuMs:F3} maxrss_kib={m.maxRssKiB}"));
+                w.WriteLine(string.Create(c, $"# mark {m.name} frame={m.frame} mono_ns={m.ns} cpu_ms={m.cpuMs:F3} maxrss_kib={m.maxRssKiB} rss_kib={m.rssKiB}"));
             }
             w.WriteLine(Columns);
             var tick = 1000.0 / Stopwatch.Frequency;
@@ -115,6 +115,20 @@ public static class ProcessUsage
 
     [DllImport("libc", SetLastError = true)]
     private static extern int getrusage(int who, out Rusage usage);
+
+    /// <summary>The resident memory now, in KiB (from /proc/self/statm); -1 where it cannot be read.</summary>
+    public static long ResidentKiB()
+    {
+        try
+        {
+            var fields = File.ReadAllText("/proc/self/statm").Split(' ');
+            return fields.Length > 1 && long.TryParse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture, out var pages) ? pages * Environment.SystemPageSize / 1024 : -1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return -1;
+        }
+    }
 
     /// <summary>CPU milliseconds and peak resident KiB; (-1, -1) where getrusage is missing.</summary>
     public static (double cpuMs, long maxRssKiB) Read()

@@ -21,6 +21,9 @@ public static class Program
                                frame) to FILE at exit
           --quit-at-home       quit once the first home-screen frame is shown
           --idle-seconds S     with --level: stay still on the level for S seconds (at most a year), then quit
+          --tour               go round the screens (home, map, journal, quests, daily, settings),
+                               each still for --idle-seconds (default 5), scroll the map, then quit
+          --unlock N           with --tour: levels up to N open, as for a player who got that far
           --autoplay           play levels in the window with the built-in player, then quit
           --autoplay-from N    the first level it plays (default 1)
           --autoplay-levels N  how many levels it plays (default 10, a chapter)
@@ -66,6 +69,8 @@ public sealed record DesktopOptions
     public bool QuitAtHome { get; init; }
     public double? IdleSeconds { get; init; }
     public bool Autoplay { get; init; }
+    public bool Tour { get; init; }
+    public int? Unlock { get; init; }
     public string? Verse { get; init; }
     public int AutoplayFrom { get; init; } = 1;
     public int AutoplayLevels { get; init; } = 10;
@@ -85,8 +90,9 @@ public sealed record DesktopOptions
             if (flag == "--version") { o = o with { Version = true }; continue; }
             if (flag == "--quit-at-home") { o = o with { QuitAtHome = true }; continue; }
             if (flag == "--autoplay") { o = o with { Autoplay = true }; continue; }
+            if (flag == "--tour") { o = o with { Tour = true }; continue; }
             if (flag is not ("--data-dir" or "--log" or "--screenshot" or "--frames" or "--level" or "--window"
-                or "--bench-frames" or "--idle-seconds" or "--autoplay-from" or "--autoplay-levels" or "--verse"))
+                or "--bench-frames" or "--idle-seconds" or "--autoplay-from" or "--autoplay-levels" or "--verse" or "--unlock"))
             {
                 error = $"unknown option {flag}";
                 return null;
@@ -113,13 +119,18 @@ public sealed record DesktopOptions
                     }
                     o = o with { IdleSeconds = idle };
                     break;
-                case "--autoplay-from" or "--autoplay-levels":
+                case "--autoplay-from" or "--autoplay-levels" or "--unlock":
                     if (!int.TryParse(value, out var n) || n < 1)
                     {
                         error = $"{flag} needs a positive number";
                         return null;
                     }
-                    o = flag == "--autoplay-from" ? o with { AutoplayFrom = n } : o with { AutoplayLevels = n };
+                    o = flag switch
+                    {
+                        "--autoplay-from" => o with { AutoplayFrom = n },
+                        "--unlock" => o with { Unlock = n },
+                        _ => o with { AutoplayLevels = n },
+                    };
                     break;
                 case "--level":
                     if (!int.TryParse(value, out var level) || level < 1)
@@ -148,9 +159,19 @@ public sealed record DesktopOptions
                     break;
             }
         }
-        if (o.IdleSeconds != null && o.Level == null)
+        if (o.IdleSeconds != null && o.Level == null && !o.Tour)
         {
-            error = "--idle-seconds needs --level";
+            error = "--idle-seconds needs --level or --tour";
+            return null;
+        }
+        if (o.Tour && (o.Level != null || o.Autoplay || o.Verse != null))
+        {
+            error = "--tour starts from the home screen: leave out --level, --verse and --autoplay";
+            return null;
+        }
+        if (o.Unlock != null && !o.Tour)
+        {
+            error = "--unlock goes with --tour";
             return null;
         }
         if (o.Verse != null && (o.Level != null || o.Autoplay))

@@ -300,11 +300,55 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>A picture's texture, and whether it carries mipmaps.</summary>
-    internal sealed class PictureTexture(Texture2D texture, bool mipmapped)
+    internal sealed class PictureTexture(Picture picture, Texture2D texture, bool mipmapped)
     {
+        public readonly Picture Picture = picture;
         public readonly Texture2D Texture = texture;
         public readonly bool Mipmapped = mipmapped;
     }
+
+    /// <summary>A texture of at least this many bytes is big: a chapter's picture, a screen's backdrop.</summary>
+    private const long BigFromBytes = 1 << 20;
+
+    /// <summary>
+    /// Big textures kept before any is let go of: what the screens of a session show (the map's
+    /// chapters around the view, home's and a level's backdrops) fits, so moving between them never
+    /// makes a picture again; scrolling through a hundred chapters does not.
+    /// </summary>
+    public const int BigTexturesKept = 12;
+
+    /// <summary>Three seconds at 60 frames a second: a chapter scrolled well past, not one looked away from a moment.</summary>
+    public const int ReleaseAfterFrames = 180;
+
+    private int _releaseScan, _bigCount;
+
+    /// <summary>
+    /// Past <see cref="BigTexturesKept"/> big textures, unloads (a few checked a call) those whose
+    /// picture was shown and then no frame has listed for a while: their memory comes back, and a
+    /// picture drawn again is made again from its file's bytes. One made ahead and never shown yet is kept.
+    /// </summary>
+    public void ReleaseUnused(int frame)
+    {
+        for (var k = 0; k < 4 && _bigCount > BigTexturesKept && _made.Count > 0; k++)
+        {
+            if (_releaseScan >= _made.Count) _releaseScan = 0;
+            var t = _made[_releaseScan];
+            var listed = t.Picture.LastListed;
+            if (IsBig(t.Texture) && listed > 0 && frame - listed > ReleaseAfterFrames && t.Picture.Native == t)
+            {
+                Raylib.UnloadTexture(t.Texture);
+                _bigCount--;
+                // The last one takes its place: the list's order means nothing.
+                _made[_releaseScan] = _made[^1];
+                _made.RemoveAt(_made.Count - 1);
+                t.Picture.Native = null;
+                if (_log.Enabled) _log.Info($"texture of {t.Picture.Name} let go of, {_bigCount} big ones kept");
+            }
+            else _releaseScan++;
+        }
+    }
+
+    private static bool IsBig(Texture2D t) => (long)t.Width * t.Height * 4 >= BigFromBytes;
 
     // Below half its pixels bilinear filtering starts to drop detail and shimmer: such a picture gets mipmaps.
     private const float MipmapBelow = 0.5f;
@@ -329,12 +373,16 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     internal PictureTexture Prepare(Picture picture, float shownScale)
     {
         var old = picture.Native as PictureTexture;
-        var made = new PictureTexture(Load(picture, shownScale < MipmapBelow), shownScale < MipmapBelow);
-        if (made.Texture.Id != 0) _made.Add(made);
+        var made = new PictureTexture(picture, Load(picture, shownScale < MipmapBelow), shownScale < MipmapBelow);
+        if (made.Texture.Id != 0)
+        {
+            _made.Add(made);
+            if (IsBig(made.Texture)) _bigCount++;
+        }
         if (old != null && old.Texture.Id != 0)
         {
             Raylib.UnloadTexture(old.Texture);
-            _made.Remove(old);
+            if (_made.Remove(old) && IsBig(old.Texture)) _bigCount--;
         }
         picture.Native = made;
         return made;
@@ -508,6 +556,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _fonts.Clear();
         foreach (var t in _made) Raylib.UnloadTexture(t.Texture);
         _made.Clear();
+        _bigCount = 0;
         if (_disc.Id != 0) Raylib.UnloadTexture(_disc);
         _disc = default;
         if (_discImage.Width > 0) Raylib.UnloadImage(_discImage);

@@ -193,9 +193,25 @@ public sealed class AutoPlayer
             {
                 // The claim's coins fly first; the next level starts when they have landed.
                 Tap(Get("Claim").Rect.WorldRect.Center);
-                StepUntil(() => Progress.currentLevel == level, "the claim to lead to the next level");
+                // A house advertisement may come between the claim and the next level: it is closed as a player would.
+                StepUntil(() => Progress.currentLevel == level || AdCardShown, "the claim to lead to the next level");
+                if (AdCardShown)
+                {
+                    CloseAdCard();
+                    StepUntil(() => Progress.currentLevel == level, "the claim to lead to the next level past the advertisement");
+                }
             }
-            else Tap(Get("NextButton").Rect.WorldRect.Center);
+            else
+            {
+                Tap(Get("NextButton").Rect.WorldRect.Center);
+                // Every few levels a house advertisement comes before the next one.
+                for (var i = 0; i < AdCardFrames && Progress.currentLevel != level && !AdCardShown; i++) Step();
+                if (AdCardShown)
+                {
+                    CloseAdCard();
+                    StepUntil(() => Progress.currentLevel == level, "the next level past the advertisement");
+                }
+            }
         }
         else
         {
@@ -389,6 +405,11 @@ public sealed class AutoPlayer
     /// The window's house advertisement card (the headless host never gets one) covers the board:
     /// wait until it can be closed and close it, as a player would.
     /// </summary>
+    /// <summary>Frames a house advertisement may take to come up after the next level is asked for.</summary>
+    private const int AdCardFrames = 30;
+
+    private bool AdCardShown => (_cards ??= Engine.Scene.FindComponent<Ads.HouseAdCards>())?.InterstitialCard is { ActiveInHierarchy: true };
+
     private void CloseAdCard()
     {
         _cards ??= Engine.Scene.FindComponent<Ads.HouseAdCards>();

@@ -42,6 +42,7 @@ internal static class ClonedCollections
         Cloner.Knows<List<VerseJournal.Row>>();
         Cloner.Knows<List<VerseJournal.HeadingRowView>>();
         Cloner.Knows<List<VerseJournal.VerseRowView>>();
+        Cloner.Knows<Dictionary<JournalVerse, float>>();
         Cloner.Knows<List<JournalVerse>>();
         Cloner.Knows<List<VersePicker.Entry>>();
         Cloner.Knows<List<VersePicker.PickRowView>>();

@@ -162,6 +162,7 @@ public static class GameScene
             tabs.OpenDaily = daily.Show;
             login.OpenDaily = daily.Show;
             tabs.OpenJournal = journal.Show;
+            tabs.PrepareJournal = journal.ReadAhead;
             tabs.PlaceTabs();
         }
         // The first chapter opened points the player at the daily gift; opening it puts the hand away.

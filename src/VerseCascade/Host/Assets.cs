@@ -19,6 +19,12 @@ public sealed class Picture
     /// <summary>The drawing host's handle for this picture.</summary>
     public object? Native { get; set; }
 
+    /// <summary>
+    /// The engine's frame number when a frame last listed this picture for drawing (0: never), drawn
+    /// or not: a host may let go of the texture of a picture no frame has listed for a long while.
+    /// </summary>
+    public int LastListed { get; internal set; }
+
     /// <summary>Width and height from a PNG header, or null when the bytes are not a PNG.</summary>
     public static (int w, int h)? PngSize(byte[] data)
     {

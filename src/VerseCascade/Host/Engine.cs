@@ -186,6 +186,7 @@ public sealed class Engine : IDisposable
 
     private void DrawIfChanged(IRenderer renderer)
     {
+        _frameDraw.Stamp = Clock.Frame;
         _frameDraw.Begin();
         if (_frameDraw.Holding)
         {

@@ -71,6 +71,9 @@ internal sealed class FrameDraw : IRenderer
     }
 
     /// <summary>Starts a frame: the calls kept so far become the last frame's, to compare with.</summary>
+    /// <summary>The frame number the pictures listed are stamped with (<see cref="Picture.LastListed"/>).</summary>
+    public int Stamp { get; set; }
+
     public void Begin()
     {
         (_calls, _last) = (_last, _calls);
@@ -93,9 +96,30 @@ internal sealed class FrameDraw : IRenderer
         while (tail < common - head && _calls[_count - 1 - tail].SameAs(_last[_lastCount - 1 - tail])) tail++;
         if (head + tail == _count && _count == _lastCount) return false;
         var any = false;
-        Unite(_calls, head, _count - tail, ref area, ref any);
-        Unite(_last, head, _lastCount - tail, ref area, ref any);
+        if (_count == _lastCount && SameKinds(head, _count - tail))
+        {
+            // The same calls with some changed (a pulse, a counter): only the changed ones, old and
+            // new, make the area. A pixel outside them is drawn by the same calls in the same order.
+            for (var i = head; i < _count - tail; i++)
+            {
+                if (_calls[i].SameAs(_last[i])) continue;
+                Unite(_calls, i, i + 1, ref area, ref any);
+                Unite(_last, i, i + 1, ref area, ref any);
+            }
+        }
+        else
+        {
+            Unite(_calls, head, _count - tail, ref area, ref any);
+            Unite(_last, head, _lastCount - tail, ref area, ref any);
+        }
         area = any ? area.Intersect(screen) : default;
+        return true;
+    }
+
+    private bool SameKinds(int from, int to)
+    {
+        for (var i = from; i < to; i++)
+            if (_calls[i].Kind != _last[i].Kind) return false;
         return true;
     }
 
@@ -153,6 +177,7 @@ internal sealed class FrameDraw : IRenderer
     public void DrawPicture(Picture picture, in RectF screenRect, in RectF uv, Rgba tint)
     {
         ref var c = ref Next(Kind.Picture);
+        picture.LastListed = Stamp;
         c.Ref = picture;
         c.Rect = screenRect;
         c.Uv = uv;

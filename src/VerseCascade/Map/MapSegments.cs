@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using VerseCascade.Effects;
 using VerseCascade.Host;
 using VerseCascade.Profile;
 
@@ -174,6 +175,8 @@ public sealed class MapPulse : Behaviour
     {
         _t += Engine.Clock.DeltaTime;
         var s = ComfortSettings.ReducedMotion(Engine) ? 1 : 1 + Amount * MathF.Sin(_t * Speed);
+        s = PulseSteps.Scale(this, s);
+        if (Object.Rect.LocalScale.X == s) return;
         Object.Rect.LocalScale = new Vector3(s, s, 1);
     }
 }

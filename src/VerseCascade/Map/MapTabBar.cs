@@ -30,6 +30,8 @@ public sealed class MapTabBar : GameBehaviour
 
     public Action? OpenQuests, OpenDaily;
     public Action? OpenJournal;
+    /// <summary>Called every frame the map is shown: the journal reads ahead what its opening would read.</summary>
+    public Action? PrepareJournal;
     private float _placedWidth = -1;
 
     public static readonly Rgba TabText = Rgba.White;
@@ -45,6 +47,7 @@ public sealed class MapTabBar : GameBehaviour
     // A canvas of another width spreads the tabs again.
     public override void OnLateFrame()
     {
+        PrepareJournal?.Invoke();
         if (Object.Rect.Size.X != _placedWidth) PlaceTabs();
     }
 

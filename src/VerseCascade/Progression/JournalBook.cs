@@ -34,6 +34,9 @@ public sealed class JournalBook
 
     private readonly List<JournalVerse> _verses = new();
     private int _readUpTo;
+
+    /// <summary>The levels whose records have been read (the book holds their verses).</summary>
+    public int LevelsRead => _readUpTo;
     private int _daily;
     private byte[] _buffer = new byte[16 * 1024];
     private readonly StringBuilder _text = new();

@@ -47,6 +47,12 @@ public sealed class VerseJournal : GameBehaviour
     }
 
     private readonly JournalBook _book = new();
+    // Each verse's text height at the width and size below, measured once: a longer book measures only its new verses.
+    private readonly Dictionary<JournalVerse, float> _textHeights = new(ReferenceEqualityComparer.Instance);
+    private float _heightsWidth = -1, _heightsSize = -1;
+
+    /// <summary>Records read a frame while the journal is closed: a fraction of a millisecond.</summary>
+    public const int ReadAheadRecords = 20;
     private readonly List<Row> _rows = new();
     private int[] _verseRow = [];
     private int[] _rowSlot = [];
@@ -226,7 +232,7 @@ public sealed class VerseJournal : GameBehaviour
                 _rows.Add(new Row { Verse = -1, Chapter = chapter, Top = y, Height = HeadingHeight });
                 y += HeadingHeight + RowGap;
             }
-            var textHeight = font?.MeasureBlock(v.Text, VerseSize, textWidth).height ?? VerseSize * 3;
+            var textHeight = TextHeight(v, font, textWidth);
             var height = RowPad + MathF.Max(textHeight, CopySize) + 8 + ReferenceHeight + RowPad;
             _verseRow[i] = _rows.Count;
             _rows.Add(new Row { Verse = i, Chapter = chapter, Top = y, Height = height });
@@ -240,6 +246,40 @@ public sealed class VerseJournal : GameBehaviour
         _boundFirst = -1;
         _boundLast = -2;
         _boundOffset = float.NaN;
+    }
+
+    private float TextHeight(JournalVerse v, FontMetrics? font, float textWidth)
+    {
+        if (font == null) return VerseSize * 3;
+        if (textWidth != _heightsWidth || VerseSize != _heightsSize)
+        {
+            _textHeights.Clear();
+            _heightsWidth = textWidth;
+            _heightsSize = VerseSize;
+        }
+        if (_textHeights.TryGetValue(v, out var h)) return h;
+        h = font.MeasureBlock(v.Text, VerseSize, textWidth).height;
+        _textHeights[v] = h;
+        return h;
+    }
+
+    /// <summary>
+    /// While the journal is closed: reads a few more of the kept verses' records and measures their
+    /// text, so that opening it with a thousand verses kept has next to nothing left to do.
+    /// </summary>
+    public void ReadAhead()
+    {
+        if (Object.ActiveSelf || Data is not { } data) return;
+        var completed = JournalBook.Completed(data.UnlockLevel, data.LevelCount);
+        if (_book.LevelsRead >= completed) return;
+        ChapterTable.BuildChapter();
+        var before = _book.Verses.Count;
+        _book.ReadUpTo(Math.Min(completed, _book.LevelsRead + ReadAheadRecords), Engine, ChapterTable.Chapters);
+        // The text is measured once the journal's width is known.
+        if (RowWidth <= 0 || Engine.Fonts?.Bold is not { } font) return;
+        var width = TextWidth;
+        var verses = _book.Verses;
+        for (var i = before; i < verses.Count; i++) TextHeight(verses[i], font, width);
     }
 
     /// <summary>The index of the first row whose bottom is below <paramref name="y"/> (content units from the top).</summary>

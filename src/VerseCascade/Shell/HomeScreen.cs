@@ -278,8 +278,8 @@ public static class HomeScreenLayout
             Enter = static a => a.CurrentState == null && !a.IsTriggerSet(HomeScreen.FirstVisitTrigger),
             Apply = static (a, t) =>
             {
-                var k = ComfortSettings.ReducedMotion(a.Engine) ? 1 : 1 + 0.03f * MathF.Sin(t * MathF.PI * 2);
-                a.Rect.LocalScale = new Vector3(k, k, 1);
+                var k = ComfortSettings.ReducedMotion(a.Engine) ? 1 : PulseSteps.Scale(a, 1 + 0.03f * MathF.Sin(t * MathF.PI * 2));
+                if (a.Rect.LocalScale.X != k) a.Rect.LocalScale = new Vector3(k, k, 1);
             },
         });
         play.Object.Add(new PlayCaption { Caption = caption });

@@ -133,6 +133,8 @@ public sealed class HarnessTests
             Assert.Equal(6, exit.Frame);
             Assert.True(exit.MonoNs >= home.MonoNs && exit.CpuMs >= home.CpuMs && home.CpuMs > 0, $"{home} then {exit}");
             Assert.True(home.MaxRssKiB > 1024, $"peak memory {home.MaxRssKiB} KiB");
+            // the memory resident at the moment is written beside the peak
+            Assert.True(home.RssKiB > 1024 && exit.RssKiB > 1024, $"resident memory {home.RssKiB} then {exit.RssKiB} KiB");
         }
         finally
         {
@@ -158,6 +160,7 @@ public sealed class HarnessTests
     {
         var file = FrameFile.Parse(["# verse-cascade frames 1", "# mark exit frame=0 mono_ns=5 cpu_ms=1.5 maxrss_kib=9000", "frame,end_ms,interval_ms,update_ms,phase,level"]);
         Assert.Equal(9000, file.Need("exit").MaxRssKiB);
+        Assert.Equal(-1, file.Need("exit").RssKiB); // a file from before the present memory was written
         Assert.Contains("idle-start", Assert.Throws<FormatException>(() => file.Need("idle-start")).Message);
     }
 }

@@ -23,6 +23,29 @@ public sealed class CommandLineTests
         if (seconds == null) Assert.Contains("--idle-seconds needs a positive number of seconds", error);
     }
 
+    [Theory]
+    [InlineData(new[] { "--tour" }, null)]
+    [InlineData(new[] { "--tour", "--unlock", "1001", "--idle-seconds", "2" }, null)]
+    [InlineData(new[] { "--tour", "--level", "3" }, "--tour starts from the home screen")]
+    [InlineData(new[] { "--tour", "--autoplay" }, "--tour starts from the home screen")]
+    [InlineData(new[] { "--unlock", "50" }, "--unlock goes with --tour")]
+    [InlineData(new[] { "--tour", "--unlock", "0" }, "--unlock needs a positive number")]
+    [InlineData(new[] { "--idle-seconds", "2" }, "--idle-seconds needs --level or --tour")]
+    public void The_screen_tour_starts_from_home_and_takes_its_levels_and_stay(string[] args, string? refused)
+    {
+        var o = DesktopOptions.Parse(args, out var error);
+        if (refused != null)
+        {
+            Assert.Null(o);
+            Assert.Contains(refused, error);
+            return;
+        }
+        Assert.NotNull(o);
+        Assert.True(o.Tour);
+        Assert.Equal(args.Contains("--unlock") ? 1001 : null, o.Unlock);
+        Assert.Equal(args.Contains("--idle-seconds") ? 2.0 : null, o.IdleSeconds);
+    }
+
     [Fact]
     public void An_endless_stay_is_refused_by_the_program_before_anything_starts()
     {

@@ -110,6 +110,32 @@ public sealed class UnchangedFrameTests : SceneTestBase
     }
 
     [Fact]
+    public void Two_changes_apart_make_an_area_of_the_two_not_of_the_clip_drawn_between_them()
+    {
+        // A ring pulsing on the map and a counter beside it, with the clipped map drawn between: the
+        // clip's whole rectangle is no part of what changed.
+        var (layer, box, _, _) = StillScene();
+        var holder = Build.Box(layer, "Holder", new Vector2(800, 800), new Vector2(0, 0));
+        holder.Add<RectClip>();
+        Build.Image(holder, "Inside", Rgba.White, new Vector2(700, 50));
+        var corner = Build.Image(layer, "Corner", Rgba.White, new Vector2(30, 30), new Vector2(-40, -160));
+        Host.Step(2);
+        Assert.False(Engine.FrameChanged);
+        var first = Engine.Camera.WorldToRenderer(box.Rect.WorldRect);
+        var second = Engine.Camera.WorldToRenderer(corner.Rect.WorldRect);
+        box.Rect.LocalScale = new Vector3(1.1f, 1.1f, 1);
+        corner.Color = Rgba.FromBytes(200, 40, 40);
+        Host.Step();
+        Assert.True(Engine.FrameChanged);
+        var area = Engine.ChangedArea;
+        Assert.True(area.Contains(first.Center) && area.Contains(second.Center), $"{area} covers both changes");
+        var clip = Engine.Camera.WorldToRenderer(holder.Rect.WorldRect);
+        var both = new RectF(MathF.Min(first.X, second.X) - 3, MathF.Min(first.Y, second.Y) - 3, 0, 0);
+        Assert.True(area.Width * area.Height < clip.Width * clip.Height / 2, $"{area} is the two changes' neighbourhood, not the clip {clip}");
+        Assert.True(area.X >= both.X && area.Y >= both.Y, $"{area} starts at the changes");
+    }
+
+    [Fact]
     public void A_changed_clip_repaints_what_it_showed_and_shows()
     {
         var (layer, _, _, _) = StillScene();

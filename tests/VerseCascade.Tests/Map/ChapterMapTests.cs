@@ -52,6 +52,51 @@ public sealed class ChapterMapTests : GameFixture
         return root;
     }
 
+    [Fact]
+    public void A_chapter_picture_is_listed_for_drawing_while_in_view_and_not_once_scrolled_far_past()
+    {
+        // What a window host goes by to let go of a texture: the frame that last listed its picture.
+        Launch(record: true);
+        var first = Host.Engine.Assets.LoadPicture(Map.bgPath(1))!;
+        Host.Step(2);
+        Assert.InRange(first.LastListed, Host.Engine.Clock.Frame - 1, Host.Engine.Clock.Frame);
+
+        var view = Host.Get("MapScroll").Rect.WorldRect;
+        for (var i = 0; i < 6; i++)
+            Host.Drag(new Vector2(view.Center.X + 300, view.YMax - 300), new Vector2(view.Center.X + 300, view.Y + 300), frames: 12);
+        Host.Step(120);
+        var inView = Map.ChapterInView();
+        Assert.True(inView >= 3, $"the view went up the map (chapter {inView})");
+        Assert.DoesNotContain(Map.bgPath(1), Enumerable.Range(inView - 2, 5).Select(Map.bgPath));
+        var now = Host.Engine.Assets.LoadPicture(Map.bgPath(inView))!;
+        Assert.InRange(now.LastListed, Host.Engine.Clock.Frame - 1, Host.Engine.Clock.Frame);
+        Assert.True(first.LastListed < Host.Engine.Clock.Frame - 60, $"chapter 1's picture last listed at frame {first.LastListed} of {Host.Engine.Clock.Frame}");
+    }
+
+    [Fact]
+    public void The_current_level_ring_pulses_in_whole_pixels_so_most_frames_change_nothing()
+    {
+        // The map's ring never stands still; a frame where its size moves by less than a pixel of the
+        // window would be drawn for nothing.
+        Launch(record: true, screenSize: new Vector2(540, 960), beforeBuild: p => p.SetInt("unlockLevel", 55));
+        Host.Engine.SkipUnchangedFrames = true;
+        Host.Step(60);
+        var ring = Map.BtnAroundPar!;
+        var changed = 0;
+        float least = float.MaxValue, most = 0;
+        for (var i = 0; i < 120; i++)
+        {
+            Host.Step();
+            if (Host.Engine.FrameChanged) changed++;
+            least = MathF.Min(least, ring.Rect.LocalScale.X);
+            most = MathF.Max(most, ring.Rect.LocalScale.X);
+            var pixels = ring.Rect.Size.X * Host.Engine.Camera.Scale * ring.Rect.LocalScale.X;
+            Assert.Equal(MathF.Round(pixels), pixels, 2);
+        }
+        Assert.True(most - least > 0.12f, $"the ring still pulses ({least}-{most})");
+        Assert.True(changed < 100, $"{changed} of 120 frames changed");
+    }
+
     private string PictureOf(int level) => Map.LevelButtons[level].Get<LevelInit>()!.ImageNow!.Picture!.Name;
 
     private void Win() => Host.PlayToWin();

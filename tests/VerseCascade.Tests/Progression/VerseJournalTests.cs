@@ -327,6 +327,36 @@ public sealed class VerseJournalTests : GameFixture
     }
 
     [Fact]
+    public void The_map_standing_still_reads_the_journal_ahead_so_its_opening_reads_no_record()
+    {
+        // A thousand verses kept: opening the journal would read a thousand records in one frame.
+        var root = Path.Combine(Path.GetTempPath(), "vc-journal-ahead-" + Guid.NewGuid().ToString("N"));
+        var from = Content.Root();
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(root, Path.GetRelativePath(from, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        try
+        {
+            Launch(contentRoot: root, beforeBuild: p => p.SetInt("unlockLevel", 1001));
+            Host.Step(1000 / VerseJournal.ReadAheadRecords + 10);
+            // The records gone now: whatever the opening still had to read is missing and logged.
+            foreach (var f in Directory.GetFiles(Path.Combine(Content.AssetRoot(root), "Bible", "_LevelData"), "level*_Default.json"))
+                File.Delete(f);
+            OpenFromMap();
+            Assert.DoesNotContain(Host.Log.Recent, l => l.Contains("journal:") && l.Contains("no record"));
+            Assert.Equal(1000, Journal.Rows.Count(r => r.Verse >= 0));
+            Assert.Equal(Record(1000).text, Journal.Verses.Single(v => v.Level == 1000).Text);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Missing_and_damaged_records_are_left_out_and_logged_and_the_rest_are_kept()
     {
         var root = Path.Combine(Path.GetTempPath(), "vc-journal-" + Guid.NewGuid().ToString("N"));

@@ -96,8 +96,7 @@ public sealed class DailyPanel : GameBehaviour
         var panel = root.Add(new DailyPanel());
         root.Add(BackKey.Closing(panel.Close));
         // The dimmed screen catches every touch; a tap beside the card closes.
-        root.Add(new Image { Color = Palette.Dim });
-        root.Add(new Button { NormalColor = Palette.Dim, PressedColor = Palette.Dim }).OnClick.AddListener(panel.Close);
+        PanelCover.Closing(root, panel.Close);
 
         // 800 wide: inside the narrowest canvas (1920 × 9 / 19.5 ≈ 886) with a margin; 1920 is always the height.
         var card = Host.Build.Image(root, "DailyCard", Palette.Card, new Vector2(800, 900), Vector2.Zero, cornerRadius: Corner.Card).Object;

@@ -206,8 +206,7 @@ public sealed class DailyVersePanel : GameBehaviour
         var root = Host.Build.Fill(popupLayer, "DailyVersePanel");
         var panel = root.Add(new DailyVersePanel { Daily = daily });
         root.Add(BackKey.Closing(panel.Close));
-        root.Add(new Image { Color = Palette.Dim });
-        root.Add(new Button { NormalColor = Palette.Dim, PressedColor = Palette.Dim }).OnClick.AddListener(panel.Close);
+        PanelCover.Closing(root, panel.Close);
         var card = DailyVerseCard.Build(root, "PanelDailyCard", daily, panel.Play, openCalendar, new Vector2(CardWidth, CardHeight), new Vector2(0.5f, 0.5f), Vector2.Zero);
         card.Press!.FocusFirst = true;
         Host.Build.Button(card.Object, "DailyVerseCloseButton", "X", new Vector2(80, 80), new Vector2(CardWidth / 2 - 30, CardHeight / 2 + 20), Palette.CloseButton, panel.Close);

@@ -83,8 +83,7 @@ public sealed class PlayerStats : GameBehaviour
         var root = Host.Build.Fill(popupLayer, "PlayerStats");
         var stats = root.Add(new PlayerStats { Profile = profile, Daily = daily });
         root.Add(BackKey.Closing(stats.Close));
-        root.Add(new Image { Color = Palette.Dim });
-        root.Add(new Button { NormalColor = Palette.Dim, PressedColor = Palette.Dim }).OnClick.AddListener(stats.Close);
+        PanelCover.Closing(root, stats.Close);
 
         var rows = RowKeys.Length;
         var height = 240 + rows * (RowHeight + RowGap) + 40;

@@ -112,8 +112,7 @@ public sealed class VerseCalendar : GameBehaviour
         var root = Host.Build.Fill(popupLayer, "VerseCalendar");
         var calendar = root.Add(new VerseCalendar { Daily = daily });
         root.Add(BackKey.Closing(calendar.Close));
-        root.Add(new Image { Color = Palette.Dim });
-        root.Add(new Button { NormalColor = Palette.Dim, PressedColor = Palette.Dim }).OnClick.AddListener(calendar.Close);
+        PanelCover.Closing(root, calendar.Close);
 
         // 800 wide: inside the narrowest canvas (about 886) with a margin.
         var card = Host.Build.Image(root, "CalendarCard", Palette.Card, new Vector2(CardWidth, CardHeight), Vector2.Zero, cornerRadius: Corner.Card).Object;

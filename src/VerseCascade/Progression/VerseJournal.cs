@@ -495,12 +495,7 @@ public sealed class VerseJournal : GameBehaviour
     public static VerseJournal Build(SceneObject popupLayer, ChapterBuilder chapters)
     {
         var root = Host.Build.Fill(popupLayer, "VerseJournal");
-        root.Add(new Image { Color = Palette.Dim });
-        var card = new SceneObject("Card", root);
-        card.Rect.Stretch(left: CardMargin, right: CardMargin, top: CardTopBottom, bottom: CardTopBottom);
-        // Opaque, unlike the other cards: it is read at length, often over the win panel's bright text.
-        card.Add(new Image { Color = Palette.Card, CornerRadius = Corner.Card });
-        card.Add(new CardWidthLimit { MaxWidth = CardMaxWidth, Margin = CardMargin });
+        var card = PanelCover.TallCard(root, CardMargin, CardTopBottom, CardMaxWidth);
 
         var title = TopLabel(card, "Title", TypeSize.Heading, 110, -40, Palette.Gold, bold: true);
         var count = TopLabel(card, "Count", TypeSize.Small - 6, 56, -150, Palette.TileFace, bold: false);
@@ -537,10 +532,7 @@ public sealed class VerseJournal : GameBehaviour
             Scroll = scroll, Viewport = viewport, Content = content, Card = card, Empty = empty, Title = title, Count = count,
             EmptyText = emptyLabel, Notice = notice.Object, NoticeText = noticeText,
         });
-        var close = Host.Build.Button(card, "JournalCloseButton", "X", new Vector2(96, 96), Vector2.Zero, Palette.CloseButton, journal.Close);
-        close.Object.Rect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
-        close.Object.Rect.AnchoredPosition = new Vector2(-70, -70);
-        root.Add(BackKey.Closing(journal.Close));
+        PanelCover.CloseButton(root, card, "JournalCloseButton", journal.Close);
         root.SetActive(false);
         return journal;
     }

@@ -369,11 +369,7 @@ public sealed class VersePicker : GameBehaviour
     public static VersePicker Build(SceneObject popupLayer)
     {
         var root = Host.Build.Fill(popupLayer, "VersePicker");
-        root.Add(new Image { Color = Palette.Dim });
-        var card = new SceneObject("Card", root);
-        card.Rect.Stretch(left: CardMargin, right: CardMargin, top: CardTopBottom, bottom: CardTopBottom);
-        card.Add(new Image { Color = Palette.Card, CornerRadius = Corner.Card });
-        card.Add(new CardWidthLimit { MaxWidth = CardMaxWidth, Margin = CardMargin });
+        var card = PanelCover.TallCard(root, CardMargin, CardTopBottom, CardMaxWidth);
 
         var title = Strip(card, "Title", 40, 110).Add(new Label { FontSize = TypeSize.Heading, Color = Palette.Gold, Bold = true, Wrap = false, BestFit = true, MinFontSize = TypeSize.Caption });
         title.Object.Rect.SizeDelta = new Vector2(-2 * 150, 110);
@@ -405,10 +401,7 @@ public sealed class VersePicker : GameBehaviour
         {
             Field = field, Title = title, Message = message, Scroll = scroll, Viewport = scroll.Viewport, Content = scroll.Content,
         });
-        var close = Host.Build.Button(card, "PickCloseButton", "X", new Vector2(96, 96), Vector2.Zero, Palette.CloseButton, picker.Close);
-        close.Object.Rect.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
-        close.Object.Rect.AnchoredPosition = new Vector2(-70, -70);
-        root.Add(BackKey.Closing(picker.Close));
+        PanelCover.CloseButton(root, card, "PickCloseButton", picker.Close);
         root.SetActive(false);
         return picker;
     }

@@ -69,12 +69,8 @@ public sealed class WinPanelCtrl : GameBehaviour
     public SceneObject? JournalButton;
     /// <summary>The verse of the day, whose win shows the streak in place of the chapter's progress.</summary>
     public DailyVerse? Daily;
-    public SceneObject? StreakRow;
-    public Label? StreakText, StreakNote, StreakReward;
-    /// <summary>The coin counter shown while a streak's reward flies to it, and the coins that fly.</summary>
-    public SceneObject? StreakCoins;
-    public Label? StreakBalance;
-    public List<ClaimCoinFlight> StreakCoinFlights = new();
+    /// <summary>The streak's row and the coin counter its reward flies to, given by its builder.</summary>
+    public required WinPanelScreen.StreakParts Streak { get; init; }
     private (string Title, string Note)? _verseNote;
 
     private CurrentGameData Profile => currentGameDataScr ??= Engine.Scene.FindComponent<CurrentGameData>()!;
@@ -178,8 +174,8 @@ public sealed class WinPanelCtrl : GameBehaviour
         }
         if (VerseText != null) VerseText.Text = string.Concat(data.verse).Trim();
         if (ReferenceText != null) ReferenceText.Text = data.verseReference;
-        StreakRow?.SetActive(false);
-        StreakCoins?.SetActive(false);
+        Streak.Row.SetActive(false);
+        Streak.Coins.SetActive(false);
         if (Daily?.Result is { } streak)
         {
             PercentageObject?.SetActive(false);
@@ -265,28 +261,28 @@ public sealed class WinPanelCtrl : GameBehaviour
     /// <summary>The streak's row, with <paramref name="title"/> over <paramref name="note"/>, and the coins of a <paramref name="reward"/> above 0.</summary>
     private IEnumerator RowAnimation(string title, string note, int reward)
     {
-        if (StreakText != null) StreakText.Text = title;
-        if (StreakNote != null) StreakNote.Text = note;
-        StreakReward?.Object.Parent?.SetActive(reward > 0);
-        if (StreakReward != null) StreakReward.Text = "+ " + reward.ToString(CultureInfo.InvariantCulture);
-        if (StreakBalance != null) StreakBalance.Text = (Profile.Money - reward).ToString(CultureInfo.InvariantCulture);
+        Streak.Title.Text = title;
+        Streak.Note.Text = note;
+        Streak.RewardLine.SetActive(reward > 0);
+        Streak.Reward.Text = "+ " + reward.ToString(CultureInfo.InvariantCulture);
+        Streak.Balance.Text = (Profile.Money - reward).ToString(CultureInfo.InvariantCulture);
         Bars(true);
         yield return Wait.Seconds(0.4f);
-        StreakRow?.SetActive(true);
+        Streak.Row.SetActive(true);
         Services.Sound.Play(SoundEffect.ChapterProgress);
         StartRoutine(CountUp());
         if (reward > 0)
         {
-            StreakCoins?.SetActive(true);
+            Streak.Coins.SetActive(true);
             yield return Wait.Seconds(0.5f);
-            foreach (var coin in StreakCoinFlights)
+            foreach (var coin in Streak.CoinFlights)
             {
                 coin.move();
                 yield return Wait.Seconds(0.15f);
             }
             yield return Wait.Seconds(ComfortSettings.Flight(Engine, ClaimCoinFlight.FlightSeconds) - 0.15f);
             Services.Sound.Play(SoundEffect.CoinsLand);
-            if (StreakBalance != null) StreakBalance.Text = Profile.Money.ToString(CultureInfo.InvariantCulture);
+            Streak.Balance.Text = Profile.Money.ToString(CultureInfo.InvariantCulture);
         }
         NextLevel?.SetActive(true);
         Screen.Refresh();

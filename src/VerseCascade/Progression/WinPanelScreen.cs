@@ -34,6 +34,13 @@ public static class WinPanelScreen
     /// <param name="Refresh">Shows the coin counter and tools again after coins changed.</param>
     /// <param name="ShineCoin">Makes the coin shine as claimed coins land.</param>
     /// <param name="BarsAway">Slides the header and the tools row away (true) while the panel shows, and back.</param>
+    /// <summary>
+    /// The streak's row where the chapter's progress stands (its title, note, and the reward's line with
+    /// its amount), and the coin counter at the panel's top right that the reward's coins fly to.
+    /// </summary>
+    public sealed record StreakParts(SceneObject Row, Label Title, Label Note, SceneObject RewardLine, Label Reward,
+        SceneObject Coins, Label Balance, List<ClaimCoinFlight> CoinFlights);
+
     public sealed record Display(FlowLayoutGroup SolvedWords, Action Refresh, Action ShineCoin, Action<bool> BarsAway);
 
     /// <summary>
@@ -104,10 +111,12 @@ public static class WinPanelScreen
         beaten.BestFit = true;
         AddFade(beaten.Object, "disappear", 0.5f);
 
+        var streak = BuildStreak(o, content);
         var panel = o.Add(new WinPanelCtrl
         {
             Session = session,
             Screen = display,
+            Streak = streak,
             LevelText = level, ThemeText = theme, VerseText = verse, ReferenceText = reference, solvedText = solved,
             PercentageText = count, PercentageImage = fill, PercentageObject = progress, BoxObject = chest.Object,
             FlowerObject = flower.Object, BarCelebra = celebra, BlockPanel = block, TotalScoreText = score, beatenText = beaten,
@@ -127,8 +136,10 @@ public static class WinPanelScreen
         session.LevelShown += panel.HideForLevelStart;
         session.Won += panel.ShowWinPanel;
         session.LevelLeft += panel.InitialWinPanel;
+        // Drawn over the panel's other parts, as the last made.
+        streak.Row.MoveToFront();
+        streak.Coins.MoveToFront();
 
-        BuildStreak(o, content, panel);
         BuildRewardPanel(parent, panel, scrim);
         return panel;
     }
@@ -138,7 +149,7 @@ public static class WinPanelScreen
     /// line of praise or of what the replay counts, and on a day that pays its coins, which fly to a
     /// coin counter at the top right while the level's header is away.
     /// </summary>
-    private static void BuildStreak(SceneObject panelRoot, SceneObject content, WinPanelCtrl panel)
+    private static StreakParts BuildStreak(SceneObject panelRoot, SceneObject content)
     {
         var row = Host.Build.Box(content, "StreakRow", new Vector2(Width - 80, 240), new Vector2(0, -130));
         var days = Host.Build.Label(row, "StreakText", "", TypeSize.Heading, new Vector2(Width - 120, 90), new Vector2(0, 70), Palette.Gold, bold: true);
@@ -167,13 +178,7 @@ public static class WinPanelScreen
         // The coins start on the reward's coin and land on the counter's.
         var path = new List<SceneObject> { CoinPieces.Point(pill, "StreakCoinLanding", new Vector2(-85, 0)) };
         var flights = CoinPieces.ClaimCoins(coin, path, Vector2.Zero);
-        panel.StreakRow = row;
-        panel.StreakText = days;
-        panel.StreakNote = note;
-        panel.StreakReward = amount;
-        panel.StreakCoins = pill;
-        panel.StreakBalance = balance;
-        panel.StreakCoinFlights = flights;
+        return new StreakParts(row, days, note, reward, amount, pill, balance, flights);
     }
 
     private static void BuildRewardPanel(SceneObject parent, WinPanelCtrl panel, Image winScrim)

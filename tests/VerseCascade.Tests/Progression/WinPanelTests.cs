@@ -24,15 +24,7 @@ public sealed class WinPanelTests : GameFixture
     private void WinLevel(int level)
     {
         Host.StartLevel(level);
-        while (Session.WordsLeft.Count > 0)
-        {
-            var run = Grid.FindTipsLetter();
-            Assert.NotEmpty(run);
-            Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 4 * run.Count);
-            if (Session.WordsLeft.Count > 0)
-                Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
-        }
-        Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300), "win panel");
+        Host.PlayToWin();
     }
 
     private static bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true };

@@ -77,15 +77,7 @@ public sealed class MusicPlaybackTests : GameFixture
         Host.StartLevel(1);
         Settle();
         var stream = Assert.Single(Music.Open);
-        while (Session.WordsLeft.Count > 0)
-        {
-            var run = Grid.FindTipsLetter();
-            Assert.NotEmpty(run);
-            Host.Drag(run[0].Rect.WorldRect.Center, run[^1].Rect.WorldRect.Center, frames: 4 * run.Count);
-            if (Session.WordsLeft.Count > 0)
-                Assert.True(Host.StepUntil(() => Session.InitFinished && Game.BlockPanel is { ActiveSelf: false } && !Game.IsInvoking(nameof(WordGame.CallAutoBuild)), 900), "board settled");
-        }
-        Assert.True(Host.StepUntil(() => Host.Find("WinPanel")!.ActiveSelf, 300), "win panel");
+        Host.PlayToWin();
         Host.StepSeconds(MusicPlayer.DuckRampSeconds + 0.1f);
         Assert.True(Near(MusicPlayer.DuckGain * Full, stream.Volume), $"ducked to {stream.Volume}");
         Host.StepSeconds(3.5f);
